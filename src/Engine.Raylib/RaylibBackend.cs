@@ -1,0 +1,112 @@
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Input;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>The desktop platform: a resizable window (F11 toggles fullscreen), its devices and the renderer.</summary>
+public sealed unsafe class RaylibBackend : IBackend
+{
+    private readonly StopwatchClock _clock = new();
+    private readonly SceneRenderer _scene = new();
+    private readonly RaylibInput _input = new();
+    private bool _open;
+    private bool _focused = true;
+    private bool _minimized;
+    private int _appliedFps = int.MinValue;
+    private bool _overlay = true;
+
+    /// <summary>Drawn after the cameras each frame, in order (the UI draws itself here).</summary>
+    public List<Action<World>> Overlays { get; } = new();
+
+    public IClock Clock => _clock;
+
+    public bool ShouldClose => _open && Raylib.WindowShouldClose();
+
+    public void Open(World world, HostOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display and a GL driver available?).");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 240);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        _open = true;
+        _scene.Load();
+        world.GetSystem<InputSystem>().Device = _input;
+        UpdateScreenSize(world);
+    }
+
+    private static void UpdateScreenSize(World world)
+    {
+        world.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
+        world.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    public void BeginFrame(World world)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay = !_overlay;
+        UpdateScreenSize(world);
+
+        var target = world.Time.TargetFrameRate <= 0 ? 60 : world.Time.TargetFrameRate;
+        if (target != _appliedFps)
+        {
+            Raylib.SetTargetFPS(target);
+            _appliedFps = target;
+        }
+
+        var focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            world.SendApplicationFocus(focused);
+        }
+        var minimized = Raylib.IsWindowMinimized();
+        if (minimized != _minimized)
+        {
+            _minimized = minimized;
+            world.SendApplicationPause(minimized);
+        }
+    }
+
+    public void Render(World world, string? screenshotPath)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        _scene.Render(world, world.ScreenWidth, world.ScreenHeight);
+        foreach (var overlay in Overlays) overlay(world);
+        if (_overlay) DrawDebugOverlay(world);
+        if (screenshotPath is not null) SaveScreenshot(screenshotPath);
+        Raylib.EndDrawing();
+    }
+
+    private void DrawDebugOverlay(World world)
+    {
+        var text = $"{Raylib.GetFPS()} fps";
+        Raylib.DrawRectangle(6, 6, 84, 22, new Raylib_cs.Color(0, 0, 0, 110));
+        Raylib.DrawText(text, 12, 9, 16, new Raylib_cs.Color(255, 255, 255, 230));
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok) Log.Info("Host", $"Screenshot saved to {full}");
+        else Log.Error("Host", $"Screenshot could not be written to {full}");
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _scene.Dispose();
+        Raylib.CloseWindow();
+        _open = false;
+    }
+}

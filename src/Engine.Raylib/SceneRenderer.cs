@@ -1,0 +1,242 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Raylib_cs;
+using Camera = Engine.Rendering.Camera;
+using Color = Engine.Mathematics.Color;
+using Material = Engine.Rendering.Material;
+using RColor = Raylib_cs.Color;
+using Shader = Raylib_cs.Shader;
+using Texture2D = Raylib_cs.Texture2D;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>Draws the cameras of a world: sky, then every visible mesh renderer with the toon shader.</summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly MeshCache _meshes = new();
+    private readonly TextureCache _textures = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<(Renderer R, Material M, float Dist)> _transparent = new();
+    private Shader _shader;
+    private Raylib_cs.Material _material;
+    private readonly Dictionary<string, int> _locs = new(StringComparer.Ordinal);
+    private Texture2D _white;
+
+    public TextureCache Textures => _textures;
+
+    public MeshCache Meshes => _meshes;
+
+    public int DrawCalls { get; private set; }
+
+    public void Load()
+    {
+        _shader = Raylib.LoadShaderFromMemory(ToonShaderSource.Vertex, ToonShaderSource.Fragment);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+        var img = Raylib.GenImageColor(1, 1, new RColor(255, 255, 255, 255));
+        _white = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        _material.Maps[0].Texture = _white;
+        // The matrices raylib fills in for us when drawing.
+        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(_shader, "matModel");
+        _shader.Locs[(int)ShaderLocationIndex.MatrixView] = Raylib.GetShaderLocation(_shader, "matView");
+        _shader.Locs[(int)ShaderLocationIndex.MatrixProjection] = Raylib.GetShaderLocation(_shader, "matProjection");
+        _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(_shader, "matNormal");
+    }
+
+    private int Loc(string name)
+    {
+        if (!_locs.TryGetValue(name, out var l))
+        {
+            l = Raylib.GetShaderLocation(_shader, name);
+            _locs[name] = l;
+        }
+        return l;
+    }
+
+    private void SetFloat(string name, float v) => Raylib.SetShaderValue(_shader, Loc(name), v, ShaderUniformDataType.Float);
+
+    private void SetInt(string name, int v) => Raylib.SetShaderValue(_shader, Loc(name), v, ShaderUniformDataType.Int);
+
+    private void SetVec3(string name, Vector3 v) => Raylib.SetShaderValue(_shader, Loc(name), v, ShaderUniformDataType.Vec3);
+
+    private void SetVec3(string name, Color c) => SetVec3(name, new Vector3(c.R, c.G, c.B));
+
+    private void SetVec4(string name, Vector4 v) => Raylib.SetShaderValue(_shader, Loc(name), v, ShaderUniformDataType.Vec4);
+
+    public void Render(World world, int screenW, int screenH)
+    {
+        DrawCalls = 0;
+        var registry = world.GetSystem<RenderRegistry>();
+        registry.GetCamerasInOrder(_cameras);
+        foreach (var r in registry.Renderers) r.IsVisible = false;
+        if (_cameras.Count == 0)
+        {
+            Raylib.ClearBackground(new RColor(20, 24, 32, 255));
+            return;
+        }
+        foreach (var cam in _cameras)
+        {
+            if (cam.TargetTexture is not null) continue;
+            RenderCamera(world, registry, cam, screenW, screenH);
+        }
+    }
+
+    private void RenderCamera(World world, RenderRegistry registry, Camera cam, int screenW, int screenH)
+    {
+        var settings = world.GetSystem<RenderSettings>();
+        var globals = world.GetSystem<ShaderGlobalState>();
+        var rect = cam.Rect;
+        var vx = (int)(rect.X * screenW);
+        var vw = Math.Max(1, (int)(rect.Width * screenW));
+        var vh = Math.Max(1, (int)(rect.Height * screenH));
+        // Screen rects come from the bottom; raylib's scissor counts from the top.
+        var vyTop = screenH - (int)(rect.Y * screenH) - vh;
+        var full = vx == 0 && vyTop == 0 && vw == screenW && vh == screenH;
+        if (!full) Raylib.BeginScissorMode(vx, vyTop, vw, vh);
+
+        if (cam.ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor)
+        {
+            // The clear honours the scissor rectangle, so a camera drawing into part of the screen clears only that part.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ClearScreenBuffers();
+            if (cam.ClearFlags == CameraClearFlags.Skybox)
+                Raylib.DrawRectangleGradientV(vx, vyTop, vw, vh, ToR(settings.SkyTopColor), ToR(settings.SkyHorizonColor));
+            else
+                Raylib.DrawRectangle(vx, vyTop, vw, vh, ToR(cam.BackgroundColor));
+            Rlgl.DrawRenderBatchActive();
+        }
+
+        var aspect = (float)vw / vh;
+        Matrix4x4 proj = cam.Orthographic
+            ? Raymath.MatrixOrtho(-cam.OrthographicSize * aspect, cam.OrthographicSize * aspect, -cam.OrthographicSize, cam.OrthographicSize, cam.NearClipPlane, cam.FarClipPlane)
+            : Raymath.MatrixPerspective(cam.EffectiveFieldOfView * MathX.Deg2Rad, aspect, cam.NearClipPlane, cam.FarClipPlane);
+
+        Rlgl.Viewport(vx, screenH - vyTop - vh, vw, vh);
+        Rlgl.SetMatrixProjection(proj);
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(cam.ViewMatrix));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        // The view keeps the engine's left-handed screen axes, which mirrors triangle winding.
+        Rlgl.SetCullFace(0);
+
+        SetFrameUniforms(registry, settings, globals, cam);
+        foreach (var b in CameraHooks(cam)) b.OnPreRender();
+        _transparent.Clear();
+        var camPos = cam.Transform.Position;
+        foreach (var r in registry.Renderers)
+        {
+            if (r is not MeshRenderer mr || !mr.IsVisibleInHierarchy) continue;
+            if (!cam.CullingMask.Contains(mr.GameObject.Layer)) continue;
+            var mesh = mr.Filter?.Mesh;
+            if (mesh is null) continue;
+            var mats = mr.SharedMaterials;
+            if (mats.Length == 0 || mats[0] is null) continue;
+            var m = mats[0]!;
+            if (m.Queue >= RenderQueue.Transparent)
+            {
+                _transparent.Add((mr, m, Vector3.DistanceSquared(mr.Transform.Position, camPos)));
+                continue;
+            }
+            DrawMesh(mr, mesh, m);
+        }
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(static (a, b) => b.Dist.CompareTo(a.Dist));
+            Rlgl.DisableDepthMask();
+            foreach (var (r, m, _) in _transparent) DrawMesh((MeshRenderer)r, ((MeshRenderer)r).Filter!.Mesh!, m);
+            Rlgl.EnableDepthMask();
+        }
+        Rlgl.DrawRenderBatchActive();
+        foreach (var b in CameraHooks(cam)) b.OnPostRender();
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, screenW, screenH);
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, screenW, screenH, 0, 0, 1));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        if (!full) Raylib.EndScissorMode();
+    }
+
+    private static IEnumerable<Behaviour> CameraHooks(Camera cam)
+    {
+        foreach (var c in cam.GameObject.Components)
+            if (c is Behaviour b && b.IsActiveAndEnabled && b != cam) yield return b;
+    }
+
+    private void SetFrameUniforms(RenderRegistry registry, RenderSettings settings, ShaderGlobalState globals, Camera cam)
+    {
+        var sun = registry.Sun;
+        var dir = sun?.Transform.Forward ?? Vector3.Normalize(new Vector3(-0.4f, 0.5f, -0.75f));
+        SetVec3("lightDir", dir);
+        SetVec3("lightColor", sun?.Color ?? new Color(1f, 0.95f, 0.85f));
+        SetFloat("lightIntensity", sun?.Intensity ?? 1f);
+        var ambient = settings.AmbientSkyColor;
+        SetVec3("ambientColor", ambient * 0.45f);
+        var shadowStrength = sun?.ShadowStrength ?? 0.6f;
+        SetVec3("shadowTint", Color.Lerp(new Color(0.62f, 0.66f, 0.86f), new Color(0.38f, 0.42f, 0.62f), shadowStrength));
+        SetFloat("rampThreshold", 0.5f);
+        SetFloat("rampSmoothing", 0.04f);
+        var camPos = cam.Transform.Position;
+        SetVec3("camPos", camPos);
+        SetInt("fogOn", settings.Fog ? 1 : 0);
+        SetVec3("fogColor", settings.FogColor);
+        SetFloat("fogStart", settings.FogStartDistance);
+        SetFloat("fogEnd", settings.FogEndDistance);
+        var gradient = globals.Keywords.Contains("GRADIENT_FOG");
+        SetInt("gradientFog", gradient ? 1 : 0);
+        if (gradient)
+        {
+            var hi = globals.GetVector("_GradientFogColorHigh");
+            var lo = globals.GetVector("_GradientFogColorLow");
+            SetVec3("fogColorHigh", new Vector3(hi.X, hi.Y, hi.Z));
+            SetVec3("fogColorLow", new Vector3(lo.X, lo.Y, lo.Z));
+            SetFloat("fogGradientCenter", globals.GetFloat("_GradientFogCenter"));
+            SetFloat("fogGradientRange", globals.GetFloat("_GradientFogRange", 10f));
+        }
+        SetFloat("bendAmount", globals.GetFloat("_WorldBendAmount"));
+        var origin = globals.Vectors.TryGetValue("_WorldBendOrigin", out var o) ? new Vector3(o.X, o.Y, o.Z) : camPos;
+        SetVec3("bendOrigin", origin);
+    }
+
+    private void DrawMesh(MeshRenderer mr, Engine.Rendering.Mesh mesh, Material m)
+    {
+        if (!_meshes.TryGet(mesh, out var gpu)) return;
+        var block = mr.PropertyBlock;
+        var color = m.Color.ToVector4();
+        if (block is not null && block.Vectors.TryGetValue("_BaseColor", out var bc)) color = bc;
+        // raylib writes colDiffuse from the diffuse map's colour when it draws.
+        _material.Maps[0].Color = new RColor(Color.ToByte(color.X), Color.ToByte(color.Y), Color.ToByte(color.Z), Color.ToByte(color.W));
+        var hl = m.HasProperty("_HighlightColor") ? m.GetVector("_HighlightColor") : Vector4.Zero;
+        if (block is not null && block.Vectors.TryGetValue("_HighlightColor", out var bh)) hl = bh;
+        SetVec4("highlightColor", hl);
+        SetFloat("emission", block?.Floats.GetValueOrDefault("_Emission", m.GetFloat("_Emission")) ?? m.GetFloat("_Emission"));
+        SetInt("unlit", m.Shader == Material.UnlitShader ? 1 : 0);
+        if (m.MainTexture is Engine.Rendering.Texture2D tex)
+        {
+            _material.Maps[0].Texture = _textures.Get(tex);
+            SetInt("useTexture", 1);
+        }
+        else
+        {
+            _material.Maps[0].Texture = _white;
+            SetInt("useTexture", 0);
+        }
+        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(mr.Transform.LocalToWorldMatrix));
+        if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
+        mr.IsVisible = true;
+        DrawCalls++;
+    }
+
+    private static RColor ToR(Color c) => new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        Raylib.UnloadTexture(_white);
+        Raylib.UnloadShader(_shader);
+    }
+}

@@ -1,0 +1,123 @@
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// The one lit shader family: a stepped (toon) diffuse ramp with a warm key light and cool shadows, a
+/// soft rim, linear distance fog blended with a height gradient, and the world bend in the vertex stage.
+/// </summary>
+internal static class ToonShaderSource
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+
+        uniform mat4 matModel;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform mat4 matNormal;
+        uniform vec3 camPos;
+        // World bend: the ground curves down away from the camera, like a small planet.
+        uniform float bendAmount;
+        uniform vec3 bendOrigin;
+
+        out vec3 fragPosition;
+        out vec3 fragWorldFlat;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragWorldFlat = world.xyz;
+            vec2 d = world.xy - bendOrigin.xy;
+            world.z -= bendAmount * dot(d, d);
+            fragPosition = world.xyz;
+            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = matProjection * matView * world;
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragWorldFlat;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform int useTexture;
+        uniform int unlit;
+
+        uniform vec3 lightDir;       // direction the light travels
+        uniform vec3 lightColor;
+        uniform float lightIntensity;
+        uniform vec3 ambientColor;
+        uniform vec3 shadowTint;     // colour of the shaded side
+        uniform float rampThreshold;
+        uniform float rampSmoothing;
+        uniform vec4 highlightColor;
+        uniform float emission;
+
+        uniform vec3 camPos;
+        uniform int fogOn;
+        uniform vec3 fogColor;
+        uniform float fogStart;
+        uniform float fogEnd;
+        uniform vec3 fogColorHigh;
+        uniform vec3 fogColorLow;
+        uniform float fogGradientCenter;
+        uniform float fogGradientRange;
+        uniform int gradientFog;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 base = colDiffuse * fragColor;
+            if (useTexture == 1) base *= texture(texture0, fragTexCoord);
+            if (base.a < 0.02) discard;
+
+            vec3 color;
+            if (unlit == 1)
+            {
+                color = base.rgb;
+            }
+            else
+            {
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                float ndl = dot(n, -normalize(lightDir));
+                float h = ndl * 0.5 + 0.5;
+                // Two bands plus a soft top band: the stepped look of painted toys.
+                float band1 = smoothstep(rampThreshold - rampSmoothing, rampThreshold + rampSmoothing, h);
+                float band2 = smoothstep(0.82 - rampSmoothing, 0.82 + rampSmoothing, h) * 0.18;
+                vec3 lit = mix(shadowTint, lightColor * lightIntensity, band1) + lightColor * band2;
+                vec3 viewDir = normalize(camPos - fragPosition);
+                float rim = pow(1.0 - max(dot(n, viewDir), 0.0), 3.0) * 0.25 * band1;
+                color = base.rgb * (lit + ambientColor) + rim * lightColor + highlightColor.rgb * highlightColor.a;
+                color += base.rgb * emission;
+            }
+
+            if (fogOn == 1)
+            {
+                float dist = length(fragPosition - camPos);
+                float f = clamp((dist - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
+                vec3 fc = fogColor;
+                if (gradientFog == 1)
+                {
+                    float g = clamp((fragWorldFlat.z - fogGradientCenter) / max(fogGradientRange, 0.001) * 0.5 + 0.5, 0.0, 1.0);
+                    fc = mix(fogColorLow, fogColorHigh, g);
+                }
+                color = mix(color, fc, f * f * (3.0 - 2.0 * f));
+            }
+            finalColor = vec4(color, base.a);
+        }
+        """;
+}

@@ -1,0 +1,102 @@
+using System.Collections;
+
+namespace Engine.Core;
+
+/// <summary>A running routine: a stack of enumerators owned by a behaviour. Yield it to wait for it.</summary>
+public sealed class Routine : IWait
+{
+    internal readonly Stack<IEnumerator> Stack = new();
+    internal WaitKind Kind;
+    internal double ResumeAt;
+    internal int ResumeFrame;
+    internal IWait? Waiting;
+    internal Action<Routine>? Finished;
+
+    internal Routine(Behaviour? owner, IEnumerator body)
+    {
+        Owner = owner;
+        Stack.Push(body);
+    }
+
+    /// <summary>The behaviour that started the routine; null for world-owned routines.</summary>
+    public Behaviour? Owner { get; }
+
+    /// <summary>True once the routine finished, failed or was stopped.</summary>
+    public bool IsDone { get; internal set; }
+
+    /// <summary>The exception that ended the routine, if one did.</summary>
+    public Exception? Error { get; internal set; }
+
+    bool IWait.KeepWaiting => !IsDone;
+
+    /// <summary>Called once when the routine ends in any way (at once if it already has).</summary>
+    public void OnFinished(Action<Routine> callback)
+    {
+        if (IsDone) callback(this);
+        else Finished += callback;
+    }
+
+    internal enum WaitKind
+    {
+        None,
+        NextFrame,
+        Seconds,
+        RealSeconds,
+        Frames,
+        FixedStep,
+        EndOfFrame,
+        Condition,
+    }
+}
+
+/// <summary>Helpers to compose routines.</summary>
+public static class Routines
+{
+    /// <summary>
+    /// Runs <paramref name="body"/> (and the routines it yields) so that an exception anywhere in it ends
+    /// the body and calls <paramref name="onError"/> instead of killing the routine that yields this.
+    /// </summary>
+    public static IEnumerator Guarded(IEnumerator body, Action<Exception> onError)
+    {
+        var stack = new Stack<IEnumerator>();
+        stack.Push(body);
+        while (stack.Count > 0)
+        {
+            var top = stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception ex)
+            {
+                onError(ex);
+                yield break;
+            }
+            if (!moved)
+            {
+                stack.Pop();
+                continue;
+            }
+            if (top.Current is IEnumerator nested)
+            {
+                stack.Push(nested);
+                continue;
+            }
+            yield return top.Current;
+        }
+    }
+
+    /// <summary>Runs the given routines one after another.</summary>
+    public static IEnumerator Sequence(params IEnumerator[] steps)
+    {
+        foreach (var s in steps) yield return s;
+    }
+
+    /// <summary>A routine that calls an action and ends.</summary>
+    public static IEnumerator Do(Action action)
+    {
+        action();
+        yield break;
+    }
+}

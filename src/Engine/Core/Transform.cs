@@ -1,0 +1,443 @@
+using System.Numerics;
+using Engine.Mathematics;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Position, rotation and scale of an object, and its place in the hierarchy. World values are
+/// cached and recomputed when the object or a parent moves. Local +z is forward, +y up, +x right.
+/// </summary>
+public class Transform : Component
+{
+    private Transform? _parent;
+    internal List<Transform> Children = new();
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    private bool _worldDirty = true;
+    private Vector3 _position;
+    private Quaternion _rotation = Quaternion.Identity;
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private bool _inverseDirty = true;
+    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+
+    /// <summary>Set whenever the transform or a parent changes; cleared by whoever reads it.</summary>
+    public bool HasChanged { get; set; } = true;
+
+    /// <summary>Bumped on every change of this transform or a parent; renderers compare it to skip work.</summary>
+    public int Version { get; private set; }
+
+    public Transform? Parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent is not null) t = t._parent;
+            return t;
+        }
+    }
+
+    public int ChildCount => Children.Count;
+
+    public Transform GetChild(int index) => Children[index];
+
+    public IReadOnlyList<Transform> GetChildren() => Children;
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (!MathX.IsFinite(value)) { RejectNonFinite(nameof(LocalPosition), value); return; }
+            _localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = Normalize(value);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            if (!MathX.IsFinite(value)) { RejectNonFinite(nameof(LocalScale), value); return; }
+            _localScale = value;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => Rot.ToEuler(_localRotation);
+        set => LocalRotation = Rot.Euler(value);
+    }
+
+    public Vector3 Position
+    {
+        get { UpdateWorld(); return _position; }
+        set
+        {
+            if (!MathX.IsFinite(value)) { RejectNonFinite(nameof(Position), value); return; }
+            LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get { UpdateWorld(); return _rotation; }
+        set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * Normalize(value);
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Rot.ToEuler(Rotation);
+        set => Rotation = Rot.Euler(value);
+    }
+
+    /// <summary>The approximate world scale (exact without rotated, non-uniformly scaled parents).</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var s = _localScale;
+            for (var p = _parent; p is not null; p = p._parent) s *= p._localScale;
+            return s;
+        }
+    }
+
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, Rotation);
+        set => Rotation = Rot.LookRotation(value, Vector3.UnitZ);
+    }
+
+    public Vector3 Up
+    {
+        get => Vector3.Transform(Vector3.UnitY, Rotation);
+        set => Rotation = Rot.FromToRotation(Vector3.UnitY, value);
+    }
+
+    public Vector3 Right
+    {
+        get => Vector3.Transform(Vector3.UnitX, Rotation);
+        set => Rotation = Rot.FromToRotation(Vector3.UnitX, value);
+    }
+
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get { UpdateWorld(); return _localToWorld; }
+    }
+
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            UpdateWorld();
+            if (_inverseDirty)
+            {
+                Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+                _inverseDirty = false;
+            }
+            return _worldToLocal;
+        }
+    }
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        if (!MathX.IsFinite(position)) { RejectNonFinite(nameof(Position), position); return; }
+        if (_parent is null)
+        {
+            _localPosition = position;
+            _localRotation = Normalize(rotation);
+        }
+        else
+        {
+            _localPosition = _parent.InverseTransformPoint(position);
+            _localRotation = Quaternion.Inverse(_parent.Rotation) * Normalize(rotation);
+        }
+        MarkDirty();
+    }
+
+    public void SetLocalPositionAndRotation(Vector3 localPosition, Quaternion localRotation)
+    {
+        _localPosition = localPosition;
+        _localRotation = Normalize(localRotation);
+        MarkDirty();
+    }
+
+    /// <summary>Moves under a new parent (null for the scene root), keeping the world pose or the local values.</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == _parent) return;
+        if (parent is not null)
+        {
+            if (parent == this || parent.IsChildOf(this))
+                throw new InvalidOperationException($"Cannot make {Name} a child of its own descendant {parent.Name}.");
+            if (parent.World != World)
+                throw new InvalidOperationException("A transform cannot be parented across worlds.");
+        }
+
+        Vector3 pos = default;
+        Quaternion rot = default;
+        Vector3 scale = default;
+        if (worldPositionStays)
+        {
+            pos = Position;
+            rot = Rotation;
+            scale = LossyScale;
+        }
+
+        var oldParent = _parent;
+        if (oldParent is not null) oldParent.Children.Remove(this);
+        else GameObject.Scene?.RemoveRoot(GameObject);
+
+        _parent = parent;
+        if (parent is not null)
+        {
+            parent.Children.Add(this);
+            if (parent.GameObject.Scene != GameObject.Scene) GameObject.SetSceneRecursive(parent.GameObject.Scene);
+        }
+        else
+        {
+            (GameObject.Scene ?? World.Scenes.ActiveSceneForNewObjects).AddRoot(GameObject);
+        }
+
+        if (worldPositionStays)
+        {
+            if (parent is null)
+            {
+                _localPosition = pos;
+                _localRotation = rot;
+                _localScale = scale;
+            }
+            else
+            {
+                _localPosition = parent.InverseTransformPoint(pos);
+                _localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rot);
+                var ps = parent.LossyScale;
+                _localScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
+            }
+        }
+        MarkDirty();
+        GameObject.OnParentChanged();
+    }
+
+    private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t._parent)
+            if (t == other) return true;
+        return false;
+    }
+
+    public int GetSiblingIndex()
+    {
+        if (_parent is not null) return _parent.Children.IndexOf(this);
+        return GameObject.Scene?.RootIndexOf(GameObject) ?? 0;
+    }
+
+    /// <summary>Moves this transform to <paramref name="index"/> among its siblings (clamped); sibling order is draw order in the UI.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent is null)
+        {
+            GameObject.Scene?.MoveRoot(GameObject, index);
+            return;
+        }
+        var list = _parent.Children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        _parent.OnChildrenReordered();
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Called when the order of the children changed; UI layouts listen.</summary>
+    internal virtual void OnChildrenReordered() => Version++;
+
+    /// <summary>Finds a descendant by name; "a/b" walks a path of direct children. Null when absent.</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in t.Children)
+                if (c.GameObject.Name == part) { next = c; break; }
+            if (next is null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    /// <summary>Finds a descendant by name at any depth, depth-first in sibling order.</summary>
+    public Transform? FindDeep(string name)
+    {
+        foreach (var c in Children)
+        {
+            if (c.GameObject.Name == name) return c;
+            var d = c.FindDeep(name);
+            if (d is not null) return d;
+        }
+        return null;
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
+
+    /// <summary>Rotates a direction from local to world space (scale is ignored).</summary>
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    /// <summary>Transforms a vector by rotation and scale (not position).</summary>
+    public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformVector(Vector3 world) => Vector3.TransformNormal(world, WorldToLocalMatrix);
+
+    /// <summary>Turns so that forward points at <paramref name="target"/>, with +z as up unless given.</summary>
+    public void LookAt(Vector3 target, Vector3? up = null)
+    {
+        var dir = target - Position;
+        if (dir.LengthSquared() < 1e-12f) return;
+        Rotation = Rot.LookRotation(dir, up ?? Vector3.UnitZ);
+    }
+
+    public void LookAt(Transform target, Vector3? up = null) => LookAt(target.Position, up);
+
+    public void Translate(Vector3 delta, Space space = Space.Self)
+    {
+        Position += space == Space.Self ? TransformDirection(delta) : delta;
+    }
+
+    public void Rotate(Vector3 eulerDegrees, Space space = Space.Self)
+    {
+        var q = Rot.Euler(eulerDegrees);
+        if (space == Space.Self) LocalRotation = _localRotation * q;
+        else Rotation = q * Rotation;
+    }
+
+    public void Rotate(Vector3 axis, float degrees, Space space = Space.Self)
+    {
+        if (space == Space.Self) LocalRotation = _localRotation * Rot.AngleAxis(degrees, axis);
+        else Rotation = Rot.AngleAxis(degrees, axis) * Rotation;
+    }
+
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        var q = Rot.AngleAxis(degrees, axis);
+        Position = point + Vector3.Transform(Position - point, q);
+        Rotation = q * Rotation;
+    }
+
+    private void MarkDirty()
+    {
+        _worldDirty = true;
+        _inverseDirty = true;
+        HasChanged = true;
+        Version++;
+        for (var i = 0; i < Children.Count; i++) Children[i].MarkDirty();
+        OnTransformChanged();
+    }
+
+    /// <summary>Called after this transform or a parent moved; rect transforms and physics listen.</summary>
+    internal virtual void OnTransformChanged() { }
+
+    private void UpdateWorld()
+    {
+        if (!_worldDirty) return;
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (_parent is null)
+        {
+            _localToWorld = local;
+            _position = _localPosition;
+            _rotation = _localRotation;
+        }
+        else
+        {
+            _localToWorld = local * _parent.LocalToWorldMatrix;
+            _position = new Vector3(_localToWorld.M41, _localToWorld.M42, _localToWorld.M43);
+            _rotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+        }
+        _worldDirty = false;
+    }
+
+    private static Quaternion Normalize(Quaternion q)
+    {
+        var len = q.Length();
+        if (!(len > 1e-8f) || !float.IsFinite(len)) return Quaternion.Identity;
+        return Quaternion.Multiply(q, 1f / len);
+    }
+
+    private void RejectNonFinite(string what, Vector3 value) =>
+        Log.Error("Engine", $"{GameObject.Name}: refused a non-finite {what} {value}.");
+
+    internal void SetParentInitial(Transform parent)
+    {
+        _parent = parent;
+        parent.Children.Add(this);
+        MarkDirty();
+    }
+
+    /// <summary>Takes over the pose and the place in the hierarchy of the transform this one replaces.</summary>
+    internal void CopyFrom(Transform old)
+    {
+        _localPosition = old._localPosition;
+        _localRotation = old._localRotation;
+        _localScale = old._localScale;
+        _parent = old._parent;
+        if (_parent is not null) _parent.Children[_parent.Children.IndexOf(old)] = this;
+        Children = old.Children;
+        foreach (var c in Children) c._parent = this;
+        old.Children = new List<Transform>();
+        old._parent = null;
+        MarkDirty();
+    }
+
+    internal void DetachChildForDestroy(Transform child) => Children.Remove(child);
+
+    internal void ClearParentForDestroy() => _parent = null;
+
+    internal override void ResetCloneState()
+    {
+        base.ResetCloneState();
+        _parent = null;
+        Children = new List<Transform>();
+        _worldDirty = true;
+        _inverseDirty = true;
+        HasChanged = true;
+    }
+
+    internal void AttachCloneChild(Transform child)
+    {
+        child._parent = this;
+        Children.Add(child);
+        child.MarkDirty();
+    }
+}
+
+public enum Space
+{
+    World,
+    Self,
+}

@@ -1,0 +1,66 @@
+using Engine.Core;
+using Engine.Storage;
+
+namespace Engine.Hosting;
+
+/// <summary>Builds a world on a backend, boots the game into it and runs frames until told to stop.</summary>
+public static class GameHost
+{
+    /// <summary>Runs the game; returns the process exit code.</summary>
+    public static int Run(HostOptions options, IBackend backend, Action<World> boot)
+    {
+        var dataDir = Path.GetFullPath(options.DataDir ?? AppPaths.DefaultDataFolder());
+        Directory.CreateDirectory(dataDir);
+        var logger = new Logger();
+        logger.AddSink(new ConsoleLogSink());
+        using var fileLog = new FileLogSink(Path.Combine(dataDir, "logs", "game.log"));
+        logger.AddSink(fileLog);
+
+        KeyValueStore store;
+        try
+        {
+            store = new KeyValueStore(Path.Combine(dataDir, "device.db"));
+        }
+        catch (StorageException ex)
+        {
+            logger.Write(LogLevel.Error, "Host", ex.Message);
+            Console.Error.WriteLine(ex.Message);
+            return 2;
+        }
+
+        using var world = new World(backend.Clock, new WorldOptions { Seed = options.Seed, Logger = logger });
+        world.MakeCurrent();
+        world.AddSystem(store);
+        world.AddSystem(new AppDataFolder(Path.Combine(dataDir, "files")));
+        Log.Info("Host", $"Data folder {dataDir}");
+
+        try
+        {
+            backend.Open(world, options);
+            boot(world);
+            var frame = 0;
+            while (!world.QuitRequested && !backend.ShouldClose)
+            {
+                backend.BeginFrame(world);
+                world.Frame();
+                frame++;
+                var last = options.Frames is { } n && frame >= n;
+                backend.Render(world, last ? options.ScreenshotPath : null);
+                world.EndFrame();
+                if (last) break;
+            }
+            world.SendApplicationQuit();
+            return 0;
+        }
+        catch (Exception ex)
+        {
+            Log.Exception("Host", ex, "The game stopped");
+            return 1;
+        }
+        finally
+        {
+            backend.Dispose();
+            store.Dispose();
+        }
+    }
+}

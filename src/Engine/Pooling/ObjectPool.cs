@@ -1,0 +1,171 @@
+using System.Numerics;
+using Engine.Content;
+using Engine.Core;
+
+namespace Engine.Pooling;
+
+/// <summary>
+/// Reuses spawned objects. A spawn takes a free copy (OnEnable runs again) or builds a new one (Awake
+/// and OnEnable); despawning, or deactivating a pooled object, hands it back. Free copies wait,
+/// inactive, under a hidden root kept across scene loads.
+/// </summary>
+public sealed class ObjectPool : IFrameSystem, IWorldAttached
+{
+    private readonly Dictionary<object, Stack<GameObject>> _free = new();
+    private readonly List<PooledObject> _returning = new();
+    private readonly List<(GameObject Go, double At)> _delayed = new();
+    private World _world = null!;
+    private GameObject? _root;
+
+    public FramePhase Phase => FramePhase.EndFrame;
+
+    public void Attach(World world) => _world = world;
+
+    private Transform Root
+    {
+        get
+        {
+            if (_root is null || _root.IsDestroyed)
+            {
+                _root = new GameObject("[Pool]");
+                _root.SetActive(false);
+                _world.Scenes.DontDestroyOnLoad(_root);
+            }
+            return _root.Transform;
+        }
+    }
+
+    /// <summary>Free copies waiting for the template or original <paramref name="key"/>.</summary>
+    public int FreeCount(object key) => _free.TryGetValue(key, out var s) ? s.Count : 0;
+
+    public GameObject Spawn(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Spawn(template, template.Name, position, rotation, parent);
+
+    public GameObject Spawn(Template template, Transform? parent = null) =>
+        Spawn(template, template.Name, parent is null ? Vector3.Zero : parent.Position, parent is null ? Quaternion.Identity : parent.Rotation, parent);
+
+    /// <summary>Spawns a copy of an existing object (kept as the pool key).</summary>
+    public GameObject Spawn(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Spawn(original, original, position, rotation, parent);
+
+    private GameObject Spawn(object source, object key, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        if (_free.TryGetValue(key, out var stack))
+        {
+            while (stack.Count > 0)
+            {
+                var go = stack.Pop();
+                if (go.IsDestroyed) continue;
+                var po = go.GetComponent<PooledObject>()!;
+                po.InPool = false;
+                go.Transform.SetParent(parent, false);
+                go.Transform.SetPositionAndRotation(position, rotation);
+                go.SetActive(true);
+                return go;
+            }
+        }
+        GameObject created;
+        if (source is Template t)
+        {
+            created = _world.Build(() =>
+            {
+                var g = t.Instantiate(parent);
+                g.Transform.SetPositionAndRotation(position, rotation);
+                g.AddComponent<PooledObject>().Init(this, key);
+                return g;
+            });
+        }
+        else
+        {
+            created = Objects.Instantiate((GameObject)source, position, rotation, parent);
+            (created.GetComponent<PooledObject>() ?? created.AddComponent<PooledObject>()).Init(this, key);
+        }
+        return created;
+    }
+
+    /// <summary>Hands the object back now, or after <paramref name="delay"/> seconds. Objects not from a pool are destroyed.</summary>
+    public void Despawn(GameObject go, float delay = 0f)
+    {
+        if (go.IsDestroyed) return;
+        if (delay > 0f)
+        {
+            _delayed.Add((go, _world.Time.GameTime + delay));
+            return;
+        }
+        var po = go.GetComponent<PooledObject>();
+        if (po is null || po.Pool != this)
+        {
+            EngineObject.Destroy(go);
+            return;
+        }
+        if (go.ActiveSelf) go.SetActive(false);
+        else Return(po);
+    }
+
+    internal void OnPooledDisabled(PooledObject po)
+    {
+        if (!po.InPool) _returning.Add(po);
+    }
+
+    private void Return(PooledObject po)
+    {
+        if (po.InPool || po.IsDestroyed) return;
+        po.InPool = true;
+        po.GameObject.Transform.SetParent(Root, false);
+        if (!_free.TryGetValue(po.Key, out var stack)) _free[po.Key] = stack = new Stack<GameObject>();
+        stack.Push(po.GameObject);
+    }
+
+    public void Step(World world, float deltaTime)
+    {
+        if (_delayed.Count > 0)
+        {
+            var now = world.Time.GameTime;
+            for (var i = 0; i < _delayed.Count; i++)
+            {
+                if (_delayed[i].At > now) continue;
+                var go = _delayed[i].Go;
+                _delayed.RemoveAt(i--);
+                Despawn(go);
+            }
+        }
+        if (_returning.Count == 0) return;
+        // A pooled object goes back only when it was itself switched off, not when a parent was.
+        for (var i = 0; i < _returning.Count; i++)
+        {
+            var po = _returning[i];
+            if (!po.IsDestroyed && !po.GameObject.ActiveSelf) Return(po);
+        }
+        _returning.Clear();
+    }
+}
+
+/// <summary>Marks an object that came from a pool; switching it off returns it.</summary>
+public sealed class PooledObject : Behaviour
+{
+    internal ObjectPool Pool = null!;
+    internal object Key = null!;
+    internal bool InPool;
+
+    internal void Init(ObjectPool pool, object key)
+    {
+        Pool = pool;
+        Key = key;
+    }
+
+    protected internal override void OnDisable() => Pool?.OnPooledDisabled(this);
+}
+
+/// <summary>The current world's object pool.</summary>
+public static class Pool
+{
+    private static ObjectPool P => World.Current.GetSystem<ObjectPool>();
+
+    public static GameObject Spawn(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) => P.Spawn(template, position, rotation, parent);
+
+    public static GameObject Spawn(Template template, Transform? parent = null) => P.Spawn(template, parent);
+
+    public static GameObject Spawn(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null) => P.Spawn(original, position, rotation, parent);
+
+    public static void Despawn(GameObject go, float delay = 0f) => P.Despawn(go, delay);
+}

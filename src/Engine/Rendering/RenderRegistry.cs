@@ -1,0 +1,70 @@
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+/// <summary>Every renderer, camera and light of a world, kept for the backend.</summary>
+public sealed class RenderRegistry
+{
+    private readonly List<Renderer> _renderers = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Light> _lights = new();
+
+    public IReadOnlyList<Renderer> Renderers => _renderers;
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    public IReadOnlyList<Light> Lights => _lights;
+
+    /// <summary>Called by other drawables (particles, lines, texts) so the backend finds them.</summary>
+    public List<Component> ExtraDrawables { get; } = new();
+
+    internal void Add(Renderer r) => _renderers.Add(r);
+
+    internal void Remove(Renderer r) => _renderers.Remove(r);
+
+    internal void Add(Camera c) => _cameras.Add(c);
+
+    internal void Remove(Camera c) => _cameras.Remove(c);
+
+    internal void Add(Light l) => _lights.Add(l);
+
+    internal void Remove(Light l) => _lights.Remove(l);
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in _cameras)
+                if (c.IsActiveAndEnabled && c.CompareTag(Tags.MainCamera)) return c;
+            return null;
+        }
+    }
+
+    /// <summary>The brightest active directional light, or null.</summary>
+    public Light? Sun
+    {
+        get
+        {
+            Light? best = null;
+            foreach (var l in _lights)
+                if (l.Type == LightType.Directional && l.IsActiveAndEnabled && (best is null || l.Intensity > best.Intensity)) best = l;
+            return best;
+        }
+    }
+
+    /// <summary>Active, enabled cameras drawing every frame, by depth (stable for equal depths).</summary>
+    public void GetCamerasInOrder(List<Camera> result)
+    {
+        result.Clear();
+        foreach (var c in _cameras)
+            if (c.IsActiveAndEnabled && c.RenderEveryFrame) result.Add(c);
+        // Insertion sort keeps equal depths in creation order.
+        for (var i = 1; i < result.Count; i++)
+        {
+            var x = result[i];
+            var j = i - 1;
+            while (j >= 0 && result[j].Depth > x.Depth) { result[j + 1] = result[j]; j--; }
+            result[j + 1] = x;
+        }
+    }
+}

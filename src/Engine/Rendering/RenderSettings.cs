@@ -1,0 +1,77 @@
+using Engine.Core;
+using Engine.Mathematics;
+
+namespace Engine.Rendering;
+
+public enum FogMode
+{
+    Linear,
+    Exponential,
+    ExponentialSquared,
+}
+
+public enum AmbientMode
+{
+    Flat,
+    Trilight,
+}
+
+/// <summary>The world's lighting environment: fog, ambient light, the sky gradient.</summary>
+public sealed class RenderSettings
+{
+    public bool Fog { get; set; } = true;
+    public FogMode FogMode { get; set; } = FogMode.Linear;
+    public Color FogColor { get; set; } = new(0.75f, 0.87f, 0.95f);
+    public float FogStartDistance { get; set; } = 40f;
+    public float FogEndDistance { get; set; } = 140f;
+    public float FogDensity { get; set; } = 0.01f;
+
+    public AmbientMode AmbientMode { get; set; } = AmbientMode.Flat;
+    /// <summary>The flat ambient colour, or the sky colour of a trilight ambient.</summary>
+    public Color AmbientSkyColor { get; set; } = new(0.55f, 0.6f, 0.7f);
+    public Color AmbientEquatorColor { get; set; } = new(0.5f, 0.5f, 0.5f);
+    public Color AmbientGroundColor { get; set; } = new(0.35f, 0.3f, 0.28f);
+
+    /// <summary>The sky gradient cameras clear to with <see cref="CameraClearFlags.Skybox"/>.</summary>
+    public Color SkyTopColor { get; set; } = new(0.36f, 0.66f, 0.95f);
+    public Color SkyHorizonColor { get; set; } = new(0.8f, 0.92f, 0.98f);
+
+    /// <summary>The current world's settings.</summary>
+    public static RenderSettings Current => World.Current.GetSystem<RenderSettings>();
+}
+
+/// <summary>Graphics quality: what the backend does at each level (0 lowest).</summary>
+public sealed class QualitySettings
+{
+    public static readonly string[] LevelNames = { "Low", "Medium", "High", "Ultra" };
+
+    private int _level = 2;
+
+    public int Level
+    {
+        get => _level;
+        set
+        {
+            var v = Math.Clamp(value, 0, LevelNames.Length - 1);
+            if (v == _level) return;
+            _level = v;
+            Changed?.Invoke(v);
+        }
+    }
+
+    public event Action<int>? Changed;
+
+    /// <summary>Fraction of the window's pixels the 3D view renders at.</summary>
+    public float RenderScale => _level switch { 0 => 0.6f, 1 => 0.8f, _ => 1f };
+
+    public bool Shadows => _level >= 2;
+
+    public int ShadowMapSize => _level >= 3 ? 4096 : 2048;
+
+    public int AntiAliasing => _level >= 3 ? 4 : _level == 2 ? 2 : 0;
+
+    /// <summary>Fog computed per pixel (smooth gradients) rather than per vertex.</summary>
+    public bool PixelFog => _level >= 1;
+
+    public static QualitySettings Current => World.Current.GetSystem<QualitySettings>();
+}

@@ -1,0 +1,128 @@
+using Engine.Core;
+using Engine.Mathematics;
+
+namespace Engine.Rendering;
+
+public enum ShadowCasting
+{
+    Off,
+    On,
+}
+
+/// <summary>Something the cameras draw. Drawn while enabled on an active object whose layer a camera sees.</summary>
+public abstract class Renderer : Component
+{
+    private Material?[] _materials = { null };
+
+    public bool Enabled { get; set; } = true;
+
+    public ShadowCasting ShadowCasting { get; set; } = ShadowCasting.On;
+
+    public bool ReceiveShadows { get; set; } = true;
+
+    /// <summary>Per-renderer property overrides that leave the shared material alone.</summary>
+    public MaterialPropertyBlock? PropertyBlock { get; set; }
+
+    public bool IsVisibleInHierarchy => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    /// <summary>Set by the backend each frame: some camera drew this renderer.</summary>
+    public bool IsVisible { get; internal set; }
+
+    /// <summary>The first shared material.</summary>
+    public Material? SharedMaterial
+    {
+        get => _materials.Length > 0 ? _materials[0] : null;
+        set
+        {
+            if (_materials.Length == 0) _materials = new Material?[1];
+            _materials[0] = value;
+        }
+    }
+
+    public Material?[] SharedMaterials
+    {
+        get => _materials;
+        set => _materials = value ?? Array.Empty<Material?>();
+    }
+
+    /// <summary>This renderer's own copy of its first material, made on first access.</summary>
+    public Material? Material
+    {
+        get
+        {
+            var m = SharedMaterial;
+            if (m is null || _ownsFirst) return m;
+            var copy = new Material(m) { Name = m.Name + " (Instance)" };
+            SharedMaterial = copy;
+            _ownsFirst = true;
+            return copy;
+        }
+        set
+        {
+            SharedMaterial = value;
+            _ownsFirst = true;
+        }
+    }
+
+    private bool _ownsFirst;
+
+    /// <summary>World-space bounds of what is drawn.</summary>
+    public abstract Bounds Bounds { get; }
+
+    internal override void OnAddedToWorld() => World.GetSystem<RenderRegistry>().Add(this);
+
+    internal override void OnRemovedFromWorld() => World.GetSystem<RenderRegistry>().Remove(this);
+
+    internal override void ResetCloneState()
+    {
+        base.ResetCloneState();
+        _materials = (Material?[])_materials.Clone();
+        _ownsFirst = false;
+        IsVisible = false;
+    }
+}
+
+/// <summary>Overrides of material properties for one renderer.</summary>
+public sealed class MaterialPropertyBlock
+{
+    public Dictionary<string, float> Floats { get; } = new(StringComparer.Ordinal);
+    public Dictionary<string, System.Numerics.Vector4> Vectors { get; } = new(StringComparer.Ordinal);
+
+    public void SetFloat(string name, float value) => Floats[name] = value;
+
+    public void SetColor(string name, Color value) => Vectors[name] = value.ToVector4();
+
+    public void SetVector(string name, System.Numerics.Vector4 value) => Vectors[name] = value;
+
+    public float GetFloat(string name) => Floats.TryGetValue(name, out var v) ? v : 0f;
+
+    public void Clear()
+    {
+        Floats.Clear();
+        Vectors.Clear();
+    }
+}
+
+/// <summary>Draws the mesh of the object's <see cref="MeshFilter"/> with its materials.</summary>
+public sealed class MeshRenderer : Renderer
+{
+    private MeshFilter? _filter;
+
+    public MeshFilter? Filter => _filter is not null && !_filter.IsDestroyed ? _filter : _filter = GetComponent<MeshFilter>();
+
+    public override Bounds Bounds
+    {
+        get
+        {
+            var mesh = Filter?.Mesh;
+            if (mesh is null) return new Bounds(Transform.Position, System.Numerics.Vector3.Zero);
+            return BoundsUtil.Transform(mesh.Bounds, Transform.LocalToWorldMatrix);
+        }
+    }
+
+    internal override void ResetCloneState()
+    {
+        base.ResetCloneState();
+        _filter = null;
+    }
+}

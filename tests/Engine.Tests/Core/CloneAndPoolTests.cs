@@ -1,0 +1,106 @@
+using System.Numerics;
+using Engine.Content;
+using Engine.Core;
+using Engine.Pooling;
+using Engine.Testing;
+
+namespace Engine.Tests.Core;
+
+public class CloneAndPoolTests : IDisposable
+{
+    private readonly TestWorld _t = new();
+
+    public void Dispose() => _t.Dispose();
+
+    private sealed class Linked : Behaviour
+    {
+        public Transform? Child;
+        public GameObject? Outside;
+        public List<Transform> Items = new();
+        public int Awakes;
+        public int Enables;
+        public event Action? Fired;
+
+        protected internal override void Awake() => Awakes++;
+
+        protected internal override void OnEnable() => Enables++;
+
+        public bool HasListeners => Fired is not null;
+    }
+
+    [Fact]
+    public void ACopyPointsAtItsOwnPartsAndSharesOutsideReferences()
+    {
+        var outside = new GameObject("outside");
+        var root = new GameObject("root");
+        var child = new GameObject("child", root.Transform);
+        var l = root.AddComponent<Linked>();
+        l.Child = child.Transform;
+        l.Outside = outside;
+        l.Items.Add(child.Transform);
+        l.Fired += () => { };
+
+        var copy = Objects.Instantiate(root);
+        var cl = copy.GetComponent<Linked>()!;
+        Assert.NotSame(l, cl);
+        Assert.Same(copy.Transform.GetChild(0), cl.Child);
+        Assert.Same(outside, cl.Outside);
+        Assert.NotSame(l.Items, cl.Items);
+        Assert.Same(cl.Child, cl.Items[0]);
+        Assert.False(cl.HasListeners);
+        // Field values are copied, then the copy wakes up on its own.
+        Assert.Equal(l.Awakes + 1, cl.Awakes);
+        Assert.NotEqual(l.InstanceId, cl.InstanceId);
+    }
+
+    [Fact]
+    public void PoolReusesObjectsAwakingOnceAndEnablingOnEverySpawn()
+    {
+        Template.Register("test-pooled", parent =>
+        {
+            var go = new GameObject("pooled", parent);
+            go.AddComponent<Linked>();
+            return go;
+        });
+        var pool = _t.World.GetSystem<ObjectPool>();
+        var t = Template.Named("test-pooled");
+
+        var a = pool.Spawn(t, new Vector3(1, 2, 3), Quaternion.Identity);
+        Assert.Equal(new Vector3(1, 2, 3), a.Transform.Position);
+        pool.Despawn(a);
+        _t.RunFrames(1);
+        Assert.Equal(1, pool.FreeCount("test-pooled"));
+
+        var b = pool.Spawn(t, new Vector3(4, 5, 6), Quaternion.Identity);
+        Assert.Same(a, b);
+        var l = b.GetComponent<Linked>()!;
+        Assert.Equal(1, l.Awakes);
+        Assert.Equal(2, l.Enables);
+        Assert.Equal(new Vector3(4, 5, 6), b.Transform.Position);
+
+        // Switching a pooled object off hands it back too.
+        b.SetActive(false);
+        _t.RunFrames(1);
+        Assert.Equal(1, pool.FreeCount("test-pooled"));
+
+        var c = pool.Spawn(t, Vector3.Zero, Quaternion.Identity);
+        pool.Despawn(c, 0.5f);
+        _t.RunSeconds(0.3);
+        Assert.True(c.ActiveSelf);
+        _t.RunSeconds(0.3);
+        Assert.False(c.ActiveSelf);
+    }
+
+    [Fact]
+    public void DeactivatingAParentDoesNotReturnPooledChildren()
+    {
+        Template.Register("test-pooled-child", parent => new GameObject("pc", parent));
+        var pool = _t.World.GetSystem<ObjectPool>();
+        var holder = new GameObject("holder");
+        var item = pool.Spawn(Template.Named("test-pooled-child"), Vector3.Zero, Quaternion.Identity, holder.Transform);
+        holder.SetActive(false);
+        _t.RunFrames(1);
+        Assert.Same(holder.Transform, item.Transform.Parent);
+        Assert.Equal(0, pool.FreeCount("test-pooled-child"));
+    }
+}
