@@ -17,6 +17,9 @@ public sealed unsafe class RaylibBackend : IBackend
     private int _appliedFps = int.MinValue;
     private bool _overlay = true;
 
+    /// <summary>The 3D renderer; add passes to draw more inside each camera.</summary>
+    public SceneRenderer Scene => _scene;
+
     /// <summary>Drawn after the cameras each frame, in order (the UI draws itself here).</summary>
     public List<Action<World>> Overlays { get; } = new();
 

@@ -13,7 +13,7 @@ using Texture2D = Raylib_cs.Texture2D;
 namespace Engine.RaylibBackend;
 
 /// <summary>Draws the cameras of a world: sky, then every visible mesh renderer with the toon shader.</summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+public sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
@@ -24,11 +24,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<string, int> _locs = new(StringComparer.Ordinal);
     private Texture2D _white;
 
-    public TextureCache Textures => _textures;
+    internal TextureCache Textures => _textures;
 
-    public MeshCache Meshes => _meshes;
+    internal MeshCache Meshes => _meshes;
 
     public int DrawCalls { get; private set; }
+
+    /// <summary>Drawn inside every camera's 3D pass, by order.</summary>
+    public List<IScenePass> Passes { get; } = new();
 
     public void Load()
     {
@@ -66,6 +69,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void SetVec4(string name, Vector4 v) => Raylib.SetShaderValue(_shader, Loc(name), v, ShaderUniformDataType.Vec4);
 
+    /// <summary>Draws every camera that targets the screen, by depth.</summary>
     public void Render(World world, int screenW, int screenH)
     {
         DrawCalls = 0;
@@ -84,7 +88,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void RenderCamera(World world, RenderRegistry registry, Camera cam, int screenW, int screenH)
+    /// <summary>Draws one camera into the current target (the screen or a bound render texture) of the given size.</summary>
+    public void RenderCamera(World world, RenderRegistry registry, Camera cam, int screenW, int screenH)
     {
         var settings = world.GetSystem<RenderSettings>();
         var globals = world.GetSystem<ShaderGlobalState>();
@@ -142,6 +147,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             DrawMesh(mr, mesh, m);
         }
+        foreach (var pass in Passes)
+            if (pass.Order < 1000) pass.Draw(world, cam);
         if (_transparent.Count > 0)
         {
             _transparent.Sort(static (a, b) => b.Dist.CompareTo(a.Dist));
@@ -149,6 +156,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             foreach (var (r, m, _) in _transparent) DrawMesh((MeshRenderer)r, ((MeshRenderer)r).Filter!.Mesh!, m);
             Rlgl.EnableDepthMask();
         }
+        foreach (var pass in Passes)
+            if (pass.Order >= 1000) pass.Draw(world, cam);
         Rlgl.DrawRenderBatchActive();
         foreach (var b in CameraHooks(cam)) b.OnPostRender();
         Rlgl.SetCullFace(1);
