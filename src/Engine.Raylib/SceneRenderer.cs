@@ -21,6 +21,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(Renderer R, Material M, float Dist)> _transparent = new();
     private Shader _shader;
     private Raylib_cs.Material _material;
+    private Shader _depthShader;
+    private Raylib_cs.Material _depthMaterial;
+    private readonly ShadowMap _shadow = new();
+    private bool _shadowsThisFrame;
     private readonly Dictionary<string, int> _locs = new(StringComparer.Ordinal);
     private Texture2D _white;
 
@@ -47,6 +51,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shader.Locs[(int)ShaderLocationIndex.MatrixView] = Raylib.GetShaderLocation(_shader, "matView");
         _shader.Locs[(int)ShaderLocationIndex.MatrixProjection] = Raylib.GetShaderLocation(_shader, "matProjection");
         _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(_shader, "matNormal");
+
+        _depthShader = Raylib.LoadShaderFromMemory(ToonShaderSource.Vertex, ToonShaderSource.DepthFragment);
+        _depthShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(_depthShader, "matModel");
+        _depthShader.Locs[(int)ShaderLocationIndex.MatrixView] = Raylib.GetShaderLocation(_depthShader, "matView");
+        _depthShader.Locs[(int)ShaderLocationIndex.MatrixProjection] = Raylib.GetShaderLocation(_depthShader, "matProjection");
+        _depthShader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(_depthShader, "matNormal");
+        _depthMaterial = Raylib.LoadMaterialDefault();
+        _depthMaterial.Shader = _depthShader;
+        _depthMaterial.Maps[0].Texture = _white;
     }
 
     private int Loc(string name)
@@ -81,6 +94,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.ClearBackground(new RColor(20, 24, 32, 255));
             return;
         }
+        RenderShadows(world, registry);
         foreach (var cam in _cameras)
         {
             if (cam.TargetTexture is not null) continue;
@@ -127,7 +141,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // The view keeps the engine's left-handed screen axes, which mirrors triangle winding.
         Rlgl.SetCullFace(0);
 
-        SetFrameUniforms(registry, settings, globals, cam);
+        SetFrameUniforms(world, registry, settings, globals, cam);
         foreach (var b in CameraHooks(cam)) b.OnPreRender();
         _transparent.Clear();
         var camPos = cam.Transform.Position;
@@ -174,7 +188,56 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (c is Behaviour b && b.IsActiveAndEnabled && b != cam) yield return b;
     }
 
-    private void SetFrameUniforms(RenderRegistry registry, RenderSettings settings, ShaderGlobalState globals, Camera cam)
+    /// <summary>Renders the sun's depth map around where the main camera looks, when the quality level has shadows.</summary>
+    private void RenderShadows(World world, RenderRegistry registry)
+    {
+        var quality = world.GetSystem<QualitySettings>();
+        var sun = registry.Sun;
+        var cam = registry.MainCamera ?? _cameras[0];
+        _shadowsThisFrame = quality.Shadows && sun is not null && sun.Shadows != LightShadows.None;
+        if (!_shadowsThisFrame) return;
+        _shadow.EnsureSize(quality.ShadowMapSize);
+        if (!_shadow.IsReady)
+        {
+            _shadowsThisFrame = false;
+            return;
+        }
+        // Aim at the ground point the camera looks at, a little toward the camera so near objects are covered.
+        var ct = cam.Transform;
+        var f = ct.Forward;
+        var t = f.Z < -0.05f ? -ct.Position.Z / f.Z : 30f;
+        var focus = ct.Position + f * MathF.Min(t, 60f) * 0.8f;
+        _shadow.Aim(focus, sun!.Transform.Forward);
+
+        var globals = world.GetSystem<ShaderGlobalState>();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(_shadow.Framebuffer);
+        Rlgl.Viewport(0, 0, _shadow.Size, _shadow.Size);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetMatrixProjection(_shadow.LightProjection);
+        Rlgl.SetMatrixModelView(_shadow.LightView);
+        Raylib.SetShaderValue(_depthShader, Raylib.GetShaderLocation(_depthShader, "bendAmount"), globals.GetFloat("_WorldBendAmount"), ShaderUniformDataType.Float);
+        var origin = globals.Vectors.TryGetValue("_WorldBendOrigin", out var o) ? new Vector3(o.X, o.Y, o.Z) : ct.Position;
+        Raylib.SetShaderValue(_depthShader, Raylib.GetShaderLocation(_depthShader, "bendOrigin"), origin, ShaderUniformDataType.Vec3);
+        foreach (var r in registry.Renderers)
+        {
+            if (r is not MeshRenderer mr || mr.ShadowCasting == ShadowCasting.Off || !mr.IsVisibleInHierarchy) continue;
+            if (!cam.CullingMask.Contains(mr.GameObject.Layer)) continue;
+            var mesh = mr.Filter?.Mesh;
+            var m = mr.SharedMaterial;
+            if (mesh is null || m is null || m.Queue >= RenderQueue.Transparent) continue;
+            if (!_meshes.TryGet(mesh, out var gpu)) continue;
+            Raylib.DrawMesh(gpu, _depthMaterial, Matrix4x4.Transpose(mr.Transform.LocalToWorldMatrix));
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.Viewport(0, 0, world.ScreenWidth, world.ScreenHeight);
+    }
+
+    private void SetFrameUniforms(World world, RenderRegistry registry, RenderSettings settings, ShaderGlobalState globals, Camera cam)
     {
         var sun = registry.Sun;
         var dir = sun?.Transform.Forward ?? Vector3.Normalize(new Vector3(-0.4f, 0.5f, -0.75f));
@@ -182,9 +245,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetVec3("lightColor", sun?.Color ?? new Color(1f, 0.95f, 0.85f));
         SetFloat("lightIntensity", sun?.Intensity ?? 1f);
         var ambient = settings.AmbientSkyColor;
-        SetVec3("ambientColor", ambient * 0.45f);
+        SetVec3("ambientColor", ambient * 0.16f);
         var shadowStrength = sun?.ShadowStrength ?? 0.6f;
-        SetVec3("shadowTint", Color.Lerp(new Color(0.62f, 0.66f, 0.86f), new Color(0.38f, 0.42f, 0.62f), shadowStrength));
+        SetVec3("shadowTint", Color.Lerp(new Color(0.72f, 0.74f, 0.9f), new Color(0.5f, 0.54f, 0.78f), shadowStrength));
         SetFloat("rampThreshold", 0.5f);
         SetFloat("rampSmoothing", 0.04f);
         var camPos = cam.Transform.Position;
@@ -203,6 +266,18 @@ public sealed unsafe class SceneRenderer : IDisposable
             SetVec3("fogColorLow", new Vector3(lo.X, lo.Y, lo.Z));
             SetFloat("fogGradientCenter", globals.GetFloat("_GradientFogCenter"));
             SetFloat("fogGradientRange", globals.GetFloat("_GradientFogRange", 10f));
+        }
+        SetInt("shadowsOn", _shadowsThisFrame ? 1 : 0);
+        if (_shadowsThisFrame)
+        {
+            Raylib.SetShaderValueMatrix(_shader, Loc("lightVP"), _shadow.LightViewProjection);
+            SetFloat("shadowTexel", 1f / _shadow.Size);
+            SetInt("shadowKernel", world.GetSystem<QualitySettings>().Level >= 3 ? 2 : 1);
+            SetFloat("shadowStrength", MathX.Clamp01((sun?.ShadowStrength ?? 0.6f) + 0.25f));
+            Rlgl.ActiveTextureSlot(10);
+            Rlgl.EnableTexture(_shadow.DepthTexture);
+            Rlgl.ActiveTextureSlot(0);
+            SetInt("shadowMap", 10);
         }
         SetFloat("bendAmount", globals.GetFloat("_WorldBendAmount"));
         var origin = globals.Vectors.TryGetValue("_WorldBendOrigin", out var o) ? new Vector3(o.X, o.Y, o.Z) : camPos;
@@ -243,6 +318,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _shadow.Dispose();
+        Raylib.UnloadShader(_depthShader);
         _meshes.Dispose();
         _textures.Dispose();
         Raylib.UnloadTexture(_white);

@@ -42,6 +42,20 @@ internal static class ToonShaderSource
         }
         """;
 
+    /// <summary>The shadow pass writes depth only.</summary>
+    public const string DepthFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            if (colDiffuse.a * fragColor.a < 0.5) discard;
+            finalColor = vec4(1.0);
+        }
+        """;
+
     public const string Fragment = """
         #version 330
         in vec3 fragPosition;
@@ -70,6 +84,13 @@ internal static class ToonShaderSource
         uniform vec3 fogColor;
         uniform float fogStart;
         uniform float fogEnd;
+        uniform int shadowsOn;
+        uniform sampler2D shadowMap;
+        uniform mat4 lightVP;
+        uniform float shadowTexel;
+        uniform int shadowKernel;
+        uniform float shadowStrength;
+
         uniform vec3 fogColorHigh;
         uniform vec3 fogColorLow;
         uniform float fogGradientCenter;
@@ -77,6 +98,24 @@ internal static class ToonShaderSource
         uniform int gradientFog;
 
         out vec4 finalColor;
+
+        float ShadowAt(vec3 worldPos, vec3 n, float ndl)
+        {
+            vec4 lp = lightVP * vec4(worldPos + n * 0.06, 1.0);
+            vec3 p = lp.xyz / lp.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = max(0.0025 * (1.0 - ndl), 0.0006);
+            float lit = 0.0;
+            float count = 0.0;
+            for (int x = -shadowKernel; x <= shadowKernel; x++)
+            for (int y = -shadowKernel; y <= shadowKernel; y++)
+            {
+                float d = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
+                lit += (p.z - bias > d) ? 0.0 : 1.0;
+                count += 1.0;
+            }
+            return lit / count;
+        }
 
         void main()
         {
@@ -92,16 +131,23 @@ internal static class ToonShaderSource
             else
             {
                 vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
+                // The view is mirrored, so the faces we see are the ones GL calls back faces.
+                if (gl_FrontFacing) n = -n;
                 float ndl = dot(n, -normalize(lightDir));
                 float h = ndl * 0.5 + 0.5;
                 // Two bands plus a soft top band: the stepped look of painted toys.
                 float band1 = smoothstep(rampThreshold - rampSmoothing, rampThreshold + rampSmoothing, h);
-                float band2 = smoothstep(0.82 - rampSmoothing, 0.82 + rampSmoothing, h) * 0.18;
+                float band2 = smoothstep(0.84 - rampSmoothing, 0.84 + rampSmoothing, h) * 0.07;
+                if (shadowsOn == 1 && band1 > 0.0)
+                {
+                    float sh = mix(1.0, ShadowAt(fragPosition, n, ndl), shadowStrength);
+                    band1 *= sh;
+                    band2 *= sh;
+                }
                 vec3 lit = mix(shadowTint, lightColor * lightIntensity, band1) + lightColor * band2;
                 vec3 viewDir = normalize(camPos - fragPosition);
-                float rim = pow(1.0 - max(dot(n, viewDir), 0.0), 3.0) * 0.25 * band1;
-                color = base.rgb * (lit + ambientColor) + rim * lightColor + highlightColor.rgb * highlightColor.a;
+                float rim = pow(1.0 - max(dot(n, viewDir), 0.0), 4.0) * 0.12 * band1;
+                color = base.rgb * (lit * 0.86 + ambientColor) + rim * lightColor + highlightColor.rgb * highlightColor.a;
                 color += base.rgb * emission;
             }
 

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// A depth texture rendered from the sun, covering the area in front of the main camera. Texel-snapped
+/// so shadows don't shimmer while the camera moves.
+/// </summary>
+internal sealed class ShadowMap : IDisposable
+{
+    public uint Framebuffer { get; private set; }
+
+    public uint DepthTexture { get; private set; }
+
+    public int Size { get; private set; }
+
+    public Matrix4x4 LightView { get; private set; }
+
+    public Matrix4x4 LightProjection { get; private set; }
+
+    /// <summary>View then projection, in raylib's matrix convention.</summary>
+    public Matrix4x4 LightViewProjection { get; private set; }
+
+    public bool IsReady => Framebuffer != 0;
+
+    /// <summary>Half the width of the square the map covers, in world units.</summary>
+    public float Radius { get; set; } = 38f;
+
+    public void EnsureSize(int size)
+    {
+        if (size == Size && IsReady) return;
+        Release();
+        Framebuffer = Rlgl.LoadFramebuffer();
+        DepthTexture = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.FramebufferAttach(Framebuffer, DepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(Framebuffer))
+        {
+            Release();
+            return;
+        }
+        Size = size;
+    }
+
+    /// <summary>Places the light's view so the map covers a square around <paramref name="focus"/>.</summary>
+    public void Aim(Vector3 focus, Vector3 lightDirection)
+    {
+        var dir = Vector3.Normalize(lightDirection);
+        var up = MathF.Abs(dir.Z) > 0.99f ? Vector3.UnitY : Vector3.UnitZ;
+        // Snap the focus to whole texels in the light's frame.
+        var right = Vector3.Normalize(Vector3.Cross(dir, up));
+        var lup = Vector3.Cross(right, dir);
+        var texel = Radius * 2f / Math.Max(1, Size);
+        var fx = MathF.Floor(Vector3.Dot(focus, right) / texel) * texel;
+        var fy = MathF.Floor(Vector3.Dot(focus, lup) / texel) * texel;
+        var fz = Vector3.Dot(focus, dir);
+        var snapped = right * fx + lup * fy + dir * fz;
+        var eye = snapped - dir * 80f;
+        LightView = Raymath.MatrixLookAt(eye, snapped, up);
+        LightProjection = Raymath.MatrixOrtho(-Radius, Radius, -Radius, Radius, 1.0, 180.0);
+        LightViewProjection = Raymath.MatrixMultiply(LightView, LightProjection);
+    }
+
+    public void Release()
+    {
+        if (Framebuffer != 0) Rlgl.UnloadFramebuffer(Framebuffer);
+        if (DepthTexture != 0) Rlgl.UnloadTexture(DepthTexture);
+        Framebuffer = 0;
+        DepthTexture = 0;
+        Size = 0;
+    }
+
+    public void Dispose() => Release();
+}
