@@ -24,6 +24,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Shader _depthShader;
     private Raylib_cs.Material _depthMaterial;
     private readonly ShadowMap _shadow = new();
+    private RenderTexture2D _scaled;
+    private bool _hasScaled;
     private bool _shadowsThisFrame;
     private readonly Dictionary<string, int> _locs = new(StringComparer.Ordinal);
     private Texture2D _white;
@@ -95,11 +97,29 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         RenderShadows(world, registry);
-        foreach (var cam in _cameras)
+        var scale = world.GetSystem<QualitySettings>().RenderScale;
+        if (scale >= 0.999f)
         {
-            if (cam.TargetTexture is not null) continue;
-            RenderCamera(world, registry, cam, screenW, screenH);
+            foreach (var cam in _cameras)
+                if (cam.TargetTexture is null) RenderCamera(world, registry, cam, screenW, screenH);
+            return;
         }
+        // Lower quality levels draw the world into a smaller picture and stretch it over the window.
+        var w = Math.Max(1, (int)(screenW * scale));
+        var h = Math.Max(1, (int)(screenH * scale));
+        if (!_hasScaled || _scaled.Texture.Width != w || _scaled.Texture.Height != h)
+        {
+            if (_hasScaled) Raylib.UnloadRenderTexture(_scaled);
+            _scaled = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_scaled.Texture, TextureFilter.Bilinear);
+            _hasScaled = true;
+        }
+        Raylib.BeginTextureMode(_scaled);
+        Raylib.ClearBackground(new RColor(0, 0, 0, 255));
+        foreach (var cam in _cameras)
+            if (cam.TargetTexture is null) RenderCamera(world, registry, cam, w, h);
+        Raylib.EndTextureMode();
+        Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0f, new RColor(255, 255, 255, 255));
     }
 
     /// <summary>Draws one camera into the current target (the screen or a bound render texture) of the given size.</summary>
@@ -234,7 +254,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.Viewport(0, 0, world.ScreenWidth, world.ScreenHeight);
     }
 
     private void SetFrameUniforms(World world, RenderRegistry registry, RenderSettings settings, ShaderGlobalState globals, Camera cam)
@@ -319,6 +338,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _shadow.Dispose();
+        if (_hasScaled) Raylib.UnloadRenderTexture(_scaled);
         Raylib.UnloadShader(_depthShader);
         _meshes.Dispose();
         _textures.Dispose();
