@@ -180,6 +180,19 @@ public class SaveGameTests : GameTestBase
     }
 
     [Fact]
+    public void UnreadableEntityDataIsKeptAsideAndTheGameStillStarts()
+    {
+        T.Store.SetString("entitydata", "{ \"HasStartedGame\": tru");
+
+        BootAndStart();
+
+        Assert.True(Service<GameController>.Get()!.IsGameInProgress);
+        var data = Service<ProfileService>.Get()!.ClientPlayerInfo!.ClientEntityData.Data!;
+        Assert.False(data.HasStartedGame);
+        Assert.Single(Directory.GetFiles(Path.Combine(T.Files.Root, "unreadable"), "entitydata-*.json"));
+    }
+
+    [Fact]
     public void NoSaveIsWrittenDuringAFight()
     {
         BootAndStart();
