@@ -76,6 +76,8 @@ public static class LoadingScreenArt
 
         BuildBar(root.Transform, view, new Vector3(0f, -2f, 1.1f), 9f, 0.36f);
         view._percentLabel = VoxelLabel.Create("Percent", root.Transform, new Vector3(-6.4f, -2f, 1.1f), 4, 0.12f, Label, LabelBack);
+        // The scene may be drawn once before its behaviours first update.
+        view._percentLabel.SetText(viewModel.LoadingText);
         view._versionLabel = VoxelLabel.Create("Version", root.Transform, new Vector3(-8.7f, -2f, 0.35f), 6, 0.07f, Label, LabelBack);
         return root;
     }

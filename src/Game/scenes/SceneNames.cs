@@ -1,15 +1,15 @@
 namespace Game.Scenes;
 
-/// <summary>The names of the scenes the start-up and the restart load.</summary>
+/// <summary>The names of the scenes the start-up, the restart and the level controller load.</summary>
 public static class SceneNames
 {
-    public const string PreLoadingScreen = "PreLoadingScreen";
-    public const string LoadingScreen = "LoadingScreen";
-    public const string MainScene = "MainScene";
-    public const string AudioScene = "AudioScene";
-    public const string AvatarGenerator = "AvatarGenerator";
-    public const string EquipmentRTScene = "EquipmentRTScene";
-    public const string PinataEnviromentScene = "PinataEnviromentScene";
-    public const string RestartScene = "RestartScene";
+    public const string PreLoadingScreen = global::PreLoadingScreen.cPreLoadingScene;
+    public const string LoadingScreen = global::LoadingController.cLoadingScene;
+    public const string MainScene = global::LoadingController.cMainScene;
+    public const string AudioScene = global::LoadingController.cAudioScene;
+    public const string AvatarGenerator = global::LoadingController.cAvatarGeneratorScene;
+    public const string EquipmentRTScene = global::LoadingController.cEquipmentRTScene;
+    public const string PinataEnviromentScene = global::LoadingController.cPinataScene;
+    public const string RestartScene = global::LoadingController.cRestartScene;
     public const string Island01 = "Island01";
 }
