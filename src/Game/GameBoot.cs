@@ -1,18 +1,30 @@
 using Engine.Core;
+using Game.Scenes;
 
 namespace Game;
 
-/// <summary>Registers the game's scenes and loads the first one into a world.</summary>
+/// <summary>Registers the game's scenes and opens the first one.</summary>
 public static class GameBoot
 {
-    public const string FirstScene = "Placeholder";
+    /// <summary>The scene the application opens: it loads the boot scene, which runs the start-up chain.</summary>
+    public const string FirstScene = SceneNames.PreLoadingScreen;
 
     /// <summary>Registers every scene builder (idempotent).</summary>
     public static void RegisterContent()
     {
-        SceneRegistry.Register(FirstScene, Scenes.PlaceholderScene.Build);
+        SceneRegistry.Register(SceneNames.PreLoadingScreen, BootScenes.BuildPreLoadingScreen);
+        SceneRegistry.Register(SceneNames.LoadingScreen, BootScenes.BuildLoadingScreen);
+        SceneRegistry.Register(SceneNames.RestartScene, BootScenes.BuildRestartScene);
+        SceneRegistry.Register(SceneNames.MainScene, MainScene.Build);
+        SceneRegistry.Register(SceneNames.AudioScene, AuxiliaryScenes.BuildAudioScene);
+        SceneRegistry.Register(SceneNames.AvatarGenerator, AuxiliaryScenes.BuildAvatarGenerator);
+        SceneRegistry.Register(SceneNames.EquipmentRTScene, AuxiliaryScenes.BuildEquipmentRTScene);
+        SceneRegistry.Register(SceneNames.PinataEnviromentScene, AuxiliaryScenes.BuildPinataEnviromentScene);
+        SceneRegistry.Register(SceneNames.Island01, Island01Scene.Build);
+        UIScenes.Register();
     }
 
+    /// <summary>Registers the content and opens the first scene in <paramref name="world"/>.</summary>
     public static void Boot(World world)
     {
         RegisterContent();

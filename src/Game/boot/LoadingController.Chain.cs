@@ -1,0 +1,193 @@
+using System.Collections;
+using Engine.Core;
+using Vorlen.ServiceLocator;
+
+public sealed partial class LoadingController
+{
+    private IEnumerator MainScenes()
+    {
+        _isLoading = true;
+        yield return null;
+        yield return null;
+
+        Trace($"Load {cMainScene} and {cAudioScene}");
+        var main = World.Scenes.LoadSceneAsync(cMainScene, LoadSceneMode.Additive);
+        var audio = World.Scenes.LoadSceneAsync(cAudioScene, LoadSceneMode.Additive);
+        while (!main.IsDone || !audio.IsDone)
+        {
+            _mainSceneProgress = Math.Min(1f, main.Progress / 0.9f);
+            yield return null;
+        }
+        _mainSceneProgress = 1f;
+        yield return null;
+
+        _gameController = Service<GameController>.Get();
+        _levelController = Service<LevelController>.Get();
+        _iconRenderQueue = Service<IconRenderQueue>.Get();
+        if (_gameController is null || _levelController is null)
+            throw new InvalidOperationException($"\"{cMainScene}\" did not provide the game and level controllers.");
+
+        yield return LoadAvatarGenerator();
+
+        Trace("ProgressionService.LoadSaveData");
+        _progressionService?.LoadSaveData();
+        Trace("GameController.Init");
+        _gameController.Init();
+        Trace("LevelController.Initiate");
+        _levelController.Initiate();
+        while (_levelController.IsLoading)
+        {
+            _mapSceneProgress = _levelController.LoadingProgress;
+            yield return null;
+        }
+        _mapSceneProgress = 1f;
+
+        Trace($"Load {cEquipmentRTScene}");
+        var equipment = World.Scenes.LoadSceneAsync(cEquipmentRTScene, LoadSceneMode.Additive);
+        while (!equipment.IsDone) yield return null;
+
+        while (_iconRenderQueue is not null && _iconRenderQueue.IsRendering) yield return null;
+    }
+
+    /// <summary>Brings the avatar generator of its own scene into the main scene, under the game controller and then as a root.</summary>
+    private IEnumerator LoadAvatarGenerator()
+    {
+        Trace($"Load {cAvatarGeneratorScene}");
+        var load = World.Scenes.LoadSceneAsync(cAvatarGeneratorScene, LoadSceneMode.Additive);
+        while (!load.IsDone) yield return null;
+        AvatarGenerator? generator = null;
+        if (load.Scene is { } scene)
+            foreach (var root in scene.RootObjects)
+                if (root.GetComponent<AvatarGenerator>() is { } g)
+                {
+                    generator = g;
+                    break;
+                }
+        generator?.Transform.SetParent(_gameController!.Transform);
+        var unload = World.Scenes.UnloadSceneAsync(cAvatarGeneratorScene);
+        while (!unload.IsDone) yield return null;
+        generator?.Transform.SetParent(null);
+    }
+
+    private IEnumerator MarkAllScenesLoaded()
+    {
+        _allScenesLoaded = true;
+        for (var i = 0; i < 5; i++) yield return null;
+    }
+
+    private IEnumerator SetUpFirstRunData()
+    {
+        var data = _profileService?.ClientPlayerInfo?.ClientEntityData.Data;
+        if (data is not null && !data.HasStartedGame)
+        {
+            data.FirstTimeAppVersion = AppInfo.Version;
+            yield break;
+        }
+        yield return null;
+    }
+
+    /// <summary>Start-up does not wait for the network service: online mode is entered later, if at all.</summary>
+    private static IEnumerator WaitForOnlineMode()
+    {
+        yield break;
+    }
+
+    private IEnumerator PostOnlineMode()
+    {
+        if (_networkService?.InOnlineMode == true)
+        {
+            Trace("SeenService.CalculateAllUnseen");
+            Service<SeenService>.Get()?.CalculateAllUnseen();
+        }
+        if (TitleDataService.VorlenTitleData.Features.DailyRewardsEnabled && _dailyRewardsService is not null)
+        {
+            Trace("DailyRewardsService.InitDailyRewards");
+            yield return _dailyRewardsService.InitDailyRewards();
+        }
+        var inventory = _profileService?.ClientPlayerInfo?.ClientInventory;
+        if (inventory is not null)
+        {
+            Trace("ClientInventory.GrantDefaultItems");
+            yield return inventory.GrantDefaultItems();
+        }
+        Trace("PlayerController.PostTryEnableOnlineMode");
+        Service<PlayerController>.Get()?.PostTryEnableOnlineMode();
+    }
+
+    private IEnumerator GameLoadingComplete()
+    {
+        Exception? failure = null;
+        yield return Routines.Guarded(BeginGameRoutine(), ex => failure = ex);
+        _loadingUI?.SetActive(false);
+        _isLoading = false;
+        if (failure is not null)
+        {
+            Log.Error("Startup", $"Beginning the game failed: {failure}");
+            yield break;
+        }
+        Trace("Loading complete");
+        switch (_reloadReason)
+        {
+            case ReloadGameReason.DeletedAccount:
+                ShowDeletedAccountMessagePopup();
+                break;
+            case ReloadGameReason.RecoveredAccount:
+                ShowRecoveryMessagePopup();
+                break;
+        }
+    }
+
+    private IEnumerator BeginGameRoutine()
+    {
+        yield return null;
+        yield return null;
+        if (_levelController is not null)
+        {
+            _levelController.OnLoadStart += OnLevelControllerLoadStart;
+            _levelController.OnLoadEnd += OnLevelControllerLoadEnd;
+        }
+        yield return null;
+
+        Trace("GameController.ResetGame");
+        _gameController?.ResetGame();
+        Trace("AnalyticsService.Init");
+        _analyticsService?.Init();
+        Trace("ProgressionService.LoadInWorldData");
+        _progressionService?.LoadInWorldData();
+        Trace("GameController.PostLoadGame");
+        _gameController?.PostLoadGame();
+        _analyticsService?.TrackLoadEnd((float)World.Time.GameTime - _loadStartTime);
+        if (_gameConfig?.NoMainMenu == true)
+        {
+            Trace("GameController.BeginGame");
+            _gameController?.BeginGame();
+        }
+    }
+
+    /// <summary>Loads the container-opening stage; the chain does not call it.</summary>
+    public IEnumerator LoadPinataScene()
+    {
+        var load = World.Scenes.LoadSceneAsync(cPinataScene, LoadSceneMode.Additive);
+        while (!load.IsDone) yield return null;
+    }
+
+    public void OnLevelControllerLoadStart() => _loadingUI?.SetActive(true);
+
+    public void OnLevelControllerLoadEnd() => _loadingUI?.SetActive(false);
+
+    public void ShowRecoveryMessagePopup() =>
+        Service<UIService>.Get()?.ShowConfirmationPopup(GameText.Term("success"), GameText.Term("account-recovered"), null);
+
+    public void ShowDeletedAccountMessagePopup() =>
+        Service<UIService>.Get()?.ShowConfirmationPopup(GameText.Term("success"), GameText.Term("new-account-created"), null);
+
+    protected override void OnDestroy()
+    {
+        if (_levelController is not null)
+        {
+            _levelController.OnLoadStart -= OnLevelControllerLoadStart;
+            _levelController.OnLoadEnd -= OnLevelControllerLoadEnd;
+        }
+        Service<LoadingController>.Unregister(this, true);
+    }
+}

@@ -1,0 +1,131 @@
+using System.Collections;
+using Engine.Core;
+using Vorlen.Analytics;
+using Vorlen.ServiceLocator;
+
+/// <summary>
+/// Brings up the whole game from the boot scene: starts the core services, loads the main, audio and
+/// auxiliary scenes, loads the save, hands over to the game and level controllers, pulls the screens of
+/// the UI scenes onto the view stack, prepares the player and begins the game. The chain is one strict
+/// sequence of routines; a step that fails skips the rest and goes straight to the loading-complete step.
+/// </summary>
+public sealed partial class LoadingController : Behaviour
+{
+    public const string cMainScene = "MainScene";
+    public const string cAudioScene = "AudioScene";
+    public const string cAvatarGeneratorScene = "AvatarGenerator";
+    public const string cEquipmentRTScene = "EquipmentRTScene";
+    public const string cPinataScene = "PinataEnviromentScene";
+    public const string cLoadingScene = "LoadingScreen";
+    public const string cRestartScene = "RestartScene";
+
+    internal UILoadingController? _uiLoadingController;
+    internal NetworkLoadingController? _networkLoadingController;
+
+    /// <summary>The loading overlay shown while the game or a level loads.</summary>
+    internal GameObject? _loadingUI;
+
+    internal bool _isLoading = true;
+    internal bool _allScenesLoaded;
+    internal ReloadGameReason _reloadReason;
+    internal float _loadStartTime;
+    internal float _mainSceneProgress;
+    internal float _mapSceneProgress;
+
+    /// <summary>The scenes to unload on a restart; filled by the restart.</summary>
+    internal readonly List<string> allScenes = new();
+
+    private GameController? _gameController;
+    private LevelController? _levelController;
+    private IconRenderQueue? _iconRenderQueue;
+    private AnalyticsService? _analyticsService;
+    private NetworkService? _networkService;
+    private ProfileService? _profileService;
+    private ProgressionService? _progressionService;
+    private DailyRewardsService? _dailyRewardsService;
+    private GameConfig? _gameConfig;
+
+    /// <summary>True until the game has begun, and while the level controller loads an island.</summary>
+    public bool IsLoading => _isLoading || (_levelController?.IsLoading ?? false);
+
+    public bool AllScenesLoaded => _allScenesLoaded;
+
+    public ReloadGameReason ReloadReason
+    {
+        get => _reloadReason;
+        set => _reloadReason = value;
+    }
+
+    public NetworkLoadingController? NetworkLoadingController => _networkLoadingController;
+
+    public UILoadingController? UILoadingController => _uiLoadingController;
+
+    /// <summary>The share of the loading done, 0..1: main scenes, first island and UI scenes weigh a third each.</summary>
+    public float LoadingProgress =>
+        (_mapSceneProgress + _mainSceneProgress + (_uiLoadingController?.UIScenesLoaded ?? 0) / 13f) / 3f;
+
+    protected override void Awake()
+    {
+        Service<LoadingController>.Register(this);
+        var resources = ConfigFinder.Instance?.AllResourceConfig;
+        if (resources is null) Log.Error("Startup", "No resource config is set in the config finder.");
+        else resources.Init();
+    }
+
+    protected override void Start()
+    {
+        _gameConfig = ConfigFinder.Instance?.GameConfig;
+        _analyticsService = Service<AnalyticsService>.Get();
+        _networkService = Service<NetworkService>.Get();
+        _dailyRewardsService = Service<DailyRewardsService>.Get();
+        _progressionService = Service<ProgressionService>.Get();
+        _profileService = Service<ProfileService>.Get();
+        var monetization = Service<MonetizationService>.Get();
+        Trace("ProfileService.Init");
+        _profileService?.Init();
+        Trace("MonetizationService.Init");
+        monetization?.Init();
+
+        _loadStartTime = (float)World.Time.GameTime;
+        _analyticsService?.TrackLoadStart();
+        ApplyStoredLanguage();
+        StartRoutine(RunChain());
+    }
+
+    private static void ApplyStoredLanguage()
+    {
+        var store = Service<DataStore>.Get();
+        if (store is null)
+        {
+            Log.Error("Startup", "No settings store is registered; the stored language cannot be applied.");
+            return;
+        }
+        var language = store.GetString("active_language");
+        if (!string.IsNullOrEmpty(language) && language != "none-set") GameText.CurrentLanguageCode = language;
+        else store.SetString("active_language", GameText.CurrentLanguageCode);
+    }
+
+    private IEnumerator RunChain()
+    {
+        var steps = new Func<IEnumerator>[]
+        {
+            MainScenes,
+            () => _uiLoadingController is null ? Routines.Do(() => Log.Error("Startup", "No UI loading controller is set.")) : _uiLoadingController.LoadScenes(),
+            MarkAllScenesLoaded,
+            SetUpFirstRunData,
+            WaitForOnlineMode,
+            PostOnlineMode,
+        };
+        Exception? failure = null;
+        foreach (var step in steps)
+        {
+            yield return Routines.Guarded(step(), ex => failure = ex);
+            if (failure is null) continue;
+            Log.Error("Startup", $"A start-up step failed; the remaining steps are skipped: {failure}");
+            break;
+        }
+        yield return GameLoadingComplete();
+    }
+
+    private static void Trace(string call) => Log.Debug("Startup", call);
+}

@@ -1,0 +1,137 @@
+using System.Collections;
+using System.Text.Json;
+using Engine.Core;
+using Engine.Storage;
+using Vorlen.Analytics;
+using Vorlen.ServiceLocator;
+
+/// <summary>
+/// The save game: loads and writes the record under "SaveFile" and raises the save and load events on
+/// which every saving component writes or reads its world-data entry.
+/// </summary>
+public sealed class ProgressionService : Behaviour
+{
+    public const string cSaveFileKey = "SaveFile";
+
+    private static JsonSerializerOptions? _jsonSerializerSettings;
+
+    internal int _level = 1;
+    internal Dictionary<string, string> _saveGameData = new();
+
+    private AnalyticsService? _analyticsService;
+    private ProfileService? _profileService;
+    private LoadingController? _loadingController;
+    private CurrencyService? _currencyService;
+    private LevelController? _levelController;
+    private GameController? _gameController;
+
+    /// <summary>Raised by <see cref="SaveProgress"/> with the world-data map; each saving component writes its entry.</summary>
+    public event Action<Dictionary<string, string>>? OnSaveGame;
+
+    /// <summary>Raised by <see cref="LoadInWorldData"/> with the world-data map; each saving component reads its entry.</summary>
+    public event Action<Dictionary<string, string>>? OnLoadGame;
+
+    /// <summary>The island number, 1-based.</summary>
+    public int Level => _level;
+
+    public Dictionary<string, string> SaveGameData => _saveGameData;
+
+    /// <summary>The JSON settings shared by the save record and every per-object record.</summary>
+    public static JsonSerializerOptions GetJsonSerializerSettings() => _jsonSerializerSettings ??= GameSaveData.CreateSettings();
+
+    protected override void Awake() => Service<ProgressionService>.Register(this);
+
+    protected override void OnDestroy() => Service<ProgressionService>.Unregister(this, true);
+
+    protected override IEnumerator StartAsRoutine()
+    {
+        yield return null;
+        _analyticsService = Service<AnalyticsService>.Get();
+        _profileService = Service<ProfileService>.Get();
+        _loadingController = Service<LoadingController>.Get();
+        _currencyService = Service<CurrencyService>.Get();
+        _levelController = Service<LevelController>.Get();
+        _gameController = Service<GameController>.Get();
+        while (_loadingController is not null && _loadingController.IsLoading) yield return null;
+    }
+
+    public void SetLevel(int level) => _level = level;
+
+    /// <summary>Empties the world-data map; level and currencies stay and nothing is written.</summary>
+    public void ClearWorldData() => _saveGameData.Clear();
+
+    /// <summary>
+    /// Takes over level, currencies and world data from the stored record. A record that cannot be read
+    /// is kept aside, logged, and the game starts as without a save.
+    /// </summary>
+    public void LoadSaveData()
+    {
+        var store = World.GetSystem<KeyValueStore>();
+        var text = store.GetString(cSaveFileKey, "");
+        var record = Parse(text);
+        if (record is null)
+        {
+            _saveGameData = new Dictionary<string, string>();
+            _level = 1;
+            return;
+        }
+        _saveGameData = record.WorldData ?? new Dictionary<string, string>();
+        _level = record.Level;
+        _currencyService ??= Service<CurrencyService>.Get();
+        if (_currencyService is null)
+            Log.Error("Save", "The saved currency balances were not applied: no currency service is registered.");
+        else
+            _currencyService.InitCurrencyFromSaveData(record.SoftCurrency, record.HardCurrency);
+    }
+
+    private SaveFile? Parse(string text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        try
+        {
+            return JsonSerializer.Deserialize<SaveFile>(text, GetJsonSerializerSettings());
+        }
+        catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            var keptAt = UnreadableData.KeepAside(World, cSaveFileKey, text);
+            Log.Error("Save", $"The saved game cannot be read ({ex.Message}); it was kept at {keptAt} and the game starts without it.");
+            return null;
+        }
+    }
+
+    /// <summary>Raises <see cref="OnLoadGame"/> with the world-data map.</summary>
+    public void LoadInWorldData() => OnLoadGame?.Invoke(_saveGameData);
+
+    /// <summary>
+    /// Writes the whole save: the player's entity data, every object's entry, then the record. Skipped
+    /// while a fight is going on; a failure is logged as an error and leaves the earlier record in place.
+    /// </summary>
+    public void SaveProgress()
+    {
+        _levelController ??= Service<LevelController>.Get();
+        if (_levelController?.ActiveLevel?.EnemyBaseManager?.FightOnGoing == true) return;
+        try
+        {
+            _profileService ??= Service<ProfileService>.Get();
+            _currencyService ??= Service<CurrencyService>.Get();
+            _profileService?.ClientPlayerInfo?.ClientEntityData.Save();
+            OnSaveGame?.Invoke(_saveGameData);
+            if (_currencyService is null) throw new InvalidOperationException("no currency service is registered to take the balances from");
+            var record = new SaveFile
+            {
+                CurrentAppVersion = AppInfo.Version,
+                HardCurrency = _currencyService.HardCurrency,
+                SoftCurrency = _currencyService.SoftCurrency,
+                Level = _level,
+                WorldData = _saveGameData,
+            };
+            var store = World.GetSystem<KeyValueStore>();
+            store.SetString(cSaveFileKey, JsonSerializer.Serialize(record, GetJsonSerializerSettings()));
+            store.Save();
+        }
+        catch (Exception ex)
+        {
+            Log.Error("Save", $"The game could not be saved: {ex}");
+        }
+    }
+}

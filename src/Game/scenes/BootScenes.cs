@@ -1,0 +1,66 @@
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Game.Scenes;
+
+/// <summary>The scenes around the start-up: the pre-loader, the boot scene and the restart scene.</summary>
+public static class BootScenes
+{
+    /// <summary>The first scene: it loads the boot scene and removes itself.</summary>
+    public static void BuildPreLoadingScreen(Scene scene)
+    {
+        new GameObject("PreLoadingScreen").AddComponent<PreLoadingScreen>();
+        SkyCamera("Splash Camera");
+    }
+
+    /// <summary>The restart scene: only the restart service, and a sky so the screen is not black meanwhile.</summary>
+    public static void BuildRestartScene(Scene scene)
+    {
+        new GameObject("RestartSceneService").AddComponent<RestartSceneService>();
+        SkyCamera("Restart Camera");
+    }
+
+    /// <summary>
+    /// The boot scene: the loading controller, the settings store, the services the loading controller
+    /// starts with (and those they look up when initialised), and the loading screen.
+    /// </summary>
+    public static void BuildLoadingScreen(Scene scene)
+    {
+        var services = new GameObject("BootServices");
+        // Title data first: services created after it read the title data in force.
+        Add<TitleDataService>(services);
+        var dataStore = Add<DataStore>(services);
+        dataStore._defaultData = new[]
+        {
+            new DataStoreData("active_language", DataStoreData.ValueType.String, "none-set"),
+            new DataStoreData("vibration", DataStoreData.ValueType.Bool, "1"),
+            new DataStoreData("firstinstalldatetime", DataStoreData.ValueType.Int, "-1"),
+            new DataStoreData("consecutivedays", DataStoreData.ValueType.Int, "0"),
+            new DataStoreData("lastunlocktime", DataStoreData.ValueType.Int, "-1"),
+        };
+        Add<Vorlen.Analytics.AnalyticsService>(services);
+        Add<NetworkService>(services);
+        Add<CurrencyService>(services);
+        Add<AvatarService>(services);
+        Add<ProfileService>(services);
+        Add<MonetizationService>(services);
+        Add<DailyRewardsService>(services);
+        Add<ProgressionService>(services);
+
+        var loading = new GameObject("LoadingController");
+        var controller = loading.AddComponent<LoadingController>();
+        controller._uiLoadingController = loading.AddComponent<UILoadingController>();
+        controller._networkLoadingController = loading.AddComponent<NetworkLoadingController>();
+        controller._loadingUI = LoadingScreenArt.Build(controller);
+    }
+
+    private static T Add<T>(GameObject parent) where T : Behaviour, new() =>
+        new GameObject(typeof(T).Name, parent.Transform).AddComponent<T>();
+
+    private static void SkyCamera(string name)
+    {
+        var camera = new GameObject(name).AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.Skybox;
+        camera.Depth = -10f;
+    }
+}

@@ -1,0 +1,51 @@
+using Engine.Core;
+using Vorlen.ServiceLocator;
+
+/// <summary>The unread and unseen counts shown on the social and mail badges.</summary>
+public sealed class SeenService : Behaviour
+{
+    public enum SeenType
+    {
+        None = 0,
+        Social = 1,
+        FriendsTab = 2,
+        ClansTab = 3,
+        FriendChatChannel = 4,
+        ClanChatChannel = 5,
+        FriendInvite = 6,
+        FriendsChat = 7,
+        Mail = 8,
+    }
+
+    internal int _unreadFriendChatMessages;
+    internal int _unreadMail;
+    internal int _unseenFriendInvites;
+
+    /// <summary>Raised after any count may have changed.</summary>
+    public event Action? OnSeenUpdated;
+
+    protected override void Awake() => Service<SeenService>.Register(this);
+
+    protected override void OnDestroy() => Service<SeenService>.Unregister(this, true);
+
+    /// <summary>
+    /// Recounts unread chat and then unread mail. Chat channels and mail arrive with the messaging
+    /// service and the mail mirror; without them every count is 0.
+    /// </summary>
+    public void CalculateAllUnseen()
+    {
+        _unreadFriendChatMessages = 0;
+        _unseenFriendInvites = 0;
+        _unreadMail = 0;
+        OnSeenUpdated?.Invoke();
+    }
+
+    public int GetUnseenCountForType(SeenType type) => type switch
+    {
+        SeenType.Social or SeenType.FriendsTab => _unreadFriendChatMessages + _unseenFriendInvites,
+        SeenType.FriendInvite => _unseenFriendInvites,
+        SeenType.FriendsChat => _unreadFriendChatMessages,
+        SeenType.Mail => _unreadMail,
+        _ => 0,
+    };
+}
