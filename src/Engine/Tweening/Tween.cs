@@ -31,6 +31,10 @@ public abstract class Tween : IWait
     internal Action? CompleteCallback;
     internal Action? KillCallback;
 
+    // Frame deltas summed in single precision fall a hair short of the duration; without this a tween
+    // would overrun by a frame.
+    private const double EndTolerance = 1e-5;
+
     private double _position;
     private bool _begun;
     private bool _startFired;
@@ -134,7 +138,7 @@ public abstract class Tween : IWait
         int loop;
         float t;
         bool end;
-        if (duration <= 0.0 || (LoopCount >= 0 && local >= duration * Math.Max(1, LoopCount)))
+        if (duration <= 0.0 || (LoopCount >= 0 && local >= duration * Math.Max(1, LoopCount) - EndTolerance))
         {
             end = true;
             loop = LoopCount < 0 ? (duration <= 0.0 ? 0 : (int)Math.Min(int.MaxValue, Math.Floor(local / duration))) : Math.Max(1, LoopCount) - 1;

@@ -150,21 +150,9 @@ public sealed class TweenSequence : Tween
         var previous = _previousTime;
         var forward = time >= previous;
         var entries = _entries;
-        if (time > previous)
-        {
-            for (var i = 0; i < entries.Count; i++)
-            {
-                var e = entries[i];
-                if (e.Callback is not null && e.Start > previous && e.Start <= time)
-                {
-                    Invoke(e.Callback, "sequence");
-                    if (IsFinished) return;
-                }
-            }
-        }
 
-        // Pieces not reached yet rewind from the last to the first, then the reached ones play from the
-        // first to the last, so a later piece animating the same value wins.
+        // Pieces not reached yet rewind from the last to the first; then, from the first to the last,
+        // callbacks passed fire and reached pieces play, so a later piece animating the same value wins.
         for (var i = entries.Count - 1; i >= 0; i--)
         {
             var e = entries[i];
@@ -174,11 +162,17 @@ public sealed class TweenSequence : Tween
         {
             var e = entries[i];
             var tween = e.Tween;
-            if (tween is null || tween.IsFinished || time < e.Start) continue;
-            var local = time - e.Start;
-            var end = tween.TotalLength;
-            if (forward && tween.IsComplete && local >= end) continue;
-            tween.SeekTo(Math.Min(local, end));
+            if (tween is null)
+            {
+                if (time > previous && e.Start > previous && e.Start <= time) Invoke(e.Callback, "sequence");
+            }
+            else if (!tween.IsFinished && time >= e.Start)
+            {
+                var local = time - e.Start;
+                var end = tween.TotalLength;
+                if (forward && tween.IsComplete && local >= end) continue;
+                tween.SeekTo(Math.Min(local, end));
+            }
             if (IsFinished) return;
         }
         _previousTime = time;
