@@ -51,6 +51,7 @@ public sealed class TweenManager : IFrameSystem, IWorldAttached
     {
         if (tween.Manager is not null) return tween;
         tween.Manager = this;
+        if (!float.IsFinite(tween.DurationSeconds) || tween.DurationSeconds < 0f) tween.DurationSeconds = 0f;
         if (tween.EaseKind == Ease.Default) tween.EaseKind = DefaultEase == Ease.Default ? Ease.OutQuad : DefaultEase;
         tween.Period = DefaultElasticPeriod;
         _incoming.Add(tween);

@@ -58,6 +58,7 @@ public class LocalizationTests : IDisposable
         { "fr-FR", "ok", Array.Empty<object>(), "OK" },
         { "de", "no-such-term", new object[] { 1 }, "no-such-term" },
         { "en", "bad", new object[] { 3 }, "{0 oops" },
+        { "de", "bad", new object[] { 3 }, "{nope}" },
     };
 
     [Theory]
