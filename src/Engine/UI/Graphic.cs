@@ -26,6 +26,9 @@ public abstract class Graphic : UIBehaviour
         set => _color.A = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>A multiplier set by controls for their pressed, highlighted and disabled looks.</summary>
+    internal Color StateTint = Color.White;
+
     /// <summary>The pointer stops at this graphic (and goes to its handlers) when it is on top.</summary>
     public bool RaycastTarget { get; set; } = true;
 
@@ -43,6 +46,7 @@ public sealed class UiDrawContext
     internal Matrix4x4 Matrix;
     internal float Alpha;
     internal UiEffect Effect;
+    internal Color Tint = Color.White;
 
     /// <summary>Screen pixels per local unit of the graphic (its text raster scale).</summary>
     public float PixelScale { get; internal set; }
@@ -59,7 +63,7 @@ public sealed class UiDrawContext
         List.CurrentEffect = Effect | extra;
     }
 
-    public uint PackColor(Color c) => UiDrawList.Pack(new Color(c.R, c.G, c.B, c.A * Alpha));
+    public uint PackColor(Color c) => UiDrawList.Pack(new Color(c.R * Tint.R, c.G * Tint.G, c.B * Tint.B, c.A * Alpha * Tint.A));
 
     public Vector3 ToWorld(Vector2 local) => Vector3.Transform(new Vector3(local, 0f), Matrix);
 

@@ -161,6 +161,7 @@ public sealed partial class UiSystem : IFrameSystem
             _ctx.Matrix = m;
             _ctx.Alpha = alpha;
             _ctx.Effect = effect;
+            _ctx.Tint = graphic.StateTint;
             var scale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
             _ctx.PixelScale = canvas.IsScreenSpace ? scale : canvas.DynamicPixelsPerUnit * scale / MathF.Max(canvasScaleX, 1e-6f);
             try
