@@ -26,7 +26,7 @@ public enum ContentType
 /// </summary>
 public sealed partial class InputField : Selectable, IFocusable, IPointerClickHandler, IDragHandler, IBeginDragHandler
 {
-    private readonly StringBuilder _sb = new();
+    private StringBuilder _sb = new();
     private string _text = "";
     private int _caret;
     private int _anchor;
@@ -89,6 +89,14 @@ public sealed partial class InputField : Selectable, IFocusable, IPointerClickHa
     public bool HasSelection => _caret != _anchor;
 
     public string SelectedText => HasSelection ? _text[SelectionStart..SelectionEnd] : "";
+
+    internal override void ResetCloneState()
+    {
+        base.ResetCloneState();
+        _sb = new StringBuilder();
+        _caretGraphic = null;
+        IsFocused = false;
+    }
 
     private void SetText(string value, bool notify)
     {

@@ -24,12 +24,12 @@ public sealed class Label : Graphic, ILayoutElement
     private float _lineSpacing = 1f;
     private int _settingsVersion;
 
-    private readonly TextLayout _layout = new();
+    private TextLayout _layout = new();
     private string? _laidText;
     private float _laidW = float.NaN, _laidH = float.NaN;
     private int _laidVersion = -1;
 
-    private readonly TextLayout _measure = new();
+    private TextLayout _measure = new();
     private string? _prefWText;
     private int _prefWVersion = -1;
     private float _prefW;
@@ -241,6 +241,15 @@ public sealed class Label : Graphic, ILayoutElement
                 ctx.Quad(new Rect(left, bottom, right - left, top - bottom), new Rect(uv0.X, uv0.Y, uv1.X - uv0.X, uv1.Y - uv0.Y), rgba);
             }
         }
+    }
+
+    internal override void ResetCloneState()
+    {
+        base.ResetCloneState();
+        // Copies lay out on their own buffers.
+        _layout = new TextLayout();
+        _measure = new TextLayout();
+        _laidText = _prefWText = _prefHText = null;
     }
 
     float ILayoutElement.MinWidth => 0f;

@@ -31,11 +31,11 @@ public enum ListReloadPosition
 /// </summary>
 public sealed class ListView : UIBehaviour
 {
-    private readonly Dictionary<RectTransform, List<RectTransform>> _pools = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<RectTransform, RectTransform> _templateOf = new(ReferenceEqualityComparer.Instance);
-    private readonly List<(int Index, RectTransform Row)> _visible = new();
-    private readonly List<(int Index, RectTransform Row)> _keep = new();
-    private readonly List<RectTransform> _released = new();
+    private Dictionary<RectTransform, List<RectTransform>> _pools = new(ReferenceEqualityComparer.Instance);
+    private Dictionary<RectTransform, RectTransform> _templateOf = new(ReferenceEqualityComparer.Instance);
+    private List<(int Index, RectTransform Row)> _visible = new();
+    private List<(int Index, RectTransform Row)> _keep = new();
+    private List<RectTransform> _released = new();
     private float[] _tops = Array.Empty<float>();
     private float[] _heights = Array.Empty<float>();
     private int _count;
@@ -43,6 +43,23 @@ public sealed class ListView : UIBehaviour
     private bool _dirty = true;
 
     public IListDataSource? DataSource { get; set; }
+
+    internal override void ResetCloneState()
+    {
+        base.ResetCloneState();
+        _pools = new Dictionary<RectTransform, List<RectTransform>>(ReferenceEqualityComparer.Instance);
+        _templateOf = new Dictionary<RectTransform, RectTransform>(ReferenceEqualityComparer.Instance);
+        _visible = new List<(int, RectTransform)>();
+        _keep = new List<(int, RectTransform)>();
+        _released = new List<RectTransform>();
+        _tops = Array.Empty<float>();
+        _heights = Array.Empty<float>();
+        _count = 0;
+        _first = -1;
+        _last = -2;
+        _dirty = true;
+        CreatedRows = 0;
+    }
 
     public float Spacing { get; set; }
 

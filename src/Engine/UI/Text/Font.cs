@@ -12,6 +12,7 @@ public sealed class Font
     public readonly record struct GlyphRef(int Face, int Glyph);
 
     private readonly FontFace[] _faces;
+    private readonly float[] _scales;
     private readonly Dictionary<int, GlyphRef> _resolved = new();
     private readonly object _gate = new();
 
@@ -19,6 +20,10 @@ public sealed class Font
     {
         Name = name;
         _faces = faces;
+        _scales = new float[faces.Length];
+        // Every face is drawn at the primary face's em size, so fallback glyphs match the Latin ones.
+        for (var i = 0; i < faces.Length; i++)
+            _scales[i] = faces[0].UnitScale * faces[0].UnitsPerEm / faces[i].UnitsPerEm;
         if (faces.Length > 0)
         {
             var f = faces[0];
@@ -78,19 +83,20 @@ public sealed class Font
     public float Advance(GlyphRef g)
     {
         if (g.Face < 0) return MissingAdvance;
-        var f = _faces[g.Face];
-        return f.Advance(g.Glyph) * f.UnitScale;
+        return _faces[g.Face].Advance(g.Glyph) * _scales[g.Face];
     }
 
     /// <summary>Kerning between two glyphs of the same face per unit of font size; 0 across faces.</summary>
     public float Kerning(GlyphRef a, GlyphRef b)
     {
         if (a.Face < 0 || a.Face != b.Face) return 0f;
-        var f = _faces[a.Face];
-        return f.Kerning(a.Glyph, b.Glyph) * f.UnitScale;
+        return _faces[a.Face].Kerning(a.Glyph, b.Glyph) * _scales[a.Face];
     }
 
     public FontFace Face(int index) => _faces[index];
+
+    /// <summary>Font units of face <paramref name="index"/> to units of a font size of 1.</summary>
+    public float FaceScale(int index) => _scales[index];
 
     public override string ToString() => Name;
 }

@@ -23,7 +23,11 @@ public sealed unsafe class FontFace : IDisposable
         Ascent = asc;
         Descent = desc;
         LineGap = gap;
+        UnitsPerEm = Math.Max(1f, 1f / stbtt_ScaleForMappingEmToPixels(info, 1f));
     }
+
+    /// <summary>Font units per em.</summary>
+    public float UnitsPerEm { get; }
 
     /// <summary>Unique per loaded face in this process; glyph caches key on it.</summary>
     public int Id { get; }

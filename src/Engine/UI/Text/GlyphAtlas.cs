@@ -66,7 +66,7 @@ public static class GlyphAtlas
         else
         {
             var face = font.Face(glyph.Face);
-            bmp = face.Rasterize(glyph.Glyph, px * face.UnitScale, out w, out h, out x0, out y0);
+            bmp = face.Rasterize(glyph.Glyph, px * font.FaceScale(glyph.Face), out w, out h, out x0, out y0);
         }
         if (bmp is null) return default;
         if (outline > 0) bmp = Dilate(bmp, ref w, ref h, ref x0, ref y0, outline);
