@@ -104,6 +104,7 @@ public sealed class Canvas : UIBehaviour
     {
         base.OnAddedToWorld();
         World.GetSystem<UiSystem>().Register(this);
+        World.GetSystem<Input.InputSystem>();
         World.GetSystem<EventSystem>();
     }
 

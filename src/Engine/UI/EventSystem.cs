@@ -82,9 +82,40 @@ public sealed class EventSystem : IFrameSystem
     {
         var target = hit is null ? null : FindComponent<IPointerEnterHandler>(hit)?.GameObject;
         if (target == _hovered) return;
-        if (_hovered is not null && !_hovered.IsDestroyed) FindOn<IPointerExitHandler>(_hovered)?.OnPointerExit(_data);
+        if (_hovered is not null && !_hovered.IsDestroyed) Send(_hovered, Kind.Exit);
         _hovered = target;
-        if (target is not null) FindOn<IPointerEnterHandler>(target)?.OnPointerEnter(_data);
+        if (target is not null) Send(target, Kind.Enter);
+    }
+
+    private enum Kind { Down, Up, Click, Enter, Exit, BeginDrag, Drag, EndDrag }
+
+    /// <summary>Calls every enabled handler of one kind on an object, in component order.</summary>
+    private void Send(GameObject go, Kind kind)
+    {
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour { IsActiveAndEnabled: true } b) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case Kind.Down when b is IPointerDownHandler h: h.OnPointerDown(_data); break;
+                    case Kind.Up when b is IPointerUpHandler h: h.OnPointerUp(_data); break;
+                    case Kind.Click when b is IPointerClickHandler h: h.OnPointerClick(_data); break;
+                    case Kind.Enter when b is IPointerEnterHandler h: h.OnPointerEnter(_data); break;
+                    case Kind.Exit when b is IPointerExitHandler h: h.OnPointerExit(_data); break;
+                    case Kind.BeginDrag when b is IBeginDragHandler h: h.OnBeginDrag(_data); break;
+                    case Kind.Drag when b is IDragHandler h: h.OnDrag(_data); break;
+                    case Kind.EndDrag when b is IEndDragHandler h: h.OnEndDrag(_data); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Error("UI", $"{kind} handler {b.GetType().Name} on \"{go.Name}\" threw: {ex}");
+            }
+            if (go.IsDestroyed) return;
+        }
     }
 
     private void Press(GameObject? hit, Camera? cam)
@@ -102,7 +133,7 @@ public sealed class EventSystem : IFrameSystem
 
         var focus = hit is null ? null : FindComponent<IFocusable>(hit) as IFocusable;
         if (!ReferenceEquals(focus, _focused)) SetFocus(focus);
-        (_pressHandler as IPointerDownHandler)?.OnPointerDown(_data);
+        if (_pressHandler is not null) Send(_pressHandler.GameObject, Kind.Down);
     }
 
     private void Drag(Vector2 delta)
@@ -113,20 +144,19 @@ public sealed class EventSystem : IFrameSystem
             if (Vector2.Distance(_data.Position, _data.PressPosition) < DragThreshold) return;
             _data.Dragging = true;
             _data.EligibleForClick = false;
-            (_dragHandler as IBeginDragHandler)?.OnBeginDrag(_data);
+            Send(_dragHandler.GameObject, Kind.BeginDrag);
         }
-        if (delta != Vector2.Zero) (_dragHandler as IDragHandler)?.OnDrag(_data);
+        if (delta != Vector2.Zero && !_dragHandler.IsDestroyed) Send(_dragHandler.GameObject, Kind.Drag);
     }
 
     private void Release(GameObject? hit)
     {
         _pressActive = false;
-        if (_pressHandler is IPointerUpHandler up && !_pressHandler.IsDestroyed) up.OnPointerUp(_data);
-        else if (_pressHandler is not null && !_pressHandler.IsDestroyed) FindOn<IPointerUpHandler>(_pressHandler.GameObject)?.OnPointerUp(_data);
+        if (_pressHandler is not null && !_pressHandler.IsDestroyed) Send(_pressHandler.GameObject, Kind.Up);
         if (_data.EligibleForClick && _clickHandler is not null && !_clickHandler.IsDestroyed && hit is not null &&
-            FindComponent<IPointerClickHandler>(hit) == _clickHandler)
-            ((IPointerClickHandler)_clickHandler).OnPointerClick(_data);
-        if (_data.Dragging && _dragHandler is IEndDragHandler end && !_dragHandler.IsDestroyed) end.OnEndDrag(_data);
+            FindComponent<IPointerClickHandler>(hit)?.GameObject == _clickHandler.GameObject)
+            Send(_clickHandler.GameObject, Kind.Click);
+        if (_data.Dragging && _dragHandler is not null && !_dragHandler.IsDestroyed) Send(_dragHandler.GameObject, Kind.EndDrag);
         _data.Dragging = false;
         _pressHandler = _clickHandler = _dragHandler = null;
         _data.PointerPress = null;
@@ -155,8 +185,6 @@ public sealed class EventSystem : IFrameSystem
         }
         return null;
     }
-
-    private static T? FindOn<T>(GameObject go) where T : class => FindOnComponent<T>(go) as T;
 
     private static Component? FindOnComponent<T>(GameObject go) where T : class
     {

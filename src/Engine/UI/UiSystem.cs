@@ -72,8 +72,11 @@ public sealed partial class UiSystem : IFrameSystem
             if (c is not Behaviour b || !b.Enabled) continue;
             // Only elements whose sizes depend on their children or content need a pass.
             if (c is LayoutGroup or Label && c is ILayoutElement e) _elements.Add(e);
-            if (c is ILayoutController lc) _controllers.Add(lc);
+            // A rectangle sizes itself before its group places the children inside it.
+            if (c is ContentSizeFitter fitter) _controllers.Add(fitter);
         }
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is ILayoutController lc and not ContentSizeFitter && comps[i] is Behaviour { Enabled: true }) _controllers.Add(lc);
         var children = rt.GetChildren();
         for (var i = 0; i < children.Count; i++)
             if (children[i] is RectTransform child) Collect(child);
