@@ -27,13 +27,30 @@ public static class ShowcaseScene
             BuildStage();
             var canvas = ScreenCanvas("Showcase UI");
             if (StageOnly) canvas.GameObject.SetActive(false);
-            BuildTopBar(canvas.RectTransform);
-            BuildResources(canvas.RectTransform);
-            BuildPopup(canvas.RectTransform);
-            BuildSettings(canvas.RectTransform);
-            BuildChat(canvas.RectTransform);
+            var root = canvas.RectTransform;
+            BuildTopBar(root);
+            BuildResources(root);
+            BuildPopup(root);
+            BuildSettings(root);
+            BuildChat(root);
+            Arrange(root, canvas.GameObject.AddComponent<OrientationLayout>());
             return canvas;
         });
+    }
+
+    /// <summary>In a tall window the currencies take a second row and the side panels go under the popup.</summary>
+    private static void Arrange(RectTransform root, OrientationLayout layout)
+    {
+        RectTransform Get(string path) => (RectTransform)root.Find(path)!;
+        var topLeft = new Vector2(0, 1);
+        var topRight = new Vector2(1, 1);
+        var top = new Vector2(0.5f, 1);
+        layout.Add(Get("Top Bar/coin Pill"), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(20, -76));
+        layout.Add(Get("Top Bar/gem Pill"), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(230, -76));
+        layout.Add(Get("Top Bar/Round"), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-20, -76));
+        layout.Add(Get("Daily Reward"), top, top, new Vector2(-4, -170));
+        layout.Add(Get("Resources"), topLeft, topLeft, new Vector2(16, -590));
+        layout.Add(Get("Chat"), topRight, topRight, new Vector2(-16, -590), new Vector2(380, 470));
     }
 
     private static void BuildStage()
