@@ -65,6 +65,14 @@ public static class ShowcaseScene
         var hut = Shapes.Create("Hut", PrimitiveType.Cube, Color.Hex("#E8A25A"), null, new Vector3(-3.5f, 3f, 1.2f), new Vector3(2.4f, 2.4f, 2.4f));
         Shapes.Create("Rock", PrimitiveType.Sphere, Color.Hex("#A9B2C3"), null, new Vector3(3.5f, 2f, 0.8f), new Vector3(1.6f, 1.6f, 1.6f));
         var hero = Shapes.Create("Hero", PrimitiveType.Capsule, Color.Hex("#4F8EF7"), null, new Vector3(0.5f, 0f, 1f), new Vector3(1f, 1f, 1f));
+        Shapes.Create("Hat", PrimitiveType.Sphere, Color.Hex("#F4575D"), hero.Transform, new Vector3(0f, 0.9f, 0f), new Vector3(0.6f, 0.6f, 0.6f));
+        var shotGo = new GameObject("Portrait Camera");
+        _portraitCamera = shotGo.AddComponent<Camera>();
+        _portraitCamera.TargetTexture = new RenderTexture(128, 128);
+        _portraitCamera.RenderEveryFrame = false;
+        _portraitCamera.FieldOfView = 35f;
+        shotGo.Transform.Position = new Vector3(0.5f, -4.5f, 2.2f);
+        shotGo.Transform.LookAt(new Vector3(0.5f, 0f, 1.6f));
 
         // Name tag and health bar above the hero.
         var tag = WorldCanvas("Hero Tag", new Vector2(260, 90), 60f);
@@ -93,6 +101,8 @@ public static class ShowcaseScene
     }
 
     // A world canvas faces the viewer when it turns like the camera: its local x then runs along the screen's x.
+    private static Camera? _portraitCamera;
+
     private static Quaternion FaceCamera(Transform cam) => cam.Rotation;
 
     private static void BuildTopBar(RectTransform root)
@@ -105,7 +115,9 @@ public static class ShowcaseScene
         bar.AnchoredPosition = Vector2.Zero;
 
         var avatar = Image("Avatar", bar, "circle", UiPalette.Purple, new Vector2(0, 0.5f), new Vector2(52, -2), new Vector2(76, 76));
-        Image("Face", avatar.Transform, "friends", Color.White, Centre, new Vector2(0, 2), new Vector2(46, 46));
+        // The hero's portrait: rendered once by its own camera, read back and shown as a picture.
+        var portrait = Rect("Portrait", avatar.Transform, Centre, new Vector2(0, 2), new Vector2(44, 44)).GameObject.AddComponent<RawImage>();
+        portrait.GameObject.AddComponent<PortraitShot>().Camera = _portraitCamera;
         var level = Image("Level", bar, "pill", UiPalette.Yellow, new Vector2(0, 0.5f), new Vector2(160, -2), new Vector2(130, 46));
         Label("Text", level.Transform, string.Format("等级 {0}", 12), 26, Color.White);
 
@@ -349,6 +361,20 @@ internal sealed class ChatSource : Behaviour, IListDataSource
         row.Find("Bubble/Text")!.GameObject.GetComponent<Label>()!.Text = Messages[index].Text;
         row.Find("Bubble")!.GameObject.GetComponent<Image>()!.Color = index % 3 == 1 ? Color.Hex("#E6F4FF") : Color.White;
         return row;
+    }
+}
+
+/// <summary>Renders the portrait camera once and shows a copy of its picture.</summary>
+internal sealed class PortraitShot : Behaviour
+{
+    internal Camera? Camera;
+
+    protected override void Start()
+    {
+        if (Camera?.TargetTexture is not { } target) return;
+        Camera.Render();
+        GetComponent<RawImage>()!.Texture = target.ReadPixels();
+        Log.Info("Showcase", $"Portrait read back: top-left {((Texture2D)GetComponent<RawImage>()!.Texture!).GetPixel(2, 125)}, bottom-left {((Texture2D)GetComponent<RawImage>()!.Texture!).GetPixel(2, 2)}");
     }
 }
 
