@@ -22,6 +22,13 @@ public sealed partial class InputField
         ShowText();
     }
 
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        // A field that goes away gives up the keyboard (and ends its edit) at once.
+        if (IsFocused) World.GetSystem<EventSystem>().SetFocus(null);
+    }
+
     private void EnsureCaret()
     {
         if (_caretGraphic is not null || TextComponent is null) return;

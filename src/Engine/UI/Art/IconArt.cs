@@ -125,11 +125,13 @@ public static class IconArt
 
     private static void PaintSickle(Painter p)
     {
-        var handle = Shape.Line(34, 34, 16, 12, 11f);
+        var handle = Shape.Line(28, 40, 14, 12, 11f);
         p.Body(handle, Color.Hex("#B07A42"), gloss: false);
-        var blade = Shape.Circle(54, 56, 34).Minus(Shape.Circle(64, 64, 27)).Intersect(Shape.Box(50, 60, 100, 80).Minus(Shape.Box(80, 30, 40, 40, 0, 40)));
+        // A crescent: thick along its back at the top left, thinning to the point at the right.
+        var blade = Shape.Circle(56, 56, 34).Minus(Shape.Circle(66, 46, 30)).Intersect(Shape.Box(50, 72, 100, 64));
         p.Body(blade, Silver);
-        p.Detail(Shape.Box(34, 34, 16, 10, 3, 45), Color.Hex("#E05A4A"), 3f);
+        p.Fill(Shape.Ring(56, 56, 29, 2.5f).Intersect(blade.Grow(-2f)), new Color(1, 1, 1, 0.6f));
+        p.Detail(Shape.Box(28, 42, 16, 10, 3, 60), Color.Hex("#E05A4A"), 3f);
     }
 
     private static void PaintCoin(Painter p)
