@@ -133,6 +133,22 @@ public sealed class ListView : UIBehaviour
         Refresh();
     }
 
+    /// <summary>How far down the list is scrolled: 0 shows the first rows, 1 the last.</summary>
+    public float NormalizedPosition
+    {
+        get => 1f - (Scroll?.VerticalNormalizedPosition ?? 1f);
+        set
+        {
+            if (Scroll is not { } s) return;
+            s.StopMovement();
+            s.VerticalNormalizedPosition = 1f - Math.Clamp(value, 0f, 1f);
+            Refresh();
+        }
+    }
+
+    /// <summary>Scrolls to the last rows.</summary>
+    public void JumpToEnd() => NormalizedPosition = 1f;
+
     /// <summary>The top of row <paramref name="index"/> measured down from the content's top edge.</summary>
     public float RowTop(int index) => (uint)index < (uint)_count ? _tops[index] : 0f;
 

@@ -160,6 +160,10 @@ public class ScrollAndListTests
         Assert.Equal(49, list.VisibleRange.Last);
         list.ReloadData(ListReloadPosition.Start);
         Assert.Equal(0, list.VisibleRange.First);
+        Assert.Equal(0f, list.NormalizedPosition, 3);
+        list.JumpToEnd();
+        Assert.True(list.NormalizedPosition > 0.95f);
+        Assert.Equal(49, list.VisibleRange.Last);
     }
 
     [Fact]
