@@ -28,7 +28,7 @@ public sealed class EventSystem : IFrameSystem
     public int Order => -50;
 
     /// <summary>Where the pointer comes from (the mouse by default).</summary>
-    public IPointerSource PointerSource { get; set; } = new MousePointerSource();
+    public IPointerSource PointerSource { get; set; } = new PrimaryPointerSource();
 
     /// <summary>Pixels the pointer must move while pressed before a drag starts.</summary>
     public float DragThreshold { get; set; } = 10f;

@@ -79,18 +79,18 @@ public interface IPointerSource
     PointerSample Read(World world);
 }
 
-/// <summary>The mouse's left button as the pointer, read from the world's input.</summary>
-public sealed class MousePointerSource : IPointerSource
+/// <summary>The primary pointer (the first touch, else the mouse's left button), read from the world's input.</summary>
+public sealed class PrimaryPointerSource : IPointerSource
 {
     public PointerSample Read(World world)
     {
         var input = world.GetSystem<Input.InputSystem>();
         return new PointerSample
         {
-            Position = input.MousePosition,
-            Held = input.GetMouseButton(0),
-            Pressed = input.GetMouseButtonDown(0),
-            Released = input.GetMouseButtonUp(0),
+            Position = input.PointerPosition,
+            Held = input.PrimaryPointerHeld,
+            Pressed = input.PrimaryPointerPressed,
+            Released = input.PrimaryPointerReleased,
             Scroll = input.MouseWheel,
             Present = input.Raw.MousePresent,
         };
