@@ -57,4 +57,6 @@ internal sealed class Contact2
     public int BodyA, BodyB;
     public float Friction, Restitution;
     public Vector2 RelativeVelocity;
+    /// <summary>The fastest approach seen before the pair touched: what enter reports, since speculative points slow the approach first.</summary>
+    public Vector2 ImpactVelocity;
 }

@@ -36,5 +36,7 @@ internal sealed class Contact3
     public Vector3 Tangent1, Tangent2;
     public float Friction, Restitution;
     public Vector3 RelativeVelocity;
+    /// <summary>The fastest approach seen before the pair touched: what enter reports, since speculative points slow the approach first.</summary>
+    public Vector3 ImpactVelocity;
     public Vector3 Impulse;
 }

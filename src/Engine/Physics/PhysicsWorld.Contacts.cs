@@ -89,6 +89,7 @@ public sealed partial class PhysicsWorld
         c.B = b;
         c.Key = key;
         c.Touching = c.Reported = false;
+        c.ImpactVelocity = default;
         c.PointCount = 0;
         c.Manifold.Count = 0;
         _pairs.Add(key, c);
@@ -127,10 +128,10 @@ public sealed partial class PhysicsWorld
                 _exits.Add(new PairExit<Collider>(a, b, c.ReportedTrigger));
                 c.Reported = false;
             }
-            var margin = c.IsTrigger ? 0f : ContactOffset;
-            var hit = Collide3.Shapes(a.Shape, b.Shape, margin, ref c.Manifold);
-            c.Touching = hit && (!c.IsTrigger || c.Manifold.MinSeparation <= 0f);
-            if (!c.Touching) c.Manifold.Count = 0;
+            // Solid pairs keep points a little apart too, so the solver can stop a fast approach before it overlaps.
+            var hit = Collide3.Shapes(a.Shape, b.Shape, c.IsTrigger ? 0f : SpeculativeDistance, ref c.Manifold);
+            c.Touching = hit && c.Manifold.MinSeparation <= (c.IsTrigger ? 0f : ContactOffset);
+            if (!hit || (c.IsTrigger && !c.Touching)) c.Manifold.Count = 0;
         }
         _contacts.RemoveRange(write, _contacts.Count - write);
     }
@@ -170,6 +171,7 @@ public sealed partial class PhysicsWorld
             {
                 phase = ContactPhase.Exit;
                 c.Reported = false;
+                c.ImpactVelocity = default;
             }
             else
             {
@@ -214,7 +216,7 @@ public sealed partial class PhysicsWorld
             // The contact's normal points from A to B; each side sees it pointing at itself.
             var isA = contact.A == self;
             var sign = isA ? -1f : 1f;
-            col.Begin(self, other, contact.RelativeVelocity * -sign, contact.Impulse * sign);
+            col.Begin(self, other, (phase == ContactPhase.Enter ? contact.ImpactVelocity : contact.RelativeVelocity) * -sign, contact.Impulse * sign);
             ref var m = ref contact.Manifold;
             for (var k = 0; k < m.Count; k++)
                 col.AddContact(new ContactPoint(m.Points[k].Point, m.Normal * sign, m.Points[k].Separation, self, other));

@@ -16,7 +16,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _contacts.Count; i++)
         {
             var c = _contacts[i];
-            if (c.Touching && !c.IsTrigger) PrepareContact(c, dt);
+            if (c.Manifold.Count > 0 && !c.IsTrigger) PrepareContact(c, dt);
             else c.PointCount = 0;
         }
         for (var i = 0; i < _joints.Count; i++)
@@ -87,6 +87,7 @@ public sealed partial class PhysicsWorld
         c.Friction = 0.5f * (c.A.Friction + c.B.Friction);
         c.Restitution = MathF.Max(c.A.Bounciness, c.B.Bounciness);
         c.RelativeVelocity = b.V - a.V;
+        if (!c.Reported && c.RelativeVelocity.LengthSquared() > c.ImpactVelocity.LengthSquared()) c.ImpactVelocity = c.RelativeVelocity;
         var t1 = Geometry3.Perpendicular(n);
         var t2 = Vector3.Cross(n, t1);
         var sameBasis = Vector3.Dot(t1, c.Tangent1) > 0.99f;

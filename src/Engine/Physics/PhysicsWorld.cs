@@ -12,6 +12,7 @@ namespace Engine.Physics;
 public sealed partial class PhysicsWorld : IFrameSystem
 {
     private const float FatMargin = 0.1f;
+    private const float SpeculativeDistance = 0.1f;
 
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _colliders = new();

@@ -77,6 +77,7 @@ public sealed partial class PhysicsWorld2D
         c.B = b;
         c.Key = key;
         c.Touching = c.Reported = false;
+        c.ImpactVelocity = default;
         c.PointCount = 0;
         c.Manifold.Count = 0;
         _pairs.Add(key, c);
@@ -112,9 +113,10 @@ public sealed partial class PhysicsWorld2D
                 _exits.Add(new PairExit<Collider2D>(a, b, c.ReportedTrigger));
                 c.Reported = false;
             }
-            var hit = Collide2.Shapes(a.Shape, b.Shape, c.IsTrigger ? 0f : ContactOffset, ref c.Manifold);
-            c.Touching = hit && (!c.IsTrigger || c.Manifold.MinSeparation <= 0f);
-            if (!c.Touching) c.Manifold.Count = 0;
+            // Solid pairs keep points a little apart too, so the solver can stop a fast approach before it overlaps.
+            var hit = Collide2.Shapes(a.Shape, b.Shape, c.IsTrigger ? 0f : SpeculativeDistance, ref c.Manifold);
+            c.Touching = hit && c.Manifold.MinSeparation <= (c.IsTrigger ? 0f : ContactOffset);
+            if (!hit || (c.IsTrigger && !c.Touching)) c.Manifold.Count = 0;
         }
         _contacts.RemoveRange(write, _contacts.Count - write);
     }
@@ -145,6 +147,7 @@ public sealed partial class PhysicsWorld2D
             {
                 phase = ContactPhase.Exit;
                 c.Reported = false;
+                c.ImpactVelocity = default;
             }
             else
             {
@@ -179,7 +182,7 @@ public sealed partial class PhysicsWorld2D
         else
         {
             var sign = contact.A == self ? -1f : 1f;
-            col.Begin(self, other, contact.RelativeVelocity * -sign);
+            col.Begin(self, other, (phase == ContactPhase.Enter ? contact.ImpactVelocity : contact.RelativeVelocity) * -sign);
             ref var m = ref contact.Manifold;
             for (var k = 0; k < m.Count; k++)
                 col.AddContact(new ContactPoint2D(m.Points[k].Point, m.Normal * sign, m.Points[k].Separation, self, other));

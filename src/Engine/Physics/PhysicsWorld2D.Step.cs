@@ -89,7 +89,7 @@ public sealed partial class PhysicsWorld2D
         for (var i = 0; i < _contacts.Count; i++)
         {
             var c = _contacts[i];
-            if (c.Touching && !c.IsTrigger) PrepareContact(c, dt);
+            if (c.Manifold.Count > 0 && !c.IsTrigger) PrepareContact(c, dt);
             else c.PointCount = 0;
         }
         for (var it = 0; it < SolverIterations; it++)
@@ -128,6 +128,7 @@ public sealed partial class PhysicsWorld2D
         c.Friction = 0.5f * (c.A.Friction + c.B.Friction);
         c.Restitution = MathF.Max(c.A.Bounciness, c.B.Bounciness);
         c.RelativeVelocity = b.V - a.V;
+        if (!c.Reported && c.RelativeVelocity.LengthSquared() > c.ImpactVelocity.LengthSquared()) c.ImpactVelocity = c.RelativeVelocity;
 
         var old0 = c.Points[0];
         var old1 = c.Points[1];

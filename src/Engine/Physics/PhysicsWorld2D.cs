@@ -11,6 +11,7 @@ namespace Engine.Physics;
 public sealed partial class PhysicsWorld2D : IFrameSystem
 {
     private const float FatMargin = 0.1f;
+    private const float SpeculativeDistance = 0.1f;
 
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Collider2D> _colliders = new();
