@@ -113,6 +113,7 @@ public abstract class Collider : Component
     internal bool Live;
     internal int Proxy = -1;
     internal int Serial;
+    internal int MovedStamp;
     internal Rigidbody? Body;
     internal bool BodyResolved;
     internal int SyncedVersion = int.MinValue;

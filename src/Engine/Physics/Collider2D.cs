@@ -101,6 +101,7 @@ public abstract class Collider2D : Component
     internal bool Live;
     internal int Proxy = -1;
     internal int Serial;
+    internal int MovedStamp;
     internal Rigidbody2D? Body;
     internal bool BodyResolved;
     internal int SyncedVersion = int.MinValue;

@@ -12,7 +12,14 @@ public sealed partial class PhysicsWorld
     private readonly List<PairExit<Collider>> _exits = new();
     private readonly Collision _collision = new();
 
-    private void MarkMoved(Collider c) => _moved.Add(c);
+    private int _moveStamp = 1;
+
+    private void MarkMoved(Collider c)
+    {
+        if (c.MovedStamp == _moveStamp) return;
+        c.MovedStamp = _moveStamp;
+        _moved.Add(c);
+    }
 
     /// <summary>Whether two colliders can ever touch: they move with different bodies, and one has a body at least.</summary>
     private bool CanPair(Collider a, Collider b)
@@ -55,6 +62,7 @@ public sealed partial class PhysicsWorld
             _tree.Walk(ref walker);
         }
         _moved.Clear();
+        _moveStamp++;
     }
 
     private struct PairWalker : ITreeWalker<Box3, Collider>
@@ -74,7 +82,8 @@ public sealed partial class PhysicsWorld
 
         public readonly bool Leaf(int proxy, Collider other)
         {
-            if (other != _self) _world.TryAddPair(_self, other);
+            // When both moved, only the later one adds the pair.
+            if (other != _self && (other.MovedStamp != _self.MovedStamp || other.Serial < _self.Serial)) _world.TryAddPair(_self, other);
             return true;
         }
     }
@@ -84,7 +93,12 @@ public sealed partial class PhysicsWorld
         if (a.Serial > b.Serial) (a, b) = (b, a);
         var key = ((long)a.Serial << 32) | (uint)b.Serial;
         if (_pairs.ContainsKey(key) || !CanPair(a, b)) return;
-        var c = _freeContacts.Count > 0 ? _freeContacts.Pop() : new Contact3();
+        if (_freeContacts.Count == 0)
+        {
+            // Grow the pool in batches so that a rising contact count allocates rarely.
+            for (var i = Math.Max(16, _contacts.Count / 4); i > 0; i--) _freeContacts.Push(new Contact3());
+        }
+        var c = _freeContacts.Pop();
         c.A = a;
         c.B = b;
         c.Key = key;
@@ -129,11 +143,23 @@ public sealed partial class PhysicsWorld
                 c.Reported = false;
             }
             // Solid pairs keep points a little apart too, so the solver can stop a fast approach before it overlaps.
-            var hit = Collide3.Shapes(a.Shape, b.Shape, c.IsTrigger ? 0f : SpeculativeDistance, ref c.Manifold);
+            var hit = Collide3.Shapes(a.Shape, b.Shape, c.IsTrigger ? 0f : SpeculativeMargin(a, b), ref c.Manifold);
             c.Touching = hit && c.Manifold.MinSeparation <= (c.IsTrigger ? 0f : ContactOffset);
             if (!hit || (c.IsTrigger && !c.Touching)) c.Manifold.Count = 0;
         }
         _contacts.RemoveRange(write, _contacts.Count - write);
+    }
+
+    /// <summary>How far apart solid shapes still get points: a little, plus what their approach covers in one step.</summary>
+    private float SpeculativeMargin(Collider a, Collider b)
+    {
+        var va = a.Body is { } ba ? _solverBodies[ba.SolverIndex].V : Vector3.Zero;
+        var vb = b.Body is { } bb ? _solverBodies[bb.SolverIndex].V : Vector3.Zero;
+        // Centres say little for long shapes; the closing speed along the line between them is a fair guess.
+        var d = b.Shape.Center - a.Shape.Center;
+        var len = d.Length();
+        var approach = len > 1e-6f ? -Vector3.Dot(vb - va, d) / len : (vb - va).Length();
+        return SpeculativeDistance + MathF.Min(MathF.Max(approach, 0f) * _stepTime, MaxSpeculative);
     }
 
     /// <summary>Exits first (pairs that parted, were disabled or destroyed), then enter or stay for each touching pair.</summary>

@@ -9,15 +9,26 @@ public sealed partial class PhysicsWorld
     private const float MaxCorrection = 0.2f;
     private const int PositionIterations = 3;
 
+    private readonly List<Contact3> _solid = new();
+
     /// <summary>Sequential impulses on contacts and joints, then the positions, then a pass that pushes overlaps apart.</summary>
     private void Solve(float dt)
     {
         var bodies = _solverBodies;
+        var solid = _solid;
+        solid.Clear();
         for (var i = 0; i < _contacts.Count; i++)
         {
             var c = _contacts[i];
-            if (c.Manifold.Count > 0 && !c.IsTrigger) PrepareContact(c, dt);
-            else c.PointCount = 0;
+            if (c.Manifold.Count > 0 && !c.IsTrigger)
+            {
+                PrepareContact(c, dt);
+                solid.Add(c);
+            }
+            else
+            {
+                c.PointCount = 0;
+            }
         }
         for (var i = 0; i < _joints.Count; i++)
         {
@@ -36,10 +47,10 @@ public sealed partial class PhysicsWorld
                 if (a == b) continue;
                 j.Solve(ref bodies[a], ref bodies[b]);
             }
-            for (var i = 0; i < _contacts.Count; i++)
+            for (var i = 0; i < solid.Count; i++)
             {
-                var c = _contacts[i];
-                if (c.PointCount > 0) SolveContact(c, ref bodies[c.BodyA], ref bodies[c.BodyB]);
+                var c = solid[i];
+                SolveContact(c, ref bodies[c.BodyA], ref bodies[c.BodyB]);
             }
         }
 
@@ -52,10 +63,10 @@ public sealed partial class PhysicsWorld
 
         for (var it = 0; it < PositionIterations; it++)
         {
-            for (var i = 0; i < _contacts.Count; i++)
+            for (var i = 0; i < solid.Count; i++)
             {
-                var c = _contacts[i];
-                if (c.PointCount > 0) CorrectPositions(c, ref bodies[c.BodyA], ref bodies[c.BodyB]);
+                var c = solid[i];
+                CorrectPositions(c, ref bodies[c.BodyA], ref bodies[c.BodyB]);
             }
         }
 

@@ -7,11 +7,13 @@ public sealed partial class PhysicsWorld
 {
     private SolverBody[] _solverBodies = new SolverBody[64];
     private int _solverCount;
+    private float _stepTime;
 
     /// <summary>One fixed step: take moved transforms, integrate, find and solve contacts, write poses back, report contacts.</summary>
     public void Step(World world, float dt)
     {
         if (dt <= 0f) return;
+        _stepTime = dt;
         SyncTransforms();
         PrepareBodies(dt);
         ConfigureJoints();
@@ -154,7 +156,7 @@ public sealed partial class PhysicsWorld
                 var c = b.Colliders[k];
                 if (!c.Live || c.SyncedVersion == int.MinValue) continue;
                 var rot = s.Rot * c.RelRotation;
-                UpdateShape(c, c.BuildShape(origin + Vector3.Transform(c.RelPosition, s.Rot), rot, c.Scale));
+                UpdateShape(c, c.BuildShape(origin + Vector3.Transform(c.RelPosition, s.Rot), rot, c.Scale), s.V * dt);
                 c.SyncedVersion = c.Transform.Version;
             }
         }

@@ -11,8 +11,10 @@ namespace Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : IFrameSystem
 {
-    private const float FatMargin = 0.1f;
-    private const float SpeculativeDistance = 0.1f;
+    private const float FatMargin = 0.2f;
+    private const float DisplacementFactor = 4f;
+    private const float SpeculativeDistance = 0.02f;
+    private const float MaxSpeculative = 1f;
 
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _colliders = new();
@@ -263,19 +265,20 @@ public sealed partial class PhysicsWorld : IFrameSystem
         UpdateShape(c, c.BuildShape(pos, rot, scale));
     }
 
-    private void UpdateShape(Collider c, in Shape3 shape)
+    /// <summary>Stores the shape and keeps its fat box in the tree around it, stretched along <paramref name="motion"/> so moving shapes are re-inserted rarely.</summary>
+    private void UpdateShape(Collider c, in Shape3 shape, Vector3 motion = default)
     {
         c.Shape = shape;
         c.Box = shape.Bounds();
-        if (c.Proxy < 0)
-        {
-            c.Proxy = _tree.Create(c.Box.Expanded(FatMargin), c);
-            MarkMoved(c);
-        }
-        else if (_tree.Move(c.Proxy, c.Box, c.Box.Expanded(FatMargin)))
-        {
-            MarkMoved(c);
-        }
+        if (c.Proxy >= 0 && Box3.Contains(_tree.FatBox(c.Proxy), c.Box)) return;
+        var fat = c.Box.Expanded(FatMargin);
+        var d = motion * DisplacementFactor;
+        if (d.X < 0) fat.Min.X += d.X; else fat.Max.X += d.X;
+        if (d.Y < 0) fat.Min.Y += d.Y; else fat.Max.Y += d.Y;
+        if (d.Z < 0) fat.Min.Z += d.Z; else fat.Max.Z += d.Z;
+        if (c.Proxy < 0) c.Proxy = _tree.Create(fat, c);
+        else _tree.Move(c.Proxy, c.Box, fat);
+        MarkMoved(c);
     }
 
     private void ReadBodyPose(Rigidbody b)

@@ -12,7 +12,14 @@ public sealed partial class PhysicsWorld2D
     private readonly List<PairExit<Collider2D>> _exits = new();
     private readonly Collision2D _collision = new();
 
-    private void MarkMoved(Collider2D c) => _moved.Add(c);
+    private int _moveStamp = 1;
+
+    private void MarkMoved(Collider2D c)
+    {
+        if (c.MovedStamp == _moveStamp) return;
+        c.MovedStamp = _moveStamp;
+        _moved.Add(c);
+    }
 
     private bool CanPair(Collider2D a, Collider2D b)
     {
@@ -43,6 +50,7 @@ public sealed partial class PhysicsWorld2D
             _tree.Walk(ref walker);
         }
         _moved.Clear();
+        _moveStamp++;
     }
 
     private readonly struct PairWalker : ITreeWalker<Box2, Collider2D>
@@ -62,7 +70,8 @@ public sealed partial class PhysicsWorld2D
 
         public bool Leaf(int proxy, Collider2D other)
         {
-            if (other != _self) _world.TryAddPair(_self, other);
+            // When both moved, only the later one adds the pair.
+            if (other != _self && (other.MovedStamp != _self.MovedStamp || other.Serial < _self.Serial)) _world.TryAddPair(_self, other);
             return true;
         }
     }
@@ -72,7 +81,12 @@ public sealed partial class PhysicsWorld2D
         if (a.Serial > b.Serial) (a, b) = (b, a);
         var key = ((long)a.Serial << 32) | (uint)b.Serial;
         if (_pairs.ContainsKey(key) || !CanPair(a, b)) return;
-        var c = _freeContacts.Count > 0 ? _freeContacts.Pop() : new Contact2();
+        if (_freeContacts.Count == 0)
+        {
+            // Grow the pool in batches so that a rising contact count allocates rarely.
+            for (var i = Math.Max(16, _contacts.Count / 4); i > 0; i--) _freeContacts.Push(new Contact2());
+        }
+        var c = _freeContacts.Pop();
         c.A = a;
         c.B = b;
         c.Key = key;
@@ -114,11 +128,22 @@ public sealed partial class PhysicsWorld2D
                 c.Reported = false;
             }
             // Solid pairs keep points a little apart too, so the solver can stop a fast approach before it overlaps.
-            var hit = Collide2.Shapes(a.Shape, b.Shape, c.IsTrigger ? 0f : SpeculativeDistance, ref c.Manifold);
+            var hit = Collide2.Shapes(a.Shape, b.Shape, c.IsTrigger ? 0f : SpeculativeMargin(a, b), ref c.Manifold);
             c.Touching = hit && c.Manifold.MinSeparation <= (c.IsTrigger ? 0f : ContactOffset);
             if (!hit || (c.IsTrigger && !c.Touching)) c.Manifold.Count = 0;
         }
         _contacts.RemoveRange(write, _contacts.Count - write);
+    }
+
+    /// <summary>How far apart solid shapes still get points: a little, plus what their approach covers in one step.</summary>
+    private float SpeculativeMargin(Collider2D a, Collider2D b)
+    {
+        var va = a.Body is { } ba ? _solverBodies[ba.SolverIndex].V : Vector2.Zero;
+        var vb = b.Body is { } bb ? _solverBodies[bb.SolverIndex].V : Vector2.Zero;
+        var d = b.Shape.Center - a.Shape.Center;
+        var len = d.Length();
+        var approach = len > 1e-6f ? -Vector2.Dot(vb - va, d) / len : 0f;
+        return SpeculativeDistance + MathF.Min(MathF.Max(approach, 0f) * _stepTime, MaxSpeculative);
     }
 
     private void DispatchEvents()

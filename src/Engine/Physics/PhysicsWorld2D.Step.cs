@@ -12,11 +12,14 @@ public sealed partial class PhysicsWorld2D
     private const int PositionIterations = 3;
 
     private SolverBody2[] _solverBodies = new SolverBody2[64];
+    private readonly List<Contact2> _solid = new();
+    private float _stepTime;
     private int _solverCount;
 
     public void Step(World world, float dt)
     {
         if (dt <= 0f) return;
+        _stepTime = dt;
         SyncTransforms();
         PrepareBodies(dt);
         UpdatePairs();
@@ -86,18 +89,27 @@ public sealed partial class PhysicsWorld2D
     private void Solve(float dt)
     {
         var bodies = _solverBodies;
+        _solid.Clear();
         for (var i = 0; i < _contacts.Count; i++)
         {
             var c = _contacts[i];
-            if (c.Manifold.Count > 0 && !c.IsTrigger) PrepareContact(c, dt);
-            else c.PointCount = 0;
+            if (c.Manifold.Count > 0 && !c.IsTrigger)
+            {
+                PrepareContact(c, dt);
+                _solid.Add(c);
+            }
+            else
+            {
+                c.PointCount = 0;
+            }
         }
+        var solid = _solid;
         for (var it = 0; it < SolverIterations; it++)
         {
-            for (var i = 0; i < _contacts.Count; i++)
+            for (var i = 0; i < solid.Count; i++)
             {
-                var c = _contacts[i];
-                if (c.PointCount > 0) SolveContact(c, ref bodies[c.BodyA], ref bodies[c.BodyB]);
+                var c = solid[i];
+                SolveContact(c, ref bodies[c.BodyA], ref bodies[c.BodyB]);
             }
         }
         for (var i = 1; i < _solverCount; i++)
@@ -108,10 +120,10 @@ public sealed partial class PhysicsWorld2D
         }
         for (var it = 0; it < PositionIterations; it++)
         {
-            for (var i = 0; i < _contacts.Count; i++)
+            for (var i = 0; i < solid.Count; i++)
             {
-                var c = _contacts[i];
-                if (c.PointCount > 0) CorrectPositions(c, ref bodies[c.BodyA], ref bodies[c.BodyB]);
+                var c = solid[i];
+                CorrectPositions(c, ref bodies[c.BodyA], ref bodies[c.BodyB]);
             }
         }
     }
@@ -261,7 +273,7 @@ public sealed partial class PhysicsWorld2D
                 var c = b.Colliders[k];
                 if (!c.Live || c.SyncedVersion == int.MinValue) continue;
                 var axis = Shape2.Rotate(c.RelAxis, b.Axis);
-                UpdateShape(c, c.BuildShape(bodyOrigin + Shape2.Rotate(c.RelPosition, b.Axis), axis, c.Scale));
+                UpdateShape(c, c.BuildShape(bodyOrigin + Shape2.Rotate(c.RelPosition, b.Axis), axis, c.Scale), s.V * _stepTime);
                 c.SyncedVersion = c.Transform.Version;
             }
         }

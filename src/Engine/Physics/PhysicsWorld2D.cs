@@ -10,8 +10,10 @@ namespace Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld2D : IFrameSystem
 {
-    private const float FatMargin = 0.1f;
-    private const float SpeculativeDistance = 0.1f;
+    private const float FatMargin = 0.2f;
+    private const float DisplacementFactor = 4f;
+    private const float SpeculativeDistance = 0.02f;
+    private const float MaxSpeculative = 1f;
 
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Collider2D> _colliders = new();
@@ -250,19 +252,19 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         UpdateShape(c, c.BuildShape(pos, axis, scale));
     }
 
-    private void UpdateShape(Collider2D c, in Shape2 shape)
+    /// <summary>Stores the shape and keeps its fat box in the tree around it, stretched along <paramref name="motion"/> so moving shapes are re-inserted rarely.</summary>
+    private void UpdateShape(Collider2D c, in Shape2 shape, Vector2 motion = default)
     {
         c.Shape = shape;
         c.Box = shape.Bounds();
-        if (c.Proxy < 0)
-        {
-            c.Proxy = _tree.Create(c.Box.Expanded(FatMargin), c);
-            MarkMoved(c);
-        }
-        else if (_tree.Move(c.Proxy, c.Box, c.Box.Expanded(FatMargin)))
-        {
-            MarkMoved(c);
-        }
+        if (c.Proxy >= 0 && Box2.Contains(_tree.FatBox(c.Proxy), c.Box)) return;
+        var fat = c.Box.Expanded(FatMargin);
+        var d = motion * DisplacementFactor;
+        if (d.X < 0) fat.Min.X += d.X; else fat.Max.X += d.X;
+        if (d.Y < 0) fat.Min.Y += d.Y; else fat.Max.Y += d.Y;
+        if (c.Proxy < 0) c.Proxy = _tree.Create(fat, c);
+        else _tree.Move(c.Proxy, c.Box, fat);
+        MarkMoved(c);
     }
 
     private static void ReadBodyPose(Rigidbody2D b)
