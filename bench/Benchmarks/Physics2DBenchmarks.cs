@@ -28,6 +28,8 @@ public class Physics2DBenchmarks
         _world.MakeCurrent();
         _physics = _world.GetSystem<PhysicsWorld2D>();
         _physics.Gravity = Vector2.Zero;
+        // Elastic bounces keep the crowd moving for as long as the benchmark runs.
+        _physics.BounceThreshold = 0f;
         var rng = _world.Random;
         const float half = 60f;
         Wall(new Vector2(0, half), new Vector2(2 * half, 1));

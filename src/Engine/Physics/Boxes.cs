@@ -13,6 +13,9 @@ internal interface IBox<T> where T : struct, IBox<T>
 
     /// <summary>The insertion cost: surface area in 3D, perimeter in 2D.</summary>
     static abstract float Cost(in T a);
+
+    /// <summary>The box's centre (z = 0 in 2D).</summary>
+    static abstract Vector3 Centre(in T a);
 }
 
 /// <summary>A 3D axis-aligned box by its corners.</summary>
@@ -35,6 +38,8 @@ internal struct Box3 : IBox<Box3>
 
     public static bool Contains(in Box3 o, in Box3 i) =>
         o.Min.X <= i.Min.X && o.Min.Y <= i.Min.Y && o.Min.Z <= i.Min.Z && o.Max.X >= i.Max.X && o.Max.Y >= i.Max.Y && o.Max.Z >= i.Max.Z;
+
+    public static Vector3 Centre(in Box3 a) => (a.Min + a.Max) * 0.5f;
 
     public static float Cost(in Box3 a)
     {
@@ -73,6 +78,8 @@ internal struct Box2 : IBox<Box2>
     public static bool Overlaps(in Box2 a, in Box2 b) => a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y;
 
     public static bool Contains(in Box2 o, in Box2 i) => o.Min.X <= i.Min.X && o.Min.Y <= i.Min.Y && o.Max.X >= i.Max.X && o.Max.Y >= i.Max.Y;
+
+    public static Vector3 Centre(in Box2 a) => new((a.Min + a.Max) * 0.5f, 0f);
 
     public static float Cost(in Box2 a)
     {

@@ -10,6 +10,8 @@ internal struct SolverPoint2
     public float NormalMass, TangentMass;
     public float NormalImpulse, TangentImpulse;
     public float VelocityTarget;
+    /// <summary>The normal velocity before the solve; negative while approaching.</summary>
+    public float ApproachSpeed;
 }
 
 [InlineArray(2)]

@@ -11,6 +11,8 @@ internal struct SolverPoint3
     public float NormalMass, TangentMass1, TangentMass2;
     public float NormalImpulse, TangentImpulse1, TangentImpulse2;
     public float VelocityTarget;
+    /// <summary>The normal velocity before the solve; negative while approaching.</summary>
+    public float ApproachSpeed;
 }
 
 [InlineArray(4)]

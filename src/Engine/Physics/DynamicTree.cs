@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.Physics;
 
 /// <summary>Walks a <see cref="DynamicTree{TBox, TData}"/>: which boxes to descend into and what to do at each leaf.</summary>
@@ -58,6 +60,7 @@ internal sealed class DynamicTree<TBox, TData> where TBox : struct, IBox<TBox> w
         n.Height = 0;
         InsertLeaf(id);
         LeafCount++;
+        InsertsSinceRebuild++;
         return id;
     }
 
@@ -75,6 +78,7 @@ internal sealed class DynamicTree<TBox, TData> where TBox : struct, IBox<TBox> w
         RemoveLeaf(proxy);
         _nodes[proxy].Box = fat;
         InsertLeaf(proxy);
+        InsertsSinceRebuild++;
         return true;
     }
 
@@ -96,6 +100,79 @@ internal sealed class DynamicTree<TBox, TData> where TBox : struct, IBox<TBox> w
             if (sp + 2 > _stack.Length) Array.Resize(ref _stack, _stack.Length * 2);
             _stack[sp++] = n.Child2;
             _stack[sp++] = n.Child1;
+        }
+    }
+
+    /// <summary>Leaves inserted since the tree was last built from scratch; incremental inserts slowly lose quality.</summary>
+    public int InsertsSinceRebuild { get; private set; }
+
+    /// <summary>Rebuilds the tree top-down, splitting the leaves at the median of their centres along the widest axis. Proxy ids stay valid.</summary>
+    public void Rebuild()
+    {
+        InsertsSinceRebuild = 0;
+        if (_root == Null) return;
+        if (_leaves.Length < LeafCount) _leaves = new int[Math.Max(LeafCount, _leaves.Length * 2)];
+        var count = 0;
+        for (var i = 0; i < _allocated; i++)
+        {
+            ref var n = ref _nodes[i];
+            if (n.Height < 0) continue;
+            if (n.IsLeaf) _leaves[count++] = i;
+            else FreeNode(i);
+        }
+        _root = Build(_leaves.AsSpan(0, count), Null);
+    }
+
+    private int[] _leaves = new int[64];
+
+    private int Build(Span<int> leaves, int parent)
+    {
+        if (leaves.Length == 1)
+        {
+            _nodes[leaves[0]].Parent = parent;
+            return leaves[0];
+        }
+        var first = TBox.Centre(_nodes[leaves[0]].Box);
+        var lo = first;
+        var hi = first;
+        for (var i = 1; i < leaves.Length; i++)
+        {
+            var c = TBox.Centre(_nodes[leaves[i]].Box);
+            lo = Vector3.Min(lo, c);
+            hi = Vector3.Max(hi, c);
+        }
+        var extent = hi - lo;
+        var axis = extent.X >= extent.Y && extent.X >= extent.Z ? 0 : extent.Y >= extent.Z ? 1 : 2;
+        leaves.Sort(new CentreOrder(_nodes, axis));
+        var half = leaves.Length / 2;
+        var id = AllocateNode();
+        _nodes[id].Parent = parent;
+        var c1 = Build(leaves[..half], id);
+        var c2 = Build(leaves[half..], id);
+        ref var node = ref _nodes[id];
+        node.Child1 = c1;
+        node.Child2 = c2;
+        node.Height = 1 + Math.Max(_nodes[c1].Height, _nodes[c2].Height);
+        node.Box = TBox.Union(_nodes[c1].Box, _nodes[c2].Box);
+        return id;
+    }
+
+    private readonly struct CentreOrder : IComparer<int>
+    {
+        private readonly Node[] _nodes;
+        private readonly int _axis;
+
+        public CentreOrder(Node[] nodes, int axis)
+        {
+            _nodes = nodes;
+            _axis = axis;
+        }
+
+        public int Compare(int a, int b)
+        {
+            var ca = TBox.Centre(_nodes[a].Box)[_axis];
+            var cb = TBox.Centre(_nodes[b].Box)[_axis];
+            return ca != cb ? ca.CompareTo(cb) : a.CompareTo(b);
         }
     }
 

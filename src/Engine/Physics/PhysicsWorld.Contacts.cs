@@ -59,7 +59,8 @@ public sealed partial class PhysicsWorld
             var c = _moved[i];
             if (!c.Live || c.Proxy < 0) continue;
             var walker = new PairWalker(this, c, _tree.FatBox(c.Proxy));
-            _tree.Walk(ref walker);
+            if (BroadPhase<Box3, Collider>.IsStatic(c.Proxy)) _tree.WalkMoving(ref walker);
+            else _tree.Walk(ref walker);
         }
         _moved.Clear();
         _moveStamp++;

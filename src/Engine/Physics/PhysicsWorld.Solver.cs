@@ -54,6 +54,12 @@ public sealed partial class PhysicsWorld
             }
         }
 
+        for (var i = 0; i < solid.Count; i++)
+        {
+            var c = solid[i];
+            if (c.Restitution > 0f) Bounce(c, ref bodies[c.BodyA], ref bodies[c.BodyB]);
+        }
+
         for (var i = 1; i < _solverCount; i++)
         {
             ref var s = ref bodies[i];
@@ -128,8 +134,9 @@ public sealed partial class PhysicsWorld
             p.TangentMass1 = EffectiveMass(a, b, p.RA, p.RB, t1);
             p.TangentMass2 = EffectiveMass(a, b, p.RA, p.RB, t2);
             var vn = Vector3.Dot(b.VelocityAt(p.RB) - a.VelocityAt(p.RA), n);
-            if (sep > 0f) p.VelocityTarget = -sep / dt;
-            else p.VelocityTarget = vn < -BounceThreshold ? -c.Restitution * vn : 0f;
+            // Apart, the point may close the gap but not overlap; bounce is applied after the solve.
+            p.VelocityTarget = sep > 0f ? -sep / dt : 0f;
+            p.ApproachSpeed = vn;
 
             p.NormalImpulse = p.TangentImpulse1 = p.TangentImpulse2 = 0f;
             for (var o = 0; o < oldCount; o++)
@@ -172,6 +179,19 @@ public sealed partial class PhysicsWorld
             dv = b.VelocityAt(p.RB) - a.VelocityAt(p.RA);
             var lambda = (p.VelocityTarget - Vector3.Dot(dv, n)) * p.NormalMass;
             p.NormalImpulse = ApplyClamped(ref a, ref b, p.RA, p.RB, n, lambda, p.NormalImpulse, 0f, float.MaxValue);
+        }
+    }
+
+    /// <summary>Points that were pushed apart after an approach faster than the threshold leave at the restitution of that speed.</summary>
+    private void Bounce(Contact3 c, ref SolverBody a, ref SolverBody b)
+    {
+        var n = c.Manifold.Normal;
+        for (var k = 0; k < c.PointCount; k++)
+        {
+            ref var p = ref c.Points[k];
+            if (p.ApproachSpeed > -BounceThreshold || p.NormalImpulse <= 0f) continue;
+            var vn = Vector3.Dot(b.VelocityAt(p.RB) - a.VelocityAt(p.RA), n);
+            p.NormalImpulse = ApplyClamped(ref a, ref b, p.RA, p.RB, n, -(vn + c.Restitution * p.ApproachSpeed) * p.NormalMass, p.NormalImpulse, 0f, float.MaxValue);
         }
     }
 

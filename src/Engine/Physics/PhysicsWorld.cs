@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private readonly List<Collider> _colliders = new();
     private readonly List<Joint> _joints = new();
     private readonly List<Collider> _pending = new();
-    private readonly DynamicTree<Box3, Collider> _tree = new();
+    private readonly BroadPhase<Box3, Collider> _tree = new();
     private Vector3 _gravity = new(0f, 0f, -9.81f);
     private int _nextSerial;
 
@@ -224,6 +224,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
             if (b.MassDirty) RefreshMass(b);
             if (b.SyncedVersion != b.Transform.Version) ReadBodyPose(b);
         }
+        _tree.Maintain();
     }
 
     /// <summary>Brings colliders that joined since the last step into the broad phase, so queries see them.</summary>
@@ -236,6 +237,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
             if (c.Live) SyncCollider(c);
         }
         _pending.Clear();
+        _tree.Maintain();
     }
 
     private void SyncCollider(Collider c)
@@ -270,13 +272,19 @@ public sealed partial class PhysicsWorld : IFrameSystem
     {
         c.Shape = shape;
         c.Box = shape.Bounds();
+        var isStatic = c.Body is null;
+        if (c.Proxy >= 0 && BroadPhase<Box3, Collider>.IsStatic(c.Proxy) != isStatic)
+        {
+            _tree.Destroy(c.Proxy);
+            c.Proxy = -1;
+        }
         if (c.Proxy >= 0 && Box3.Contains(_tree.FatBox(c.Proxy), c.Box)) return;
         var fat = c.Box.Expanded(FatMargin);
         var d = motion * DisplacementFactor;
         if (d.X < 0) fat.Min.X += d.X; else fat.Max.X += d.X;
         if (d.Y < 0) fat.Min.Y += d.Y; else fat.Max.Y += d.Y;
         if (d.Z < 0) fat.Min.Z += d.Z; else fat.Max.Z += d.Z;
-        if (c.Proxy < 0) c.Proxy = _tree.Create(fat, c);
+        if (c.Proxy < 0) c.Proxy = _tree.Create(fat, c, isStatic);
         else _tree.Move(c.Proxy, c.Box, fat);
         MarkMoved(c);
     }

@@ -47,7 +47,8 @@ public sealed partial class PhysicsWorld2D
             var c = _moved[i];
             if (!c.Live || c.Proxy < 0) continue;
             var walker = new PairWalker(this, c, _tree.FatBox(c.Proxy));
-            _tree.Walk(ref walker);
+            if (BroadPhase<Box2, Collider2D>.IsStatic(c.Proxy)) _tree.WalkMoving(ref walker);
+            else _tree.Walk(ref walker);
         }
         _moved.Clear();
         _moveStamp++;

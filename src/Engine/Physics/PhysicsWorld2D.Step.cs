@@ -112,6 +112,11 @@ public sealed partial class PhysicsWorld2D
                 SolveContact(c, ref bodies[c.BodyA], ref bodies[c.BodyB]);
             }
         }
+        for (var i = 0; i < solid.Count; i++)
+        {
+            var c = solid[i];
+            if (c.Restitution > 0f) Bounce(c, ref bodies[c.BodyA], ref bodies[c.BodyB]);
+        }
         for (var i = 1; i < _solverCount; i++)
         {
             ref var s = ref bodies[i];
@@ -160,8 +165,9 @@ public sealed partial class PhysicsWorld2D
             p.NormalMass = EffectiveMass(a, b, p.RA, p.RB, n);
             p.TangentMass = EffectiveMass(a, b, p.RA, p.RB, t);
             var vn = Vector2.Dot(b.VelocityAt(p.RB) - a.VelocityAt(p.RA), n);
-            if (sep > 0f) p.VelocityTarget = -sep / dt;
-            else p.VelocityTarget = vn < -BounceThreshold ? -c.Restitution * vn : 0f;
+            // Apart, the point may close the gap but not overlap; bounce is applied after the solve.
+            p.VelocityTarget = sep > 0f ? -sep / dt : 0f;
+            p.ApproachSpeed = vn;
             p.NormalImpulse = p.TangentImpulse = 0f;
             if (oldCount > 0 && (old0.LocalA - p.LocalA).LengthSquared() < 0.0025f) { p.NormalImpulse = old0.NormalImpulse; p.TangentImpulse = old0.TangentImpulse; }
             else if (oldCount > 1 && (old1.LocalA - p.LocalA).LengthSquared() < 0.0025f) { p.NormalImpulse = old1.NormalImpulse; p.TangentImpulse = old1.TangentImpulse; }
@@ -193,6 +199,21 @@ public sealed partial class PhysicsWorld2D
             p.TangentImpulse = total;
             dv = b.VelocityAt(p.RB) - a.VelocityAt(p.RA);
             total = MathF.Max(0f, p.NormalImpulse + (p.VelocityTarget - Vector2.Dot(dv, n)) * p.NormalMass);
+            Apply(ref a, ref b, p.RA, p.RB, n * (total - p.NormalImpulse));
+            p.NormalImpulse = total;
+        }
+    }
+
+    /// <summary>Points that were pushed apart after an approach faster than the threshold leave at the restitution of that speed.</summary>
+    private void Bounce(Contact2 c, ref SolverBody2 a, ref SolverBody2 b)
+    {
+        var n = c.Manifold.Normal;
+        for (var k = 0; k < c.PointCount; k++)
+        {
+            ref var p = ref c.Points[k];
+            if (p.ApproachSpeed > -BounceThreshold || p.NormalImpulse <= 0f) continue;
+            var vn = Vector2.Dot(b.VelocityAt(p.RB) - a.VelocityAt(p.RA), n);
+            var total = MathF.Max(0f, p.NormalImpulse - (vn + c.Restitution * p.ApproachSpeed) * p.NormalMass);
             Apply(ref a, ref b, p.RA, p.RB, n * (total - p.NormalImpulse));
             p.NormalImpulse = total;
         }

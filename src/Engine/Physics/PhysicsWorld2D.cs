@@ -10,15 +10,15 @@ namespace Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld2D : IFrameSystem
 {
-    private const float FatMargin = 0.2f;
-    private const float DisplacementFactor = 4f;
+    private const float FatMargin = 0.3f;
+    private const float DisplacementFactor = 6f;
     private const float SpeculativeDistance = 0.02f;
     private const float MaxSpeculative = 1f;
 
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Collider2D> _pending = new();
-    private readonly DynamicTree<Box2, Collider2D> _tree = new();
+    private readonly BroadPhase<Box2, Collider2D> _tree = new();
     private Vector2 _gravity = new(0f, -9.81f);
     private int _nextSerial;
 
@@ -210,6 +210,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             if (b.MassDirty) RefreshMass(b);
             if (b.SyncedVersion != b.Transform.Version) ReadBodyPose(b);
         }
+        _tree.Maintain();
     }
 
     private void FlushPending()
@@ -221,6 +222,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             if (c.Live) SyncCollider(c);
         }
         _pending.Clear();
+        _tree.Maintain();
     }
 
     private void SyncCollider(Collider2D c)
@@ -257,12 +259,18 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     {
         c.Shape = shape;
         c.Box = shape.Bounds();
+        var isStatic = c.Body is null;
+        if (c.Proxy >= 0 && BroadPhase<Box2, Collider2D>.IsStatic(c.Proxy) != isStatic)
+        {
+            _tree.Destroy(c.Proxy);
+            c.Proxy = -1;
+        }
         if (c.Proxy >= 0 && Box2.Contains(_tree.FatBox(c.Proxy), c.Box)) return;
         var fat = c.Box.Expanded(FatMargin);
         var d = motion * DisplacementFactor;
         if (d.X < 0) fat.Min.X += d.X; else fat.Max.X += d.X;
         if (d.Y < 0) fat.Min.Y += d.Y; else fat.Max.Y += d.Y;
-        if (c.Proxy < 0) c.Proxy = _tree.Create(fat, c);
+        if (c.Proxy < 0) c.Proxy = _tree.Create(fat, c, isStatic);
         else _tree.Move(c.Proxy, c.Box, fat);
         MarkMoved(c);
     }
