@@ -45,14 +45,8 @@ internal struct SolverBody2
 }
 
 /// <summary>A pair of 2D colliders whose fat boxes overlap, from the step they met until they part.</summary>
-internal sealed class Contact2
+internal sealed class Contact2 : PairContact<Collider2D>
 {
-    public Collider2D A = null!, B = null!;
-    public long Key;
-    public bool IsTrigger;
-    public bool Touching;
-    public bool Reported;
-    public bool ReportedTrigger;
     public Manifold2 Manifold;
     public SolverPoints2 Points;
     public int PointCount;
@@ -61,4 +55,11 @@ internal sealed class Contact2
     public Vector2 RelativeVelocity;
     /// <summary>The fastest approach seen before the pair touched: what enter reports, since speculative points slow the approach first.</summary>
     public Vector2 ImpactVelocity;
+
+    public override void Clear()
+    {
+        ImpactVelocity = default;
+        PointCount = 0;
+        Manifold.Count = 0;
+    }
 }

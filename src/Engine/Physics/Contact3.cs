@@ -22,15 +22,8 @@ internal struct SolverPoints3
 }
 
 /// <summary>A pair of 3D colliders whose fat boxes overlap, from the step they met until they part.</summary>
-internal sealed class Contact3
+internal sealed class Contact3 : PairContact<Collider>
 {
-    public Collider A = null!, B = null!;
-    public long Key;
-    public bool IsTrigger;
-    public bool Touching;
-    /// <summary>Enter has been delivered; exit is owed when the pair parts.</summary>
-    public bool Reported;
-    public bool ReportedTrigger;
     public Manifold3 Manifold;
     public SolverPoints3 Points;
     public int PointCount;
@@ -41,4 +34,11 @@ internal sealed class Contact3
     /// <summary>The fastest approach seen before the pair touched: what enter reports, since speculative points slow the approach first.</summary>
     public Vector3 ImpactVelocity;
     public Vector3 Impulse;
+
+    public override void Clear()
+    {
+        ImpactVelocity = default;
+        PointCount = 0;
+        Manifold.Count = 0;
+    }
 }

@@ -5,14 +5,12 @@ namespace Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly List<Contact3> _contacts = new();
-    private readonly Dictionary<long, Contact3> _pairs = new();
-    private readonly Stack<Contact3> _freeContacts = new();
+    private readonly ContactBook<Collider, Contact3> _book = new();
     private readonly List<Collider> _moved = new();
-    private readonly List<PairExit<Collider>> _exits = new();
     private readonly Collision _collision = new();
-
     private int _moveStamp = 1;
+
+    private List<Contact3> _contacts => _book.Contacts;
 
     private void MarkMoved(Collider c)
     {
@@ -66,7 +64,7 @@ public sealed partial class PhysicsWorld
         _moveStamp++;
     }
 
-    private struct PairWalker : ITreeWalker<Box3, Collider>
+    private readonly struct PairWalker : ITreeWalker<Box3, Collider>
     {
         private readonly PhysicsWorld _world;
         private readonly Collider _self;
@@ -79,9 +77,9 @@ public sealed partial class PhysicsWorld
             _box = box;
         }
 
-        public readonly bool Enter(in Box3 box) => Box3.Overlaps(box, _box);
+        public bool Enter(in Box3 box) => Box3.Overlaps(box, _box);
 
-        public readonly bool Leaf(int proxy, Collider other)
+        public bool Leaf(int proxy, Collider other)
         {
             // When both moved, only the later one adds the pair.
             if (other != _self && (other.MovedStamp != _self.MovedStamp || other.Serial < _self.Serial)) _world.TryAddPair(_self, other);
@@ -92,63 +90,42 @@ public sealed partial class PhysicsWorld
     private void TryAddPair(Collider a, Collider b)
     {
         if (a.Serial > b.Serial) (a, b) = (b, a);
-        var key = ((long)a.Serial << 32) | (uint)b.Serial;
-        if (_pairs.ContainsKey(key) || !CanPair(a, b)) return;
-        if (_freeContacts.Count == 0)
-        {
-            // Grow the pool in batches so that a rising contact count allocates rarely.
-            for (var i = Math.Max(16, _contacts.Count / 4); i > 0; i--) _freeContacts.Push(new Contact3());
-        }
-        var c = _freeContacts.Pop();
-        c.A = a;
-        c.B = b;
-        c.Key = key;
-        c.Touching = c.Reported = false;
-        c.ImpactVelocity = default;
-        c.PointCount = 0;
-        c.Manifold.Count = 0;
-        _pairs.Add(key, c);
-        _contacts.Add(c);
+        var key = ContactBook<Collider, Contact3>.KeyOf(a.Serial, b.Serial);
+        if (!_book.Contains(key) && CanPair(a, b)) _book.Add(a, b, key);
     }
 
     /// <summary>Drops pairs that parted or may no longer touch, and finds the touching points of the rest.</summary>
     private void UpdateContacts()
     {
-        var write = 0;
-        for (var i = 0; i < _contacts.Count; i++)
+        var judge = new Judge(this);
+        _book.Sweep(ref judge);
+    }
+
+    private readonly struct Judge : IPairJudge<Contact3>
+    {
+        private readonly PhysicsWorld _w;
+
+        public Judge(PhysicsWorld w) => _w = w;
+
+        public bool Keep(Contact3 c)
         {
-            var c = _contacts[i];
             var a = c.A;
             var b = c.B;
-            if (!a.Live || !b.Live || !CanPair(a, b) || !Box3.Overlaps(_tree.FatBox(a.Proxy), _tree.FatBox(b.Proxy)))
-            {
-                if (c.Reported) _exits.Add(new PairExit<Collider>(a, b, c.ReportedTrigger));
-                _pairs.Remove(c.Key);
-                c.A = c.B = null!;
-                _freeContacts.Push(c);
-                continue;
-            }
-            _contacts[write++] = c;
-            if (!Allows(a, b))
+            if (!a.Live || !b.Live || !_w.CanPair(a, b) || !Box3.Overlaps(_w._tree.FatBox(a.Proxy), _w._tree.FatBox(b.Proxy))) return false;
+            if (!_w.Allows(a, b))
             {
                 // Kept while the fat boxes overlap, so switching a filter back on finds the pair again.
                 c.Touching = false;
                 c.Manifold.Count = 0;
-                continue;
+                return true;
             }
-            c.IsTrigger = a.IsTrigger || b.IsTrigger;
-            if (c.Reported && c.ReportedTrigger != c.IsTrigger)
-            {
-                // A collider switched between trigger and solid: the old kind of contact ends first.
-                _exits.Add(new PairExit<Collider>(a, b, c.ReportedTrigger));
-                c.Reported = false;
-            }
+            _w._book.SetKind(c, a.IsTrigger || b.IsTrigger);
             // Solid pairs keep points a little apart too, so the solver can stop a fast approach before it overlaps.
-            var hit = Collide3.Shapes(a.Shape, b.Shape, c.IsTrigger ? 0f : SpeculativeMargin(a, b), ref c.Manifold);
-            c.Touching = hit && c.Manifold.MinSeparation <= (c.IsTrigger ? 0f : ContactOffset);
+            var hit = Collide3.Shapes(a.Shape, b.Shape, c.IsTrigger ? 0f : _w.SpeculativeMargin(a, b), ref c.Manifold);
+            c.Touching = hit && c.Manifold.MinSeparation <= (c.IsTrigger ? 0f : _w.ContactOffset);
             if (!hit || (c.IsTrigger && !c.Touching)) c.Manifold.Count = 0;
+            return true;
         }
-        _contacts.RemoveRange(write, _contacts.Count - write);
     }
 
     /// <summary>How far apart solid shapes still get points: a little, plus what their approach covers in one step.</summary>
@@ -163,92 +140,48 @@ public sealed partial class PhysicsWorld
         return SpeculativeDistance + MathF.Min(MathF.Max(approach, 0f) * _stepTime, MaxSpeculative);
     }
 
-    /// <summary>Exits first (pairs that parted, were disabled or destroyed), then enter or stay for each touching pair.</summary>
     private void DispatchEvents()
     {
-        for (var i = 0; i < _exits.Count; i++)
-        {
-            var e = _exits[i];
-            if (e.Trigger)
-            {
-                SendTrigger(e.A, e.B, ContactPhase.Exit);
-                SendTrigger(e.B, e.A, ContactPhase.Exit);
-            }
-            else
-            {
-                SendCollision(null, e.A, e.B, ContactPhase.Exit);
-                SendCollision(null, e.B, e.A, ContactPhase.Exit);
-            }
-        }
-        _exits.Clear();
+        var sender = new Sender(this);
+        _book.Dispatch(ref sender);
+    }
 
-        var count = _contacts.Count;
-        for (var i = 0; i < count && i < _contacts.Count; i++)
+    private readonly struct Sender : IPairSender<Collider, Contact3>
+    {
+        private readonly PhysicsWorld _w;
+
+        public Sender(PhysicsWorld w) => _w = w;
+
+        public bool IsLive(Collider c) => c.Live;
+
+        public void Send(Contact3? contact, Collider self, Collider other, ContactPhase phase, bool trigger)
         {
-            var c = _contacts[i];
-            if (c.A is null || !c.A.Live || !c.B.Live) continue;
-            ContactPhase phase;
-            if (c.Touching)
-            {
-                phase = c.Reported ? ContactPhase.Stay : ContactPhase.Enter;
-                c.Reported = true;
-                c.ReportedTrigger = c.IsTrigger;
-            }
-            else if (c.Reported)
-            {
-                phase = ContactPhase.Exit;
-                c.Reported = false;
-                c.ImpactVelocity = default;
-            }
-            else
-            {
-                continue;
-            }
-            var trigger = phase == ContactPhase.Exit ? c.ReportedTrigger : c.IsTrigger;
+            if (self.IsDestroyed) return;
+            var go = self.GameObject;
+            var bodyGo = self.Body is { IsDestroyed: false } body ? body.GameObject : null;
             if (trigger)
             {
-                SendTrigger(c.A, c.B, phase);
-                if (c.B.Live && c.A.Live) SendTrigger(c.B, c.A, phase);
+                var tm = new TriggerMessage(other, phase);
+                ContactDelivery.Deliver(go, bodyGo, ref tm);
+                return;
+            }
+            if (!ContactDelivery.Listens(go, bodyGo, CallbackMask.Collision)) return;
+            var col = _w._collision;
+            if (contact is null)
+            {
+                col.Begin(self, other, Vector3.Zero, Vector3.Zero);
             }
             else
             {
-                SendCollision(phase == ContactPhase.Exit ? null : c, c.A, c.B, phase);
-                if (c.B.Live && c.A.Live) SendCollision(phase == ContactPhase.Exit ? null : c, c.B, c.A, phase);
+                // The contact's normal points from A to B; each side sees it pointing at itself.
+                var sign = contact.A == self ? -1f : 1f;
+                col.Begin(self, other, (phase == ContactPhase.Enter ? contact.ImpactVelocity : contact.RelativeVelocity) * -sign, contact.Impulse * sign);
+                ref var m = ref contact.Manifold;
+                for (var k = 0; k < m.Count; k++)
+                    col.AddContact(new ContactPoint(m.Points[k].Point, m.Normal * sign, m.Points[k].Separation, self, other));
             }
+            var message = new CollisionMessage(col, phase);
+            ContactDelivery.Deliver(go, bodyGo, ref message);
         }
-    }
-
-    private static GameObject? BodyObject(Collider c) => c.Body is { IsDestroyed: false } b ? b.GameObject : null;
-
-    private static void SendTrigger(Collider self, Collider other, ContactPhase phase)
-    {
-        if (self.IsDestroyed) return;
-        var message = new TriggerMessage(other, phase);
-        ContactDelivery.Deliver(self.GameObject, BodyObject(self), ref message);
-    }
-
-    private void SendCollision(Contact3? contact, Collider self, Collider other, ContactPhase phase)
-    {
-        if (self.IsDestroyed) return;
-        var go = self.GameObject;
-        var bodyGo = BodyObject(self);
-        if (!ContactDelivery.Listens(go, bodyGo, CallbackMask.Collision)) return;
-        var col = _collision;
-        if (contact is null)
-        {
-            col.Begin(self, other, Vector3.Zero, Vector3.Zero);
-        }
-        else
-        {
-            // The contact's normal points from A to B; each side sees it pointing at itself.
-            var isA = contact.A == self;
-            var sign = isA ? -1f : 1f;
-            col.Begin(self, other, (phase == ContactPhase.Enter ? contact.ImpactVelocity : contact.RelativeVelocity) * -sign, contact.Impulse * sign);
-            ref var m = ref contact.Manifold;
-            for (var k = 0; k < m.Count; k++)
-                col.AddContact(new ContactPoint(m.Points[k].Point, m.Normal * sign, m.Points[k].Separation, self, other));
-        }
-        var message = new CollisionMessage(col, phase);
-        ContactDelivery.Deliver(go, bodyGo, ref message);
     }
 }

@@ -5,14 +5,12 @@ namespace Engine.Physics;
 
 public sealed partial class PhysicsWorld2D
 {
-    private readonly List<Contact2> _contacts = new();
-    private readonly Dictionary<long, Contact2> _pairs = new();
-    private readonly Stack<Contact2> _freeContacts = new();
+    private readonly ContactBook<Collider2D, Contact2> _book = new();
     private readonly List<Collider2D> _moved = new();
-    private readonly List<PairExit<Collider2D>> _exits = new();
     private readonly Collision2D _collision = new();
-
     private int _moveStamp = 1;
+
+    private List<Contact2> _contacts => _book.Contacts;
 
     private void MarkMoved(Collider2D c)
     {
@@ -21,6 +19,7 @@ public sealed partial class PhysicsWorld2D
         _moved.Add(c);
     }
 
+    /// <summary>Whether two colliders can ever touch: they move with different bodies, and one has a body at least.</summary>
     private bool CanPair(Collider2D a, Collider2D b)
     {
         if (!a.BodyResolved) ResolveBody(a);
@@ -28,8 +27,7 @@ public sealed partial class PhysicsWorld2D
         return a.Body != b.Body;
     }
 
-    private static bool Takes(Rigidbody2D? b) => b is null || (b.Live && b.Simulated);
-
+    /// <summary>Whether a pair touches in this step: bodies live and simulated, layers colliding, solids needing a dynamic body.</summary>
     private bool Allows(Collider2D a, Collider2D b)
     {
         var ba = a.Body;
@@ -40,6 +38,9 @@ public sealed partial class PhysicsWorld2D
         return ba is { IsKinematic: false } || bb is { IsKinematic: false };
     }
 
+    private static bool Takes(Rigidbody2D? b) => b is null || (b.Live && b.Simulated);
+
+    /// <summary>New pairs: every collider whose fat box moved looks for fat boxes it now overlaps.</summary>
     private void UpdatePairs()
     {
         for (var i = 0; i < _moved.Count; i++)
@@ -80,60 +81,42 @@ public sealed partial class PhysicsWorld2D
     private void TryAddPair(Collider2D a, Collider2D b)
     {
         if (a.Serial > b.Serial) (a, b) = (b, a);
-        var key = ((long)a.Serial << 32) | (uint)b.Serial;
-        if (_pairs.ContainsKey(key) || !CanPair(a, b)) return;
-        if (_freeContacts.Count == 0)
-        {
-            // Grow the pool in batches so that a rising contact count allocates rarely.
-            for (var i = Math.Max(16, _contacts.Count / 4); i > 0; i--) _freeContacts.Push(new Contact2());
-        }
-        var c = _freeContacts.Pop();
-        c.A = a;
-        c.B = b;
-        c.Key = key;
-        c.Touching = c.Reported = false;
-        c.ImpactVelocity = default;
-        c.PointCount = 0;
-        c.Manifold.Count = 0;
-        _pairs.Add(key, c);
-        _contacts.Add(c);
+        var key = ContactBook<Collider2D, Contact2>.KeyOf(a.Serial, b.Serial);
+        if (!_book.Contains(key) && CanPair(a, b)) _book.Add(a, b, key);
     }
 
+    /// <summary>Drops pairs that parted or may no longer touch, and finds the touching points of the rest.</summary>
     private void UpdateContacts()
     {
-        var write = 0;
-        for (var i = 0; i < _contacts.Count; i++)
+        var judge = new Judge(this);
+        _book.Sweep(ref judge);
+    }
+
+    private readonly struct Judge : IPairJudge<Contact2>
+    {
+        private readonly PhysicsWorld2D _w;
+
+        public Judge(PhysicsWorld2D w) => _w = w;
+
+        public bool Keep(Contact2 c)
         {
-            var c = _contacts[i];
             var a = c.A;
             var b = c.B;
-            if (!a.Live || !b.Live || !CanPair(a, b) || !Box2.Overlaps(_tree.FatBox(a.Proxy), _tree.FatBox(b.Proxy)))
+            if (!a.Live || !b.Live || !_w.CanPair(a, b) || !Box2.Overlaps(_w._tree.FatBox(a.Proxy), _w._tree.FatBox(b.Proxy))) return false;
+            if (!_w.Allows(a, b))
             {
-                if (c.Reported) _exits.Add(new PairExit<Collider2D>(a, b, c.ReportedTrigger));
-                _pairs.Remove(c.Key);
-                c.A = c.B = null!;
-                _freeContacts.Push(c);
-                continue;
-            }
-            _contacts[write++] = c;
-            if (!Allows(a, b))
-            {
+                // Kept while the fat boxes overlap, so switching a filter back on finds the pair again.
                 c.Touching = false;
                 c.Manifold.Count = 0;
-                continue;
+                return true;
             }
-            c.IsTrigger = a.IsTrigger || b.IsTrigger;
-            if (c.Reported && c.ReportedTrigger != c.IsTrigger)
-            {
-                _exits.Add(new PairExit<Collider2D>(a, b, c.ReportedTrigger));
-                c.Reported = false;
-            }
+            _w._book.SetKind(c, a.IsTrigger || b.IsTrigger);
             // Solid pairs keep points a little apart too, so the solver can stop a fast approach before it overlaps.
-            var hit = Collide2.Shapes(a.Shape, b.Shape, c.IsTrigger ? 0f : SpeculativeMargin(a, b), ref c.Manifold);
-            c.Touching = hit && c.Manifold.MinSeparation <= (c.IsTrigger ? 0f : ContactOffset);
+            var hit = Collide2.Shapes(a.Shape, b.Shape, c.IsTrigger ? 0f : _w.SpeculativeMargin(a, b), ref c.Manifold);
+            c.Touching = hit && c.Manifold.MinSeparation <= (c.IsTrigger ? 0f : _w.ContactOffset);
             if (!hit || (c.IsTrigger && !c.Touching)) c.Manifold.Count = 0;
+            return true;
         }
-        _contacts.RemoveRange(write, _contacts.Count - write);
     }
 
     /// <summary>How far apart solid shapes still get points: a little, plus what their approach covers in one step.</summary>
@@ -143,77 +126,52 @@ public sealed partial class PhysicsWorld2D
         var vb = b.Body is { } bb ? _solverBodies[bb.SolverIndex].V : Vector2.Zero;
         var d = b.Shape.Center - a.Shape.Center;
         var len = d.Length();
-        var approach = len > 1e-6f ? -Vector2.Dot(vb - va, d) / len : 0f;
+        var approach = len > 1e-6f ? -Vector2.Dot(vb - va, d) / len : (vb - va).Length();
         return SpeculativeDistance + MathF.Min(MathF.Max(approach, 0f) * _stepTime, MaxSpeculative);
     }
 
     private void DispatchEvents()
     {
-        for (var i = 0; i < _exits.Count; i++)
-        {
-            var e = _exits[i];
-            Send(null, e.A, e.B, ContactPhase.Exit, e.Trigger);
-            Send(null, e.B, e.A, ContactPhase.Exit, e.Trigger);
-        }
-        _exits.Clear();
+        var sender = new Sender(this);
+        _book.Dispatch(ref sender);
+    }
 
-        var count = _contacts.Count;
-        for (var i = 0; i < count && i < _contacts.Count; i++)
+    private readonly struct Sender : IPairSender<Collider2D, Contact2>
+    {
+        private readonly PhysicsWorld2D _w;
+
+        public Sender(PhysicsWorld2D w) => _w = w;
+
+        public bool IsLive(Collider2D c) => c.Live;
+
+        public void Send(Contact2? contact, Collider2D self, Collider2D other, ContactPhase phase, bool trigger)
         {
-            var c = _contacts[i];
-            if (c.A is null || !c.A.Live || !c.B.Live) continue;
-            ContactPhase phase;
-            if (c.Touching)
+            if (self.IsDestroyed) return;
+            var go = self.GameObject;
+            var bodyGo = self.Body is { IsDestroyed: false } body ? body.GameObject : null;
+            if (trigger)
             {
-                phase = c.Reported ? ContactPhase.Stay : ContactPhase.Enter;
-                c.Reported = true;
-                c.ReportedTrigger = c.IsTrigger;
+                var tm = new Trigger2DMessage(other, phase);
+                ContactDelivery.Deliver(go, bodyGo, ref tm);
+                return;
             }
-            else if (c.Reported)
+            if (!ContactDelivery.Listens(go, bodyGo, CallbackMask.Collision2D)) return;
+            var col = _w._collision;
+            if (contact is null)
             {
-                phase = ContactPhase.Exit;
-                c.Reported = false;
-                c.ImpactVelocity = default;
+                col.Begin(self, other, Vector2.Zero);
             }
             else
             {
-                continue;
+                // The contact's normal points from A to B; each side sees it pointing at itself.
+                var sign = contact.A == self ? -1f : 1f;
+                col.Begin(self, other, (phase == ContactPhase.Enter ? contact.ImpactVelocity : contact.RelativeVelocity) * -sign);
+                ref var m = ref contact.Manifold;
+                for (var k = 0; k < m.Count; k++)
+                    col.AddContact(new ContactPoint2D(m.Points[k].Point, m.Normal * sign, m.Points[k].Separation, self, other));
             }
-            var trigger = c.ReportedTrigger;
-            var data = phase == ContactPhase.Exit ? null : c;
-            Send(data, c.A, c.B, phase, trigger);
-            if (c.A is not null && c.A.Live && c.B.Live) Send(data, c.B, c.A, phase, trigger);
+            var message = new Collision2DMessage(col, phase);
+            ContactDelivery.Deliver(go, bodyGo, ref message);
         }
-    }
-
-    private static GameObject? BodyObject(Collider2D c) => c.Body is { IsDestroyed: false } b ? b.GameObject : null;
-
-    private void Send(Contact2? contact, Collider2D self, Collider2D other, ContactPhase phase, bool trigger)
-    {
-        if (self.IsDestroyed) return;
-        var go = self.GameObject;
-        var bodyGo = BodyObject(self);
-        if (trigger)
-        {
-            var tm = new Trigger2DMessage(other, phase);
-            ContactDelivery.Deliver(go, bodyGo, ref tm);
-            return;
-        }
-        if (!ContactDelivery.Listens(go, bodyGo, CallbackMask.Collision2D)) return;
-        var col = _collision;
-        if (contact is null)
-        {
-            col.Begin(self, other, Vector2.Zero);
-        }
-        else
-        {
-            var sign = contact.A == self ? -1f : 1f;
-            col.Begin(self, other, (phase == ContactPhase.Enter ? contact.ImpactVelocity : contact.RelativeVelocity) * -sign);
-            ref var m = ref contact.Manifold;
-            for (var k = 0; k < m.Count; k++)
-                col.AddContact(new ContactPoint2D(m.Points[k].Point, m.Normal * sign, m.Points[k].Separation, self, other));
-        }
-        var message = new Collision2DMessage(col, phase);
-        ContactDelivery.Deliver(go, bodyGo, ref message);
     }
 }
