@@ -214,7 +214,10 @@ public sealed partial class PhysicsWorld : IFrameSystem
         {
             var c = _colliders[i];
             if (!c.BodyResolved) ResolveBody(c);
-            if (c.Live && c.SyncedVersion != c.Transform.Version) SyncCollider(c);
+            if (!c.Live || c.SyncedVersion == c.Transform.Version) continue;
+            // Moved by the game, perhaps to another parent: it may belong to another body now.
+            ResolveBody(c);
+            SyncCollider(c);
         }
         _pending.Clear();
         for (var i = 0; i < _bodies.Count; i++)

@@ -265,4 +265,26 @@ public class SimulationTests : IDisposable
         var inside = new Vector3(9.5f, 0.5f, 0);
         Assert.Equal(inside, sphere.ClosestPoint(inside));
     }
+
+    [Fact]
+    public void AColliderMovedUnderAnotherBodyMovesWithIt()
+    {
+        var held = new GameObject("held");
+        held.AddComponent<SphereCollider>();
+        var carrier = new GameObject("carrier");
+        carrier.Transform.Position = new Vector3(0, 0, 5);
+        var body = carrier.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        _t.Step();
+        Assert.Null(held.GetComponent<Collider>()!.AttachedRigidbody);
+
+        held.Transform.SetParent(carrier.Transform);
+        body.Velocity = new Vector3(1, 0, 0);
+        _t.RunFrames(10);
+        Assert.Same(body, held.GetComponent<Collider>()!.AttachedRigidbody);
+        // The shape went along with the body: 0.2 to the right, so a ray at x = 0.65 now meets it.
+        Assert.Equal(0.2f, held.Transform.Position.X, 3);
+        Assert.True(P.Raycast(new Vector3(0.65f, 0, 10), -Vector3.UnitZ, out var hit));
+        Assert.Equal("held", hit.Collider.Name);
+    }
 }
