@@ -128,12 +128,12 @@ public sealed partial class PhysicsWorld
             var pb = point + n * (0.5f * sep);
             p.LocalA = Vector3.Transform(pa - a.Com, invRotA);
             p.LocalB = Vector3.Transform(pb - b.Com, invRotB);
-            p.RA = point - a.Com;
-            p.RB = point - b.Com;
-            p.NormalMass = EffectiveMass(a, b, p.RA, p.RB, n);
-            p.TangentMass1 = EffectiveMass(a, b, p.RA, p.RB, t1);
-            p.TangentMass2 = EffectiveMass(a, b, p.RA, p.RB, t2);
-            var vn = Vector3.Dot(b.VelocityAt(p.RB) - a.VelocityAt(p.RA), n);
+            var ra = point - a.Com;
+            var rb = point - b.Com;
+            p.Normal = Row3.Make(a, b, ra, rb, n);
+            p.Tangent1 = Row3.Make(a, b, ra, rb, t1);
+            p.Tangent2 = Row3.Make(a, b, ra, rb, t2);
+            var vn = p.Normal.Velocity(a, b);
             // Apart, the point may close the gap but not overlap; bounce is applied after the solve.
             p.VelocityTarget = sep > 0f ? -sep / dt : 0f;
             p.ApproachSpeed = vn;
@@ -150,9 +150,9 @@ public sealed partial class PhysicsWorld
                 }
                 break;
             }
-            var impulse = n * p.NormalImpulse + t1 * p.TangentImpulse1 + t2 * p.TangentImpulse2;
-            a.ApplyImpulse(-impulse, p.RA);
-            b.ApplyImpulse(impulse, p.RB);
+            p.Normal.Apply(ref a, ref b, p.NormalImpulse);
+            p.Tangent1.Apply(ref a, ref b, p.TangentImpulse1);
+            p.Tangent2.Apply(ref a, ref b, p.TangentImpulse2);
         }
     }
 
@@ -167,46 +167,33 @@ public sealed partial class PhysicsWorld
 
     private static void SolveContact(Contact3 c, ref SolverBody a, ref SolverBody b)
     {
-        var n = c.Manifold.Normal;
         for (var k = 0; k < c.PointCount; k++)
         {
             ref var p = ref c.Points[k];
             var limit = c.Friction * p.NormalImpulse;
-            var dv = b.VelocityAt(p.RB) - a.VelocityAt(p.RA);
-            p.TangentImpulse1 = ApplyClamped(ref a, ref b, p.RA, p.RB, c.Tangent1, -Vector3.Dot(dv, c.Tangent1) * p.TangentMass1, p.TangentImpulse1, -limit, limit);
-            dv = b.VelocityAt(p.RB) - a.VelocityAt(p.RA);
-            p.TangentImpulse2 = ApplyClamped(ref a, ref b, p.RA, p.RB, c.Tangent2, -Vector3.Dot(dv, c.Tangent2) * p.TangentMass2, p.TangentImpulse2, -limit, limit);
-            dv = b.VelocityAt(p.RB) - a.VelocityAt(p.RA);
-            var lambda = (p.VelocityTarget - Vector3.Dot(dv, n)) * p.NormalMass;
-            p.NormalImpulse = ApplyClamped(ref a, ref b, p.RA, p.RB, n, lambda, p.NormalImpulse, 0f, float.MaxValue);
+            p.TangentImpulse1 = Solve(ref p.Tangent1, ref a, ref b, -p.Tangent1.Velocity(a, b), p.TangentImpulse1, -limit, limit);
+            p.TangentImpulse2 = Solve(ref p.Tangent2, ref a, ref b, -p.Tangent2.Velocity(a, b), p.TangentImpulse2, -limit, limit);
+            p.NormalImpulse = Solve(ref p.Normal, ref a, ref b, p.VelocityTarget - p.Normal.Velocity(a, b), p.NormalImpulse, 0f, float.MaxValue);
         }
     }
 
     /// <summary>Points that were pushed apart after an approach faster than the threshold leave at the restitution of that speed.</summary>
     private void Bounce(Contact3 c, ref SolverBody a, ref SolverBody b)
     {
-        var n = c.Manifold.Normal;
         for (var k = 0; k < c.PointCount; k++)
         {
             ref var p = ref c.Points[k];
             if (p.ApproachSpeed > -BounceThreshold || p.NormalImpulse <= 0f) continue;
-            var vn = Vector3.Dot(b.VelocityAt(p.RB) - a.VelocityAt(p.RA), n);
-            p.NormalImpulse = ApplyClamped(ref a, ref b, p.RA, p.RB, n, -(vn + c.Restitution * p.ApproachSpeed) * p.NormalMass, p.NormalImpulse, 0f, float.MaxValue);
+            p.NormalImpulse = Solve(ref p.Normal, ref a, ref b, -(p.Normal.Velocity(a, b) + c.Restitution * p.ApproachSpeed), p.NormalImpulse, 0f, float.MaxValue);
         }
     }
 
-    /// <summary>Adds <paramref name="lambda"/> to an accumulated impulse, clamps the sum to [lo, hi], applies the change and returns the sum.</summary>
-    private static float ApplyClamped(ref SolverBody a, ref SolverBody b, Vector3 ra, Vector3 rb, Vector3 dir, float lambda, float accumulated, float lo, float hi)
+    /// <summary>Adds the impulse that makes up <paramref name="velocityError"/> to an accumulated one clamped to [lo, hi]; returns the new sum.</summary>
+    private static float Solve(ref Row3 row, ref SolverBody a, ref SolverBody b, float velocityError, float accumulated, float lo, float hi)
     {
-        var old = accumulated;
-        var total = Math.Clamp(old + lambda, lo, hi);
-        var delta = total - old;
-        if (delta != 0f)
-        {
-            var impulse = dir * delta;
-            a.ApplyImpulse(-impulse, ra);
-            b.ApplyImpulse(impulse, rb);
-        }
+        var total = Math.Clamp(accumulated + velocityError * row.Mass, lo, hi);
+        var delta = total - accumulated;
+        if (delta != 0f) row.Apply(ref a, ref b, delta);
         return total;
     }
 
