@@ -287,4 +287,29 @@ public class SimulationTests : IDisposable
         Assert.True(P.Raycast(new Vector3(0.65f, 0, 10), -Vector3.UnitZ, out var hit));
         Assert.Equal("held", hit.Collider.Name);
     }
+
+    [Fact]
+    public void AHingeKeepsItsBodiesFromCollidingUntilAskedTo()
+    {
+        var frame = new GameObject("frame");
+        frame.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 3);
+        frame.AddComponent<Rigidbody>().IsKinematic = true;
+        var door = new GameObject("door");
+        door.Transform.Position = new Vector3(1, 0, 0);
+        door.AddComponent<BoxCollider>().Size = new Vector3(2.2f, 0.1f, 2);
+        var body = door.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        var hinge = door.AddComponent<HingeJoint>();
+        hinge.ConnectedBody = frame.GetComponent<Rigidbody>();
+        hinge.Anchor = new Vector3(-1, 0, 0);
+        hinge.Axis = Vector3.UnitZ;
+        var rec = door.AddComponent<ContactRecorder>();
+        _t.RunFrames(20);
+        Assert.Empty(rec.Journal);
+        Assert.True(body.Velocity.Length() < 1e-3f);
+
+        hinge.EnableCollision = true;
+        _t.RunFrames(2);
+        Assert.Equal("CollisionEnter:frame", rec.Journal[0]);
+    }
 }
