@@ -9,8 +9,10 @@ namespace Engine.Physics;
 /// static: it blocks bodies and may be moved by the game (the next step takes the new pose). A trigger
 /// reports contacts but does not push.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ISlotted
 {
+    int ISlotted.Slot { get; set; } = -1;
+
     private bool _enabled = true;
     private bool _isTrigger;
     private Vector3 _center;

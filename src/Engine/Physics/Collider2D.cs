@@ -9,8 +9,10 @@ namespace Engine.Physics;
 /// scale. Without a <see cref="Rigidbody2D"/> on the object or a parent it is static and follows the
 /// transform at each step. A trigger reports contacts but does not push.
 /// </summary>
-public abstract class Collider2D : Component
+public abstract class Collider2D : Component, ISlotted
 {
+    int ISlotted.Slot { get; set; } = -1;
+
     private bool _enabled = true;
     private bool _isTrigger;
     private Vector2 _offset;

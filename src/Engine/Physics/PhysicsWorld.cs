@@ -16,8 +16,8 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private const float SpeculativeDistance = 0.02f;
     private const float MaxSpeculative = 1f;
 
-    private readonly List<Rigidbody> _bodies = new();
-    private readonly List<Collider> _colliders = new();
+    private readonly SwapList<Rigidbody> _bodies = new();
+    private readonly SwapList<Collider> _colliders = new();
     private readonly List<Joint> _joints = new();
     private readonly List<Collider> _pending = new();
     private readonly BroadPhase<Box3, Collider> _tree = new();

@@ -15,8 +15,8 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     private const float SpeculativeDistance = 0.02f;
     private const float MaxSpeculative = 1f;
 
-    private readonly List<Rigidbody2D> _bodies = new();
-    private readonly List<Collider2D> _colliders = new();
+    private readonly SwapList<Rigidbody2D> _bodies = new();
+    private readonly SwapList<Collider2D> _colliders = new();
     private readonly List<Collider2D> _pending = new();
     private readonly BroadPhase<Box2, Collider2D> _tree = new();
     private Vector2 _gravity = new(0f, -9.81f);

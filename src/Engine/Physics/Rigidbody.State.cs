@@ -3,8 +3,10 @@ using Engine.Core;
 
 namespace Engine.Physics;
 
-public sealed partial class Rigidbody
+public sealed partial class Rigidbody : ISlotted
 {
+    int ISlotted.Slot { get; set; } = -1;
+
     internal PhysicsWorld? Sim;
     /// <summary>Registered and on an active object: the step simulates it.</summary>
     internal bool Live;

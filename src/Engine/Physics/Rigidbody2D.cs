@@ -9,8 +9,10 @@ namespace Engine.Physics;
 /// about the world z axis; its height is left alone. A kinematic body moves by its velocity but ignores
 /// forces, gravity and contacts; a body that is not simulated takes part in nothing, queries included.
 /// </summary>
-public sealed class Rigidbody2D : Component
+public sealed class Rigidbody2D : Component, ISlotted
 {
+    int ISlotted.Slot { get; set; } = -1;
+
     private float _mass = 1f;
     private Vector2 _velocity;
     private float _angularVelocity;
