@@ -82,6 +82,8 @@ public abstract class Joint : Component
     internal PhysicsWorld? Sim;
     internal Rigidbody? Body;
     internal bool Configured;
+    /// <summary>The connected body the frames were recorded against (null: the world).</summary>
+    internal Rigidbody? ConfiguredWith;
 
     /// <summary>The connected body when it takes part in the step; null means the world.</summary>
     internal Rigidbody? LiveConnected => _connectedBody is { IsDestroyed: false, Live: true } c && c.Sim == Sim ? c : null;
@@ -102,7 +104,8 @@ public abstract class Joint : Component
 
     private protected Vector3 ConnectedAnchorWorld(bool hasConnected)
     {
-        if (_autoConfigureConnectedAnchor) return WorldAnchor;
+        // Without its connected body (destroyed or inactive) the joint holds on where it is.
+        if (_autoConfigureConnectedAnchor || (!hasConnected && _connectedBody is not null)) return WorldAnchor;
         return hasConnected ? _connectedBody!.Transform.TransformPoint(_connectedAnchor) : _connectedAnchor;
     }
 

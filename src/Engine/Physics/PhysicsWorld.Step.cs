@@ -109,9 +109,12 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _joints.Count; i++)
         {
             var j = _joints[i];
-            if (j.Configured || !JointActive(j)) continue;
+            if (!JointActive(j)) continue;
             var other = j.LiveConnected;
+            // A connected body that went away leaves the joint holding on to the world where it is now.
+            if (j.Configured && j.ConfiguredWith == other) continue;
             j.Configure(_solverBodies[j.Body!.SolverIndex], _solverBodies[other?.SolverIndex ?? 0], other is not null);
+            j.ConfiguredWith = other;
         }
     }
 
