@@ -148,6 +148,7 @@ public sealed partial class World
     private void OnBecameActive(GameObject go)
     {
         var comps = go.ComponentList;
+        NotifyActiveChanged(comps, true);
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || b.IsDestroyed) continue;
@@ -163,6 +164,13 @@ public sealed partial class World
         var comps = go.ComponentList;
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is Behaviour b) DisableBehaviour(b);
+        NotifyActiveChanged(comps, false);
+    }
+
+    private static void NotifyActiveChanged(List<Component> comps, bool active)
+    {
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is not Behaviour && !comps[i].IsDestroyed) comps[i].OnActiveInHierarchyChanged(active);
     }
 
     internal void RequestDestroy(EngineObject obj, float delay)
