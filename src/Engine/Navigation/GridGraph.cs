@@ -69,6 +69,9 @@ public sealed partial class GridGraph
     /// <summary>The number of separate walkable regions after the last scan.</summary>
     public int AreaCount { get; private set; }
 
+    /// <summary>Walkability by node, read directly by the search's inner loop.</summary>
+    internal bool[] Walkable => _walkable;
+
     public bool IsWalkable(int node) => (uint)node < (uint)_walkable.Length && _walkable[node];
 
     public bool IsWalkable(int x, int y) => (uint)x < (uint)Width && (uint)y < (uint)Depth && _walkable[y * Width + x];

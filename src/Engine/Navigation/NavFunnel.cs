@@ -47,6 +47,63 @@ public static class NavFunnel
     }
 
     /// <summary>
+    /// Drops the corners of a smoothed path whose neighbours see each other over walkable cells (the
+    /// search's many equally short routes do not all hug the straight line), then lays the nodes along the
+    /// remaining legs, cell by cell, so that smoothing the nodes again gives the same legs.
+    /// </summary>
+    internal static void Straighten(NavPath path)
+    {
+        var graph = path.Graph;
+        var corners = path.Corners;
+        if (graph is null || corners.Count < 3) return;
+        var changed = false;
+        for (var i = 1; i < corners.Count - 1;)
+        {
+            if (GridLineOfSight.IsClear(graph, corners[i - 1], corners[i + 1]))
+            {
+                corners.RemoveAt(i);
+                changed = true;
+                if (i > 1) i--;
+            }
+            else i++;
+        }
+        if (!changed) return;
+        var nodes = ListPool<int>.Claim();
+        var laid = true;
+        for (var i = 0; i + 1 < corners.Count && laid; i++)
+        {
+            var joint = nodes.Count - 1;
+            laid = GridLineOfSight.AppendCells(graph, corners[i], corners[i + 1], nodes);
+            // Legs meet on a cell corner; going round it from the last cell of one leg to the first of the
+            // next may be a diagonal step past a blocked cell, so step through the open side cell instead.
+            if (laid && joint >= 0 && joint + 1 < nodes.Count) laid = JoinAtCorner(graph, nodes, joint);
+        }
+        // A leg the funnel drew along cell edges may not pass the cell walk; the search's nodes then stay.
+        if (laid && nodes.Count > 0 && nodes[0] == path.Nodes[0] && nodes[^1] == path.Nodes[^1])
+        {
+            path.Nodes.Clear();
+            path.Nodes.AddRange(nodes);
+        }
+        ListPool<int>.Release(nodes);
+    }
+
+    private static bool JoinAtCorner(GridGraph graph, List<int> nodes, int joint)
+    {
+        var (ax, ay) = graph.NodeCoordinates(nodes[joint]);
+        var (bx, by) = graph.NodeCoordinates(nodes[joint + 1]);
+        var dx = bx - ax;
+        var dy = by - ay;
+        if (Math.Abs(dx) > 1 || Math.Abs(dy) > 1) return false;
+        if (dx == 0 || dy == 0) return true;
+        var viaX = graph.IsWalkable(ax + dx, ay);
+        var viaY = graph.IsWalkable(ax, ay + dy);
+        if (viaX && viaY) return true;
+        if (!viaX && !viaY) return false;
+        nodes.Insert(joint + 1, viaX ? graph.NodeIndex(ax + dx, ay) : graph.NodeIndex(ax, ay + dy));
+        return true;
+    }
+
+    /// <summary>
     /// Splits a searched path into parts at off-mesh links. The grid has none, so a path with nodes is one
     /// part from its start point to its end point (each moved to its node's centre when it lies outside that cell).
     /// </summary>

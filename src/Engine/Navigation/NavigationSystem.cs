@@ -194,6 +194,7 @@ public sealed class NavigationSystem : IFrameSystem, IWorldAttached
         corners.Clear();
         for (var i = 0; i < path.Nodes.Count; i++) corners.Add(graph.GetNodePosition(path.Nodes[i]));
         NavFunnel.Smooth(path);
+        NavFunnel.Straighten(path);
         path.Succeed();
         Answer(path);
     }

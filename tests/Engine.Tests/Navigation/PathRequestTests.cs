@@ -88,6 +88,10 @@ public class PathRequestTests : IDisposable
         Assert.True(path.Corners.Count == 2, string.Join(" ", path.Corners));
         Assert.Equal(new[] { from, to }, path.Corners);
         Assert.Equal(graph.GetNode(to), path.Nodes[^1]);
+
+        // Smoothing the answered nodes again, as path services do, keeps the straight line.
+        NavFunnel.Smooth(path);
+        Assert.Equal(new[] { from, to }, path.Corners);
     }
 
     [Fact]
@@ -126,12 +130,13 @@ public class PathRequestTests : IDisposable
                 var b = graph.GetNearestWalkableNode(path.EndPoint, 20f);
                 var reachable = a >= 0 && b >= 0 && graph.GetArea(a) == graph.GetArea(b);
                 Assert.Equal(reachable, !path.HasError);
-                for (var i = 0; i + 1 < path.Corners.Count; i++)
-                {
-                    var from = i == 0 && !graph.CellContains(a, path.StartPoint) ? graph.GetNodePosition(a) : path.Corners[i];
-                    var crossed = NavTestGrid.FirstBlockedCellCrossed(graph, from, path.Corners[i + 1]);
-                    Assert.True(crossed is null, $"field {field}: {path} crosses blocked cell {crossed} between corners {i} and {i + 1}");
-                }
+                AssertClear(graph, path, $"field {field}");
+                // Smoothing the answered nodes again, as path services do, stays clear and about as short (the
+                // corridor laid along the straightened legs lets the funnel find them again, give or take a corner).
+                var answered = Length(path);
+                NavFunnel.Smooth(path);
+                AssertClear(graph, path, $"field {field}, smoothed again");
+                Assert.True(Length(path) <= answered * 1.03f + 1e-3f, $"field {field}: smoothing again lengthened {path} from {answered} to {Length(path)}");
             }
         }
     }
@@ -261,6 +266,22 @@ public class PathRequestTests : IDisposable
         Assert.False(path.HasError);
         Assert.Equal(graph.GetNodePosition(graph.NodeIndex(4, 3)), path.Corners[^1]);
         Assert.Equal(graph.NodeIndex(4, 3), graph.GetNearestWalkableNode(inside));
+    }
+
+    private static float Length(NavPath path)
+    {
+        var sum = 0f;
+        for (var i = 0; i + 1 < path.Corners.Count; i++) sum += Vector3.Distance(path.Corners[i], path.Corners[i + 1]);
+        return sum;
+    }
+
+    private static void AssertClear(GridGraph graph, NavPath path, string what)
+    {
+        for (var i = 0; i + 1 < path.Corners.Count; i++)
+        {
+            var crossed = NavTestGrid.FirstBlockedCellCrossed(graph, path.Corners[i], path.Corners[i + 1]);
+            Assert.True(crossed is null, $"{what}: {path} crosses blocked cell {crossed} between corners {i} and {i + 1}");
+        }
     }
 
     private static void AssertClose(Vector3 expected, Vector3 actual) =>
