@@ -37,8 +37,8 @@ public sealed partial class StateMachine : Behaviour
     /// <summary>The name of the active state; null while stopped.</summary>
     public string? ActiveStateName => IsRunning ? _graph!.States[_rt!.ActiveState].Name : null;
 
-    /// <summary>The machine's variables (empty without a graph).</summary>
-    public StateVariables Variables => EnsureRuntime()?.Variables ?? EmptyVariables;
+    /// <summary>The machine's variables; without a graph, an empty set that the next graph replaces.</summary>
+    public StateVariables Variables => EnsureRuntime()?.Variables ?? (_noGraphVariables ??= new StateVariables());
 
     /// <summary>The actions of the active state in order; empty while stopped.</summary>
     public IReadOnlyList<StateAction> ActiveActions => IsRunning ? _rt!.Actions[_rt.ActiveState] : Array.Empty<StateAction>();
@@ -46,7 +46,7 @@ public sealed partial class StateMachine : Behaviour
     /// <summary>Counts state entries; an action's events carry the count of the entry they were sent in.</summary>
     internal int Activation => _rt?.Activation ?? 0;
 
-    private static readonly StateVariables EmptyVariables = new();
+    private StateVariables? _noGraphVariables;
 
     /// <summary>The actions of a state by name, made for this machine; null when the state is unknown.</summary>
     public IReadOnlyList<StateAction>? GetActions(string state)
@@ -106,6 +106,7 @@ public sealed partial class StateMachine : Behaviour
     {
         base.ResetCloneState();
         _rt = null;
+        _noGraphVariables = null;
     }
 
     internal string Describe() => $"State machine \"{_graph?.Name}\" on \"{(IsDestroyed ? "?" : GameObject.Name)}\"";
