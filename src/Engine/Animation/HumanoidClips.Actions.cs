@@ -35,27 +35,27 @@ public static partial class HumanoidClips
 
     private static AnimationClip BuildChop()
     {
-        // A horizontal axe swing at something in front: it starts wound up to the right, whips through to the
-        // blow at 0.3, follows through and recoils, then winds up again slowly (the anticipation of the next blow).
+        // A diagonal axe blow at a trunk in front: it starts wound up over the right shoulder, whips down and
+        // across to the blow at 0.3 with the body turning and bending into it, follows through, and lifts back
+        // up slowly (the anticipation of the next blow). The wrists cock so the handle points at the trunk.
         var a = new Author("Chop", 1.2f, loop: true);
         Brace(a, 0f, 1f);
-        a.PosY(HumanBone.Pelvis, (0f, -0.035f), (0.3f, -0.06f), (0.45f, -0.05f), (0.8f, -0.035f));
-        Twist(a, 0.75f, (0f, 50f), (0.2f, 22f), (0.3f, -16f), (0.4f, -22f), (0.58f, 2f), (0.85f, 44f));
-        a.RotX(HumanBone.Spine, (0f, 2f), (0.3f, 12f), (0.42f, 14f), (0.7f, 5f));
-        a.RotZ(HumanBone.Spine, (0f, -5f), (0.3f, 3f), (0.6f, 0f));
-        a.RotX(HumanBone.Chest, (0f, -2f), (0.3f, 6f), (0.6f, 2f));
-        a.RotX(HumanBone.Head, (0f, 4f), (0.3f, 8f));
+        a.PosY(HumanBone.Pelvis, (0f, -0.03f), (0.3f, -0.07f), (0.45f, -0.06f), (0.8f, -0.03f));
+        Twist(a, 0.7f, (0f, 32f), (0.2f, 16f), (0.3f, -20f), (0.42f, -25f), (0.62f, 0f), (0.88f, 28f));
+        a.RotX(HumanBone.Spine, (0f, -4f), (0.2f, 4f), (0.3f, 16f), (0.42f, 18f), (0.65f, 6f), (0.9f, -3f));
+        a.RotZ(HumanBone.Spine, (0f, -7f), (0.3f, 5f), (0.45f, 6f), (0.7f, -2f));
+        a.RotX(HumanBone.Chest, (0f, -3f), (0.3f, 8f), (0.6f, 2f));
+        a.RotX(HumanBone.Head, (0f, 6f), (0.3f, 10f), (0.6f, 6f));
 
-        // Right hand holds the axe near the end of the handle, the left hand above it.
-        a.RotX(HumanBone.RightUpperArm, (0f, -20f), (0.2f, -55f), (0.3f, -82f), (0.4f, -76f), (0.58f, -45f), (0.85f, -24f));
-        a.RotZ(HumanBone.RightUpperArm, (0f, 75f), (0.2f, 45f), (0.3f, -4f), (0.4f, -10f), (0.58f, 25f), (0.85f, 68f));
-        a.RotY(HumanBone.RightUpperArm, (0f, -30f), (0.3f, -10f), (0.6f, -20f));
-        a.RotX(HumanBone.RightForearm, (0f, -85f), (0.2f, -50f), (0.3f, -12f), (0.4f, -18f), (0.58f, -55f), (0.85f, -82f));
-        a.RotX(HumanBone.RightHand, (0f, -20f), (0.3f, 10f), (0.6f, -10f));
-        a.RotX(HumanBone.LeftUpperArm, (0f, -65f), (0.2f, -72f), (0.3f, -78f), (0.4f, -72f), (0.58f, -55f), (0.85f, -62f));
-        a.RotZ(HumanBone.LeftUpperArm, (0f, 42f), (0.2f, 28f), (0.3f, -14f), (0.4f, -20f), (0.58f, 10f), (0.85f, 38f));
-        a.RotX(HumanBone.LeftForearm, (0f, -78f), (0.2f, -45f), (0.3f, -18f), (0.4f, -22f), (0.58f, -50f), (0.85f, -75f));
-        a.RotX(HumanBone.LeftHand, (0f, -10f), (0.3f, 5f));
+        a.RotX(HumanBone.RightUpperArm, (0f, -125f), (0.2f, -100f), (0.3f, -58f), (0.42f, -52f), (0.62f, -90f), (0.88f, -120f));
+        a.RotZ(HumanBone.RightUpperArm, (0f, 50f), (0.2f, 30f), (0.3f, -12f), (0.42f, -18f), (0.62f, 18f), (0.88f, 46f));
+        a.RotY(HumanBone.RightUpperArm, (0f, -20f), (0.3f, 0f), (0.62f, -15f));
+        a.RotX(HumanBone.RightForearm, (0f, -105f), (0.2f, -55f), (0.3f, -14f), (0.42f, -18f), (0.62f, -60f), (0.88f, -100f));
+        a.RotX(HumanBone.RightHand, (0f, 15f), (0.2f, 40f), (0.3f, 62f), (0.42f, 60f), (0.62f, 35f), (0.88f, 18f));
+        a.RotX(HumanBone.LeftUpperArm, (0f, -112f), (0.2f, -92f), (0.3f, -52f), (0.42f, -48f), (0.62f, -80f), (0.88f, -108f));
+        a.RotZ(HumanBone.LeftUpperArm, (0f, 38f), (0.2f, 22f), (0.3f, -10f), (0.42f, -14f), (0.62f, 14f), (0.88f, 35f));
+        a.RotX(HumanBone.LeftForearm, (0f, -95f), (0.2f, -55f), (0.3f, -22f), (0.42f, -24f), (0.62f, -60f), (0.88f, -92f));
+        a.RotX(HumanBone.LeftHand, (0f, 10f), (0.3f, 50f), (0.62f, 25f));
         a.Event(0.3f, HitEvent);
         return a.Build();
     }
@@ -81,7 +81,7 @@ public static partial class HumanoidClips
         a.RotX(HumanBone.RightUpperArm, (0f, -162f), (0.2f, -112f), (0.3f, -48f), (0.4f, -56f), (0.65f, -105f), (0.9f, -158f));
         a.RotZ(HumanBone.RightUpperArm, (0f, -8f), (0.3f, -14f), (0.65f, -10f));
         a.RotX(HumanBone.RightForearm, (0f, -62f), (0.2f, -34f), (0.3f, -10f), (0.4f, -16f), (0.65f, -48f), (0.9f, -60f));
-        a.RotX(HumanBone.RightHand, (0f, -10f), (0.3f, 14f), (0.6f, 0f));
+        a.RotX(HumanBone.RightHand, (0f, -5f), (0.2f, 20f), (0.3f, 55f), (0.4f, 50f), (0.65f, 20f), (0.9f, -2f));
         a.Mirror(HumanBone.RightUpperArm).Mirror(HumanBone.RightForearm).Mirror(HumanBone.RightHand);
         a.Event(0.3f, HitEvent);
         return a.Build();
@@ -100,7 +100,7 @@ public static partial class HumanoidClips
         a.Builder.Pos(HumanBone.Pelvis, 0.38f, 0f, -0.02f, -0.03f);
         a.Rot(HumanBone.LeftThigh, 0.38f, -8f, 0f, -3f).Rot(HumanBone.LeftShin, 0.38f, 12f, 0f, 0f).Rot(HumanBone.LeftFoot, 0.38f, -4f, 0f, 0f);
 
-        a.Rot(HumanBone.RightUpperArm, 0.5f, -72f, -10f, -22f).Rot(HumanBone.RightForearm, 0.5f, -14f, 0f, 0f).Rot(HumanBone.RightHand, 0.5f, 12f, 0f, 0f);
+        a.Rot(HumanBone.RightUpperArm, 0.5f, -72f, -10f, -22f).Rot(HumanBone.RightForearm, 0.5f, -14f, 0f, 0f).Rot(HumanBone.RightHand, 0.5f, 62f, 0f, 0f);
         a.Rot(HumanBone.LeftUpperArm, 0.5f, 10f, 0f, -28f).Rot(HumanBone.LeftForearm, 0.5f, -55f, 0f, 0f);
         a.Rot(HumanBone.Spine, 0.5f, 14f, -10f, 3f).Rot(HumanBone.Chest, 0.5f, 6f, -14f, 0f).Rot(HumanBone.Head, 0.5f, 6f, 14f, 0f);
         a.Rot(HumanBone.Pelvis, 0.5f, 0f, -8f, 0f);
@@ -108,7 +108,7 @@ public static partial class HumanoidClips
         a.Rot(HumanBone.LeftThigh, 0.5f, -30f, 0f, -3f).Rot(HumanBone.LeftShin, 0.5f, 30f, 0f, 0f).Rot(HumanBone.LeftFoot, 0.5f, -2f, 0f, 0f);
         a.Rot(HumanBone.RightThigh, 0.5f, 10f, 0f, 3f).Rot(HumanBone.RightShin, 0.5f, 14f, 0f, 0f).Rot(HumanBone.RightFoot, 0.5f, -18f, 0f, 0f);
 
-        a.Rot(HumanBone.RightUpperArm, 0.64f, -32f, -5f, -30f).Rot(HumanBone.RightForearm, 0.64f, -18f, 0f, 0f);
+        a.Rot(HumanBone.RightUpperArm, 0.64f, -32f, -5f, -30f).Rot(HumanBone.RightForearm, 0.64f, -18f, 0f, 0f).Rot(HumanBone.RightHand, 0.64f, 40f, 0f, 0f);
         a.Rot(HumanBone.Spine, 0.64f, 16f, -14f, 3f).Rot(HumanBone.Chest, 0.64f, 6f, -16f, 0f);
         a.Builder.Pos(HumanBone.Pelvis, 0.64f, 0f, -0.065f, 0.06f);
         a.Rot(HumanBone.LeftThigh, 0.64f, -30f, 0f, -3f).Rot(HumanBone.LeftShin, 0.64f, 32f, 0f, 0f);
@@ -123,12 +123,13 @@ public static partial class HumanoidClips
         // release at 0.5 high and in front, follow-through across the body, recovery.
         var a = new Author("Throw", 1f, loop: false);
         Neutral(a, 0f);
-        a.Rot(HumanBone.RightUpperArm, 0.36f, 30f, -40f, 85f).Rot(HumanBone.RightForearm, 0.36f, -105f, 0f, 0f).Rot(HumanBone.RightHand, 0.36f, -30f, 0f, 0f);
+        a.Rot(HumanBone.RightUpperArm, 0.36f, 0f, 28f, 82f).Rot(HumanBone.RightForearm, 0.36f, 0f, 25f, 105f).Rot(HumanBone.RightHand, 0.36f, -25f, 0f, 0f);
         a.Rot(HumanBone.LeftUpperArm, 0.36f, -82f, 0f, -8f).Rot(HumanBone.LeftForearm, 0.36f, -22f, 0f, 0f);
         a.Rot(HumanBone.Spine, 0.36f, -6f, 16f, -5f).Rot(HumanBone.Chest, 0.36f, -5f, 18f, 0f).Rot(HumanBone.Head, 0.36f, 0f, -26f, 0f);
         a.Rot(HumanBone.Pelvis, 0.36f, 0f, 10f, 0f);
 
-        a.Rot(HumanBone.RightUpperArm, 0.5f, -110f, -10f, 25f).Rot(HumanBone.RightForearm, 0.5f, -25f, 0f, 0f).Rot(HumanBone.RightHand, 0.5f, 15f, 0f, 0f);
+        a.Rot(HumanBone.RightUpperArm, 0.44f, -60f, 20f, 70f).Rot(HumanBone.RightForearm, 0.44f, -20f, 10f, 70f);
+        a.Rot(HumanBone.RightUpperArm, 0.5f, -125f, -10f, 18f).Rot(HumanBone.RightForearm, 0.5f, -22f, 0f, 0f).Rot(HumanBone.RightHand, 0.5f, 15f, 0f, 0f);
         a.Rot(HumanBone.LeftUpperArm, 0.5f, -15f, 0f, -32f).Rot(HumanBone.LeftForearm, 0.5f, -70f, 0f, 0f);
         a.Rot(HumanBone.Spine, 0.5f, 10f, -8f, 3f).Rot(HumanBone.Chest, 0.5f, 6f, -10f, 0f).Rot(HumanBone.Head, 0.5f, 2f, 12f, 0f);
         a.Rot(HumanBone.Pelvis, 0.5f, 0f, -6f, 0f);
@@ -169,11 +170,10 @@ public static partial class HumanoidClips
         // Arms held forward with the elbows bent, hands at chest height as if under a stack; the body leans back
         // a touch against the load and breathes. Meant for the upper-body layer over walking or running.
         var a = new Author("Carry", 1.2f, loop: true);
-        a.RotX(HumanBone.LeftUpperArm, (0f, -38f), (0.5f, -36f));
-        a.RotZ(HumanBone.LeftUpperArm, (0f, -6f));
-        a.RotY(HumanBone.LeftUpperArm, (0f, -18f));
-        a.RotX(HumanBone.LeftForearm, (0f, -68f), (0.5f, -70f));
-        a.RotY(HumanBone.LeftForearm, (0f, 20f));
+        a.RotX(HumanBone.LeftUpperArm, (0f, -46f), (0.5f, -44f));
+        a.RotZ(HumanBone.LeftUpperArm, (0f, -9f));
+        a.RotY(HumanBone.LeftUpperArm, (0f, 5f));
+        a.RotX(HumanBone.LeftForearm, (0f, -58f), (0.5f, -60f));
         a.RotX(HumanBone.LeftHand, (0f, 12f));
         a.Mirror(HumanBone.LeftUpperArm).Mirror(HumanBone.LeftForearm).Mirror(HumanBone.LeftHand);
         a.RotX(HumanBone.Spine, (0f, -3f), (0.5f, -2f));

@@ -71,18 +71,18 @@ public static partial class HumanoidClips
         return a.Build();
     }
 
-    private static readonly (float, float)[] RunThigh = { (0f, -30f), (0.15f, -18f), (0.3f, 18f), (0.42f, 12f), (0.58f, -25f), (0.75f, -52f), (0.9f, -40f) };
-    private static readonly (float, float)[] RunShin = { (0f, 18f), (0.15f, 38f), (0.3f, 12f), (0.42f, 70f), (0.58f, 108f), (0.75f, 80f), (0.9f, 30f) };
-    private static readonly (float, float)[] RunFoot = { (0f, 4f), (0.15f, -20f), (0.3f, 15f), (0.42f, 10f), (0.58f, -5f), (0.75f, -8f), (0.9f, 0f) };
-    private static readonly (float, float)[] RunBob =
-        { (0f, -0.06f), (0.15f, -0.075f), (0.3f, -0.035f), (0.42f, 0.015f), (0.5f, -0.06f), (0.65f, -0.075f), (0.8f, -0.035f), (0.92f, 0.015f) };
-
     private static AnimationClip BuildRun(string name, bool backwards)
     {
         // Forwards: two thirds of a second, a stance of 0.3 per foot and a flight between, leaning into the run
         // with the elbows bent and pumping. Backwards plays the legs' cycle in reverse with a shorter stride and
         // the body upright or leaning back: a backpedal.
         var a = new Author(name, backwards ? 0.72f : 0.66f, loop: true);
+        (float, float)[] RunThigh = { (0f, -30f), (0.15f, -18f), (0.3f, 18f), (0.42f, 12f), (0.58f, -25f), (0.75f, -52f), (0.9f, -40f) };
+        (float, float)[] RunShin = { (0f, 18f), (0.15f, 38f), (0.3f, 12f), (0.42f, 70f), (0.58f, 108f), (0.75f, 80f), (0.9f, 30f) };
+        (float, float)[] RunFoot = { (0f, 4f), (0.15f, -20f), (0.3f, 15f), (0.42f, 10f), (0.58f, -5f), (0.75f, -8f), (0.9f, 0f) };
+        (float, float)[] RunBob =
+            { (0f, -0.06f), (0.15f, -0.075f), (0.3f, -0.035f), (0.42f, 0.015f), (0.5f, -0.06f), (0.65f, -0.075f), (0.8f, -0.035f), (0.92f, 0.015f) };
+
         Func<float, float> time = backwards ? t => t == 0f ? 0f : 1f - t : t => t;
         var stride = backwards ? 0.7f : 1f;
         a.RotX(HumanBone.LeftThigh, Map(RunThigh, time, stride, backwards ? -6f : 0f));

@@ -36,9 +36,9 @@ public static partial class HumanoidClips
         foreach (var (t, up) in new[] { (0.58f, false), (0.66f, true), (0.74f, false), (0.82f, true) })
         {
             var z = up ? 160f : 70f;
-            var bend = up ? -8f : -125f;
+            var bend = up ? -8f : 0f;
             a.Rot(HumanBone.LeftUpperArm, t, -10f, 0f, -z).Rot(HumanBone.RightUpperArm, t, -10f, 0f, z);
-            a.Rot(HumanBone.LeftForearm, t, bend, 0f, up ? 0f : -40f).Rot(HumanBone.RightForearm, t, bend, 0f, up ? 0f : 40f);
+            a.Rot(HumanBone.LeftForearm, t, bend, 0f, up ? 0f : -115f).Rot(HumanBone.RightForearm, t, bend, 0f, up ? 0f : 115f);
             a.Rot(HumanBone.Head, t, up ? -12f : -4f, up ? 6f : -6f, 0f);
             a.Rot(HumanBone.Chest, t, up ? -6f : 0f, 0f, 0f);
             a.Builder.Pos(HumanBone.Pelvis, t, 0f, up ? 0.02f : -0.04f, 0f);
@@ -183,7 +183,7 @@ public static partial class HumanoidClips
         var a = new Author("Die", 1.6f, loop: false);
         Neutral(a, 0f);
         a.Rot(HumanBone.Chest, 0.12f, -18f, 0f, 0f).Rot(HumanBone.Spine, 0.12f, -6f, 0f, 0f).Rot(HumanBone.Head, 0.12f, -28f, 0f, 0f);
-        a.Rot(HumanBone.LeftUpperArm, 0.12f, -55f, 0f, -40f).Rot(HumanBone.RightUpperArm, 0.12f, -60f, 0f, 45f);
+        a.Rot(HumanBone.LeftUpperArm, 0.12f, -25f, 0f, -58f).Rot(HumanBone.RightUpperArm, 0.12f, -30f, 0f, 62f);
         a.Rot(HumanBone.LeftForearm, 0.12f, -40f, 0f, 0f).Rot(HumanBone.RightForearm, 0.12f, -35f, 0f, 0f);
         a.Rot(HumanBone.Pelvis, 0.12f, 4f, 0f, 0f);
         a.Builder.Pos(HumanBone.Pelvis, 0.12f, 0f, -0.02f, -0.02f);
@@ -193,12 +193,12 @@ public static partial class HumanoidClips
         a.Rot(HumanBone.LeftThigh, 0.42f, -55f, 0f, -6f).Rot(HumanBone.RightThigh, 0.42f, -40f, 0f, 6f);
         a.Rot(HumanBone.LeftShin, 0.42f, 80f, 0f, 0f).Rot(HumanBone.RightShin, 0.42f, 70f, 0f, 0f);
         a.Rot(HumanBone.LeftFoot, 0.42f, -10f, 0f, 0f).Rot(HumanBone.RightFoot, 0.42f, -16f, 0f, 0f);
-        a.Rot(HumanBone.LeftUpperArm, 0.42f, -30f, 0f, -30f).Rot(HumanBone.RightUpperArm, 0.42f, -25f, 0f, 35f);
+        a.Rot(HumanBone.LeftUpperArm, 0.42f, -15f, 0f, -35f).Rot(HumanBone.RightUpperArm, 0.42f, -10f, 0f, 40f);
         a.Rot(HumanBone.LeftForearm, 0.42f, -30f, 0f, 0f).Rot(HumanBone.RightForearm, 0.42f, -25f, 0f, 0f);
 
         a.Builder.Pos(HumanBone.Pelvis, 0.6f, 0f, -0.58f, -0.24f);
         a.Rot(HumanBone.Pelvis, 0.6f, -45f, 0f, 0f).Rot(HumanBone.Chest, 0.6f, -8f, 0f, 0f).Rot(HumanBone.Head, 0.6f, 10f, 20f, 0f);
-        a.Rot(HumanBone.LeftUpperArm, 0.6f, -50f, 0f, -55f).Rot(HumanBone.RightUpperArm, 0.6f, -45f, 0f, 50f);
+        a.Rot(HumanBone.LeftUpperArm, 0.6f, -35f, 0f, -65f).Rot(HumanBone.RightUpperArm, 0.6f, -30f, 0f, 60f);
         Lying(a, 0.76f);
         a.Builder.Pos(HumanBone.Pelvis, 0.84f, 0f, -0.8f, -0.37f);
         a.Rot(HumanBone.Pelvis, 0.84f, -84f, 0f, 0f).Rot(HumanBone.Chest, 0.84f, -2f, 0f, 0f).Rot(HumanBone.Head, 0.84f, 2f, 30f, 0f);
