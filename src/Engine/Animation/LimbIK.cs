@@ -82,9 +82,9 @@ public sealed class LimbIK : Behaviour
         if (dist < 1e-5f) return;
         var dir = toGoal / dist;
         // Out of reach: straighten toward the goal; too close: fold as far as the bones allow.
-        dist = MathX.Clamp(dist, MathF.Abs(upperLen - lowerLen) + 1e-4f, upperLen + lowerLen - 1e-4f);
+        dist = MathX.Clamp(dist, MathF.Abs(upperLen - lowerLen), upperLen + lowerLen);
 
-        var bend = BendDirection(a, b, dir, upperLen);
+        var bend = BendDirection(a, b, c, dir, upperLen);
         var cosA = MathX.Clamp((upperLen * upperLen + dist * dist - lowerLen * lowerLen) / (2f * upperLen * dist), -1f, 1f);
         var sinA = MathF.Sqrt(MathF.Max(0f, 1f - cosA * cosA));
         var newB = a + (dir * cosA + bend * sinA) * upperLen;
@@ -96,16 +96,19 @@ public sealed class LimbIK : Behaviour
     }
 
     /// <summary>The unit direction, across the line to the goal, in which the middle joint should sit.</summary>
-    private Vector3 BendDirection(Vector3 a, Vector3 b, Vector3 dir, float upperLen)
+    private Vector3 BendDirection(Vector3 a, Vector3 b, Vector3 c, Vector3 dir, float upperLen)
     {
         Vector3 hint;
         if (Pole is not null && EngineObject.IsAlive(Pole)) hint = Pole.Position - a;
         else
         {
+            // The pose's own bend: how far the middle joint sits off the line from root to end.
+            var line = (c - a).Normalized();
             var current = b - a;
-            var perp = current - dir * Vector3.Dot(current, dir);
-            if (perp.LengthSquared() > 0.0025f * upperLen * upperLen) return Vector3.Normalize(perp);
-            hint = Upper!.Parent is { } p ? p.TransformDirection(BendHint) : BendHint;
+            var perp = current - line * Vector3.Dot(current, line);
+            hint = perp.LengthSquared() > 0.0025f * upperLen * upperLen
+                ? perp
+                : Upper!.Parent is { } p ? p.TransformDirection(BendHint) : BendHint;
         }
         var across = hint - dir * Vector3.Dot(hint, dir);
         if (across.LengthSquared() < 1e-10f)

@@ -17,6 +17,8 @@ public sealed class Ragdoll : Behaviour
     /// <summary>Below this speed (units per second) at every point the body counts as still.</summary>
     private const float RestSpeed = 0.03f;
     private const float RestSeconds = 0.5f;
+    /// <summary>Seconds over which the muscles give way after the fall starts.</summary>
+    private const float ToneSeconds = 0.45f;
 
     private static readonly HumanBone[] Limbs =
     {
@@ -160,6 +162,7 @@ public sealed class Ragdoll : Behaviour
         p[RagdollBody.PelvisFront] = pelvis.TransformPoint(new Vector3(0f, 0f, 0.12f));
         p[RagdollBody.ChestFront] = chest.TransformPoint(new Vector3(0f, 0.05f, 0.12f));
         body.Ground = GroundHeight;
+        body.Tone = 1f;
         body.Build(scale);
 
         _pelvisOffset = Quaternion.Inverse(Frame(RagdollBody.Pelvis, RagdollBody.Spine, RagdollBody.LHip, RagdollBody.RHip)) * pelvis.Rotation;
@@ -235,6 +238,7 @@ public sealed class Ragdoll : Behaviour
             {
                 _accumulator -= StepSeconds;
                 _body.Ground = GroundHeight;
+                _body.Tone = MathF.Max(0f, _body.Tone - StepSeconds / ToneSeconds);
                 _body.Step(StepSeconds);
                 _quiet = _body.LastMotion < RestSpeed * StepSeconds ? _quiet + StepSeconds : 0f;
                 if (_quiet >= RestSeconds)

@@ -17,7 +17,7 @@ internal sealed class RagdollBody
     public const int PelvisFront = 21, ChestFront = 22;
     public const int Count = 23;
 
-    private enum Kind { Rigid, Min, Range }
+    private enum Kind { Rigid, Min, Range, Tone }
 
     private readonly record struct Link(int A, int B, float Min, float Max, Kind Kind);
 
@@ -34,6 +34,9 @@ internal sealed class RagdollBody
     /// <summary>Share of motion kept per step in the air.</summary>
     public float AirDrag = 0.998f;
     public int Iterations = 8;
+
+    /// <summary>0..1: how much the muscles still hold the legs and trunk in the pose of the moment of falling.</summary>
+    public float Tone;
 
     /// <summary>Largest distance any point moved in the last step.</summary>
     public float LastMotion { get; private set; }
@@ -89,6 +92,18 @@ internal sealed class RagdollBody
         Range(ChestFront, HeadTop, 0.8f, 1.15f);
         Range(LShoulder, HeadTop, 0.85f, 1.12f);
         Range(RShoulder, HeadTop, 0.85f, 1.12f);
+        // Muscle tone, fading out while falling: the body first topples as a whole, then goes limp.
+        ToneLink(LHip, LAnkle);
+        ToneLink(RHip, RAnkle);
+        ToneLink(Pelvis, HeadTop);
+        ToneLink(LHip, HeadTop);
+        ToneLink(RHip, HeadTop);
+    }
+
+    private void ToneLink(int a, int b)
+    {
+        var d = Dist(a, b);
+        _links.Add(new Link(a, b, d * 0.97f, d * 1.01f, Kind.Tone));
     }
 
     private float Dist(int a, int b) => Vector3.Distance(Pos[a], Pos[b]);
@@ -155,6 +170,7 @@ internal sealed class RagdollBody
             var d = Pos[l.B] - Pos[l.A];
             var len = d.Length();
             if (len < 1e-7f) continue;
+            if (l.Kind == Kind.Tone && Tone <= 0f) continue;
             float goal;
             if (len < l.Min) goal = l.Min;
             else if (len > l.Max) goal = l.Max;
@@ -162,6 +178,7 @@ internal sealed class RagdollBody
             var wa = _invMass[l.A];
             var wb = _invMass[l.B];
             var corr = d * ((len - goal) / (len * (wa + wb)));
+            if (l.Kind == Kind.Tone) corr *= Tone * 0.5f;
             Pos[l.A] += corr * wa;
             Pos[l.B] -= corr * wb;
         }

@@ -11,18 +11,18 @@ public static class RagdollScene
 {
     public static void Build(Scene scene)
     {
-        Stage.Set(new Vector3(1f, -11f, 4f), new Vector3(0f, 0f, 0.6f));
+        Stage.Set(new Vector3(0f, -12f, 3.5f), new Vector3(0f, 1f, 0.5f));
         var rng = new SeededRandom(5);
         var setups = new (AnimationClip Clip, Vector3 Push)[]
         {
             (HumanoidClips.Idle, Vector3.Zero),
             (HumanoidClips.Walk, new Vector3(0, 4f, 0)),
-            (HumanoidClips.Run, new Vector3(-3f, -6f, 1f)),
-            (HumanoidClips.Chop, new Vector3(5f, 0, 2f)),
+            (HumanoidClips.Run, new Vector3(-2f, 3f, 1f)),
+            (HumanoidClips.Chop, new Vector3(3f, 0, 2f)),
         };
         for (var i = 0; i < setups.Length; i++)
         {
-            var rig = Stage.Character("Faller " + i, new Vector3((i - 1.5f) * 2.4f, 0, 0), new Vector3(0, -1, 0), HumanoidLook.Random(rng));
+            var rig = Stage.Character("Faller " + i, new Vector3((i - 1.5f) * 3f, 0, 0), new Vector3(0, -1, 0), HumanoidLook.Random(rng));
             rig.GetComponent<Animator>()!.Play(setups[i].Clip, 0, 0f);
             var ragdoll = rig.GameObject.AddComponent<Ragdoll>();
             var push = setups[i].Push;
