@@ -38,6 +38,8 @@ public sealed unsafe class RaylibBackend : IBackend
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         _open = true;
         _scene.Load();
+        _scene.Passes.Add(new MeshParticlePass(_scene));
+        _scene.Passes.Add(new EffectsPass(_scene));
         world.GetSystem<InputSystem>().Device = _input;
         UpdateScreenSize(world);
     }
@@ -108,6 +110,8 @@ public sealed unsafe class RaylibBackend : IBackend
     public void Dispose()
     {
         if (!_open) return;
+        foreach (var pass in _scene.Passes)
+            if (pass is IDisposable d) d.Dispose();
         _scene.Dispose();
         Raylib.CloseWindow();
         _open = false;
