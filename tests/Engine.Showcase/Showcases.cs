@@ -12,6 +12,8 @@ public static class Showcases
         world.Scenes.Register("pose", s => PoseScene.Build(s, settings));
         world.Scenes.Register("ragdoll", s => RagdollScene.Build(s));
         world.Scenes.Register("strip", s => StripScene.Build(s, settings));
+        world.Scenes.Register("effects", s => EffectsScene.Build(s));
+        world.Scenes.Register("dynamic-mesh", s => DynamicMeshScene.Build(s));
         world.Scenes.LoadScene(settings.Scene);
     }
 }

@@ -27,8 +27,8 @@ public static class EffectMaterials
         return m;
     }
 
-    /// <summary>A glowing beam: the beam core texture scrolling along the line, broken up by scrolling noise.</summary>
-    public static Material Laser(Color color, float scroll = -3f, float noiseScroll = -1.3f)
+    /// <summary>A beam: the beam core texture scrolling along the line, broken up by scrolling noise; additive makes it glow (best on dark scenes).</summary>
+    public static Material Laser(Color color, float scroll = -3f, float noiseScroll = -1.3f, bool additive = false)
     {
         var m = new Material(Shader, "Laser") { Queue = RenderQueue.Transparent, Color = color };
         m.SetTexture(MainTex, EffectTextures.BeamCore);
@@ -36,7 +36,7 @@ public static class EffectMaterials
         m.SetVector(MainTexScroll, new Vector4(scroll, 0f, 0f, 0f));
         m.SetVector(NoiseScroll, new Vector4(noiseScroll, 0.35f, 0f, 0f));
         m.SetTextureScale(Noise, new Vector2(1f, 0.5f));
-        m.EnableKeyword(Additive);
+        if (additive) m.EnableKeyword(Additive);
         return m;
     }
 }

@@ -38,6 +38,11 @@ public sealed partial class ParticleSystem
     /// <summary>One frame: emission over the frame's slice of the cycle, then every live particle moves and ages.</summary>
     internal void Simulate(float frameDelta, float unscaledDelta)
     {
+        if (_autoPlay)
+        {
+            _autoPlay = false;
+            if (PlayOnAwake && !IsPlaying) PlaySelf();
+        }
         var dt = UseUnscaledTime ? unscaledDelta : frameDelta;
         if (!(dt > 0f)) return;
         if (IsEmitting) Emission(dt);

@@ -24,7 +24,7 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>Starts the cycle over when it ends; otherwise emission stops after one cycle.</summary>
     public bool Looping { get; set; } = true;
 
-    /// <summary>Plays when the object becomes active.</summary>
+    /// <summary>Plays when the object becomes active (from the end of that frame, so settings made right after adding the system count).</summary>
     public bool PlayOnAwake { get; set; } = true;
 
     /// <summary>Seconds between Play and the first emission.</summary>
@@ -163,6 +163,7 @@ public sealed partial class ParticleSystem : Behaviour
 
     private void PlaySelf()
     {
+        _autoPlay = false;
         if (IsPlaying && IsEmitting) return;
         EnsureRandom();
         IsPlaying = true;
@@ -175,8 +176,11 @@ public sealed partial class ParticleSystem : Behaviour
         Array.Clear(_burstsFired);
     }
 
+    private bool _autoPlay;
+
     private void StopSelf()
     {
+        _autoPlay = false;
         IsPlaying = false;
         IsEmitting = false;
     }
@@ -186,7 +190,7 @@ public sealed partial class ParticleSystem : Behaviour
     protected internal override void OnEnable()
     {
         World.GetSystem<EffectsSystem>().Add(this);
-        if (PlayOnAwake) PlaySelf();
+        _autoPlay = true;
     }
 
     protected internal override void OnDisable()
