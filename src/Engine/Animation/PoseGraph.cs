@@ -19,6 +19,9 @@ internal sealed class PoseGraph
     private Vector3[] _restScale;
     private bool[] _scaled;
     private int _count;
+    /// <summary>Targets with no target above them: marking these changed covers every target written.</summary>
+    private int[] _tops = Array.Empty<int>();
+    private int _topsFor = -1;
     private readonly Pose _main;
     private readonly Pose _layerPose;
     private readonly Pose _scratch;
@@ -264,13 +267,35 @@ internal sealed class PoseGraph
 
     private void Write(Pose pose, int count)
     {
+        // Each target is written without notice and the hierarchy is marked changed once from its tops:
+        // a rig's bones are nested deep, and marking each one would walk the same subtrees over and over.
         for (var i = 0; i < count; i++)
         {
             var t = _targets[i];
             if (t is null) continue;
-            t.SetLocalPositionAndRotation(_restPos[i] + pose.Pos[i], _restRot[i] * pose.Rot[i]);
+            t.SetLocalPoseDeferred(_restPos[i] + pose.Pos[i], _restRot[i] * pose.Rot[i]);
             if (_scaled[i]) t.LocalScale = _restScale[i] * pose.Scl[i];
         }
+        if (_topsFor != count) FindTops(count);
+        var tops = _tops;
+        for (var i = 0; i < tops.Length; i++) _targets[tops[i]]!.MarkHierarchyChanged();
+    }
+
+    private void FindTops(int count)
+    {
+        var tops = new List<int>();
+        for (var i = 0; i < count; i++)
+        {
+            var t = _targets[i];
+            if (t is null) continue;
+            var covered = false;
+            for (var p = t.Parent; p is not null && !covered; p = p.Parent)
+                for (var j = 0; j < count; j++)
+                    if (_targets[j] == p) { covered = true; break; }
+            if (!covered) tops.Add(i);
+        }
+        _tops = tops.ToArray();
+        _topsFor = count;
     }
 
     /// <summary>Stops every layer at once and puts the targets back at rest.</summary>
