@@ -21,8 +21,6 @@ public sealed class AnimationSystem : IFrameSystem
     /// <summary>After the tweens of the same phase, which may move what the clips and solvers read.</summary>
     public int Order => 100;
 
-    public int AnimatorCount => _animators.Count;
-
     internal void Add(Animator a) => _animators.Add(a);
 
     internal void Remove(Animator a) => _animators.Remove(a);

@@ -37,17 +37,6 @@ public sealed class EffectsSystem : IFrameSystem
 
     internal void Remove(TrailRenderer t) => _trails.Remove(t);
 
-    /// <summary>Particles alive in the world (for tests and the debug overlay).</summary>
-    public int LiveParticles
-    {
-        get
-        {
-            var n = 0;
-            for (var i = 0; i < _systems.Length; i++) n += _systems[i]?.ParticleCount ?? 0;
-            return n;
-        }
-    }
-
     public void Step(World world, float deltaTime)
     {
         var unscaled = world.Time.UnscaledDeltaTime;

@@ -12,7 +12,7 @@ public static class EffectsScene
 {
     public static void Build(Scene scene)
     {
-        var cam = Stage.Set(new Vector3(0f, -11f, 5.5f), new Vector3(0f, 0.5f, 1f), 40f);
+        Stage.Set(new Vector3(0f, -11f, 5.5f), new Vector3(0f, 0.5f, 1f), 40f);
         Campfire(new Vector3(-2.5f, 1f, 0f));
         new GameObject("Hits").AddComponent<Hits>().Transform.Position = new Vector3(2.6f, 1.5f, 0.8f);
         Laser(new Vector3(-4.5f, -1.5f, 1.2f), new Vector3(4.5f, 3f, 0.6f));
@@ -46,7 +46,6 @@ public static class EffectsScene
         d.SizeOverLifetime = AnimationCurve.Linear(0f, 0.6f, 1f, 1.6f);
         d.ColorOverLifetime = ColorGradient.FadeOut;
         d.Drag = 2f;
-        _ = cam;
     }
 
     private static void Campfire(Vector3 at)
