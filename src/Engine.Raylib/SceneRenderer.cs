@@ -333,6 +333,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
+    /// <summary>Draws a mesh with the lit shader and a material's settings at a world matrix (effects draw their mesh particles here).</summary>
+    internal void DrawMeshWith(Engine.Rendering.Mesh mesh, Material m, Matrix4x4 world, Vector4 color)
+    {
+        if (!_meshes.TryGet(mesh, out var gpu)) return;
+        _material.Maps[0].Color = new RColor(Color.ToByte(color.X), Color.ToByte(color.Y), Color.ToByte(color.Z), Color.ToByte(color.W));
+        SetVec4("highlightColor", Vector4.Zero);
+        SetFloat("emission", m.GetFloat("_Emission"));
+        SetInt("unlit", m.Shader == Material.UnlitShader ? 1 : 0);
+        _material.Maps[0].Texture = _white;
+        SetInt("useTexture", 0);
+        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(world));
+        DrawCalls++;
+    }
+
     private static RColor ToR(Color c) => new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
 
     public void Dispose()
