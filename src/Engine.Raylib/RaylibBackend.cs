@@ -46,7 +46,6 @@ public sealed unsafe class RaylibBackend : IBackend
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         _open = true;
         _scene.Load();
-<<<<<<< HEAD
         _ui.Load();
         Overlays.Add(_ui.DrawScreenCanvases);
         _scene.Passes.Add(_ui);
@@ -54,10 +53,8 @@ public sealed unsafe class RaylibBackend : IBackend
         Engine.Rendering.Camera.RenderHook = _targets.RenderNow;
         Engine.Platform.Clipboard.MemoryOnly = false;
         Engine.Platform.Clipboard.WindowClipboard = (static () => Raylib.GetClipboardText_(), static s => Raylib.SetClipboardText(s));
-=======
         _scene.Passes.Add(new MeshParticlePass(_scene));
         _scene.Passes.Add(new EffectsPass(_scene));
->>>>>>> animation
         world.GetSystem<InputSystem>().Device = _input;
         RaylibAudio.Install(world);
         UpdateScreenSize(world);
@@ -130,16 +127,14 @@ public sealed unsafe class RaylibBackend : IBackend
     public void Dispose()
     {
         if (!_open) return;
-<<<<<<< HEAD
         Engine.Rendering.RenderTexture.Reader = null;
         Engine.Rendering.Camera.RenderHook = null;
         Engine.Platform.Clipboard.WindowClipboard = null;
         _ui.Dispose();
         _targets.Dispose();
-=======
+
         foreach (var pass in _scene.Passes)
-            if (pass is IDisposable d) d.Dispose();
->>>>>>> animation
+            if (pass is IDisposable d && !ReferenceEquals(pass, _ui)) d.Dispose();
         _scene.Dispose();
         Raylib.CloseWindow();
         _open = false;

@@ -96,6 +96,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.ClearBackground(new RColor(20, 24, 32, 255));
             return;
         }
+        SortPasses();
         RenderShadows(world, registry);
         var scale = world.GetSystem<QualitySettings>().RenderScale;
         if (scale >= 0.999f)
@@ -206,6 +207,18 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var c in cam.GameObject.Components)
             if (c is Behaviour b && b.IsActiveAndEnabled && b != cam) yield return b;
+    }
+
+    /// <summary>Keeps the passes in their order (stable, without allocating).</summary>
+    private void SortPasses()
+    {
+        for (var i = 1; i < Passes.Count; i++)
+        {
+            var x = Passes[i];
+            var j = i - 1;
+            while (j >= 0 && Passes[j].Order > x.Order) { Passes[j + 1] = Passes[j]; j--; }
+            Passes[j + 1] = x;
+        }
     }
 
     /// <summary>Renders the sun's depth map around where the main camera looks, when the quality level has shadows.</summary>

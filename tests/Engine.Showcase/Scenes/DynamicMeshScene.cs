@@ -15,7 +15,10 @@ public static class DynamicMeshScene
         var flag = new GameObject("Flag");
         flag.Transform.Position = new Vector3(-2f, 0f, 2.2f);
         flag.AddComponent<MeshFilter>().Mesh = FlagMesh();
-        flag.AddComponent<MeshRenderer>().SharedMaterial = new Material { DoubleSided = true };
+        // The waving flag casts no shadow, so nothing but the flag itself changes from frame to frame.
+        var flagRenderer = flag.AddComponent<MeshRenderer>();
+        flagRenderer.SharedMaterial = new Material { DoubleSided = true };
+        flagRenderer.ShadowCasting = ShadowCasting.Off;
         flag.AddComponent<Wave>();
     }
 
