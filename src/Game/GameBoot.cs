@@ -1,5 +1,6 @@
 using Engine.Core;
 using Game.Scenes;
+using Game.Templates;
 
 namespace Game;
 
@@ -22,6 +23,7 @@ public static class GameBoot
         SceneRegistry.Register(SceneNames.PinataEnviromentScene, AuxiliaryScenes.BuildPinataEnviromentScene);
         SceneRegistry.Register(SceneNames.Island01, Island01Scene.Build);
         UIScenes.Register();
+        CharacterTemplates.Register();
     }
 
     /// <summary>Registers the content and opens the first scene in <paramref name="world"/>.</summary>
