@@ -39,6 +39,7 @@ public sealed unsafe class RaylibBackend : IBackend
         _open = true;
         _scene.Load();
         world.GetSystem<InputSystem>().Device = _input;
+        RaylibAudio.Install(world);
         UpdateScreenSize(world);
     }
 

@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Core;
 using Engine.Input;
 using Engine.Storage;
@@ -44,6 +45,9 @@ public sealed class TestWorld : IDisposable
     public double FrameSeconds { get; set; } = 1.0 / 60.0;
 
     public InputSystem Input => World.GetSystem<InputSystem>();
+
+    /// <summary>What the world's sounds played: its headless audio device.</summary>
+    public NullAudioDevice Audio => (NullAudioDevice)World.GetSystem<AudioSystem>().Device;
 
     public int Frame => World.Time.FrameCount;
 

@@ -125,7 +125,7 @@ public sealed partial class InputSystem : IFrameSystem
 }
 
 /// <summary>The current world's input.</summary>
-public static class Input
+public static partial class Input
 {
     private static InputSystem I => World.Current.GetSystem<InputSystem>();
 

@@ -19,13 +19,21 @@ public sealed class RawInput
     /// <summary>Characters typed this frame, in order.</summary>
     public readonly List<char> TypedCharacters = new();
     public readonly GamepadRaw[] Gamepads = { new(), new(), new(), new() };
+    /// <summary>Fingers on a touch screen this frame; while any are reported they are the touches instead of the mouse.</summary>
+    public readonly List<RawTouch> Touches = new();
+    /// <summary>Set for one frame when the system takes the touches away (focus lost): they end as canceled.</summary>
+    public bool CancelTouches;
 
     public void ClearFrameEvents()
     {
         MouseWheel = 0f;
         TypedCharacters.Clear();
+        CancelTouches = false;
     }
 }
+
+/// <summary>One finger on the screen: an id that stays the same while it is down, and its position in pixels from the bottom-left.</summary>
+public readonly record struct RawTouch(int Id, Vector2 Position);
 
 public sealed class GamepadRaw
 {
