@@ -11,6 +11,14 @@ public sealed unsafe class RaylibBackend : IBackend
     private readonly StopwatchClock _clock = new();
     private readonly SceneRenderer _scene = new();
     private readonly RaylibInput _input = new();
+    private readonly RenderTargets _targets;
+    private readonly UiRenderer _ui;
+
+    public RaylibBackend()
+    {
+        _targets = new RenderTargets(_scene);
+        _ui = new UiRenderer(_scene, _targets);
+    }
     private bool _open;
     private bool _focused = true;
     private bool _minimized;
@@ -38,6 +46,13 @@ public sealed unsafe class RaylibBackend : IBackend
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         _open = true;
         _scene.Load();
+        _ui.Load();
+        Overlays.Add(_ui.DrawScreenCanvases);
+        _scene.Passes.Add(_ui);
+        Engine.Rendering.RenderTexture.Reader = _targets.Read;
+        Engine.Rendering.Camera.RenderHook = _targets.RenderNow;
+        Engine.Platform.Clipboard.MemoryOnly = false;
+        Engine.Platform.Clipboard.WindowClipboard = (static () => Raylib.GetClipboardText_(), static s => Raylib.SetClipboardText(s));
         world.GetSystem<InputSystem>().Device = _input;
         RaylibAudio.Install(world);
         UpdateScreenSize(world);
@@ -79,6 +94,7 @@ public sealed unsafe class RaylibBackend : IBackend
     public void Render(World world, string? screenshotPath)
     {
         Raylib.BeginDrawing();
+        _targets.RenderCameras(world);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         _scene.Render(world, world.ScreenWidth, world.ScreenHeight);
         foreach (var overlay in Overlays) overlay(world);
@@ -109,6 +125,11 @@ public sealed unsafe class RaylibBackend : IBackend
     public void Dispose()
     {
         if (!_open) return;
+        Engine.Rendering.RenderTexture.Reader = null;
+        Engine.Rendering.Camera.RenderHook = null;
+        Engine.Platform.Clipboard.WindowClipboard = null;
+        _ui.Dispose();
+        _targets.Dispose();
         _scene.Dispose();
         Raylib.CloseWindow();
         _open = false;

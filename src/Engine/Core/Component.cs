@@ -49,6 +49,9 @@ public abstract class Component : EngineObject
     /// <summary>Called when the component is removed from the world, before its object forgets it.</summary>
     internal virtual void OnRemovedFromWorld() { }
 
+    /// <summary>Called when the owning object becomes active or inactive in the hierarchy (physics adds and removes shapes here).</summary>
+    internal virtual void OnActiveInHierarchyChanged(bool active) { }
+
     /// <summary>Called by the clone machinery after a memberwise copy so the copy owns fresh engine state.</summary>
     internal virtual void ResetCloneState()
     {

@@ -127,6 +127,8 @@ public sealed class RoutineScheduler
                 Fail(r, ex);
                 return;
             }
+            // The step may have stopped its own routine (StopAllRoutines, or leaving a state that owns it).
+            if (r.IsDone) return;
             if (!moved)
             {
                 r.Stack.Pop();

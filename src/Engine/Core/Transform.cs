@@ -234,6 +234,7 @@ public class Transform : Component
                 _localScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
             }
         }
+        OnParentAssigned(worldPositionStays);
         MarkDirty();
         GameObject.OnParentChanged();
     }
@@ -363,6 +364,9 @@ public class Transform : Component
     /// <summary>Called after this transform or a parent moved; rect transforms and physics listen.</summary>
     internal virtual void OnTransformChanged() { }
 
+    /// <summary>Called when the parent was set, before the change is announced; rect transforms re-anchor here.</summary>
+    internal virtual void OnParentAssigned(bool worldPositionStays) { }
+
     private void UpdateWorld()
     {
         if (!_worldDirty) return;
@@ -396,6 +400,7 @@ public class Transform : Component
     {
         _parent = parent;
         parent.Children.Add(this);
+        OnParentAssigned(false);
         MarkDirty();
     }
 
@@ -432,6 +437,7 @@ public class Transform : Component
     {
         child._parent = this;
         Children.Add(child);
+        child.OnParentAssigned(false);
         child.MarkDirty();
     }
 }

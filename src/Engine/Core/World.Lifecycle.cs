@@ -122,20 +122,33 @@ public sealed partial class World
             if (active) OnBecameActive(go);
             else OnBecameInactive(go);
         }
-        // Children may have been re-parented by the callbacks above; walk a snapshot.
+        // Children may have been re-parented by the callbacks above; walk a snapshot (pooled, so
+        // switching recycled UI rows on and off allocates nothing).
         var children = go.Transform.Children;
-        if (children.Count == 0) return;
-        var snapshot = children.ToArray();
-        foreach (var c in snapshot)
+        var n = children.Count;
+        if (n == 0) return;
+        var snapshot = System.Buffers.ArrayPool<Transform>.Shared.Rent(n);
+        children.CopyTo(snapshot);
+        try
         {
-            if (c.Parent != go.Transform) continue;
-            Propagate(c.GameObject, go.ActiveInHierarchy && c.GameObject.ActiveSelf);
+            for (var i = 0; i < n; i++)
+            {
+                var c = snapshot[i];
+                if (c.Parent != go.Transform) continue;
+                Propagate(c.GameObject, go.ActiveInHierarchy && c.GameObject.ActiveSelf);
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            System.Buffers.ArrayPool<Transform>.Shared.Return(snapshot);
         }
     }
 
     private void OnBecameActive(GameObject go)
     {
         var comps = go.ComponentList;
+        NotifyActiveChanged(comps, true);
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || b.IsDestroyed) continue;
@@ -151,6 +164,13 @@ public sealed partial class World
         var comps = go.ComponentList;
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is Behaviour b) DisableBehaviour(b);
+        NotifyActiveChanged(comps, false);
+    }
+
+    private static void NotifyActiveChanged(List<Component> comps, bool active)
+    {
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is not Behaviour && !comps[i].IsDestroyed) comps[i].OnActiveInHierarchyChanged(active);
     }
 
     internal void RequestDestroy(EngineObject obj, float delay)

@@ -56,6 +56,19 @@ public sealed class Camera : Behaviour
     /// <summary>Drawn by the backend each frame; off for cameras that render only on request.</summary>
     public bool RenderEveryFrame { get; set; } = true;
 
+    /// <summary>
+    /// Draws this camera into its target texture now (icon and avatar cameras that render on request).
+    /// Headless, or before a window is open, only marks the texture as rendered: it stays blank.
+    /// </summary>
+    public void Render()
+    {
+        if (RenderHook is { } hook) hook(this);
+        else TargetTexture?.MarkRendered();
+    }
+
+    /// <summary>Installed by the backend: draws a camera into its target at once.</summary>
+    public static Action<Camera>? RenderHook { get; set; }
+
     public int PixelWidth => Math.Max(1, (int)MathF.Round((TargetTexture?.Width ?? World.ScreenWidth) * Rect.Width));
 
     public int PixelHeight => Math.Max(1, (int)MathF.Round((TargetTexture?.Height ?? World.ScreenHeight) * Rect.Height));

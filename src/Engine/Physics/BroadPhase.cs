@@ -1,0 +1,40 @@
+namespace Engine.Physics;
+
+/// <summary>
+/// Two trees of fat boxes: one for static colliders, rebuilt whole after many changes so that big walls
+/// and floors do not spoil it, and one for colliders on bodies, updated as they move. A proxy id says
+/// which tree it lives in by its lowest bit.
+/// </summary>
+internal sealed class BroadPhase<TBox, TData> where TBox : struct, IBox<TBox> where TData : class
+{
+    private readonly DynamicTree<TBox, TData> _static = new();
+    private readonly DynamicTree<TBox, TData> _moving = new();
+
+    public static bool IsStatic(int proxy) => (proxy & 1) != 0;
+
+    private DynamicTree<TBox, TData> TreeOf(int proxy) => IsStatic(proxy) ? _static : _moving;
+
+    public int Create(in TBox fat, TData data, bool isStatic) =>
+        isStatic ? (_static.Create(fat, data) << 1) | 1 : _moving.Create(fat, data) << 1;
+
+    public void Destroy(int proxy) => TreeOf(proxy).Destroy(proxy >> 1);
+
+    public bool Move(int proxy, in TBox tight, in TBox fat) => TreeOf(proxy).Move(proxy >> 1, tight, fat);
+
+    public ref readonly TBox FatBox(int proxy) => ref TreeOf(proxy).FatBox(proxy >> 1);
+
+    public void Walk<TW>(ref TW walker) where TW : struct, ITreeWalker<TBox, TData>
+    {
+        _static.Walk(ref walker);
+        _moving.Walk(ref walker);
+    }
+
+    /// <summary>Walks only the colliders on bodies (static shapes never pair with each other).</summary>
+    public void WalkMoving<TW>(ref TW walker) where TW : struct, ITreeWalker<TBox, TData> => _moving.Walk(ref walker);
+
+    /// <summary>Rebuilds the static tree once a quarter of it was inserted since the last build.</summary>
+    public void Maintain()
+    {
+        if (_static.InsertsSinceRebuild > 16 && _static.InsertsSinceRebuild * 4 > _static.LeafCount) _static.Rebuild();
+    }
+}

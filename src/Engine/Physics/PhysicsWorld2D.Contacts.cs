@@ -1,0 +1,177 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Physics;
+
+public sealed partial class PhysicsWorld2D
+{
+    private readonly ContactBook<Collider2D, Contact2> _book = new();
+    private readonly List<Collider2D> _moved = new();
+    private readonly Collision2D _collision = new();
+    private int _moveStamp = 1;
+
+    private List<Contact2> _contacts => _book.Contacts;
+
+    private void MarkMoved(Collider2D c)
+    {
+        if (c.MovedStamp == _moveStamp) return;
+        c.MovedStamp = _moveStamp;
+        _moved.Add(c);
+    }
+
+    /// <summary>Whether two colliders can ever touch: they move with different bodies, and one has a body at least.</summary>
+    private bool CanPair(Collider2D a, Collider2D b)
+    {
+        if (!a.BodyResolved) ResolveBody(a);
+        if (!b.BodyResolved) ResolveBody(b);
+        return a.Body != b.Body;
+    }
+
+    /// <summary>Whether a pair touches in this step: bodies live and simulated, layers colliding, solids needing a dynamic body.</summary>
+    private bool Allows(Collider2D a, Collider2D b)
+    {
+        var ba = a.Body;
+        var bb = b.Body;
+        if (!Takes(ba) || !Takes(bb)) return false;
+        if (!LayerCollisions.Collides(a.GameObject.Layer, b.GameObject.Layer)) return false;
+        if (a.IsTrigger || b.IsTrigger) return true;
+        return ba is { IsKinematic: false } || bb is { IsKinematic: false };
+    }
+
+    private static bool Takes(Rigidbody2D? b) => b is null || (b.Live && b.Simulated);
+
+    /// <summary>New pairs: every collider whose fat box moved looks for fat boxes it now overlaps.</summary>
+    private void UpdatePairs()
+    {
+        for (var i = 0; i < _moved.Count; i++)
+        {
+            var c = _moved[i];
+            if (!c.Live || c.Proxy < 0) continue;
+            var walker = new PairWalker(this, c, _tree.FatBox(c.Proxy));
+            if (BroadPhase<Box2, Collider2D>.IsStatic(c.Proxy)) _tree.WalkMoving(ref walker);
+            else _tree.Walk(ref walker);
+        }
+        _moved.Clear();
+        _moveStamp++;
+    }
+
+    private readonly struct PairWalker : ITreeWalker<Box2, Collider2D>
+    {
+        private readonly PhysicsWorld2D _world;
+        private readonly Collider2D _self;
+        private readonly Box2 _box;
+
+        public PairWalker(PhysicsWorld2D world, Collider2D self, Box2 box)
+        {
+            _world = world;
+            _self = self;
+            _box = box;
+        }
+
+        public bool Enter(in Box2 box) => Box2.Overlaps(box, _box);
+
+        public bool Leaf(int proxy, Collider2D other)
+        {
+            // When both moved, only the later one adds the pair.
+            if (other != _self && (other.MovedStamp != _self.MovedStamp || other.Serial < _self.Serial)) _world.TryAddPair(_self, other);
+            return true;
+        }
+    }
+
+    private void TryAddPair(Collider2D a, Collider2D b)
+    {
+        if (a.Serial > b.Serial) (a, b) = (b, a);
+        var key = ContactBook<Collider2D, Contact2>.KeyOf(a.Serial, b.Serial);
+        if (!_book.Contains(key) && CanPair(a, b)) _book.Add(a, b, key);
+    }
+
+    /// <summary>Drops pairs that parted or may no longer touch, and finds the touching points of the rest.</summary>
+    private void UpdateContacts()
+    {
+        var judge = new Judge(this);
+        _book.Sweep(ref judge);
+    }
+
+    private readonly struct Judge : IPairJudge<Contact2>
+    {
+        private readonly PhysicsWorld2D _w;
+
+        public Judge(PhysicsWorld2D w) => _w = w;
+
+        public bool Keep(Contact2 c)
+        {
+            var a = c.A;
+            var b = c.B;
+            if (!a.Live || !b.Live || !_w.CanPair(a, b) || !Box2.Overlaps(_w._tree.FatBox(a.Proxy), _w._tree.FatBox(b.Proxy))) return false;
+            if (!_w.Allows(a, b))
+            {
+                // Kept while the fat boxes overlap, so switching a filter back on finds the pair again.
+                c.Touching = false;
+                c.Manifold.Count = 0;
+                return true;
+            }
+            _w._book.SetKind(c, a.IsTrigger || b.IsTrigger);
+            // Solid pairs keep points a little apart too, so the solver can stop a fast approach before it overlaps.
+            var hit = Collide2.Shapes(a.Shape, b.Shape, c.IsTrigger ? 0f : _w.SpeculativeMargin(a, b), ref c.Manifold);
+            c.Touching = hit && c.Manifold.MinSeparation <= (c.IsTrigger ? 0f : _w.ContactOffset);
+            if (!hit || (c.IsTrigger && !c.Touching)) c.Manifold.Count = 0;
+            return true;
+        }
+    }
+
+    /// <summary>How far apart solid shapes still get points: a little, plus what their approach covers in one step.</summary>
+    private float SpeculativeMargin(Collider2D a, Collider2D b)
+    {
+        var va = a.Body is { } ba ? _solverBodies[ba.SolverIndex].V : Vector2.Zero;
+        var vb = b.Body is { } bb ? _solverBodies[bb.SolverIndex].V : Vector2.Zero;
+        var d = b.Shape.Center - a.Shape.Center;
+        var len = d.Length();
+        var approach = len > 1e-6f ? -Vector2.Dot(vb - va, d) / len : (vb - va).Length();
+        return SpeculativeDistance + MathF.Min(MathF.Max(approach, 0f) * _stepTime, MaxSpeculative);
+    }
+
+    private void DispatchEvents()
+    {
+        var sender = new Sender(this);
+        _book.Dispatch(ref sender);
+    }
+
+    private readonly struct Sender : IPairSender<Collider2D, Contact2>
+    {
+        private readonly PhysicsWorld2D _w;
+
+        public Sender(PhysicsWorld2D w) => _w = w;
+
+        public bool IsLive(Collider2D c) => c.Live;
+
+        public void Send(Contact2? contact, Collider2D self, Collider2D other, ContactPhase phase, bool trigger)
+        {
+            if (self.IsDestroyed) return;
+            var go = self.GameObject;
+            var bodyGo = self.Body is { IsDestroyed: false } body ? body.GameObject : null;
+            if (trigger)
+            {
+                var tm = new Trigger2DMessage(other, phase);
+                ContactDelivery.Deliver(go, bodyGo, ref tm);
+                return;
+            }
+            if (!ContactDelivery.Listens(go, bodyGo, CallbackMask.Collision2D)) return;
+            var col = _w._collision;
+            if (contact is null)
+            {
+                col.Begin(self, other, Vector2.Zero);
+            }
+            else
+            {
+                // The contact's normal points from A to B; each side sees it pointing at itself.
+                var sign = contact.A == self ? -1f : 1f;
+                col.Begin(self, other, (phase == ContactPhase.Enter ? contact.ImpactVelocity : contact.RelativeVelocity) * -sign);
+                ref var m = ref contact.Manifold;
+                for (var k = 0; k < m.Count; k++)
+                    col.AddContact(new ContactPoint2D(m.Points[k].Point, m.Normal * sign, m.Points[k].Separation, self, other));
+            }
+            var message = new Collision2DMessage(col, phase);
+            ContactDelivery.Deliver(go, bodyGo, ref message);
+        }
+    }
+}

@@ -1,0 +1,252 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Mathematics;
+
+namespace Engine.Splines;
+
+public sealed partial class Spline
+{
+    // World-space Bézier control points, four per segment, and the sample table along the curve:
+    // each sample's curve parameter (segment index + local t), position and arc length from the start.
+    private Vector3[] _segments = Array.Empty<Vector3>();
+    private float[] _sampleU = Array.Empty<float>();
+    private Vector3[] _samplePos = Array.Empty<Vector3>();
+    private float[] _sampleDist = Array.Empty<float>();
+    private int _segmentCount;
+    private int _sampleCount;
+    private bool _dirty = true;
+    private int _builtTransformVersion = int.MinValue;
+    private bool _warnedBezierCount;
+
+    /// <summary>Bumped every time the sample cache is rebuilt.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The arc length in world units (of the sampled curve).</summary>
+    public float Length
+    {
+        get
+        {
+            EnsureCache();
+            return _sampleCount > 0 ? _sampleDist[_sampleCount - 1] : 0f;
+        }
+    }
+
+    /// <summary>The number of cached samples; the last lies on the end (on the start again when closed).</summary>
+    public int SampleCount
+    {
+        get
+        {
+            EnsureCache();
+            return _sampleCount;
+        }
+    }
+
+    /// <summary>The cached sample <paramref name="index"/> (0..<see cref="SampleCount"/> - 1).</summary>
+    public SplineSample GetSample(int index)
+    {
+        EnsureCache();
+        if ((uint)index >= (uint)_sampleCount) throw new ArgumentOutOfRangeException(nameof(index));
+        var percent = Length > 0f ? _sampleDist[index] / Length : 0f;
+        return SampleAtU(_sampleU[index], percent);
+    }
+
+    /// <summary>The sample at <paramref name="percent"/> of the arc length: clamped to 0..1 when open, wrapped when closed.</summary>
+    public SplineSample Evaluate(float percent)
+    {
+        EnsureCache();
+        if (_segmentCount == 0) return SinglePointSample();
+        percent = NormalisePercent(percent);
+        return SampleAtU(PercentToU(percent), percent);
+    }
+
+    /// <summary>The world position at <paramref name="percent"/> of the arc length.</summary>
+    public Vector3 EvaluatePosition(float percent) => Evaluate(percent).Position;
+
+    /// <summary>
+    /// The point of the whole spline nearest to <paramref name="worldPoint"/> (searched along the sample
+    /// polyline, then placed on the curve), with its percent. Of two equally near points the earlier wins.
+    /// </summary>
+    public SplineSample Project(Vector3 worldPoint)
+    {
+        EnsureCache();
+        if (_segmentCount == 0) return SinglePointSample();
+        var bestSq = float.MaxValue;
+        var bestIndex = 0;
+        var bestT = 0f;
+        for (var i = 0; i + 1 < _sampleCount; i++)
+        {
+            var a = _samplePos[i];
+            var ab = _samplePos[i + 1] - a;
+            var lenSq = ab.LengthSquared();
+            var t = lenSq > 1e-12f ? MathX.Clamp01(Vector3.Dot(worldPoint - a, ab) / lenSq) : 0f;
+            var sq = (a + ab * t - worldPoint).LengthSquared();
+            if (sq < bestSq)
+            {
+                bestSq = sq;
+                bestIndex = i;
+                bestT = t;
+            }
+        }
+        var u = RefineProjection(worldPoint, _sampleU[bestIndex] + (_sampleU[bestIndex + 1] - _sampleU[bestIndex]) * bestT,
+            _sampleU[Math.Max(bestIndex - 1, 0)], _sampleU[Math.Min(bestIndex + 2, _sampleCount - 1)]);
+        return SampleAtU(u, UToPercent(u));
+    }
+
+    /// <summary>Newton steps on the curve parameter from the polyline's nearest point, kept only where they come nearer.</summary>
+    private float RefineProjection(Vector3 point, float u, float minU, float maxU)
+    {
+        var bestSq = (PositionAtU(u) - point).LengthSquared();
+        for (var iteration = 0; iteration < 4; iteration++)
+        {
+            var seg = Math.Clamp((int)MathF.Floor(u), 0, _segmentCount - 1);
+            var t = u - seg;
+            var b = new ReadOnlySpan<Vector3>(_segments, seg * 4, 4);
+            var offset = SplineCurve.Position(b, t) - point;
+            var d1 = SplineCurve.Derivative(b, t);
+            var d2 = SplineCurve.SecondDerivative(b, t);
+            var slope = d1.LengthSquared() + Vector3.Dot(offset, d2);
+            if (slope <= 1e-9f) break;
+            var next = Math.Clamp(u - Vector3.Dot(offset, d1) / slope, minU, maxU);
+            var sq = (PositionAtU(next) - point).LengthSquared();
+            if (sq >= bestSq) break;
+            bestSq = sq;
+            if (MathF.Abs(next - u) < 1e-6f) { u = next; break; }
+            u = next;
+        }
+        return u;
+    }
+
+    private Vector3 PositionAtU(float u)
+    {
+        var seg = Math.Clamp((int)MathF.Floor(u), 0, _segmentCount - 1);
+        return SplineCurve.Position(new ReadOnlySpan<Vector3>(_segments, seg * 4, 4), MathX.Clamp01(u - seg));
+    }
+
+    /// <summary>The arc-length percent of curve parameter <paramref name="u"/>, read from the sample table.</summary>
+    private float UToPercent(float u)
+    {
+        var length = _sampleDist[_sampleCount - 1];
+        if (length <= 0f) return 0f;
+        // Samples are evenly spaced in u, so the bracketing pair is found by index.
+        var x = u * _samplesPerSegment;
+        var i = Math.Clamp((int)MathF.Floor(x), 0, _sampleCount - 2);
+        var f = MathX.Clamp01(x - i);
+        var dist = _sampleDist[i] + (_sampleDist[i + 1] - _sampleDist[i]) * f;
+        return MathX.Clamp01(dist / length);
+    }
+
+    /// <summary>Rebuilds the sample cache now (queries rebuild it by themselves when needed).</summary>
+    public void Rebuild()
+    {
+        _dirty = true;
+        EnsureCache();
+    }
+
+    private void MarkDirty() => _dirty = true;
+
+    private float NormalisePercent(float percent)
+    {
+        if (!float.IsFinite(percent)) return 0f;
+        if (!_closed || percent is >= 0f and <= 1f) return MathX.Clamp01(percent);
+        return percent - MathF.Floor(percent);
+    }
+
+    private float PercentToU(float percent)
+    {
+        var length = _sampleDist[_sampleCount - 1];
+        if (length <= 0f) return percent * _segmentCount;
+        var target = percent * length;
+        // The last sample whose distance is at most the target, by binary search.
+        int lo = 0, hi = _sampleCount - 1;
+        while (hi - lo > 1)
+        {
+            var mid = (lo + hi) >> 1;
+            if (_sampleDist[mid] <= target) lo = mid;
+            else hi = mid;
+        }
+        var span = _sampleDist[hi] - _sampleDist[lo];
+        var f = span > 0f ? MathX.Clamp01((target - _sampleDist[lo]) / span) : 0f;
+        return _sampleU[lo] + (_sampleU[hi] - _sampleU[lo]) * f;
+    }
+
+    private SplineSample SampleAtU(float u, float percent)
+    {
+        if (_segmentCount == 0) return SinglePointSample();
+        var seg = Math.Clamp((int)MathF.Floor(u), 0, _segmentCount - 1);
+        var t = MathX.Clamp01(u - seg);
+        var b = new ReadOnlySpan<Vector3>(_segments, seg * 4, 4);
+        var pos = SplineCurve.Position(b, t);
+        var d = SplineCurve.Derivative(b, t);
+        if (d.LengthSquared() < 1e-12f)
+        {
+            // Coincident handles stall the tangent at an end; the chord shows the way instead.
+            d = t < 0.5f ? SplineCurve.Position(b, t + 0.01f) - pos : pos - SplineCurve.Position(b, t - 0.01f);
+            if (d.LengthSquared() < 1e-12f) d = b[3] - b[0];
+        }
+        var forward = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : Vector3.UnitX;
+        return new SplineSample(pos, forward, percent);
+    }
+
+    private SplineSample SinglePointSample()
+    {
+        var pos = _points.Count > 0 ? Transform.TransformPoint(_points[0]) : Transform.Position;
+        return new SplineSample(pos, Vector3.UnitX, 0f);
+    }
+
+    private void EnsureCache()
+    {
+        var version = Transform.Version;
+        if (!_dirty && version == _builtTransformVersion) return;
+        _dirty = false;
+        _builtTransformVersion = version;
+        Version++;
+
+        _segmentCount = SplineCurve.SegmentCount(_type, _points.Count, _closed);
+        WarnAboutUnusedBezierPoints();
+        if (_segmentCount == 0)
+        {
+            _sampleCount = 0;
+            return;
+        }
+        var controls = _segmentCount * 4;
+        if (_segments.Length < controls) _segments = new Vector3[controls];
+        SplineCurve.BuildSegments(_type, _points, _closed, _segmentCount, _segments);
+        var toWorld = Transform.LocalToWorldMatrix;
+        for (var i = 0; i < controls; i++) _segments[i] = Vector3.Transform(_segments[i], toWorld);
+
+        var res = _samplesPerSegment;
+        _sampleCount = _segmentCount * res + 1;
+        if (_sampleU.Length < _sampleCount)
+        {
+            _sampleU = new float[_sampleCount];
+            _samplePos = new Vector3[_sampleCount];
+            _sampleDist = new float[_sampleCount];
+        }
+        var k = 0;
+        for (var s = 0; s < _segmentCount; s++)
+        {
+            var b = new ReadOnlySpan<Vector3>(_segments, s * 4, 4);
+            for (var j = 0; j < res; j++)
+            {
+                var t = (float)j / res;
+                _sampleU[k] = s + t;
+                _samplePos[k] = SplineCurve.Position(b, t);
+                k++;
+            }
+        }
+        _sampleU[k] = _segmentCount;
+        _samplePos[k] = _segments[controls - 1];
+        _sampleDist[0] = 0f;
+        for (var i = 1; i < _sampleCount; i++)
+            _sampleDist[i] = _sampleDist[i - 1] + Vector3.Distance(_samplePos[i - 1], _samplePos[i]);
+    }
+
+    private void WarnAboutUnusedBezierPoints()
+    {
+        if (_type != SplineType.Bezier || _warnedBezierCount || _points.Count == 0) return;
+        var used = _closed ? _segmentCount * 3 : (_segmentCount == 0 ? 0 : _segmentCount * 3 + 1);
+        if (used == _points.Count) return;
+        _warnedBezierCount = true;
+        Log.Warning("Splines", $"Bézier spline \"{Name}\" has {_points.Count} points; {(_closed ? "a closed one needs 3k" : "an open one needs 3k + 1")}, so the last {_points.Count - used} are ignored.");
+    }
+}

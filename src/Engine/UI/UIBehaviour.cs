@@ -1,0 +1,19 @@
+using Engine.Core;
+
+namespace Engine.UI;
+
+/// <summary>Base of the UI components: they live on objects with a <see cref="UI.RectTransform"/>, which they add when missing.</summary>
+public abstract class UIBehaviour : Behaviour
+{
+    /// <summary>The object's rectangle.</summary>
+    public RectTransform RectTransform => (RectTransform)Transform;
+
+    internal override void OnAddedToWorld()
+    {
+        base.OnAddedToWorld();
+        if (GameObject.Transform is not UI.RectTransform) GameObject.AddComponent<UI.RectTransform>();
+    }
+
+    /// <summary>The nearest canvas at or above this object, or null.</summary>
+    public Canvas? Canvas => GetComponentInParent<Canvas>(includeInactive: true);
+}
