@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Physics;
 using Engine.Rendering;
 using Vorlen.Analytics;
 using Vorlen.ServiceLocator;
@@ -85,6 +86,16 @@ public sealed partial class GameController : Behaviour
         _RTEnviroments = new RTEnviroments();
         _uiService = Service<UIService>.Get();
     }
+
+    protected override void Update()
+    {
+        // Re-applied every frame: any other change to gravity lasts until the next frame at most. Down is -z.
+        var config = _gameConfig ?? DefaultGameConfig;
+        Physics.Gravity = new Vector3(0f, 0f, -config.Gravity);
+        Physics2D.Gravity = config.Gravity2D;
+    }
+
+    private static readonly GameConfig DefaultGameConfig = new();
 
     protected override void OnApplicationPause(bool paused)
     {

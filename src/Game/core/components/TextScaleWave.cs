@@ -1,15 +1,15 @@
 using System.Numerics;
 using Engine.Core;
-using Game.Templates;
+using Engine.UI;
 
 /// <summary>Makes a 3D text breathe: its scale swings around 1 by <see cref="_amount"/>.</summary>
 public sealed class TextScaleWave : Behaviour
 {
     internal float _speed = 1f;
     internal float _amount = 0.3f;
-    internal VoxelLabel? _text;
+    internal Label? _text;
 
-    protected override void Awake() => _text = GetComponent<VoxelLabel>();
+    protected override void Awake() => _text = GetComponent<Label>();
 
     protected override void Update()
     {

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Platform;
 using Vorlen.ServiceLocator;
 
 /// <summary>Short haptic pulses of four strengths, played only while the player has vibration on ("vibration").</summary>
@@ -29,21 +30,19 @@ public sealed class VibrationController : Behaviour
     }
 
     /// <summary>The heavy impact: a level won, a structure fully repaired or upgraded.</summary>
-    public void LargeVibration() => Pulse("heavy");
+    public void LargeVibration() => Pulse(HapticFeedback.HeavyImpact);
 
     /// <summary>The medium impact: damage taken, resources handed over or collected.</summary>
-    public void MediumVibration() => Pulse("medium");
+    public void MediumVibration() => Pulse(HapticFeedback.MediumImpact);
 
     /// <summary>The light impact: staying in an interaction spot.</summary>
-    public void SmallVibration() => Pulse("light");
+    public void SmallVibration() => Pulse(HapticFeedback.LightImpact);
 
     /// <summary>The selection tick of buttons.</summary>
-    public void ButtonVibration() => Pulse("selection");
+    public void ButtonVibration() => Pulse(HapticFeedback.Selection);
 
-    private void Pulse(string kind)
+    private void Pulse(HapticFeedback feedback)
     {
-        if (!_vibration) return;
-        // The desktop has no vibration motor; the pulse is recorded so play and tests can see it.
-        Log.Debug("Haptics", kind);
+        if (_vibration) Haptics.Play(feedback);
     }
 }
