@@ -15,7 +15,7 @@ namespace Game.Scenes;
 /// </summary>
 public static class IslandSceneKit
 {
-    private sealed record IslandMeshes(Mesh Terrain, Mesh Sea, (Mesh?, Mesh?) Scenery, (Mesh?, Mesh?)[] LevelProps);
+    internal sealed record IslandMeshes(Mesh Terrain, Mesh Sea, (Mesh?, Mesh?) Scenery, (Mesh?, Mesh?)[] LevelProps);
 
     private static readonly ConcurrentDictionary<string, Lazy<IslandMeshes>> Built = new(StringComparer.Ordinal);
 
@@ -38,7 +38,8 @@ public static class IslandSceneKit
         return map;
     }
 
-    private static IslandMeshes BuildMeshes(IslandPlan plan)
+    /// <summary>Builds the island's meshes afresh (the scene builder keeps the first build).</summary>
+    internal static IslandMeshes BuildMeshes(IslandPlan plan)
     {
         var rng = new SeededRandom(plan.Seed);
         var scatter = plan.CreateScatter(plan.Shape, plan.Palette);
