@@ -77,6 +77,9 @@ public sealed class IslandShape
         return h;
     }
 
+    /// <summary>The point on the ground (beach, hill or sea floor) above or below (x, y).</summary>
+    public Vector3 Ground(float x, float y) => new(x, y, Height(new Vector2(x, y)));
+
     /// <summary>0 outside every path, 1 on a path's middle line.</summary>
     public float PathWeight(Vector2 p)
     {

@@ -50,6 +50,12 @@ public sealed class Scatter
         {
             var p = new Vector2(x + rng.Range(-0.45f, 0.45f) * step, y + rng.Range(-0.45f, 0.45f) * step);
             var field = _shape.Field(p);
+            if (field > 0.8f && field < 4f && rng.Value < 0.035f && !IsKeptClear(p, 2f))
+            {
+                // A few boulders break the surface of the shallows.
+                ModelKit.Rock(batch.Solid, new Vector3(p, IslandShape.WaterLevel - 0.25f), _palette, rng, rng.Range(0.9f, 1.8f));
+                continue;
+            }
             if (field > -0.6f) continue;
             var ground = new Vector3(p, _shape.Height(p, field));
             var open = _shape.IsOpenGround(p, 0.4f) && !IsKeptClear(p, 0f);

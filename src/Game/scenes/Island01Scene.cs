@@ -52,6 +52,7 @@ public static class Island01Scene
             new(V(-24f, -11f), 6.5f),
             new(V(20f, -5f), 6.5f),
             new(V(0f, 20f), 6.5f),
+            new(V(33f, 1f), 5.5f),
         });
         shape.Paths.AddRange(new IslandShape.PathLine[]
         {
@@ -74,7 +75,7 @@ public static class Island01Scene
             Palette = Palette.Meadow,
             Seed = 1101,
             CreateScatter = (s, p) => new Scatter(s, p) { Woodland = 0.52f, PineShare = 0.5f },
-            SharedProps = (b, p, rng) => ModelKit.Jetty(b.Solid, P(3f, 36.5f), P(4.5f, 47f), p, rng),
+            SharedProps = (b, p, rng, g) => ModelKit.Jetty(b.Solid, P(3f, 36.5f), P(4.5f, 47f), p, rng),
             Levels = new[] { BeachCamp(), QuarryHills(), ForestGate() },
         };
     }
@@ -101,7 +102,7 @@ public static class Island01Scene
         },
         AIStarts = new[] { P(-26f, -8f) },
         KeepClear = new[] { (V(-24f, -13f), 9f), (V(-36f, -9f), 3f), (V(-38f, -15f), 3f), (V(-34f, -3f), 3f) },
-        Props = (b, p, rng) =>
+        Props = (b, p, rng, g) =>
         {
             ModelKit.Campfire(b.Solid, P(-29.5f, -15.5f), p, rng);
             ModelKit.Log(b.Solid, P(-31.2f, -14.2f), 0.6f, p, rng);
@@ -142,12 +143,16 @@ public static class Island01Scene
             new EnemyBasePlan("EnemyBase_02", P(34f, 11f), new[] { P(34f, 11f), P(28f, 4f), P(22f, -2f) }),
         },
         AIStarts = new[] { P(18f, -8f), P(22f, -8f) },
-        KeepClear = new[] { (V(22f, -5f), 9f), (V(30f, 2f), 3f), (V(33f, -3f), 3f), (V(27f, 5f), 3f) },
-        Props = (b, p, rng) =>
+        KeepClear = new[] { (V(22f, -5f), 9f), (V(32f, 2f), 7.5f) },
+        Props = (b, p, rng, g) =>
         {
-            ModelKit.Rock(b.Solid, P(35f, 1f), p, rng, 2.2f);
-            ModelKit.Rock(b.Solid, P(31.5f, 7.5f), p, rng, 1.8f);
-            ModelKit.Rock(b.Solid, P(36.5f, -5.5f), p, rng, 1.5f);
+            ModelKit.Rock(b.Solid, g.Ground(35f, 1f), p, rng, 3.2f);
+            ModelKit.Rock(b.Solid, g.Ground(31.5f, 7.5f), p, rng, 2.6f);
+            ModelKit.Rock(b.Solid, g.Ground(36.5f, -5.5f), p, rng, 2.2f);
+            ModelKit.Rock(b.Solid, g.Ground(37.5f, 4f), p, rng, 1.8f);
+            ModelKit.Rock(b.Solid, g.Ground(29f, 8.5f), p, rng, 1.1f);
+            ModelKit.Rock(b.Solid, g.Ground(35.8f, 7.2f), p, rng, 0.8f);
+            ModelKit.Rock(b.Solid, g.Ground(26f, 1.5f), p, rng, 0.6f);
             ModelKit.StoneRing(b.Solid, P(17f, -1f), 1.8f, p, rng);
             ModelKit.Crate(b.Solid, P(13.2f, -1.2f), 0.4f, p, rng);
             ModelKit.Barrel(b.Solid, P(12.2f, -2.4f), p, rng);
@@ -181,7 +186,7 @@ public static class Island01Scene
         },
         AIStarts = new[] { P(-2f, 16f) },
         KeepClear = new[] { (V(1f, 21f), 8f), (V(2f, 31f), 3f) },
-        Props = (b, p, rng) =>
+        Props = (b, p, rng, g) =>
         {
             ModelKit.Fence(b.Solid, new[] { P(-11f, 28.5f), P(-5f, 29.6f), P(0.4f, 30f) }, p, rng);
             ModelKit.Fence(b.Solid, new[] { P(4f, 30f), P(9f, 29.6f), P(13.5f, 28.4f) }, p, rng);

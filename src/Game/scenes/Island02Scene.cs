@@ -55,7 +55,7 @@ public static class Island02Scene
             Palette = Palette.Autumn,
             Seed = 2202,
             CreateScatter = (s, p) => new Scatter(s, p) { Woodland = 0.36f, PineShare = 0.3f, PalmsByTheSea = true },
-            SharedProps = (b, p, rng) => ModelKit.Jetty(b.Solid, P(6.5f, -15.5f), P(7.5f, -26f), p, rng),
+            SharedProps = (b, p, rng, g) => ModelKit.Jetty(b.Solid, P(6.5f, -15.5f), P(7.5f, -26f), p, rng),
             Levels = new[] { Landing() },
         };
     }
@@ -83,7 +83,7 @@ public static class Island02Scene
         },
         AIStarts = new[] { P(-5f, -3f) },
         KeepClear = new[] { (V(-3f, -2f), 9f), (V(-10f, 6f), 3f), (V(-6f, 9f), 3f), (V(10f, -6f), 3f) },
-        Props = (b, p, rng) =>
+        Props = (b, p, rng, g) =>
         {
             ModelKit.Campfire(b.Solid, P(-9f, -9f), p, rng);
             ModelKit.Tent(b.Solid, P(-11.5f, -11f), 1.2f, p.Cloth, p, rng);
@@ -92,7 +92,7 @@ public static class Island02Scene
             ModelKit.StoneRing(b.Solid, P(3f, 2f), 1.6f, p, rng);
             ModelKit.Fence(b.Solid, new[] { P(-12f, 1f), P(-9f, 3f), P(-5f, 3.8f) }, p, rng);
             ModelKit.Flag(b.Solid, P(8.3f, -16f), 0f, Color.Hex("#FFC93C"), p, rng, 3f);
-            ModelKit.Rock(b.Solid, P(12f, -4f), p, rng, 1.6f);
+            ModelKit.Rock(b.Solid, g.Ground(12f, -4f), p, rng, 1.6f);
             Island01Scene.EnemyCamp(b, p, rng, P(18f, 12f), 3.8f);
         },
     };

@@ -27,7 +27,7 @@ public sealed class IslandPlan
     public Func<IslandShape, Palette, Scatter> CreateScatter { get; init; } = (s, p) => new Scatter(s, p);
 
     /// <summary>Hand-placed scenery that stays whatever level is played (jetties, ruins...).</summary>
-    public Action<ArtBatch, Palette, SeededRandom>? SharedProps { get; init; }
+    public Action<ArtBatch, Palette, SeededRandom, IslandShape>? SharedProps { get; init; }
 }
 
 /// <summary>One level (zone) of an island: where the player starts, how the camera sees it, and the named places of its world objects.</summary>
@@ -67,7 +67,7 @@ public sealed class LevelPlan
     public IReadOnlyList<(Vector2 Centre, float Radius)> KeepClear { get; init; } = Array.Empty<(Vector2, float)>();
 
     /// <summary>The level's own props (camp, fences, crates), hidden while another level is played.</summary>
-    public Action<ArtBatch, Palette, SeededRandom>? Props { get; init; }
+    public Action<ArtBatch, Palette, SeededRandom, IslandShape>? Props { get; init; }
 }
 
 /// <summary>An enemy base: its camp and the waypoints of its path to the player's base.</summary>

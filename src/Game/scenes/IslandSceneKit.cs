@@ -46,19 +46,19 @@ public static class IslandSceneKit
         foreach (var level in plan.Levels)
         {
             foreach (var (centre, radius) in level.KeepClear) scatter.KeepClear(centre, radius);
-            scatter.KeepClear(Flat(level.PlayerStart), 2.5f);
+            scatter.KeepClear(Flat(level.PlayerStart), 5f);
             scatter.KeepClear(Flat(level.PlayerBase), 5f);
             foreach (var (_, position) in level.Spots) scatter.KeepClear(Flat(position), 2f);
             foreach (var enemy in level.EnemyBases) scatter.KeepClear(Flat(enemy.Position), 4.5f);
         }
         var shared = new ArtBatch();
-        plan.SharedProps?.Invoke(shared, plan.Palette, rng);
+        plan.SharedProps?.Invoke(shared, plan.Palette, rng, plan.Shape);
         scatter.Fill(shared, rng);
         var props = new (Mesh?, Mesh?)[plan.Levels.Count];
         for (var i = 0; i < plan.Levels.Count; i++)
         {
             var batch = new ArtBatch();
-            plan.Levels[i].Props?.Invoke(batch, plan.Palette, new SeededRandom(plan.Seed + 101 * (i + 1)));
+            plan.Levels[i].Props?.Invoke(batch, plan.Palette, new SeededRandom(plan.Seed + 101 * (i + 1)), plan.Shape);
             props[i] = batch.ToMeshes(plan.Levels[i].Name + " Props");
         }
         return new IslandMeshes(
