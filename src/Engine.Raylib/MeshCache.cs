@@ -13,6 +13,10 @@ internal sealed unsafe class MeshCache : IDisposable
         public RMesh Mesh;
         public int Version;
         public bool Uploaded;
+        /// <summary>Vertex colours as bytes, kept for in-place updates of a dynamic mesh.</summary>
+        public byte[]? Colors;
+        /// <summary>The index array uploaded; a new one means the shape changed and everything is uploaded again.</summary>
+        public int[]? Triangles;
     }
 
     private readonly Dictionary<Engine.Rendering.Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -38,6 +42,7 @@ internal sealed unsafe class MeshCache : IDisposable
                 e.Mesh = Build(mesh);
                 Raylib.UploadMesh(ref e.Mesh, mesh.IsDynamic);
                 e.Uploaded = true;
+                e.Triangles = mesh.Triangles;
             }
             e.Version = mesh.Version;
         }
@@ -46,17 +51,36 @@ internal sealed unsafe class MeshCache : IDisposable
     }
 
     private static bool CanUpdateInPlace(Entry e, Engine.Rendering.Mesh mesh) =>
-        e.Mesh.Indices != null && e.Mesh.VertexCount == mesh.VertexCount && e.Mesh.TriangleCount * 3 == mesh.Triangles.Length;
+        e.Mesh.Indices != null && e.Mesh.VertexCount == mesh.VertexCount && ReferenceEquals(e.Triangles, mesh.Triangles);
 
+    /// <summary>Rewrites the vertex buffers of an uploaded dynamic mesh: positions, and normals, uvs and colours when given.</summary>
     private static void UpdateDynamic(Entry e, Engine.Rendering.Mesh mesh)
     {
         var v = mesh.Vertices;
         var n = mesh.Normals;
+        var uv = mesh.UV;
+        var c = mesh.Colors;
         fixed (System.Numerics.Vector3* pv = v)
             Raylib.UpdateMeshBuffer(e.Mesh, 0, pv, v.Length * 12, 0);
+        if (uv.Length == v.Length)
+            fixed (System.Numerics.Vector2* pt = uv)
+                Raylib.UpdateMeshBuffer(e.Mesh, 1, pt, uv.Length * 8, 0);
         if (n.Length == v.Length)
             fixed (System.Numerics.Vector3* pn = n)
                 Raylib.UpdateMeshBuffer(e.Mesh, 2, pn, n.Length * 12, 0);
+        if (c.Length == v.Length)
+        {
+            var bytes = e.Colors is { } b && b.Length == c.Length * 4 ? b : e.Colors = new byte[c.Length * 4];
+            for (var i = 0; i < c.Length; i++)
+            {
+                bytes[i * 4] = Color.ToByte(c[i].R);
+                bytes[i * 4 + 1] = Color.ToByte(c[i].G);
+                bytes[i * 4 + 2] = Color.ToByte(c[i].B);
+                bytes[i * 4 + 3] = Color.ToByte(c[i].A);
+            }
+            fixed (byte* pc = bytes)
+                Raylib.UpdateMeshBuffer(e.Mesh, 3, pc, bytes.Length, 0);
+        }
     }
 
     /// <summary>Raylib indexes with 16 bits; bigger meshes are drawn unindexed.</summary>

@@ -53,6 +53,8 @@ public sealed unsafe class RaylibBackend : IBackend
         Engine.Rendering.Camera.RenderHook = _targets.RenderNow;
         Engine.Platform.Clipboard.MemoryOnly = false;
         Engine.Platform.Clipboard.WindowClipboard = (static () => Raylib.GetClipboardText_(), static s => Raylib.SetClipboardText(s));
+        _scene.Passes.Add(new MeshParticlePass(_scene));
+        _scene.Passes.Add(new EffectsPass(_scene));
         world.GetSystem<InputSystem>().Device = _input;
         RaylibAudio.Install(world);
         UpdateScreenSize(world);
@@ -130,6 +132,9 @@ public sealed unsafe class RaylibBackend : IBackend
         Engine.Platform.Clipboard.WindowClipboard = null;
         _ui.Dispose();
         _targets.Dispose();
+
+        foreach (var pass in _scene.Passes)
+            if (pass is IDisposable d && !ReferenceEquals(pass, _ui)) d.Dispose();
         _scene.Dispose();
         Raylib.CloseWindow();
         _open = false;

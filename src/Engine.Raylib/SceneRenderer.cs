@@ -96,6 +96,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.ClearBackground(new RColor(20, 24, 32, 255));
             return;
         }
+        SortPasses();
         RenderShadows(world, registry);
         var scale = world.GetSystem<QualitySettings>().RenderScale;
         if (scale >= 0.999f)
@@ -207,6 +208,18 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var c in cam.GameObject.Components)
             if (c is Behaviour b && b.IsActiveAndEnabled && b != cam) yield return b;
+    }
+
+    /// <summary>Keeps the passes in their order (stable, without allocating).</summary>
+    private void SortPasses()
+    {
+        for (var i = 1; i < Passes.Count; i++)
+        {
+            var x = Passes[i];
+            var j = i - 1;
+            while (j >= 0 && Passes[j].Order > x.Order) { Passes[j + 1] = Passes[j]; j--; }
+            Passes[j + 1] = x;
+        }
     }
 
     /// <summary>Renders the sun's depth map around where the main camera looks, when the quality level has shadows.</summary>
@@ -353,6 +366,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(mr.Transform.LocalToWorldMatrix));
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
         mr.IsVisible = true;
+        DrawCalls++;
+    }
+
+    /// <summary>Draws a mesh with the lit shader and a material's settings at a world matrix (effects draw their mesh particles here).</summary>
+    internal void DrawMeshWith(Engine.Rendering.Mesh mesh, Material m, Matrix4x4 world, Vector4 color)
+    {
+        if (!_meshes.TryGet(mesh, out var gpu)) return;
+        _material.Maps[0].Color = new RColor(Color.ToByte(color.X), Color.ToByte(color.Y), Color.ToByte(color.Z), Color.ToByte(color.W));
+        SetVec4("highlightColor", Vector4.Zero);
+        SetFloat("emission", m.GetFloat("_Emission"));
+        SetInt("unlit", m.Shader == Material.UnlitShader ? 1 : 0);
+        SetInt("nudge", 0);
+        _material.Maps[0].Texture = _white;
+        SetInt("useTexture", 0);
+        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(world));
         DrawCalls++;
     }
 

@@ -27,6 +27,8 @@ public static class ContentJson
         converters.Add(new QuaternionConverter());
         converters.Add(new ColorConverter());
         converters.Add(new TemplateConverter());
+        converters.Add(new Animation.AnimationClipConverter());
+        converters.Add(new Animation.BoneMaskConverter());
     }
 
     private static JsonSerializerOptions CreateConfigOptions()

@@ -181,6 +181,19 @@ public class Transform : Component
         MarkDirty();
     }
 
+    /// <summary>
+    /// Sets the local pose without marking anything changed. For engine code that writes many transforms of one
+    /// hierarchy at once (an animated rig): it calls <see cref="MarkHierarchyChanged"/> on the top of the batch after.
+    /// </summary>
+    internal void SetLocalPoseDeferred(Vector3 localPosition, Quaternion localRotation)
+    {
+        _localPosition = localPosition;
+        _localRotation = Normalize(localRotation);
+    }
+
+    /// <summary>Marks this transform and everything below it changed, after a batch of deferred writes.</summary>
+    internal void MarkHierarchyChanged() => MarkDirty();
+
     /// <summary>Moves under a new parent (null for the scene root), keeping the world pose or the local values.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {

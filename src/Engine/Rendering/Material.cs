@@ -97,6 +97,34 @@ public sealed class Material
 
     public Texture? GetTexture(string name) => _textures.TryGetValue(name, out var t) ? t : null;
 
+    /// <summary>How often a texture repeats across its surface (1, 1 by default); kept in "{name}_ST" x and y.</summary>
+    public void SetTextureScale(string name, Vector2 scale)
+    {
+        var st = GetTextureST(name);
+        SetVector(name + "_ST", new Vector4(scale.X, scale.Y, st.Z, st.W));
+    }
+
+    public Vector2 GetTextureScale(string name)
+    {
+        var st = GetTextureST(name);
+        return new Vector2(st.X, st.Y);
+    }
+
+    /// <summary>Where a texture starts on its surface (0, 0 by default); kept in "{name}_ST" z and w.</summary>
+    public void SetTextureOffset(string name, Vector2 offset)
+    {
+        var st = GetTextureST(name);
+        SetVector(name + "_ST", new Vector4(st.X, st.Y, offset.X, offset.Y));
+    }
+
+    public Vector2 GetTextureOffset(string name)
+    {
+        var st = GetTextureST(name);
+        return new Vector2(st.Z, st.W);
+    }
+
+    private Vector4 GetTextureST(string name) => _vectors.TryGetValue(name + "_ST", out var v) ? v : new Vector4(1f, 1f, 0f, 0f);
+
     /// <summary>Adds the property with a default value when the shader would have it (so HasProperty holds).</summary>
     public void DeclareFloat(string name, float value)
     {

@@ -1,0 +1,72 @@
+using Engine.Core;
+
+namespace Engine.Animation;
+
+/// <summary>
+/// Plays clips on a humanoid rig (the <see cref="HumanoidRig"/> on its object or below) or, without one, on
+/// the object's named parts. Layers stack upward: by convention 0 is the base (locomotion), 1 actions and 2
+/// the upper body with <see cref="BoneMask.UpperBody"/>. The pose is built each frame after Update and the
+/// routines, before LateUpdate; a disabled animator leaves the bones where they are.
+/// </summary>
+public sealed class Animator : Behaviour
+{
+    private PoseGraph? _graph;
+    private float _speed = 1f;
+
+    /// <summary>Multiplies the pace of every clip.</summary>
+    public float Speed
+    {
+        get => _speed;
+        set => _speed = float.IsFinite(value) && value > 0f ? value : 0f;
+    }
+
+    /// <summary>Keeps the animator's own transform at local (0, 0, 0) after every pose.</summary>
+    public bool PinRoot { get; set; }
+
+    /// <summary>The rig the animator drives; null for an animator of plain parts.</summary>
+    public HumanoidRig? Rig => _graph is not null ? _graph.Rig : HumanoidRig.FindOn(GameObject);
+
+    /// <summary>Raised for every clip event passed (state, event name), after all playheads moved.</summary>
+    public event Action<AnimationState, string>? EventRaised;
+
+    internal PoseGraph Graph => _graph ??= CreateGraph();
+
+    public IReadOnlyList<AnimationLayer> Layers => Graph.Layers;
+
+    /// <summary>The layer at index 0..31, made (with those below it) on first use.</summary>
+    public AnimationLayer GetLayer(int index) => Graph.Layer(index);
+
+    /// <summary>Plays the clip on a layer with a cross-fade of <paramref name="fade"/> seconds; see <see cref="AnimationLayer.Play"/>.</summary>
+    public AnimationState Play(AnimationClip clip, int layer = 0, float fade = 0.25f) => Graph.Layer(layer).Play(clip, fade);
+
+    /// <summary>Whether the clip is the current clip of that layer.</summary>
+    public bool IsPlaying(AnimationClip clip, int layer = 0) => layer < Graph.Layers.Count && Graph.Layers[layer].IsPlaying(clip);
+
+    /// <summary>Stops every layer at once and puts the rig back at rest.</summary>
+    public void StopAll() => Graph.StopAll();
+
+    private PoseGraph CreateGraph()
+    {
+        var g = new PoseGraph(Transform, HumanoidRig.FindOn(GameObject));
+        g.EventSink = (s, name) => EventRaised?.Invoke(s, name);
+        return g;
+    }
+
+    internal void Step(float dt)
+    {
+        var g = Graph;
+        g.Speed = _speed;
+        g.Step(dt);
+        if (PinRoot && Transform.LocalPosition != System.Numerics.Vector3.Zero) Transform.LocalPosition = System.Numerics.Vector3.Zero;
+    }
+
+    protected internal override void OnEnable() => World.GetSystem<AnimationSystem>().Add(this);
+
+    protected internal override void OnDisable() => World.GetSystem<AnimationSystem>().Remove(this);
+
+    internal override void ResetCloneState()
+    {
+        base.ResetCloneState();
+        _graph = null;
+    }
+}

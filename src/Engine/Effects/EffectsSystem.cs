@@ -1,0 +1,60 @@
+using Engine.Collections;
+using Engine.Core;
+
+namespace Engine.Effects;
+
+/// <summary>
+/// Moves the particles and records the trails of a world once a frame, at the end of the frame (after
+/// LateUpdate, so emitters and trails follow where game code and animation left them), and keeps the lists
+/// the renderer draws.
+/// </summary>
+public sealed class EffectsSystem : IFrameSystem
+{
+    private readonly SlotList<ParticleSystem> _systems = new();
+    private readonly List<LineRenderer> _lines = new();
+    private readonly List<TrailRenderer> _trails = new();
+
+    public FramePhase Phase => FramePhase.EndFrame;
+
+    public int Order => 100;
+
+    /// <summary>Particle systems on active objects.</summary>
+    internal SlotList<ParticleSystem> Systems => _systems;
+
+    internal IReadOnlyList<LineRenderer> Lines => _lines;
+
+    internal IReadOnlyList<TrailRenderer> Trails => _trails;
+
+    internal void Add(ParticleSystem ps) => _systems.Add(ps);
+
+    internal void Remove(ParticleSystem ps) => _systems.Remove(ps);
+
+    internal void Add(LineRenderer l) => _lines.Add(l);
+
+    internal void Remove(LineRenderer l) => _lines.Remove(l);
+
+    internal void Add(TrailRenderer t) => _trails.Add(t);
+
+    internal void Remove(TrailRenderer t) => _trails.Remove(t);
+
+    public void Step(World world, float deltaTime)
+    {
+        var unscaled = world.Time.UnscaledDeltaTime;
+        for (var i = 0; i < _systems.Length; i++)
+        {
+            var ps = _systems[i];
+            if (ps is null) continue;
+            try
+            {
+                ps.Simulate(deltaTime, unscaled);
+            }
+            catch (Exception ex)
+            {
+                Log.Error("Effects", $"Particle system on \"{ps.GameObject.Name}\" failed: {ex}");
+            }
+        }
+        _systems.Compact();
+        var now = (float)world.Time.GameTime;
+        for (var i = 0; i < _trails.Count; i++) _trails[i].Record(now);
+    }
+}

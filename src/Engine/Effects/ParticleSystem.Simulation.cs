@@ -1,0 +1,226 @@
+using System.Numerics;
+using Engine.Mathematics;
+
+namespace Engine.Effects;
+
+public sealed partial class ParticleSystem
+{
+    private const float Gravity = 9.81f;
+
+    private Particle[] _particles = Array.Empty<Particle>();
+    private int _count;
+    private float _time;
+    private float _delay;
+    private float _rateDebt;
+    private float _distanceDebt;
+    private Vector3 _lastPosition;
+    private int[] _burstsFired = Array.Empty<int>();
+    private SeededRandom? _rng;
+
+    /// <summary>The live particles, in simulation space, for the renderer.</summary>
+    internal ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+
+    private void ResetSimulationState()
+    {
+        _particles = Array.Empty<Particle>();
+        _burstsFired = Array.Empty<int>();
+        _count = 0;
+        _rng = null;
+        IsPlaying = IsEmitting = false;
+    }
+
+    private void EnsureRandom()
+    {
+        _rng ??= new SeededRandom(RandomSeed != 0 ? RandomSeed : (int)(World.Random.NextULong() & 0x7FFFFFFF));
+        if (_burstsFired.Length != Bursts.Count) _burstsFired = new int[Bursts.Count];
+    }
+
+    /// <summary>One frame: emission over the frame's slice of the cycle, then every live particle moves and ages.</summary>
+    internal void Simulate(float frameDelta, float unscaledDelta)
+    {
+        if (_autoPlay)
+        {
+            _autoPlay = false;
+            if (PlayOnAwake && !IsPlaying) PlaySelf();
+        }
+        var dt = UseUnscaledTime ? unscaledDelta : frameDelta;
+        if (!(dt > 0f)) return;
+        if (IsEmitting) Emission(dt);
+        else if (IsPlaying && _count == 0) IsPlaying = false;
+        if (_count > 0) Move(dt);
+    }
+
+    private void Emission(float dt)
+    {
+        EnsureRandom();
+        if (_delay > 0f)
+        {
+            _delay -= dt;
+            if (_delay > 0f) return;
+            dt = -_delay;
+            _delay = 0f;
+        }
+        var duration = MathF.Max(Duration, 0.0001f);
+        var end = _time + dt;
+
+        _rateDebt += RateOverTime * dt;
+        var n = (int)_rateDebt;
+        _rateDebt -= n;
+        var here = Transform.Position;
+        if (RateOverDistance > 0f)
+        {
+            _distanceDebt += Vector3.Distance(here, _lastPosition) * RateOverDistance;
+            var m = (int)_distanceDebt;
+            _distanceDebt -= m;
+            n += m;
+        }
+        _lastPosition = here;
+        // Spread the steady emission over the frame so a slow frame does not clump it at one age.
+        for (var i = 0; i < n; i++) EmitOne(dt * (i + 0.5f) / n);
+        FireBursts(MathF.Min(end, duration));
+
+        if (end < duration)
+        {
+            _time = end;
+            return;
+        }
+        if (Looping)
+        {
+            _time = end - duration * MathF.Floor(end / duration);
+            Array.Clear(_burstsFired);
+            FireBursts(_time);
+            return;
+        }
+        _time = duration;
+        IsEmitting = false;
+    }
+
+    /// <summary>Fires every burst of this cycle due by time <paramref name="to"/> that has not fired yet.</summary>
+    private void FireBursts(float to)
+    {
+        var bursts = Bursts;
+        for (var b = 0; b < bursts.Count; b++)
+        {
+            var burst = bursts[b];
+            var cycles = burst.Cycles <= 0 ? int.MaxValue : burst.Cycles;
+            while (_burstsFired[b] < cycles)
+            {
+                var at = burst.Time + _burstsFired[b] * MathF.Max(burst.Interval, 0.0001f);
+                if (at > to) break;
+                _burstsFired[b]++;
+                var count = burst.MinCount >= burst.MaxCount ? burst.MinCount : _rng!.Range(burst.MinCount, burst.MaxCount + 1);
+                for (var i = 0; i < count; i++) EmitOne(0f);
+            }
+        }
+    }
+
+    /// <summary>Adds one particle on the shape, already <paramref name="age"/> seconds old.</summary>
+    private void EmitOne(float age)
+    {
+        var max = Math.Max(0, MaxParticles);
+        if (_count >= max) return;
+        if (_count == _particles.Length) Array.Resize(ref _particles, Math.Min(max, Math.Max(16, _particles.Length * 2)));
+        var rng = _rng!;
+        ShapePoint(rng, out var pos, out var dir);
+        var speed = StartSpeed.Pick(rng);
+        var vel = dir * speed;
+        if (SimulationSpace == ParticleSpace.World)
+        {
+            pos = Transform.TransformPoint(pos);
+            vel = Transform.TransformDirection(vel);
+        }
+        var life = MathF.Max(0.001f, StartLifetime.Pick(rng));
+        ref var p = ref _particles[_count++];
+        p.Position = pos + vel * age;
+        p.Velocity = vel;
+        p.Age = age;
+        p.Lifetime = life;
+        p.StartSize = StartSize.Pick(rng);
+        p.StartColor = StartColor.Pick(rng);
+        p.Rotation = StartRotation.Pick(rng) * MathX.Deg2Rad;
+        p.AngularVelocity = AngularVelocity.Pick(rng) * MathX.Deg2Rad;
+    }
+
+    private void ShapePoint(SeededRandom rng, out Vector3 pos, out Vector3 dir)
+    {
+        var s = Shape;
+        switch (s.Kind)
+        {
+            case ParticleShapeKind.Sphere:
+            case ParticleShapeKind.Hemisphere:
+            {
+                var u = rng.OnUnitSphere();
+                if (s.Kind == ParticleShapeKind.Hemisphere && u.Z < 0f) u.Z = -u.Z;
+                var r = s.FromSurface ? s.Radius : s.Radius * MathF.Cbrt(rng.NextFloat());
+                pos = u * r;
+                dir = u;
+                break;
+            }
+            case ParticleShapeKind.Cone:
+            {
+                var disc = rng.InsideUnitCircle() * s.Radius;
+                pos = new Vector3(disc.X, disc.Y, 0f);
+                // Uniform over the cap of directions within the half-angle.
+                var cosMax = MathF.Cos(MathX.Clamp(s.Angle, 0f, 180f) * MathX.Deg2Rad);
+                var z = 1f - rng.NextFloat() * (1f - cosMax);
+                var ring = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
+                var a = rng.NextFloat() * MathF.PI * 2f;
+                dir = new Vector3(ring * MathF.Cos(a), ring * MathF.Sin(a), z);
+                break;
+            }
+            case ParticleShapeKind.Circle:
+            {
+                var a = rng.NextFloat() * MathF.PI * 2f;
+                var outward = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
+                var r = s.FromSurface ? s.Radius : s.Radius * MathF.Sqrt(rng.NextFloat());
+                pos = outward * r;
+                dir = outward;
+                break;
+            }
+            case ParticleShapeKind.Box:
+            {
+                var h = s.BoxSize * 0.5f;
+                pos = new Vector3(rng.Range(-h.X, h.X), rng.Range(-h.Y, h.Y), rng.Range(-h.Z, h.Z));
+                dir = Vector3.UnitZ;
+                break;
+            }
+            default:
+                pos = Vector3.Zero;
+                dir = rng.OnUnitSphere();
+                break;
+        }
+        if (s.RandomDirection) dir = rng.OnUnitSphere();
+    }
+
+    private void Move(float dt)
+    {
+        var gravity = new Vector3(0f, 0f, -Gravity * GravityModifier * dt);
+        if (SimulationSpace == ParticleSpace.Local && gravity != Vector3.Zero) gravity = Transform.InverseTransformDirection(gravity);
+        var keep = Drag > 0f ? MathF.Max(0f, 1f - Drag * dt) : 1f;
+        var ps = _particles;
+        var i = 0;
+        while (i < _count)
+        {
+            ref var p = ref ps[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                // Swap the last particle into the hole: order does not matter, and nothing is allocated.
+                ps[i] = ps[--_count];
+                continue;
+            }
+            p.Velocity = (p.Velocity + gravity) * keep;
+            p.Position += p.Velocity * dt;
+            p.Rotation += p.AngularVelocity * dt;
+            i++;
+        }
+    }
+
+    /// <summary>The size and colour of a particle now, after the over-lifetime changes.</summary>
+    internal void Appearance(in Particle p, out float size, out Color color)
+    {
+        var t = p.Age / p.Lifetime;
+        size = p.StartSize * (SizeOverLifetime?.Evaluate(t) ?? 1f);
+        color = ColorOverLifetime is { } g ? p.StartColor * g.Evaluate(t) : p.StartColor;
+    }
+}
