@@ -16,6 +16,29 @@ public class IslandContentTests : GameTestBase
         Assert.Equal(0, levels.MapLevelIndex);
         var view = levels.ActiveLevel!.Transform.Find("CameraView")!;
         Assert.Equal(view.Position, Camera.Main!.Transform.Position);
+        Assert.Same(levels.ActiveMap.VisualsConfig, Service<GraphicsController>.Get()!.ActiveGraphicsConfig);
+        Assert.Empty(T.Logs.Errors);
+    }
+
+    [Fact]
+    public void PlayingOnFromTheLastLevelOfTheFirstIslandBringsInTheSecondIsland()
+    {
+        BootAndStart();
+        var game = Service<GameController>.Get()!;
+        var levels = Service<LevelController>.Get()!;
+        game.SetLevelAndRestart(3);
+        T.RunUntil(() => !levels.IsLoading, 60, "level 3 is set up");
+        Assert.Equal(("Island01", 2), (levels.ActiveMap!.MapConfig!.SceneName, levels.MapLevelIndex));
+
+        game.ContinueNextLevel();
+        T.RunUntil(() => !levels.IsLoading, 120, "the second island is loaded");
+
+        Assert.Null(World.Scenes.GetSceneByName("Island01"));
+        Assert.Equal(("Island02", 0), (levels.ActiveMap!.MapConfig!.SceneName, levels.MapLevelIndex));
+        Assert.Equal(levels.ActiveLevel!.Transform.Find("CameraView")!.Position, Camera.Main!.Transform.Position);
+        Assert.NotNull(levels.ActiveLevel.PlayerStart);
+        Assert.Equal("Island02", levels.ActiveMap.VisualsConfig!.ID);
+        Assert.True(game.IsGameInProgress);
         Assert.Empty(T.Logs.Errors);
     }
 }
