@@ -38,6 +38,8 @@ public static class BootScenes
             new DataStoreData("consecutivedays", DataStoreData.ValueType.Int, "0"),
             new DataStoreData("lastunlocktime", DataStoreData.ValueType.Int, "-1"),
         };
+        Add<TimeService>(services);
+        Add<VibrationController>(services);
         Add<Vorlen.Analytics.AnalyticsService>(services);
         Add<NetworkService>(services);
         Add<CurrencyService>(services);

@@ -36,6 +36,10 @@ public class RestartTests : GameTestBase
         AssertRegisteredOnce<IconRenderQueue>(World);
         AssertRegisteredOnce<SeenService>(World);
         AssertRegisteredOnce<UIService>(World);
+        AssertRegisteredOnce<GraphicsController>(World);
+        AssertRegisteredOnce<TimeService>(World);
+        AssertRegisteredOnce<VibrationController>(World);
+        AssertRegisteredOnce<SoundController>(World);
     }
 
     [Fact]

@@ -27,6 +27,7 @@ public abstract class GameTestBase : IDisposable
     {
         ServiceSlots.ClearAll();
         GameText.CurrentLanguageCode = "en";
+        TimeService.ResetDebugTime();
     }
 
     /// <summary>Opens the first scene, as the executable does.</summary>

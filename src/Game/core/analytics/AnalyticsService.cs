@@ -31,6 +31,13 @@ public sealed class AnalyticsService : Behaviour
 
     public void TrackLevelBegin() => TrackEvent("Level Begin", new Dictionary<string, object>());
 
+    public void TrackLevelComplete() => TrackEvent("Level Complete", new Dictionary<string, object>());
+
+    public void TrackLevelFailed() => TrackEvent("Level Failed", new Dictionary<string, object>());
+
+    /// <summary>"Island Complete" with the level number before it is raised.</summary>
+    public void TrackIslandComplete(int level) => TrackEvent("Island Complete", new Dictionary<string, object> { ["Island"] = level });
+
     private void TrackEvent(string eventName, Dictionary<string, object>? properties)
     {
         var props = properties is null ? "null" : JsonSerializer.Serialize(properties, LogJson);
