@@ -22,6 +22,7 @@ public static class GameBoot
         SceneRegistry.Register(SceneNames.PinataEnviromentScene, AuxiliaryScenes.BuildPinataEnviromentScene);
         SceneRegistry.Register(SceneNames.Island01, Island01Scene.Build);
         UIScenes.Register();
+        Templates.UiTemplates.Register();
     }
 
     /// <summary>Registers the content and opens the first scene in <paramref name="world"/>.</summary>
