@@ -14,7 +14,7 @@ namespace Game.Templates;
 /// </summary>
 public static class GenericPopupTemplate
 {
-    public static readonly Vector2 CardSize = new(640, 400);
+    public static readonly Vector2 CardSize = new(640, 370);
     public static readonly Color ScrimColor = Color.Hex("#1B1433").WithAlpha(0.62f);
 
     public static GameObject Build(Transform? parent)

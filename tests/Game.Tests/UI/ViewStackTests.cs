@@ -137,3 +137,24 @@ public class UIScreenHarvestTests : GameTestBase
         Assert.Empty(T.Logs.Errors);
     }
 }
+
+public class ResetScrollPanelTests : GameTestBase
+{
+    [Fact]
+    public void TheScrollViewIsBackAtTheTopWheneverThePanelIsEnabled()
+    {
+        var canvas = UiBuilder.ScreenCanvas("Canvas");
+        var view = UiBuilder.ScrollView("List", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 200));
+        view.Content!.SizeDelta = new Vector2(0, 1000);
+        T.Step();
+        view.VerticalNormalizedPosition = 0f;
+        Assert.Equal(0f, view.VerticalNormalizedPosition, 3);
+        view.GameObject.AddComponent<ResetScrollPanel>();
+        Assert.Equal(1f, view.VerticalNormalizedPosition, 3);
+
+        view.VerticalNormalizedPosition = 0.25f;
+        view.GameObject.SetActive(false);
+        view.GameObject.SetActive(true);
+        Assert.Equal(1f, view.VerticalNormalizedPosition, 3);
+    }
+}
