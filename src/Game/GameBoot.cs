@@ -23,6 +23,7 @@ public static class GameBoot
         SceneRegistry.Register(SceneNames.Island01, Island01Scene.Build);
         SceneRegistry.Register(SceneNames.Island02, Island02Scene.Build);
         UIScenes.Register();
+        Templates.UiTemplates.Register();
     }
 
     /// <summary>Registers the content and opens the first scene in <paramref name="world"/>.</summary>

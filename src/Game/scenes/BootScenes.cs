@@ -1,3 +1,4 @@
+using Engine.Content;
 using Engine.Core;
 using Engine.Rendering;
 
@@ -40,7 +41,7 @@ public static class BootScenes
         };
         Add<TimeService>(services);
         Add<VibrationController>(services);
-        Add<Vorlen.Analytics.AnalyticsService>(services);
+        AddAnalytics(services);
         Add<NetworkService>(services);
         Add<CurrencyService>(services);
         Add<AvatarService>(services);
@@ -54,6 +55,17 @@ public static class BootScenes
         controller._uiLoadingController = loading.AddComponent<UILoadingController>();
         controller._networkLoadingController = loading.AddComponent<NetworkLoadingController>();
         controller._loadingUI = LoadingScreenArt.Build(controller);
+    }
+
+    /// <summary>The analytics service with its hub (no sinks yet) and counters, and the session time tracker.</summary>
+    private static void AddAnalytics(GameObject services)
+    {
+        Add<Vorlen.Analytics.TimeTracker>(services);
+        var analytics = new GameObject(nameof(Vorlen.Analytics.AnalyticsService), services.Transform);
+        var hub = analytics.AddComponent<Vorlen.Analytics.Analytics>();
+        hub._analyticsConfig = Resources.Load<AnalyticsConfig>(nameof(AnalyticsConfig));
+        analytics.AddComponent<Vorlen.Analytics.AnalyticsService>();
+        analytics.AddComponent<Vorlen.Analytics.AnalyticsValueStore>();
     }
 
     private static T Add<T>(GameObject parent) where T : Behaviour, new() =>

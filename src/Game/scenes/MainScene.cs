@@ -36,8 +36,6 @@ public static class MainScene
         new GameObject("IconRenderQueue").AddComponent<IconRenderQueue>();
         new GameObject("SeenService").AddComponent<SeenService>();
 
-        var ui = new GameObject("UIService");
-        var uiService = ui.AddComponent<UIService>();
-        uiService._viewStack = new GameObject("ViewStack", ui.Transform).AddComponent<ViewStack>();
+        MainUI.Build();
     }
 }

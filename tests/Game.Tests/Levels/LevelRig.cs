@@ -35,7 +35,9 @@ public sealed class LevelRig
             Settings = Add<DataStore>(services);
             Settings._defaultData = new[] { new DataStoreData("vibration", DataStoreData.ValueType.Bool, "1") };
             Add<CurrencyService>(services);
-            Add<AnalyticsService>(services);
+            var analytics = new GameObject("AnalyticsService", services.Transform);
+            analytics.AddComponent<Vorlen.Analytics.Analytics>();
+            analytics.AddComponent<AnalyticsService>();
             Add<NetworkService>(services);
             Vibration = Add<VibrationController>(services);
             Progression = Add<ProgressionService>(services);
