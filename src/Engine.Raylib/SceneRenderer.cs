@@ -163,6 +163,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
 
         SetFrameUniforms(world, registry, settings, globals, cam);
+        SetViewUniforms(registry, globals, cam, screenH - vyTop - vh, vh);
         foreach (var b in CameraHooks(cam)) b.OnPreRender();
         _transparent.Clear();
         var camPos = cam.Transform.Position;
@@ -288,7 +289,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetVec3("fogColor", settings.FogColor);
         SetFloat("fogStart", settings.FogStartDistance);
         SetFloat("fogEnd", settings.FogEndDistance);
-        var gradient = globals.Keywords.Contains("GRADIENT_FOG");
+        // The lowest quality level keeps plain fog: no colour gradient, no height band.
+        var fogDetail = world.GetSystem<QualitySettings>().Level >= 1;
+        var gradient = fogDetail && globals.Keywords.Contains("GRADIENT_FOG");
         SetInt("gradientFog", gradient ? 1 : 0);
         if (gradient)
         {
@@ -296,9 +299,20 @@ public sealed unsafe class SceneRenderer : IDisposable
             var lo = globals.GetVector("_GradientFogColorLow");
             SetVec3("fogColorHigh", new Vector3(hi.X, hi.Y, hi.Z));
             SetVec3("fogColorLow", new Vector3(lo.X, lo.Y, lo.Z));
-            SetFloat("fogGradientCenter", globals.GetFloat("_GradientFogCenter"));
-            SetFloat("fogGradientRange", globals.GetFloat("_GradientFogRange", 10f));
+            SetFloat("fogGradientCenter", globals.GetFloat("_GradientFogCenter", 0.5f));
         }
+        var verticalDistance = globals.GetFloat("_VerticalFogDistance");
+        SetInt("verticalFog", fogDetail && verticalDistance > 0f ? 1 : 0);
+        SetFloat("verticalFogStart", globals.GetFloat("_VerticalFogStart", -10f));
+        SetFloat("verticalFogDistance", MathF.Max(verticalDistance, 0.001f));
+        SetInt("cubeFog", globals.Keywords.Contains("CUBE_FOG") ? 1 : 0);
+        SetVec3("skyTop", settings.SkyTopColor);
+        SetVec3("skyHorizon", settings.SkyHorizonColor);
+        // Grass sways away from the character from High up.
+        var character = globals.GetVector("CharacterPosition");
+        SetVec3("charPos", new Vector3(character.X, character.Y, character.Z));
+        SetFloat("charRadius", world.GetSystem<QualitySettings>().Level >= 2 && globals.Vectors.ContainsKey("CharacterPosition") ? globals.GetFloat("CharacterRadius") : 0f);
+        SetFloat("charNudge", globals.GetFloat("CharacterNudgeAmount"));
         SetInt("shadowsOn", _shadowsThisFrame ? 1 : 0);
         if (_shadowsThisFrame)
         {
@@ -311,8 +325,16 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.ActiveTextureSlot(0);
             SetInt("shadowMap", 10);
         }
-        SetFloat("bendAmount", globals.GetFloat("_WorldBendAmount"));
-        var origin = globals.Vectors.TryGetValue("_WorldBendOrigin", out var o) ? new Vector3(o.X, o.Y, o.Z) : camPos;
+    }
+
+    /// <summary>Per-camera values: where the view sits in the target, and the world bend (the main camera's view only).</summary>
+    private void SetViewUniforms(RenderRegistry registry, ShaderGlobalState globals, Camera cam, int viewportY, int viewportH)
+    {
+        SetFloat("viewportY", viewportY);
+        SetFloat("viewportH", viewportH);
+        // Other cameras (the loading diorama, previews, icons) look at their own small stages, which stay flat.
+        SetFloat("bendAmount", cam == registry.MainCamera ? globals.GetFloat("_WorldBendAmount") : 0f);
+        var origin = globals.Vectors.TryGetValue("_WorldBendOrigin", out var o) ? new Vector3(o.X, o.Y, o.Z) : cam.Transform.Position;
         SetVec3("bendOrigin", origin);
     }
 
@@ -329,6 +351,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetVec4("highlightColor", hl);
         SetFloat("emission", block?.Floats.GetValueOrDefault("_Emission", m.GetFloat("_Emission")) ?? m.GetFloat("_Emission"));
         SetInt("unlit", m.Shader == Material.UnlitShader ? 1 : 0);
+        SetInt("nudge", m.GetFloat("_Nudge") > 0.5f ? 1 : 0);
         if (m.MainTexture is Engine.Rendering.Texture2D tex)
         {
             _material.Maps[0].Texture = _textures.Get(tex);
@@ -354,6 +377,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetVec4("highlightColor", Vector4.Zero);
         SetFloat("emission", m.GetFloat("_Emission"));
         SetInt("unlit", m.Shader == Material.UnlitShader ? 1 : 0);
+        SetInt("nudge", 0);
         _material.Maps[0].Texture = _white;
         SetInt("useTexture", 0);
         Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(world));

@@ -2,7 +2,8 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// The one lit shader family: a stepped (toon) diffuse ramp with a warm key light and cool shadows, a
-/// soft rim, linear distance fog blended with a height gradient, and the world bend in the vertex stage.
+/// soft rim, linear distance fog (coloured by a gradient up the view or by the sky, thickened below a height),
+/// the world bend and the grass nudge in the vertex stage.
 /// </summary>
 internal static class ToonShaderSource
 {
@@ -21,6 +22,11 @@ internal static class ToonShaderSource
         // World bend: the ground curves down away from the camera, like a small planet.
         uniform float bendAmount;
         uniform vec3 bendOrigin;
+        // Grass tips (texture v = 1) lean away from the player on materials that ask for it.
+        uniform int nudge;
+        uniform vec3 charPos;
+        uniform float charRadius;
+        uniform float charNudge;
 
         out vec3 fragPosition;
         out vec3 fragWorldFlat;
@@ -31,6 +37,15 @@ internal static class ToonShaderSource
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
+            if (nudge == 1 && charRadius > 0.0)
+            {
+                vec2 away = world.xy - charPos.xy;
+                float dist = length(away);
+                float k = clamp(1.0 - dist / charRadius, 0.0, 1.0);
+                float w = vertexTexCoord.y * k * k * charNudge;
+                world.xy += (dist > 0.0001 ? away / dist : vec2(0.0)) * w * 0.25;
+                world.z -= w * 0.08;
+            }
             fragWorldFlat = world.xyz;
             vec2 d = world.xy - bendOrigin.xy;
             world.z -= bendAmount * dot(d, d);
@@ -91,11 +106,21 @@ internal static class ToonShaderSource
         uniform int shadowKernel;
         uniform float shadowStrength;
 
+        // Gradient fog: low colour toward the bottom of the view, high toward the horizon, meeting at the centre (0..1 up the view).
         uniform vec3 fogColorHigh;
         uniform vec3 fogColorLow;
         uniform float fogGradientCenter;
-        uniform float fogGradientRange;
         uniform int gradientFog;
+        uniform float viewportY;
+        uniform float viewportH;
+        // Height fog: what the bend has sunk below the start fades out over the distance.
+        uniform int verticalFog;
+        uniform float verticalFogStart;
+        uniform float verticalFogDistance;
+        // Sky fog: distant things take the colour of the sky behind them.
+        uniform int cubeFog;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
 
         out vec4 finalColor;
 
@@ -155,13 +180,14 @@ internal static class ToonShaderSource
             {
                 float dist = length(fragPosition - camPos);
                 float f = clamp((dist - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
+                f = f * f * (3.0 - 2.0 * f);
+                if (verticalFog == 1)
+                    f = max(f, clamp((verticalFogStart - fragPosition.z) / verticalFogDistance, 0.0, 1.0));
+                float v = clamp((gl_FragCoord.y - viewportY) / max(viewportH, 1.0), 0.0, 1.0);
                 vec3 fc = fogColor;
-                if (gradientFog == 1)
-                {
-                    float g = clamp((fragWorldFlat.z - fogGradientCenter) / max(fogGradientRange, 0.001) * 0.5 + 0.5, 0.0, 1.0);
-                    fc = mix(fogColorLow, fogColorHigh, g);
-                }
-                color = mix(color, fc, f * f * (3.0 - 2.0 * f));
+                if (cubeFog == 1) fc = mix(skyHorizon, skyTop, v);
+                else if (gradientFog == 1) fc = mix(fogColorLow, fogColorHigh, smoothstep(fogGradientCenter - 0.5, fogGradientCenter + 0.5, v));
+                color = mix(color, fc, f);
             }
             finalColor = vec4(color, base.a);
         }

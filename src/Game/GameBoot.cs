@@ -22,7 +22,9 @@ public static class GameBoot
         SceneRegistry.Register(SceneNames.EquipmentRTScene, AuxiliaryScenes.BuildEquipmentRTScene);
         SceneRegistry.Register(SceneNames.PinataEnviromentScene, AuxiliaryScenes.BuildPinataEnviromentScene);
         SceneRegistry.Register(SceneNames.Island01, Island01Scene.Build);
+        SceneRegistry.Register(SceneNames.Island02, Island02Scene.Build);
         UIScenes.Register();
+        Templates.UiTemplates.Register();
         CharacterTemplates.Register();
     }
 

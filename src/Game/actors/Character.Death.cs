@@ -31,6 +31,7 @@ public partial class Character
     /// <summary>The level is won: the finish line plays, the level-complete flag is set, the player completes the level, then the character celebrates.</summary>
     public void WonLevel()
     {
+        (_levelController ??= Service<LevelController>.Get())?.ActiveLevel?.FinishLine?.PlayVFX();
         _levelComplete = true;
         if (_isPlayer) (_gameController ??= Service<GameController>.Get())?.LevelComplete();
         Celebrate(true);

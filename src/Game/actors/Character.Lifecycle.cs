@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Physics;
-using Engine.Platform;
 using Vorlen.Analytics;
 using Vorlen.ServiceLocator;
 
@@ -17,6 +16,7 @@ public partial class Character
         _characterAttack = GetComponent<CharacterAttack>();
         _uniqueId = GetComponent<GameObjectUniqueID>();
         _gameController = Service<GameController>.Get();
+        _levelController = Service<LevelController>.Get();
         _progressionService = Service<ProgressionService>.Get();
         _uiService = Service<UIService>.Get();
         _analyticsService = Service<AnalyticsService>.Get();
@@ -68,6 +68,7 @@ public partial class Character
     /// </summary>
     public void Init(bool isPlayer, string name)
     {
+        _vibrationController = Service<VibrationController>.Get();
         _isPlayer = isPlayer;
         _name = name;
         _lastInteractedInteractable = null;
@@ -272,11 +273,11 @@ public partial class Character
 
     private void SmallVibration()
     {
-        if (_isPlayer) Haptics.LightImpact();
+        if (_isPlayer) _vibrationController?.SmallVibration();
     }
 
     private void MediumVibration()
     {
-        if (_isPlayer) Haptics.MediumImpact();
+        if (_isPlayer) _vibrationController?.MediumVibration();
     }
 }

@@ -70,6 +70,8 @@ public partial class Character : Behaviour
 
     private UIService? _uiService;
     private GameController? _gameController;
+    private LevelController? _levelController;
+    private VibrationController? _vibrationController;
     private ProgressionService? _progressionService;
     private AnalyticsService? _analyticsService;
     private bool _saveSkipLogged;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Core;
+using Engine.Localization;
 using Vorlen.ServiceLocator;
 
 public sealed partial class LoadingController
@@ -176,10 +177,10 @@ public sealed partial class LoadingController
     public void OnLevelControllerLoadEnd() => _loadingUI?.SetActive(false);
 
     public void ShowRecoveryMessagePopup() =>
-        Service<UIService>.Get()?.ShowConfirmationPopup(GameText.Term("success"), GameText.Term("account-recovered"), null);
+        Service<UIService>.Get()?.ShowConfirmationPopup(Localizer.Translate("success"), Localizer.Translate("account-recovered"), null);
 
     public void ShowDeletedAccountMessagePopup() =>
-        Service<UIService>.Get()?.ShowConfirmationPopup(GameText.Term("success"), GameText.Term("new-account-created"), null);
+        Service<UIService>.Get()?.ShowConfirmationPopup(Localizer.Translate("success"), Localizer.Translate("new-account-created"), null);
 
     protected override void OnDestroy()
     {

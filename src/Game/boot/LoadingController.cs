@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Core;
+using Engine.Localization;
 using Vorlen.Analytics;
 using Vorlen.ServiceLocator;
 
@@ -101,8 +102,8 @@ public sealed partial class LoadingController : Behaviour
             return;
         }
         var language = store.GetString("active_language");
-        if (!string.IsNullOrEmpty(language) && language != "none-set") GameText.CurrentLanguageCode = language;
-        else store.SetString("active_language", GameText.CurrentLanguageCode);
+        if (!string.IsNullOrEmpty(language) && language != "none-set") Localizer.CurrentLanguageCode = language;
+        else store.SetString("active_language", Localizer.CurrentLanguageCode);
     }
 
     private IEnumerator RunChain()

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Core;
+using Engine.UI;
 using Vorlen.ServiceLocator;
 
 /// <summary>Loads the 13 UI scenes one after another and moves their screens onto the UI service's view stack.</summary>
@@ -63,7 +64,7 @@ public sealed class UILoadingController : Behaviour
         GameObject? canvas = null;
         foreach (var root in scene.RootObjects)
         {
-            if (root.GetComponent<ScreenCanvas>() is null) continue;
+            if (root.GetComponent<Canvas>() is null) continue;
             canvas = root;
             break;
         }

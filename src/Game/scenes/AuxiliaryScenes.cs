@@ -6,8 +6,8 @@ namespace Game.Scenes;
 /// <summary>The audio scene and the stages the start-up brings in: avatar generator, equipment preview and container opening.</summary>
 public static class AuxiliaryScenes
 {
-    /// <summary>The sound manager's scene; the named sounds come with the audio layer.</summary>
-    public static void BuildAudioScene(Scene scene) => new GameObject("Audio");
+    /// <summary>The sound manager's scene: the sound switch of the settings.</summary>
+    public static void BuildAudioScene(Scene scene) => new GameObject("Audio").AddComponent<SoundController>();
 
     /// <summary>The avatar stage: the generator with its camera, which renders only on request.</summary>
     public static void BuildAvatarGenerator(Scene scene)

@@ -1,3 +1,4 @@
+using Engine.Content;
 using Engine.Core;
 using Engine.Rendering;
 
@@ -38,7 +39,9 @@ public static class BootScenes
             new DataStoreData("consecutivedays", DataStoreData.ValueType.Int, "0"),
             new DataStoreData("lastunlocktime", DataStoreData.ValueType.Int, "-1"),
         };
-        Add<Vorlen.Analytics.AnalyticsService>(services);
+        Add<TimeService>(services);
+        Add<VibrationController>(services);
+        AddAnalytics(services);
         Add<NetworkService>(services);
         Add<CurrencyService>(services);
         Add<AvatarService>(services);
@@ -52,6 +55,17 @@ public static class BootScenes
         controller._uiLoadingController = loading.AddComponent<UILoadingController>();
         controller._networkLoadingController = loading.AddComponent<NetworkLoadingController>();
         controller._loadingUI = LoadingScreenArt.Build(controller);
+    }
+
+    /// <summary>The analytics service with its hub (no sinks yet) and counters, and the session time tracker.</summary>
+    private static void AddAnalytics(GameObject services)
+    {
+        Add<Vorlen.Analytics.TimeTracker>(services);
+        var analytics = new GameObject(nameof(Vorlen.Analytics.AnalyticsService), services.Transform);
+        var hub = analytics.AddComponent<Vorlen.Analytics.Analytics>();
+        hub._analyticsConfig = Resources.Load<AnalyticsConfig>(nameof(AnalyticsConfig));
+        analytics.AddComponent<Vorlen.Analytics.AnalyticsService>();
+        analytics.AddComponent<Vorlen.Analytics.AnalyticsValueStore>();
     }
 
     private static T Add<T>(GameObject parent) where T : Behaviour, new() =>

@@ -1,43 +1,213 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
-using Engine.Rendering;
+using Game.Art;
 
 namespace Game.Scenes;
 
-/// <summary>The first island: a map with one level on a small island of grass and sand in the sea.</summary>
+/// <summary>
+/// The first island, a green meadow isle of three zones: the beach camp in the south-west (level 1), the quarry
+/// hills in the east (level 2) and the forest gate in the north with the jetty that leads off the island (level 3).
+/// </summary>
 public static class Island01Scene
 {
-    public static void Build(Scene scene)
+    public const string cVisualsConfig = "Island01Visuals";
+
+    private static readonly Lazy<IslandPlan> PlanOnce = new(CreatePlan);
+
+    public static IslandPlan Plan => PlanOnce.Value;
+
+    public static void Build(Scene scene) => IslandSceneKit.Build(Plan);
+
+    private static Vector3 P(float x, float y) => new(x, y, 0f);
+
+    private static Vector2 V(float x, float y) => new(x, y);
+
+    private static IslandPlan CreatePlan()
     {
-        var mapObject = new GameObject("Island01");
-        mapObject.AddComponent<Map>();
-        var m = mapObject.Transform;
-
-        Shapes.Create("Water", PrimitiveType.Plane, Color.Hex("#4FB6E8"), m, new Vector3(0f, 0f, -0.7f), new Vector3(30f, 30f, 1f));
-        Shapes.Create("Sand", PrimitiveType.Cylinder, Color.Hex("#F2DC9B"), m, new Vector3(0f, 0f, -0.6f), new Vector3(32f, 32f, 0.6f));
-        Shapes.Create("Ground", PrimitiveType.Cylinder, Color.Hex("#7CC86A"), m, new Vector3(0f, 0f, -0.5f), new Vector3(30f, 30f, 1f));
-
-        var levelObject = new GameObject("Level01", m);
-        var level = levelObject.AddComponent<Level>();
-        level._active = true;
-        level._enemyBaseManager = new GameObject("EnemyBaseManager", levelObject.Transform).AddComponent<EnemyBaseManager>();
-
-        var rng = new SeededRandom(7);
-        for (var i = 0; i < 14; i++)
+        var shape = new IslandShape { Seed = 1101 };
+        shape.Lobes.AddRange(new IslandShape.Lobe[]
         {
-            var a = i / 14f * MathF.PI * 2f;
-            var r = 9f + rng.Range(-1.5f, 2.5f);
-            var tree = new GameObject("Tree", levelObject.Transform);
-            tree.Transform.LocalPosition = new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, 0f);
-            Shapes.Create("Trunk", PrimitiveType.Cylinder, Color.Hex("#8B5A3C"), tree.Transform, new Vector3(0, 0, 0.6f), new Vector3(0.35f, 0.35f, 1.2f));
-            Shapes.Create("Leaves", PrimitiveType.Cone, Color.Hex("#3E9A4F"), tree.Transform, new Vector3(0, 0, 2.0f), new Vector3(1.6f, 1.6f, 2.2f));
-            Shapes.Create("Leaves Top", PrimitiveType.Cone, Color.Hex("#52B35F"), tree.Transform, new Vector3(0, 0, 2.9f), new Vector3(1.1f, 1.1f, 1.6f));
-        }
-        var l = levelObject.Transform;
-        Shapes.Create("Crate", PrimitiveType.Cube, Color.Hex("#D9A05B"), l, new Vector3(-2.5f, 0.5f, 0.6f), new Vector3(1.2f, 1.2f, 1.2f));
-        Shapes.Create("Rock", PrimitiveType.Sphere, Color.Hex("#9AA3AD"), l, new Vector3(3f, 2f, 0.3f), new Vector3(1.8f, 1.4f, 1.1f));
-        Shapes.Create("Campfire Stones", PrimitiveType.Cylinder, Color.Hex("#8E959E"), l, new Vector3(0.5f, -1.5f, 0.1f), new Vector3(1.4f, 1.4f, 0.25f));
-        Shapes.Create("Campfire", PrimitiveType.Cone, Color.Hex("#FF9F3A"), l, new Vector3(0.5f, -1.5f, 0.5f), new Vector3(0.8f, 0.8f, 0.8f));
+            new(V(-26f, -13f), V(21f, 16f), 0.25f),
+            new(V(24f, -7f), V(20f, 16f), -0.25f),
+            new(V(2f, 23f), V(21f, 15f), 0.05f),
+            new(V(0f, 3f), V(13f, 11f), 0f),
+            new(V(-6f, -29f), V(12f, 7.5f), -0.3f),
+            new(V(41f, -19f), V(10f, 7f), 0.4f),
+            new(V(-18f, 33f), V(8f, 7f), 0f),
+            new(V(34f, 11f), V(9f, 7f), 0.5f),
+            new(V(17f, 31f), V(9f, 7f), 0f),
+        });
+        shape.Hills.AddRange(new IslandShape.Hill[]
+        {
+            new(V(-43f, 1f), 10f, 3.2f),
+            new(V(-44f, -22f), 6f, 1.6f),
+            new(V(39f, 4f), 9f, 3.4f),
+            new(V(-2f, -3f), 6f, 1.4f),
+            new(V(27f, 23f), 6f, 2.2f),
+            new(V(-12f, 10f), 6f, 1.8f),
+        });
+        shape.Clearings.AddRange(new IslandShape.Clearing[]
+        {
+            new(V(-24f, -11f), 6.5f),
+            new(V(20f, -5f), 6.5f),
+            new(V(0f, 20f), 6.5f),
+            new(V(33f, 1f), 5.5f),
+        });
+        shape.Paths.AddRange(new IslandShape.PathLine[]
+        {
+            new(new[] { V(-6f, -28f), V(-12f, -21f), V(-19f, -15f), V(-23f, -11f) }, 2.6f),
+            new(new[] { V(-31f, -22f), V(-27f, -16f), V(-24f, -11f) }, 2f),
+            new(new[] { V(41f, -18f), V(33f, -13f), V(24f, -8f) }, 2.6f),
+            new(new[] { V(34f, 11f), V(28f, 4f), V(22f, -2f) }, 2.6f),
+            new(new[] { V(-17f, 32f), V(-9f, 26f), V(-1f, 21f) }, 2.6f),
+            new(new[] { V(17f, 31f), V(10f, 25f), V(2f, 20f) }, 2.6f),
+            new(new[] { V(0f, 20f), V(2f, 29f), V(3f, 37f) }, 2.4f),
+            new(new[] { V(-19f, -9f), V(-8f, -5f), V(4f, -6f), V(14f, -6f) }, 2f),
+            new(new[] { V(-4f, -5f), V(-1f, 6f), V(0f, 15f) }, 2f),
+        });
+
+        return new IslandPlan
+        {
+            SceneName = SceneNames.Island01,
+            VisualsConfigName = cVisualsConfig,
+            Shape = shape,
+            Palette = Palette.Meadow,
+            Seed = 1101,
+            CreateScatter = (s, p) => new Scatter(s, p) { Woodland = 0.52f, PineShare = 0.5f },
+            SharedProps = (b, p, rng, g) => ModelKit.Jetty(b.Solid, P(3f, 36.5f), P(4.5f, 47f), p, rng),
+            Levels = new[] { BeachCamp(), QuarryHills(), ForestGate() },
+        };
+    }
+
+    private static LevelPlan BeachCamp() => new()
+    {
+        Name = "Level01",
+        Focus = P(-23f, -15f),
+        PlayerStart = P(-30f, -21f),
+        PlayerStartHeading = 60f,
+        PlayerBase = P(-24f, -11f),
+        Rounds = 1,
+        Spots = new[]
+        {
+            ("ResourceNode_Tree_01", P(-36f, -9f)),
+            ("ResourceNode_Tree_02", P(-38f, -15f)),
+            ("ResourceNode_Tree_03", P(-34f, -3f)),
+            ("BuildSite_Bench", P(-17f, -10f)),
+            ("Storage_Wood", P(-28f, -6f)),
+        },
+        EnemyBases = new[]
+        {
+            new EnemyBasePlan("EnemyBase_01", P(-6f, -28f), new[] { P(-6f, -28f), P(-12f, -21f), P(-19f, -15f), P(-23f, -12f) }),
+        },
+        AIStarts = new[] { P(-26f, -8f) },
+        KeepClear = new[] { (V(-24f, -13f), 9f), (V(-36f, -9f), 3f), (V(-38f, -15f), 3f), (V(-34f, -3f), 3f) },
+        Props = (b, p, rng, g) =>
+        {
+            ModelKit.Campfire(b.Solid, P(-29.5f, -15.5f), p, rng);
+            ModelKit.Log(b.Solid, P(-31.2f, -14.2f), 0.6f, p, rng);
+            ModelKit.Log(b.Solid, P(-28f, -17.4f), 2.2f, p, rng);
+            ModelKit.Crate(b.Solid, P(-20.5f, -6.5f), 0.2f, p, rng);
+            ModelKit.Crate(b.Solid, P(-19.4f, -7.2f), -0.3f, p, rng, 0.75f);
+            ModelKit.Crate(b.Solid, new Vector3(-20.4f, -6.6f, 0.9f), 0.5f, p, rng, 0.6f);
+            ModelKit.Barrel(b.Solid, P(-21.8f, -5.6f), p, rng);
+            ModelKit.Fence(b.Solid, new[] { P(-32f, -7f), P(-30f, -3.5f), P(-26f, -1.8f), P(-21.5f, -2.2f) }, p, rng);
+            ModelKit.StoneRing(b.Solid, P(-17f, -10f), 1.6f, p, rng);
+            ModelKit.Signpost(b.Solid, P(-27f, -19f), 0.8f, p, rng);
+            EnemyCamp(b, p, rng, P(-6f, -28f), 2.6f);
+        },
+    };
+
+    private static LevelPlan QuarryHills() => new()
+    {
+        Name = "Level02",
+        Focus = P(25f, -5f),
+        PlayerStart = P(13f, -11f),
+        PlayerStartHeading = 30f,
+        PlayerBase = P(20f, -5f),
+        Rounds = 2,
+        Spots = new[]
+        {
+            ("ResourceNode_Rock_01", P(30f, 2f)),
+            ("ResourceNode_Rock_02", P(33f, -3f)),
+            ("ResourceNode_Rock_03", P(27f, 5f)),
+            ("Bench_Plank", P(17f, -1f)),
+            ("Bench_Plank_InputBox", P(15.8f, -2.2f)),
+            ("Bench_Plank_OutputBox", P(18.2f, -2.2f)),
+            ("Storage_Planks", P(14f, -4f)),
+            ("Wall_01", P(27f, -10f)),
+        },
+        EnemyBases = new[]
+        {
+            new EnemyBasePlan("EnemyBase_01", P(41f, -18f), new[] { P(41f, -18f), P(33f, -13f), P(25f, -9f), P(21f, -6f) }),
+            new EnemyBasePlan("EnemyBase_02", P(34f, 11f), new[] { P(34f, 11f), P(28f, 4f), P(22f, -2f) }),
+        },
+        AIStarts = new[] { P(18f, -8f), P(22f, -8f) },
+        KeepClear = new[] { (V(22f, -5f), 9f), (V(32f, 2f), 7.5f) },
+        Props = (b, p, rng, g) =>
+        {
+            ModelKit.Rock(b.Solid, g.Ground(35f, 1f), p, rng, 3.2f);
+            ModelKit.Rock(b.Solid, g.Ground(31.5f, 7.5f), p, rng, 2.6f);
+            ModelKit.Rock(b.Solid, g.Ground(36.5f, -5.5f), p, rng, 2.2f);
+            ModelKit.Rock(b.Solid, g.Ground(37.5f, 4f), p, rng, 1.8f);
+            ModelKit.Rock(b.Solid, g.Ground(29f, 8.5f), p, rng, 1.1f);
+            ModelKit.Rock(b.Solid, g.Ground(35.8f, 7.2f), p, rng, 0.8f);
+            ModelKit.Rock(b.Solid, g.Ground(26f, 1.5f), p, rng, 0.6f);
+            ModelKit.StoneRing(b.Solid, P(17f, -1f), 1.8f, p, rng);
+            ModelKit.Crate(b.Solid, P(13.2f, -1.2f), 0.4f, p, rng);
+            ModelKit.Barrel(b.Solid, P(12.2f, -2.4f), p, rng);
+            ModelKit.Log(b.Solid, P(15f, 1.4f), 0.1f, p, rng, 1.8f);
+            ModelKit.Log(b.Solid, P(15.2f, 1.9f), 0.15f, p, rng, 1.8f);
+            ModelKit.Fence(b.Solid, new[] { P(11f, 2f), P(14f, 4.5f), P(19f, 4.8f) }, p, rng);
+            EnemyCamp(b, p, rng, P(41f, -18f), 3.4f);
+            EnemyCamp(b, p, rng, P(34f, 11f), -2.3f);
+        },
+    };
+
+    private static LevelPlan ForestGate() => new()
+    {
+        Name = "Level03",
+        Focus = P(2f, 26f),
+        PlayerStart = P(-6f, 14f),
+        PlayerStartHeading = 70f,
+        PlayerBase = P(0f, 19f),
+        Rounds = 3,
+        FinishLine = P(3.2f, 37.5f),
+        Spots = new[]
+        {
+            ("Gate_Planks", P(2.2f, 30f)),
+            ("UnlockItem_Axe", P(-9f, 21f)),
+            ("Crate_Fractureable", P(9f, 18f)),
+        },
+        EnemyBases = new[]
+        {
+            new EnemyBasePlan("EnemyBase_01", P(-17f, 32f), new[] { P(-17f, 32f), P(-9f, 26f), P(-2f, 21f) }),
+            new EnemyBasePlan("EnemyBase_02", P(17f, 31f), new[] { P(17f, 31f), P(10f, 25f), P(2f, 20f) }),
+        },
+        AIStarts = new[] { P(-2f, 16f) },
+        KeepClear = new[] { (V(1f, 21f), 8f), (V(2f, 31f), 3f) },
+        Props = (b, p, rng, g) =>
+        {
+            ModelKit.Fence(b.Solid, new[] { P(-11f, 28.5f), P(-5f, 29.6f), P(0.4f, 30f) }, p, rng);
+            ModelKit.Fence(b.Solid, new[] { P(4f, 30f), P(9f, 29.6f), P(13.5f, 28.4f) }, p, rng);
+            ModelKit.Signpost(b.Solid, P(-0.6f, 31.2f), 1.5f, p, rng);
+            ModelKit.Flag(b.Solid, P(0.6f, 35.2f), 0f, Color.Hex("#FFC93C"), p, rng, 3f);
+            ModelKit.Crate(b.Solid, P(9f, 18f), 0.3f, p, rng);
+            ModelKit.Stump(b.Solid, P(-10f, 19.6f), p, rng);
+            EnemyCamp(b, p, rng, P(-17f, 32f), -0.6f);
+            EnemyCamp(b, p, rng, P(17f, 31f), 3.8f);
+        },
+    };
+
+    /// <summary>An enemy camp: two tents, a flag and a fire, opening toward <paramref name="facing"/> (radians).</summary>
+    internal static void EnemyCamp(ArtBatch b, Palette p, SeededRandom rng, Vector3 centre, float facing)
+    {
+        var forward = new Vector3(MathF.Cos(facing), MathF.Sin(facing), 0f);
+        var side = new Vector3(-forward.Y, forward.X, 0f);
+        ModelKit.Tent(b.Solid, centre - forward * 1.6f + side * 1.9f, facing, p.EnemyCloth, p, rng, 0.95f);
+        ModelKit.Tent(b.Solid, centre - forward * 1.8f - side * 1.9f, facing, Palette.Shade(p.EnemyCloth, 0.85f), p, rng, 0.85f);
+        ModelKit.Flag(b.Solid, centre - forward * 3.2f, facing + MathF.PI / 2f, p.EnemyCloth, p, rng);
+        ModelKit.Campfire(b.Solid, centre + forward * 0.6f, p, rng);
+        ModelKit.Barrel(b.Solid, centre - forward * 0.6f + side * 3.4f, p, rng);
     }
 }

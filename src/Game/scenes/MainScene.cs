@@ -6,21 +6,14 @@ using Engine.Rendering;
 namespace Game.Scenes;
 
 /// <summary>
-/// The main scene: the game's camera and sun, the game, player and level controllers (created in that
-/// order, as the level controller looks the other two up when created), the icon render queue, the
-/// seen service and the UI service with its view stack.
+/// The main scene: the game's camera, sun and world bend, the game, player and level controllers (created in that
+/// order, as the level controller looks the other two up when created), the graphics controller, the icon render
+/// queue, the seen service and the UI service with its view stack.
 /// </summary>
 public static class MainScene
 {
     public static void Build(Scene scene)
     {
-        var settings = RenderSettings.Current;
-        settings.Fog = true;
-        settings.FogColor = new Color(0.78f, 0.9f, 0.97f);
-        settings.FogStartDistance = 25f;
-        settings.FogEndDistance = 90f;
-        settings.AmbientSkyColor = new Color(0.6f, 0.66f, 0.8f);
-
         var camera = new GameObject("Main Camera") { Tag = Tags.MainCamera }.AddComponent<Camera>();
         camera.FieldOfView = 40f;
         camera.FarClipPlane = 300f;
@@ -31,14 +24,18 @@ public static class MainScene
         sun.Transform.Rotation = Rot.LookRotation(new Vector3(-0.5f, 0.6f, -0.8f));
         sun.Intensity = 1.05f;
 
-        new GameObject("GameController").AddComponent<GameController>();
+        var bend = new GameObject("WorldBendController").AddComponent<WorldBendController>();
+
+        var game = new GameObject("GameController").AddComponent<GameController>();
+        game._worldBendController = bend;
+        game._directionalLight = sun;
         new GameObject("PlayerController").AddComponent<PlayerController>();
         new GameObject("LevelController").AddComponent<LevelController>();
+        var graphics = new GameObject("GraphicsController").AddComponent<GraphicsController>();
+        graphics._materialManager = new GameObject("MaterialManager", graphics.Transform).AddComponent<MaterialManager>();
         new GameObject("IconRenderQueue").AddComponent<IconRenderQueue>();
         new GameObject("SeenService").AddComponent<SeenService>();
 
-        var ui = new GameObject("UIService");
-        var uiService = ui.AddComponent<UIService>();
-        uiService._viewStack = new GameObject("ViewStack", ui.Transform).AddComponent<ViewStack>();
+        MainUI.Build();
     }
 }

@@ -12,4 +12,5 @@ public static class SceneNames
     public const string PinataEnviromentScene = global::LoadingController.cPinataScene;
     public const string RestartScene = global::LoadingController.cRestartScene;
     public const string Island01 = "Island01";
+    public const string Island02 = "Island02";
 }

@@ -1,48 +1,142 @@
+using Engine.Audio;
 using Engine.Core;
+using Engine.Localization;
+using Engine.UI;
 using Vorlen.ServiceLocator;
 
 /// <summary>
-/// The entry point of the user interface: the view stack of every screen and the shared message popup.
-/// Until the popup widget exists, a message is held in <see cref="CurrentMessage"/> for the view to show.
+/// The entry point of the user interface, on the main UI canvas: the view stack of every screen, the shared
+/// message popup, the busy spinner and the on-screen joystick, whose visibility it decides each frame.
 /// </summary>
 public sealed class UIService : Behaviour
 {
-    /// <summary>A message the shared popup shows.</summary>
-    public sealed record PopupMessage(string Title, string Body, bool IsError);
-
     internal ViewStack? _viewStack;
+    internal OnScreenJoystick? _joystick;
 
-    private Action? _closedPopup;
+    /// <summary>The object whose activity shows or hides the joystick.</summary>
+    internal GameObject? _joystickParent;
+
+    internal GenericPopup? _genericPopup;
+    internal GameObject? _spinnerHolder;
+
+    private Canvas? _canvas;
+    private RectTransform? _canvasRectTransform;
+    private GameController? _gameController;
+    private NetworkService? _networkService;
+    private PlayerController? _playerController;
+    private LevelController? _levelController;
+
+    private static readonly Action NoAction = static () => { };
 
     public ViewStack? ViewStack => _viewStack;
 
-    /// <summary>The open message, or null.</summary>
-    public PopupMessage? CurrentMessage { get; private set; }
+    public OnScreenJoystick? JoyStick => _joystick;
 
-    protected override void Awake() => Service<UIService>.Register(this);
+    /// <summary>The shared message popup; only this service fills it.</summary>
+    internal GenericPopup? GenericPopup => _genericPopup;
+
+    internal GameObject? SpinnerHolder => _spinnerHolder;
+
+    internal GameObject? JoystickParent => _joystickParent;
+
+    public Canvas? Canvas => _canvas;
+
+    /// <summary>The canvas's rectangle: its width and height are the interface's size in canvas units.</summary>
+    public RectTransform? CanvasRectTransform => _canvasRectTransform;
+
+    /// <summary>The x of the canvas object's local scale.</summary>
+    public float UIScale => Transform.LocalScale.X;
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float ScaleFactor => _canvas?.ScaleFactor ?? 1f;
+
+    /// <summary>
+    /// The player character whose <see cref="Character.MovementAllowed"/> gates the joystick. The player controller
+    /// does not hold its character yet; until it hands it over, whoever places the player sets it here, and
+    /// without one the player counts as free to move.
+    /// </summary>
+    internal Character? PlayerCharacter { get; set; }
+
+    internal NetworkService? NetworkService => _networkService;
+
+    protected override void Awake()
+    {
+        Service<UIService>.Register(this);
+        _canvas = GetComponent<Canvas>();
+        _canvasRectTransform = _canvas?.RectTransform;
+        _spinnerHolder?.SetActive(false);
+        FindServices();
+    }
 
     protected override void OnDestroy() => Service<UIService>.Unregister(this, true);
 
-    /// <summary>Shows an error; a message already open is replaced.</summary>
-    public void ShowErrorPopup(string titleText, string bodyText) => Open(new PopupMessage(titleText, bodyText, true), null);
-
-    /// <summary>Shows a confirmation; <paramref name="closedPopup"/> (may be null) runs when the player presses OK.</summary>
-    public void ShowConfirmationPopup(string titleText, string bodyText, Action? closedPopup) =>
-        Open(new PopupMessage(titleText, bodyText, false), closedPopup);
-
-    /// <summary>The OK button: closes the message, then runs a confirmation's callback.</summary>
-    public void PressOK()
+    // The services live in the same scene and the boot scene; whichever of them is created later is
+    // taken once it exists, so the order in which the scenes build their objects does not matter.
+    private void FindServices()
     {
-        var callback = _closedPopup;
-        CurrentMessage = null;
-        _closedPopup = null;
-        callback?.Invoke();
+        if (!EngineObject.IsAlive(_gameController)) _gameController = Service<GameController>.Get();
+        if (!EngineObject.IsAlive(_levelController)) _levelController = Service<LevelController>.Get();
+        if (!EngineObject.IsAlive(_playerController)) _playerController = Service<PlayerController>.Get();
+        if (!EngineObject.IsAlive(_networkService)) _networkService = Service<NetworkService>.Get();
     }
 
-    private void Open(PopupMessage message, Action? closedPopup)
+    public void ShowSpinner() => _spinnerHolder?.SetActive(true);
+
+    public void HideSpinner() => _spinnerHolder?.SetActive(false);
+
+    /// <summary>Shows an error with an OK button that closes it; a message already open is replaced.</summary>
+    public void ShowErrorPopup(string titleText, string bodyText)
     {
-        CurrentMessage = message;
-        _closedPopup = closedPopup;
-        Log.Info("UI", $"{(message.IsError ? "Error" : "Message")}: {message.Title}: {message.Body}");
+        var popup = _genericPopup;
+        ShowMessage(titleText, bodyText, () => popup?.Hide(), "GenericError");
+    }
+
+    /// <summary>Shows a confirmation; its OK button closes it and then runs <paramref name="closedPopup"/> (may be null).</summary>
+    public void ShowConfirmationPopup(string titleText, string bodyText, Action? closedPopup)
+    {
+        var popup = _genericPopup;
+        ShowMessage(titleText, bodyText, () =>
+        {
+            popup?.Hide();
+            closedPopup?.Invoke();
+        }, "GenericSuccess");
+    }
+
+    private void ShowMessage(string title, string body, Action onOK, string sound)
+    {
+        var popup = _genericPopup;
+        if (popup is null)
+        {
+            Log.Error("UI", $"No message popup is set on the UI service; \"{title}: {body}\" cannot be shown.");
+            return;
+        }
+        popup.Reset();
+        popup.SetText(title, body);
+        popup.ShowCloseButton(NoAction);
+        popup.ShowOKButton(Localizer.Translate("ok"), onOK);
+        popup.Show();
+        popup.Transform.SetAsLastSibling();
+        Sounds.Play(sound);
+    }
+
+    protected override void Update()
+    {
+        FindServices();
+        UpdateJoystickVisibility();
+    }
+
+    private void UpdateJoystickVisibility()
+    {
+        if (_gameController is not { IsGameInProgress: true } || _levelController?.ActiveLevel is null) return;
+        var parent = _joystickParent;
+        if (parent is null) return;
+        if (PlayerCharacter is { MovementAllowed: false })
+        {
+            parent.SetActive(false);
+            return;
+        }
+        if (parent.ActiveInHierarchy) return;
+        _joystick?.ResetToCentre();
+        parent.SetActive(true);
     }
 }

@@ -14,6 +14,7 @@ public sealed class LevelController : Behaviour
     internal Map? _activeMap;
     internal int _mapLevelIndex;
     internal float _loadingProgress;
+    internal bool _usingTestZone;
     internal LevelsConfig? _levelsConfig;
     internal readonly List<Map> _loadedMaps = new();
 
@@ -38,7 +39,14 @@ public sealed class LevelController : Behaviour
 
     public Level? ActiveLevel => _activeMap?.ActiveLevel;
 
+    /// <summary>Every island initiated so far, in order.</summary>
     public IReadOnlyList<Map> LoadedMaps => _loadedMaps;
+
+    /// <summary>Always false: test zones are not part of the game.</summary>
+    public bool UsingTestZone => _usingTestZone;
+
+    /// <summary>Kept for tools; setting it changes nothing.</summary>
+    public bool UseTestZones { get; set; }
 
     internal PlayerController? PlayerController => _playerController;
 
@@ -60,6 +68,7 @@ public sealed class LevelController : Behaviour
         _playerController = Service<PlayerController>.Get();
         _gameController = Service<GameController>.Get();
         _levelsConfig = ConfigFinder.Instance?.LevelsConfig;
+        _usingTestZone = false;
     }
 
     protected override void OnDestroy() => Service<LevelController>.Unregister(this, true);
@@ -105,6 +114,8 @@ public sealed class LevelController : Behaviour
             var unload = World.Scenes.UnloadSceneAsync(_activeMap.MapConfig?.SceneName ?? "");
             while (!unload.IsDone) yield return null;
             _activeMap = null;
+            // Assets here are plain data the collector frees once the scene's objects are gone; one frame lets it.
+            yield return null;
         }
         yield return LoadIsland(island, true, island is null ? -1 : levelIndex - MapFirstLevelIndex(island));
         onReady?.Invoke();
@@ -164,6 +175,7 @@ public sealed class LevelController : Behaviour
         _mapLevelIndex = index;
     }
 
+    /// <summary>The level in island folded into the island's levels.</summary>
     public int GetLevel(Map map, int level) => IndexedLevel(level, map.LevelsInMap);
 
     /// <summary>The level taken modulo the total level count, then clamped to 0..count-1.</summary>
@@ -199,5 +211,29 @@ public sealed class LevelController : Behaviour
             first += map.LevelCount;
         }
         return 0;
+    }
+
+    /// <summary>The island's position in the config; 0 when it is not there.</summary>
+    public int IndexForMap(MapConfig? island)
+    {
+        if (_levelsConfig is null || island is null) return 0;
+        for (var i = 0; i < _levelsConfig.Maps.Count; i++)
+            if (ReferenceEquals(_levelsConfig.Maps[i], island)) return i;
+        return 0;
+    }
+
+    /// <summary>
+    /// The island of a 1-based level number counted across the runs through the chain: the island's index plus the
+    /// number of islands for every full run before it (level 11 of two five-level islands is zone 2).
+    /// </summary>
+    public int ZoneIndexFromLevel(int levelNumber)
+    {
+        var total = TotalLevels;
+        if (_levelsConfig is null || total <= 0) return 0;
+        var index = levelNumber - 1;
+        var island = MapConfigFromLevel(index);
+        var k = island is null ? 0 : IndexForMap(island);
+        // Full runs are counted from the level index, so every run adds exactly the island count.
+        return k + _levelsConfig.Maps.Count * (index / total);
     }
 }

@@ -18,6 +18,7 @@ public abstract class CharacterTestBase : GameTestBase
         {
             var services = new GameObject("Services");
             services.AddComponent<CurrencyService>();
+            services.AddComponent<Vorlen.Analytics.Analytics>();
             services.AddComponent<Vorlen.Analytics.AnalyticsService>();
             var progression = services.AddComponent<ProgressionService>();
             var game = new GameObject("GameController").AddComponent<GameController>();

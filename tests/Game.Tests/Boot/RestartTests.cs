@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Localization;
 using Game.Tests.Support;
 using Vorlen.Analytics;
 using Vorlen.ServiceLocator;
@@ -36,6 +37,10 @@ public class RestartTests : GameTestBase
         AssertRegisteredOnce<IconRenderQueue>(World);
         AssertRegisteredOnce<SeenService>(World);
         AssertRegisteredOnce<UIService>(World);
+        AssertRegisteredOnce<GraphicsController>(World);
+        AssertRegisteredOnce<TimeService>(World);
+        AssertRegisteredOnce<VibrationController>(World);
+        AssertRegisteredOnce<SoundController>(World);
     }
 
     [Fact]
@@ -68,7 +73,7 @@ public class RestartTests : GameTestBase
         Assert.Equal(new[] { "LoadingScreen", "MainScene", "AudioScene", "Island01", "EquipmentRTScene" },
             World.Scenes.LoadedScenes.Select(s => s.Name));
         AssertEveryServiceRegisteredOnce();
-        Assert.Equal(GameText.Term("new-account-created"), Service<UIService>.Get()!.CurrentMessage?.Body);
+        Assert.Equal(Localizer.Translate("new-account-created"), OpenMessage()?.BodyText);
         Assert.Empty(T.Logs.Errors);
     }
 

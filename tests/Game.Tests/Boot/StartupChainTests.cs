@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Localization;
 using Engine.Storage;
 using Game.Tests.Support;
 using Vorlen.ServiceLocator;
@@ -103,19 +104,21 @@ public class StartupChainTests : GameTestBase
         T.RunUntil(() => Service<LoadingController>.Exists(), 10, "the boot scene is loaded");
         Service<LoadingController>.Get()!.ReloadReason = reason;
         T.RunUntil(() => Service<UIService>.Exists(), 60, "the main scene is loaded");
-        Assert.Null(Service<UIService>.Get()!.CurrentMessage);
+        Assert.Null(OpenMessage());
         RunUntilStarted();
 
-        var message = Service<UIService>.Get()!.CurrentMessage;
+        var message = OpenMessage();
         if (body is null)
         {
             Assert.Null(message);
             return;
         }
         Assert.NotNull(message);
-        Assert.Equal(GameText.Term("success"), message.Title);
-        Assert.Equal(GameText.Term(body), message.Body);
-        Assert.False(message.IsError);
+        Assert.Equal(Localizer.Translate("success"), message.HeaderText);
+        Assert.Equal(Localizer.Translate(body), message.BodyText);
+        Assert.NotEqual(body, message.BodyText);
+        Assert.Equal(1, T.Audio.CountOf("GenericSuccess"));
+        Assert.Equal(0, T.Audio.CountOf("GenericError"));
     }
 
     [Theory]
@@ -130,7 +133,7 @@ public class StartupChainTests : GameTestBase
         T.RunUntil(() => Service<LoadingController>.Exists(), 10, "the boot scene is loaded");
         T.Step();
 
-        Assert.Equal(expectedCurrent, GameText.CurrentLanguageCode);
+        Assert.Equal(expectedCurrent, Localizer.CurrentLanguageCode);
         Assert.Equal(expectedStored, T.Store.GetString("active_language"));
     }
 }

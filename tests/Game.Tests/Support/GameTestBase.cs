@@ -26,7 +26,7 @@ public abstract class GameTestBase : IDisposable
     public static void ResetProcessState()
     {
         ServiceSlots.ClearAll();
-        GameText.CurrentLanguageCode = "en";
+        TimeService.ResetDebugTime();
     }
 
     /// <summary>Opens the first scene, as the executable does.</summary>
@@ -41,6 +41,9 @@ public abstract class GameTestBase : IDisposable
         Boot();
         RunUntilStarted();
     }
+
+    /// <summary>The shared message popup when it is open, else null.</summary>
+    protected static GenericPopup? OpenMessage() => Service<UIService>.Get()?.GenericPopup is { Showing: true } popup ? popup : null;
 
     /// <summary>The "Startup" trace lines, in order.</summary>
     protected List<string> StartupTrace() =>

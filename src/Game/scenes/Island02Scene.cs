@@ -1,0 +1,99 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Mathematics;
+using Game.Art;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// The second island, an autumn isle of amber woods and palm-lined beaches; its one zone runs from the landing
+/// in the west past the player's camp to the jetty in the south.
+/// </summary>
+public static class Island02Scene
+{
+    public const string cVisualsConfig = "Island02Visuals";
+
+    private static readonly Lazy<IslandPlan> PlanOnce = new(CreatePlan);
+
+    public static IslandPlan Plan => PlanOnce.Value;
+
+    public static void Build(Scene scene) => IslandSceneKit.Build(Plan);
+
+    private static Vector3 P(float x, float y) => new(x, y, 0f);
+
+    private static Vector2 V(float x, float y) => new(x, y);
+
+    private static IslandPlan CreatePlan()
+    {
+        var shape = new IslandShape { Seed = 2202, BeachWidth = 4f };
+        shape.Lobes.AddRange(new IslandShape.Lobe[]
+        {
+            new(V(0f, 0f), V(27f, 19f), 0.15f),
+            new(V(19f, 13f), V(12f, 9f), 0.5f),
+            new(V(-22f, 10f), V(9f, 8f), 0f),
+            new(V(6f, -17f), V(8f, 6f), 0f),
+        });
+        shape.Hills.AddRange(new IslandShape.Hill[]
+        {
+            new(V(-18f, 12f), 8f, 3f),
+            new(V(24f, 17f), 6f, 2f),
+            new(V(-1f, 16f), 5f, 1.6f),
+        });
+        shape.Clearings.Add(new IslandShape.Clearing(V(-3f, -1f), 7f));
+        shape.Paths.AddRange(new IslandShape.PathLine[]
+        {
+            new(new[] { V(17f, 11f), V(9f, 5f), V(1f, 0f) }, 2.6f),
+            new(new[] { V(-3f, -1f), V(2f, -8f), V(6f, -15f) }, 2.4f),
+            new(new[] { V(-19f, -6f), V(-11f, -4f), V(-4f, -2f) }, 2f),
+        });
+
+        return new IslandPlan
+        {
+            SceneName = SceneNames.Island02,
+            VisualsConfigName = cVisualsConfig,
+            Shape = shape,
+            Palette = Palette.Autumn,
+            Seed = 2202,
+            CreateScatter = (s, p) => new Scatter(s, p) { Woodland = 0.36f, PineShare = 0.3f, PalmsByTheSea = true },
+            SharedProps = (b, p, rng, g) => ModelKit.Jetty(b.Solid, P(6.5f, -15.5f), P(7.5f, -26f), p, rng),
+            Levels = new[] { Landing() },
+        };
+    }
+
+    private static LevelPlan Landing() => new()
+    {
+        Name = "Level01",
+        Focus = P(0f, -3f),
+        PlayerStart = P(-13f, -6f),
+        PlayerStartHeading = 10f,
+        PlayerBase = P(-3f, -1f),
+        Rounds = 2,
+        FinishLine = P(6.6f, -16f),
+        Spots = new[]
+        {
+            ("ResourceNode_Tree_01", P(-10f, 6f)),
+            ("ResourceNode_Tree_02", P(-6f, 9f)),
+            ("ResourceNode_Rock_01", P(10f, -6f)),
+            ("BuildSite_01", P(3f, 2f)),
+            ("Storage_01", P(-7f, -5f)),
+        },
+        EnemyBases = new[]
+        {
+            new EnemyBasePlan("EnemyBase_01", P(18f, 12f), new[] { P(18f, 12f), P(9f, 5f), P(1f, 0f) }),
+        },
+        AIStarts = new[] { P(-5f, -3f) },
+        KeepClear = new[] { (V(-3f, -2f), 9f), (V(-10f, 6f), 3f), (V(-6f, 9f), 3f), (V(10f, -6f), 3f) },
+        Props = (b, p, rng, g) =>
+        {
+            ModelKit.Campfire(b.Solid, P(-9f, -9f), p, rng);
+            ModelKit.Tent(b.Solid, P(-11.5f, -11f), 1.2f, p.Cloth, p, rng);
+            ModelKit.Crate(b.Solid, P(-7.5f, -9.6f), 0.4f, p, rng);
+            ModelKit.Barrel(b.Solid, P(-6.4f, -10.2f), p, rng);
+            ModelKit.StoneRing(b.Solid, P(3f, 2f), 1.6f, p, rng);
+            ModelKit.Fence(b.Solid, new[] { P(-12f, 1f), P(-9f, 3f), P(-5f, 3.8f) }, p, rng);
+            ModelKit.Flag(b.Solid, P(8.3f, -16f), 0f, Color.Hex("#FFC93C"), p, rng, 3f);
+            ModelKit.Rock(b.Solid, g.Ground(12f, -4f), p, rng, 1.6f);
+            Island01Scene.EnemyCamp(b, p, rng, P(18f, 12f), 3.8f);
+        },
+    };
+}

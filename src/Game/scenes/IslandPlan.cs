@@ -1,0 +1,74 @@
+using System.Numerics;
+using Engine.Mathematics;
+using Game.Art;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// What an island scene is made of: its ground plan and palette, its visuals config, the shared scenery and its
+/// levels (zones). The meshes it describes are built once per process and shared by every load of the scene.
+/// </summary>
+public sealed class IslandPlan
+{
+    public required string SceneName { get; init; }
+
+    /// <summary>The island's <see cref="VisualsConfig"/> asset.</summary>
+    public required string VisualsConfigName { get; init; }
+
+    public required IslandShape Shape { get; init; }
+
+    public required Palette Palette { get; init; }
+
+    public required int Seed { get; init; }
+
+    public required IReadOnlyList<LevelPlan> Levels { get; init; }
+
+    /// <summary>Shapes the random scenery (woodland share, palms...).</summary>
+    public Func<IslandShape, Palette, Scatter> CreateScatter { get; init; } = (s, p) => new Scatter(s, p);
+
+    /// <summary>Hand-placed scenery that stays whatever level is played (jetties, ruins...).</summary>
+    public Action<ArtBatch, Palette, SeededRandom, IslandShape>? SharedProps { get; init; }
+}
+
+/// <summary>One level (zone) of an island: where the player starts, how the camera sees it, and the named places of its world objects.</summary>
+public sealed class LevelPlan
+{
+    public required string Name { get; init; }
+
+    /// <summary>The point the level's overview camera looks at.</summary>
+    public required Vector3 Focus { get; init; }
+
+    /// <summary>Where the overview camera stands, relative to <see cref="Focus"/>.</summary>
+    public Vector3 CameraOffset { get; init; } = new(0f, -21f, 25f);
+
+    public required Vector3 PlayerStart { get; init; }
+
+    /// <summary>The player's facing at the start, in degrees about z from +x.</summary>
+    public float PlayerStartHeading { get; init; } = 90f;
+
+    /// <summary>Fight rounds of the level.</summary>
+    public int Rounds { get; init; } = 1;
+
+    /// <summary>Where the player's base stands.</summary>
+    public required Vector3 PlayerBase { get; init; }
+
+    /// <summary>Named empty places for the world objects that later fill the level.</summary>
+    public IReadOnlyList<(string Name, Vector3 Position)> Spots { get; init; } = Array.Empty<(string, Vector3)>();
+
+    /// <summary>Enemy bases, each with the path its enemies march along to the player's base.</summary>
+    public IReadOnlyList<EnemyBasePlan> EnemyBases { get; init; } = Array.Empty<EnemyBasePlan>();
+
+    public IReadOnlyList<Vector3> AIStarts { get; init; } = Array.Empty<Vector3>();
+
+    /// <summary>The finish, when the level ends at one.</summary>
+    public Vector3? FinishLine { get; init; }
+
+    /// <summary>Circles (centre, radius) kept free of random scenery: the play area and its spots.</summary>
+    public IReadOnlyList<(Vector2 Centre, float Radius)> KeepClear { get; init; } = Array.Empty<(Vector2, float)>();
+
+    /// <summary>The level's own props (camp, fences, crates), hidden while another level is played.</summary>
+    public Action<ArtBatch, Palette, SeededRandom, IslandShape>? Props { get; init; }
+}
+
+/// <summary>An enemy base: its camp and the waypoints of its path to the player's base.</summary>
+public sealed record EnemyBasePlan(string Name, Vector3 Position, IReadOnlyList<Vector3> Path);

@@ -1,0 +1,121 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Engine.Content;
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Game.Art;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// Builds an island scene from its <see cref="IslandPlan"/>: the map with its visuals, the ground, the sea and the
+/// scenery, and one level object per zone with its player start, overview camera, enemy base manager, player base,
+/// AI starts and named places. Meshes are built on the first load and reused by later loads.
+/// </summary>
+public static class IslandSceneKit
+{
+    internal sealed record IslandMeshes(Mesh Terrain, Mesh Sea, (Mesh?, Mesh?) Scenery, (Mesh?, Mesh?)[] LevelProps);
+
+    private static readonly ConcurrentDictionary<string, Lazy<IslandMeshes>> Built = new(StringComparer.Ordinal);
+
+    /// <summary>Builds the island's root objects into the scene being loaded.</summary>
+    public static Map Build(IslandPlan plan)
+    {
+        var meshes = Built.GetOrAdd(plan.SceneName, _ => new Lazy<IslandMeshes>(() => BuildMeshes(plan))).Value;
+
+        var mapObject = new GameObject(plan.SceneName);
+        var map = mapObject.AddComponent<Map>();
+        map._visualsConfig = Resources.Load<VisualsConfig>(plan.VisualsConfigName);
+        if (map._visualsConfig is null) Log.Error("Levels", $"The visuals config \"{plan.VisualsConfigName}\" of {plan.SceneName} is missing.");
+
+        var ground = new GameObject("Ground", mapObject.Transform).Transform;
+        ArtBatch.ShowMesh(ground, "Terrain", meshes.Terrain, ArtMaterials.Scenery, castShadows: false);
+        ArtBatch.ShowMesh(ground, "Sea", meshes.Sea, ArtMaterials.Sea, castShadows: false);
+        ArtBatch.Show(ground, "Scenery", meshes.Scenery);
+
+        for (var i = 0; i < plan.Levels.Count; i++) BuildLevel(mapObject.Transform, plan.Levels[i], meshes.LevelProps[i], i == 0);
+        return map;
+    }
+
+    /// <summary>Builds the island's meshes afresh (the scene builder keeps the first build).</summary>
+    internal static IslandMeshes BuildMeshes(IslandPlan plan)
+    {
+        var rng = new SeededRandom(plan.Seed);
+        var scatter = plan.CreateScatter(plan.Shape, plan.Palette);
+        foreach (var level in plan.Levels)
+        {
+            foreach (var (centre, radius) in level.KeepClear) scatter.KeepClear(centre, radius);
+            scatter.KeepClear(Flat(level.PlayerStart), 5f);
+            scatter.KeepClear(Flat(level.PlayerBase), 5f);
+            foreach (var (_, position) in level.Spots) scatter.KeepClear(Flat(position), 2f);
+            foreach (var enemy in level.EnemyBases) scatter.KeepClear(Flat(enemy.Position), 4.5f);
+        }
+        var shared = new ArtBatch();
+        plan.SharedProps?.Invoke(shared, plan.Palette, rng, plan.Shape);
+        scatter.Fill(shared, rng);
+        var props = new (Mesh?, Mesh?)[plan.Levels.Count];
+        for (var i = 0; i < plan.Levels.Count; i++)
+        {
+            var batch = new ArtBatch();
+            plan.Levels[i].Props?.Invoke(batch, plan.Palette, new SeededRandom(plan.Seed + 101 * (i + 1)), plan.Shape);
+            props[i] = batch.ToMeshes(plan.Levels[i].Name + " Props");
+        }
+        return new IslandMeshes(
+            TerrainBuilder.BuildTerrain(plan.Shape, plan.Palette),
+            TerrainBuilder.BuildWater(plan.Shape, plan.Palette),
+            shared.ToMeshes(plan.SceneName + " Scenery"),
+            props);
+    }
+
+    private static void BuildLevel(Transform map, LevelPlan plan, (Mesh?, Mesh?) props, bool startsActive)
+    {
+        var levelObject = new GameObject(plan.Name, map);
+        var level = levelObject.AddComponent<Level>();
+        level._active = startsActive;
+        var t = levelObject.Transform;
+
+        var start = Marker(t, "PlayerStart", plan.PlayerStart);
+        start.Transform.Rotation = Rot.LookRotation(Heading(plan.PlayerStartHeading));
+        start.AddComponent<PlayerStart>();
+
+        var view = new GameObject("CameraView", t);
+        view.Transform.Position = plan.Focus + plan.CameraOffset;
+        view.Transform.LookAt(plan.Focus, Vector3.UnitZ);
+        view.AddComponent<LevelCameraView>();
+
+        var manager = new GameObject("EnemyBaseManager", t).AddComponent<EnemyBaseManager>();
+        manager._totalRounds = plan.Rounds;
+        level._enemyBaseManager = manager;
+        level._playerBase = Marker(t, "PlayerBase", plan.PlayerBase).AddComponent<PlayerBase>();
+        level._aiManager = new GameObject("AIManager", t).AddComponent<AIManager>();
+        for (var i = 0; i < plan.AIStarts.Count; i++) Marker(t, $"AIStart_{i + 1:00}", plan.AIStarts[i]).AddComponent<AIStart>();
+
+        var spots = new GameObject("Spots", t).Transform;
+        foreach (var (name, position) in plan.Spots) Marker(spots, name, position);
+
+        var bases = new GameObject("EnemyBases", t).Transform;
+        foreach (var enemy in plan.EnemyBases)
+        {
+            var marker = Marker(bases, enemy.Name, enemy.Position);
+            var path = new GameObject("Path", marker.Transform).Transform;
+            for (var i = 0; i < enemy.Path.Count; i++) Marker(path, $"Waypoint_{i:00}", enemy.Path[i]);
+        }
+
+        if (plan.FinishLine is { } finish) level._finishLine = Marker(t, "FinishLine", finish).AddComponent<FinishLine>();
+        ArtBatch.Show(t, "Props", props);
+    }
+
+    /// <summary>An empty named object at a world position: the place of a world object still to come.</summary>
+    public static GameObject Marker(Transform parent, string name, Vector3 position)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.Position = position;
+        return go;
+    }
+
+    private static Vector3 Heading(float degrees) =>
+        new(MathF.Cos(degrees * MathX.Deg2Rad), MathF.Sin(degrees * MathX.Deg2Rad), 0f);
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.UI;
+using Engine.UI.Art;
+
+namespace Game.Templates;
+
+/// <summary>
+/// The game's own UI pictures, painted once in the house look into a small atlas and registered with the
+/// sprites: the joystick's ring and knob and the spinner's ring.
+/// </summary>
+public static class UiArt
+{
+    public const string JoystickBase = "joystick_base";
+    public const string JoystickKnob = "joystick_knob";
+    public const string SpinnerRing = "spinner_ring";
+
+    private const int Cell = 256;
+    private static readonly object Gate = new();
+    private static bool _registered;
+
+    /// <summary>Paints and registers the pictures the first time it is called.</summary>
+    public static void EnsureRegistered()
+    {
+        lock (Gate)
+        {
+            if (_registered) return;
+            var atlas = new Texture2D(Cell * 3, Cell, "Atlas (game UI)") { Smooth = true };
+            PaintInto(atlas, 0, JoystickBase, PaintJoystickBase);
+            PaintInto(atlas, 1, JoystickKnob, PaintJoystickKnob);
+            PaintInto(atlas, 2, SpinnerRing, PaintSpinnerRing);
+            atlas.Apply();
+            _registered = true;
+        }
+    }
+
+    private static void PaintInto(Texture2D atlas, int slot, string name, Action<Painter> paint)
+    {
+        var p = new Painter(Cell, Cell);
+        paint(p);
+        p.CopyTo(atlas, slot * Cell, 0);
+        Sprites.Register(name, new Sprite(name, atlas, new Rect(slot * Cell, 0, Cell, Cell), default, Sprites.BuiltInPixelsPerUnit));
+    }
+
+    private static void PaintJoystickBase(Painter p)
+    {
+        var disc = Shape.Circle(50, 50, 44);
+        p.Soft(disc.Move(0, -2f), new Color(0.05f, 0.03f, 0.12f, 0.35f), 4f);
+        p.Fill(disc, Paint.RadialGradient(new Color(0.16f, 0.14f, 0.3f, 0.28f), new Color(0.16f, 0.14f, 0.3f, 0.6f), new Vector2(50, 50), 44));
+        p.Fill(Shape.Ring(50, 50, 42, 7f), Painter.Ink);
+        p.Fill(Shape.Ring(50, 50, 42, 3.5f), new Color(1f, 1f, 1f, 0.95f));
+        // Four arrow heads just inside the ring say which way the stick leads.
+        for (var i = 0; i < 4; i++)
+        {
+            var arrow = Shape.Polygon(1.5f, new Vector2(50, 85), new Vector2(43, 76), new Vector2(57, 76)).Rotate(i * 90f);
+            p.Fill(arrow.Grow(1.6f), Painter.Ink.WithAlpha(0.7f));
+            p.Fill(arrow, new Color(1f, 1f, 1f, 0.9f));
+        }
+    }
+
+    private static void PaintJoystickKnob(Painter p)
+    {
+        var knob = Shape.Circle(50, 52, 38);
+        p.Body(knob, UiPalette.Blue, 6f);
+        p.Fill(Shape.Ring(50, 52, 22, 4f), new Color(1f, 1f, 1f, 0.35f));
+    }
+
+    private static void PaintSpinnerRing(Painter p)
+    {
+        p.Fill(Shape.Ring(50, 50, 34, 12f), new Color(1f, 1f, 1f, 0.18f));
+        // Three quarters of the ring, the gap at the top right, with round ends.
+        var wedge = Shape.Polygon(new Vector2(50, 50), new Vector2(50, 110), new Vector2(110, 110), new Vector2(110, 50));
+        var arc = Shape.Ring(50, 50, 34, 12f).Minus(wedge).Union(Shape.Circle(50, 84, 6f)).Union(Shape.Circle(84, 50, 6f));
+        p.Fill(arc.Grow(3f), Painter.Ink);
+        p.Fill(arc, Paint.Vertical(UiPalette.Yellow, UiPalette.Orange, 90, 10));
+    }
+}

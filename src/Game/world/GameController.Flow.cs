@@ -1,0 +1,138 @@
+using System.Collections;
+using System.Numerics;
+using Engine.Core;
+using Vorlen.ServiceLocator;
+
+public sealed partial class GameController
+{
+    /// <summary>Seconds between the player's death and the failed screen.</summary>
+    public const float cFailedScreenDelay = 0.5f;
+
+    /// <summary>Starts play of the current level: shows the in-game screen, sets the in-progress state and raises <see cref="OnGameBegin"/>.</summary>
+    public void BeginGame()
+    {
+        ShowScreen<InGameViewModel>();
+        _isGameInProgress = true;
+        _isLevelWon = false;
+        _isLevelFailed = false;
+        _isLevelComplete = false;
+        _analyticsService?.TrackLevelBegin();
+        OnGameBegin?.Invoke();
+    }
+
+    /// <summary>Raises <see cref="OnResetGame"/>: the world returns to its start state.</summary>
+    public void ResetGame() => OnResetGame?.Invoke();
+
+    /// <summary>Raises <see cref="OnPostLoadGame"/>: the loaded save state is applied again.</summary>
+    public void PostLoadGame() => OnPostLoadGame?.Invoke();
+
+    /// <summary>The player reached the level's finish: the level is won once; later calls, or calls after a failure, do nothing.</summary>
+    public void LevelComplete()
+    {
+        if (!_isGameInProgress || _isLevelComplete) return;
+        // In progress stays set, so a death after the win still counts as a failure.
+        _isLevelComplete = true;
+        _isLevelWon = true;
+        _analyticsService?.TrackLevelComplete();
+        _vibrationController?.LargeVibration();
+        // Turning the player character toward the camera (FaceCameraDirection) waits for the character component.
+        HideScreen<InGameViewModel>();
+        ShowScreen<LevelCompleteViewModel>();
+    }
+
+    /// <summary>The player died at <paramref name="position"/>: the level fails and the failed screen follows after a short pause.</summary>
+    public void FailedLevel(Vector3 position)
+    {
+        if (!_isGameInProgress) return;
+        _analyticsService?.TrackLevelFailed();
+        _isGameInProgress = false;
+        _isLevelWon = false;
+        _levelFailPosition = position;
+        _isLevelFailed = true;
+        StartRoutine(ShowFailedScreenAfterDelay());
+    }
+
+    private IEnumerator ShowFailedScreenAfterDelay()
+    {
+        yield return Wait.Seconds(cFailedScreenDelay);
+        HideScreen<InGameViewModel>();
+        ShowScreen<FailedViewModel>();
+    }
+
+    /// <summary>
+    /// Sets up the level of the current level number again (loading another island when needed), then reloads
+    /// the saved world data, raises <see cref="OnPostLoadGame"/> and <see cref="OnResetGame"/>, begins the game
+    /// when there is no main menu, and saves.
+    /// </summary>
+    public void RestartGame()
+    {
+        _isLevelComplete = false;
+        _isGameInProgress = false;
+        _isLevelWon = false;
+        _levelController ??= Service<LevelController>.Get();
+        if (_levelController is null)
+        {
+            Log.Error("Levels", "The game cannot restart: no level controller is registered.");
+            return;
+        }
+        _levelController.StartRoutine(_levelController.SetActiveLevel(AfterRestart));
+    }
+
+    private void AfterRestart()
+    {
+        _progressionService?.LoadInWorldData();
+        OnPostLoadGame?.Invoke();
+        OnResetGame?.Invoke();
+        if (_gameConfig?.NoMainMenu == true) BeginGame();
+        _progressionService?.SaveProgress();
+    }
+
+    /// <summary>Moves on to the next level (or island): the finished level's world data is dropped and the game restarts.</summary>
+    public void ContinueNextLevel()
+    {
+        _analyticsService?.TrackIslandComplete(Level);
+        _progressionService?.SetLevel(Level + 1);
+        // The player character's carried resources are cleared here once the character carries any.
+        _progressionService?.ClearWorldData();
+        RestartGame();
+    }
+
+    /// <summary>Jumps to level number <paramref name="level"/> (1-based) and restarts there.</summary>
+    public void SetLevelAndRestart(int level)
+    {
+        _isGameInProgress = false;
+        _progressionService?.SetLevel(level);
+        RestartGame();
+    }
+
+    /// <summary>
+    /// The direction a character at <paramref name="characterPosition"/> faces to look at the camera at
+    /// <paramref name="cameraPosition"/>; zero when the two (almost) coincide.
+    /// </summary>
+    public static Vector3 FaceCameraDirection(Vector3 cameraPosition, Vector3 characterPosition)
+    {
+        var toCharacter = characterPosition - cameraPosition;
+        var length = toCharacter.Length();
+        return length <= 1e-5f ? Vector3.Zero : -toCharacter / length;
+    }
+
+    private void ShowScreen<T>() where T : ViewModel
+    {
+        var screen = FindScreen<T>();
+        if (screen is null) return;
+        screen.Transform.SetAsLastSibling();
+        screen.Show();
+    }
+
+    private void HideScreen<T>() where T : ViewModel => FindScreen<T>()?.Hide();
+
+    private T? FindScreen<T>() where T : ViewModel
+    {
+        _uiService ??= Service<UIService>.Get();
+        var stack = _uiService?.ViewStack;
+        if (stack is null) return null;
+        foreach (var screen in stack.ViewModels)
+            if (screen is T found) return found;
+        return null;
+    }
+}
