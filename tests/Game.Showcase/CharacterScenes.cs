@@ -4,6 +4,7 @@ using Engine.Content;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;
+using Game.Scenes;
 using Game.Templates;
 
 namespace Game.Showcase;
@@ -11,7 +12,8 @@ namespace Game.Showcase;
 /// <summary>
 /// The game's characters on a patch of grass. "characters": the player idling, walking, running and
 /// falling, a worker of each kind idling and the player celebrating; "closeup": one character's face;
-/// "game-view": the same line-up from the game camera's distance.
+/// "game-view": the same line-up from the game camera's distance; "island": the player and the workers at
+/// the first level's start on the first island, with a camera following the player.
 /// </summary>
 public static class CharacterScenes
 {
@@ -21,6 +23,7 @@ public static class CharacterScenes
         world.Scenes.Register("characters", _ => LineUp(close: true));
         world.Scenes.Register("game-view", _ => LineUp(close: false));
         world.Scenes.Register("closeup", _ => CloseUp(look));
+        world.Scenes.Register("island", _ => OnIsland());
         world.Scenes.LoadScene(scene);
     }
 
@@ -77,6 +80,37 @@ public static class CharacterScenes
     {
         Stage(new Vector3(0.6f, -3.4f, 1.4f), new Vector3(0f, 0f, 0.85f), 35f);
         Spawn(template, template, Vector3.Zero, new Vector3(-0.15f, -1f, 0f));
+    }
+
+    private static void OnIsland()
+    {
+        var camera = new GameObject("Main Camera") { Tag = Tags.MainCamera }.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        camera.FarClipPlane = 300f;
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.Transform.Rotation = Rot.LookRotation(new Vector3(-0.5f, 0.6f, -0.8f));
+        sun.Intensity = 1.05f;
+        var map = IslandSceneKit.Build(Island01Scene.Plan);
+        new GameObject("GameController").AddComponent<GameController>().BeginGame();
+        var start = map.GetComponentInChildren<PlayerStart>()!.Transform;
+        var player = Spawn(CharacterTemplates.Player, "Cooper", start.Position, start.Forward);
+        player.GameObject.AddComponent<CircleWalker>().Set(1f, 1.2f);
+        Spawn(CharacterTemplates.Lumberjack, "Birch", start.Position + new Vector3(2.5f, 1.5f, 0f), new Vector3(0f, -1f, 0f));
+        Spawn(CharacterTemplates.Miner, "Pebble", start.Position + new Vector3(-2.5f, 1f, 0f), new Vector3(0f, -1f, 0f));
+        camera.GameObject.AddComponent<Follow>().Target = player.Transform;
+    }
+
+    /// <summary>Keeps the camera above and behind its target, looking down at it, as the game's camera does.</summary>
+    private sealed class Follow : Behaviour
+    {
+        public Transform? Target;
+
+        protected override void LateUpdate()
+        {
+            if (Target is null) return;
+            Transform.Position = Target.Position + new Vector3(0f, -11f, 10f);
+            Transform.LookAt(Target.Position + new Vector3(0f, 0f, 0.8f), Vec.Up);
+        }
     }
 
     /// <summary>Walks its character round a circle at an input fraction, and kills it after a while when asked.</summary>

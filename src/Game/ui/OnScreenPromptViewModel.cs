@@ -20,10 +20,7 @@ public class OnScreenPromptViewModel : ViewModel
     public static OnScreenPromptViewModel? Find(UIService? uiService)
     {
         var stack = uiService?.ViewStack;
-        if (stack is null) return null;
-        foreach (var view in stack.ViewModels)
-            if (view is OnScreenPromptViewModel prompt) return prompt;
-        return null;
+        return stack is not null && stack.HasViewModel<OnScreenPromptViewModel>() ? stack.GetViewModel<OnScreenPromptViewModel>() : null;
     }
 
     /// <summary>Shows <paramref name="text"/> over the character for <paramref name="screenTime"/> seconds, then runs <paramref name="finished"/>.</summary>
