@@ -241,6 +241,8 @@ public static class CharacterTemplates
         var holder = canvas.GameObject;
         UiBuilder.Panel("Plate", holder.Transform, new Color(0.16f, 0.14f, 0.25f, 0.72f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 46f));
         var label = UiBuilder.Label("Name", holder.Transform, "", 32f, Color.White);
+        // Hidden until the tag is set up with its character's name.
+        holder.SetActive(false);
         var details = character.AddComponent<CharacterDetails>();
         details._holder = holder;
         details._nameText = label;
