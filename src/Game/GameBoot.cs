@@ -1,5 +1,6 @@
 using Engine.Core;
 using Game.Scenes;
+using Game.Templates;
 
 namespace Game;
 
@@ -24,6 +25,7 @@ public static class GameBoot
         SceneRegistry.Register(SceneNames.Island02, Island02Scene.Build);
         UIScenes.Register();
         Templates.UiTemplates.Register();
+        CharacterTemplates.Register();
     }
 
     /// <summary>Registers the content and opens the first scene in <paramref name="world"/>.</summary>

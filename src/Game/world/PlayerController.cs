@@ -5,10 +5,14 @@ using Vorlen.ServiceLocator;
 public sealed class PlayerController : Behaviour
 {
     internal GameConfig? _gameConfig;
+    internal Character? _character;
 
     private GameController? _gameController;
     private ProfileService? _profileService;
     private UIService? _uiService;
+
+    /// <summary>The player's character, set in the scene.</summary>
+    public Character? Character => _character;
 
     internal GameController? GameController => _gameController;
 

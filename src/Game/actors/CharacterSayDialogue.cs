@@ -1,0 +1,39 @@
+using Engine.Core;
+using Vorlen.ServiceLocator;
+
+/// <summary>Makes a character say one of its attacking lines in a speech bubble every <see cref="_delayBetweenLines"/> seconds.</summary>
+public class CharacterSayDialogue : Behaviour
+{
+    /// <summary>Seconds a line stays on screen.</summary>
+    private const float cLineScreenTime = 3.5f;
+
+    internal float _delayBetweenLines = 12f;
+    internal float _timeOfLastSayDialogue;
+
+    private Character? _character;
+    private UIService? _uiService;
+
+    public float TimeSinceLastSayDialogue => Time.GameTime - _timeOfLastSayDialogue;
+
+    protected override void Awake()
+    {
+        _character = GetComponent<Character>();
+        _uiService = Service<UIService>.Get();
+        _timeOfLastSayDialogue = Time.GameTime;
+    }
+
+    protected override void Update()
+    {
+        if (TimeSinceLastSayDialogue > _delayBetweenLines) SayDialogue();
+    }
+
+    /// <summary>Shows a random attacking line when the prompt screen is up and the character has lines; restarts the delay either way.</summary>
+    public void SayDialogue()
+    {
+        _uiService ??= Service<UIService>.Get();
+        var lines = _character?.CharacterInfoConfig?.AttackingDialogueLines;
+        if (_character is not null && lines is { Count: > 0 } && OnScreenPromptViewModel.Find(_uiService) is { } prompt)
+            prompt.CreateSpeechDialogueFollowingCharacter(_character, lines[Rng.Range(0, lines.Count)], cLineScreenTime, false, false, null);
+        _timeOfLastSayDialogue = Time.GameTime;
+    }
+}

@@ -1,0 +1,65 @@
+using System.Collections;
+using Engine.Core;
+using Vorlen.ServiceLocator;
+
+/// <summary>
+/// Brings a killed object (a tree, a rock) back after <see cref="_regenerateDelay"/> seconds, and one saved
+/// dead back after the world data is loaded.
+/// </summary>
+public class RegenerateComponent : InteractComponent
+{
+    internal float _regenerateDelay = 5f;
+    internal bool _isRegenerating;
+
+    private HealthComponent? _healthComponent;
+    private InteractStates? _interactStates;
+    private GameController? _gameController;
+
+    public bool IsRegenerating => _isRegenerating;
+
+    protected override void Awake()
+    {
+        _healthComponent = GetComponent<HealthComponent>();
+        _healthComponent?.SubscribeToOnKill(OnKill);
+        _gameController = Service<GameController>.Get();
+        if (_gameController is not null) _gameController.OnPostLoadGame += OnSaveDataLoaded;
+        _interactStates = GetComponent<InteractStates>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_gameController is not null) _gameController.OnPostLoadGame -= OnSaveDataLoaded;
+    }
+
+    public override void Interact(Character character) { }
+
+    /// <summary>Starts the regeneration unless one is running (then the call and its callback are dropped).</summary>
+    public void StartRegenerate(Action? callback)
+    {
+        if (_isRegenerating) return;
+        StartRoutine(Regenerate(callback));
+    }
+
+    private void OnKill(KillInfo info) => StartRegenerate(null);
+
+    private void OnSaveDataLoaded()
+    {
+        if (_healthComponent is not null && _healthComponent.CurrentHealth <= 0f) StartRegenerate(null);
+    }
+
+    private IEnumerator Regenerate(Action? callback)
+    {
+        _isRegenerating = true;
+        var timer = 0f;
+        while (timer < _regenerateDelay)
+        {
+            timer += Time.DeltaTime;
+            if (timer >= _regenerateDelay) break;
+            yield return null;
+        }
+        _healthComponent?.Revive();
+        _interactStates?.RefreshStateBasedOnHealth();
+        callback?.Invoke();
+        _isRegenerating = false;
+    }
+}

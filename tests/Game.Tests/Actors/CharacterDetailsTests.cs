@@ -1,0 +1,102 @@
+using System.Numerics;
+using Engine.Content;
+using Engine.Core;
+using Engine.Rendering;
+using Game.Templates;
+
+namespace Game.Tests.Actors;
+
+public class CharacterDetailsTests : CharacterTestBase
+{
+    private Character Worker(Vector3 at)
+    {
+        var worker = Template.Named(CharacterTemplates.Lumberjack).Instantiate().GetComponent<Character>()!;
+        worker.Init(false, worker.CharacterInfoConfig!.CharacterName);
+        worker.Reset(at, Quaternion.Identity);
+        return worker;
+    }
+
+    [Theory]
+    [InlineData(1, 0f, 10f, 10f)]
+    [InlineData(2, 0.25f, 22f, 10.1f)]
+    [InlineData(3, 0.5f, 34f, 10.2f)]
+    [InlineData(5, 1f, 59f, 10.4f)]
+    public void LevelsAddTheirIncrementsLinearlyFromLevelOne(int level, float healthAdded, float cost, float speedAtBase10)
+    {
+        var stats = new GameObject("Stats").AddComponent<CharacterStats>();
+        stats._speedIncPerLevel = 0.1f;
+        stats.SetLevel(level);
+
+        Assert.Equal(10f + healthAdded, stats.GetMaxHealthForLevel(10f, level), 4);
+        Assert.Equal(speedAtBase10, stats.GetSpeedForLevel(10f, level), 4);
+        Assert.Equal(1f + 0.1f * (level - 1), stats.RecoveryTimeMultiplier, 4);
+        Assert.Equal((int)cost, stats.GetCostForLevel(level));
+    }
+
+    [Fact]
+    public void AWorkersNameTagFacesTheCameraAndFadesOutAtTheFadeEnd()
+    {
+        var camera = new GameObject("Main Camera") { Tag = Tags.MainCamera }.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, -20f, 14f);
+        camera.Transform.LookAt(Vector3.Zero, Engine.Mathematics.Vec.Up);
+        var player = Player();
+        new GameObject("PlayerController").AddComponent<PlayerController>()._character = player;
+        var near = Worker(new Vector3(2f, 0f, 0f));
+        var far = Worker(new Vector3(60f, 0f, 0f));
+        T.RunFrames(3);
+
+        var nearTag = near.GetComponent<CharacterDetails>()!;
+        var farTag = far.GetComponent<CharacterDetails>()!;
+        Assert.Equal("Birch", nearTag._nameText!.Text);
+        Assert.True(nearTag._holder!.ActiveSelf);
+        Assert.Equal(camera.Transform.Forward, nearTag._holder.Transform.Forward);
+        var fadeEnd = near.CharacterConfig!.DetailsFadeEnd;
+        var distance = Vector3.Distance(player.Transform.Position, nearTag._holder.Transform.Position);
+        Assert.Equal(1f - distance / fadeEnd, nearTag._canvasGroup!.Alpha, 3);
+        Assert.Equal(0f, farTag._canvasGroup!.Alpha);
+
+        nearTag.SetAlpha(0.1f);
+        T.Step();
+        Assert.Equal(0.1f, nearTag._canvasGroup.Alpha, 4);
+    }
+
+    [Fact]
+    public void ThePlayersOwnTagShowsOnlyOnceTheLevelIsComplete()
+    {
+        var player = Player();
+        var tag = player.GetComponent<CharacterDetails>()!;
+        T.RunFrames(3);
+        Assert.False(tag._holder!.ActiveSelf);
+
+        player.WonLevel();
+        T.Step();
+        Assert.True(tag._holder.ActiveSelf);
+        Assert.Equal("Cooper", tag._nameText!.Text);
+    }
+
+    [Fact]
+    public void AWorkerSaysALineEveryDelayAndOnlyWhenThePromptScreenIsUp()
+    {
+        var ui = World.Build(() =>
+        {
+            var go = new GameObject("UIService");
+            var service = go.AddComponent<UIService>();
+            service._viewStack = new GameObject("ViewStack", go.Transform).AddComponent<ViewStack>();
+            return service;
+        });
+        var worker = Worker(Vector3.Zero);
+        var speech = worker.GetComponent<CharacterSayDialogue>()!;
+        speech._delayBetweenLines = 1f;
+
+        T.RunSeconds(1.2);
+        Assert.InRange(speech.TimeSinceLastSayDialogue, 0f, 0.3f);
+
+        var prompt = new GameObject("Prompts").AddComponent<OnScreenPromptViewModel>();
+        ui.ViewStack!.PushViewModel(prompt);
+        T.RunSeconds(1.0);
+        Assert.NotNull(prompt.LastSpeech);
+        Assert.Same(worker, prompt.LastSpeech.Character);
+        Assert.Contains(prompt.LastSpeech.Text, worker.CharacterInfoConfig!.AttackingDialogueLines);
+        Assert.Equal(3.5f, prompt.LastSpeech.ScreenTime);
+    }
+}
