@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Engine.Core;
 using Engine.Testing;
 using Game;
 using Vorlen.ServiceLocator;

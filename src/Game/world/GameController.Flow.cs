@@ -93,7 +93,7 @@ public sealed partial class GameController
     {
         _analyticsService?.TrackIslandComplete(Level);
         _progressionService?.SetLevel(Level + 1);
-        // The player character's carried resources are cleared here once the character carries any.
+        (_playerController ??= Service<PlayerController>.Get())?.Character?.CharacterResources?.ClearAllResources();
         _progressionService?.ClearWorldData();
         RestartGame();
     }

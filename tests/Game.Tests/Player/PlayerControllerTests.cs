@@ -186,7 +186,7 @@ public class PlayerControllerTests : GameTestBase
     }
 
     [Fact]
-    public void ThePlayerStartsEveryLevelAtItsStartPointFacingItsHeadingOnBeginRetryContinueAndIslandChange()
+    public void ThePlayerStartsEveryLevelAtItsStartPointFacingItsHeadingOnBeginRetryContinueAndIslandChangeAndContinuingDropsItsResources()
     {
         StartGame();
         Assert.True(Player.Initialized);
@@ -208,10 +208,12 @@ public class PlayerControllerTests : GameTestBase
         AssertAtStart();
 
         WalkAway();
+        Player.CharacterResources!.OwnedResources[ResourceType.Wood] = 5;
         Game.ContinueNextLevel();
         T.RunUntil(() => !Levels.IsLoading, 60, "the second level is set up");
         Assert.Equal(1, Levels.MapLevelIndex);
         AssertAtStart();
+        Assert.Empty(Player.CharacterResources.OwnedResources);
 
         Game.SetLevelAndRestart(3);
         T.RunUntil(() => !Levels.IsLoading, 60, "the third level is set up");
