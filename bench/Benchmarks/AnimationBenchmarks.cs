@@ -76,7 +76,7 @@ public class AnimationBenchmarks
             ps.StartLifetime = new FloatRange(0.5f, 1.5f);
             ps.Shape.Kind = ParticleShapeKind.Sphere;
             ps.GravityModifier = 0.5f;
-            ps.SizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 0.2f);
+            ps.SizeOverLifetime = Curve.Linear(0f, 1f, 1f, 0.2f);
             ps.ColorOverLifetime = ColorGradient.FadeOut;
             ps.Bursts.Add(new ParticleBurst(0.5f, 10));
             var trail = go.AddComponent<TrailRenderer>();

@@ -137,6 +137,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         var full = vx == 0 && vyTop == 0 && vw == screenW && vh == screenH;
         if (!full) Raylib.BeginScissorMode(vx, vyTop, vw, vh);
 
+        // The background is drawn in 2D over the whole target, whatever an earlier pass (the shadow map,
+        // another camera) left in the matrices and the depth state.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, screenW, screenH);
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, screenW, screenH, 0, 0, 1));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(1);
+
         if (cam.ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor)
         {
             // The clear honours the scissor rectangle, so a camera drawing into part of the screen clears only that part.

@@ -1,3 +1,4 @@
+using Engine.Mathematics;
 namespace Engine.Animation;
 
 /// <summary>
@@ -14,7 +15,7 @@ public sealed class ClipBuilder
     private readonly string _name;
     private readonly float _length;
     private readonly bool _loop;
-    private readonly Dictionary<Channel, List<Keyframe>> _channels = new();
+    private readonly Dictionary<Channel, List<CurveKey>> _channels = new();
     private readonly List<Channel> _order = new();
     private readonly List<AnimationEvent> _events = new();
 
@@ -87,12 +88,12 @@ public sealed class ClipBuilder
         var ch = new Channel(path, property, axis);
         if (!_channels.TryGetValue(ch, out var keys))
         {
-            _channels[ch] = keys = new List<Keyframe>();
+            _channels[ch] = keys = new List<CurveKey>();
             _order.Add(ch);
         }
         var time = Math.Clamp(t, 0f, 1f);
         keys.RemoveAll(k => MathF.Abs(k.Time - time) < 1e-5f);
-        keys.Add(new Keyframe(time, value, mode));
+        keys.Add(new CurveKey(time, value, mode));
         return this;
     }
 
@@ -132,40 +133,40 @@ public sealed class ClipBuilder
             if (_channels.TryGetValue(dest, out var old)) old.Clear();
             else
             {
-                _channels[dest] = old = new List<Keyframe>();
+                _channels[dest] = old = new List<CurveKey>();
                 _order.Add(dest);
             }
             if (_loop && phaseShift != 0f)
             {
-                var period = new AnimationCurve(keys.ToArray(), periodic: true);
+                var period = new Curve(keys.ToArray(), periodic: true);
                 foreach (var k in keys)
                 {
                     if (k.Time >= 1f) continue;
                     var t = k.Time + phaseShift;
                     t -= MathF.Floor(t);
-                    old.Add(new Keyframe(t, k.Value * sign, k.Mode));
+                    old.Add(new CurveKey(t, k.Value * sign, k.Mode));
                 }
                 var start = 1f - (phaseShift - MathF.Floor(phaseShift));
-                if (!old.Exists(k => k.Time < 1e-5f)) old.Add(new Keyframe(0f, period.Evaluate(start >= 1f ? 0f : start) * sign));
+                if (!old.Exists(k => k.Time < 1e-5f)) old.Add(new CurveKey(0f, period.Evaluate(start >= 1f ? 0f : start) * sign));
             }
             else
             {
-                foreach (var k in keys) old.Add(new Keyframe(k.Time, k.Value * sign, k.Mode));
+                foreach (var k in keys) old.Add(new CurveKey(k.Time, k.Value * sign, k.Mode));
             }
         }
         return this;
     }
 
     /// <summary>The keys of a channel sorted by time, with a looping clip's ends joined.</summary>
-    private List<Keyframe> Closed(Channel ch, List<Keyframe> source)
+    private List<CurveKey> Closed(Channel ch, List<CurveKey> source)
     {
-        var keys = new List<Keyframe>(source);
+        var keys = new List<CurveKey>(source);
         keys.Sort(static (a, b) => a.Time.CompareTo(b.Time));
         if (!_loop || keys.Count == 0) return keys;
         var first = keys[0];
         var last = keys[^1];
-        if (first.Time > 1e-5f) keys.Insert(0, new Keyframe(0f, last.Time >= 1f - 1e-5f ? last.Value : first.Value, first.Mode));
-        if (keys[^1].Time < 1f - 1e-5f) keys.Add(new Keyframe(1f, keys[0].Value, keys[0].Mode));
+        if (first.Time > 1e-5f) keys.Insert(0, new CurveKey(0f, last.Time >= 1f - 1e-5f ? last.Value : first.Value, first.Mode));
+        if (keys[^1].Time < 1f - 1e-5f) keys.Add(new CurveKey(1f, keys[0].Value, keys[0].Mode));
         return keys;
     }
 
@@ -177,10 +178,10 @@ public sealed class ClipBuilder
         foreach (var ch in _order)
         {
             if (!seen.Add((ch.Path, ch.Property))) continue;
-            AnimationCurve? Curve(int axis)
+            Curve? Curve(int axis)
             {
                 if (!_channels.TryGetValue(new Channel(ch.Path, ch.Property, axis), out var k) || k.Count == 0) return null;
-                return new AnimationCurve(Closed(new Channel(ch.Path, ch.Property, axis), k).ToArray(), periodic: _loop);
+                return new Curve(Closed(new Channel(ch.Path, ch.Property, axis), k).ToArray(), periodic: _loop);
             }
             tracks.Add(new ClipTrack(ch.Path, ch.Property, Curve(0), Curve(1), Curve(2)));
         }

@@ -1,3 +1,4 @@
+using Engine.Mathematics;
 namespace Engine.Animation;
 
 /// <summary>What a clip track drives on its target.</summary>
@@ -14,7 +15,7 @@ public enum TrackProperty
 /// <summary>One animated property of one target: up to three curves over normalised time, one per axis.</summary>
 internal sealed class ClipTrack
 {
-    public ClipTrack(string path, TrackProperty property, AnimationCurve? x, AnimationCurve? y, AnimationCurve? z)
+    public ClipTrack(string path, TrackProperty property, Curve? x, Curve? y, Curve? z)
     {
         Path = path;
         Property = property;
@@ -32,9 +33,9 @@ internal sealed class ClipTrack
 
     public TrackProperty Property { get; }
 
-    public AnimationCurve? X { get; }
+    public Curve? X { get; }
 
-    public AnimationCurve? Y { get; }
+    public Curve? Y { get; }
 
-    public AnimationCurve? Z { get; }
+    public Curve? Z { get; }
 }

@@ -79,7 +79,7 @@ public sealed partial class ParticleSystem : Behaviour
     // Over lifetime.
 
     /// <summary>Factor on the start size over the life 0..1; null keeps the size.</summary>
-    public AnimationCurve? SizeOverLifetime { get; set; }
+    public Curve? SizeOverLifetime { get; set; }
 
     /// <summary>Factor on the start colour over the life 0..1; null keeps the colour.</summary>
     public ColorGradient? ColorOverLifetime { get; set; }

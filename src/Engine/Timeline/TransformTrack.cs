@@ -14,7 +14,7 @@ public sealed class TransformTrack : TimelineTrack
 {
     private readonly List<(float Time, Vector3 Position)> _positions = new();
     private readonly List<(float Time, Quaternion Rotation)> _rotations = new();
-    private AnimationCurve? _x, _y, _z;
+    private Curve? _x, _y, _z;
 
     public TransformTrack(Transform target) => Target = target;
 
@@ -68,15 +68,15 @@ public sealed class TransformTrack : TimelineTrack
 
     private void BuildCurves()
     {
-        Keyframe[] Axis(Func<Vector3, float> pick)
+        CurveKey[] Axis(Func<Vector3, float> pick)
         {
-            var keys = new Keyframe[_positions.Count];
-            for (var i = 0; i < keys.Length; i++) keys[i] = new Keyframe(_positions[i].Time, pick(_positions[i].Position));
+            var keys = new CurveKey[_positions.Count];
+            for (var i = 0; i < keys.Length; i++) keys[i] = new CurveKey(_positions[i].Time, pick(_positions[i].Position));
             return keys;
         }
-        _x = new AnimationCurve(Axis(static v => v.X));
-        _y = new AnimationCurve(Axis(static v => v.Y));
-        _z = new AnimationCurve(Axis(static v => v.Z));
+        _x = new Curve(Axis(static v => v.X));
+        _y = new Curve(Axis(static v => v.Y));
+        _z = new Curve(Axis(static v => v.Z));
     }
 
     private Quaternion RotationAt(float time)

@@ -202,7 +202,7 @@ public static class CharacterTemplates
         ps.StartSpeed = new FloatRange(0.2f, 0.6f);
         ps.StartSize = new FloatRange(0.16f, 0.28f);
         ps.StartColor = new ColorRange(Color.Hex("#F4EBDCCC"), Color.Hex("#E6D8C2AA"));
-        ps.SizeOverLifetime = AnimationCurve.Linear(0f, 0.6f, 1f, 1.4f);
+        ps.SizeOverLifetime = Curve.Linear(0f, 0.6f, 1f, 1.4f);
         ps.ColorOverLifetime = ColorGradient.FadeOut;
         ps.Texture = EffectTextures.SoftDot;
         ps.Drag = 2f;

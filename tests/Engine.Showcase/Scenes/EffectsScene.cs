@@ -43,7 +43,7 @@ public static class EffectsScene
         d.StartSize = new FloatRange(0.25f, 0.45f);
         d.StartColor = new ColorRange(Color.Hex("#D8C9A8C0"), Color.Hex("#BFAE8CA0"));
         d.Shape = new ParticleShape { Kind = ParticleShapeKind.Hemisphere, Radius = 0.2f };
-        d.SizeOverLifetime = AnimationCurve.Linear(0f, 0.6f, 1f, 1.6f);
+        d.SizeOverLifetime = Curve.Linear(0f, 0.6f, 1f, 1.6f);
         d.ColorOverLifetime = ColorGradient.FadeOut;
         d.Drag = 2f;
     }
@@ -62,7 +62,7 @@ public static class EffectsScene
         flames.StartSize = new FloatRange(0.35f, 0.6f);
         flames.StartColor = new ColorRange(Color.Hex("#FFD45A"), Color.Hex("#FF9A3A"));
         flames.Shape = new ParticleShape { Kind = ParticleShapeKind.Cone, Radius = 0.22f, Angle = 12f };
-        flames.SizeOverLifetime = new AnimationCurve(new Keyframe(0f, 0.7f), new Keyframe(0.3f, 1f), new Keyframe(1f, 0.1f));
+        flames.SizeOverLifetime = new Curve(new CurveKey(0f, 0.7f), new CurveKey(0.3f, 1f), new CurveKey(1f, 0.1f));
         flames.ColorOverLifetime = new ColorGradient((0f, Color.Hex("#FFFFFFE0")), (0.45f, Color.Hex("#FF8040D0")), (1f, Color.Hex("#C0300000")));
         flames.GravityModifier = -0.15f;
 
@@ -74,7 +74,7 @@ public static class EffectsScene
         smoke.StartSize = new FloatRange(0.4f, 0.6f);
         smoke.StartColor = new ColorRange(Color.Hex("#6E6E6E90"), Color.Hex("#8A8A8A70"));
         smoke.Shape = new ParticleShape { Kind = ParticleShapeKind.Cone, Radius = 0.1f, Angle = 15f };
-        smoke.SizeOverLifetime = AnimationCurve.Linear(0f, 0.6f, 1f, 2.6f);
+        smoke.SizeOverLifetime = Curve.Linear(0f, 0.6f, 1f, 2.6f);
         smoke.ColorOverLifetime = ColorGradient.FadeInOut;
         smoke.StartRotation = new FloatRange(0f, 360f);
         smoke.AngularVelocity = new FloatRange(-30f, 30f);
@@ -168,7 +168,7 @@ public static class EffectsScene
             _ring.StartSize = 1.2f;
             _ring.StartColor = Color.Hex("#E8DCC080");
             _ring.RenderMode = ParticleRenderMode.HorizontalBillboard;
-            _ring.SizeOverLifetime = AnimationCurve.Linear(0f, 0.5f, 1f, 2.2f);
+            _ring.SizeOverLifetime = Curve.Linear(0f, 0.5f, 1f, 2.2f);
             _ring.ColorOverLifetime = ColorGradient.FadeOut;
         }
 

@@ -13,14 +13,14 @@ public class CurveTests
     [InlineData(2f, 10f)]
     public void AnEaseHoldsItsEndsAndPassesTheMiddleHalfway(float t, float expected)
     {
-        var c = AnimationCurve.EaseInOut(0f, 0f, 1f, 10f);
+        var c = Curve.EaseInOut(0f, 0f, 1f, 10f);
         Assert.Equal(expected, c.Evaluate(t), 4);
     }
 
     [Fact]
     public void AutoTangentsPassThroughEveryKeyAndFlattenAtPeaks()
     {
-        var c = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(1f, 4f), new Keyframe(2f, 1f), new Keyframe(3f, 2f));
+        var c = new Curve(new CurveKey(0f, 0f), new CurveKey(1f, 4f), new CurveKey(2f, 1f), new CurveKey(3f, 2f));
         foreach (var k in c.Keys) Assert.Equal(k.Value, c.Evaluate(k.Time), 4);
         // The key at t=1 is a peak: the curve must not overshoot it on either side.
         for (var t = 0f; t <= 2f; t += 0.01f) Assert.True(c.Evaluate(t) <= 4f + 1e-4f, $"overshoot at {t}: {c.Evaluate(t)}");
@@ -30,9 +30,9 @@ public class CurveTests
     [Fact]
     public void LinearAndConstantKeysShapeTheirSegments()
     {
-        var line = AnimationCurve.Linear(0f, 2f, 2f, 6f);
+        var line = Curve.Linear(0f, 2f, 2f, 6f);
         Assert.Equal(3f, line.Evaluate(0.5f), 4);
-        var step = new AnimationCurve(new Keyframe(0f, 1f, TangentMode.Constant), new Keyframe(1f, 5f));
+        var step = new Curve(new CurveKey(0f, 1f, TangentMode.Constant), new CurveKey(1f, 5f));
         Assert.Equal(1f, step.Evaluate(0.99f), 4);
         Assert.Equal(5f, step.Evaluate(1f), 4);
     }
@@ -40,8 +40,8 @@ public class CurveTests
     [Fact]
     public void APeriodicCurveJoinsItsEndsSmoothly()
     {
-        var keys = new[] { new Keyframe(0f, 0f), new Keyframe(0.25f, 1f), new Keyframe(0.5f, 0f), new Keyframe(0.75f, -1f), new Keyframe(1f, 0f) };
-        var loop = new AnimationCurve(keys, periodic: true);
+        var keys = new[] { new CurveKey(0f, 0f), new CurveKey(0.25f, 1f), new CurveKey(0.5f, 0f), new CurveKey(0.75f, -1f), new CurveKey(1f, 0f) };
+        var loop = new Curve(keys, periodic: true);
         // Slopes just before the end and just after the start agree: no kink at the loop point.
         var before = (loop.Evaluate(1f) - loop.Evaluate(0.999f)) / 0.001f;
         var after = (loop.Evaluate(0.001f) - loop.Evaluate(0f)) / 0.001f;

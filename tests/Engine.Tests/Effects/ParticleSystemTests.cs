@@ -254,7 +254,7 @@ public class ParticleSystemTests : IDisposable
             p.PlayOnAwake = false;
             p.StartSize = 2f;
             p.StartLifetime = 1f;
-            p.SizeOverLifetime = Engine.Animation.AnimationCurve.Linear(0f, 1f, 1f, 0f);
+            p.SizeOverLifetime = Engine.Mathematics.Curve.Linear(0f, 1f, 1f, 0f);
             p.ColorOverLifetime = ColorGradient.FadeOut;
         });
         ps.Emit(1);

@@ -1,4 +1,4 @@
-namespace Engine.Animation;
+namespace Engine.Mathematics;
 
 /// <summary>How a key's tangents are found when the curve is smoothed.</summary>
 public enum TangentMode
@@ -15,8 +15,8 @@ public enum TangentMode
     Free,
 }
 
-/// <summary>One key of an <see cref="AnimationCurve"/>: a value at a time, with slopes on each side (value per time unit).</summary>
-public struct Keyframe
+/// <summary>One key of an <see cref="Curve"/>: a value at a time, with slopes on each side (value per time unit).</summary>
+public struct CurveKey
 {
     public float Time;
     public float Value;
@@ -24,7 +24,7 @@ public struct Keyframe
     public float OutTangent;
     public TangentMode Mode;
 
-    public Keyframe(float time, float value, TangentMode mode = TangentMode.Auto)
+    public CurveKey(float time, float value, TangentMode mode = TangentMode.Auto)
     {
         Time = time;
         Value = value;
@@ -33,7 +33,7 @@ public struct Keyframe
         Mode = mode;
     }
 
-    public Keyframe(float time, float value, float inTangent, float outTangent)
+    public CurveKey(float time, float value, float inTangent, float outTangent)
     {
         Time = time;
         Value = value;
