@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Engine.Core;
 using Engine.Testing;
 using Game;
 using Vorlen.ServiceLocator;
@@ -9,7 +8,8 @@ namespace Benchmarks;
 
 /// <summary>
 /// One frame of the started game in play, headless, with the finger held on the joystick: the UI service's
-/// joystick rule, the joystick's look, the session clock and the UI layout. Steady state allocates nothing.
+/// joystick rule, the joystick's look, the player walking where the stick points, the camera rig following,
+/// the session clock and the UI layout. Steady state allocates nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class PlayFrameBenchmarks
@@ -24,7 +24,6 @@ public class PlayFrameBenchmarks
         _t = new TestWorld();
         GameBoot.Boot(_t.World);
         _t.RunUntil(() => Service<LoadingController>.Get() is { IsLoading: false }, 2000, "the game has started");
-        Service<UIService>.Get()!.PlayerCharacter = new GameObject("Player").AddComponent<Character>();
         // The joystick shows in the first frame of play; the finger goes down after that.
         _t.Step();
         _t.Input.Raw.MousePosition = new Vector2(400, 300);

@@ -93,7 +93,8 @@ public static class CharacterScenes
         var map = IslandSceneKit.Build(Island01Scene.Plan);
         new GameObject("GameController").AddComponent<GameController>().BeginGame();
         var start = map.GetComponentInChildren<PlayerStart>()!.Transform;
-        var player = Spawn(CharacterTemplates.Player, "Cooper", start.Position, start.Forward);
+        // A start point faces its characters along its turn of (0, -1, 0).
+        var player = Spawn(CharacterTemplates.Player, "Cooper", start.Position, start.Rotation.Rotate(new Vector3(0f, -1f, 0f)));
         player.GameObject.AddComponent<CircleWalker>().Set(1f, 1.2f);
         Spawn(CharacterTemplates.Lumberjack, "Birch", start.Position + new Vector3(2.5f, 1.5f, 0f), new Vector3(0f, -1f, 0f));
         Spawn(CharacterTemplates.Miner, "Pebble", start.Position + new Vector3(-2.5f, 1f, 0f), new Vector3(0f, -1f, 0f));

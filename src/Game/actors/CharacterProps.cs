@@ -30,6 +30,7 @@ public class CharacterProps : Behaviour
     internal Character? _character;
     internal PropType _defaultProp = PropType.None;
     internal PropType _activeProp = PropType.None;
+    internal HeldProp? _activeHeldProp;
 
     /// <summary>Unlocked props and their levels; shared by reference with the save record.</summary>
     public Dictionary<PropType, int> UnlockedProps => _unlockedProps;
@@ -40,6 +41,9 @@ public class CharacterProps : Behaviour
     public PropType ActivePropType => _activeProp;
 
     public bool PropInUse => _activeProp != PropType.None;
+
+    /// <summary>The prop object in hand; null while nothing is (and until props are carried).</summary>
+    public HeldProp? ActiveProp => _activeHeldProp;
 
     /// <summary>Binds the character, takes its config's default prop and unequips.</summary>
     public void Init(Character character)
@@ -59,7 +63,11 @@ public class CharacterProps : Behaviour
         _activeProp = type;
     }
 
-    public void UnequipActiveProp() => _activeProp = PropType.None;
+    public void UnequipActiveProp()
+    {
+        _activeProp = PropType.None;
+        _activeHeldProp = null;
+    }
 
     /// <summary>Adds a carried type at level 1 when it is not unlocked yet.</summary>
     public void UnlockNewProp(PropType type)

@@ -76,6 +76,7 @@ public static class Island01Scene
             Seed = 1101,
             CreateScatter = (s, p) => new Scatter(s, p) { Woodland = 0.52f, PineShare = 0.5f },
             SharedProps = (b, p, rng, g) => ModelKit.Jetty(b.Solid, P(3f, 36.5f), P(4.5f, 47f), p, rng),
+            Walkways = new[] { new IslandBoundary.Walkway(V(2.6f, 33.5f), V(4.5f, 47f), 2.2f) },
             Levels = new[] { BeachCamp(), QuarryHills(), ForestGate() },
         };
     }
@@ -83,7 +84,6 @@ public static class Island01Scene
     private static LevelPlan BeachCamp() => new()
     {
         Name = "Level01",
-        Focus = P(-23f, -15f),
         PlayerStart = P(-30f, -21f),
         PlayerStartHeading = 60f,
         PlayerBase = P(-24f, -11f),
@@ -121,7 +121,6 @@ public static class Island01Scene
     private static LevelPlan QuarryHills() => new()
     {
         Name = "Level02",
-        Focus = P(25f, -5f),
         PlayerStart = P(13f, -11f),
         PlayerStartHeading = 30f,
         PlayerBase = P(20f, -5f),
@@ -167,7 +166,6 @@ public static class Island01Scene
     private static LevelPlan ForestGate() => new()
     {
         Name = "Level03",
-        Focus = P(2f, 26f),
         PlayerStart = P(-6f, 14f),
         PlayerStartHeading = 70f,
         PlayerBase = P(0f, 19f),

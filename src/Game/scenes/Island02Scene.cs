@@ -56,6 +56,7 @@ public static class Island02Scene
             Seed = 2202,
             CreateScatter = (s, p) => new Scatter(s, p) { Woodland = 0.36f, PineShare = 0.3f, PalmsByTheSea = true },
             SharedProps = (b, p, rng, g) => ModelKit.Jetty(b.Solid, P(6.5f, -15.5f), P(7.5f, -26f), p, rng),
+            Walkways = new[] { new IslandBoundary.Walkway(V(6.2f, -12.5f), V(7.5f, -26f), 2.2f) },
             Levels = new[] { Landing() },
         };
     }
@@ -63,7 +64,6 @@ public static class Island02Scene
     private static LevelPlan Landing() => new()
     {
         Name = "Level01",
-        Focus = P(0f, -3f),
         PlayerStart = P(-13f, -6f),
         PlayerStartHeading = 10f,
         PlayerBase = P(-3f, -1f),

@@ -28,18 +28,15 @@ public sealed class IslandPlan
 
     /// <summary>Hand-placed scenery that stays whatever level is played (jetties, ruins...).</summary>
     public Action<ArtBatch, Palette, SeededRandom, IslandShape>? SharedProps { get; init; }
+
+    /// <summary>Strips walkable whatever the ground under them (jetties), each from a point on land out to its end.</summary>
+    public IReadOnlyList<IslandBoundary.Walkway> Walkways { get; init; } = Array.Empty<IslandBoundary.Walkway>();
 }
 
-/// <summary>One level (zone) of an island: where the player starts, how the camera sees it, and the named places of its world objects.</summary>
+/// <summary>One level (zone) of an island: where the player starts and the named places of its world objects.</summary>
 public sealed class LevelPlan
 {
     public required string Name { get; init; }
-
-    /// <summary>The point the level's overview camera looks at.</summary>
-    public required Vector3 Focus { get; init; }
-
-    /// <summary>Where the overview camera stands, relative to <see cref="Focus"/>.</summary>
-    public Vector3 CameraOffset { get; init; } = new(0f, -21f, 25f);
 
     public required Vector3 PlayerStart { get; init; }
 

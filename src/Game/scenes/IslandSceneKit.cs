@@ -9,13 +9,13 @@ using Game.Art;
 namespace Game.Scenes;
 
 /// <summary>
-/// Builds an island scene from its <see cref="IslandPlan"/>: the map with its visuals, the ground, the sea and the
-/// scenery, and one level object per zone with its player start, overview camera, enemy base manager, player base,
+/// Builds an island scene from its <see cref="IslandPlan"/>: the map with its visuals, the ground, the sea, the
+/// scenery and the boundary that keeps characters on the play ground, and one level object per zone with its player start, enemy base manager, player base,
 /// AI starts and named places. Meshes are built on the first load and reused by later loads.
 /// </summary>
 public static class IslandSceneKit
 {
-    internal sealed record IslandMeshes(Mesh Terrain, Mesh Sea, (Mesh?, Mesh?) Scenery, (Mesh?, Mesh?)[] LevelProps);
+    internal sealed record IslandMeshes(Mesh Terrain, Mesh Sea, (Mesh?, Mesh?) Scenery, (Mesh?, Mesh?)[] LevelProps, List<IslandBoundary.Wall> Walls);
 
     private static readonly ConcurrentDictionary<string, Lazy<IslandMeshes>> Built = new(StringComparer.Ordinal);
 
@@ -33,6 +33,7 @@ public static class IslandSceneKit
         ArtBatch.ShowMesh(ground, "Terrain", meshes.Terrain, ArtMaterials.Scenery, castShadows: false);
         ArtBatch.ShowMesh(ground, "Sea", meshes.Sea, ArtMaterials.Sea, castShadows: false);
         ArtBatch.Show(ground, "Scenery", meshes.Scenery);
+        IslandBoundary.Build(ground, meshes.Walls, ConfigFinder.Instance?.GameConfig?.CharacterPhysicsMode == GameConfig.PhysicsMode._3D);
 
         for (var i = 0; i < plan.Levels.Count; i++) BuildLevel(mapObject.Transform, plan.Levels[i], meshes.LevelProps[i], i == 0);
         return map;
@@ -65,7 +66,8 @@ public static class IslandSceneKit
             TerrainBuilder.BuildTerrain(plan.Shape, plan.Palette),
             TerrainBuilder.BuildWater(plan.Shape, plan.Palette),
             shared.ToMeshes(plan.SceneName + " Scenery"),
-            props);
+            props,
+            IslandBoundary.Walls(plan.Shape, plan.Walkways));
     }
 
     private static void BuildLevel(Transform map, LevelPlan plan, (Mesh?, Mesh?) props, bool startsActive)
@@ -76,13 +78,8 @@ public static class IslandSceneKit
         var t = levelObject.Transform;
 
         var start = Marker(t, "PlayerStart", plan.PlayerStart);
-        start.Transform.Rotation = Rot.LookRotation(Heading(plan.PlayerStartHeading));
+        start.Transform.Rotation = StartRotation(plan.PlayerStartHeading);
         start.AddComponent<PlayerStart>();
-
-        var view = new GameObject("CameraView", t);
-        view.Transform.Position = plan.Focus + plan.CameraOffset;
-        view.Transform.LookAt(plan.Focus, Vector3.UnitZ);
-        view.AddComponent<LevelCameraView>();
 
         var manager = new GameObject("EnemyBaseManager", t).AddComponent<EnemyBaseManager>();
         manager._totalRounds = plan.Rounds;
@@ -114,8 +111,11 @@ public static class IslandSceneKit
         return go;
     }
 
-    private static Vector3 Heading(float degrees) =>
-        new(MathF.Cos(degrees * MathX.Deg2Rad), MathF.Sin(degrees * MathX.Deg2Rad), 0f);
+    /// <summary>
+    /// A start point's rotation for a heading (degrees about z from +x): a character reset there faces its turn of
+    /// (0, -1, 0), so the point is turned about z until that axis lies along the heading.
+    /// </summary>
+    public static Quaternion StartRotation(float headingDegrees) => Rot.AngleAxis(headingDegrees + 90f, Vec.Up);
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }

@@ -1,17 +1,24 @@
 using System.Numerics;
+using Engine.Content;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;
+using Game.Templates;
 
 namespace Game.Scenes;
 
 /// <summary>
-/// The main scene: the game's camera, sun and world bend, the game, player and level controllers (created in that
-/// order, as the level controller looks the other two up when created), the graphics controller, the icon render
-/// queue, the seen service and the UI service with its view stack.
+/// The main scene: the game's camera with its rig, the sun and world bend, the game, player and level controllers
+/// (created in that order, as the level controller looks the other two up when created), the graphics controller,
+/// the icon render queue, the seen service, the UI service with its view stack, and the player character.
 /// </summary>
 public static class MainScene
 {
+    public const string cInGameCameraConfig = "InGameCameraConfig";
+    public const string cAttackingCameraConfig = "AttackingCameraConfig";
+    public const string cLevelCompleteCameraConfig = "LevelCompleteCameraConfig";
+    public const string cLevelFailedCameraConfig = "LevelFailedCameraConfig";
+
     public static void Build(Scene scene)
     {
         var camera = new GameObject("Main Camera") { Tag = Tags.MainCamera }.AddComponent<Camera>();
@@ -19,6 +26,11 @@ public static class MainScene
         camera.FarClipPlane = 300f;
         camera.Transform.Position = new Vector3(0f, -22f, 16f);
         camera.Transform.LookAt(new Vector3(0f, 2f, 0f), Vector3.UnitZ);
+        var rig = camera.GameObject.AddComponent<MainCameraController>();
+        rig._inGameCameraConfig = CameraConfigNamed(cInGameCameraConfig);
+        rig._attackingCameraConfig = CameraConfigNamed(cAttackingCameraConfig);
+        rig._levelCompleteConfig = CameraConfigNamed(cLevelCompleteCameraConfig);
+        rig._levelFailedConfig = CameraConfigNamed(cLevelFailedCameraConfig);
 
         var sun = new GameObject("Directional Light").AddComponent<Light>();
         sun.Transform.Rotation = Rot.LookRotation(new Vector3(-0.5f, 0.6f, -0.8f));
@@ -27,9 +39,12 @@ public static class MainScene
         var bend = new GameObject("WorldBendController").AddComponent<WorldBendController>();
 
         var game = new GameObject("GameController").AddComponent<GameController>();
+        game._cameraController = rig;
         game._worldBendController = bend;
         game._directionalLight = sun;
-        new GameObject("PlayerController").AddComponent<PlayerController>();
+        var playerObject = new GameObject("PlayerController");
+        var player = playerObject.AddComponent<PlayerController>();
+        playerObject.AddComponent<XYInputHandler>();
         new GameObject("LevelController").AddComponent<LevelController>();
         var graphics = new GameObject("GraphicsController").AddComponent<GraphicsController>();
         graphics._materialManager = new GameObject("MaterialManager", graphics.Transform).AddComponent<MaterialManager>();
@@ -37,5 +52,15 @@ public static class MainScene
         new GameObject("SeenService").AddComponent<SeenService>();
 
         MainUI.Build();
+
+        // Last, so that the character finds every service of this scene when it wakes.
+        player._character = Template.Named(CharacterTemplates.Player).Instantiate().GetComponent<Character>();
+    }
+
+    private static CameraConfig? CameraConfigNamed(string name)
+    {
+        var config = Resources.Load<CameraConfig>(name);
+        if (config is null) Log.Error("Camera", $"The camera config \"{name}\" is missing.");
+        return config;
     }
 }

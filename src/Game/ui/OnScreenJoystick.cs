@@ -34,6 +34,7 @@ public sealed class OnScreenJoystick : Behaviour
     private Func<Vector2, bool>? _canStartDrag;
     private Canvas? _canvas;
     private bool _wasDragging;
+    private bool _knobFromStick;
     private string? _fadeId;
     private string? _knobId;
     private string? _baseId;
@@ -96,11 +97,20 @@ public sealed class OnScreenJoystick : Behaviour
             var length = offset.Length();
             if (length > _radius) offset *= _radius / length;
             _knob.AnchoredPosition = offset;
+            _knobFromStick = false;
         }
         else if (model.Source is JoystickSource.Keys or JoystickSource.Gamepad)
         {
             Tweens.KillTarget(_knob);
             _knob.AnchoredPosition = model.Direction * _radius;
+            _knobFromStick = true;
+        }
+        else if (_knobFromStick)
+        {
+            // The keys or the stick were let go: the knob springs back as it does when a drag ends.
+            _knobFromStick = false;
+            Tweens.KillTarget(_knob);
+            _knob.TweenAnchoredPosition(Vector2.Zero, ReleaseSeconds).WithEase(Ease.OutBack).WithId(KnobId);
         }
     }
 
@@ -141,6 +151,7 @@ public sealed class OnScreenJoystick : Behaviour
             Tweens.KillTarget(_knob);
             _knob.AnchoredPosition = Vector2.Zero;
         }
+        _knobFromStick = false;
         if (_group is not null)
         {
             Tweens.KillTarget(_group);

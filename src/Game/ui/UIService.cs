@@ -50,13 +50,6 @@ public sealed class UIService : Behaviour
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor => _canvas?.ScaleFactor ?? 1f;
 
-    /// <summary>
-    /// The player character whose <see cref="Character.MovementAllowed"/> gates the joystick. The player controller
-    /// does not hold its character yet; until it hands it over, whoever places the player sets it here, and
-    /// without one the player counts as free to move.
-    /// </summary>
-    internal Character? PlayerCharacter { get; set; }
-
     internal NetworkService? NetworkService => _networkService;
 
     protected override void Awake()
@@ -130,7 +123,7 @@ public sealed class UIService : Behaviour
         if (_gameController is not { IsGameInProgress: true } || _levelController?.ActiveLevel is null) return;
         var parent = _joystickParent;
         if (parent is null) return;
-        if (PlayerCharacter is { MovementAllowed: false })
+        if (_playerController?.Character is { MovementAllowed: false })
         {
             parent.SetActive(false);
             return;

@@ -18,4 +18,7 @@ public class CharacterResources : Behaviour
     public void SetOwnedResourcesDict(Dictionary<ResourceType, int>? owned) => _ownedResources = owned ?? new Dictionary<ResourceType, int>();
 
     public int GetResourceCount(ResourceType type) => _ownedResources.GetValueOrDefault(type);
+
+    /// <summary>Empties the owned table; the game calls it when it continues to the next level.</summary>
+    public void ClearAllResources() => _ownedResources.Clear();
 }

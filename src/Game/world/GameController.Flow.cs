@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 using Vorlen.ServiceLocator;
 
 public sealed partial class GameController
@@ -35,7 +36,7 @@ public sealed partial class GameController
         _isLevelWon = true;
         _analyticsService?.TrackLevelComplete();
         _vibrationController?.LargeVibration();
-        // Turning the player character toward the camera (FaceCameraDirection) waits for the character component.
+        FacePlayerToCamera();
         HideScreen<InGameViewModel>();
         ShowScreen<LevelCompleteViewModel>();
     }
@@ -92,7 +93,7 @@ public sealed partial class GameController
     {
         _analyticsService?.TrackIslandComplete(Level);
         _progressionService?.SetLevel(Level + 1);
-        // The player character's carried resources are cleared here once the character carries any.
+        (_playerController ??= Service<PlayerController>.Get())?.Character?.CharacterResources?.ClearAllResources();
         _progressionService?.ClearWorldData();
         RestartGame();
     }
@@ -103,6 +104,14 @@ public sealed partial class GameController
         _isGameInProgress = false;
         _progressionService?.SetLevel(level);
         RestartGame();
+    }
+
+    private void FacePlayerToCamera()
+    {
+        var character = (_playerController ??= Service<PlayerController>.Get())?.Character;
+        var camera = _cameraController?.Camera ?? Camera.Main;
+        if (character is null || camera is null) return;
+        character.FaceDirection(FaceCameraDirection(camera.Transform.Position, character.Transform.Position));
     }
 
     /// <summary>

@@ -12,6 +12,7 @@ using Vorlen.ServiceLocator;
 /// </summary>
 public sealed partial class GameController : Behaviour
 {
+    internal MainCameraController? _cameraController;
     internal WorldBendController? _worldBendController;
     internal Camera? _guiCamera;
     internal Light? _directionalLight;
@@ -24,6 +25,7 @@ public sealed partial class GameController : Behaviour
     internal GameConfig? _gameConfig;
 
     private LevelController? _levelController;
+    private PlayerController? _playerController;
     private UIService? _uiService;
     private VibrationController? _vibrationController;
     private AnalyticsService? _analyticsService;
@@ -38,6 +40,9 @@ public sealed partial class GameController : Behaviour
 
     /// <summary>Loaded save state is applied again.</summary>
     public event Action? OnPostLoadGame;
+
+    /// <summary>The rig of the main camera, set in the scene.</summary>
+    public MainCameraController? MainCameraController => _cameraController;
 
     /// <summary>Maps world points to where the bent world is drawn.</summary>
     public WorldBendController? WorldBendController => _worldBendController;
@@ -80,6 +85,7 @@ public sealed partial class GameController : Behaviour
     {
         _analyticsService = Service<AnalyticsService>.Get();
         _levelController = Service<LevelController>.Get();
+        _playerController = Service<PlayerController>.Get();
         _vibrationController = Service<VibrationController>.Get();
         _networkService = Service<NetworkService>.Get();
         _progressionService = Service<ProgressionService>.Get();

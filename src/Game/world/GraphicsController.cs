@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;
@@ -7,7 +8,8 @@ using Vorlen.ServiceLocator;
 /// <summary>
 /// Decides which visual settings are in force (the default set, the boss set during a level's last fight, or the
 /// island's own visuals) and applies them to the render settings: fog, gradient and height fog, sky, ambient light
-/// and the camera's background and far plane. It also keeps the device's graphics quality level.
+/// and the camera's background and far plane. It also keeps the device's graphics quality level and feeds the player
+/// character's position to the shaders each frame.
 /// </summary>
 public sealed class GraphicsController : Behaviour
 {
@@ -24,8 +26,14 @@ public sealed class GraphicsController : Behaviour
     internal GraphicsConfig? _defaultGraphicsConfig;
     internal GraphicsConfig? _bossGraphicsConfig;
 
+    /// <summary>How far around the player character nudging materials (grass) bend away.</summary>
+    public const float cCharacterRadius = 1f;
+
+    public const float cCharacterNudgeAmount = 2f;
+
     private GameController? _gameController;
     private LevelController? _levelController;
+    private PlayerController? _playerController;
     private bool _registered;
 
     /// <summary>Raised with the quality level whenever it is chosen or re-applied at start.</summary>
@@ -62,6 +70,7 @@ public sealed class GraphicsController : Behaviour
     {
         _gameController = Service<GameController>.Get();
         if (_gameController is not null) _gameController.OnResetGame += OnResetGame;
+        _playerController = Service<PlayerController>.Get();
         _levelController = Service<LevelController>.Get();
         UpdateGraphicsSettings(_defaultGraphicsConfig, true, Camera.Main);
         var store = World.GetSystem<KeyValueStore>();
@@ -70,6 +79,16 @@ public sealed class GraphicsController : Behaviour
             World.GetSystem<QualitySettings>().Level = store.GetInt(cGraphicsLevelKey, 0);
             GraphicsQualitySet();
         }
+    }
+
+    protected override void Update()
+    {
+        var character = _playerController?.Character;
+        if (character is null) return;
+        var p = character.Transform.Position;
+        Shader.SetGlobalVector("CharacterPosition", new Vector4(p, 0f));
+        Shader.SetGlobalFloat("CharacterRadius", cCharacterRadius);
+        Shader.SetGlobalFloat("CharacterNudgeAmount", cCharacterNudgeAmount);
     }
 
     private void OnResetGame()

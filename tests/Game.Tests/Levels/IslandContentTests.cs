@@ -7,15 +7,26 @@ namespace Game.Tests.Levels;
 
 public class IslandContentTests : GameTestBase
 {
+    /// <summary>The player stands at the active level's start and the main camera has it in the middle part of its view.</summary>
+    private static void AssertPlayerAtStartInView(LevelController levels)
+    {
+        var player = Service<PlayerController>.Get()!.Character!;
+        Assert.Equal(levels.ActiveLevel!.PlayerStart!.Transform.Position, player.Transform.Position);
+        var view = Camera.Main!.WorldToViewportPoint(player.Transform.Position);
+        Assert.InRange(view.X, 0.3f, 0.7f);
+        Assert.InRange(view.Y, 0.3f, 0.7f);
+        Assert.True(view.Z > 0f);
+    }
+
     [Fact]
-    public void TheGameStartsOnTheFirstLevelOfTheFirstIslandSeenFromItsOverview()
+    public void TheGameStartsOnTheFirstLevelOfTheFirstIslandWithThePlayerAtItsStartInView()
     {
         BootAndStart();
+        T.Step();
         var levels = Service<LevelController>.Get()!;
         Assert.Equal("Island01", levels.ActiveMap!.MapConfig!.SceneName);
         Assert.Equal(0, levels.MapLevelIndex);
-        var view = levels.ActiveLevel!.Transform.Find("CameraView")!;
-        Assert.Equal(view.Position, Camera.Main!.Transform.Position);
+        AssertPlayerAtStartInView(levels);
         Assert.Same(levels.ActiveMap.VisualsConfig, Service<GraphicsController>.Get()!.ActiveGraphicsConfig);
         Assert.Empty(T.Logs.Errors);
     }
@@ -35,8 +46,8 @@ public class IslandContentTests : GameTestBase
 
         Assert.Null(World.Scenes.GetSceneByName("Island01"));
         Assert.Equal(("Island02", 0), (levels.ActiveMap!.MapConfig!.SceneName, levels.MapLevelIndex));
-        Assert.Equal(levels.ActiveLevel!.Transform.Find("CameraView")!.Position, Camera.Main!.Transform.Position);
-        Assert.NotNull(levels.ActiveLevel.PlayerStart);
+        T.Step();
+        AssertPlayerAtStartInView(levels);
         Assert.Equal("Island02", levels.ActiveMap.VisualsConfig!.ID);
         Assert.True(game.IsGameInProgress);
         Assert.Empty(T.Logs.Errors);
@@ -78,5 +89,43 @@ public class IslandLayoutTests
             }
         }
         Assert.True(wet.Count == 0, string.Join("\n", wet));
+    }
+
+    [Theory]
+    [MemberData(nameof(Islands))]
+    public void TheBoundaryKeepsThePlayGroundInAndLeavesEveryPlaceAndTheWayToTheFinishOpen(string island)
+    {
+        var plan = PlanOf(island);
+        var walls = Game.Scenes.IslandBoundary.Walls(plan.Shape, plan.Walkways);
+        Assert.NotEmpty(walls);
+        bool Blocked(System.Numerics.Vector2 p, float radius) => walls.Any(w =>
+            MathF.Abs(p.X - w.Centre.X) < w.Size.X / 2f + radius && MathF.Abs(p.Y - w.Centre.Y) < w.Size.Y / 2f + radius);
+        var blocked = new List<string>();
+        foreach (var level in plan.Levels)
+        {
+            var start = new System.Numerics.Vector2(level.PlayerStart.X, level.PlayerStart.Y);
+            if (Blocked(start, 1f)) blocked.Add($"{level.Name} start");
+            foreach (var (name, p) in level.Spots)
+                if (!Game.Scenes.IslandBoundary.IsWalkable(plan.Shape, plan.Walkways, new(p.X, p.Y))) blocked.Add($"{level.Name}/{name}");
+            if (level.FinishLine is { } finish && Blocked(new(finish.X, finish.Y), 0.5f)) blocked.Add($"{level.Name} finish line");
+        }
+        Assert.True(blocked.Count == 0, string.Join(", ", blocked));
+
+        // Every way out to the sea meets a wall: walking straight out from each start in eight directions.
+        foreach (var level in plan.Levels)
+            for (var k = 0; k < 8; k++)
+            {
+                var dir = new System.Numerics.Vector2(MathF.Cos(k * MathF.PI / 4f), MathF.Sin(k * MathF.PI / 4f));
+                var p = new System.Numerics.Vector2(level.PlayerStart.X, level.PlayerStart.Y);
+                var stopped = false;
+                for (var d = 0f; d < 150f && !stopped; d += 0.25f)
+                {
+                    var q = p + dir * d;
+                    if (Blocked(q, 0.5f)) stopped = true;
+                    else Assert.True(plan.Shape.Field(q) < 0f || Game.Scenes.IslandBoundary.IsWalkable(plan.Shape, plan.Walkways, q),
+                        $"{level.Name}: walking along {dir} reaches the sea at {q}");
+                }
+                Assert.True(stopped, $"{level.Name}: nothing stops a walk along {dir}");
+            }
     }
 }

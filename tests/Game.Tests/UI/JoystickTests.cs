@@ -54,6 +54,29 @@ public class JoystickTests : GameTestBase
     }
 
     [Theory]
+    [InlineData("keys")]
+    [InlineData("pad")]
+    public void TheKnobShowsTheKeysOrThePadAndSpringsBackWhenTheyAreLetGo(string source)
+    {
+        StartGame();
+        if (source == "keys") T.Input.Raw.KeysDown.Add(Key.D);
+        else
+        {
+            T.Input.Raw.Gamepads[0].Connected = true;
+            T.Input.Raw.Gamepads[0].Axes[(int)GamepadAxis.LeftX] = 1f;
+        }
+        T.Step();
+        Assert.Equal(new Vector2(Stick._radius, 0), Stick._knob!.AnchoredPosition);
+
+        T.Input.Raw.KeysDown.Clear();
+        T.Input.Raw.Gamepads[0].Axes[(int)GamepadAxis.LeftX] = 0f;
+        T.Step();
+        Assert.Equal(Vector2.Zero, Model.Direction);
+        T.RunSeconds(OnScreenJoystick.ReleaseSeconds + 0.1);
+        Assert.Equal(Vector2.Zero, Stick._knob.AnchoredPosition);
+    }
+
+    [Theory]
     [InlineData("popup")]
     [InlineData("spinner")]
     [InlineData("button")]
@@ -84,8 +107,7 @@ public class JoystickTests : GameTestBase
     public void WhileThePlayerMayNotMoveTheStickIsHiddenAndItComesBackCentred()
     {
         StartGame();
-        var player = new GameObject("Player").AddComponent<Character>();
-        Ui.PlayerCharacter = player;
+        var player = Service<PlayerController>.Get()!.Character!;
         DragFromStart(new Vector2(0, 60));
         Assert.NotEqual(Vector2.Zero, Model.Direction);
 
@@ -120,9 +142,8 @@ public class JoystickTests : GameTestBase
         T.RunFrames(3);
         Assert.False(Parent.ActiveSelf);
 
-        var player = new GameObject("Player").AddComponent<Character>();
+        var player = Service<PlayerController>.Get()!.Character!;
         player.SetMovementAllowed(false);
-        Ui.PlayerCharacter = player;
         Parent.SetActive(true);
         T.RunFrames(3);
         Assert.True(Parent.ActiveSelf);
