@@ -126,6 +126,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws one camera into the current target (the screen or a bound render texture) of the given size.</summary>
     public void RenderCamera(World world, RenderRegistry registry, Camera cam, int screenW, int screenH)
     {
+        // Pre-render hooks may change the camera's clear, the fog and the globals: run them before any of it is read.
+        RunCameraHooks(cam, pre: true);
         var settings = world.GetSystem<RenderSettings>();
         var globals = world.GetSystem<ShaderGlobalState>();
         var rect = cam.Rect;
@@ -173,7 +175,6 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         SetFrameUniforms(world, registry, settings, globals, cam);
         SetViewUniforms(registry, globals, cam, screenH - vyTop - vh, vh);
-        foreach (var b in CameraHooks(cam)) b.OnPreRender();
         _transparent.Clear();
         var camPos = cam.Transform.Position;
         foreach (var r in registry.Renderers)
@@ -204,7 +205,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var pass in Passes)
             if (pass.Order >= 1000) pass.Draw(world, cam);
         Rlgl.DrawRenderBatchActive();
-        foreach (var b in CameraHooks(cam)) b.OnPostRender();
+        RunCameraHooks(cam, pre: false);
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, screenW, screenH);
@@ -213,10 +214,23 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!full) Raylib.EndScissorMode();
     }
 
-    private static IEnumerable<Behaviour> CameraHooks(Camera cam)
+    /// <summary>The pre- or post-render callbacks of the camera object's behaviours; one that throws is logged and skipped.</summary>
+    private static void RunCameraHooks(Camera cam, bool pre)
     {
-        foreach (var c in cam.GameObject.Components)
-            if (c is Behaviour b && b.IsActiveAndEnabled && b != cam) yield return b;
+        var comps = cam.GameObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || b == cam || !b.IsActiveAndEnabled || !b.Callbacks.Has(CallbackMask.Render)) continue;
+            try
+            {
+                if (pre) b.OnPreRender();
+                else b.OnPostRender();
+            }
+            catch (Exception ex)
+            {
+                Log.Error("Render", $"{(pre ? "OnPreRender" : "OnPostRender")} of {b.GetType().Name} on \"{b.GameObject.Name}\" threw: {ex}");
+            }
+        }
     }
 
     /// <summary>Keeps the passes in their order (stable, without allocating).</summary>
