@@ -24,10 +24,12 @@ public static class JoystickTemplate
         ((RectTransform)root.Transform).StretchToParent();
         var stick = root.AddComponent<OnScreenJoystick>();
 
-        var ring = Image("Base", root.Transform, UiArt.JoystickBase, Color.White, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(RingSize, RingSize));
+        // At rest the stick waits in the lower-left corner, out of the way of the hero in the middle of the view;
+        // a drag anywhere brings it under the finger.
+        var ring = Image("Base", root.Transform, UiArt.JoystickBase, Color.White, new Vector2(0f, 0f), Vector2.Zero, new Vector2(RingSize, RingSize));
         ring.RaycastTarget = false;
         ring.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        stick._restPosition = new Vector2(0f, RingSize * 0.5f + 40f);
+        stick._restPosition = new Vector2(RingSize * 0.5f + 70f, RingSize * 0.5f + 40f);
         ring.RectTransform.AnchoredPosition = stick._restPosition;
         stick._base = ring.RectTransform;
         stick._group = ring.GameObject.AddComponent<CanvasGroup>();
