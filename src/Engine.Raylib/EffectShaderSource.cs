@@ -6,6 +6,7 @@ namespace Engine.RaylibBackend;
 /// </summary>
 internal static class EffectShaderSource
 {
+    /// <summary>A plain pass-through vertex stage (position, texture coordinate, colour); the UI shader shares it.</summary>
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;

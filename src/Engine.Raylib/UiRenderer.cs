@@ -36,7 +36,7 @@ internal sealed unsafe class UiRenderer : IScenePass, IDisposable
 
     public void Load()
     {
-        _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        _shader = Raylib.LoadShaderFromMemory(EffectShaderSource.Vertex, Fragment);
         _modeLoc = Raylib.GetShaderLocation(_shader, "mode");
         var img = Raylib.GenImageColor(1, 1, new Raylib_cs.Color(255, 255, 255, 255));
         _white = Raylib.LoadTextureFromImage(img);
@@ -150,22 +150,6 @@ internal sealed unsafe class UiRenderer : IScenePass, IDisposable
         Raylib.UnloadShader(_shader);
         Raylib.UnloadTexture(_white);
     }
-
-    private const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
 
     // Colours are premultiplied; mode bit 1 greys the result, bit 2 premultiplies a straight-alpha texture.
     private const string Fragment = """
