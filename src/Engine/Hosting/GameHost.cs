@@ -45,7 +45,17 @@ public static class GameHost
                 world.Frame();
                 frame++;
                 var last = options.Frames is { } n && frame >= n;
-                backend.Render(world, last ? options.ScreenshotPath : null);
+                // Objects moved in fixed steps are drawn between their last two step poses.
+                var smoothing = world.TryGetSystem<FixedMotionSmoothing>(out var sm) ? sm : null;
+                smoothing?.Blend(world);
+                try
+                {
+                    backend.Render(world, last ? options.ScreenshotPath : null);
+                }
+                finally
+                {
+                    smoothing?.Restore();
+                }
                 world.EndFrame();
                 if (last) break;
             }

@@ -27,6 +27,8 @@ public static class MainScene
         camera.Transform.Position = new Vector3(0f, -22f, 16f);
         camera.Transform.LookAt(new Vector3(0f, 2f, 0f), Vector3.UnitZ);
         var rig = camera.GameObject.AddComponent<MainCameraController>();
+        // The rig places the camera in physics steps, like the player it follows: both are drawn between steps.
+        camera.GameObject.AddComponent<SmoothFixedMotion>();
         rig._inGameCameraConfig = CameraConfigNamed(cInGameCameraConfig);
         rig._attackingCameraConfig = CameraConfigNamed(cAttackingCameraConfig);
         rig._levelCompleteConfig = CameraConfigNamed(cLevelCompleteCameraConfig);

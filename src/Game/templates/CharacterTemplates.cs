@@ -138,6 +138,8 @@ public static class CharacterTemplates
         var character = go.AddComponent<Character>();
         var health = go.AddComponent<HealthComponent>();
         go.AddComponent<CharacterMovementDirectional>();
+        // Characters move in physics steps; drawing them between steps keeps their walk smooth at any frame rate.
+        go.AddComponent<SmoothFixedMotion>();
         var outfit = go.AddComponent<CharacterOutfit>();
         var stats = go.AddComponent<CharacterStats>();
         var resources = go.AddComponent<CharacterResources>();

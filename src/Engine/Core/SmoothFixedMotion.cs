@@ -1,0 +1,122 @@
+using System.Numerics;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Draws an object that moves in fixed steps (a physics body, a camera placed in FixedUpdate) at a pose
+/// blended between its last two step poses, so its motion stays smooth when frames and fixed steps don't
+/// line up (50 steps a second under 60 frames). Game code always sees the true pose: the host lays the
+/// blend on just before drawing and takes it off right after (headless runs never blend).
+/// </summary>
+public sealed class SmoothFixedMotion : Behaviour
+{
+    internal Vector3 PreviousPosition;
+    internal Quaternion PreviousRotation;
+    internal Vector3 CurrentPosition;
+    internal Quaternion CurrentRotation;
+    internal bool HasPose;
+    internal bool Applied;
+    internal Vector3 SavedLocalPosition;
+    internal Quaternion SavedLocalRotation;
+
+    /// <summary>A step that moves the object farther than this (world units) is a teleport and is not blended.</summary>
+    public float SnapDistance { get; set; } = 3f;
+
+    /// <summary>Forget the previous pose: the object was placed, not moved.</summary>
+    public void Teleported() => HasPose = false;
+
+    protected internal override void OnEnable()
+    {
+        HasPose = false;
+        World.GetSystem<FixedMotionSmoothing>().Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        World.GetSystem<FixedMotionSmoothing>().Remove(this);
+        Applied = false;
+    }
+}
+
+/// <summary>Records the step poses of <see cref="SmoothFixedMotion"/> objects after each fixed step's physics.</summary>
+public sealed class FixedMotionSmoothing : IFrameSystem
+{
+    private readonly List<SmoothFixedMotion> _items = new();
+
+    public FramePhase Phase => FramePhase.FixedStep;
+
+    /// <summary>After physics and every other fixed-step system.</summary>
+    public int Order => 9_000;
+
+    public int Count => _items.Count;
+
+    internal void Add(SmoothFixedMotion s)
+    {
+        if (!_items.Contains(s)) _items.Add(s);
+    }
+
+    internal void Remove(SmoothFixedMotion s) => _items.Remove(s);
+
+    public void Step(World world, float deltaTime)
+    {
+        for (var i = 0; i < _items.Count; i++)
+        {
+            var s = _items[i];
+            var t = s.Transform;
+            var pos = t.Position;
+            var rot = t.Rotation;
+            if (!s.HasPose || Vector3.DistanceSquared(pos, s.CurrentPosition) > s.SnapDistance * s.SnapDistance)
+            {
+                s.PreviousPosition = pos;
+                s.PreviousRotation = rot;
+                s.HasPose = true;
+            }
+            else
+            {
+                s.PreviousPosition = s.CurrentPosition;
+                s.PreviousRotation = s.CurrentRotation;
+            }
+            s.CurrentPosition = pos;
+            s.CurrentRotation = rot;
+        }
+    }
+
+    /// <summary>
+    /// Just before drawing: lays the blended pose on every object that still stands where its last step left it
+    /// (an offset from the camera shake or a placement outside the steps turns the blend off until the next step).
+    /// </summary>
+    public void Blend(World world)
+    {
+        var dt = world.Time.FixedDeltaTime;
+        var alpha = dt > 0f ? (float)Math.Clamp(world.Time.FixedAccumulator / dt, 0.0, 1.0) : 1f;
+        for (var i = 0; i < _items.Count; i++)
+        {
+            var s = _items[i];
+            s.Applied = false;
+            if (!s.HasPose) continue;
+            var t = s.Transform;
+            if (t.Position != s.CurrentPosition || t.Rotation != s.CurrentRotation)
+            {
+                s.HasPose = false;
+                continue;
+            }
+            s.SavedLocalPosition = t.LocalPosition;
+            s.SavedLocalRotation = t.LocalRotation;
+            t.SetPositionAndRotation(Vector3.Lerp(s.PreviousPosition, s.CurrentPosition, alpha),
+                Quaternion.Slerp(s.PreviousRotation, s.CurrentRotation, alpha));
+            s.Applied = true;
+        }
+    }
+
+    /// <summary>Right after drawing: puts back exactly the pose each blended object had.</summary>
+    public void Restore()
+    {
+        for (var i = 0; i < _items.Count; i++)
+        {
+            var s = _items[i];
+            if (!s.Applied) continue;
+            s.Applied = false;
+            if (!s.IsDestroyed) s.Transform.SetLocalPositionAndRotation(s.SavedLocalPosition, s.SavedLocalRotation);
+        }
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Testing;
+
+namespace Engine.Tests.Core;
+
+public class SmoothFixedMotionTests : IDisposable
+{
+    private readonly TestWorld _t = new();
+
+    public void Dispose() => _t.Dispose();
+
+    /// <summary>Moves along +x at a fixed speed in every fixed step, as a physics body would.</summary>
+    private sealed class Mover : Behaviour
+    {
+        public float Speed = 6f;
+
+        protected internal override void FixedUpdate() => Transform.Position += new Vector3(Speed * Time.FixedDeltaTime, 0f, 0f);
+    }
+
+    private (SmoothFixedMotion Smooth, Mover Mover) Make()
+    {
+        var go = new GameObject("walker");
+        var mover = go.AddComponent<Mover>();
+        var smooth = go.AddComponent<SmoothFixedMotion>();
+        _t.RunFrames(3);
+        return (smooth, mover);
+    }
+
+    /// <summary>The x drawn each frame: blended for drawing, then put back as the host does around a draw.</summary>
+    private List<(float Drawn, float True)> Draw(int frames)
+    {
+        var smoothing = _t.World.GetSystem<FixedMotionSmoothing>();
+        var walker = GameObject.Find("walker")!.Transform;
+        var xs = new List<(float, float)>();
+        for (var i = 0; i < frames; i++)
+        {
+            _t.Step();
+            var truth = walker.Position.X;
+            smoothing.Blend(_t.World);
+            xs.Add((walker.Position.X, truth));
+            smoothing.Restore();
+            Assert.Equal(truth, walker.Position.X);
+        }
+        return xs;
+    }
+
+    [Fact]
+    public void MotionInFiftyStepsASecondIsDrawnEvenlyAtSixtyFramesAndTheTruePoseComesBack()
+    {
+        Make();
+        var xs = Draw(60);
+        var drawnSteps = new List<float>();
+        var trueSteps = new List<float>();
+        for (var i = 1; i < xs.Count; i++)
+        {
+            drawnSteps.Add(xs[i].Drawn - xs[i - 1].Drawn);
+            trueSteps.Add(xs[i].True - xs[i - 1].True);
+        }
+        // Without blending some frames stand still (no fixed step in them); with it every frame moves about 6/60.
+        Assert.Contains(0f, trueSteps);
+        Assert.All(drawnSteps, d => Assert.InRange(d, 0.1f * 0.7f, 0.1f * 1.3f));
+    }
+
+    [Fact]
+    public void ATeleportOrAPlacementOutsideTheStepsIsDrawnWhereItIs()
+    {
+        var (smooth, mover) = Make();
+        var smoothing = _t.World.GetSystem<FixedMotionSmoothing>();
+        var t = smooth.Transform;
+
+        mover.Speed = 0f;
+        _t.RunFrames(2);
+        // A jump far beyond the snap distance inside a step is not blended across.
+        mover.Speed = 50f / Time.FixedDeltaTime;
+        _t.RunUntil(() => t.Position.X > 40f, 5, "the walker jumps");
+        mover.Speed = 0f;
+        smoothing.Blend(_t.World);
+        Assert.True(t.Position.X > 40f, $"drawn at {t.Position.X}, between the old and the new place");
+        smoothing.Restore();
+
+        // Placed by game code in Update: no blend until the next step.
+        t.Position = new Vector3(-5f, 0f, 0f);
+        smoothing.Blend(_t.World);
+        Assert.Equal(-5f, t.Position.X);
+        smoothing.Restore();
+        Assert.Equal(-5f, t.Position.X);
+    }
+}
