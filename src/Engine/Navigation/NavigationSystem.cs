@@ -46,7 +46,10 @@ public sealed class NavigationSystem : IFrameSystem, IWorldAttached
     /// <summary>The component that configured <see cref="Graph"/>, if one did.</summary>
     public PathFinder? ActivePathFinder { get; internal set; }
 
-    /// <summary>The most graph nodes expanded per frame across all searches; a longer search goes on next frame.</summary>
+    /// <summary>
+    /// The most graph nodes visited per frame across all searches (the cells the jump scans cross and the jump points
+    /// expanded); a longer search goes on next frame.
+    /// </summary>
     public int MaxNodesPerFrame { get; set; } = 50_000;
 
     /// <summary>Requests not yet answered.</summary>
@@ -179,7 +182,7 @@ public sealed class NavigationSystem : IFrameSystem, IWorldAttached
                 Fail(path, "No path: the end cannot be reached from the start.");
                 continue;
             }
-            _search.Begin(graph, path.StartNode, path.EndNode, path.StartPoint, path.EndPoint);
+            _search.Begin(graph, path.StartNode, path.EndNode);
             _current = path;
             return true;
         }
