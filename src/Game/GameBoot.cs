@@ -27,6 +27,7 @@ public static class GameBoot
         Templates.UiTemplates.Register();
         CharacterTemplates.Register();
         TutorialTemplates.Register();
+        HealthFeedbackTemplates.Register();
     }
 
     /// <summary>Registers the content and opens the first scene in <paramref name="world"/>.</summary>
