@@ -43,7 +43,8 @@ public static class IslandSceneKit
         IslandBoundary.Build(ground, meshes.Walls, ConfigFinder.Instance?.GameConfig?.CharacterPhysicsMode == GameConfig.PhysicsMode._3D);
         Navigation(ground, meshes.Walls);
 
-        for (var i = 0; i < plan.Levels.Count; i++) BuildLevel(mapObject.Transform, plan.Levels[i], meshes.LevelProps[i], i == 0);
+        for (var i = 0; i < plan.Levels.Count; i++)
+            BuildLevel(mapObject.Transform, plan, i, meshes.LevelProps[i]);
         return map;
     }
 
@@ -78,8 +79,10 @@ public static class IslandSceneKit
             IslandBoundary.Walls(plan.Shape, plan.Walkways));
     }
 
-    private static void BuildLevel(Transform map, LevelPlan plan, (Mesh?, Mesh?) props, bool startsActive)
+    private static void BuildLevel(Transform map, IslandPlan island, int index, (Mesh?, Mesh?) props)
     {
+        var plan = island.Levels[index];
+        var startsActive = index == 0;
         var levelObject = new GameObject(plan.Name, map);
         var level = levelObject.AddComponent<Level>();
         level._active = startsActive;
@@ -97,7 +100,8 @@ public static class IslandSceneKit
         for (var i = 0; i < plan.AIStarts.Count; i++) Marker(t, $"AIStart_{i + 1:00}", plan.AIStarts[i]).AddComponent<AIStart>();
 
         var spots = new GameObject("Spots", t).Transform;
-        foreach (var (name, position) in plan.Spots) Marker(spots, name, position);
+        var named = new Dictionary<string, Transform>(StringComparer.Ordinal);
+        foreach (var (name, position) in plan.Spots) named[name] = Marker(spots, name, position).Transform;
 
         var bases = new GameObject("EnemyBases", t).Transform;
         foreach (var enemy in plan.EnemyBases)
@@ -109,6 +113,11 @@ public static class IslandSceneKit
 
         if (plan.FinishLine is { } finish) level._finishLine = Marker(t, "FinishLine", finish).AddComponent<FinishLine>();
         ArtBatch.Show(t, "Props", props);
+
+        var script = new LevelScript(level, plan, island.SceneName, named);
+        plan.Script?.Invoke(script);
+        var lookAhead = plan.OutroLookAt ?? (index + 1 < island.Levels.Count ? island.Levels[index + 1].PlayerStart : plan.FinishLine ?? plan.PlayerBase);
+        level._finalRoundCompleteTutorialManager = LevelScripts.FinalRound(script, lookAhead);
     }
 
     /// <summary>
