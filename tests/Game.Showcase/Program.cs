@@ -39,19 +39,19 @@ options.Title = "Character showcase";
 if (scene == "opening")
 {
     var opening = new OpeningScript(shots ?? "opening");
-    return GameHost.Run(options, new OpeningScript.Backend(new RaylibBackend(), opening), world =>
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), opening.TakeShot, opening.Clock), world =>
     {
         var input = world.GetSystem<InputSystem>();
-        input.Device = new OpeningScript.Device(input.Device, opening, world);
+        input.Device = new ScriptedDevice(input.Device, opening.Apply, world);
         Game.GameBoot.Boot(world);
     });
 }
 if (scene != "walk") return GameHost.Run(options, new RaylibBackend(), world => CharacterScenes.Boot(world, scene, look));
 
 var script = new WalkScript(shots ?? "walk");
-return GameHost.Run(options, new WalkScript.Backend(new RaylibBackend(), script), world =>
+return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), script.TakeShot), world =>
 {
     var input = world.GetSystem<InputSystem>();
-    input.Device = new WalkScript.Device(input.Device, script, world);
+    input.Device = new ScriptedDevice(input.Device, script.Apply, world);
     Game.GameBoot.Boot(world);
 });
