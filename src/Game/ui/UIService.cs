@@ -17,6 +17,7 @@ public sealed class UIService : Behaviour
     internal GameObject? _joystickParent;
 
     internal GenericPopup? _genericPopup;
+    internal IncentiveTextManager? _incentiveTextManager;
     internal GameObject? _spinnerHolder;
 
     private Canvas? _canvas;
@@ -36,6 +37,9 @@ public sealed class UIService : Behaviour
     internal GenericPopup? GenericPopup => _genericPopup;
 
     internal GameObject? SpinnerHolder => _spinnerHolder;
+
+    /// <summary>The praise texts over the game screen.</summary>
+    public IncentiveTextManager? IncentiveTextManager => _incentiveTextManager;
 
     internal GameObject? JoystickParent => _joystickParent;
 
