@@ -19,6 +19,10 @@ public class CharacterResources : Behaviour
 
     public int GetResourceCount(ResourceType type) => _ownedResources.GetValueOrDefault(type);
 
+    /// <summary>Adds a signed amount to the character's own count, which never goes below 0 (the currencies come with the world's resource layer).</summary>
+    public void IncrementResourceCount(ResourceType type, int amount) =>
+        _ownedResources[type] = Math.Max(0, _ownedResources.GetValueOrDefault(type) + amount);
+
     /// <summary>Empties the owned table; the game calls it when it continues to the next level.</summary>
     public void ClearAllResources() => _ownedResources.Clear();
 }
