@@ -26,6 +26,7 @@ public static class GameBoot
         UIScenes.Register();
         Templates.UiTemplates.Register();
         CharacterTemplates.Register();
+        ResourceTemplates.Register();
     }
 
     /// <summary>Registers the content and opens the first scene in <paramref name="world"/>.</summary>

@@ -52,6 +52,7 @@ public static class MainScene
         graphics._materialManager = new GameObject("MaterialManager", graphics.Transform).AddComponent<MaterialManager>();
         new GameObject("IconRenderQueue").AddComponent<IconRenderQueue>();
         new GameObject("SeenService").AddComponent<SeenService>();
+        new GameObject("ResourceService").AddComponent<ResourceService>();
 
         MainUI.Build();
 
