@@ -27,6 +27,8 @@ public static class GameBoot
         Templates.UiTemplates.Register();
         CharacterTemplates.Register();
         ResourceTemplates.Register();
+        TutorialTemplates.Register();
+        HealthFeedbackTemplates.Register();
     }
 
     /// <summary>Registers the content and opens the first scene in <paramref name="world"/>.</summary>
