@@ -9,10 +9,11 @@ namespace Online.Http;
 /// </summary>
 public sealed class HttpClientTransport : IHttpTransport
 {
-    public static readonly HttpClientTransport Shared = new();
-
     // The callers' own time-outs end requests first; this only bounds a request nobody waits for.
+    // (Declared before Shared: static fields are set in the order they are written.)
     private static readonly TimeSpan Backstop = TimeSpan.FromMinutes(2);
+
+    public static readonly HttpClientTransport Shared = new();
 
     private readonly HttpClient _following = Create(followRedirects: true);
     private readonly HttpClient _notFollowing = Create(followRedirects: false);

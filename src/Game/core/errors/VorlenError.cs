@@ -35,11 +35,11 @@ public sealed class VorlenError
         ErrorMessage = backendError.ErrorMessage;
     }
 
-    public VorlenErrorCode? VorlenErrorCode { get; }
+    public VorlenErrorCode? VorlenErrorCode { get; init; }
 
-    public BackendErrorCode? BackendErrorCode { get; }
+    public BackendErrorCode? BackendErrorCode { get; init; }
 
-    public string? ErrorMessage { get; }
+    public string? ErrorMessage { get; init; }
 
     /// <summary>A short code for display: "vc-FriendLimitReached", "pf-AccountNotFound", or "noerror". The own code wins.</summary>
     public string PrettyErrorCode
