@@ -98,7 +98,7 @@ public sealed class NavigationSystem : IFrameSystem, IWorldAttached
                 if (!TryBeginNext()) break;
                 continue;
             }
-            if (_current.IsReleased)
+            if (!_current.IsWanted)
             {
                 _current = null;
                 _search.Reset();
@@ -141,12 +141,12 @@ public sealed class NavigationSystem : IFrameSystem, IWorldAttached
         for (var i = _incoming.Count - 1; i >= 0; i--)
         {
             var p = _incoming[i];
-            if (p.Priority && !p.IsReleased && p.RequestFrame < frame) _queue.PushFront(p);
+            if (p.Priority && p.IsWanted && p.RequestFrame < frame) _queue.PushFront(p);
         }
         for (var i = 0; i < _incoming.Count; i++)
         {
             var p = _incoming[i];
-            if (!p.Priority && !p.IsReleased && p.RequestFrame < frame) _queue.PushBack(p);
+            if (!p.Priority && p.IsWanted && p.RequestFrame < frame) _queue.PushBack(p);
         }
         _incoming.RemoveAdmitted(frame);
     }
@@ -156,7 +156,7 @@ public sealed class NavigationSystem : IFrameSystem, IWorldAttached
         while (_queue.Count > 0)
         {
             var path = _queue.PopFront();
-            if (path.IsReleased) continue;
+            if (!path.IsWanted) continue;
             var graph = _graph;
             if (graph is null)
             {
