@@ -26,6 +26,9 @@ public static class GameBoot
         UIScenes.Register();
         Templates.UiTemplates.Register();
         CharacterTemplates.Register();
+        ResourceTemplates.Register();
+        TutorialTemplates.Register();
+        HealthFeedbackTemplates.Register();
     }
 
     /// <summary>Registers the content and opens the first scene in <paramref name="world"/>.</summary>

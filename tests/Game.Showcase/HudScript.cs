@@ -101,7 +101,6 @@ public sealed class HudScript : IShowcaseScript
     {
         if (Service<PlayerController>.Get()?.Character?.CharacterResources is not { } held) return;
         held.SetOwnedResourcesDict(new Dictionary<ResourceType, int> { [ResourceType.Wood] = 24, [ResourceType.Rock] = 9, [ResourceType.Plank] = 3 });
-        Screen<InGameViewModel>()?.ResourceCountUIManager?.RefreshCounters();
         Screen<InGameViewModel>()?.EnableBattleButtonPrompt(true);
     }
 

@@ -4,49 +4,38 @@ using Vorlen.Analytics;
 using Vorlen.ServiceLocator;
 
 /// <summary>
-/// The fight rounds of one level and its enemy bases. Until the bases spawn enemies, a round is fought for
-/// <see cref="cStandInRoundSeconds"/> and then won: the round's life (the HUD told at its start and end, the
-/// round number raised, the final sequence after the last round, the player revived, the save written) is the
-/// real one.
+/// The fight rounds of one level. A round runs from <see cref="StartRound"/> until it is complete; the HUD shows it
+/// begin and end, the next round is then offered, and winning the last starts the level's closing tutorial. The enemy bases that fill a round with
+/// enemies come with the enemies; until then a round is over <see cref="cStandInRoundSeconds"/> after it starts.
 /// </summary>
 public class EnemyBaseManager : Behaviour
 {
-    /// <summary>How long a round lasts while no base spawns enemies.</summary>
-    public const float cStandInRoundSeconds = 4f;
+    /// <summary>How long a round without enemy bases lasts.</summary>
+    public const float cStandInRoundSeconds = 5f;
 
     internal bool _fightOnGoing;
     internal int _currentRound = 1;
     internal int _totalRounds;
     internal bool _allBasesDefeated;
-    internal float _standInRoundSeconds = cStandInRoundSeconds;
 
-    private UIService? _uiService;
     private GameController? _gameController;
-    private LevelController? _levelController;
-    private PlayerController? _playerController;
-    private ProgressionService? _progressionService;
-    private AnalyticsService? _analyticsService;
-
-    /// <summary>Raised when a fight round begins.</summary>
-    public event Action? OnRoundBeginAction;
-
-    /// <summary>Raised when a fight round is won.</summary>
-    public event Action? OnRoundCompleteAction;
+    private Action? _onRoundBeginAction;
+    private Action? _onRoundCompleteAction;
 
     /// <summary>True from the start of a fight round until the round is complete.</summary>
     public bool FightOnGoing => _fightOnGoing;
 
-    /// <summary>The round to fight next or now, from 1.</summary>
+    /// <summary>The round to fight next or now, from 1; it stays at the last round once that is won.</summary>
     public int CurrentRound => _currentRound;
 
     public int TotalRounds => _totalRounds;
 
-    /// <summary>True once the last round has been won; <see cref="StartRound"/> does nothing then.</summary>
+    /// <summary>The last round has been won.</summary>
     public bool AllBasesDefeated => _allBasesDefeated;
 
     public bool IsFinalRound => _currentRound == _totalRounds;
 
-    protected override void Start()
+    protected override void Awake()
     {
         _gameController = Service<GameController>.Get();
         if (_gameController is not null) _gameController.OnPostLoadGame += OnPostLoadGame;
@@ -57,76 +46,67 @@ public class EnemyBaseManager : Behaviour
         if (_gameController is not null) _gameController.OnPostLoadGame -= OnPostLoadGame;
     }
 
-    // A round cut short by a retry or a level change is fought again from its start.
+    // A round cut short by a restart is fought again from its start.
     private void OnPostLoadGame()
     {
         StopAllRoutines();
         _fightOnGoing = false;
     }
 
-    public void SubscribeOnRoundBegin(Action? listener)
+    /// <summary>Adds a callback raised when a round begins; null is ignored.</summary>
+    public void SubscribeOnRoundBegin(Action? callback)
     {
-        if (listener is not null) OnRoundBeginAction += listener;
+        if (callback is not null) _onRoundBeginAction += callback;
     }
 
-    public void SubscribeOnRoundComplete(Action? listener)
+    /// <summary>Adds a callback raised when a round is complete; null is ignored.</summary>
+    public void SubscribeOnRoundComplete(Action? callback)
     {
-        if (listener is not null) OnRoundCompleteAction += listener;
+        if (callback is not null) _onRoundCompleteAction += callback;
     }
 
-    /// <summary>Starts the current round: the HUD shows it, analytics records it and the round-begin event is raised. Nothing once all bases are defeated.</summary>
+    /// <summary>Starts the current round; nothing once every round is won or while one is on.</summary>
     public void StartRound()
     {
-        if (_allBasesDefeated) return;
-        FindServices();
+        if (_allBasesDefeated || _fightOnGoing) return;
         _fightOnGoing = true;
         InGame()?.OnRoundBegin(this, _currentRound, _currentRound == _totalRounds);
-        _analyticsService?.TrackRoundStart(_currentRound);
-        OnRoundBeginAction?.Invoke();
-        StartRoutine(WaitForRoundComplete());
+        Service<AnalyticsService>.Get()?.TrackRoundStart(_currentRound);
+        _onRoundBeginAction?.Invoke();
+        StartRoutine(WaitForRoundEnd());
     }
 
-    private IEnumerator WaitForRoundComplete()
+    private IEnumerator WaitForRoundEnd()
     {
-        yield return Wait.Seconds(_standInRoundSeconds);
+        yield return Wait.Seconds(cStandInRoundSeconds);
         RoundComplete();
     }
 
-    /// <summary>The round is won (unless the player is dead): the HUD is told, the round number goes up or the final sequence starts, the player is revived and the game saved.</summary>
+    /// <summary>
+    /// Ends the round while the player lives: the next round is offered, or after the last every base counts as
+    /// defeated and the level's closing tutorial starts; the player is revived and the game saved.
+    /// </summary>
     public void RoundComplete()
     {
-        FindServices();
-        var player = _playerController?.Character?.HealthComponent;
-        if (player is not null && player.CurrentHealth <= 0f) return;
+        var player = Service<PlayerController>.Get()?.Character;
+        if (player?.HealthComponent is { IsAlive: false }) return;
         _fightOnGoing = false;
         InGame()?.OnRoundComplete(_currentRound);
-        _analyticsService?.TrackRoundComplete(_currentRound);
+        Service<AnalyticsService>.Get()?.TrackRoundComplete(_currentRound);
         if (_currentRound >= _totalRounds)
         {
             _allBasesDefeated = true;
-            _levelController?.ActiveLevel?.FinalRoundComplete();
+            Service<LevelController>.Get()?.ActiveLevel?.FinalRoundComplete();
         }
-        else
-        {
-            _currentRound++;
-        }
-        OnRoundCompleteAction?.Invoke();
-        player?.Revive();
-        _progressionService?.SaveProgress();
+        else _currentRound++;
+        _onRoundCompleteAction?.Invoke();
+        player?.HealthComponent?.Revive();
+        Service<ProgressionService>.Get()?.SaveProgress();
     }
 
-    private InGameViewModel? InGame()
+    private static InGameViewModel? InGame()
     {
-        var stack = _uiService?.ViewStack;
+        var stack = Service<UIService>.Get()?.ViewStack;
         return stack is not null && stack.HasViewModel<InGameViewModel>() ? stack.GetViewModel<InGameViewModel>() : null;
-    }
-
-    private void FindServices()
-    {
-        _uiService ??= Service<UIService>.Get();
-        _levelController ??= Service<LevelController>.Get();
-        _playerController ??= Service<PlayerController>.Get();
-        _progressionService ??= Service<ProgressionService>.Get();
-        _analyticsService ??= Service<AnalyticsService>.Get();
     }
 }

@@ -1,12 +1,17 @@
 using Engine.Mathematics;
 
-/// <summary>What one contextual button shows and does: its colour, icon (a sprite name), text and press action.</summary>
+/// <summary>One contextual button an interaction spot offers: its colour, icon, text and what pressing it does.</summary>
 public sealed class InteractiveButtonData
 {
-    public Color Color = new(1f, 1f, 1f, 1f);
+    public Color Color = Color.White;
+
+    /// <summary>Sprite name.</summary>
     public string? ButtonIcon;
+
     public string ButtonText = "";
 
-    /// <summary>Raised when the button is pressed; bound in the scene.</summary>
-    public Action? OnPressed;
+    public event Action? OnPressed;
+
+    /// <summary>Runs the button's pressed callbacks.</summary>
+    public void Press() => OnPressed?.Invoke();
 }

@@ -16,7 +16,7 @@ public class InteractiveButtonUI : Behaviour
         if (_buttonImage is not null) _buttonImage.Color = data.Color.WithAlpha(1f);
         if (_text is not null) _text.Text = data.ButtonText;
         if (_icon is not null && data.ButtonIcon is { Length: > 0 } icon) _icon.Sprite = Sprites.Get(icon);
-        _onPressed = data.OnPressed;
+        _onPressed = data.Press;
     }
 
     /// <summary>Bound to the button's click.</summary>

@@ -21,6 +21,7 @@ public class ResourceCountUIManager : Behaviour
     internal bool _countersShown;
 
     private bool _started;
+    private CharacterResources? _watched;
 
     /// <summary>True once the counters have faded in.</summary>
     public bool CountersShown => _countersShown;
@@ -29,6 +30,24 @@ public class ResourceCountUIManager : Behaviour
     public IReadOnlyDictionary<ResourceType, ResourceUI> ActiveResourceCounters => _activeResourceCounters;
 
     protected override void Start() => EnsureStarted();
+
+    // The counters follow the player's holder from the moment it exists (and a new one if the player changes).
+    protected override void Update()
+    {
+        if (!EngineObject.IsAlive(_playerController)) _playerController = Service<PlayerController>.Get();
+        var holder = _playerController?.Character?.CharacterResources;
+        if (ReferenceEquals(holder, _watched)) return;
+        if (_watched is not null) _watched.OnOwnedResourcesChanged -= RefreshCounters;
+        _watched = holder;
+        if (holder is null) return;
+        holder.OnOwnedResourcesChanged += RefreshCounters;
+        RefreshCounters();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_watched is not null) _watched.OnOwnedResourcesChanged -= RefreshCounters;
+    }
 
     private void EnsureStarted()
     {
@@ -41,7 +60,7 @@ public class ResourceCountUIManager : Behaviour
         _canvasGroup ??= GetComponent<CanvasGroup>();
     }
 
-    /// <summary>Brings the counters in line with the player's owned resources; the player's resource holder calls it on every change.</summary>
+    /// <summary>Brings the counters in line with the player's owned resources; runs on every change of the player's holder.</summary>
     public void RefreshCounters()
     {
         // A refresh may come before this object's first frame (the holder is set up while the HUD is hidden).
