@@ -1,4 +1,11 @@
 using BenchmarkDotNet.Running;
+using Benchmarks;
 
 // Run on demand: dotnet run -c Release --project bench/Benchmarks -- --filter '*'
+// The crowd table in one quick run: dotnet run -c Release --project bench/Benchmarks -- crowd [frames] [N...]
+if (args.Length > 0 && args[0] == "crowd")
+{
+    CrowdTable.Run(args[1..]);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -26,6 +26,8 @@ public static class GameBoot
         UIScenes.Register();
         Templates.UiTemplates.Register();
         CharacterTemplates.Register();
+        TutorialTemplates.Register();
+        HealthFeedbackTemplates.Register();
     }
 
     /// <summary>Registers the content and opens the first scene in <paramref name="world"/>.</summary>

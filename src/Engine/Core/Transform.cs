@@ -5,8 +5,14 @@ namespace Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of an object, and its place in the hierarchy. World values are
-/// cached and recomputed when the object or a parent moves. Local +z is forward, +y up, +x right.
+/// cached and recomputed when first read after the object or a parent moved. Local +z is forward, +y up, +x right.
 /// </summary>
+/// <remarks>
+/// A write marks the subtree below it stale once: the walk stops at a transform that is stale already, because
+/// everything below a stale transform is stale too (reading a transform's world values refreshes its parents
+/// first). Reading <see cref="Version"/> or clearing <see cref="HasChanged"/> refreshes the transform, so a later
+/// move of a parent reaches it again and a reader never misses a change.
+/// </remarks>
 public class Transform : Component
 {
     private Transform? _parent;
@@ -22,11 +28,31 @@ public class Transform : Component
     private bool _inverseDirty = true;
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
 
-    /// <summary>Set whenever the transform or a parent changes; cleared by whoever reads it.</summary>
-    public bool HasChanged { get; set; } = true;
+    private bool _hasChanged = true;
+    private int _version;
 
-    /// <summary>Bumped on every change of this transform or a parent; renderers compare it to skip work.</summary>
-    public int Version { get; private set; }
+    /// <summary>Set whenever the transform or a parent changes; cleared by whoever reads it.</summary>
+    public bool HasChanged
+    {
+        get => _hasChanged;
+        set
+        {
+            // A cleared flag must be set again by the next move of a parent: that walk stops at stale transforms.
+            if (!value) UpdateWorld();
+            _hasChanged = value;
+        }
+    }
+
+    /// <summary>Changes on every change of this transform or a parent; renderers and physics compare it to skip work.</summary>
+    public int Version
+    {
+        get
+        {
+            // The value read must change with the next move of a parent: that walk stops at stale transforms.
+            UpdateWorld();
+            return _version;
+        }
+    }
 
     public Transform? Parent
     {
@@ -194,6 +220,9 @@ public class Transform : Component
     /// <summary>Marks this transform and everything below it changed, after a batch of deferred writes.</summary>
     internal void MarkHierarchyChanged() => MarkDirty();
 
+    /// <summary>Whether the cached world values wait for a refresh (for tests of the dirty marking).</summary>
+    internal bool IsWorldStale => _worldDirty;
+
     /// <summary>Moves under a new parent (null for the scene root), keeping the world pose or the local values.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
@@ -248,7 +277,7 @@ public class Transform : Component
             }
         }
         OnParentAssigned(worldPositionStays);
-        MarkDirty();
+        MarkSubtreeMoved();
         GameObject.OnParentChanged();
     }
 
@@ -286,7 +315,7 @@ public class Transform : Component
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>Called when the order of the children changed; UI layouts listen.</summary>
-    internal virtual void OnChildrenReordered() => Version++;
+    internal virtual void OnChildrenReordered() => _version++;
 
     /// <summary>Finds a descendant by name; "a/b" walks a path of direct children. Null when absent.</summary>
     public Transform? Find(string path)
@@ -364,13 +393,46 @@ public class Transform : Component
         Rotation = q * Rotation;
     }
 
+    /// <summary>This transform's own pose changed: it and everything below it that is not stale yet turn stale.</summary>
     private void MarkDirty()
+    {
+        _inverseDirty = true;
+        _hasChanged = true;
+        _version++;
+        if (!_worldDirty)
+        {
+            _worldDirty = true;
+            var children = Children;
+            for (var i = 0; i < children.Count; i++) children[i].MarkParentMoved();
+        }
+        OnTransformChanged();
+    }
+
+    /// <summary>A parent moved. A stale transform stops the walk: everything below it is stale already.</summary>
+    private void MarkParentMoved()
+    {
+        if (_worldDirty) return;
+        _worldDirty = true;
+        _inverseDirty = true;
+        _hasChanged = true;
+        _version++;
+        var children = Children;
+        for (var i = 0; i < children.Count; i++) children[i].MarkParentMoved();
+        OnTransformChanged();
+    }
+
+    /// <summary>
+    /// The place in the hierarchy changed (a new parent, a replaced transform): the whole subtree turns stale, whatever
+    /// it was, as it may have been clean under a stale parent it now leaves.
+    /// </summary>
+    private void MarkSubtreeMoved()
     {
         _worldDirty = true;
         _inverseDirty = true;
-        HasChanged = true;
-        Version++;
-        for (var i = 0; i < Children.Count; i++) Children[i].MarkDirty();
+        _hasChanged = true;
+        _version++;
+        var children = Children;
+        for (var i = 0; i < children.Count; i++) children[i].MarkSubtreeMoved();
         OnTransformChanged();
     }
 
@@ -414,7 +476,7 @@ public class Transform : Component
         _parent = parent;
         parent.Children.Add(this);
         OnParentAssigned(false);
-        MarkDirty();
+        MarkSubtreeMoved();
     }
 
     /// <summary>Takes over the pose and the place in the hierarchy of the transform this one replaces.</summary>
@@ -429,7 +491,7 @@ public class Transform : Component
         foreach (var c in Children) c._parent = this;
         old.Children = new List<Transform>();
         old._parent = null;
-        MarkDirty();
+        MarkSubtreeMoved();
     }
 
     internal void DetachChildForDestroy(Transform child) => Children.Remove(child);
@@ -443,7 +505,7 @@ public class Transform : Component
         Children = new List<Transform>();
         _worldDirty = true;
         _inverseDirty = true;
-        HasChanged = true;
+        _hasChanged = true;
     }
 
     internal void AttachCloneChild(Transform child)
@@ -451,7 +513,7 @@ public class Transform : Component
         child._parent = this;
         Children.Add(child);
         child.OnParentAssigned(false);
-        child.MarkDirty();
+        child.MarkSubtreeMoved();
     }
 }
 

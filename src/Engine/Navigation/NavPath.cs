@@ -81,6 +81,20 @@ public sealed class NavPath
 
     internal bool IsReleased => _released;
 
+    /// <summary>
+    /// Gives up on a request that has not been answered (a time-out): the path finder drops it without calling
+    /// <see cref="Completed"/>, and the path is done with <paramref name="error"/> and no corners. A done path is left as it is.
+    /// </summary>
+    public void Abandon(string error)
+    {
+        if (_released || State == NavPathState.Done) return;
+        Completed = null;
+        Fail(error);
+    }
+
+    /// <summary>Whether a path finder should still search this path: requested, not answered, abandoned or released.</summary>
+    internal bool IsWanted => !_released && State == NavPathState.Pending;
+
     internal void Fail(string error)
     {
         Nodes.Clear();

@@ -46,7 +46,10 @@ public sealed class NavigationSystem : IFrameSystem, IWorldAttached
     /// <summary>The component that configured <see cref="Graph"/>, if one did.</summary>
     public PathFinder? ActivePathFinder { get; internal set; }
 
-    /// <summary>The most graph nodes expanded per frame across all searches; a longer search goes on next frame.</summary>
+    /// <summary>
+    /// The most graph nodes visited per frame across all searches (the cells the jump scans cross and the jump points
+    /// expanded); a longer search goes on next frame.
+    /// </summary>
     public int MaxNodesPerFrame { get; set; } = 50_000;
 
     /// <summary>Requests not yet answered.</summary>
@@ -95,7 +98,7 @@ public sealed class NavigationSystem : IFrameSystem, IWorldAttached
                 if (!TryBeginNext()) break;
                 continue;
             }
-            if (_current.IsReleased)
+            if (!_current.IsWanted)
             {
                 _current = null;
                 _search.Reset();
@@ -138,12 +141,12 @@ public sealed class NavigationSystem : IFrameSystem, IWorldAttached
         for (var i = _incoming.Count - 1; i >= 0; i--)
         {
             var p = _incoming[i];
-            if (p.Priority && !p.IsReleased && p.RequestFrame < frame) _queue.PushFront(p);
+            if (p.Priority && p.IsWanted && p.RequestFrame < frame) _queue.PushFront(p);
         }
         for (var i = 0; i < _incoming.Count; i++)
         {
             var p = _incoming[i];
-            if (!p.Priority && !p.IsReleased && p.RequestFrame < frame) _queue.PushBack(p);
+            if (!p.Priority && p.IsWanted && p.RequestFrame < frame) _queue.PushBack(p);
         }
         _incoming.RemoveAdmitted(frame);
     }
@@ -153,7 +156,7 @@ public sealed class NavigationSystem : IFrameSystem, IWorldAttached
         while (_queue.Count > 0)
         {
             var path = _queue.PopFront();
-            if (path.IsReleased) continue;
+            if (!path.IsWanted) continue;
             var graph = _graph;
             if (graph is null)
             {
@@ -179,7 +182,7 @@ public sealed class NavigationSystem : IFrameSystem, IWorldAttached
                 Fail(path, "No path: the end cannot be reached from the start.");
                 continue;
             }
-            _search.Begin(graph, path.StartNode, path.EndNode, path.StartPoint, path.EndPoint);
+            _search.Begin(graph, path.StartNode, path.EndNode);
             _current = path;
             return true;
         }

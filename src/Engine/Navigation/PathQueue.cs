@@ -34,14 +34,14 @@ internal sealed class PathQueue
         return path;
     }
 
-    /// <summary>Drops released paths and those requested before <paramref name="frame"/>, keeping the rest in order.</summary>
+    /// <summary>Drops released or abandoned paths and those requested before <paramref name="frame"/>, keeping the rest in order.</summary>
     public void RemoveAdmitted(int frame)
     {
         var kept = 0;
         for (var i = 0; i < Count; i++)
         {
             var p = this[i];
-            if (p.IsReleased || p.RequestFrame < frame) continue;
+            if (!p.IsWanted || p.RequestFrame < frame) continue;
             _items[(_head + kept) % _items.Length] = p;
             kept++;
         }

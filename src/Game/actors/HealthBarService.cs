@@ -1,16 +1,47 @@
+using Engine.Content;
 using Engine.Core;
+using Engine.Pooling;
 using Vorlen.ServiceLocator;
 
 /// <summary>
-/// Hands out the pooled health bars of damaged objects and runs their delayed hides. The bars themselves
-/// come with the health feedback; until then no bar is handed out.
+/// Hands out the pooled health bars of damaged objects, as children of its own object (a full-screen rectangle of
+/// the world UI canvas), and hosts their delayed hides. The templates come from the prefabs config.
 /// </summary>
 public class HealthBarService : Behaviour
 {
-    protected override void Awake() => Service<HealthBarService>.Register(this);
+    internal PrefabsConfig? _prefabsConfig;
+
+    private readonly HashSet<string> _missingTemplatesLogged = new(StringComparer.Ordinal);
+
+    protected override void Awake()
+    {
+        Service<HealthBarService>.Register(this);
+        _prefabsConfig ??= ConfigFinder.Instance?.PrefabsConfig;
+    }
 
     protected override void OnDestroy() => Service<HealthBarService>.Unregister(this, true);
 
-    /// <summary>A bar of that type from the pool, or null for a type it has no template for.</summary>
-    public virtual HealthBarUI? GetHealthBarUI(HealthBarType type) => null;
+    /// <summary>
+    /// A bar from the pool: the standard template for <see cref="HealthBarType.Standard"/>, the player's for
+    /// <see cref="HealthBarType.Player"/>; null for any other type or a template that is not there (said once).
+    /// </summary>
+    public HealthBarUI? GetHealthBarUI(HealthBarType type)
+    {
+        var template = type switch
+        {
+            HealthBarType.Standard => _prefabsConfig?.HealthBarUIPrefab,
+            HealthBarType.Player => _prefabsConfig?.PlayerHealthBarUIPrefab,
+            _ => null,
+        };
+        if (template is null) return null;
+        if (!template.IsRegistered)
+        {
+            if (_missingTemplatesLogged.Add(template.Name)) Log.Error("Health", $"The health bar template \"{template.Name}\" is not registered; no {type} bars are shown.");
+            return null;
+        }
+        var bar = Pool.Spawn(template, Transform).GetComponent<HealthBarUI>();
+        if (bar is null && _missingTemplatesLogged.Add(template.Name))
+            Log.Error("Health", $"The health bar template \"{template.Name}\" has no HealthBarUI.");
+        return bar;
+    }
 }

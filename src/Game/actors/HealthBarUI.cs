@@ -1,19 +1,116 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.Pooling;
+using Engine.Tweening;
+using Engine.UI;
+using Vorlen.ServiceLocator;
 
-/// <summary>One pooled health bar that follows a damaged object on screen.</summary>
+/// <summary>
+/// One pooled health bar: each frame it sits where the main camera draws its follow point (through the world
+/// bend), shows the health fraction on its slider and, when asked, "current/max" in whole numbers rounded up.
+/// It switches itself off (back to the pool) once its object is dead or its follow point is gone.
+/// </summary>
 public class HealthBarUI : Behaviour
 {
-    internal HealthComponent? _healthComponent;
-    internal Transform? _followTransform;
+    /// <summary>Seconds of the fade before a despawned bar goes back to the pool.</summary>
+    public const float cDespawnFadeSeconds = 0.5f;
 
-    /// <summary>Starts the bar on a health component, following <paramref name="followTransform"/>.</summary>
-    public virtual void Init(HealthComponent healthComponent, Transform followTransform)
+    internal bool _showHealthText;
+    internal Label? _healthText;
+    internal Slider? _healthSlider;
+    internal Transform? _currentAssignedTransform;
+    internal bool _initialized;
+    internal RectTransform? _rectTransform;
+    internal CanvasGroup? _canvasGroup;
+    internal HealthComponent? _healthComponent;
+    internal GameController? _gameController;
+    internal UIService? _uiService;
+
+    // The numbers last written into the text, so the text is rebuilt only when they change.
+    private int _shownCurrent = -1;
+    private int _shownMax = -1;
+
+    public HealthComponent? HealthComponent => _healthComponent;
+
+    /// <summary>The point the bar follows; null once despawned.</summary>
+    public Transform? FollowTransform => _currentAssignedTransform;
+
+    /// <summary>The text shown ("38/100"), empty while the text is off.</summary>
+    public string HealthText => _showHealthText && _healthText is not null ? _healthText.Text : "";
+
+    /// <summary>Starts the bar on <paramref name="healthComponent"/>, following <paramref name="followTransform"/>.</summary>
+    public void Init(HealthComponent healthComponent, Transform followTransform)
     {
+        if (!_initialized)
+        {
+            _gameController = Service<GameController>.Get();
+            _uiService = Service<UIService>.Get();
+            _rectTransform ??= Transform as RectTransform;
+            _canvasGroup ??= GetComponent<CanvasGroup>();
+            _initialized = true;
+        }
+        if (_canvasGroup is not null)
+        {
+            // A bar reused while an earlier despawn fade was still running must not be handed back by that fade.
+            Tweens.KillTarget(_canvasGroup);
+            _canvasGroup.Alpha = 1f;
+        }
+        _healthText?.GameObject.SetActive(_showHealthText);
         _healthComponent = healthComponent;
-        _followTransform = followTransform;
-        GameObject.SetActive(true);
+        _currentAssignedTransform = followTransform;
+        _shownCurrent = _shownMax = -1;
+        Follow();
     }
 
-    /// <summary>Hides the bar and returns it to the pool.</summary>
-    public virtual void DespawnHealthBar() => GameObject.SetActive(false);
+    protected override void LateUpdate() => Follow();
+
+    private void Follow()
+    {
+        if (_initialized && _healthComponent is not null && EngineObject.IsAlive(_healthComponent)
+            && _currentAssignedTransform is { IsDestroyed: false } follow && follow.GameObject.ActiveInHierarchy)
+        {
+            Place(follow.Position);
+            if (_showHealthText) RefreshText(_healthComponent);
+            _healthSlider?.SetValueWithoutNotify(_healthComponent.HealthPercent);
+            if (_healthComponent.IsAlive) return;
+        }
+        // Switched off, a pooled bar goes back to its pool.
+        GameObject.SetActive(false);
+    }
+
+    private void Place(Vector3 world)
+    {
+        _gameController ??= Service<GameController>.Get();
+        _uiService ??= Service<UIService>.Get();
+        _rectTransform?.PlaceAtWorldPosition(_gameController, _uiService, world);
+    }
+
+    private void RefreshText(HealthComponent health)
+    {
+        if (_healthText is null) return;
+        var current = (int)MathF.Ceiling(health.CurrentHealth);
+        var max = (int)MathF.Ceiling(health.MaxHealth);
+        if (current == _shownCurrent && max == _shownMax) return;
+        _shownCurrent = current;
+        _shownMax = max;
+        _healthText.Text = string.Concat(Vorlen.Common.FormatNumberIntoReadableString(current), "/", Vorlen.Common.FormatNumberIntoReadableString(max));
+    }
+
+    /// <summary>Fades the bar out over 0.5 s, then hands it back to the pool and forgets its follow point.</summary>
+    public void DespawnHealthBar()
+    {
+        if (_canvasGroup is null)
+        {
+            Despawned();
+            return;
+        }
+        Tweens.KillTarget(_canvasGroup);
+        _canvasGroup.TweenAlpha(0f, cDespawnFadeSeconds).WhenCompleted(Despawned);
+    }
+
+    private void Despawned()
+    {
+        _currentAssignedTransform = null;
+        if (!IsDestroyed) Pool.Despawn(GameObject);
+    }
 }

@@ -119,9 +119,10 @@ public partial class HealthComponent : Behaviour
 
     /// <summary>
     /// Applies a hit from <paramref name="attacker"/>. Ignored when this object is dead, immune, or the attacker
-    /// is missing or on the same team; the killing blow raises pre-kill, kill and then take-damage.
+    /// is missing or on the same team; the killing blow raises pre-kill, kill and then take-damage. A
+    /// <paramref name="critical"/> hit only shows its number larger.
     /// </summary>
-    public void TakeDamage(float damage, HealthComponent? attacker, Vector3 hitDirection, float hitForce)
+    public void TakeDamage(float damage, HealthComponent? attacker, Vector3 hitDirection, float hitForce, bool critical = false)
     {
         if (!IsAlive || !_takeDamageAllowed || attacker is null || attacker._healthTeam == _healthTeam) return;
         if (_currentHealth - damage <= 0f) Kill(hitDirection, hitForce);
@@ -136,7 +137,7 @@ public partial class HealthComponent : Behaviour
         if (_showValueMarker)
         {
             _valueMarkerService ??= Service<ValueMarkerService>.Get();
-            _valueMarkerService?.CreateMarkerAtWorldPosition(-damage, FollowTransform);
+            _valueMarkerService?.CreateMarkerAtWorldPosition(-damage, FollowTransform, critical);
         }
         _onTakeDamage?.Invoke();
     }

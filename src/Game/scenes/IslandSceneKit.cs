@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Content;
 using Engine.Core;
 using Engine.Mathematics;
+using Engine.Navigation;
 using Engine.Rendering;
 using Game.Art;
 
@@ -16,6 +17,12 @@ namespace Game.Scenes;
 public static class IslandSceneKit
 {
     internal sealed record IslandMeshes(Mesh Terrain, Mesh Sea, (Mesh?, Mesh?) Scenery, (Mesh?, Mesh?)[] LevelProps, List<IslandBoundary.Wall> Walls);
+
+    /// <summary>The side of a navigation cell in units.</summary>
+    public const float cNavigationCell = 0.5f;
+
+    /// <summary>How far paths keep from obstacles: a little under a character's body radius.</summary>
+    public const float cNavigationAgentRadius = 0.45f;
 
     private static readonly ConcurrentDictionary<string, Lazy<IslandMeshes>> Built = new(StringComparer.Ordinal);
 
@@ -35,6 +42,7 @@ public static class IslandSceneKit
         ArtBatch.Show(ground, "Scenery", meshes.Scenery);
         IslandBoundary.Build(ground, meshes.Walls, ConfigFinder.Instance?.GameConfig?.CharacterPhysicsMode == GameConfig.PhysicsMode._3D);
         map._playBounds = IslandBoundary.PlayBounds(meshes.Walls);
+        Navigation(ground, meshes.Walls);
 
         for (var i = 0; i < plan.Levels.Count; i++) BuildLevel(mapObject.Transform, plan.Levels[i], meshes.LevelProps[i], i == 0);
         return map;
@@ -102,6 +110,29 @@ public static class IslandSceneKit
 
         if (plan.FinishLine is { } finish) level._finishLine = Marker(t, "FinishLine", finish).AddComponent<FinishLine>();
         ArtBatch.Show(t, "Props", props);
+    }
+
+    /// <summary>
+    /// The island's path finder: a grid over the boundary's extent whose cells are blocked by solid 2D colliders
+    /// (the boundary, and structures as they are built) other than characters', kept clear of a character's radius.
+    /// </summary>
+    private static PathFinder Navigation(Transform ground, IReadOnlyList<IslandBoundary.Wall> walls)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var wall in walls)
+        {
+            min = Vector2.Min(min, wall.Centre - wall.Size * 0.5f);
+            max = Vector2.Max(max, wall.Centre + wall.Size * 0.5f);
+        }
+        if (walls.Count == 0) (min, max) = (new Vector2(-50f), new Vector2(50f));
+        var finder = new GameObject("Navigation", ground).AddComponent<PathFinder>();
+        finder.Bounds = Rect.MinMax(min.X, min.Y, max.X, max.Y);
+        finder.CellSize = cNavigationCell;
+        finder.AgentRadius = cNavigationAgentRadius;
+        finder.ObstacleLayers = ~(1 << Templates.CharacterTemplates.CharacterLayer);
+        finder.ObstacleSource = new PhysicsObstacleSource();
+        return finder;
     }
 
     /// <summary>An empty named object at a world position: the place of a world object still to come.</summary>

@@ -10,7 +10,8 @@ namespace Game.Scenes;
 /// <summary>
 /// The main scene: the game's camera with its rig, the sun and world bend, the game, player and level controllers
 /// (created in that order, as the level controller looks the other two up when created), the graphics controller,
-/// the icon render queue, the seen service, the UI service with its view stack, and the player character.
+/// the icon render queue, the seen service, the pathfinding service, the UI service with its view stack, the world UI
+/// canvas (health bars and floating numbers) and the player character.
 /// </summary>
 public static class MainScene
 {
@@ -52,8 +53,10 @@ public static class MainScene
         graphics._materialManager = new GameObject("MaterialManager", graphics.Transform).AddComponent<MaterialManager>();
         new GameObject("IconRenderQueue").AddComponent<IconRenderQueue>();
         new GameObject("SeenService").AddComponent<SeenService>();
+        new GameObject("PathfindingService").AddComponent<PathfindingService>();
 
         MainUI.Build();
+        WorldUI.Build();
 
         // Last, so that the character finds every service of this scene when it wakes.
         player._character = Template.Named(CharacterTemplates.Player).Instantiate().GetComponent<Character>();

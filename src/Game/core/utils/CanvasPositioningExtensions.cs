@@ -21,5 +21,33 @@ public static class CanvasPositioningExtensions
     public static Vector3 WorldToCanvasPosition(this Camera camera, Canvas canvas, Vector3 worldPosition) =>
         canvas.ViewportToCanvasPosition(camera.WorldToViewportPoint(worldPosition));
 
+    /// <summary>
+    /// Where a world point is drawn, as an anchored position in canvas units from a screen canvas's bottom-left
+    /// corner: through the world bend (when given), the camera's viewport, the screen and the canvas scale factor.
+    /// False when the point lies behind the camera (the position is then meaningless).
+    /// </summary>
+    public static bool WorldToAnchoredPosition(this Camera camera, WorldBendController? bend, float scaleFactor, Vector3 worldPosition, out Vector2 anchored)
+    {
+        var drawn = bend is not null ? bend.BendPoint(worldPosition) : worldPosition;
+        var viewport = camera.WorldToViewportPoint(drawn);
+        var scale = scaleFactor > 0f ? scaleFactor : 1f;
+        anchored = new Vector2(viewport.X * Screen.Width, viewport.Y * Screen.Height) / scale;
+        return viewport.Z > 0f;
+    }
+
+    /// <summary>
+    /// Puts a rectangle of a full-screen world UI canvas where the game's main camera draws <paramref name="worldPosition"/>
+    /// (scaled by the UI service's canvas); a point behind the camera moves it off the screen.
+    /// </summary>
+    public static void PlaceAtWorldPosition(this RectTransform rect, GameController? game, UIService? ui, Vector3 worldPosition)
+    {
+        var camera = game?.MainCameraController?.Camera ?? Camera.Main;
+        if (camera is null) return;
+        var scale = ui?.ScaleFactor ?? 1f;
+        rect.AnchoredPosition = camera.WorldToAnchoredPosition(game?.WorldBendController, scale, worldPosition, out var anchored) ? anchored : OffScreen;
+    }
+
+    private static readonly Vector2 OffScreen = new(-100000f, -100000f);
+
     private static Vector2 CanvasSize(Canvas canvas) => canvas.Transform is RectTransform rect ? rect.Size : Vector2.Zero;
 }

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Engine.Content;
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.Testing;
+using Game;
+using Game.Scenes;
+using Game.Templates;
+using Vorlen.ServiceLocator;
+
+namespace Benchmarks;
+
+/// <summary>
+/// The whole game headless, in play on the first island, with a crowd of workers walking small circles around
+/// homes spread over the island's open ground (a fixed spacing, so the crowd's density does not grow with its
+/// size). A frame is what the desktop host does around drawing: the world's frame, the fixed-step blend laid
+/// on, every visible mesh's world matrix read as the renderer reads it, the blend taken off, the end of frame.
+/// </summary>
+public sealed class Crowd : IDisposable
+{
+    /// <summary>Distance between neighbouring homes: characters' magnets and bodies touch their neighbours'.</summary>
+    public const float Spacing = 1.45f;
+
+    private readonly TestWorld _t;
+    private readonly RenderRegistry _registry;
+    private readonly FixedMotionSmoothing? _smoothing;
+    private Matrix4x4 _sink;
+
+    public Crowd(int count)
+    {
+        ServiceSlots.ClearAll();
+        _t = new TestWorld();
+        GameBoot.Boot(_t.World);
+        _t.RunUntil(() => Service<LoadingController>.Get() is { IsLoading: false }, 3000, "the game has started");
+        _t.RunFrames(30);
+        var homes = Homes(count);
+        for (var i = 0; i < homes.Count; i++)
+        {
+            var template = i % 2 == 0 ? CharacterTemplates.Lumberjack : CharacterTemplates.Miner;
+            var character = Template.Named(template).Instantiate().GetComponent<Character>()!;
+            character.Init(false, "Worker " + i);
+            var heading = i * 2.399963f;
+            var at = new Vector3(homes[i] + new Vector2(MathF.Cos(heading), MathF.Sin(heading)) * 0.4f, 0f);
+            character.Reset(at, Rot.FromToRotation(new Vector3(0f, -1f, 0f), new Vector3(-MathF.Sin(heading), MathF.Cos(heading), 0f)));
+            character.GameObject.AddComponent<CircleWalker>().Set(homes[i], heading, i % 3 == 0 ? 0.7f : 0.35f);
+        }
+        Count = homes.Count;
+        if (homes.Count > 0) TransformsPerCharacter = CountTransforms(_t.World.FindObjectsOfType<CircleWalker>()[0].Transform);
+        _registry = _t.World.GetSystem<RenderRegistry>();
+        _smoothing = _t.World.TryGetSystem<FixedMotionSmoothing>(out var s) ? s : null;
+        // Warm: every character has walked, changed clip and settled into its circle.
+        for (var i = 0; i < 240; i++) Frame();
+    }
+
+    /// <summary>How many workers walk (the island's open ground may hold fewer than asked).</summary>
+    public int Count { get; }
+
+    public World World => _t.World;
+
+    /// <summary>The transforms in one worker's hierarchy (its object, rig, outfit, effects, name tag).</summary>
+    public int TransformsPerCharacter { get; }
+
+    private static int CountTransforms(Transform t)
+    {
+        var n = 1;
+        for (var i = 0; i < t.ChildCount; i++) n += CountTransforms(t.GetChild(i));
+        return n;
+    }
+
+    /// <summary>Homes on a grid over flat land, nearest the first level's start first.</summary>
+    private static List<Vector2> Homes(int count)
+    {
+        var shape = Island01Scene.Plan.Shape;
+        var start = Island01Scene.Plan.Levels[0].PlayerStart;
+        var (min, max) = shape.Bounds(0f);
+        var all = new List<Vector2>();
+        for (var y = min.Y; y <= max.Y; y += Spacing)
+        for (var x = min.X; x <= max.X; x += Spacing)
+        {
+            var p = new Vector2(x, y);
+            // Walkable, flat land off the beach, as the island's boundary sees it.
+            if (shape.Field(p) < -shape.BeachWidth - 0.5f && MathF.Abs(shape.Height(p)) < 0.02f) all.Add(p);
+        }
+        var from = new Vector2(start.X, start.Y);
+        all.Sort((a, b) => Vector2.DistanceSquared(a, from).CompareTo(Vector2.DistanceSquared(b, from)));
+        if (all.Count > count) all.RemoveRange(count, all.Count - count);
+        return all;
+    }
+
+    /// <summary>One frame as the window runs it, without the GPU.</summary>
+    public void Frame()
+    {
+        var world = _t.World;
+        world.MakeCurrent();
+        _t.Clock.Advance(1.0 / 60.0);
+        world.Frame();
+        _smoothing?.Blend(world);
+        var renderers = _registry.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.IsVisibleInHierarchy) _sink = r.Transform.LocalToWorldMatrix;
+        }
+        _smoothing?.Restore();
+        world.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        _t.Dispose();
+        ServiceSlots.ClearAll();
+    }
+
+    /// <summary>Walks its character round a small circle about its home, a third of the crowd faster than the rest.</summary>
+    private sealed class CircleWalker : Behaviour
+    {
+        private const float Radius = 0.4f;
+        private Vector2 _home;
+        private float _angle;
+        private float _input;
+        private Character? _character;
+
+        public void Set(Vector2 home, float angle, float input)
+        {
+            _home = home;
+            _angle = angle;
+            _input = input;
+        }
+
+        protected internal override void Start() => _character = GetComponent<Character>();
+
+        protected internal override void FixedUpdate()
+        {
+            if (_character is null) return;
+            _angle += (_input > 0.5f ? 3f : 2f) * Time.DeltaTime;
+            // Along the circle, pulled back onto it when pushed off by a neighbour.
+            var target = _home + new Vector2(MathF.Cos(_angle), MathF.Sin(_angle)) * Radius;
+            var tangent = new Vector2(-MathF.Sin(_angle), MathF.Cos(_angle));
+            var position = Transform.Position;
+            var direction = tangent * _input + (target - new Vector2(position.X, position.Y)) * 0.8f;
+            if (direction.Length() > 1f) direction = Vector2.Normalize(direction);
+            _character.MoveInDirection(direction);
+        }
+    }
+}

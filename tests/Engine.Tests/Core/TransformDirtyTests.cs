@@ -1,0 +1,235 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Testing;
+
+namespace Engine.Tests.Core;
+
+/// <summary>
+/// World values after writes and reads in any order: every transform's world pose matches a naive recomputation
+/// from the local values up the chain, and a version read before a move always differs after it.
+/// </summary>
+public class TransformDirtyTests : IDisposable
+{
+    private readonly TestWorld _t = new();
+
+    public void Dispose() => _t.Dispose();
+
+    // root ─ arm ─ hand ─ finger
+    //      │     └ thumb
+    //      └ leg
+    private sealed class Rig
+    {
+        public readonly Dictionary<string, Transform> Nodes = new();
+        public readonly Dictionary<string, (int Version, Matrix4x4 World)> Seen = new();
+
+        public Rig()
+        {
+            Add("root", null);
+            Add("arm", "root");
+            Add("hand", "arm");
+            Add("finger", "hand");
+            Add("thumb", "hand");
+            Add("leg", "root");
+            var i = 0;
+            foreach (var t in Nodes.Values)
+            {
+                i++;
+                t.LocalPosition = new Vector3(i, -0.5f * i, 0.25f * i);
+                t.LocalRotation = Rot.Euler(10f * i, 5f * i, -7f * i);
+            }
+        }
+
+        private void Add(string name, string? parent) =>
+            Nodes[name] = new GameObject(name, parent is null ? null : Nodes[parent]).Transform;
+
+        public Transform this[string name] => Nodes[name];
+    }
+
+    /// <summary>The world matrix from the local values alone, ignoring every cache.</summary>
+    private static Matrix4x4 Naive(Transform t)
+    {
+        var m = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        return t.Parent is null ? m : m * Naive(t.Parent);
+    }
+
+    private static bool Near(Matrix4x4 a, Matrix4x4 b)
+    {
+        for (var r = 0; r < 4; r++)
+        for (var c = 0; c < 4; c++)
+            if (MathF.Abs(a[r, c] - b[r, c]) > 1e-3f) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Runs one step: "X.pos", "X.rot", "X.scale" (local writes), "X.world" (a world position write), "X.pose" (a
+    /// deferred rig write of X's children, then X marks its hierarchy), "X>Y" (X moves under Y, keeping its world pose),
+    /// "X?" (reads X's world position and records its version), "X#" (records X's version alone, as physics does),
+    /// "X=" (compares X with the naive value now).
+    /// </summary>
+    private static void Apply(Rig rig, string op, int step)
+    {
+        var k = step + 1;
+        if (op.Contains('>'))
+        {
+            var parts = op.Split('>');
+            rig[parts[0]].SetParent(rig[parts[1]], true);
+            return;
+        }
+        if (op.EndsWith('?'))
+        {
+            var t = rig[op[..^1]];
+            _ = t.Position;
+            rig.Seen[op[..^1]] = (t.Version, Naive(t));
+            return;
+        }
+        if (op.EndsWith('#'))
+        {
+            var t = rig[op[..^1]];
+            rig.Seen[op[..^1]] = (t.Version, Naive(t));
+            return;
+        }
+        if (op.EndsWith('='))
+        {
+            var t = rig[op[..^1]];
+            Assert.True(Near(Naive(t), t.LocalToWorldMatrix), $"{op} at step {step}: {t.LocalToWorldMatrix} is not {Naive(t)}");
+            return;
+        }
+        var dot = op.IndexOf('.');
+        var node = rig[op[..dot]];
+        switch (op[(dot + 1)..])
+        {
+            case "pos": node.LocalPosition += new Vector3(0.3f * k, 0.1f, -0.2f * k); break;
+            case "rot": node.LocalRotation = Rot.Euler(0f, 0f, 17f * k) * node.LocalRotation; break;
+            case "scale": node.LocalScale = new Vector3(1f + 0.1f * k, 1f, 1f + 0.05f * k); break;
+            case "world": node.Position = new Vector3(2f * k, -k, 0.5f * k); break;
+            case "pose":
+                for (var i = 0; i < node.ChildCount; i++)
+                {
+                    var c = node.GetChild(i);
+                    c.SetLocalPoseDeferred(c.LocalPosition + new Vector3(0f, 0.2f * k, 0f), Rot.Euler(9f * k, 0f, 0f) * c.LocalRotation);
+                }
+                node.MarkHierarchyChanged();
+                break;
+            default: throw new ArgumentException(op);
+        }
+    }
+
+    private static void CheckAll(Rig rig, string sequence)
+    {
+        // Versions first: reading world values refreshes the caches, which must not hide a change from a version reader.
+        foreach (var (name, seen) in rig.Seen)
+        {
+            var t = rig[name];
+            var moved = !Near(seen.World, Naive(t));
+            if (moved) Assert.True(t.Version != seen.Version, $"{sequence}: {name} moved but kept its version");
+        }
+        foreach (var (name, t) in rig.Nodes)
+        {
+            var naive = Naive(t);
+            Assert.True(Near(naive, t.LocalToWorldMatrix), $"{sequence}: {name} is at {t.Position}, expected {naive.Translation}");
+            Assert.True(Vector3.Distance(naive.Translation, t.Position) < 1e-3f, $"{sequence}: {name}.Position");
+            var naiveRotation = t.Parent is null ? t.LocalRotation : t.Parent.Rotation * t.LocalRotation;
+            Assert.True(Rot.Angle(naiveRotation, t.Rotation) < 0.05f, $"{sequence}: {name}.Rotation");
+            Assert.True(Vector3.Distance(t.InverseTransformPoint(naive.Translation), Vector3.Zero) < 1e-3f, $"{sequence}: {name} inverse");
+        }
+    }
+
+    [Theory]
+    // Parent, then child, without reads between.
+    [InlineData("root.pos arm.pos hand.rot")]
+    // Child first, then its parent, then the child again.
+    [InlineData("finger.rot hand.pos finger.pos arm.rot")]
+    // Reads between writes leave some of the tree fresh and some stale.
+    [InlineData("finger? root.pos finger? hand.rot root.rot thumb? arm.pos")]
+    [InlineData("thumb? leg? hand.rot root.pos hand.rot finger=")]
+    // Versions taken of stale transforms, then their parents move again.
+    [InlineData("root.pos finger# hand# root.rot leg.pos")]
+    [InlineData("arm.rot thumb# arm.pose finger# hand.pos")]
+    // A write below a fresh parent that later moves again.
+    [InlineData("arm? finger.pos root.rot finger? root.pos")]
+    // A world write reads the parent, refreshing the chain above, then the chain moves.
+    [InlineData("finger.world hand.rot finger.world root.scale finger?")]
+    [InlineData("root.rot hand.world arm.pos thumb? hand.world")]
+    // Deferred pose writes of a rig, read in between, and moves of the top after them.
+    [InlineData("finger? arm.pose hand.pose finger= root.pos thumb?")]
+    [InlineData("hand.pose root.rot hand.pose finger? arm.pose")]
+    // Reparenting stale and fresh subtrees.
+    [InlineData("finger? hand>leg root.pos finger? leg.rot")]
+    [InlineData("arm.pos thumb>root finger? hand.rot thumb? root.rot")]
+    [InlineData("leg? root.pos leg>finger finger.rot leg? hand.pos")]
+    // Scale changes seen through children.
+    [InlineData("hand.scale finger? arm.scale finger? hand.pos")]
+    public void WorldValuesMatchANaiveRecomputation(string sequence)
+    {
+        var rig = new Rig();
+        var ops = sequence.Split(' ');
+        for (var i = 0; i < ops.Length; i++) Apply(rig, ops[i], i);
+        CheckAll(rig, sequence);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void RandomWritesReadsAndMovesMatchANaiveRecomputation(int seed)
+    {
+        var random = new Random(seed);
+        var names = new[] { "root", "arm", "hand", "finger", "thumb", "leg" };
+        var kinds = new[] { ".pos", ".rot", ".scale", ".world", ".pose", "?", "#", "=" };
+        for (var run = 0; run < 40; run++)
+        {
+            var rig = new Rig();
+            var ops = new List<string>();
+            for (var i = 0; i < 14; i++)
+            {
+                var name = names[random.Next(names.Length)];
+                if (random.Next(12) == 0)
+                {
+                    // A move under a node that is not below it.
+                    var other = names[random.Next(names.Length)];
+                    if (!rig[other].IsChildOf(rig[name])) ops.Add($"{name}>{other}");
+                    else ops.Add(name + "?");
+                }
+                else
+                {
+                    ops.Add(name + kinds[random.Next(kinds.Length)]);
+                }
+                Apply(rig, ops[^1], i);
+            }
+            CheckAll(rig, string.Join(' ', ops));
+        }
+    }
+
+    [Fact]
+    public void AWriteMarksEachTransformBelowItOnceAndFreshOnesAgainAfterARead()
+    {
+        var rig = new Rig();
+        foreach (var t in rig.Nodes.Values) _ = t.Position;
+        rig["arm"].LocalPosition += Vector3.UnitX;
+        Assert.True(rig["finger"].IsWorldStale);
+        Assert.False(rig["leg"].IsWorldStale);
+        var fingerVersion = rig["finger"].Version;
+        Assert.False(rig["finger"].IsWorldStale);
+        Assert.False(rig["arm"].IsWorldStale);
+        // Reading the finger refreshed its whole chain, and nothing beside it.
+        Assert.False(rig["hand"].IsWorldStale);
+        Assert.True(rig["thumb"].IsWorldStale);
+        rig["root"].LocalRotation = Rot.Euler(0f, 0f, 30f);
+        Assert.NotEqual(fingerVersion, rig["finger"].Version);
+    }
+
+    [Fact]
+    public void HasChangedIsSetAgainByAParentMoveAfterItWasCleared()
+    {
+        var rig = new Rig();
+        rig["root"].LocalPosition += Vector3.UnitX;
+        var finger = rig["finger"];
+        Assert.True(finger.HasChanged);
+        finger.HasChanged = false;
+        rig["root"].LocalPosition += Vector3.UnitX;
+        Assert.True(finger.HasChanged);
+    }
+}
