@@ -11,8 +11,8 @@ public static class SaveCheck
     /// <summary>The highest island number a save may hold.</summary>
     public const int cMaxLevel = 1_000_000;
 
-    /// <summary>The highest currency balance a save may hold; leaves room for rewards on top without overflowing.</summary>
-    public const int cMaxCurrency = 1_000_000_000;
+    /// <summary>The highest currency balance a save may hold: the wallet saturates there, so a bigger number counts as it.</summary>
+    public const int cMaxCurrency = int.MaxValue;
 
     /// <summary>The highest character level a save may hold (speed and health grow with it).</summary>
     public const int cMaxCharacterLevel = 1_000;
