@@ -27,6 +27,8 @@ public static class GameBoot
         Templates.UiTemplates.Register();
         CharacterTemplates.Register();
         WorkerTemplates.Register();
+        ResourceTemplates.Register();
+        TutorialTemplates.Register();
         HealthFeedbackTemplates.Register();
     }
 

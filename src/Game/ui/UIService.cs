@@ -1,3 +1,4 @@
+using ClientServerShared;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Localization;
@@ -71,6 +72,22 @@ public sealed class UIService : Behaviour
         if (!EngineObject.IsAlive(_levelController)) _levelController = Service<LevelController>.Get();
         if (!EngineObject.IsAlive(_playerController)) _playerController = Service<PlayerController>.Get();
         if (!EngineObject.IsAlive(_networkService)) _networkService = Service<NetworkService>.Get();
+    }
+
+    /// <summary>The title data's state of a main menu tab; null for a value that names no tab.</summary>
+    public TDFeatureState? GetFeatureStateForMenuType(MainTabMenuType menuType)
+    {
+        var tabs = TitleDataService.VorlenTitleData.Features.MajorFeatures;
+        return menuType switch
+        {
+            MainTabMenuType.Store => tabs.Store,
+            MainTabMenuType.Play => tabs.Play,
+            MainTabMenuType.Social => tabs.Social,
+            MainTabMenuType.Equipment => tabs.Equipment,
+            MainTabMenuType.Events => tabs.Events,
+            MainTabMenuType.Settings => tabs.Settings,
+            _ => null,
+        };
     }
 
     public void ShowSpinner() => _spinnerHolder?.SetActive(true);

@@ -12,6 +12,8 @@ public class Interactable : Behaviour
     internal Transform? _aiPathToTransform;
     internal HealthComponent? _healthComponent;
 
+    private Action<Character>? _onInteract;
+
     public bool AllowDirectInteraction => _allowDirectInteraction;
 
     public bool CanBeInteractedByAI => _canBeInteractedByAI;
@@ -20,6 +22,12 @@ public class Interactable : Behaviour
     public Transform AIPathToTransform => _aiPathToTransform ?? Transform;
 
     public HealthComponent? HealthComponent => _healthComponent;
+
+    /// <summary>Adds a handler raised on every completed interaction, with the character that did it; there is no unsubscribe.</summary>
+    public void SubscribeToOnInteract(Action<Character> handler) => _onInteract += handler;
+
+    /// <summary>Raises the interaction handlers for <paramref name="character"/>.</summary>
+    internal void RaiseOnInteract(Character character) => _onInteract?.Invoke(character);
 
     /// <summary>Asks for an interaction by <paramref name="character"/>.</summary>
     public virtual InteractionState Interact(Character character) => InteractionState.None;
