@@ -40,6 +40,9 @@ public class OnScreenPromptViewModel : ViewModel
     internal UIService? _uiService;
     internal PlayerController? _playerController;
 
+    /// <summary>True while the pulsing alert strip at the bottom of the screen is switched on.</summary>
+    public bool BottomScreenAlertActive { get; private set; }
+
     /// <summary>The prompts on screen, in creation order.</summary>
     public IReadOnlyList<NotificationData?> ActiveNotificationData => _activeNotificationData;
 
@@ -131,6 +134,7 @@ public class OnScreenPromptViewModel : ViewModel
     public void SetBottomScreenAlertActiveState(bool active)
     {
         BringUp(toTop: false);
+        BottomScreenAlertActive = active;
         var area = _bottomScreenAlert;
         if (area is null) return;
         Tweens.Kill(area);
