@@ -7,7 +7,9 @@ using Game.Showcase;
 // A window that shows the game's characters: run it with --scene NAME (characters, closeup, game-view, island) and
 // the usual --frames N --screenshot FILE to look at a moment; --look picks the close-up's character. --scene walk
 // runs the whole game and walks the player with scripted keys, mouse drags and a gamepad, saving pictures named
-// after --shots PREFIX (default "walk") along the way.
+// after --shots PREFIX (default "walk") along the way. --scene features runs the whole game with a board of what the
+// title data lets the menus show, then plays a backend whose title data lists a content file on a local server;
+// --scene features-restart, on the same --data-dir, shows that file read back offline.
 var rest = new List<string>();
 var scene = "characters";
 var look = "Character";
@@ -35,6 +37,11 @@ catch (ArgumentException ex)
     return 64;
 }
 options.Title = "Character showcase";
+if (scene is "features" or "features-restart")
+{
+    var features = new FeatureScript(shots == "walk" ? "features" : shots, restart: scene == "features-restart");
+    return GameHost.Run(options, new FeatureScript.Backend(new RaylibBackend(), features), Game.GameBoot.Boot);
+}
 if (scene != "walk") return GameHost.Run(options, new RaylibBackend(), world => CharacterScenes.Boot(world, scene, look));
 
 var script = new WalkScript(shots);
