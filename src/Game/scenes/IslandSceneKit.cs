@@ -44,6 +44,7 @@ public static class IslandSceneKit
         ArtBatch.ShowMesh(ground, "Sea", meshes.Sea, ArtMaterials.Sea, castShadows: false);
         ArtBatch.Show(ground, "Scenery", meshes.Scenery);
         IslandBoundary.Build(ground, meshes.Walls, ConfigFinder.Instance?.GameConfig?.CharacterPhysicsMode == GameConfig.PhysicsMode._3D);
+        map._playBounds = IslandBoundary.PlayBounds(meshes.Walls);
         Navigation(ground, meshes.Walls);
 
         for (var i = 0; i < plan.Levels.Count; i++) BuildLevel(mapObject.Transform, plan.SceneName, plan.Levels[i], meshes.LevelProps[i], i == 0);
