@@ -8,7 +8,10 @@ using Game.Showcase;
 // the usual --frames N --screenshot FILE to look at a moment; --look picks the close-up's character. --scene walk
 // runs the whole game and walks the player with scripted keys, mouse drags and a gamepad, saving pictures named
 // after --shots PREFIX (default "walk") along the way. --scene hud plays the HUD, a fight round, the level-complete and
-// failed screens and the iris in the language --lang CODE (default "en"), saving pictures the same way.
+// failed screens and the iris in the language --lang CODE (default "en"), saving pictures the same way. --scene
+// features runs the whole game with a board of what the title data lets the menus show, then plays a backend whose
+// title data lists a content file on a local server; --scene features-restart, on the same --data-dir, shows that
+// file read back offline.
 var rest = new List<string>();
 var scene = "characters";
 var look = "Character";
@@ -38,6 +41,11 @@ catch (ArgumentException ex)
     return 64;
 }
 options.Title = "Character showcase";
+if (scene is "features" or "features-restart")
+{
+    var features = new FeatureScript(shots == "walk" ? "features" : shots, restart: scene == "features-restart");
+    return GameHost.Run(options, new FeatureScript.Backend(new RaylibBackend(), features), Game.GameBoot.Boot);
+}
 if (scene is not ("walk" or "hud")) return GameHost.Run(options, new RaylibBackend(), world => CharacterScenes.Boot(world, scene, look));
 
 IShowcaseScript script = scene == "walk" ? new WalkScript(shots) : new HudScript(shots, language);
