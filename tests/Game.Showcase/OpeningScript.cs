@@ -12,7 +12,7 @@ namespace Game.Showcase;
 /// builds the workbench, crafts at it, starts the fight, and after the round is won lets the closing sequence carry
 /// the game on to the next level, where it quits.
 /// </summary>
-public sealed class OpeningScript
+public sealed class OpeningScript : IShowcaseScript
 {
     /// <summary>Seconds of play between two pictures.</summary>
     public const float cShotEvery = 0.6f;

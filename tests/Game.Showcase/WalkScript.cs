@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Hosting;
 using Engine.Input;
 using Vorlen.ServiceLocator;
 
@@ -12,7 +11,7 @@ namespace Game.Showcase;
 /// the player round the first level, saving a picture in the middle and at the end of each step. It quits after the
 /// last step.
 /// </summary>
-public sealed class WalkScript
+public sealed class WalkScript : IShowcaseScript
 {
     private readonly record struct Step(string Name, float Seconds, Action<RawInput, int> Apply);
 
@@ -101,18 +100,19 @@ public sealed class WalkScript
             Log.Info("Walk", $"{step} {when}: player at {player.Transform.Position}, camera at {Engine.Rendering.Camera.Main?.Transform.Position}");
     }
 
-    /// <summary>A finish trigger dropped where the player stands: the player wins the level.</summary>
-    private static void Win()
+    /// <summary>A finish trigger dropped where the player stands: the player wins the level. Null without a player.</summary>
+    internal static GameObject? Win()
     {
-        if (Service<PlayerController>.Get()?.Character is not { } player) return;
+        if (Service<PlayerController>.Get()?.Character is not { } player) return null;
         var finish = new GameObject("ScriptedFinish") { Tag = Character.cLevelWinTag };
         finish.Transform.Position = player.Transform.Position;
         finish.AddComponent<Engine.Physics.CircleCollider2D>().IsTrigger = true;
         finish.AddComponent<Engine.Physics.SphereCollider>().IsTrigger = true;
+        return finish;
     }
 
     /// <summary>The player takes a deadly hit from the south-east and falls.</summary>
-    private static void Fall()
+    internal static void Fall()
     {
         if (Service<PlayerController>.Get()?.Character?.HealthComponent is not { } health) return;
         var enemy = new GameObject("ScriptedEnemy").AddComponent<HealthComponent>();

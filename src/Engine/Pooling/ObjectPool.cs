@@ -83,7 +83,11 @@ public sealed class ObjectPool : IFrameSystem, IWorldAttached
         return created;
     }
 
-    /// <summary>Hands the object back now, or after <paramref name="delay"/> seconds. Objects not from a pool are destroyed.</summary>
+    /// <summary>
+    /// Hands the object back now (switched off and moved under the pool's root at once, whatever its parent, even one
+    /// that is switched off or about to be unloaded), or after <paramref name="delay"/> seconds. Objects not from a
+    /// pool are destroyed.
+    /// </summary>
     public void Despawn(GameObject go, float delay = 0f)
     {
         if (go.IsDestroyed) return;
@@ -99,7 +103,7 @@ public sealed class ObjectPool : IFrameSystem, IWorldAttached
             return;
         }
         if (go.ActiveSelf) go.SetActive(false);
-        else Return(po);
+        Return(po);
     }
 
     internal void OnPooledDisabled(PooledObject po)

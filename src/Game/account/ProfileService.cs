@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Storage;
+using Online;
 using Vorlen.ServiceLocator;
 
 /// <summary>
@@ -17,8 +18,8 @@ public sealed class ProfileService : Behaviour
     /// <summary>True only in the run that first found no "FirstLaunch" key on the device.</summary>
     public bool IsFirstLaunch { get; private set; }
 
-    /// <summary>The backend client reports a logged-in player; no backend client exists yet.</summary>
-    public bool IsLoggedIn => false;
+    /// <summary>The backend client reports a logged-in player (never while the game is offline).</summary>
+    public bool IsLoggedIn => World.GetSystem<OnlineServices>().Backend.IsLoggedIn;
 
     /// <summary>Created by <see cref="Init"/>.</summary>
     public ClientPlayerInfo? ClientPlayerInfo { get; private set; }
@@ -49,4 +50,10 @@ public sealed class ProfileService : Behaviour
         ClientPlayerInfo = new ClientPlayerInfo();
         ClientPlayerInfo.Init(this);
     }
+
+    /// <summary>
+    /// Refreshes what the player may have missed while offline, then calls <paramref name="onComplete"/>. The
+    /// combined-info and friends refreshes come with the player data mirror; until then it completes at once.
+    /// </summary>
+    public void RefreshPotentialMissedData(Action? onComplete) => onComplete?.Invoke();
 }

@@ -98,7 +98,8 @@ public partial class Character
 
     private void PickUpWorldItem(GameObject other)
     {
-        if (_heldItemStack is null || _gameConfig is null || !other.CompareTag(cWorldItemTag)) return;
+        // A locked carried stack (its carrier fell) picks nothing up.
+        if (_heldItemStack is null || _heldItemStack.IsLocked || _gameConfig is null || !other.CompareTag(cWorldItemTag)) return;
         if (other.GetComponent<WorldItem>() is not { IsInHolder: false, CanCollect: true } item) return;
         if (_heldItemStack.TimeSinceLastAddToStack <= _gameConfig.AddToStackDelay) return;
         SmallVibration();

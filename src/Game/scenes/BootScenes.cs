@@ -29,7 +29,10 @@ public static class BootScenes
     {
         var services = new GameObject("BootServices");
         // Title data first: services created after it read the title data in force.
-        Add<TitleDataService>(services);
+        var titleData = Add<TitleDataService>(services);
+        titleData._titleDataFiles = titleData.GameObject.AddComponent<TitleDataFiles>();
+        titleData._featureLock = titleData.GameObject.AddComponent<FeatureLock>();
+        titleData._featureLock._localFeatureLocks = Resources.Load<LocalFeatureLocksConfig>(nameof(LocalFeatureLocksConfig));
         var dataStore = Add<DataStore>(services);
         dataStore._defaultData = new[]
         {
@@ -42,7 +45,7 @@ public static class BootScenes
         Add<TimeService>(services);
         Add<VibrationController>(services);
         AddAnalytics(services);
-        Add<NetworkService>(services);
+        Add<NetworkService>(services)._networkConfig = Resources.Load<NetworkConfig>(nameof(NetworkConfig));
         Add<CurrencyService>(services);
         Add<AvatarService>(services);
         Add<ProfileService>(services);

@@ -53,6 +53,7 @@ public static class MainScene
         graphics._materialManager = new GameObject("MaterialManager", graphics.Transform).AddComponent<MaterialManager>();
         new GameObject("IconRenderQueue").AddComponent<IconRenderQueue>();
         new GameObject("SeenService").AddComponent<SeenService>();
+        new GameObject("ResourceService").AddComponent<ResourceService>();
         new GameObject("PathfindingService").AddComponent<PathfindingService>();
 
         MainUI.Build();

@@ -23,6 +23,9 @@ public static class CharacterTemplates
     public const string LumberjackOutfit = "LumberjackOutfit";
     public const string MinerOutfit = "MinerOutfit";
 
+    /// <summary>Most goods a character's back pile shows.</summary>
+    public const int ResourcePileLimit = 12;
+
     /// <summary>The layer of characters' own colliders.</summary>
     public const int CharacterLayer = 8;
 
@@ -94,8 +97,14 @@ public static class CharacterTemplates
         Template.Register(LumberjackOutfit, parent => Outfit(parent, LumberjackOutfit, LumberjackLook));
         Template.Register(MinerOutfit, parent => Outfit(parent, MinerOutfit, MinerLook));
         Template.Register(Player, parent => BuildCharacter(parent, "Player", "PlayerCharacterConfig", "PlayerCharacterInfoConfig", isPlayer: true));
-        Template.Register(Lumberjack, parent => BuildCharacter(parent, Lumberjack, "LumberjackCharacterConfig", "LumberjackCharacterInfoConfig", isPlayer: false));
-        Template.Register(Miner, parent => BuildCharacter(parent, Miner, "MinerCharacterConfig", "MinerCharacterInfoConfig", isPlayer: false));
+        Template.Register(Lumberjack, parent => Worker(BuildCharacter(parent, Lumberjack, "LumberjackCharacterConfig", "LumberjackCharacterInfoConfig", isPlayer: false)));
+        Template.Register(Miner, parent => Worker(BuildCharacter(parent, Miner, "MinerCharacterConfig", "MinerCharacterInfoConfig", isPlayer: false)));
+    }
+
+    private static GameObject Worker(GameObject character)
+    {
+        WorkerTemplates.MakeWorker(character);
+        return character;
     }
 
     /// <summary>An outfit model: the chibi rig with its outfit component, ragdoll, hand IK and aim IK.</summary>
@@ -161,11 +170,17 @@ public static class CharacterTemplates
         var rotator = new GameObject("Rotator", go.Transform).Transform;
         character._rotator = rotator;
         outfit._outfitContainer = new GameObject("Outfit", rotator).Transform;
-        character._resourceTarget = Point("ResourceTarget", rotator, new Vector3(0f, -0.35f, 1.05f));
-        character._dialogueTransform = Point("DialogueTransform", rotator, new Vector3(0f, 0f, 1.75f));
-        var stackObject = new GameObject("HeldItemStack", rotator);
-        stackObject.Transform.LocalPosition = new Vector3(0f, -0.3f, 0.85f);
-        character._heldItemStack = stackObject.AddComponent<ItemStack>();
+        // The rotator's frame is the rig's: +y up, +z forward, so the back is -z.
+        character._resourceTarget = Point("ResourceTarget", rotator, new Vector3(0f, 1.05f, -0.45f));
+        character._dialogueTransform = Point("DialogueTransform", rotator, new Vector3(0f, 1.75f, 0f));
+        resources._resourceTarget = character._resourceTarget;
+        character._heldItemStack = BackPile("HeldItemStack", rotator);
+        var pile = new GameObject("ResourcePile", rotator).AddComponent<CharacterResourcePile>();
+        pile._resources = resources;
+        pile._stack = BackPile("Pile", pile.Transform);
+        pile._stack._stackLimit = ResourcePileLimit;
+        foreach (var type in ResourceTemplates.Types)
+            if (type is not (ResourceType.SoftCurrency or ResourceType.HardCurrency)) pile._itemTemplates[type] = Template.Named(ResourceTemplates.WorldItemName(type));
         health._healthBarTransform = Point("HealthBarPoint", go.Transform, new Vector3(0f, 0f, 1.9f));
 
         var props = new GameObject("Props", rotator).AddComponent<CharacterProps>();
@@ -181,6 +196,17 @@ public static class CharacterTemplates
         character._reviveVFX = ReviveSparkle(go.Transform);
         NameTag(go, character._characterConfig);
         return go;
+    }
+
+    /// <summary>A pile on the character's back: two columns side by side behind the backpack, goods lying front to back.</summary>
+    public static ItemStack BackPile(string name, Transform parent)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = new Vector3(0f, 0.5f, -0.5f);
+        var stack = go.AddComponent<ItemStack>();
+        stack._stackPositions.Add(Point("Slot_L", go.Transform, new Vector3(-0.15f, 0f, 0f)));
+        stack._stackPositions.Add(Point("Slot_R", go.Transform, new Vector3(0.15f, 0f, 0f)));
+        return stack;
     }
 
     private static Transform Point(string name, Transform parent, Vector3 local)

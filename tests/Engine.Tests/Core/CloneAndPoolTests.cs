@@ -103,4 +103,30 @@ public class CloneAndPoolTests : IDisposable
         Assert.Same(holder.Transform, item.Transform.Parent);
         Assert.Equal(0, pool.FreeCount("test-pooled-child"));
     }
+
+    [Fact]
+    public void ADespawnedChildLeavesItsParentAtOnceSoUnloadingTheParentKeepsThePoolWhole()
+    {
+        Template.Register("test-pooled-carried", parent => new GameObject("carried", parent));
+        var pool = _t.World.GetSystem<ObjectPool>();
+        var t = Template.Named("test-pooled-carried");
+        var carrier = new GameObject("carrier");
+        var sleeping = new GameObject("sleeping carrier");
+        var item = pool.Spawn(t, Vector3.Zero, Quaternion.Identity, carrier.Transform);
+        var inSleeping = pool.Spawn(t, Vector3.Zero, Quaternion.Identity, sleeping.Transform);
+        sleeping.SetActive(false);
+
+        pool.Despawn(item);
+        pool.Despawn(inSleeping);
+        Assert.NotSame(carrier.Transform, item.Transform.Parent);
+        Assert.NotSame(sleeping.Transform, inSleeping.Transform.Parent);
+        EngineObject.Destroy(carrier);
+        EngineObject.Destroy(sleeping);
+        _t.RunFrames(1);
+
+        Assert.Equal(2, pool.FreeCount("test-pooled-carried"));
+        Assert.False(item.IsDestroyed);
+        Assert.False(inSleeping.IsDestroyed);
+        Assert.Contains(pool.Spawn(t, Vector3.Zero, Quaternion.Identity), new[] { item, inSleeping });
+    }
 }

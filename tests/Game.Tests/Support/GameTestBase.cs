@@ -27,6 +27,7 @@ public abstract class GameTestBase : IDisposable
     {
         ServiceSlots.ClearAll();
         TimeService.ResetDebugTime();
+        TitleDataService.UseBuiltInTitleData();
     }
 
     /// <summary>

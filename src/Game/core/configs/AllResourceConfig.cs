@@ -22,9 +22,12 @@ public sealed class AllResourceConfig : ConfigAsset
             _resourceConfigs.TryAdd(config.ResourceType, config);
     }
 
-    /// <summary>The config of that type, or null.</summary>
-    public ResourceConfig? GetResourceConfigFromResourceType(ResourceType type) =>
-        _resourceConfigs.GetValueOrDefault(type);
+    /// <summary>The config of that type, or null; the list is indexed on first use when nobody has called <see cref="Init"/> yet.</summary>
+    public ResourceConfig? GetResourceConfigFromResourceType(ResourceType type)
+    {
+        if (_resourceConfigs.Count == 0 && _allResourceConfigs.Count > 0) Init();
+        return _resourceConfigs.GetValueOrDefault(type);
+    }
 
     /// <summary>The icon sprite name of that type, or null.</summary>
     public string? GetSpriteForResourceType(ResourceType type) => _resourceIcons.GetValueOrDefault(type);

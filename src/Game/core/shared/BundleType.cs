@@ -1,0 +1,7 @@
+namespace ClientServerShared;
+
+public enum BundleType
+{
+    Unknown = 0,
+    StoreBundle = 1,
+}

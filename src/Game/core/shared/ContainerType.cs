@@ -1,0 +1,7 @@
+namespace ClientServerShared;
+
+public enum ContainerType
+{
+    Unknown = 0,
+    Pinata = 1,
+}

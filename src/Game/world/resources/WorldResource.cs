@@ -1,0 +1,262 @@
+using System.Numerics;
+using Engine.Content;
+using Engine.Core;
+using Engine.Effects;
+using Engine.Mathematics;
+using Engine.Pooling;
+using Engine.Tweening;
+using Vorlen.ServiceLocator;
+
+/// <summary>
+/// One pooled unit of a resource in the world: it flies along a curve between payer and receiver, lies on the
+/// ground spinning slowly until picked up, and shrinks away with a burst of particles when collected. The root
+/// carries the tag "WorldResource" and the trigger holders touch; the model under it turns and scales on its own.
+/// </summary>
+public class WorldResource : Behaviour
+{
+    /// <summary>A flight longer than this (units) arcs up by the curve height.</summary>
+    public const float cStraightFlightDistance = 0.75f;
+
+    /// <summary>A collector whose resource target is closer than this takes the unit without a flight.</summary>
+    public const float cCollectAtOnceDistance = 0.25f;
+
+    /// <summary>Degrees per second at which a landed model turns to its ground rotation.</summary>
+    public const float cSettleDegreesPerSecond = 190f;
+
+    internal ResourceConfig? _resourceConfig;
+    internal Template? _collectParticlesPrefab;
+    internal bool _canCollect;
+    internal Transform? _model;
+    internal GameConfig? _gameConfig;
+    internal Character? _ownershipCharacter;
+    internal GameController? _gameController;
+    internal VibrationController? _vibrationController;
+    private bool _servicesFetched;
+    private Vector3 _baseScale = Vector3.One;
+    private string _idleRotateId = "";
+    private string _groundRotationId = "";
+    private string _despawnId = "";
+
+    public ResourceConfig? ResourceConfig => _resourceConfig;
+
+    public bool CanCollect => _canCollect;
+
+    /// <summary>Who may take the unit besides the player; null lets anyone take it.</summary>
+    public Character? OwnershipCharacter => _ownershipCharacter;
+
+    public Transform Model => _model ?? Transform;
+
+    /// <summary>The tween ids: the instance id followed by the tween's name.</summary>
+    public string IdleRotateTweenId => _idleRotateId;
+
+    public string GroundRotationTweenId => _groundRotationId;
+
+    public string DespawnTweenId => _despawnId;
+
+    /// <summary>The root's scale as built, to which every spawn pops back.</summary>
+    public Vector3 BaseScale => _baseScale;
+
+    protected override void Awake()
+    {
+        _baseScale = Transform.LocalScale;
+        var id = GameObject.InstanceId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _idleRotateId = id + "IdleRotateTween";
+        _groundRotationId = id + "RotateToGroundRotation";
+        _despawnId = id + "DespawnTeen";
+    }
+
+    protected override void OnEnable()
+    {
+        _gameConfig = ConfigFinder.Instance?.GameConfig;
+        if (!_servicesFetched)
+        {
+            _servicesFetched = true;
+            _gameController = Service<GameController>.Get();
+            _vibrationController = Service<VibrationController>.Get();
+        }
+        if (_gameController is not null) _gameController.OnResetGame += OnResetGame;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_gameController is not null) _gameController.OnResetGame -= OnResetGame;
+    }
+
+    /// <summary>A game reset returns every unit in the world to the pool.</summary>
+    public void OnResetGame() => ReturnToPool();
+
+    /// <summary>Ready for use where it was placed: full-size model, upright root in the world, no turning, owned by <paramref name="owner"/>.</summary>
+    public void Init(bool canCollect, Character? owner)
+    {
+        Model.LocalScale = Vector3.One;
+        Transform.Rotation = Quaternion.Identity;
+        Transform.SetParent(null, worldPositionStays: true);
+        Tweens.KillById(_idleRotateId);
+        Tweens.KillById(_groundRotationId);
+        Tweens.KillById(_despawnId);
+        _ownershipCharacter = owner;
+        _canCollect = canCollect;
+    }
+
+    public void SetCanCollect(bool canCollect) => _canCollect = canCollect;
+
+    /// <summary>Turns the model to the spawn rotation of its config.</summary>
+    public void SetModelToSpawnedRotation()
+    {
+        if (_resourceConfig is not null) Model.LocalRotation = Rot.Euler(_resourceConfig.SpawnRotation);
+    }
+
+    public void SetModelLocalRotation(Quaternion rotation) => Model.LocalRotation = rotation;
+
+    /// <summary>The model's turn part way (0..1) from the spawn rotation to the ground rotation.</summary>
+    public void RotateTowardsGroundRotation(float t)
+    {
+        if (_resourceConfig is null) return;
+        Model.LocalRotation = Rot.Euler(Vector3.Lerp(_resourceConfig.SpawnRotation, _resourceConfig.LandOnGroundRotation, MathX.Clamp01(t)));
+    }
+
+    /// <summary>
+    /// Flies the unit to <paramref name="target"/> along a cubic curve (raised in the middle when the flight is longer
+    /// than 0.75), bending its end toward <paramref name="movingTarget"/> as that moves. It cannot be collected in the
+    /// air. On arrival: the callback, then an auto-collect by <paramref name="character"/> when asked and the unit is
+    /// collectable; otherwise it follows the moving target and despawns, or lies down and spins.
+    /// </summary>
+    public void MoveToTargetCurve(Vector3 target, bool despawnOnArrival, bool autoCollectToCharacter, Character? character,
+        Transform? movingTarget, Action? completion)
+    {
+        var couldCollect = _canCollect;
+        _canCollect = false;
+        var p0 = Transform.Position;
+        var p1 = p0;
+        var p2 = target;
+        var p3 = target;
+        if (Vector3.Distance(p0, target) > cStraightFlightDistance)
+        {
+            var lift = new Vector3(0f, 0f, _gameConfig?.ResourceAnimationCurveHeight ?? 1.25f);
+            p1 += lift;
+            p2 += lift;
+        }
+        var duration = _gameConfig?.GiveResourceDuration ?? 0.35f;
+        Tweens.Value(0f, 1f, duration, t =>
+            {
+                Transform.Position = Bezier(p0, p1, p2, p3, t);
+                if (movingTarget is not null && IsAlive(movingTarget)) p3 = movingTarget.Position;
+            })
+            .WithEase(Ease.Linear)
+            .WithTarget(Transform)
+            .WhenCompleted(() =>
+            {
+                completion?.Invoke();
+                _canCollect = couldCollect;
+                if (_canCollect && autoCollectToCharacter && character is not null)
+                {
+                    CharacterCollectedResource(character);
+                    return;
+                }
+                if (movingTarget is not null && IsAlive(movingTarget) && GameObject.ActiveSelf) Transform.SetParent(movingTarget, worldPositionStays: true);
+                if (despawnOnArrival) DespawnResourceWithAnimation();
+                else StartIdleRotate();
+            });
+    }
+
+    /// <summary>The point at <paramref name="t"/> of the cubic Bézier curve p0..p3.</summary>
+    public static Vector3 Bezier(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)
+    {
+        var u = 1f - t;
+        return u * u * u * p0 + 3f * u * u * t * p1 + 3f * u * t * t * p2 + t * t * t * p3;
+    }
+
+    /// <summary>
+    /// <paramref name="character"/> takes the unit: at once when it is already at the character's resource target,
+    /// otherwise after a flight that follows the target. Taking it adds its quantity to the character's holder.
+    /// </summary>
+    public void CharacterCollectedResource(Character character)
+    {
+        _canCollect = false;
+        var target = character.ResourceTarget ?? character.Transform;
+        if (Vector3.Distance(target.Position, Transform.Position) < cCollectAtOnceDistance)
+        {
+            Collect(character);
+            return;
+        }
+        MoveToTargetCurve(target.Position, true, false, character, target, () => Collect(character));
+    }
+
+    private void Collect(Character character)
+    {
+        if (_resourceConfig is not null) character.CharacterResources?.IncrementResourceCount(_resourceConfig.ResourceType, _resourceConfig.QuantityPerUnit);
+        DespawnResourceWithAnimation();
+        if (character.IsPlayer) (_vibrationController ??= Service<VibrationController>.Get())?.MediumVibration();
+    }
+
+    /// <summary>
+    /// Shrinks the model away in a tenth of a second, then plays the collect particles and returns the unit to the
+    /// pool. A second call while one runs takes its place, so the particles play once.
+    /// </summary>
+    public void DespawnResourceWithAnimation()
+    {
+        Tweens.KillById(_despawnId);
+        var model = Model;
+        Tweens.Scale(model, 0f, 0.1f)
+            .WithId(_despawnId)
+            .WhenCompleted(() =>
+            {
+                if (_collectParticlesPrefab is not null)
+                {
+                    model.LocalScale = Vector3.One;
+                    PlayCollectParticles();
+                }
+                ReturnToPool();
+            });
+    }
+
+    /// <summary>A pooled burst of the collect particles at the unit, handed back when it has played.</summary>
+    public void PlayCollectParticles()
+    {
+        if (_collectParticlesPrefab is null) return;
+        var burst = Pool.Spawn(_collectParticlesPrefab, Transform.Position, Quaternion.Identity);
+        var particles = burst.GetComponent<ParticleSystem>();
+        if (particles is not null) particles.Play();
+        Pool.Despawn(burst, particles?.Duration + particles?.StartLifetime.Max ?? 1f);
+    }
+
+    /// <summary>
+    /// Lies down: the model turns to its ground rotation at 190 degrees a second while the root spins about the
+    /// world's up axis at the game config's speed, for ever.
+    /// </summary>
+    public void StartIdleRotate()
+    {
+        var model = Model;
+        var ground = _resourceConfig?.LandOnGroundRotation ?? Vector3.Zero;
+        var angle = AngleBetween(model.LocalRotation, Rot.Euler(ground));
+        var from = model.LocalEulerAngles;
+        Tweens.KillById(_groundRotationId);
+        Tweens.Value(0f, 1f, angle / cSettleDegreesPerSecond, t => model.LocalRotation = Rot.Euler(Vector3.Lerp(from, ground, MathX.Clamp01(t))))
+            .WithId(_groundRotationId);
+        Tweens.KillById(_idleRotateId);
+        var speed = _gameConfig?.ResourceOnGroundRotateSpeed ?? 180f;
+        if (speed <= 0f) return;
+        Tweens.RotateBy(Transform, new Vector3(0f, 0f, 360f), 360f / speed, Space.World)
+            .WithEase(Ease.Linear)
+            .WithLoops(-1, LoopMode.Restart)
+            .WithId(_idleRotateId);
+    }
+
+    /// <summary>Degrees between two rotations; 0 when they (nearly) match.</summary>
+    public static float AngleBetween(Quaternion a, Quaternion b)
+    {
+        var dot = MathF.Abs(Quaternion.Dot(a, b));
+        return dot > 0.999999f ? 0f : 2f * MathF.Acos(MathF.Min(dot, 1f)) * MathX.Rad2Deg;
+    }
+
+    /// <summary>Back to the pool at once, out from under whatever carried it, its tweens stopped.</summary>
+    private void ReturnToPool()
+    {
+        if (GameObject.IsDestroyed) return;
+        Tweens.Kill(GameObject);
+        Tweens.KillById(_idleRotateId);
+        Tweens.KillById(_groundRotationId);
+        Tweens.KillById(_despawnId);
+        Pool.Despawn(GameObject);
+    }
+}

@@ -1,0 +1,11 @@
+namespace Online.Http;
+
+/// <summary>How a GET is made: the most body bytes taken, and whether redirects are followed.</summary>
+public sealed record HttpGetOptions(long MaxBytes, bool FollowRedirects = true)
+{
+    /// <summary>Downloads of content files: up to 32 MiB, redirects followed.</summary>
+    public static readonly HttpGetOptions Download = new(32L * 1024 * 1024);
+
+    /// <summary>A connectivity probe: a small body, redirects reported rather than followed.</summary>
+    public static readonly HttpGetOptions Probe = new(64 * 1024, FollowRedirects: false);
+}

@@ -1,0 +1,40 @@
+using Online.Backend;
+
+namespace Game.Tests.Support;
+
+/// <summary>
+/// A backend for tests: logged in or not, with title data to hand out and a download address per content key
+/// (by default the key's path on a loopback server). It answers at once unless told to stay silent.
+/// </summary>
+public sealed class FakeBackend : IGameBackend
+{
+    public bool IsLoggedIn { get; set; } = true;
+
+    public Dictionary<string, string>? TitleData { get; set; }
+
+    public BackendError? TitleDataError { get; set; }
+
+    /// <summary>The download address of a content key; null answers without an address.</summary>
+    public Func<string, string?> AddressOf { get; set; } = _ => null;
+
+    /// <summary>Keys whose address request is never answered.</summary>
+    public HashSet<string> SilentKeys { get; } = new();
+
+    public List<string> AddressRequests { get; } = new();
+
+    public int TitleDataRequests { get; private set; }
+
+    public void GetTitleData(Action<IReadOnlyDictionary<string, string>?> onSuccess, Action<BackendError> onError)
+    {
+        TitleDataRequests++;
+        if (TitleDataError is not null) onError(TitleDataError);
+        else onSuccess(TitleData);
+    }
+
+    public void GetContentDownloadUrl(string key, Action<string?> onSuccess, Action<BackendError> onError)
+    {
+        AddressRequests.Add(key);
+        if (SilentKeys.Contains(key)) return;
+        onSuccess(AddressOf(key));
+    }
+}
