@@ -51,6 +51,9 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
 
     public int ColliderCount => _colliders.Count;
 
+    /// <summary>Pairs of colliders whose fat boxes overlap, touching or not.</summary>
+    public int PairCount => _book.Contacts.Count;
+
     /// <summary>The turn about world z of a rotation, read from where it sends the local x axis (radians).</summary>
     internal static float AngleOf(Quaternion q)
     {
