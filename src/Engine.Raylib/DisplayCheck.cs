@@ -10,7 +10,26 @@ namespace Engine.RaylibBackend;
 /// </summary>
 internal static unsafe class DisplayCheck
 {
-    /// <summary>Throws when no window of <paramref name="width"/>×<paramref name="height"/> can be opened on this machine's display.</summary>
+    /// <summary>
+    /// The probe's connection, held until the window library has its own: an X server resets when its last client
+    /// leaves, and a connection tried during that reset fails.
+    /// </summary>
+    private static IntPtr _held;
+
+    private static delegate* unmanaged<IntPtr, int> _close;
+
+    /// <summary>Closes the probe's connection; call once the window is open (or has failed to open).</summary>
+    public static void Release()
+    {
+        if (_held == IntPtr.Zero) return;
+        _close(_held);
+        _held = IntPtr.Zero;
+    }
+
+    /// <summary>
+    /// Throws when no window of <paramref name="width"/>×<paramref name="height"/> can be opened on this machine's
+    /// display; otherwise keeps its connection open until <see cref="Release"/>.
+    /// </summary>
     public static void EnsureWindowFits(int width, int height, bool fullscreen)
     {
         if (!OperatingSystem.IsLinux()) return;
@@ -31,17 +50,12 @@ internal static unsafe class DisplayCheck
         var display = open(IntPtr.Zero);
         if (display == IntPtr.Zero)
             throw new HostException($"the display {x11} cannot be opened. Check DISPLAY, or run with --headless.", ExitCodes.Display);
-        int screenWidth, screenHeight;
-        try
-        {
-            var screen = defaultScreen(display);
-            screenWidth = displayWidth(display, screen);
-            screenHeight = displayHeight(display, screen);
-        }
-        finally
-        {
-            close(display);
-        }
+        Release();
+        _held = display;
+        _close = close;
+        var screen = defaultScreen(display);
+        var screenWidth = displayWidth(display, screen);
+        var screenHeight = displayHeight(display, screen);
         if (!fullscreen) EnsureFits(width, height, screenWidth, screenHeight);
     }
 

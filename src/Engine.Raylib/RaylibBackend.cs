@@ -37,10 +37,17 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public void Open(World world, HostOptions options)
     {
-        DisplayCheck.EnsureWindowFits(options.Width, options.Height, options.Fullscreen);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        try
+        {
+            DisplayCheck.EnsureWindowFits(options.Width, options.Height, options.Fullscreen);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
+        finally
+        {
+            DisplayCheck.Release();
+        }
         if (!Raylib.IsWindowReady())
             throw new HostException("the window could not be opened: the display has no usable OpenGL 3.3 driver.", ExitCodes.Display);
         if (!options.Fullscreen)
