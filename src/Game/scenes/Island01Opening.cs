@@ -57,8 +57,9 @@ public static class Island01Opening
             c._gettingUpClip = AnimationClips.TryGet("GetUp", out var clip) ? clip : null;
             c._aiCharacter = helper;
         });
-        // The helper comes over to the hero, who has got up facing south (-y), and stands before them facing back.
-        var helperSpot = script.Place("HelperSpot", script.Plan.PlayerStart + new Vector3(0.6f, -2.2f, 0f), headingDegrees: 90f);
+        // The helper comes over and stands at the hero's side (east), facing them: a place's up lies 180 degrees round
+        // from its heading, so heading 0 faces west.
+        var helperSpot = script.Place("HelperSpot", script.Plan.PlayerStart + new Vector3(2.1f, -0.4f, 0f), headingDegrees: 0f);
         var opening = script.Sequence("Opening", parent =>
         {
             crash.Transform.SetParent(parent, true);
@@ -97,9 +98,14 @@ public static class Island01Opening
             s._introCutscene = PanAndSay(script, "LookAtBuildSite", site?.Position ?? Vector3.Zero, hero, "tutorial-hero-workbench");
             NoButtons(s);
             if (site is null) return;
-            var spot = site.GameObject.AddComponent<InteractionSpotUnlockWithResource>();
-            spot._resourcesNeeded = 10;
-            s._tutorialObjectives.Add(LevelScript.Objective<OnBuiltTutorialObjective>(site.GameObject, Pointer(site, 0f)));
+            // The site's own spot when the level has one, else one of its own.
+            var spot = site.GetComponentInChildren<InteractionSpotUnlockWithResource>(includeInactive: true);
+            if (spot is null)
+            {
+                spot = site.GameObject.AddComponent<InteractionSpotUnlockWithResource>();
+                spot._resourcesNeeded = 10;
+            }
+            s._tutorialObjectives.Add(LevelScript.Objective<OnBuiltTutorialObjective>(spot.GameObject, Pointer(site, 0f)));
             if (bench is not null) s._objectsToEnable.Add(bench.Transform);
         });
         script.Step(manager, "Craft at the workbench", s =>
@@ -156,11 +162,13 @@ public static class Island01Opening
     }
 
     /// <summary>
-    /// A tree at a resource node's place, worked on as an interactable; the objective's marker floats over its crown.
-    /// The tree is drawn here until the resource nodes bring their own.
+    /// The tree at a resource node's place, worked on as an interactable; the objective's marker floats over its crown.
+    /// A node without an interactable of its own gets one here, and a tree drawn for it.
     /// </summary>
     private static OnInteractTutorialObjective TreeObjective(Transform node)
     {
+        if (node.GetComponentInChildren<Interactable>(includeInactive: true) is { } tree)
+            return LevelScript.Objective<OnInteractTutorialObjective>(tree.GameObject, Pointer(node, 1.5f));
         var mesh = TreeMeshes.GetOrAdd(node.Name, static name =>
             Build(b => ModelKit.RoundTree(b, Vector3.Zero, Palette.Meadow, new SeededRandom(name.Length * 97 + name[^1]), 1.15f), name));
         ArtBatch.ShowMesh(node, "Model", mesh, ArtMaterials.Scenery, castShadows: true);
