@@ -157,29 +157,4 @@ public sealed class WalkScript
             _script.Apply(_world, into);
         }
     }
-
-    /// <summary>A backend that saves the script's pictures as it draws.</summary>
-    public sealed class Backend : IBackend
-    {
-        private readonly IBackend _inner;
-        private readonly WalkScript _script;
-
-        public Backend(IBackend inner, WalkScript script)
-        {
-            _inner = inner;
-            _script = script;
-        }
-
-        public Engine.Core.IClock Clock => _inner.Clock;
-
-        public bool ShouldClose => _inner.ShouldClose;
-
-        public void Open(World world, HostOptions options) => _inner.Open(world, options);
-
-        public void BeginFrame(World world) => _inner.BeginFrame(world);
-
-        public void Render(World world, string? screenshotPath) => _inner.Render(world, screenshotPath ?? _script.TakeShot());
-
-        public void Dispose() => _inner.Dispose();
-    }
 }
