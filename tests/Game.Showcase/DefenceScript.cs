@@ -25,30 +25,16 @@ public sealed class DefenceScript : Behaviour
 {
     private const string cRaiderOutfit = "ShowcaseRaiderOutfit";
 
-    internal string _shotPrefix = "defence";
-    private string? _pendingShot;
-    private readonly List<(NavPath Path, LineRenderer Line)> _shownPaths = new();
+    private DefenceShots _shots = null!;
 
-    /// <summary>The picture to save after this frame's drawing, if the script asks for one.</summary>
-    public string? TakeShot()
-    {
-        var shot = _pendingShot;
-        _pendingShot = null;
-        return shot;
-    }
-
-    public static void Boot(World world, string shots)
+    public static void Boot(World world, DefenceShots shots)
     {
         Template.Register(cRaiderOutfit, parent => CharacterTemplates.Outfit(parent, cRaiderOutfit, RaiderLook));
         GameBoot.Boot(world);
         var go = new GameObject("DefenceScript");
         world.Scenes.DontDestroyOnLoad(go);
-        go.AddComponent<DefenceScript>()._shotPrefix = shots;
+        go.AddComponent<DefenceScript>()._shots = shots;
     }
-
-    public static DefenceScript? Current { get; private set; }
-
-    protected override void Awake() => Current = this;
 
     private static readonly ChibiLook RaiderLook = new()
     {
@@ -71,14 +57,6 @@ public sealed class DefenceScript : Behaviour
         var service = Service<PathfindingService>.Get()!;
         var player = Service<PlayerController>.Get()!.Character!;
         var worker = playerBase.InBaseCharacters[0];
-        var ui = Service<UIService>.Get()!;
-        var prompts = OnScreenPromptViewModel.Find(ui);
-        if (prompts is null)
-        {
-            prompts = new GameObject("OnScreenPromptViewModel").AddComponent<OnScreenPromptViewModel>();
-            ui.ViewStack!.PushViewModel(prompts);
-        }
-        AlertOverlay.Create(playerBase, prompts);
         yield return Wait.Seconds(1f);
         player.Reset(new Vector3(-24f, -19.5f, 0f), IslandSceneKitTurn(90f));
         Log.Info("Defence", "Play has begun; the defence script starts.");
@@ -197,13 +175,7 @@ public sealed class DefenceScript : Behaviour
         return line;
     }
 
-    private void Shot(string name)
-    {
-        _pendingShot = $"{_shotPrefix}-{++_shots:00}-{name}.png";
-        Log.Info("Defence", $"picture {_pendingShot}");
-    }
-
-    private int _shots;
+    private void Shot(string name) => _shots.Request(name);
 
     /// <summary>A stand-in wall: a row of sharpened stakes with a 2D body, its health on the player's team.</summary>
     private static UpgradableStructure Palisade(Transform parent, Vector3 at, Vector3 across, float length)

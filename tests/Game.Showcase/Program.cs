@@ -7,13 +7,19 @@ using Game.Showcase;
 // A window that shows the game's characters: run it with --scene NAME (characters, closeup, game-view, island) and
 // the usual --frames N --screenshot FILE to look at a moment; --look picks the close-up's character. --scene walk
 // runs the whole game and walks the player with scripted keys, mouse drags and a gamepad, saving pictures named
-// after --shots PREFIX (default "walk") along the way. --scene defence plays a scripted fight round on the first level
-// (a worker walking paths, a palisade broken by a stand-in raider, the base's alert, workers retreating, the raider
-// turning on the hero) and saves its pictures the same way (default prefix "defence").
+// after --shots PREFIX (default "walk") along the way. --scene hud plays the HUD, a fight round, the level-complete and
+// failed screens and the iris in the language --lang CODE (default "en"), saving pictures the same way. --scene
+// features runs the whole game with a board of what the title data lets the menus show, then plays a backend whose
+// title data lists a content file on a local server; --scene features-restart, on the same --data-dir, shows that
+// file read back offline. --scene opening plays a new game's opening and tutorial through on a fixed 1/60 s a frame,
+// saving a picture every 0.6 s of play (prefix from --shots, default "opening"). --scene defence plays a scripted fight
+// round on the first level (a worker walking paths, a palisade broken by a stand-in raider under the base's alert,
+// workers retreating, the raider turning on the hero), saving pictures the same way (default prefix "defence").
 var rest = new List<string>();
 var scene = "characters";
 var look = "Character";
 var shots = "walk";
+var language = "en";
 for (var i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
@@ -22,33 +28,41 @@ for (var i = 0; i < args.Length; i++)
         case "--scene": scene = Next(); break;
         case "--look": look = Next(); break;
         case "--shots": shots = Next(); break;
+        case "--lang": language = Next(); break;
         default: rest.Add(args[i]); break;
     }
 }
 
-HostOptions options;
-try
-{
-    options = HostOptions.Parse(rest);
-}
-catch (ArgumentException ex)
-{
-    Console.Error.WriteLine(ex.Message);
-    return 64;
-}
+if (HostOptions.ParseOrExit(rest, out var options) is { } exit) return exit;
 options.Title = "Character showcase";
+// Without --data-dir a showcase keeps its store and logs in a temporary folder, never the player's.
+options.ScratchDataFolder = true;
+if (scene is "features" or "features-restart")
+{
+    var features = new FeatureScript(shots == "walk" ? "features" : shots, restart: scene == "features-restart");
+    return GameHost.Run(options, new FeatureScript.Backend(new RaylibBackend(), features), Game.GameBoot.Boot);
+}
 if (scene == "defence")
 {
-    options.Title = "Defence showcase";
-    return GameHost.Run(options, new ShotBackend(new RaylibBackend(), () => DefenceScript.Current?.TakeShot()),
-        world => DefenceScript.Boot(world, shots == "walk" ? "defence" : shots));
+    var defence = new DefenceShots(shots == "walk" ? "defence" : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), defence), world => DefenceScript.Boot(world, defence));
 }
-if (scene != "walk") return GameHost.Run(options, new RaylibBackend(), world => CharacterScenes.Boot(world, scene, look));
+if (scene == "opening")
+{
+    var opening = new OpeningScript(shots == "walk" ? "opening" : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), opening, opening.Clock), world =>
+    {
+        var input = world.GetSystem<InputSystem>();
+        input.Device = new ScriptedDevice(input.Device, opening, world);
+        Game.GameBoot.Boot(world);
+    });
+}
+if (scene is not ("walk" or "hud")) return GameHost.Run(options, new RaylibBackend(), world => CharacterScenes.Boot(world, scene, look));
 
-var script = new WalkScript(shots);
-return GameHost.Run(options, new ShotBackend(new RaylibBackend(), script.TakeShot), world =>
+IShowcaseScript script = scene == "walk" ? new WalkScript(shots) : new HudScript(shots, language);
+return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), script), world =>
 {
     var input = world.GetSystem<InputSystem>();
-    input.Device = new WalkScript.Device(input.Device, script, world);
+    input.Device = new ScriptedDevice(input.Device, script, world);
     Game.GameBoot.Boot(world);
 });
