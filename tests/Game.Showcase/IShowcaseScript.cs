@@ -37,19 +37,21 @@ public sealed class ScriptedDevice : IInputDevice
     }
 }
 
-/// <summary>A backend that saves the script's pictures as it draws.</summary>
+/// <summary>A backend that saves the script's pictures as it draws, on the script's own clock when it brings one.</summary>
 public sealed class ScriptedBackend : IBackend
 {
     private readonly IBackend _inner;
     private readonly IShowcaseScript _script;
+    private readonly IClock? _clock;
 
-    public ScriptedBackend(IBackend inner, IShowcaseScript script)
+    public ScriptedBackend(IBackend inner, IShowcaseScript script, IClock? clock = null)
     {
         _inner = inner;
         _script = script;
+        _clock = clock;
     }
 
-    public IClock Clock => _inner.Clock;
+    public IClock Clock => _clock ?? _inner.Clock;
 
     public bool ShouldClose => _inner.ShouldClose;
 

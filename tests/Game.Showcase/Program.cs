@@ -11,7 +11,8 @@ using Game.Showcase;
 // failed screens and the iris in the language --lang CODE (default "en"), saving pictures the same way. --scene
 // features runs the whole game with a board of what the title data lets the menus show, then plays a backend whose
 // title data lists a content file on a local server; --scene features-restart, on the same --data-dir, shows that
-// file read back offline.
+// file read back offline. --scene opening plays a new game's opening and tutorial through on a fixed 1/60 s a frame,
+// saving a picture every 0.6 s of play (prefix from --shots, default "opening").
 var rest = new List<string>();
 var scene = "characters";
 var look = "Character";
@@ -30,21 +31,24 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 
-HostOptions options;
-try
-{
-    options = HostOptions.Parse(rest);
-}
-catch (ArgumentException ex)
-{
-    Console.Error.WriteLine(ex.Message);
-    return 64;
-}
+if (HostOptions.ParseOrExit(rest, out var options) is { } exit) return exit;
 options.Title = "Character showcase";
+// Without --data-dir a showcase keeps its store and logs in a temporary folder, never the player's.
+options.ScratchDataFolder = true;
 if (scene is "features" or "features-restart")
 {
     var features = new FeatureScript(shots == "walk" ? "features" : shots, restart: scene == "features-restart");
     return GameHost.Run(options, new FeatureScript.Backend(new RaylibBackend(), features), Game.GameBoot.Boot);
+}
+if (scene == "opening")
+{
+    var opening = new OpeningScript(shots == "walk" ? "opening" : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), opening, opening.Clock), world =>
+    {
+        var input = world.GetSystem<InputSystem>();
+        input.Device = new ScriptedDevice(input.Device, opening, world);
+        Game.GameBoot.Boot(world);
+    });
 }
 if (scene is not ("walk" or "hud")) return GameHost.Run(options, new RaylibBackend(), world => CharacterScenes.Boot(world, scene, look));
 

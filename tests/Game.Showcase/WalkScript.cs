@@ -63,6 +63,8 @@ public sealed class WalkScript : IShowcaseScript
         if (_playStart < 0)
         {
             if (Service<LoadingController>.Get() is not { IsLoading: false } || Service<GameController>.Get() is not { IsGameInProgress: true }) return;
+            // A new game opens with its crash scene; the walk waits until the player has been handed control.
+            if (Service<PlayerController>.Get()?.Character is not { MovementAllowed: true } || Service<GameController>.Get()?.MainCameraController is { UsingCustomConfigData: true }) return;
             _playStart = world.Time.GameTime;
             Log.Info("Walk", "Play has begun; the walk starts.");
         }
