@@ -7,7 +7,8 @@ using Game.Showcase;
 // A window that shows the game's characters: run it with --scene NAME (characters, closeup, game-view, island) and
 // the usual --frames N --screenshot FILE to look at a moment; --look picks the close-up's character. --scene walk
 // runs the whole game and walks the player with scripted keys, mouse drags and a gamepad, saving pictures named
-// after --shots PREFIX (default "walk") along the way.
+// after --shots PREFIX (default "walk") along the way; --scene resources does the same on the trail of logs and the
+// camp's wood box (default prefix "resources").
 var rest = new List<string>();
 var scene = "characters";
 var look = "Character";
@@ -35,9 +36,9 @@ catch (ArgumentException ex)
     return 64;
 }
 options.Title = "Character showcase";
-if (scene != "walk") return GameHost.Run(options, new RaylibBackend(), world => CharacterScenes.Boot(world, scene, look));
+if (scene is not ("walk" or "resources")) return GameHost.Run(options, new RaylibBackend(), world => CharacterScenes.Boot(world, scene, look));
 
-var script = new WalkScript(shots);
+var script = scene == "resources" ? new WalkScript(shots == "walk" ? "resources" : shots, ResourceScript.Steps()) : new WalkScript(shots);
 return GameHost.Run(options, new WalkScript.Backend(new RaylibBackend(), script), world =>
 {
     var input = world.GetSystem<InputSystem>();

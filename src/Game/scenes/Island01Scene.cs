@@ -96,6 +96,19 @@ public static class Island01Scene
             ("BuildSite_Bench", P(-17f, -10f)),
             ("Storage_Wood", P(-28f, -6f)),
         },
+        // A trail of logs from the start east along the beach, to the camp's wood box.
+        Pickups = new[]
+        {
+            (ResourceType.Wood, P(-28.6f, -20.6f)),
+            (ResourceType.Wood, P(-27.7f, -21.3f)),
+            (ResourceType.Wood, P(-26.8f, -20.5f)),
+            (ResourceType.Wood, P(-25.9f, -21.2f)),
+            (ResourceType.Wood, P(-25f, -20.4f)),
+            (ResourceType.Wood, P(-24.1f, -21.1f)),
+            (ResourceType.Wood, P(-23.3f, -20.2f)),
+            (ResourceType.Wood, P(-22.9f, -19.1f)),
+        },
+        ResourceBoxes = new[] { new ResourceBoxPlan("ResourceBox_Wood", ResourceType.Wood, InteractionSpotTakeResource.ResourceHolderType.Take, P(-25.5f, -16f)) },
         EnemyBases = new[]
         {
             new EnemyBasePlan("EnemyBase_01", P(-6f, -28f), new[] { P(-6f, -28f), P(-12f, -21f), P(-19f, -15f), P(-23f, -12f) }),

@@ -58,6 +58,12 @@ public static class IslandSceneKit
             scatter.KeepClear(Flat(level.PlayerStart), 5f);
             scatter.KeepClear(Flat(level.PlayerBase), 5f);
             foreach (var (_, position) in level.Spots) scatter.KeepClear(Flat(position), 2f);
+            foreach (var box in level.ResourceBoxes)
+            {
+                scatter.KeepClear(Flat(box.Position), 2f);
+                scatter.KeepClear(Flat(box.Position + WorldObjectsKit.CrateOffset), 1.3f);
+            }
+            foreach (var (_, position) in level.Pickups) scatter.KeepClear(Flat(position), 0.8f);
             foreach (var enemy in level.EnemyBases) scatter.KeepClear(Flat(enemy.Position), 4.5f);
         }
         var shared = new ArtBatch();
@@ -98,6 +104,12 @@ public static class IslandSceneKit
 
         var spots = new GameObject("Spots", t).Transform;
         foreach (var (name, position) in plan.Spots) Marker(spots, name, position);
+        foreach (var box in plan.ResourceBoxes) WorldObjectsKit.ResourceBox(spots, box);
+        if (plan.Pickups.Count > 0)
+        {
+            var pickups = new GameObject("Pickups", t).Transform;
+            foreach (var (type, position) in plan.Pickups) WorldObjectsKit.Pickup(pickups, type, position);
+        }
 
         var bases = new GameObject("EnemyBases", t).Transform;
         foreach (var enemy in plan.EnemyBases)
