@@ -26,6 +26,7 @@ public static class GameBoot
         UIScenes.Register();
         Templates.UiTemplates.Register();
         CharacterTemplates.Register();
+        WorkerTemplates.Register();
         ResourceTemplates.Register();
         TutorialTemplates.Register();
         HealthFeedbackTemplates.Register();

@@ -8,11 +8,17 @@ using Game.Showcase;
 // the usual --frames N --screenshot FILE to look at a moment; --look picks the close-up's character. --scene walk
 // runs the whole game and walks the player with scripted keys, mouse drags and a gamepad, saving pictures named
 // after --shots PREFIX (default "walk") along the way; --scene resources does the same on the trail of logs and the
-// camp's wood box (default prefix "resources").
+// camp's wood box (default prefix "resources"). --scene hud plays the HUD, a fight round, the level-complete and
+// failed screens and the iris in the language --lang CODE (default "en"), saving pictures the same way. --scene
+// features runs the whole game with a board of what the title data lets the menus show, then plays a backend whose
+// title data lists a content file on a local server; --scene features-restart, on the same --data-dir, shows that
+// file read back offline. --scene opening plays a new game's opening and tutorial through on a fixed 1/60 s a frame,
+// saving a picture every 0.6 s of play (prefix from --shots, default "opening").
 var rest = new List<string>();
 var scene = "characters";
 var look = "Character";
 var shots = "walk";
+var language = "en";
 for (var i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
@@ -21,6 +27,7 @@ for (var i = 0; i < args.Length; i++)
         case "--scene": scene = Next(); break;
         case "--look": look = Next(); break;
         case "--shots": shots = Next(); break;
+        case "--lang": language = Next(); break;
         default: rest.Add(args[i]); break;
     }
 }
@@ -36,12 +43,32 @@ catch (ArgumentException ex)
     return 64;
 }
 options.Title = "Character showcase";
-if (scene is not ("walk" or "resources")) return GameHost.Run(options, new RaylibBackend(), world => CharacterScenes.Boot(world, scene, look));
+if (scene is "features" or "features-restart")
+{
+    var features = new FeatureScript(shots == "walk" ? "features" : shots, restart: scene == "features-restart");
+    return GameHost.Run(options, new FeatureScript.Backend(new RaylibBackend(), features), Game.GameBoot.Boot);
+}
+if (scene == "opening")
+{
+    var opening = new OpeningScript(shots == "walk" ? "opening" : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), opening, opening.Clock), world =>
+    {
+        var input = world.GetSystem<InputSystem>();
+        input.Device = new ScriptedDevice(input.Device, opening, world);
+        Game.GameBoot.Boot(world);
+    });
+}
+if (scene is not ("walk" or "hud" or "resources")) return GameHost.Run(options, new RaylibBackend(), world => CharacterScenes.Boot(world, scene, look));
 
-var script = scene == "resources" ? new WalkScript(shots == "walk" ? "resources" : shots, ResourceScript.Steps()) : new WalkScript(shots);
-return GameHost.Run(options, new WalkScript.Backend(new RaylibBackend(), script), world =>
+IShowcaseScript script = scene switch
+{
+    "walk" => new WalkScript(shots),
+    "resources" => new WalkScript(shots == "walk" ? "resources" : shots, ResourceScript.Steps()),
+    _ => new HudScript(shots, language),
+};
+return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), script), world =>
 {
     var input = world.GetSystem<InputSystem>();
-    input.Device = new WalkScript.Device(input.Device, script, world);
+    input.Device = new ScriptedDevice(input.Device, script, world);
     Game.GameBoot.Boot(world);
 });

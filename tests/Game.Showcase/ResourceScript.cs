@@ -14,7 +14,7 @@ public static class ResourceScript
 {
     private static readonly Vector2[] Trail =
     {
-        new(-28.6f, -20.9f), new(-26.8f, -20.8f), new(-25f, -20.8f), new(-23.3f, -20.4f), new(-22.9f, -19.1f),
+        new(-27.2f, -20.9f), new(-25.2f, -20.8f), new(-23.5f, -20.7f), new(-22.6f, -19.3f), new(-22.7f, -17.6f),
     };
 
     private static readonly Vector2 BoxSpot = new(-25.5f, -16f);

@@ -8,10 +8,9 @@ namespace Engine.Core;
 /// cached and recomputed when first read after the object or a parent moved. Local +z is forward, +y up, +x right.
 /// </summary>
 /// <remarks>
-/// A write marks the subtree below it stale once: the walk stops at a transform that is stale already, because
-/// everything below a stale transform is stale too (reading a transform's world values refreshes its parents
-/// first). Reading <see cref="Version"/> or clearing <see cref="HasChanged"/> refreshes the transform, so a later
-/// move of a parent reaches it again and a reader never misses a change.
+/// A write costs the same whatever hangs below: it flags the transform and moves the world's transform epoch on. A
+/// read of world values checks the parents first and recomputes only what changed; while nothing is written, every
+/// transform checked since the last write answers at once.
 /// </remarks>
 public class Transform : Component
 {
@@ -21,36 +20,41 @@ public class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
-    private bool _worldDirty = true;
+    // World values are computed when read. A write only flags its own transform and moves the world's epoch on; a
+    // read checks the chain above it (parents first) unless nothing was written anywhere since its last check.
+    private bool _localDirty = true;
+    private long _checkedEpoch = -1;
+    private int _worldVersion;
+    private int _seenParentVersion;
+    private int _hasChangedClearedAt = -1;
     private Vector3 _position;
     private Quaternion _rotation = Quaternion.Identity;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _inverseDirty = true;
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
 
-    private bool _hasChanged = true;
-    private int _version;
-
     /// <summary>Set whenever the transform or a parent changes; cleared by whoever reads it.</summary>
     public bool HasChanged
     {
-        get => _hasChanged;
+        get
+        {
+            UpdateWorld();
+            return _worldVersion != _hasChangedClearedAt;
+        }
         set
         {
-            // A cleared flag must be set again by the next move of a parent: that walk stops at stale transforms.
-            if (!value) UpdateWorld();
-            _hasChanged = value;
+            UpdateWorld();
+            _hasChangedClearedAt = value ? _worldVersion - 1 : _worldVersion;
         }
     }
 
-    /// <summary>Changes on every change of this transform or a parent; renderers and physics compare it to skip work.</summary>
+    /// <summary>Changes with every change of this transform or a parent; renderers and physics compare it to skip work.</summary>
     public int Version
     {
         get
         {
-            // The value read must change with the next move of a parent: that walk stops at stale transforms.
             UpdateWorld();
-            return _version;
+            return _worldVersion;
         }
     }
 
@@ -215,13 +219,12 @@ public class Transform : Component
     {
         _localPosition = localPosition;
         _localRotation = Normalize(localRotation);
+        _localDirty = true;
+        World.TransformEpoch++;
     }
 
-    /// <summary>Marks this transform and everything below it changed, after a batch of deferred writes.</summary>
+    /// <summary>Announces a batch of deferred writes below and at this transform.</summary>
     internal void MarkHierarchyChanged() => MarkDirty();
-
-    /// <summary>Whether the cached world values wait for a refresh (for tests of the dirty marking).</summary>
-    internal bool IsWorldStale => _worldDirty;
 
     /// <summary>Moves under a new parent (null for the scene root), keeping the world pose or the local values.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
@@ -277,7 +280,7 @@ public class Transform : Component
             }
         }
         OnParentAssigned(worldPositionStays);
-        MarkSubtreeMoved();
+        MarkDirty();
         GameObject.OnParentChanged();
     }
 
@@ -315,7 +318,7 @@ public class Transform : Component
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>Called when the order of the children changed; UI layouts listen.</summary>
-    internal virtual void OnChildrenReordered() => _version++;
+    internal virtual void OnChildrenReordered() => MarkDirty();
 
     /// <summary>Finds a descendant by name; "a/b" walks a path of direct children. Null when absent.</summary>
     public Transform? Find(string path)
@@ -393,50 +396,15 @@ public class Transform : Component
         Rotation = q * Rotation;
     }
 
-    /// <summary>This transform's own pose changed: it and everything below it that is not stale yet turn stale.</summary>
+    /// <summary>This transform's own values or its place changed: its world values are recomputed when next read.</summary>
     private void MarkDirty()
     {
-        _inverseDirty = true;
-        _hasChanged = true;
-        _version++;
-        if (!_worldDirty)
-        {
-            _worldDirty = true;
-            var children = Children;
-            for (var i = 0; i < children.Count; i++) children[i].MarkParentMoved();
-        }
+        _localDirty = true;
+        World.TransformEpoch++;
         OnTransformChanged();
     }
 
-    /// <summary>A parent moved. A stale transform stops the walk: everything below it is stale already.</summary>
-    private void MarkParentMoved()
-    {
-        if (_worldDirty) return;
-        _worldDirty = true;
-        _inverseDirty = true;
-        _hasChanged = true;
-        _version++;
-        var children = Children;
-        for (var i = 0; i < children.Count; i++) children[i].MarkParentMoved();
-        OnTransformChanged();
-    }
-
-    /// <summary>
-    /// The place in the hierarchy changed (a new parent, a replaced transform): the whole subtree turns stale, whatever
-    /// it was, as it may have been clean under a stale parent it now leaves.
-    /// </summary>
-    private void MarkSubtreeMoved()
-    {
-        _worldDirty = true;
-        _inverseDirty = true;
-        _hasChanged = true;
-        _version++;
-        var children = Children;
-        for (var i = 0; i < children.Count; i++) children[i].MarkSubtreeMoved();
-        OnTransformChanged();
-    }
-
-    /// <summary>Called after this transform or a parent moved; rect transforms and physics listen.</summary>
+    /// <summary>Called after this transform's own values or its parent changed; rect transforms listen.</summary>
     internal virtual void OnTransformChanged() { }
 
     /// <summary>Called when the parent was set, before the change is announced; rect transforms re-anchor here.</summary>
@@ -444,21 +412,57 @@ public class Transform : Component
 
     private void UpdateWorld()
     {
-        if (!_worldDirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        if (_parent is null)
+        var epoch = World.TransformEpoch;
+        if (_checkedEpoch != epoch) Refresh(epoch);
+    }
+
+    private void Refresh(long epoch)
+    {
+        var parent = _parent;
+        if (parent is null)
         {
-            _localToWorld = local;
-            _position = _localPosition;
-            _rotation = _localRotation;
+            if (_localDirty)
+            {
+                _localToWorld = LocalMatrix();
+                _position = _localPosition;
+                _rotation = _localRotation;
+                Changed();
+            }
         }
         else
         {
-            _localToWorld = local * _parent.LocalToWorldMatrix;
-            _position = new Vector3(_localToWorld.M41, _localToWorld.M42, _localToWorld.M43);
-            _rotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+            if (parent._checkedEpoch != epoch) parent.Refresh(epoch);
+            if (_localDirty || parent._worldVersion != _seenParentVersion)
+            {
+                _localToWorld = LocalMatrix() * parent._localToWorld;
+                _position = new Vector3(_localToWorld.M41, _localToWorld.M42, _localToWorld.M43);
+                _rotation = Quaternion.Normalize(parent._rotation * _localRotation);
+                _seenParentVersion = parent._worldVersion;
+                Changed();
+            }
         }
-        _worldDirty = false;
+        _checkedEpoch = epoch;
+    }
+
+    private void Changed()
+    {
+        _localDirty = false;
+        _inverseDirty = true;
+        _worldVersion++;
+    }
+
+    /// <summary>Scale, then rotation, then translation, written out without multiplying matrices.</summary>
+    private Matrix4x4 LocalMatrix()
+    {
+        var m = Matrix4x4.CreateFromQuaternion(_localRotation);
+        var s = _localScale;
+        m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+        m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+        m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+        m.M41 = _localPosition.X;
+        m.M42 = _localPosition.Y;
+        m.M43 = _localPosition.Z;
+        return m;
     }
 
     private static Quaternion Normalize(Quaternion q)
@@ -476,7 +480,7 @@ public class Transform : Component
         _parent = parent;
         parent.Children.Add(this);
         OnParentAssigned(false);
-        MarkSubtreeMoved();
+        MarkDirty();
     }
 
     /// <summary>Takes over the pose and the place in the hierarchy of the transform this one replaces.</summary>
@@ -488,24 +492,31 @@ public class Transform : Component
         _parent = old._parent;
         if (_parent is not null) _parent.Children[_parent.Children.IndexOf(old)] = this;
         Children = old.Children;
-        foreach (var c in Children) c._parent = this;
         old.Children = new List<Transform>();
         old._parent = null;
-        MarkSubtreeMoved();
+        // The children now hang under another object: they recompute, and rect transforms re-anchor to it.
+        foreach (var c in Children) c._parent = this;
+        foreach (var c in Children) c.MarkDirty();
+        MarkDirty();
     }
 
     internal void DetachChildForDestroy(Transform child) => Children.Remove(child);
 
-    internal void ClearParentForDestroy() => _parent = null;
+    internal void ClearParentForDestroy()
+    {
+        _parent = null;
+        _localDirty = true;
+    }
 
     internal override void ResetCloneState()
     {
         base.ResetCloneState();
         _parent = null;
         Children = new List<Transform>();
-        _worldDirty = true;
+        _localDirty = true;
+        _checkedEpoch = -1;
         _inverseDirty = true;
-        _hasChanged = true;
+        _hasChangedClearedAt = _worldVersion - 1;
     }
 
     internal void AttachCloneChild(Transform child)
@@ -513,7 +524,7 @@ public class Transform : Component
         child._parent = this;
         Children.Add(child);
         child.OnParentAssigned(false);
-        child.MarkSubtreeMoved();
+        child.MarkDirty();
     }
 }
 

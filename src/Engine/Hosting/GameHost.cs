@@ -16,17 +16,7 @@ public static class GameHost
         using var fileLog = new FileLogSink(Path.Combine(dataDir, "logs", "game.log"));
         logger.AddSink(fileLog);
 
-        KeyValueStore store;
-        try
-        {
-            store = new KeyValueStore(Path.Combine(dataDir, "device.db"));
-        }
-        catch (StorageException ex)
-        {
-            logger.Write(LogLevel.Error, "Host", ex.Message);
-            Console.Error.WriteLine(ex.Message);
-            return 2;
-        }
+        var store = DeviceStoreFile.Open(dataDir, new SystemWallClock().UtcNow);
 
         using var world = new World(backend.Clock, new WorldOptions { Seed = options.Seed, Logger = logger });
         world.MakeCurrent();

@@ -83,7 +83,13 @@ public partial class Character
                 else
                     foreach (var prop in _characterInfoConfig.OwnedProps) _characterProps.UnlockNewProp(prop);
             }
+            else if (!_initialized)
+            {
+                Log.Info("Character", $"The character \"{GameObject.Name}\" has no info config: it starts with no props unlocked.");
+            }
         }
+        if (_heldItemStack is null && !_initialized)
+            Log.Warning("Character", $"The character \"{GameObject.Name}\" has no held item stack: it carries and exchanges nothing.");
         _characterMagnet?.Init(this);
         _characterResources?.Init(this);
         if (_characterConfig is not null)

@@ -1,9 +1,12 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.Tweening;
 
 /// <summary>
-/// The props a character can hold, which of them it has unlocked (at which level) and its default prop.
-/// This keeps the tables the character core and the save read; the prop objects, equipping and their
-/// pop-in come with the held props themselves, so until then no prop is carried and none is in hand.
+/// The tools and weapons a character carries: the direct children of this object that have a <see cref="HeldProp"/>.
+/// It knows which are unlocked and at which level, which one is in hand (at most one shows) and which is the default to
+/// return to after an interaction. Equipping pops the prop in with an elastic scale; while one is in hand the props
+/// object follows the outfit's pelvis and a prop not held in place follows its hand.
 /// </summary>
 public class CharacterProps : Behaviour
 {
@@ -25,54 +28,91 @@ public class CharacterProps : Behaviour
         Crossbow = 12,
     }
 
+    internal HeldProp? _activeProp;
     internal Dictionary<PropType, int> _unlockedProps = new();
-    internal HashSet<PropType> _propsFoundInCharacter = new();
+    internal Dictionary<PropType, HeldProp> _propsFoundInCharacter = new();
     internal Character? _character;
     internal PropType _defaultProp = PropType.None;
-    internal PropType _activeProp = PropType.None;
-    internal HeldProp? _activeHeldProp;
 
-    /// <summary>Unlocked props and their levels; shared by reference with the save record.</summary>
+    private bool _missingPelvisLogged;
+
+    /// <summary>The prop in hand, or null.</summary>
+    public HeldProp? ActiveProp => _activeProp;
+
+    public bool PropInUse => _activeProp is not null;
+
+    /// <summary>Unlocked props and their levels; shared by reference with the save record and the weapon upgrades.</summary>
     public Dictionary<PropType, int> UnlockedProps => _unlockedProps;
+
+    /// <summary>The props carried, by type (the first child of a type).</summary>
+    public Dictionary<PropType, HeldProp> PropsFoundInCharacter => _propsFoundInCharacter;
 
     public PropType DefaultProp => _defaultProp;
 
-    /// <summary>The type in hand; <see cref="PropType.None"/> when nothing is.</summary>
-    public PropType ActivePropType => _activeProp;
+    protected override void Awake()
+    {
+        _propsFoundInCharacter.Clear();
+        var children = Transform.GetChildren();
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].GameObject.GetComponent<HeldProp>() is not { } prop) continue;
+            _propsFoundInCharacter.TryAdd(prop.PropType, prop);
+            prop.Init();
+        }
+    }
 
-    public bool PropInUse => _activeProp != PropType.None;
-
-    /// <summary>The prop object in hand; null while nothing is (and until props are carried).</summary>
-    public HeldProp? ActiveProp => _activeHeldProp;
-
-    /// <summary>Binds the character, takes its config's default prop and unequips.</summary>
+    /// <summary>Binds the character, takes its config's default prop, gives every carried weapon its stats, hides all and unequips.</summary>
     public void Init(Character character)
     {
         _character = character;
         if (character.CharacterConfig is { } config) _defaultProp = config.DefaultHeldProp;
+        foreach (var prop in _propsFoundInCharacter.Values) prop.RangedWeapon?.RefreshBarrelStats();
+        HideAllProps();
         UnequipActiveProp();
     }
 
-    /// <summary>Puts a carried prop in hand; <see cref="PropType.Default"/> stands for the default prop, a type not carried leaves the hands empty.</summary>
+    /// <summary>
+    /// Puts a carried prop in hand with a pop; <see cref="PropType.Default"/> stands for the default prop. The prop already
+    /// in hand stays as it is; a type not carried (or <see cref="PropType.None"/>) leaves the hands empty.
+    /// </summary>
     public void EquipProp(PropType type)
     {
         if (type == PropType.Default) type = _defaultProp;
-        if (type == _activeProp) return;
+        if (_activeProp is not null && _activeProp.PropType == type) return;
+        if (type == PropType.None && _activeProp is null) return;
         UnequipActiveProp();
-        if (type == PropType.None || !_propsFoundInCharacter.Contains(type)) return;
-        _activeProp = type;
+        if (type == PropType.None || !_propsFoundInCharacter.TryGetValue(type, out var prop)) return;
+        ActivateProp(prop);
+        _activeProp = prop;
+        var t = prop.Transform;
+        Tweens.KillTarget(t);
+        t.LocalScale = new Vector3(0.75f);
+        Tweens.Scale(t, 1f, 0.5f).WithEase(Ease.OutElastic);
     }
 
+    /// <summary>Puts the prop in hand away at once and lets the upper body and the hands go.</summary>
     public void UnequipActiveProp()
     {
-        _activeProp = PropType.None;
-        _activeHeldProp = null;
+        if (_activeProp is null) return;
+        var t = _activeProp.Transform;
+        Tweens.KillTarget(t);
+        Tweens.Scale(t, 0f, 0.2f);
+        if (_character?.CharacterOutfit?.Outfit is { } outfit)
+        {
+            outfit.UpperBodyLayer?.StartFade(0f, 0.25f);
+            outfit.ActionLayer?.StartFade(0f, 0.5f);
+            outfit.HumanoidFullIK?.DisableLeftHand();
+            outfit.HumanoidFullIK?.DisableRightHand();
+        }
+        _activeProp = null;
+        HideAllProps();
     }
 
-    /// <summary>Adds a carried type at level 1 when it is not unlocked yet.</summary>
+    /// <summary>Adds a carried type at level 1 when it is not unlocked yet; a weapon's stats learn their weapon.</summary>
     public void UnlockNewProp(PropType type)
     {
-        if (!_propsFoundInCharacter.Contains(type) || _unlockedProps.ContainsKey(type)) return;
+        if (!_propsFoundInCharacter.TryGetValue(type, out var prop) || _unlockedProps.ContainsKey(type)) return;
+        if (prop.RangedWeapon is { } weapon) weapon.RangedWeaponStatsData.SetRangedWeapon(weapon);
         _unlockedProps[type] = 1;
     }
 
@@ -80,13 +120,63 @@ public class CharacterProps : Behaviour
     public void UnlockAllProps()
     {
         _unlockedProps.Clear();
-        foreach (var type in _propsFoundInCharacter) UnlockNewProp(type);
+        foreach (var type in _propsFoundInCharacter.Keys) UnlockNewProp(type);
     }
 
+    public void UnlockAndEquipProp(PropType type)
+    {
+        UnlockNewProp(type);
+        EquipProp(type);
+    }
+
+    /// <summary>Whether the type is in the unlocked table (its level not looked at).</summary>
     public bool HasUnlockedProp(PropType type) => _unlockedProps.ContainsKey(type);
 
     public void SetDefaultProp(PropType type) => _defaultProp = type;
 
-    /// <summary>The unlocked table becomes <paramref name="unlocked"/> (the same object); null keeps an empty table.</summary>
-    public void SetUnlockedPropLevelFromSaveData(Dictionary<PropType, int>? unlocked) => _unlockedProps = unlocked ?? new Dictionary<PropType, int>();
+    /// <summary>The unlocked table becomes <paramref name="unlocked"/> (the same object; null: an empty one) and carried weapons take their saved levels.</summary>
+    public void SetUnlockedPropLevelFromSaveData(Dictionary<PropType, int>? unlocked)
+    {
+        _unlockedProps = unlocked ?? new Dictionary<PropType, int>();
+        foreach (var (type, level) in _unlockedProps)
+            if (_propsFoundInCharacter.TryGetValue(type, out var prop)) prop.SetLevelOnData(level);
+    }
+
+    /// <summary>Switches every child of the props object off.</summary>
+    public void HideAllProps()
+    {
+        var children = Transform.GetChildren();
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.SetActive(false);
+    }
+
+    /// <summary>Shows <paramref name="prop"/> alone and puts it in its authored pose and default state.</summary>
+    public void ActivateProp(HeldProp prop)
+    {
+        HideAllProps();
+        prop.GameObject.SetActive(true);
+        prop.Init();
+        prop.Reset();
+        prop.SetDefaultState();
+    }
+
+    protected override void FixedUpdate() => FollowBody();
+
+    // Again after the frame's animation, so the drawn frame holds the prop where the animated hand is.
+    protected override void LateUpdate() => FollowBody();
+
+    private void FollowBody()
+    {
+        if (_activeProp is null || _character?.CharacterOutfit?.Outfit is not { } outfit) return;
+        if (_activeProp.UsePelvisMotion)
+        {
+            if (outfit.Pelvis is { } pelvis) Transform.LocalPosition = pelvis.LocalPosition;
+            else if (!_missingPelvisLogged)
+            {
+                _missingPelvisLogged = true;
+                Log.Warning("Props", $"The outfit \"{outfit.GameObject.Name}\" of \"{_character.GameObject.Name}\" has no pelvis; its props stay where they are.");
+            }
+        }
+        if (!_activeProp.HeldInPlace && outfit.GetHandTransform(_activeProp.Hand) is { } hand)
+            _activeProp.Transform.SetPositionAndRotation(hand.Position, hand.Rotation);
+    }
 }

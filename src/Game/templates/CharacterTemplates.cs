@@ -97,8 +97,14 @@ public static class CharacterTemplates
         Template.Register(LumberjackOutfit, parent => Outfit(parent, LumberjackOutfit, LumberjackLook));
         Template.Register(MinerOutfit, parent => Outfit(parent, MinerOutfit, MinerLook));
         Template.Register(Player, parent => BuildCharacter(parent, "Player", "PlayerCharacterConfig", "PlayerCharacterInfoConfig", isPlayer: true));
-        Template.Register(Lumberjack, parent => BuildCharacter(parent, Lumberjack, "LumberjackCharacterConfig", "LumberjackCharacterInfoConfig", isPlayer: false));
-        Template.Register(Miner, parent => BuildCharacter(parent, Miner, "MinerCharacterConfig", "MinerCharacterInfoConfig", isPlayer: false));
+        Template.Register(Lumberjack, parent => Worker(BuildCharacter(parent, Lumberjack, "LumberjackCharacterConfig", "LumberjackCharacterInfoConfig", isPlayer: false)));
+        Template.Register(Miner, parent => Worker(BuildCharacter(parent, Miner, "MinerCharacterConfig", "MinerCharacterInfoConfig", isPlayer: false)));
+    }
+
+    private static GameObject Worker(GameObject character)
+    {
+        WorkerTemplates.MakeWorker(character);
+        return character;
     }
 
     /// <summary>An outfit model: the chibi rig with its outfit component, ragdoll, hand IK and aim IK.</summary>

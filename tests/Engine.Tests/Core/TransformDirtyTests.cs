@@ -204,21 +204,19 @@ public class TransformDirtyTests : IDisposable
     }
 
     [Fact]
-    public void AWriteMarksEachTransformBelowItOnceAndFreshOnesAgainAfterARead()
+    public void AVersionReadBeforeManyParentWritesDiffersAfterThem()
     {
         var rig = new Rig();
-        foreach (var t in rig.Nodes.Values) _ = t.Position;
-        rig["arm"].LocalPosition += Vector3.UnitX;
-        Assert.True(rig["finger"].IsWorldStale);
-        Assert.False(rig["leg"].IsWorldStale);
-        var fingerVersion = rig["finger"].Version;
-        Assert.False(rig["finger"].IsWorldStale);
-        Assert.False(rig["arm"].IsWorldStale);
-        // Reading the finger refreshed its whole chain, and nothing beside it.
-        Assert.False(rig["hand"].IsWorldStale);
-        Assert.True(rig["thumb"].IsWorldStale);
-        rig["root"].LocalRotation = Rot.Euler(0f, 0f, 30f);
-        Assert.NotEqual(fingerVersion, rig["finger"].Version);
+        var finger = rig["finger"];
+        var seen = finger.Version;
+        for (var i = 0; i < 5; i++) rig["arm"].LocalPosition += Vector3.UnitX;
+        var after = finger.Version;
+        Assert.NotEqual(seen, after);
+        // Nothing moved since: the version holds, however often it is read.
+        _ = rig["thumb"].Position;
+        Assert.Equal(after, finger.Version);
+        rig["leg"].LocalPosition += Vector3.UnitX;
+        Assert.Equal(after, finger.Version);
     }
 
     [Fact]

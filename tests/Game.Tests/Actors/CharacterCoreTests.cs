@@ -20,7 +20,7 @@ public class CharacterCoreTests : CharacterTestBase
         Assert.Equal(100.5f, health.MaxHealth);
         health.TakeDamage(health.CurrentHealth - savedHealth, Enemy(), Vector3.Zero, 0f);
         player.CharacterResources!.OwnedResources[ResourceType.Wood] = 7;
-        player.CharacterProps!._propsFoundInCharacter.Add(CharacterProps.PropType.Axe);
+        player.CharacterProps!._propsFoundInCharacter.TryAdd(CharacterProps.PropType.Axe, new GameObject("Axe").AddComponent<HeldProp>());
         player.CharacterProps.UnlockNewProp(CharacterProps.PropType.Axe);
         player.CharacterProps.UnlockedProps[CharacterProps.PropType.Axe] = 4;
         Game.BeginGame();

@@ -51,6 +51,53 @@ public abstract class CombatTestBase : CharacterTestBase
         });
     }
 
+    public const string TestBullet = "TestBullet";
+    public const string TestSpear = "TestSpear";
+
+    /// <summary>A bare projectile template ("TestBullet"), and one that sticks in its target ("TestSpear").</summary>
+    protected static void RegisterTestProjectiles()
+    {
+        Engine.Content.Template.Register(TestBullet, parent => new GameObject(TestBullet, parent).AddComponent<Projectile>().GameObject);
+        Engine.Content.Template.Register(TestSpear, parent =>
+        {
+            var go = new GameObject(TestSpear, parent);
+            go.AddComponent<Projectile>()._embedOnHit = true;
+            return go;
+        });
+    }
+
+    /// <summary>A projectile from the pool at <paramref name="from"/>, fired at <paramref name="target"/> (its own transform as the aim).</summary>
+    protected Projectile Fire(Vector3 from, HealthComponent? target, HealthComponent? sender, bool homing, Vector3 direction,
+        float damage = 10f, float distance = 20f, string template = TestBullet)
+    {
+        var projectile = Engine.Pooling.Pool.Spawn(Engine.Content.Template.Named(template), from, Quaternion.Identity).GetComponent<Projectile>()!;
+        projectile.FireInDirection(target, sender, new FireDataStruct(homing, damage, distance, direction, target?.Transform));
+        return projectile;
+    }
+
+    /// <summary>A barrel of <paramref name="type"/> at <paramref name="at"/> whose fire point faces +x, launching "TestBullet".</summary>
+    protected RangedWeaponBarrel Barrel(Vector3 at, RangedWeaponBarrelType type = RangedWeaponBarrelType.Projectile, Transform? parent = null)
+    {
+        return World.Build(() =>
+        {
+            var go = new GameObject(type + " Barrel", parent);
+            go.Transform.Position = at;
+            var barrel = go.AddComponent<RangedWeaponBarrel>();
+            barrel._barrelType = type;
+            barrel._projectileTemplate = Engine.Content.Template.Named(TestBullet);
+            var fire = new GameObject("FirePoint", go.Transform).Transform;
+            fire.Rotation = Engine.Mathematics.Rot.LookRotation(Vector3.UnitX, Vector3.UnitZ);
+            barrel._firePoint = fire;
+            if (type == RangedWeaponBarrelType.Beam)
+            {
+                var beam = new GameObject("Beam", go.Transform);
+                beam.AddComponent<Engine.Effects.LineRenderer>().PositionCount = 2;
+                barrel._laserBeam = beam.AddComponent<LaserBeam>();
+            }
+            return barrel;
+        });
+    }
+
     /// <summary>An attacker on the player's team.</summary>
     protected HealthComponent Ally(string name = "Ally")
     {

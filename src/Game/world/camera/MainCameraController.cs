@@ -109,7 +109,7 @@ public sealed class MainCameraController : CameraController
     {
         _levelController ??= Service<LevelController>.Get();
         if (_levelController?.ActiveLevel?.EnemyBaseManager is { FightOnGoing: true }) return true;
-        return character?.CharacterProps?.ActiveProp?.RangedWeapon is { } weapon && weapon.TimeSinceLastFire() < cAttackingAfterShotSeconds;
+        return character?.CharacterProps?.ActiveProp?.RangedWeapon is { } weapon && weapon.TimeSinceLastFire < cAttackingAfterShotSeconds;
     }
 
     /// <summary>Applies the data at once (projection, then one rig step) and holds it against the rig's own choice for 5 frames.</summary>
