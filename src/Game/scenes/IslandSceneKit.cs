@@ -47,7 +47,8 @@ public static class IslandSceneKit
         map._playBounds = IslandBoundary.PlayBounds(meshes.Walls);
         Navigation(ground, meshes.Walls);
 
-        for (var i = 0; i < plan.Levels.Count; i++) BuildLevel(mapObject.Transform, plan.SceneName, plan.Levels[i], meshes.LevelProps[i], i == 0);
+        for (var i = 0; i < plan.Levels.Count; i++)
+            BuildLevel(mapObject.Transform, plan, i, meshes.LevelProps[i]);
         return map;
     }
 
@@ -82,8 +83,10 @@ public static class IslandSceneKit
             IslandBoundary.Walls(plan.Shape, plan.Walkways));
     }
 
-    private static void BuildLevel(Transform map, string island, LevelPlan plan, (Mesh?, Mesh?) props, bool startsActive)
+    private static void BuildLevel(Transform map, IslandPlan island, int index, (Mesh?, Mesh?) props)
     {
+        var plan = island.Levels[index];
+        var startsActive = index == 0;
         var levelObject = new GameObject(plan.Name, map);
         var level = levelObject.AddComponent<Level>();
         level._active = startsActive;
@@ -103,11 +106,12 @@ public static class IslandSceneKit
         {
             var aiStart = Marker(t, $"AIStart_{i + 1:00}", plan.AIStarts[i]);
             aiStart.AddComponent<AIStart>();
-            playerBase._inBaseCharacters.Add(Worker(workers, i, plan.AIStarts[i], aiStart.Transform, $"{island}-{plan.Name}-worker-{i + 1:00}"));
+            playerBase._inBaseCharacters.Add(Worker(workers, i, plan.AIStarts[i], aiStart.Transform, $"{island.SceneName}-{plan.Name}-worker-{i + 1:00}"));
         }
 
         var spots = new GameObject("Spots", t).Transform;
-        foreach (var (name, position) in plan.Spots) Marker(spots, name, position);
+        var named = new Dictionary<string, Transform>(StringComparer.Ordinal);
+        foreach (var (name, position) in plan.Spots) named[name] = Marker(spots, name, position).Transform;
 
         var bases = new GameObject("EnemyBases", t).Transform;
         foreach (var enemy in plan.EnemyBases)
@@ -119,6 +123,11 @@ public static class IslandSceneKit
 
         if (plan.FinishLine is { } finish) level._finishLine = Marker(t, "FinishLine", finish).AddComponent<FinishLine>();
         ArtBatch.Show(t, "Props", props);
+
+        var script = new LevelScript(level, plan, island.SceneName, named);
+        plan.Script?.Invoke(script);
+        var lookAhead = plan.OutroLookAt ?? (index + 1 < island.Levels.Count ? island.Levels[index + 1].PlayerStart : plan.FinishLine ?? plan.PlayerBase);
+        level._finalRoundCompleteTutorialManager = LevelScripts.FinalRound(script, lookAhead);
     }
 
     /// <summary>

@@ -18,6 +18,7 @@ public sealed class UIService : Behaviour
     internal GameObject? _joystickParent;
 
     internal GenericPopup? _genericPopup;
+    internal IncentiveTextManager? _incentiveTextManager;
     internal GameObject? _spinnerHolder;
 
     private Canvas? _canvas;
@@ -37,6 +38,9 @@ public sealed class UIService : Behaviour
     internal GenericPopup? GenericPopup => _genericPopup;
 
     internal GameObject? SpinnerHolder => _spinnerHolder;
+
+    /// <summary>The praise texts over the game screen.</summary>
+    public IncentiveTextManager? IncentiveTextManager => _incentiveTextManager;
 
     internal GameObject? JoystickParent => _joystickParent;
 

@@ -220,6 +220,8 @@ public class SaveGameTests : GameTestBase
     [Fact]
     public void NoSaveIsWrittenDuringAFight()
     {
+        // A new game with nothing stored yet.
+        PlayOpening = true;
         BootAndStart();
         var progression = Service<ProgressionService>.Get()!;
         var saves = 0;

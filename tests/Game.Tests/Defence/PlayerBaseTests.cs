@@ -75,7 +75,7 @@ public class PlayerBaseTests : GameTestBase
         T.Step();
         var alert = _rig.Base._activeBaseNotifcationData;
         Assert.NotNull(alert);
-        Assert.Equal(PlayerBase.cUnderAttackText, T.Logs.Entries.Last(e => e.Filter == "Prompts" && e.Message.StartsWith("Alert")).Message.Split(": ")[1]);
+        Assert.Equal(PlayerBase.cUnderAttackText, Assert.IsType<AlertNotificationUI>(alert.NotificationUI).AdditionalText);
         _rig.HitWall(1);
         T.RunSeconds(2.0);
         // It outlives the hits and is never made twice.
@@ -150,17 +150,19 @@ public class PlayerBaseTests : GameTestBase
     [Fact]
     public void WorkersCallOutWhenARoundStartsAndOnceARoundWhenEnemiesComeNear()
     {
+        SpeechDialogueData LastSpeech() => _rig.Prompts.ActiveNotificationData.OfType<SpeechDialogueData>().Last();
+        string Said(SpeechDialogueData speech) => Assert.IsType<SpeechDialogueUI>(speech.NotificationUI).BodyText;
         _rig.StartFight();
-        var start = _rig.Prompts.LastSpeech!;
-        Assert.Contains(start.Text, PlayerBase.cRoundStartedCallOuts);
-        Assert.Contains(_rig.InBase, w => w.Character == start.Character);
-        Assert.Equal(PlayerBase.cCallOutSeconds, start.ScreenTime);
+        var start = LastSpeech();
+        Assert.Contains(Said(start), PlayerBase.cRoundStartedCallOuts);
+        Assert.Contains(_rig.InBase, w => w.Character!.DialogueTransform == start.HighestPointTransform);
+        Assert.Equal(World.Time.GameTime + PlayerBase.cCallOutSeconds, start.ScreenTime, 3);
 
         _rig.Base.EnemiesHaveReachedNearBase();
-        var near = _rig.Prompts.LastSpeech!;
-        Assert.Contains(near.Text, PlayerBase.cEnemiesNearCallOuts);
+        var near = LastSpeech();
+        Assert.Contains(Said(near), PlayerBase.cEnemiesNearCallOuts);
         _rig.Base.EnemiesHaveReachedNearBase();
-        Assert.Same(near, _rig.Prompts.LastSpeech);
+        Assert.Same(near, LastSpeech());
         Assert.True(_rig.Base.EnemiesNearBase);
 
         _rig.EndFight();

@@ -230,4 +230,52 @@ public class CutsceneStepTests : CutsceneFixture
         Assert.Equal(level + 1, game.Level);
         Assert.Equal("Level02", ActiveLevel.Name);
     }
+
+    private Character PlaceWorker(Vector3 at)
+    {
+        var worker = Engine.Content.Template.Named(Game.Templates.CharacterTemplates.Lumberjack).Instantiate(ActiveLevel.Transform).GetComponent<Character>()!;
+        worker.Init(false, "Lumberjack");
+        worker.Reset(at, Quaternion.Identity);
+        T.Step();
+        return worker;
+    }
+
+    [Fact]
+    public void APathStepWalksTheCharacterToItsPlaceAndStopsWithinTwoUnits()
+    {
+        StartGame();
+        var worker = PlaceWorker(new Vector3(-30f, -18f, 0f));
+        var goal = PlaceMarker("Campfire", new Vector3(-22f, -12f, 0f));
+        var walk = Place<CutscenePathToTransform>("Walk", c =>
+        {
+            c._character = worker;
+            c._moveToTransform = goal;
+        });
+
+        walk.Play();
+        T.RunUntil(() => !walk.IsPlaying, 1200, "the worker has walked there");
+
+        var p = worker.Transform.Position;
+        Assert.True(new Vector2(p.X - goal.Position.X, p.Y - goal.Position.Y).Length() < CutscenePathToTransform.cReachedDistance + 0.5f);
+    }
+
+    [Fact]
+    public void APathStepWhoseRequestIsNeverAnsweredEndsAfterTheTimeOut()
+    {
+        StartGame();
+        foreach (var finder in World.FindObjectsOfType<Engine.Navigation.PathFinder>()) EngineObject.Destroy(finder.GameObject);
+        var worker = PlaceWorker(new Vector3(-30f, -18f, 0f));
+        var walk = Place<CutscenePathToTransform>("Walk", c =>
+        {
+            c._character = worker;
+            c._moveToTransform = PlaceMarker("Nowhere", new Vector3(-22f, -12f, 0f));
+        });
+        var start = Time.GameTime;
+
+        walk.Play();
+        T.RunUntil(() => !walk.IsPlaying, 60 * 10, "the walk has given up");
+
+        Assert.InRange(Time.GameTime - start, PathfindingService.cPathRequestTimeout - 0.1f, CutscenePathToTransform.cPathTimeoutSeconds + 0.1f);
+        Assert.Contains(T.Logs.Entries, e => e.Filter == "Cutscene" && e.Message.Contains("no path"));
+    }
 }

@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Game.Scenes;
+
+/// <summary>The scripted content every level shares: the closing sequence played once its last fight round is won.</summary>
+public static class LevelScripts
+{
+    public const string cOutroCameraConfig = "OutroCameraConfig";
+
+    /// <summary>Seconds of the pause after the last round, before the camera sweeps ahead.</summary>
+    public const float cVictoryPauseSeconds = 1.5f;
+
+    /// <summary>Seconds the camera looks at where the game goes next.</summary>
+    public const float cLookAheadSeconds = 3.5f;
+
+    /// <summary>
+    /// The level's closing tutorial: one step without objectives whose closing sequence lets the win sink in, sweeps the
+    /// camera to <paramref name="lookAhead"/> (where the next level begins) and moves the game on.
+    /// </summary>
+    public static TutorialManager FinalRound(LevelScript script, Vector3 lookAhead)
+    {
+        var manager = script.Tutorial("FinalRoundTutorial", "final", startAutomatically: false);
+        var target = script.Place("OutroLookAt", lookAhead);
+        var ending = script.Sequence("Ending", parent => new Cutscene[]
+        {
+            script.Cutscene<CutscenePause>("Victory", c => c._waitTime = cVictoryPauseSeconds, parent),
+            script.Cutscene<CutscenePanCamera>("LookAhead", c =>
+            {
+                c._cameraConfig = LevelScript.CameraConfig(cOutroCameraConfig);
+                c._panTargetTransform = target;
+                c._waitTime = cLookAheadSeconds;
+            }, parent),
+            script.Cutscene<CutsceneLoadNextIsland>("NextLevel", parent: parent),
+        });
+        script.Step(manager, "Round won", s =>
+        {
+            s._cutsceneToPlayOnComplete = ending;
+            s._allowBattleButton = false;
+            s._allowUpgradeButton = false;
+        });
+        return manager;
+    }
+}
