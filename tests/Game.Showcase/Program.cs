@@ -31,17 +31,10 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 
-HostOptions options;
-try
-{
-    options = HostOptions.Parse(rest);
-}
-catch (ArgumentException ex)
-{
-    Console.Error.WriteLine(ex.Message);
-    return 64;
-}
+if (HostOptions.ParseOrExit(rest, out var options) is { } exit) return exit;
 options.Title = "Character showcase";
+// Without --data-dir a showcase keeps its store and logs in a temporary folder, never the player's.
+options.ScratchDataFolder = true;
 if (scene is "features" or "features-restart")
 {
     var features = new FeatureScript(shots == "walk" ? "features" : shots, restart: scene == "features-restart");
