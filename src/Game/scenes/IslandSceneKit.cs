@@ -132,7 +132,7 @@ public static class IslandSceneKit
         var script = new LevelScript(level, plan, island.SceneName, named);
         plan.Script?.Invoke(script);
         var lookAhead = plan.OutroLookAt ?? (index + 1 < island.Levels.Count ? island.Levels[index + 1].PlayerStart : plan.FinishLine ?? plan.PlayerBase);
-        level._finalRoundCompleteTutorialManager = LevelScripts.FinalRound(script, lookAhead);
+        level._finalRoundCompleteTutorialManager = LevelScripts.FinalRound(script, lookAhead, lastOfIsland: index + 1 == island.Levels.Count);
     }
 
     /// <summary>
