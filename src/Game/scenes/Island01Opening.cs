@@ -69,12 +69,9 @@ public static class Island01Opening
         {
             crash.Transform.SetParent(parent, true);
             intro.Transform.SetParent(parent, true);
-            // To black while the sand settles, and back as the hero comes to: the fade back starts before the first
-            // has quite ended, so the screen never flashes between them.
-            var steps = new List<Cutscene> { crash, script.Fade("ToBlack", true, parent) };
-            steps.Add(script.Cutscene<CutscenePause>("Blackout", c => c._waitTime = LevelScripts.cBlackoutSeconds, parent));
-            steps.Add(script.Fade("FromBlack", false, parent));
-            steps.Add(intro);
+            // A straight cut from the settling sand to the hero coming to: the opening never goes dark, so the very
+            // first seconds of a new game always show the island.
+            var steps = new List<Cutscene> { crash, intro };
             if (helper is not null) steps.Add(script.Line("HelperAsks", helper, "tutorial-helper-are-you-ok", parent, moveTo: helperSpot));
             steps.Add(script.Line("HeroWonders", hero, "tutorial-hero-where-am-i", parent));
             if (helper is not null) steps.Add(script.Line("HelperWarns", helper, "tutorial-helper-build-a-camp", parent, seconds: 4f));
