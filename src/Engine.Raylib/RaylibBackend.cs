@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
+using Engine.Rendering;
 using Raylib_cs;
 
 namespace Engine.RaylibBackend;
@@ -25,6 +26,9 @@ public sealed unsafe class RaylibBackend : IBackend
     private int _appliedFps = int.MinValue;
     private bool _overlay = true;
 
+    /// <summary>Whether the window was opened with multisampling (on a GPU at a level with anti-aliasing).</summary>
+    public bool Multisampled { get; private set; }
+
     /// <summary>The 3D renderer; add passes to draw more inside each camera.</summary>
     public SceneRenderer Scene => _scene;
 
@@ -38,9 +42,27 @@ public sealed unsafe class RaylibBackend : IBackend
     public void Open(World world, HostOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display and a GL driver available?).");
+        var quality = world.GetSystem<QualitySettings>();
+        var renderer = GlInfo.Renderer();
+        quality.SoftwareRenderer = GlInfo.IsSoftware(renderer);
+        Log.Info("Host", $"OpenGL renderer: {(renderer.Length > 0 ? renderer : "unknown")}{(quality.SoftwareRenderer ? " (software)" : "")}");
+        if (quality.SoftwareRenderer)
+        {
+            // Drawing on the CPU: the cheapest level, unless the player chooses another; never multisampled.
+            quality.Level = 0;
+        }
+        else if (quality.AntiAliasing > 0)
+        {
+            // On a GPU the window is opened again, multisampled, before anything is loaded into it.
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+            if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened again with anti-aliasing.");
+            Multisampled = true;
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
