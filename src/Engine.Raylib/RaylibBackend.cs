@@ -24,7 +24,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private bool _focused = true;
     private bool _minimized;
     private int _appliedFps = int.MinValue;
-    private bool _overlay = true;
+    private bool _overlay;
 
     /// <summary>Whether the window was opened with multisampling (on a GPU at a level with anti-aliasing).</summary>
     public bool Multisampled { get; private set; }
@@ -41,10 +41,19 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public void Open(World world, HostOptions options)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display and a GL driver available?).");
+        try
+        {
+            DisplayCheck.EnsureWindowFits(options.Width, options.Height, options.Fullscreen);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
+        finally
+        {
+            DisplayCheck.Release();
+        }
+        if (!Raylib.IsWindowReady())
+            throw new HostException("the window could not be opened: the display has no usable OpenGL 3.3 driver.", ExitCodes.Display);
         var quality = world.GetSystem<QualitySettings>();
         var renderer = GlInfo.Renderer();
         quality.SoftwareRenderer = GlInfo.IsSoftware(renderer);
@@ -60,8 +69,22 @@ public sealed unsafe class RaylibBackend : IBackend
             Raylib.CloseWindow();
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
             Raylib.InitWindow(options.Width, options.Height, options.Title);
-            if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened again with anti-aliasing.");
+            if (!Raylib.IsWindowReady())
+                throw new HostException("the window could not be opened again with anti-aliasing.", ExitCodes.Display);
             Multisampled = true;
+        }
+        if (!options.Fullscreen)
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            try
+            {
+                DisplayCheck.EnsureFits(options.Width, options.Height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            }
+            catch (HostException)
+            {
+                Raylib.CloseWindow();
+                throw;
+            }
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);

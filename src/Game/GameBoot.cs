@@ -32,9 +32,13 @@ public static class GameBoot
         HealthFeedbackTemplates.Register();
     }
 
-    /// <summary>Registers the content and opens the first scene in <paramref name="world"/>.</summary>
+    /// <summary>
+    /// Checks the content files, registers the content and opens the first scene in <paramref name="world"/>. Throws
+    /// <see cref="Engine.Content.ContentException"/>, naming the file, when a content file is missing or malformed.
+    /// </summary>
     public static void Boot(World world)
     {
+        GameContentCheck.Run(Engine.Content.ContentLibrary.Default);
         RegisterContent();
         world.Scenes.LoadScene(FirstScene);
     }

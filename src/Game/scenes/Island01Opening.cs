@@ -19,6 +19,11 @@ namespace Game.Scenes;
 public static class Island01Opening
 {
     public const string cTutorialKey = "tutorial";
+
+    /// <summary>The key of the workbench's build site and the wood it asks for.</summary>
+    public const string cBenchSiteKey = "buildsite-bench";
+
+    public const int cBenchWood = 10;
     public const string cPlaneCrashCameraConfig = "PlaneCrashCameraConfig";
     public const string cIntroStartCameraConfig = "IntroStartCameraConfig";
     public const string cIntroCameraConfig = "IntroCameraConfig";
@@ -48,17 +53,31 @@ public static class Island01Opening
     public static void Build(LevelScript script)
     {
         var crash = CrashSite(script);
+        var hero = Service<PlayerController>.Get()?.Character;
+        var helper = script.Workers.Count > 0 ? script.Workers[0] : null;
         var intro = script.Cutscene<CutsceneIntro>("Intro", c =>
         {
             c._startCameraConfig = LevelScript.CameraConfig(cIntroStartCameraConfig);
             c._cameraConfig = LevelScript.CameraConfig(cIntroCameraConfig);
             c._gettingUpClip = AnimationClips.TryGet("GetUp", out var clip) ? clip : null;
+            c._aiCharacter = helper;
         });
+        // The helper comes over to the hero, who has got up facing south (-y), and stands before them facing back.
+        var helperSpot = script.Place("HelperSpot", script.Plan.PlayerStart + new Vector3(0.6f, -2.2f, 0f), headingDegrees: 90f);
         var opening = script.Sequence("Opening", parent =>
         {
             crash.Transform.SetParent(parent, true);
             intro.Transform.SetParent(parent, true);
-            return new Cutscene[] { crash, intro };
+            // To black while the sand settles, and back as the hero comes to: the fade back starts before the first
+            // has quite ended, so the screen never flashes between them.
+            var steps = new List<Cutscene> { crash, script.Fade("ToBlack", true, parent) };
+            steps.Add(script.Cutscene<CutscenePause>("Blackout", c => c._waitTime = LevelScripts.cBlackoutSeconds, parent));
+            steps.Add(script.Fade("FromBlack", false, parent));
+            steps.Add(intro);
+            if (helper is not null) steps.Add(script.Line("HelperAsks", helper, "tutorial-helper-are-you-ok", parent, moveTo: helperSpot));
+            steps.Add(script.Line("HeroWonders", hero, "tutorial-hero-where-am-i", parent));
+            if (helper is not null) steps.Add(script.Line("HelperWarns", helper, "tutorial-helper-build-a-camp", parent, seconds: 4f));
+            return steps;
         });
 
         var manager = script.Tutorial("Tutorial Beach Camp", cTutorialKey, startAutomatically: true);
@@ -73,23 +92,24 @@ public static class Island01Opening
         });
         script.Step(manager, "Chop the trees", s =>
         {
-            s._introCutscene = Pan(script, "LookAtTrees", script.Spot(trees[1])?.Position ?? Vector3.Zero);
+            s._introCutscene = PanAndSay(script, "LookAtTrees", script.Spot(trees[1])?.Position ?? Vector3.Zero, hero, "tutorial-hero-wood");
             NoButtons(s);
             foreach (var name in trees)
                 if (script.Spot(name) is { } tree) s._tutorialObjectives.Add(TreeObjective(tree));
         });
         script.Step(manager, "Build the workbench", s =>
         {
-            s._introCutscene = Pan(script, "LookAtBuildSite", site?.Position ?? Vector3.Zero);
+            s._introCutscene = PanAndSay(script, "LookAtBuildSite", site?.Position ?? Vector3.Zero, hero, "tutorial-hero-workbench");
             NoButtons(s);
-            if (site is null) return;
-            var spot = site.GameObject.AddComponent<InteractionSpotUnlockWithResource>();
-            spot._resourcesNeeded = 10;
-            s._tutorialObjectives.Add(LevelScript.Objective<OnBuiltTutorialObjective>(site.GameObject, Pointer(site, 0f)));
-            if (bench is not null) s._objectsToEnable.Add(bench.Transform);
+            if (site is null || bench is null) return;
+            // The build site shows the bench itself once it is paid for.
+            var spot = Templates.StructureTemplates.BuildSite(site, bench, LevelScript.UniqueId(script.SceneName, script.Level.Name, cBenchSiteKey),
+                ResourceType.Wood, cBenchWood);
+            s._tutorialObjectives.Add(LevelScript.Objective<OnBuiltTutorialObjective>(spot.GameObject, Pointer(site, 0f)));
         });
         script.Step(manager, "Craft at the workbench", s =>
         {
+            s._introCutscene = script.Line("BenchLine", hero, "tutorial-hero-planks");
             NoButtons(s);
             if (bench is null) return;
             bench.AddComponent<Interactable>();
@@ -98,7 +118,7 @@ public static class Island01Opening
         script.Step(manager, "Win the first fight", s =>
         {
             var camp = script.Plan.EnemyBases.Count > 0 ? script.Plan.EnemyBases[0].Position : script.Plan.PlayerBase;
-            s._introCutscene = Pan(script, "LookAtEnemyCamp", camp, markers: false);
+            s._introCutscene = PanAndSay(script, "LookAtEnemyCamp", camp, helper ?? hero, "tutorial-helper-enemies", markers: false);
             s._allowBattleButtonPointer = true;
             s._allowUpgradeButton = false;
             s._tutorialObjectives.Add(LevelScript.Objective<OnRoundStartTutorialObjective>(script.Level.GameObject));
@@ -112,6 +132,19 @@ public static class Island01Opening
     {
         step._allowBattleButton = false;
         step._allowUpgradeButton = false;
+    }
+
+    /// <summary>A pan to <paramref name="at"/>, then a line by <paramref name="speaker"/>; the step's markers stay up through both when <paramref name="markers"/>.</summary>
+    private static Cutscene PanAndSay(LevelScript script, string name, Vector3 at, Character? speaker, string textKey, bool markers = true)
+    {
+        var pan = Pan(script, name, at, markers);
+        return script.Sequence(name + "AndLine", parent =>
+        {
+            pan.Transform.SetParent(parent, true);
+            var line = script.Line(name + "Line", speaker, textKey, parent);
+            line._showTutorialMarkers = markers;
+            return new Cutscene[] { pan, line };
+        });
     }
 
     /// <summary>A camera pan to <paramref name="at"/> that keeps the step's markers up when <paramref name="markers"/>.</summary>

@@ -27,6 +27,9 @@ public static class IslandSceneKit
     /// <summary>How far paths keep from obstacles: a little under a character's body radius.</summary>
     public const float cNavigationAgentRadius = 0.45f;
 
+    /// <summary>Spots named so ("Wall_01") hold an upgradeable wall of the player's base.</summary>
+    public const string cWallSpotPrefix = "Wall_";
+
     private static readonly ConcurrentDictionary<string, Lazy<IslandMeshes>> Built = new(StringComparer.Ordinal);
 
     /// <summary>Builds the island's root objects into the scene being loaded.</summary>
@@ -63,6 +66,12 @@ public static class IslandSceneKit
             scatter.KeepClear(Flat(level.PlayerStart), 5f);
             scatter.KeepClear(Flat(level.PlayerBase), 5f);
             foreach (var (_, position) in level.Spots) scatter.KeepClear(Flat(position), 2f);
+            foreach (var box in level.ResourceBoxes)
+            {
+                scatter.KeepClear(Flat(box.Position), 2f);
+                scatter.KeepClear(Flat(box.Position + WorldObjectsKit.CrateOffset), 1.3f);
+            }
+            foreach (var (_, position) in level.Pickups) scatter.KeepClear(Flat(position), 0.8f);
             foreach (var enemy in level.EnemyBases) scatter.KeepClear(Flat(enemy.Position), 4.5f);
         }
         var shared = new ArtBatch();
@@ -112,6 +121,14 @@ public static class IslandSceneKit
         var spots = new GameObject("Spots", t).Transform;
         var named = new Dictionary<string, Transform>(StringComparer.Ordinal);
         foreach (var (name, position) in plan.Spots) named[name] = Marker(spots, name, position).Transform;
+        foreach (var (name, place) in named)
+            if (name.StartsWith(cWallSpotPrefix, StringComparison.Ordinal)) Wall(place, playerBase, $"{island.SceneName}-{plan.Name}-{name}".ToLowerInvariant());
+        foreach (var box in plan.ResourceBoxes) named[box.Name] = WorldObjectsKit.ResourceBox(spots, box).Transform;
+        if (plan.Pickups.Count > 0)
+        {
+            var pickups = new GameObject("Pickups", t).Transform;
+            foreach (var (type, position) in plan.Pickups) WorldObjectsKit.Pickup(pickups, type, position);
+        }
 
         var bases = new GameObject("EnemyBases", t).Transform;
         foreach (var enemy in plan.EnemyBases)
@@ -127,7 +144,7 @@ public static class IslandSceneKit
         var script = new LevelScript(level, plan, island.SceneName, named);
         plan.Script?.Invoke(script);
         var lookAhead = plan.OutroLookAt ?? (index + 1 < island.Levels.Count ? island.Levels[index + 1].PlayerStart : plan.FinishLine ?? plan.PlayerBase);
-        level._finalRoundCompleteTutorialManager = LevelScripts.FinalRound(script, lookAhead);
+        level._finalRoundCompleteTutorialManager = LevelScripts.FinalRound(script, lookAhead, lastOfIsland: index + 1 == island.Levels.Count);
     }
 
     /// <summary>
@@ -150,6 +167,15 @@ public static class IslandSceneKit
         playerBase._alertNotificationOrigin = go.Transform;
         playerBase._alertNofificationHighestPoint = Marker(go.Transform, "AlertPoint", position + new Vector3(0f, 0f, 4f)).Transform;
         return playerBase;
+    }
+
+    /// <summary>An upgradeable wall at its place, running across the way to the base it guards, its spot on the base's side.</summary>
+    private static void Wall(Transform place, PlayerBase playerBase, string uniqueId)
+    {
+        var toBase = playerBase.Transform.Position - place.Position;
+        var facing = new Vector2(toBase.X, toBase.Y);
+        facing = facing.LengthSquared() > 1e-4f ? Vector2.Normalize(facing) : Vector2.UnitY;
+        Templates.StructureTemplates.UpgradeableWall(place, facing, uniqueId, playerBase);
     }
 
     /// <summary>A worker standing at its start: lumberjacks and miners by turns, saved under its own id.</summary>

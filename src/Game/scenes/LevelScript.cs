@@ -10,6 +10,8 @@ namespace Game.Scenes;
 /// </summary>
 public sealed class LevelScript
 {
+    public const string cDialogueCameraConfig = "DialogueCameraConfig";
+
     private readonly Dictionary<string, Transform> _spots;
 
     internal LevelScript(Level level, LevelPlan plan, string sceneName, Dictionary<string, Transform> spots)
@@ -55,6 +57,35 @@ public sealed class LevelScript
         configure?.Invoke(step);
         return step;
     }
+
+    /// <summary>The level's workers, in the order of their start points (they are built before the script).</summary>
+    public IReadOnlyList<Character> Workers
+    {
+        get
+        {
+            var workers = new List<Character>();
+            if (Level.PlayerBase is { } playerBase)
+                foreach (var worker in playerBase.InBaseCharacters)
+                    if (worker.GetComponent<Character>() is { } character) workers.Add(character);
+            return workers;
+        }
+    }
+
+    /// <summary>A line said by <paramref name="character"/> (the camera pans to it), its text from the localisation key.</summary>
+    public CutsceneCharacterDialogue Line(string name, Character? character, string textKey, Transform? parent = null, Transform? moveTo = null, float seconds = 3.5f) =>
+        Cutscene<CutsceneCharacterDialogue>(name, c =>
+        {
+            c._character = character;
+            c._cameraConfig = CameraConfig(cDialogueCameraConfig);
+            c._cameraPanTime = 0.8f;
+            c._waitTime = seconds;
+            c._dialogueText = Engine.Localization.Localizer.Translate(textKey);
+            c._moveToTransform = moveTo;
+        }, parent);
+
+    /// <summary>A fade of the screen to black (<paramref name="toBlack"/>) or back, not waited for.</summary>
+    public CutsceneFadeScreen Fade(string name, bool toBlack, Transform? parent = null) =>
+        Cutscene<CutsceneFadeScreen>(name, c => c._fadeType = toBlack ? FadeScreenTransitionViewModel.FadeType.FadeIn : FadeScreenTransitionViewModel.FadeType.FadeOut, parent);
 
     /// <summary>A sequence whose steps <paramref name="build"/> makes below it, played in the order it returns them.</summary>
     public CutsceneSequence Sequence(string name, Func<Transform, IEnumerable<Cutscene>> build, Transform? parent = null)

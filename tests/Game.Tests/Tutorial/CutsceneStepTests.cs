@@ -278,4 +278,97 @@ public class CutsceneStepTests : CutsceneFixture
         Assert.InRange(Time.GameTime - start, PathfindingService.cPathRequestTimeout - 0.1f, CutscenePathToTransform.cPathTimeoutSeconds + 0.1f);
         Assert.Contains(T.Logs.Entries, e => e.Filter == "Cutscene" && e.Message.Contains("no path"));
     }
+
+    private OnScreenPromptViewModel Prompts => OnScreenPromptViewModel.Find(Service<UIService>.Get())!;
+
+    private CutsceneCharacterDialogue PlaceDialogue(string line, bool pan = true, bool skippable = true) =>
+        Place<CutsceneCharacterDialogue>("Line", c =>
+        {
+            c._character = Player;
+            c._cameraConfig = Config(6f);
+            c._panToCharacter = pan;
+            c._cameraPanTime = 2f;
+            c._waitTime = 3f;
+            c._dialogueText = line;
+            c._skippableOnTap = skippable;
+        });
+
+    [Fact]
+    public void ATapWhileTheCameraPansSaysTheLineHalfASecondLaterAndTheStepEndsWithTheBubble()
+    {
+        StartGame();
+        var line = PlaceDialogue("Where am I?", skippable: false);
+        line.Play();
+        var start = Time.GameTime;
+        RunUntilTime(start, 0.5f);
+        Assert.Empty(Prompts.ActiveNotificationData.OfType<SpeechDialogueData>());
+
+        Tap();
+        var tappedAt = Time.GameTime;
+        T.RunUntil(() => Prompts.ActiveNotificationData.OfType<SpeechDialogueData>().Any(), 120, "the line is said");
+        Assert.InRange(Time.GameTime - tappedAt, 0.5f - 1e-4f, 0.5f + 2f / 60f);
+        Assert.True(line._dialogueSeen);
+        var saidAt = Time.GameTime;
+
+        T.RunUntil(() => !line.IsPlaying, 60 * 6, "the bubble's time is up");
+        Assert.InRange(Time.GameTime - saidAt, 3f - 0.05f, 3f + 0.1f);
+        Assert.True(Player.MovementAllowed);
+    }
+
+    [Fact]
+    public void ATapWhileTheLineShowsEndsTheStepHalfASecondLaterAndClearsTheBubble()
+    {
+        StartGame();
+        var line = PlaceDialogue("We need shelter.");
+        line.Play();
+        T.RunUntil(() => line._dialogueSeen, 200, "the line is said");
+        T.RunFrames(10);
+
+        Tap();
+        var tappedAt = Time.GameTime;
+        T.RunUntil(() => !line.IsPlaying, 120, "the step has ended");
+
+        Assert.True(Time.GameTime - tappedAt <= 0.5f + 2f / 60f);
+        T.RunFrames(40);
+        Assert.Empty(Prompts.ActiveNotificationData.OfType<SpeechDialogueData>());
+    }
+
+    [Fact]
+    public void WithoutThePanADialogueLeavesTheCameraAloneIgnoresTapsAndStillSpeaksAfterThePanTime()
+    {
+        StartGame();
+        var line = PlaceDialogue("Hello?", pan: false);
+        line.Play();
+        var start = Time.GameTime;
+        T.RunFrames(10);
+        Assert.False(Rig.UsingCustomConfigData);
+        Tap();
+        Assert.False(line.IsSkipping);
+
+        T.RunUntil(() => line._dialogueSeen, 200, "the line is said");
+        Assert.InRange(Time.GameTime - start, 2f - 1e-4f, 2f + 2f / 60f);
+    }
+
+    [Fact]
+    public void AFadeStepWaitsForTheFadeWhenToldAndOtherwiseEndsAtOnce()
+    {
+        StartGame();
+        var quick = Place<CutsceneFadeScreen>("Quick", c => c._fadeType = FadeScreenTransitionViewModel.FadeType.FadeIn);
+        var waiting = Place<CutsceneFadeScreen>("Waiting", c =>
+        {
+            c._fadeType = FadeScreenTransitionViewModel.FadeType.FadeOut;
+            c._waitForFadeToComplete = true;
+        });
+        var fade = Service<UIService>.Get()!.ViewStack!.GetViewModel<FadeScreenTransitionViewModel>()!;
+
+        quick.Play();
+        Assert.False(quick.IsPlaying);
+        Assert.True(fade.IsFading);
+
+        waiting.Play();
+        Assert.True(waiting.IsPlaying);
+        T.RunUntil(() => !waiting.IsPlaying, 200, "the fade has ended");
+        Assert.False(fade.IsFading);
+        Assert.Equal(fade.Transform.Parent!.ChildCount - 1, fade.Transform.GetSiblingIndex());
+    }
 }

@@ -10,7 +10,7 @@ public class OpeningContentTests : CutsceneFixture
     private TutorialManager Opening() =>
         ActiveLevel.TutorialManagers.Single(m => m.GetComponent<GameObjectUniqueID>()!.UniqueID == Island01Opening.TutorialUniqueId);
 
-    private void RunUntilStep(TutorialManager tutorial, int index, int maxFrames = 900) =>
+    private void RunUntilStep(TutorialManager tutorial, int index, int maxFrames = 60 * 40) =>
         T.RunUntil(() => tutorial.CurrentTutorialIndex == index && tutorial.ActiveTutorialStep is { HasCutscenePlaying: false }, maxFrames,
             $"the tutorial is waiting at step {index + 1}");
 
@@ -40,7 +40,7 @@ public class OpeningContentTests : CutsceneFixture
 
         RunUntilStep(tutorial, 2);
         var site = tutorial.ActiveTutorialStep!.TutorialObjectives.Single()!.GetComponent<InteractionSpotUnlockWithResource>()!;
-        var bench = site.Transform.Find("Bench")!.GameObject;
+        var bench = site.Transform.Parent!.Find("Bench")!.GameObject;
         Assert.False(bench.ActiveSelf);
         site.Build();
 
@@ -59,10 +59,11 @@ public class OpeningContentTests : CutsceneFixture
 
         T.RunFrames(3);
         Assert.True(tutorial.TutorialComplete, "the first fight was the opening tutorial's last step");
-        T.RunUntil(() => Service<GameController>.Get()!.Level == level + 1, 60 * 10, "the closing sequence moves on to the next level");
+        T.RunUntil(() => Service<GameController>.Get()!.Level == level + 1, 60 * 20, "the closing sequence moves on to the next level");
         T.RunUntil(() => Service<LevelController>.Get() is { IsLoading: false }, 600, "the next level is ready");
         Assert.Equal("Level02", ActiveLevel.Name);
         Assert.True(Player.MovementAllowed);
+        Assert.Empty(T.Logs.Errors);
     }
 
     [Fact]
