@@ -65,10 +65,19 @@ public sealed unsafe class RaylibBackend : IBackend
         }
         else if (quality.AntiAliasing > 0)
         {
-            // On a GPU the window is opened again, multisampled, before anything is loaded into it.
-            Raylib.CloseWindow();
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-            Raylib.InitWindow(options.Width, options.Height, options.Title);
+            // On a GPU the window is opened again, multisampled, before anything is loaded into it (the probe's
+            // connection keeps the display up meanwhile).
+            try
+            {
+                DisplayCheck.EnsureWindowFits(options.Width, options.Height, options.Fullscreen);
+                Raylib.CloseWindow();
+                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+                Raylib.InitWindow(options.Width, options.Height, options.Title);
+            }
+            finally
+            {
+                DisplayCheck.Release();
+            }
             if (!Raylib.IsWindowReady())
                 throw new HostException("the window could not be opened again with anti-aliasing.", ExitCodes.Display);
             Multisampled = true;
