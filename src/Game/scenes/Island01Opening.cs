@@ -13,8 +13,8 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The opening of a new game on the first island's beach camp: a seaplane comes in low over the sea trailing smoke and
-/// crashes on the beach; the hero gets up beside the wreck; then the tutorial shows the way step by step: chop the
-/// trees, build the workbench, craft at it, and win the first fight.
+/// crashes on the beach; the hero gets up beside the wreck; then the tutorial shows the way step by step: gather the
+/// logs the crash strewed and build the workbench, chop the trees, craft at the bench, and win the first fight.
 /// </summary>
 public static class Island01Opening
 {
@@ -23,7 +23,8 @@ public static class Island01Opening
     /// <summary>The key of the workbench's build site and the wood it asks for.</summary>
     public const string cBenchSiteKey = "buildsite-bench";
 
-    public const int cBenchWood = 10;
+    /// <remarks>As many as the logs strewn from the crash, so the bench can be built before any tree is felled.</remarks>
+    public const int cBenchWood = 8;
     public const string cPlaneCrashCameraConfig = "PlaneCrashCameraConfig";
     public const string cIntroStartCameraConfig = "IntroStartCameraConfig";
     public const string cIntroCameraConfig = "IntroCameraConfig";
@@ -62,9 +63,9 @@ public static class Island01Opening
             c._gettingUpClip = AnimationClips.TryGet("GetUp", out var clip) ? clip : null;
             c._aiCharacter = helper;
         });
-        // The helper comes over and stands at the hero's side (east), facing them: a place's up lies 180 degrees round
-        // from its heading, so heading 0 faces west.
-        var helperSpot = script.Place("HelperSpot", script.Plan.PlayerStart + new Vector3(2.1f, -0.4f, 0f), headingDegrees: 0f);
+        // The helper comes over and stands at the hero's side, facing them: a place's up lies 180 degrees round from its
+        // heading, so heading 180 faces east. West of the hero, as the crash's logs lie to the east and anyone may take them.
+        var helperSpot = script.Place("HelperSpot", script.Plan.PlayerStart + new Vector3(-2.1f, -0.4f, 0f), headingDegrees: 180f);
         var opening = script.Sequence("Opening", parent =>
         {
             crash.Transform.SetParent(parent, true);
@@ -88,22 +89,24 @@ public static class Island01Opening
             s._introCutscene = opening;
             NoButtons(s);
         });
-        script.Step(manager, "Chop the trees", s =>
-        {
-            s._introCutscene = PanAndSay(script, "LookAtTrees", script.Spot(trees[1])?.Position ?? Vector3.Zero, hero, "tutorial-hero-wood");
-            NoButtons(s);
-            foreach (var name in trees)
-                if (script.Spot(name) is { } tree) s._tutorialObjectives.Add(TreeObjective(tree));
-        });
         script.Step(manager, "Build the workbench", s =>
         {
-            s._introCutscene = PanAndSay(script, "LookAtBuildSite", site?.Position ?? Vector3.Zero, hero, "tutorial-hero-workbench");
+            // The logs the crash left on the beach lead the way to the site.
+            var logs = script.Plan.Pickups.Count > 2 ? script.Plan.Pickups[2].Position : site?.Position ?? Vector3.Zero;
+            s._introCutscene = PanAndSay(script, "LookAtLogs", logs, hero, "tutorial-hero-workbench");
             NoButtons(s);
             if (site is null || bench is null) return;
             // The build site shows the bench itself once it is paid for.
             var spot = Templates.StructureTemplates.BuildSite(site, bench, LevelScript.UniqueId(script.SceneName, script.Level.Name, cBenchSiteKey),
                 ResourceType.Wood, cBenchWood);
             s._tutorialObjectives.Add(LevelScript.Objective<OnBuiltTutorialObjective>(spot.GameObject, Pointer(site, 0f)));
+        });
+        script.Step(manager, "Chop the trees", s =>
+        {
+            s._introCutscene = PanAndSay(script, "LookAtTrees", script.Spot(trees[1])?.Position ?? Vector3.Zero, hero, "tutorial-hero-wood");
+            NoButtons(s);
+            foreach (var name in trees)
+                if (script.Spot(name) is { } tree) s._tutorialObjectives.Add(TreeObjective(tree));
         });
         script.Step(manager, "Craft at the workbench", s =>
         {
