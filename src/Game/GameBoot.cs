@@ -29,6 +29,7 @@ public static class GameBoot
         ResourceTemplates.Register();
         TutorialTemplates.Register();
         HealthFeedbackTemplates.Register();
+        WeaponTemplates.Register();
     }
 
     /// <summary>Registers the content and opens the first scene in <paramref name="world"/>.</summary>

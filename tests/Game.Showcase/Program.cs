@@ -4,10 +4,10 @@ using Engine.Input;
 using Engine.RaylibBackend;
 using Game.Showcase;
 
-// A window that shows the game's characters: run it with --scene NAME (characters, closeup, game-view, island) and
-// the usual --frames N --screenshot FILE to look at a moment; --look picks the close-up's character. --scene walk
-// runs the whole game and walks the player with scripted keys, mouse drags and a gamepad, saving pictures named
-// after --shots PREFIX (default "walk") along the way.
+// A window that shows the game's characters: run it with --scene NAME (characters, closeup, game-view, island, arsenal)
+// and the usual --frames N --screenshot FILE to look at a moment; --look picks the close-up's character. --scene walk
+// runs the whole game and walks the player with scripted keys, mouse drags and a gamepad, and --scene fight plays a
+// scripted fight against a target dummy; both save pictures named after --shots PREFIX (default "walk") along the way.
 var rest = new List<string>();
 var scene = "characters";
 var look = "Character";
@@ -35,6 +35,14 @@ catch (ArgumentException ex)
     return 64;
 }
 options.Title = "Character showcase";
+if (CombatScenes.Names.Contains(scene))
+{
+    return GameHost.Run(options, new CombatScenes.Backend(new RaylibBackend()), world =>
+    {
+        CombatScenes.Register(world, shots);
+        CharacterScenes.Boot(world, scene, look);
+    });
+}
 if (scene != "walk") return GameHost.Run(options, new RaylibBackend(), world => CharacterScenes.Boot(world, scene, look));
 
 var script = new WalkScript(shots);
