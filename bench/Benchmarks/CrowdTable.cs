@@ -31,7 +31,7 @@ public static class CrowdTable
                 bytes = Math.Max(bytes, (GC.GetAllocatedBytesForCurrentThread() - before) / perBatch);
             }
             rows.Add((n, crowd.Count, best, bytes));
-            Console.Error.WriteLine($"N = {n}: {best:F2} ms ({crowd.TransformsPerCharacter} transforms a character)");
+            Console.Error.WriteLine($"N = {n}: {best:F2} ms ({crowd.TransformsPerCharacter} transforms a character, {crowd.World.GetSystem<Engine.Physics.PhysicsWorld2D>().PairCount} pairs)");
         }
         var baseMs = rows.FirstOrDefault(r => r.Count == 0).Ms;
         Console.WriteLine("| N | characters | ms a frame | µs a character | B a frame |");

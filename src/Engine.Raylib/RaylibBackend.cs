@@ -23,7 +23,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private bool _focused = true;
     private bool _minimized;
     private int _appliedFps = int.MinValue;
-    private bool _overlay = true;
+    private bool _overlay;
 
     /// <summary>The 3D renderer; add passes to draw more inside each camera.</summary>
     public SceneRenderer Scene => _scene;
@@ -37,10 +37,32 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public void Open(World world, HostOptions options)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display and a GL driver available?).");
+        try
+        {
+            DisplayCheck.EnsureWindowFits(options.Width, options.Height, options.Fullscreen);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
+        finally
+        {
+            DisplayCheck.Release();
+        }
+        if (!Raylib.IsWindowReady())
+            throw new HostException("the window could not be opened: the display has no usable OpenGL 3.3 driver.", ExitCodes.Display);
+        if (!options.Fullscreen)
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            try
+            {
+                DisplayCheck.EnsureFits(options.Width, options.Height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            }
+            catch (HostException)
+            {
+                Raylib.CloseWindow();
+                throw;
+            }
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();

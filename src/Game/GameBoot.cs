@@ -26,15 +26,20 @@ public static class GameBoot
         UIScenes.Register();
         Templates.UiTemplates.Register();
         CharacterTemplates.Register();
+        WorkerTemplates.Register();
         ResourceTemplates.Register();
         TutorialTemplates.Register();
         HealthFeedbackTemplates.Register();
         WeaponTemplates.Register();
     }
 
-    /// <summary>Registers the content and opens the first scene in <paramref name="world"/>.</summary>
+    /// <summary>
+    /// Checks the content files, registers the content and opens the first scene in <paramref name="world"/>. Throws
+    /// <see cref="Engine.Content.ContentException"/>, naming the file, when a content file is missing or malformed.
+    /// </summary>
     public static void Boot(World world)
     {
+        GameContentCheck.Run(Engine.Content.ContentLibrary.Default);
         RegisterContent();
         world.Scenes.LoadScene(FirstScene);
     }

@@ -20,16 +20,9 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 
-HostOptions options;
-try
-{
-    options = HostOptions.Parse(rest);
-}
-catch (ArgumentException ex)
-{
-    Console.Error.WriteLine(ex.Message);
-    return 64;
-}
+if (HostOptions.ParseOrExit(rest, out var options) is { } exit) return exit;
 options.Title = "Engine showcase";
+// Without --data-dir a showcase keeps its store and logs in a temporary folder, never the player's.
+options.ScratchDataFolder = true;
 var backend = new RaylibBackend();
 return GameHost.Run(options, backend, world => Showcases.Boot(world, settings, backend));

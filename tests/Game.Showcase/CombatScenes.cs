@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Content;
 using Engine.Core;
-using Engine.Hosting;
+using Engine.Input;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Game.Scenes;
@@ -54,7 +54,7 @@ public static class CombatScenes
         new GameObject("FightScript").AddComponent<FightScript>().Set(hero, dummy, shots);
     }
 
-    /// <summary>The pictures the scenes ask for, saved by <see cref="Backend"/> after the frame is drawn.</summary>
+    /// <summary>The pictures the scenes ask for, saved after the frame is drawn.</summary>
     public static class Shots
     {
         private static readonly Queue<string> Pending = new();
@@ -64,24 +64,16 @@ public static class CombatScenes
         public static string? Take() => Pending.Count > 0 ? Pending.Dequeue() : null;
     }
 
-    /// <summary>A backend that saves the requested pictures as it draws.</summary>
-    public sealed class Backend : IBackend
+    /// <summary>Runs the scenes on a fixed 1/60 s a frame, however slowly they draw, and hands over their pictures.</summary>
+    public sealed class Script : IShowcaseScript
     {
-        private readonly IBackend _inner;
+        private readonly ManualClock _clock = new();
 
-        public Backend(IBackend inner) => _inner = inner;
+        public IClock Clock => _clock;
 
-        public IClock Clock => _inner.Clock;
+        public void Apply(World world, RawInput raw) => _clock.Advance(1.0 / 60.0);
 
-        public bool ShouldClose => _inner.ShouldClose;
-
-        public void Open(World world, HostOptions options) => _inner.Open(world, options);
-
-        public void BeginFrame(World world) => _inner.BeginFrame(world);
-
-        public void Render(World world, string? screenshotPath) => _inner.Render(world, screenshotPath ?? Shots.Take());
-
-        public void Dispose() => _inner.Dispose();
+        public string? TakeShot() => Shots.Take();
     }
 
     /// <summary>

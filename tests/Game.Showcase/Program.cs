@@ -4,14 +4,21 @@ using Engine.Input;
 using Engine.RaylibBackend;
 using Game.Showcase;
 
-// A window that shows the game's characters: run it with --scene NAME (characters, closeup, game-view, island, arsenal)
-// and the usual --frames N --screenshot FILE to look at a moment; --look picks the close-up's character. --scene walk
-// runs the whole game and walks the player with scripted keys, mouse drags and a gamepad, and --scene fight plays a
-// scripted fight against a target dummy; both save pictures named after --shots PREFIX (default "walk") along the way.
+// A window that shows the game's characters: run it with --scene NAME (characters, closeup, game-view, island, arsenal) and
+// the usual --frames N --screenshot FILE to look at a moment; --look picks the close-up's character. --scene walk
+// runs the whole game and walks the player with scripted keys, mouse drags and a gamepad, saving pictures named
+// after --shots PREFIX (default "walk") along the way. --scene hud plays the HUD, a fight round, the level-complete and
+// failed screens and the iris in the language --lang CODE (default "en"), saving pictures the same way. --scene
+// features runs the whole game with a board of what the title data lets the menus show, then plays a backend whose
+// title data lists a content file on a local server; --scene features-restart, on the same --data-dir, shows that
+// file read back offline. --scene opening plays a new game's opening and tutorial through on a fixed 1/60 s a frame,
+// saving a picture every 0.6 s of play (prefix from --shots, default "opening"). --scene fight plays a scripted fight
+// against a target dummy and saves pictures named after --shots PREFIX.
 var rest = new List<string>();
 var scene = "characters";
 var look = "Character";
 var shots = "walk";
+var language = "en";
 for (var i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
@@ -20,35 +27,47 @@ for (var i = 0; i < args.Length; i++)
         case "--scene": scene = Next(); break;
         case "--look": look = Next(); break;
         case "--shots": shots = Next(); break;
+        case "--lang": language = Next(); break;
         default: rest.Add(args[i]); break;
     }
 }
 
-HostOptions options;
-try
-{
-    options = HostOptions.Parse(rest);
-}
-catch (ArgumentException ex)
-{
-    Console.Error.WriteLine(ex.Message);
-    return 64;
-}
+if (HostOptions.ParseOrExit(rest, out var options) is { } exit) return exit;
 options.Title = "Character showcase";
+// Without --data-dir a showcase keeps its store and logs in a temporary folder, never the player's.
+options.ScratchDataFolder = true;
+if (scene is "features" or "features-restart")
+{
+    var features = new FeatureScript(shots == "walk" ? "features" : shots, restart: scene == "features-restart");
+    return GameHost.Run(options, new FeatureScript.Backend(new RaylibBackend(), features), Game.GameBoot.Boot);
+}
+if (scene == "opening")
+{
+    var opening = new OpeningScript(shots == "walk" ? "opening" : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), opening, opening.Clock), world =>
+    {
+        var input = world.GetSystem<InputSystem>();
+        input.Device = new ScriptedDevice(input.Device, opening, world);
+        Game.GameBoot.Boot(world);
+    });
+}
 if (CombatScenes.Names.Contains(scene))
 {
-    return GameHost.Run(options, new CombatScenes.Backend(new RaylibBackend()), world =>
+    var combat = new CombatScenes.Script();
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), combat, combat.Clock), world =>
     {
+        var input = world.GetSystem<InputSystem>();
+        input.Device = new ScriptedDevice(input.Device, combat, world);
         CombatScenes.Register(world, shots);
         CharacterScenes.Boot(world, scene, look);
     });
 }
-if (scene != "walk") return GameHost.Run(options, new RaylibBackend(), world => CharacterScenes.Boot(world, scene, look));
+if (scene is not ("walk" or "hud")) return GameHost.Run(options, new RaylibBackend(), world => CharacterScenes.Boot(world, scene, look));
 
-var script = new WalkScript(shots);
-return GameHost.Run(options, new WalkScript.Backend(new RaylibBackend(), script), world =>
+IShowcaseScript script = scene == "walk" ? new WalkScript(shots) : new HudScript(shots, language);
+return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), script), world =>
 {
     var input = world.GetSystem<InputSystem>();
-    input.Device = new WalkScript.Device(input.Device, script, world);
+    input.Device = new ScriptedDevice(input.Device, script, world);
     Game.GameBoot.Boot(world);
 });

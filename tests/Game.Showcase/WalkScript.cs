@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Hosting;
 using Engine.Input;
 using Vorlen.ServiceLocator;
 
@@ -12,7 +11,7 @@ namespace Game.Showcase;
 /// the player round the first level, saving a picture in the middle and at the end of each step. It quits after the
 /// last step.
 /// </summary>
-public sealed class WalkScript
+public sealed class WalkScript : IShowcaseScript
 {
     private readonly record struct Step(string Name, float Seconds, Action<RawInput, int> Apply);
 
@@ -64,6 +63,8 @@ public sealed class WalkScript
         if (_playStart < 0)
         {
             if (Service<LoadingController>.Get() is not { IsLoading: false } || Service<GameController>.Get() is not { IsGameInProgress: true }) return;
+            // A new game opens with its crash scene; the walk waits until the player has been handed control.
+            if (Service<PlayerController>.Get()?.Character is not { MovementAllowed: true } || Service<GameController>.Get()?.MainCameraController is { UsingCustomConfigData: true }) return;
             _playStart = world.Time.GameTime;
             Log.Info("Walk", "Play has begun; the walk starts.");
         }
@@ -99,18 +100,19 @@ public sealed class WalkScript
             Log.Info("Walk", $"{step} {when}: player at {player.Transform.Position}, camera at {Engine.Rendering.Camera.Main?.Transform.Position}");
     }
 
-    /// <summary>A finish trigger dropped where the player stands: the player wins the level.</summary>
-    private static void Win()
+    /// <summary>A finish trigger dropped where the player stands: the player wins the level. Null without a player.</summary>
+    internal static GameObject? Win()
     {
-        if (Service<PlayerController>.Get()?.Character is not { } player) return;
+        if (Service<PlayerController>.Get()?.Character is not { } player) return null;
         var finish = new GameObject("ScriptedFinish") { Tag = Character.cLevelWinTag };
         finish.Transform.Position = player.Transform.Position;
         finish.AddComponent<Engine.Physics.CircleCollider2D>().IsTrigger = true;
         finish.AddComponent<Engine.Physics.SphereCollider>().IsTrigger = true;
+        return finish;
     }
 
     /// <summary>The player takes a deadly hit from the south-east and falls.</summary>
-    private static void Fall()
+    internal static void Fall()
     {
         if (Service<PlayerController>.Get()?.Character?.HealthComponent is not { } health) return;
         var enemy = new GameObject("ScriptedEnemy").AddComponent<HealthComponent>();
@@ -133,53 +135,5 @@ public sealed class WalkScript
         pad.Name = "Scripted pad";
         pad.Axes[(int)GamepadAxis.LeftX] = x;
         pad.Axes[(int)GamepadAxis.LeftY] = y;
-    }
-
-    /// <summary>The real devices, then the script on top.</summary>
-    public sealed class Device : IInputDevice
-    {
-        private readonly IInputDevice? _inner;
-        private readonly WalkScript _script;
-        private readonly World _world;
-
-        public Device(IInputDevice? inner, WalkScript script, World world)
-        {
-            _inner = inner;
-            _script = script;
-            _world = world;
-        }
-
-        public void Poll(RawInput into)
-        {
-            _inner?.Poll(into);
-            into.MouseButtons[0] = false;
-            into.Gamepads[0].Connected = false;
-            _script.Apply(_world, into);
-        }
-    }
-
-    /// <summary>A backend that saves the script's pictures as it draws.</summary>
-    public sealed class Backend : IBackend
-    {
-        private readonly IBackend _inner;
-        private readonly WalkScript _script;
-
-        public Backend(IBackend inner, WalkScript script)
-        {
-            _inner = inner;
-            _script = script;
-        }
-
-        public Engine.Core.IClock Clock => _inner.Clock;
-
-        public bool ShouldClose => _inner.ShouldClose;
-
-        public void Open(World world, HostOptions options) => _inner.Open(world, options);
-
-        public void BeginFrame(World world) => _inner.BeginFrame(world);
-
-        public void Render(World world, string? screenshotPath) => _inner.Render(world, screenshotPath ?? _script.TakeShot());
-
-        public void Dispose() => _inner.Dispose();
     }
 }

@@ -7,6 +7,24 @@ namespace Engine.Core;
 public sealed partial class GameObject : EngineObject
 {
     internal readonly List<Component> ComponentList = new();
+    private Behaviour[]? _contactListeners;
+
+    /// <summary>The behaviours that override a contact callback, in component order (physics delivers to these only).</summary>
+    internal Behaviour[] ContactListeners => _contactListeners ??= CollectContactListeners();
+
+    private Behaviour[] CollectContactListeners()
+    {
+        const CallbackMask contacts = CallbackMask.Trigger | CallbackMask.Collision | CallbackMask.Trigger2D | CallbackMask.Collision2D;
+        var count = 0;
+        foreach (var c in ComponentList)
+            if (c is Behaviour b && b.Callbacks.Has(contacts)) count++;
+        if (count == 0) return Array.Empty<Behaviour>();
+        var list = new Behaviour[count];
+        count = 0;
+        foreach (var c in ComponentList)
+            if (c is Behaviour b && b.Callbacks.Has(contacts)) list[count++] = b;
+        return list;
+    }
     private string _tag = Tags.Untagged;
     private int _layer;
 
@@ -120,6 +138,7 @@ public sealed partial class GameObject : EngineObject
         }
         c.Attach(this);
         ComponentList.Add(c);
+        _contactListeners = null;
         World.OnComponentAdded(this, c);
     }
 
@@ -139,6 +158,7 @@ public sealed partial class GameObject : EngineObject
     {
         c.Attach(this);
         ComponentList.Add(c);
+        _contactListeners = null;
         World.OnComponentAdded(this, c);
     }
 
@@ -149,7 +169,11 @@ public sealed partial class GameObject : EngineObject
     }
 
     /// <summary>Keeps the game object's bookkeeping when a component is destroyed.</summary>
-    internal void RemoveComponent(Component c) => ComponentList.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        ComponentList.Remove(c);
+        _contactListeners = null;
+    }
 
     internal void OnParentChanged() => World.RefreshActivation(this);
 

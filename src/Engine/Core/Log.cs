@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Engine.Core;
@@ -10,8 +11,8 @@ public enum LogLevel
     Error,
 }
 
-/// <summary>One line of the log.</summary>
-public readonly record struct LogEntry(LogLevel Level, string Filter, string Message, double Time);
+/// <summary>One line of the log: <see cref="Time"/> in seconds (since the start of the run, or game time), <see cref="Utc"/> the wall clock when known.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Filter, string Message, double Time, DateTime Utc = default);
 
 /// <summary>Where log lines go: the console, a file, a test's capture list.</summary>
 public interface ILogSink
@@ -29,8 +30,14 @@ public sealed class Logger
     private readonly HashSet<string> _muted = new(StringComparer.Ordinal);
     private readonly HashSet<string> _once = new(StringComparer.Ordinal);
     private readonly Func<double> _time;
+    private readonly Func<DateTime>? _utc;
 
-    public Logger(Func<double>? time = null) => _time = time ?? (() => 0);
+    /// <summary>A logger stamping each line with <paramref name="time"/> (seconds) and, when given, the UTC wall clock.</summary>
+    public Logger(Func<double>? time = null, Func<DateTime>? utc = null)
+    {
+        _time = time ?? (() => 0);
+        _utc = utc;
+    }
 
     public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
@@ -47,7 +54,7 @@ public sealed class Logger
     public void Write(LogLevel level, string filter, string message)
     {
         if (!IsEnabled(level, filter)) return;
-        var entry = new LogEntry(level, filter, message, _time());
+        var entry = new LogEntry(level, filter, message, _time(), _utc?.Invoke() ?? default);
         foreach (var s in _sinks) s.Write(entry);
     }
 
@@ -97,8 +104,9 @@ public sealed class ConsoleLogSink : ILogSink
         else Console.Out.WriteLine(line);
     }
 
-    public static string Format(in LogEntry e) =>
-        $"[{e.Time,8:0.000}] {LevelText(e.Level)} [{e.Filter}] {e.Message}";
+    public static string Format(in LogEntry e) => e.Utc == default
+        ? string.Create(CultureInfo.InvariantCulture, $"[{e.Time,8:0.000}] {LevelText(e.Level)} [{e.Filter}] {e.Message}")
+        : string.Create(CultureInfo.InvariantCulture, $"{e.Utc:yyyy-MM-dd HH:mm:ss.fff}Z [{e.Time,8:0.000}] {LevelText(e.Level)} [{e.Filter}] {e.Message}");
 
     private static string LevelText(LogLevel l) => l switch
     {
@@ -109,18 +117,51 @@ public sealed class ConsoleLogSink : ILogSink
     };
 }
 
-/// <summary>Appends lines to a file, flushing each so a crash keeps what came before it.</summary>
+/// <summary>
+/// Appends lines to a file, flushing each so a crash keeps what came before it. Past <see cref="MaxBytes"/> it writes
+/// one last line saying so and then drops the rest (the console still shows them).
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter _writer;
+    private readonly string _path;
+    private long _written;
+    private bool _capped;
 
-    public FileLogSink(string path)
+    public FileLogSink(string path, long maxBytes = long.MaxValue)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        _written = stream.Length;
+        _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+        MaxBytes = maxBytes;
+        _path = path;
     }
 
-    public void Write(in LogEntry e) => _writer.WriteLine(ConsoleLogSink.Format(e));
+    public long MaxBytes { get; }
+
+    public void Write(in LogEntry e)
+    {
+        if (_capped) return;
+        var line = ConsoleLogSink.Format(e);
+        var bytes = Encoding.UTF8.GetByteCount(line) + 1;
+        try
+        {
+            if (_written + bytes > MaxBytes)
+            {
+                _capped = true;
+                _writer.WriteLine($"... {_path} reached its cap of {MaxBytes} bytes; the rest of this run is not written here.");
+                return;
+            }
+            _writer.WriteLine(line);
+            _written += bytes;
+        }
+        catch (IOException)
+        {
+            // A full disk stops the file log, never the game.
+            _capped = true;
+        }
+    }
 
     public void Dispose() => _writer.Dispose();
 }

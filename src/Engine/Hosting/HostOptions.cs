@@ -27,13 +27,53 @@ public sealed class HostOptions
 
     public string Title { get; set; } = "Island Keep";
 
+    /// <summary>The program's version for the log's header; the entry assembly's when not set.</summary>
+    public string? Version { get; set; }
+
+    /// <summary>The command line as given, for the log's header.</summary>
+    public IReadOnlyList<string> Arguments { get; private set; } = Array.Empty<string>();
+
+    /// <summary>
+    /// Without --data-dir, run in a fresh temporary folder deleted at the end instead of the player's data folder
+    /// (the showcases and other tools).
+    /// </summary>
+    public bool ScratchDataFolder { get; set; }
+
+    /// <summary>--help was given: print <see cref="Usage"/> and run nothing.</summary>
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>The largest window side accepted on the command line.</summary>
+    public const int MaxWindowSide = 16384;
+
     public const string Usage =
         "Usage: IslandKeep [--frames N] [--screenshot FILE] [--headless] [--data-dir DIR] [--size WxH] [--fullscreen] [--seed N]";
 
+    /// <summary>
+    /// Parses the command line for a program's entry point: null to go on with <paramref name="options"/>, else the exit
+    /// code after printing the usage (0 for --help) or the one-line complaint and the usage (<see cref="ExitCodes.Usage"/>).
+    /// </summary>
+    public static int? ParseOrExit(IReadOnlyList<string> args, out HostOptions options)
+    {
+        try
+        {
+            options = Parse(args);
+        }
+        catch (ArgumentException ex)
+        {
+            options = new HostOptions();
+            Console.Error.WriteLine(ex.Message);
+            return ExitCodes.Usage;
+        }
+        if (!options.ShowHelp) return null;
+        Console.Out.WriteLine(Usage);
+        return ExitCodes.Ok;
+    }
+
     /// <summary>Parses the command line; throws <see cref="ArgumentException"/> with the usage text on a bad flag.</summary>
+    /// <remarks>The size is checked against the display when the window opens.</remarks>
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
-        var o = new HostOptions();
+        var o = new HostOptions { Arguments = args.ToArray() };
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
@@ -68,14 +108,17 @@ public sealed class HostOptions
                     break;
                 case "--size":
                     var parts = Next().Split('x', 'X');
-                    if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 64 || h < 64)
-                        throw new ArgumentException($"--size needs WIDTHxHEIGHT, for example 1280x720.\n{Usage}");
+                    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                        || w < 64 || h < 64 || w > MaxWindowSide || h > MaxWindowSide)
+                        throw new ArgumentException($"--size needs WIDTHxHEIGHT, each from 64 to {MaxWindowSide}, for example 1280x720.\n{Usage}");
                     o.Width = w;
                     o.Height = h;
                     break;
                 case "--help":
                 case "-h":
-                    throw new ArgumentException(Usage);
+                    o.ShowHelp = true;
+                    break;
                 default:
                     throw new ArgumentException($"Unknown option {a}.\n{Usage}");
             }

@@ -112,6 +112,8 @@ public abstract class Collider2D : Component, ISlotted
     internal Vector2 Scale = Vector2.One;
     internal Shape2 Shape;
     internal Box2 Box;
+    /// <summary>Moves on whenever the shape is set again, so pairs of shapes that stayed put skip their narrow phase.</summary>
+    internal int ShapeVersion;
 
     internal override void OnAddedToWorld() => World.GetSystem<PhysicsWorld2D>().AddCollider(this);
 

@@ -55,10 +55,14 @@ internal sealed class Contact2 : PairContact<Collider2D>
     public Vector2 RelativeVelocity;
     /// <summary>The fastest approach seen before the pair touched: what enter reports, since speculative points slow the approach first.</summary>
     public Vector2 ImpactVelocity;
+    /// <summary>The shape versions and kind the manifold was found for; -1 until the pair is first collided.</summary>
+    public int ShapeVersionA = -1, ShapeVersionB = -1;
+    public bool CollidedAsTrigger;
 
     public override void Clear()
     {
         ImpactVelocity = default;
+        ShapeVersionA = ShapeVersionB = -1;
         PointCount = 0;
         Manifold.Count = 0;
     }

@@ -30,14 +30,33 @@ internal interface IPairSender<TShape, TContact>
 }
 
 /// <summary>
+/// Hashes pair keys by mixing both serials. The plain hash of a long folds its halves together with xor, which
+/// gives pairs of small serials only a few thousand distinct codes: lookups in a crowd's book walked long chains.
+/// </summary>
+internal sealed class PairKeyComparer : IEqualityComparer<long>
+{
+    public static readonly PairKeyComparer Instance = new();
+
+    public bool Equals(long x, long y) => x == y;
+
+    public int GetHashCode(long key)
+    {
+        var h = (ulong)key * 0x9E3779B97F4A7C15UL;
+        return (int)(h >> 32) ^ (int)h;
+    }
+}
+
+/// <summary>
 /// The pairs of one world in creation order, found by key through a map that is never iterated,
 /// pooled so that steady play allocates nothing, and the enter, stay and exit bookkeeping.
 /// </summary>
 internal sealed class ContactBook<TShape, TContact> where TShape : class where TContact : PairContact<TShape>, new()
 {
-    private readonly Dictionary<long, TContact> _byKey = new();
+    private readonly Dictionary<long, TContact> _byKey = new(PairKeyComparer.Instance);
     private readonly Stack<TContact> _free = new();
     private readonly List<PairExit<TShape>> _exits = new();
+    // The kept pairs that touch or owe an exit, in book order: the only ones a dispatch has anything to say about.
+    private readonly List<TContact> _active = new();
 
     public List<TContact> Contacts { get; } = new();
 
@@ -77,12 +96,14 @@ internal sealed class ContactBook<TShape, TContact> where TShape : class where T
     {
         var list = Contacts;
         var write = 0;
+        _active.Clear();
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
             if (judge.Keep(c))
             {
                 list[write++] = c;
+                if (c.Touching || c.Reported) _active.Add(c);
                 continue;
             }
             if (c.Reported) _exits.Add(new PairExit<TShape>(c.A, c.B, c.ReportedTrigger));
@@ -105,9 +126,8 @@ internal sealed class ContactBook<TShape, TContact> where TShape : class where T
         _exits.Clear();
 
         // Callbacks may add pairs or destroy colliders; pairs added now wait for the next step.
-        var list = Contacts;
-        var count = list.Count;
-        for (var i = 0; i < count && i < list.Count; i++)
+        var list = _active;
+        for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
             if (c.A is null || !sender.IsLive(c.A) || !sender.IsLive(c.B)) continue;
@@ -132,5 +152,6 @@ internal sealed class ContactBook<TShape, TContact> where TShape : class where T
             if (c.A is not null && sender.IsLive(c.A) && sender.IsLive(c.B)) sender.Send(data, c.B, c.A, phase, c.ReportedTrigger);
             if (phase == ContactPhase.Exit) c.Clear();
         }
+        list.Clear();
     }
 }

@@ -39,19 +39,20 @@ internal static class ContactDelivery
 
     private static bool Listens(GameObject go, CallbackMask mask)
     {
-        var comps = go.ComponentList;
-        for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is Behaviour b && b.EnabledInWorld && b.Callbacks.Has(mask)) return true;
+        var listeners = go.ContactListeners;
+        for (var i = 0; i < listeners.Length; i++)
+            if (listeners[i].EnabledInWorld && listeners[i].Callbacks.Has(mask)) return true;
         return false;
     }
 
     private static void DeliverTo<T>(GameObject go, ref T message) where T : struct, IContactMessage
     {
         if (go.IsDestroyed) return;
-        var comps = go.ComponentList;
-        for (var i = 0; i < comps.Count; i++)
+        var listeners = go.ContactListeners;
+        for (var i = 0; i < listeners.Length; i++)
         {
-            if (comps[i] is not Behaviour b || !b.EnabledInWorld || b.IsDestroyed || !b.Callbacks.Has(message.Mask)) continue;
+            var b = listeners[i];
+            if (!b.EnabledInWorld || b.IsDestroyed || !b.Callbacks.Has(message.Mask)) continue;
             try
             {
                 message.Send(b);

@@ -102,21 +102,55 @@ public sealed partial class PhysicsWorld2D
         {
             var a = c.A;
             var b = c.B;
-            if (!a.Live || !b.Live || !_w.CanPair(a, b) || !Box2.Overlaps(_w._tree.FatBox(a.Proxy), _w._tree.FatBox(b.Proxy))) return false;
+            if (!a.Live || !b.Live || !_w.CanPair(a, b) || !Box2.Overlaps(_w._tree.FatBox(a.Proxy), _w._tree.FatBox(b.Proxy)))
+            {
+                // A body resting on what went away falls again.
+                if (c.Touching && !c.IsTrigger) _w.WakeBoth(c);
+                return false;
+            }
             if (!_w.Allows(a, b))
             {
+                if (c.Touching && !c.IsTrigger) _w.WakeBoth(c);
                 // Kept while the fat boxes overlap, so switching a filter back on finds the pair again.
                 c.Touching = false;
                 c.Manifold.Count = 0;
+                c.ShapeVersionA = c.ShapeVersionB = -1;
                 return true;
             }
             _w._book.SetKind(c, a.IsTrigger || b.IsTrigger);
+            var movedA = c.ShapeVersionA != a.ShapeVersion;
+            var movedB = c.ShapeVersionB != b.ShapeVersion;
+            // Neither shape moved and neither side can: what the pair found last time holds.
+            if (!movedA && !movedB && c.CollidedAsTrigger == c.IsTrigger && _w.Resting(a.Body) && _w.Resting(b.Body)) return true;
+            var wasTouching = c.Touching;
             // Solid pairs keep points a little apart too, so the solver can stop a fast approach before it overlaps.
             var hit = Collide2.Shapes(a.Shape, b.Shape, c.IsTrigger ? 0f : _w.SpeculativeMargin(a, b), ref c.Manifold);
             c.Touching = hit && c.Manifold.MinSeparation <= (c.IsTrigger ? 0f : _w.ContactOffset);
             if (!hit || (c.IsTrigger && !c.Touching)) c.Manifold.Count = 0;
+            c.ShapeVersionA = a.ShapeVersion;
+            c.ShapeVersionB = b.ShapeVersion;
+            c.CollidedAsTrigger = c.IsTrigger;
+            if (!c.IsTrigger && (c.Manifold.Count > 0 || wasTouching))
+            {
+                // A sleeper is woken by a body that moves against it (from its first speculative point on, so the solver
+                // never stops the mover at a sleeper), by a static shape moved against it, or by losing its support.
+                if (wasTouching && !c.Touching) _w.WakeBoth(c);
+                else
+                {
+                    if (a.Body is { Asleep: true } && (b.Body is null ? movedB : StillMoves(b.Body))) _w.WakeInStep(a.Body);
+                    if (b.Body is { Asleep: true } && (a.Body is null ? movedA : StillMoves(a.Body))) _w.WakeInStep(b.Body);
+                }
+            }
             return true;
         }
+    }
+
+    private bool Resting(Rigidbody2D? b) => b is null || (b.Asleep && _sleeping);
+
+    private void WakeBoth(Contact2 c)
+    {
+        if (c.A.Body is { } a) WakeInStep(a);
+        if (c.B.Body is { } b) WakeInStep(b);
     }
 
     /// <summary>How far apart solid shapes still get points: a little, plus what their approach covers in one step.</summary>

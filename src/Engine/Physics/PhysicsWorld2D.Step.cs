@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld2D
         UpdateContacts();
         Solve(dt);
         WriteBack();
+        UpdateSleep(dt);
         DispatchEvents();
     }
 
@@ -46,39 +47,106 @@ public sealed partial class PhysicsWorld2D
             }
             b.SolverIndex = _solverCount;
             ref var s = ref _solverBodies[_solverCount++];
-            s.Com = b.Com;
-            s.Angle = b.Angle;
-            var w = b.AngularVelocity * MathX.Deg2Rad;
-            if (b.IsKinematic)
+            if (b.Asleep && _sleeping)
             {
+                // Asleep: it holds still like the static world until something wakes it.
+                s.Com = b.Com;
+                s.Angle = b.Angle;
                 s.InvMass = Vector2.Zero;
                 s.InvInertia = 0f;
-                s.V = b.Velocity;
-                s.W = w;
-                if (b.HasMovePosition) s.V = (b.MovePositionTarget + Shape2.Rotate(b.LocalCom, b.Axis) - b.Com) / dt;
-                if (b.HasMoveRotation) s.W = MathX.DeltaAngle(b.Angle * MathX.Rad2Deg, b.MoveRotationTarget * MathX.Rad2Deg) * MathX.Deg2Rad / dt;
-                ClearAccumulators(b);
+                s.V = Vector2.Zero;
+                s.W = 0f;
                 continue;
             }
-            var invMass = 1f / b.Mass;
-            s.InvMass = b.PositionMask * invMass;
-            s.InvInertia = b.InvInertia;
-            var v = b.Velocity + (_gravity * b.GravityScale + b.ForceAccumulator * invMass) * dt + b.ImpulseAccumulator * invMass;
-            v *= 1f / (1f + dt * b.Drag);
-            w += b.InvInertia * (b.TorqueAccumulator * dt + b.AngularImpulseAccumulator);
-            w *= 1f / (1f + dt * b.AngularDrag);
-            s.V = v * b.PositionMask;
-            s.W = b.FreezeRotation ? 0f : w;
-            ClearAccumulators(b);
-            if (b.HasMovePosition || b.HasMoveRotation)
-            {
-                if (b.HasMoveRotation) s.Angle = b.MoveRotationTarget;
-                var origin = b.HasMovePosition ? b.MovePositionTarget : b.Com - Shape2.Rotate(b.LocalCom, b.Axis);
-                s.Com = origin + Shape2.Rotate(b.LocalCom, s.Axis);
-                b.HasMovePosition = b.HasMoveRotation = false;
-            }
+            PrepareAwake(b, ref s, dt);
         }
     }
+
+    /// <summary>The solver's start state of an awake body: velocity after forces, gravity and drag, or its kinematic motion.</summary>
+    private void PrepareAwake(Rigidbody2D b, ref SolverBody2 s, float dt)
+    {
+        s.Com = b.Com;
+        s.Angle = b.Angle;
+        var w = b.AngularVelocity * MathX.Deg2Rad;
+        if (b.IsKinematic)
+        {
+            s.InvMass = Vector2.Zero;
+            s.InvInertia = 0f;
+            s.V = b.Velocity;
+            s.W = w;
+            if (b.HasMovePosition) s.V = (b.MovePositionTarget + Shape2.Rotate(b.LocalCom, b.Axis) - b.Com) / dt;
+            if (b.HasMoveRotation) s.W = MathX.DeltaAngle(b.Angle * MathX.Rad2Deg, b.MoveRotationTarget * MathX.Rad2Deg) * MathX.Deg2Rad / dt;
+            ClearAccumulators(b);
+            return;
+        }
+        var invMass = 1f / b.Mass;
+        s.InvMass = b.PositionMask * invMass;
+        s.InvInertia = b.InvInertia;
+        var v = b.Velocity + (_gravity * b.GravityScale + b.ForceAccumulator * invMass) * dt + b.ImpulseAccumulator * invMass;
+        v *= 1f / (1f + dt * b.Drag);
+        w += b.InvInertia * (b.TorqueAccumulator * dt + b.AngularImpulseAccumulator);
+        w *= 1f / (1f + dt * b.AngularDrag);
+        s.V = v * b.PositionMask;
+        s.W = b.FreezeRotation ? 0f : w;
+        ClearAccumulators(b);
+        if (b.HasMovePosition || b.HasMoveRotation)
+        {
+            if (b.HasMoveRotation) s.Angle = b.MoveRotationTarget;
+            var origin = b.HasMovePosition ? b.MovePositionTarget : b.Com - Shape2.Rotate(b.LocalCom, b.Axis);
+            s.Com = origin + Shape2.Rotate(b.LocalCom, s.Axis);
+            b.HasMovePosition = b.HasMoveRotation = false;
+        }
+    }
+
+    /// <summary>Wakes a sleeping body during the step, before the solve: it joins with the state an awake body has.</summary>
+    private void WakeInStep(Rigidbody2D b)
+    {
+        if (!b.Asleep) return;
+        b.WakeUp();
+        if (b.Sim == this && b.SolverIndex > 0 && Simulates(b)) PrepareAwake(b, ref _solverBodies[b.SolverIndex], _stepTime);
+    }
+
+    /// <summary>
+    /// After the write-back: awake dynamic bodies slower than the tolerances count their time at rest; those at rest
+    /// long enough fall asleep unless they touch a body that still moves.
+    /// </summary>
+    private void UpdateSleep(float dt)
+    {
+        if (!_sleeping) return;
+        var any = false;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (b.Asleep || b.IsKinematic || !Simulates(b)) continue;
+            if (b.Velocity.LengthSquared() > SleepLinearTolerance * SleepLinearTolerance || MathF.Abs(b.AngularVelocity) > SleepAngularTolerance)
+            {
+                b.SleepTime = 0f;
+                continue;
+            }
+            b.SleepTime += dt;
+            if (b.SleepTime >= TimeToSleep) any = true;
+        }
+        if (!any) return;
+        // A body ready to sleep stays awake while it leans on one that is not.
+        for (var i = 0; i < _solid.Count; i++)
+        {
+            var c = _solid[i];
+            var a = c.A.Body;
+            var o = c.B.Body;
+            if (!StillMoves(a) && !StillMoves(o)) continue;
+            if (a is { Asleep: false } && !StillMoves(a)) a.SleepTime = MathF.Min(a.SleepTime, TimeToSleep - dt * 0.5f);
+            if (o is { Asleep: false } && !StillMoves(o)) o.SleepTime = MathF.Min(o.SleepTime, TimeToSleep - dt * 0.5f);
+        }
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (!b.Asleep && !b.IsKinematic && b.SleepTime >= TimeToSleep && Simulates(b)) b.Sleep();
+        }
+    }
+
+    /// <summary>Whether a body on one side of a contact keeps its neighbours awake: awake and not at rest long enough.</summary>
+    private static bool StillMoves(Rigidbody2D? b) =>
+        b is { Asleep: false } && (b.IsKinematic ? b.Velocity != Vector2.Zero || b.AngularVelocity != 0f : b.SleepTime < TimeToSleep);
 
     private static void ClearAccumulators(Rigidbody2D b)
     {
@@ -252,7 +320,7 @@ public sealed partial class PhysicsWorld2D
         for (var i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
-            if (!Simulates(b)) continue;
+            if (!Simulates(b) || (b.Asleep && _sleeping)) continue;
             ref var s = ref _solverBodies[b.SolverIndex];
             if (!float.IsFinite(s.Com.X + s.Com.Y + s.V.X + s.V.Y + s.W + s.Angle))
             {

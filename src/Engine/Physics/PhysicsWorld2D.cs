@@ -15,6 +15,16 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     private const float SpeculativeDistance = 0.02f;
     private const float MaxSpeculative = 1f;
 
+    /// <summary>Bodies slower than this (units per second), turning slower than the angular tolerance (degrees per
+    /// second) for <see cref="TimeToSleep"/> seconds fall asleep.</summary>
+    internal const float SleepLinearTolerance = 0.01f;
+
+    internal const float SleepAngularTolerance = 2f;
+
+    internal const float TimeToSleep = 0.5f;
+
+    private bool _sleeping = true;
+
     private readonly SwapList<Rigidbody2D> _bodies = new();
     private readonly SwapList<Collider2D> _colliders = new();
     private readonly List<Collider2D> _pending = new();
@@ -31,12 +41,45 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         get => _gravity;
         set
         {
-            if (float.IsFinite(value.X) && float.IsFinite(value.Y)) _gravity = value;
-            else Log.Error("Physics", $"Physics2D refused the gravity {value}.");
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y))
+            {
+                Log.Error("Physics", $"Physics2D refused the gravity {value}.");
+                return;
+            }
+            if (value != _gravity) WakeAll();
+            _gravity = value;
         }
     }
 
     public LayerCollisionMatrix LayerCollisions { get; } = new();
+
+    /// <summary>Whether bodies at rest may sleep (on by default); turning it off wakes every body.</summary>
+    public bool SleepingEnabled
+    {
+        get => _sleeping;
+        set
+        {
+            _sleeping = value;
+            if (!value) WakeAll();
+        }
+    }
+
+    /// <summary>Bodies asleep now.</summary>
+    public int SleepingBodyCount
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < _bodies.Count; i++)
+                if (_bodies[i].Asleep) n++;
+            return n;
+        }
+    }
+
+    private void WakeAll()
+    {
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].WakeUp();
+    }
 
     public bool QueriesHitTriggers { get; set; } = true;
 
@@ -50,6 +93,9 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     public int BodyCount => _bodies.Count;
 
     public int ColliderCount => _colliders.Count;
+
+    /// <summary>Pairs of colliders whose fat boxes overlap, touching or not.</summary>
+    public int PairCount => _book.Contacts.Count;
 
     /// <summary>The turn about world z of a rotation, read from where it sends the local x axis (radians).</summary>
     internal static float AngleOf(Quaternion q)
@@ -130,7 +176,11 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         if (!c.Live) return;
         c.SyncedVersion = int.MinValue;
         if (!_pending.Contains(c)) _pending.Add(c);
-        if (c.Body is not null) c.Body.MassDirty = true;
+        if (c.Body is not null)
+        {
+            c.Body.MassDirty = true;
+            c.Body.WakeUp();
+        }
     }
 
     private void SetLive(Collider2D c, bool live)
@@ -148,7 +198,11 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             c.Proxy = -1;
             _pending.Remove(c);
         }
-        if (c.Body is not null) c.Body.MassDirty = true;
+        if (c.Body is not null)
+        {
+            c.Body.MassDirty = true;
+            c.Body.WakeUp();
+        }
     }
 
     internal Rigidbody2D? AttachedBody(Collider2D c)
@@ -183,6 +237,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         if (found is null) return;
         found.Colliders.Add(c);
         found.MassDirty = true;
+        found.WakeUp();
     }
 
     private static void DetachFromBody(Collider2D c)
@@ -190,6 +245,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         if (c.Body is null) return;
         c.Body.Colliders.Remove(c);
         c.Body.MassDirty = true;
+        c.Body.WakeUp();
         c.Body = null;
     }
 
@@ -211,7 +267,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             var b = _bodies[i];
             if (!b.Live) continue;
             if (b.MassDirty) RefreshMass(b);
-            if (b.SyncedVersion != b.Transform.Version) ReadBodyPose(b);
+            if (b.SyncedVersion != b.Transform.Version && ReadBodyPose(b)) b.WakeUp();
         }
         _tree.Maintain();
     }
@@ -262,6 +318,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     {
         c.Shape = shape;
         c.Box = shape.Bounds();
+        c.ShapeVersion++;
         var isStatic = c.Body is null;
         if (c.Proxy >= 0 && BroadPhase<Box2, Collider2D>.IsStatic(c.Proxy) != isStatic)
         {
@@ -278,20 +335,25 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         MarkMoved(c);
     }
 
-    private static void ReadBodyPose(Rigidbody2D b)
+    /// <summary>Takes the body's pose from its transform; returns whether it differs from the pose physics had.</summary>
+    private static bool ReadBodyPose(Rigidbody2D b)
     {
         var t = b.Transform;
         var p = t.Position;
+        var com = b.Com;
+        var angle = b.Angle;
         b.Axis = AxisOf(t.Rotation);
         b.Angle = MathF.Atan2(b.Axis.Y, b.Axis.X);
         b.Height = p.Z;
         b.Com = new Vector2(p.X, p.Y) + Shape2.Rotate(b.LocalCom, b.Axis);
         b.SyncedVersion = t.Version;
+        return b.Com != com || b.Angle != angle;
     }
 
     private static void RefreshMass(Rigidbody2D b)
     {
         b.MassDirty = false;
+        b.WakeUp();
         float total = 0f;
         var centre = Vector2.Zero;
         for (var i = 0; i < b.Colliders.Count; i++)

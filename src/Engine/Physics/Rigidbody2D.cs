@@ -36,6 +36,7 @@ public sealed class Rigidbody2D : Component, ISlotted
             }
             _mass = value;
             MassDirty = true;
+            WakeUp();
         }
     }
 
@@ -43,14 +44,24 @@ public sealed class Rigidbody2D : Component, ISlotted
     public Vector2 Velocity
     {
         get => _velocity;
-        set { if (PhysicsInput.Accept(this, "velocity", value)) _velocity = Constrain(value); }
+        set
+        {
+            if (!PhysicsInput.Accept(this, "velocity", value)) return;
+            _velocity = Constrain(value);
+            if (Asleep && _velocity.LengthSquared() > PhysicsWorld2D.SleepLinearTolerance * PhysicsWorld2D.SleepLinearTolerance) WakeUp();
+        }
     }
 
     /// <summary>Turn rate about z in degrees per second (counter-clockwise positive).</summary>
     public float AngularVelocity
     {
         get => _angularVelocity;
-        set { if (PhysicsInput.Accept(this, "angular velocity", value)) _angularVelocity = FreezeRotation ? 0f : value; }
+        set
+        {
+            if (!PhysicsInput.Accept(this, "angular velocity", value)) return;
+            _angularVelocity = FreezeRotation ? 0f : value;
+            if (Asleep && MathF.Abs(_angularVelocity) > PhysicsWorld2D.SleepAngularTolerance) WakeUp();
+        }
     }
 
     public float Drag
@@ -69,7 +80,12 @@ public sealed class Rigidbody2D : Component, ISlotted
     public float GravityScale
     {
         get => _gravityScale;
-        set { if (PhysicsInput.Accept(this, "gravity scale", value)) _gravityScale = value; }
+        set
+        {
+            if (!PhysicsInput.Accept(this, "gravity scale", value)) return;
+            if (value != _gravityScale) WakeUp();
+            _gravityScale = value;
+        }
     }
 
     public bool IsKinematic
@@ -79,6 +95,7 @@ public sealed class Rigidbody2D : Component, ISlotted
         {
             _isKinematic = value;
             HasMovePosition = HasMoveRotation = false;
+            WakeUp();
         }
     }
 
@@ -91,6 +108,7 @@ public sealed class Rigidbody2D : Component, ISlotted
             if (_simulated == value) return;
             _simulated = value;
             SyncedVersion = int.MinValue;
+            WakeUp();
         }
     }
 
@@ -103,6 +121,7 @@ public sealed class Rigidbody2D : Component, ISlotted
             _velocity = Constrain(_velocity);
             if (FreezeRotation) _angularVelocity = 0f;
             MassDirty = true;
+            WakeUp();
         }
     }
 
@@ -121,6 +140,7 @@ public sealed class Rigidbody2D : Component, ISlotted
             if (!PhysicsInput.Accept(this, "position", value)) return;
             Transform.Position = new Vector3(value.X, value.Y, Transform.Position.Z);
             HasMovePosition = false;
+            WakeUp();
         }
     }
 
@@ -134,6 +154,7 @@ public sealed class Rigidbody2D : Component, ISlotted
             var delta = value * MathX.Deg2Rad - PhysicsWorld2D.AngleOf(Transform.Rotation);
             Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, delta) * Transform.Rotation;
             HasMoveRotation = false;
+            WakeUp();
         }
     }
 
@@ -142,6 +163,7 @@ public sealed class Rigidbody2D : Component, ISlotted
         if (!PhysicsInput.Accept(this, "force", force)) return;
         if (mode == ForceMode2D.Force) ForceAccumulator += force;
         else ImpulseAccumulator += force;
+        if (force != Vector2.Zero) WakeUp();
     }
 
     /// <summary>Adds a torque about z (counter-clockwise positive).</summary>
@@ -150,6 +172,7 @@ public sealed class Rigidbody2D : Component, ISlotted
         if (!PhysicsInput.Accept(this, "torque", torque)) return;
         if (mode == ForceMode2D.Force) TorqueAccumulator += torque;
         else AngularImpulseAccumulator += torque;
+        if (torque != 0f) WakeUp();
     }
 
     /// <summary>Moves the body to <paramref name="position"/> in the next step, pushing what is in the way when kinematic.</summary>
@@ -158,6 +181,7 @@ public sealed class Rigidbody2D : Component, ISlotted
         if (!PhysicsInput.Accept(this, "position", position)) return;
         MovePositionTarget = position;
         HasMovePosition = true;
+        WakeUp();
     }
 
     /// <summary>Turns the body to <paramref name="degrees"/> about z in the next step.</summary>
@@ -166,6 +190,31 @@ public sealed class Rigidbody2D : Component, ISlotted
         if (!PhysicsInput.Accept(this, "rotation", degrees)) return;
         MoveRotationTarget = degrees * MathX.Deg2Rad;
         HasMoveRotation = true;
+        WakeUp();
+    }
+
+    /// <summary>
+    /// A body at rest (slower than the sleep tolerances for half a second, touching nothing that moves) sleeps: the
+    /// step leaves it and its resting contacts alone until something wakes it (a push from a moving body, a force,
+    /// a velocity above the tolerance, a move of its object, a change of its settings or colliders).
+    /// </summary>
+    public bool IsSleeping() => Asleep;
+
+    public bool IsAwake() => !Asleep;
+
+    public void WakeUp()
+    {
+        Asleep = false;
+        SleepTime = 0f;
+    }
+
+    /// <summary>Puts a dynamic body to sleep now, stopped; kinematic bodies never sleep.</summary>
+    public void Sleep()
+    {
+        if (_isKinematic) return;
+        Asleep = true;
+        _velocity = Vector2.Zero;
+        _angularVelocity = 0f;
     }
 
     private Vector2 Constrain(Vector2 v)
@@ -200,6 +249,8 @@ public sealed class Rigidbody2D : Component, ISlotted
     internal Vector2 MovePositionTarget;
     internal float MoveRotationTarget;
     internal List<Collider2D> Colliders = new();
+    internal bool Asleep;
+    internal float SleepTime;
 
     internal bool IsSynced => Sim is not null && Live && _simulated && SyncedVersion == Transform.Version;
 
@@ -220,5 +271,7 @@ public sealed class Rigidbody2D : Component, ISlotted
         ForceAccumulator = ImpulseAccumulator = Vector2.Zero;
         TorqueAccumulator = AngularImpulseAccumulator = 0f;
         HasMovePosition = HasMoveRotation = false;
+        Asleep = false;
+        SleepTime = 0f;
     }
 }

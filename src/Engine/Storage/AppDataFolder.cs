@@ -10,10 +10,18 @@ public sealed class AppDataFolder
     /// <summary>A fresh folder under the temporary directory (tests and headless runs).</summary>
     public AppDataFolder() : this(System.IO.Path.Combine(System.IO.Path.GetTempPath(), "islandkeep-" + Guid.NewGuid().ToString("N"))) { }
 
+    /// <summary>The folder at <paramref name="root"/>, created when it can be; one that cannot fails only the writes.</summary>
     public AppDataFolder(string root)
     {
         Root = System.IO.Path.GetFullPath(root);
-        Directory.CreateDirectory(Root);
+        try
+        {
+            Directory.CreateDirectory(Root);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Core.Log.Warning("Storage", $"The files folder {Root} cannot be created ({ex.Message}); files cannot be stored this session.");
+        }
     }
 
     public string Root { get; }

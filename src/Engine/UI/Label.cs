@@ -125,6 +125,9 @@ public sealed class Label : Graphic, ILayoutElement
     /// <summary>Shadow offset in canvas units (down is negative y).</summary>
     public Vector2 ShadowOffset { get; set; } = new(0f, -3f);
 
+    /// <summary>How many laid-out glyphs are drawn, from the first; negative draws them all. The layout is unchanged, so a text revealed bit by bit keeps its lines.</summary>
+    public int MaxVisibleCharacters { get; set; } = -1;
+
     /// <summary>The size used by the last layout (differs from <see cref="FontSize"/> under best fit).</summary>
     public float UsedSize => EnsureLayout().UsedSize;
 
@@ -198,17 +201,19 @@ public sealed class Label : Graphic, ILayoutElement
         var k = layout.UsedSize / px;
         var outlinePx = OutlineWidth > 0 ? Math.Max(1, (int)MathF.Round(OutlineWidth * ctx.PixelScale)) : 0;
         var origin = new Vector2(rect.XMin, rect.YMax);
+        var count = MaxVisibleCharacters < 0 ? layout.Glyphs.Length : Math.Min(MaxVisibleCharacters, layout.Glyphs.Length);
+        if (count == 0) return;
         if (ShadowColor.A > 0f)
-            DrawGlyphs(ctx, layout, font, px, outlinePx, k, origin + ShadowOffset, ctx.PackColor(ShadowColor));
+            DrawGlyphs(ctx, layout, count, font, px, outlinePx, k, origin + ShadowOffset, ctx.PackColor(ShadowColor));
         if (outlinePx > 0)
-            DrawGlyphs(ctx, layout, font, px, outlinePx, k, origin, ctx.PackColor(OutlineColor));
-        DrawGlyphs(ctx, layout, font, px, 0, k, origin, ctx.PackColor(Color));
+            DrawGlyphs(ctx, layout, count, font, px, outlinePx, k, origin, ctx.PackColor(OutlineColor));
+        DrawGlyphs(ctx, layout, count, font, px, 0, k, origin, ctx.PackColor(Color));
     }
 
-    private static void DrawGlyphs(UiDrawContext ctx, TextLayout layout, Font font, int px, int outline, float k, Vector2 origin, uint rgba)
+    private static void DrawGlyphs(UiDrawContext ctx, TextLayout layout, int count, Font font, int px, int outline, float k, Vector2 origin, uint rgba)
     {
         if ((rgba >> 24) == 0) return;
-        var glyphs = layout.Glyphs;
+        var glyphs = layout.Glyphs[..count];
         var snap = ctx.ScreenSpace && ctx.AxisAligned;
         const float inv = 1f / GlyphAtlas.PageSize;
         for (var i = 0; i < glyphs.Length; i++)

@@ -22,10 +22,20 @@ public partial class Character
         }
         _characterProps?.UnequipActiveProp();
         _characterAttack?.CancelAttack();
-        if (!_isPlayer) return;
-        CameraShake.Current.Shake();
-        (_analyticsService ??= Service<Vorlen.Analytics.AnalyticsService>.Get())?.TrackPlayerDied();
-        (_gameController ??= Service<GameController>.Get())?.FailedLevel(Transform.Position);
+        if (_isPlayer)
+        {
+            CameraShake.Current.Shake();
+            (_analyticsService ??= Service<Vorlen.Analytics.AnalyticsService>.Get())?.TrackPlayerDied();
+            (_gameController ??= Service<GameController>.Get())?.FailedLevel(Transform.Position);
+        }
+        // A worker stationed in the base is one the player must keep alive.
+        if ((_levelController ??= Service<LevelController>.Get())?.ActiveLevel?.PlayerBase is not { } playerBase) return;
+        foreach (var worker in playerBase.InBaseCharacters)
+        {
+            if (worker is null || !ReferenceEquals(worker.Character, this)) continue;
+            (_gameController ??= Service<GameController>.Get())?.FailedLevel(Transform.Position);
+            return;
+        }
     }
 
     /// <summary>The level is won: the finish line plays, the level-complete flag is set, the player completes the level, then the character celebrates.</summary>

@@ -4,8 +4,8 @@ using Vorlen.Analytics;
 using Vorlen.ServiceLocator;
 
 /// <summary>
-/// The fight rounds of one level. A round runs from <see cref="StartRound"/> until it is complete; the next round is
-/// then offered, and winning the last starts the level's closing tutorial. The enemy bases that fill a round with
+/// The fight rounds of one level. A round runs from <see cref="StartRound"/> until it is complete; the HUD shows it
+/// begin and end, the next round is then offered, and winning the last starts the level's closing tutorial. The enemy bases that fill a round with
 /// enemies come with the enemies; until then a round is over <see cref="cStandInRoundSeconds"/> after it starts.
 /// </summary>
 public class EnemyBaseManager : Behaviour
@@ -70,6 +70,7 @@ public class EnemyBaseManager : Behaviour
     {
         if (_allBasesDefeated || _fightOnGoing) return;
         _fightOnGoing = true;
+        InGame()?.OnRoundBegin(this, _currentRound, _currentRound == _totalRounds);
         Service<AnalyticsService>.Get()?.TrackRoundStart(_currentRound);
         _onRoundBeginAction?.Invoke();
         StartRoutine(WaitForRoundEnd());
@@ -90,6 +91,7 @@ public class EnemyBaseManager : Behaviour
         var player = Service<PlayerController>.Get()?.Character;
         if (player?.HealthComponent is { IsAlive: false }) return;
         _fightOnGoing = false;
+        InGame()?.OnRoundComplete(_currentRound);
         Service<AnalyticsService>.Get()?.TrackRoundComplete(_currentRound);
         if (_currentRound >= _totalRounds)
         {
@@ -100,5 +102,11 @@ public class EnemyBaseManager : Behaviour
         _onRoundCompleteAction?.Invoke();
         player?.HealthComponent?.Revive();
         Service<ProgressionService>.Get()?.SaveProgress();
+    }
+
+    private static InGameViewModel? InGame()
+    {
+        var stack = Service<UIService>.Get()?.ViewStack;
+        return stack is not null && stack.HasViewModel<InGameViewModel>() ? stack.GetViewModel<InGameViewModel>() : null;
     }
 }

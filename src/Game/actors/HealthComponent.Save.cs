@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Engine.Core;
 
 public partial class HealthComponent
@@ -10,21 +9,20 @@ public partial class HealthComponent
         worldData[SaveDataID] = GameSaveData.ToJson(new HealthComponentSaveData { CurrentHealth = _currentHealth });
     }
 
-    /// <summary>Reads the stored health, clamped to 0..maximum; a missing map or entry leaves the health as it is.</summary>
+    /// <summary>
+    /// Reads the stored health, clamped to 0..maximum; a missing map or entry leaves the health as it is, and so does
+    /// an unreadable entry (kept aside) or a health that is not a number (logged).
+    /// </summary>
     private void OnLoadGame(Dictionary<string, string>? worldData)
     {
-        if (worldData is null || worldData.Count == 0 || !worldData.TryGetValue(SaveDataID, out var json)) return;
-        HealthComponentSaveData? record;
-        try
+        var key = SaveDataID;
+        var record = GameSaveData.ReadEntry<HealthComponentSaveData>(worldData, key);
+        if (record is null) return;
+        if (!float.IsFinite(record.CurrentHealth))
         {
-            record = GameSaveData.FromJson<HealthComponentSaveData>(json);
-        }
-        catch (JsonException ex)
-        {
-            Log.Error("Save", $"The saved health of \"{Name}\" cannot be read ({ex.Message}); it keeps its health.");
+            SaveCheck.Ignored(key, nameof(record.CurrentHealth), record.CurrentHealth.ToString(System.Globalization.CultureInfo.InvariantCulture), "the health stays as it is");
             return;
         }
-        if (record is null) return;
         _currentHealth = Math.Clamp(record.CurrentHealth, 0f, _maxHealth);
         if (_keepHealthBarWhenNotFullHealth && HealthPercent < 1f) ShowHealthBar();
     }

@@ -30,12 +30,9 @@ public sealed partial class LoadingController
 
         yield return LoadAvatarGenerator();
 
-        Trace("ProgressionService.LoadSaveData");
-        _progressionService?.LoadSaveData();
-        Trace("GameController.Init");
-        _gameController.Init();
-        Trace("LevelController.Initiate");
-        _levelController.Initiate();
+        Call("ProgressionService.LoadSaveData", () => _progressionService?.LoadSaveData());
+        Call("GameController.Init", _gameController.Init);
+        Call("LevelController.Initiate", _levelController.Initiate);
         while (_levelController.IsLoading)
         {
             _mapSceneProgress = _levelController.LoadingProgress;
@@ -96,23 +93,13 @@ public sealed partial class LoadingController
     private IEnumerator PostOnlineMode()
     {
         if (_networkService?.InOnlineMode == true)
-        {
-            Trace("SeenService.CalculateAllUnseen");
-            Service<SeenService>.Get()?.CalculateAllUnseen();
-        }
+            Call("SeenService.CalculateAllUnseen", () => Service<SeenService>.Get()?.CalculateAllUnseen());
         if (TitleDataService.VorlenTitleData.Features.DailyRewardsEnabled && _dailyRewardsService is not null)
-        {
-            Trace("DailyRewardsService.InitDailyRewards");
-            yield return _dailyRewardsService.InitDailyRewards();
-        }
+            yield return Call("DailyRewardsService.InitDailyRewards", _dailyRewardsService.InitDailyRewards);
         var inventory = _profileService?.ClientPlayerInfo?.ClientInventory;
         if (inventory is not null)
-        {
-            Trace("ClientInventory.GrantDefaultItems");
-            yield return inventory.GrantDefaultItems();
-        }
-        Trace("PlayerController.PostTryEnableOnlineMode");
-        Service<PlayerController>.Get()?.PostTryEnableOnlineMode();
+            yield return Call("ClientInventory.GrantDefaultItems", inventory.GrantDefaultItems);
+        Call("PlayerController.PostTryEnableOnlineMode", () => Service<PlayerController>.Get()?.PostTryEnableOnlineMode());
     }
 
     private IEnumerator GameLoadingComplete()
@@ -124,9 +111,15 @@ public sealed partial class LoadingController
         if (failure is not null)
         {
             Log.Error("Startup", $"Beginning the game failed: {failure}");
+            World.GetSystem<StorageNotices>().ShowPending(World, null);
             yield break;
         }
         Trace("Loading complete");
+        World.GetSystem<StorageNotices>().ShowPending(World, ShowReloadReasonPopup);
+    }
+
+    private void ShowReloadReasonPopup()
+    {
         switch (_reloadReason)
         {
             case ReloadGameReason.DeletedAccount:
@@ -149,20 +142,12 @@ public sealed partial class LoadingController
         }
         yield return null;
 
-        Trace("GameController.ResetGame");
-        _gameController?.ResetGame();
-        Trace("AnalyticsService.Init");
-        _analyticsService?.Init();
-        Trace("ProgressionService.LoadInWorldData");
-        _progressionService?.LoadInWorldData();
-        Trace("GameController.PostLoadGame");
-        _gameController?.PostLoadGame();
-        _analyticsService?.TrackLoadEnd((float)World.Time.GameTime - _loadStartTime);
-        if (_gameConfig?.NoMainMenu == true)
-        {
-            Trace("GameController.BeginGame");
-            _gameController?.BeginGame();
-        }
+        Call("GameController.ResetGame", () => _gameController?.ResetGame());
+        Call("AnalyticsService.Init", () => _analyticsService?.Init());
+        Call("ProgressionService.LoadInWorldData", () => _progressionService?.LoadInWorldData());
+        Call("GameController.PostLoadGame", () => _gameController?.PostLoadGame());
+        Call(null, () => _analyticsService?.TrackLoadEnd((float)World.Time.GameTime - _loadStartTime));
+        if (_gameConfig?.NoMainMenu == true) Call("GameController.BeginGame", () => _gameController?.BeginGame());
     }
 
     /// <summary>Loads the container-opening stage; the chain does not call it.</summary>
@@ -184,6 +169,7 @@ public sealed partial class LoadingController
 
     protected override void OnDestroy()
     {
+        if (_store is not null) _store.SavingFailed -= OnSavingFailed;
         if (_levelController is not null)
         {
             _levelController.OnLoadStart -= OnLevelControllerLoadStart;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine.Core;
 using Engine.Localization;
+using Engine.Storage;
 using Vorlen.Analytics;
 using Vorlen.ServiceLocator;
 
@@ -45,6 +46,7 @@ public sealed partial class LoadingController : Behaviour
     private ProgressionService? _progressionService;
     private DailyRewardsService? _dailyRewardsService;
     private GameConfig? _gameConfig;
+    private KeyValueStore? _store;
 
     /// <summary>True until the game has begun, and while the level controller loads an island.</summary>
     public bool IsLoading => _isLoading || (_levelController?.IsLoading ?? false);
@@ -82,14 +84,15 @@ public sealed partial class LoadingController : Behaviour
         _progressionService = Service<ProgressionService>.Get();
         _profileService = Service<ProfileService>.Get();
         var monetization = Service<MonetizationService>.Get();
-        Trace("ProfileService.Init");
-        _profileService?.Init();
-        Trace("MonetizationService.Init");
-        monetization?.Init();
+        Call("ProfileService.Init", () => _profileService?.Init());
+        Call("MonetizationService.Init", () => monetization?.Init());
+
+        _store = World.GetSystem<KeyValueStore>();
+        _store.SavingFailed += OnSavingFailed;
 
         _loadStartTime = (float)World.Time.GameTime;
-        _analyticsService?.TrackLoadStart();
-        ApplyStoredLanguage();
+        Call(null, () => _analyticsService?.TrackLoadStart());
+        Call(null, ApplyStoredLanguage);
         StartRoutine(RunChain());
     }
 
@@ -129,4 +132,44 @@ public sealed partial class LoadingController : Behaviour
     }
 
     private static void Trace(string call) => Log.Debug("Startup", call);
+
+    /// <summary>
+    /// One service call of the chain, traced under <paramref name="name"/> (null: not traced). One that throws is
+    /// logged and the chain goes on, so a single failing service cannot leave the game without a level or a player.
+    /// </summary>
+    private static void Call(string? name, Action call)
+    {
+        if (name is not null) Trace(name);
+        try
+        {
+            call();
+        }
+        catch (Exception ex)
+        {
+            Log.Error("Startup", $"{name ?? "A start-up call"} failed; start-up goes on without it: {ex}");
+        }
+    }
+
+    /// <summary>A routine of the chain, traced; one that throws is logged and the chain goes on.</summary>
+    private static IEnumerator Call(string name, Func<IEnumerator> routine)
+    {
+        Trace(name);
+        IEnumerator started;
+        try
+        {
+            started = routine();
+        }
+        catch (Exception ex)
+        {
+            Log.Error("Startup", $"{name} failed; start-up goes on without it: {ex}");
+            return Routines.Do(() => { });
+        }
+        return Routines.Guarded(started, ex => Log.Error("Startup", $"{name} failed; start-up goes on without it: {ex}"));
+    }
+
+    /// <summary>A store that stops saving in play says so at once; during loading it waits for the loading-complete step.</summary>
+    private void OnSavingFailed(string problem)
+    {
+        if (!_isLoading) World.GetSystem<StorageNotices>().ShowPending(World, null);
+    }
 }

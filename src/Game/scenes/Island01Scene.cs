@@ -101,7 +101,8 @@ public static class Island01Scene
             new EnemyBasePlan("EnemyBase_01", P(-6f, -28f), new[] { P(-6f, -28f), P(-12f, -21f), P(-19f, -15f), P(-23f, -12f) }),
         },
         AIStarts = new[] { P(-26f, -8f) },
-        KeepClear = new[] { (V(-24f, -13f), 9f), (V(-36f, -9f), 3f), (V(-38f, -15f), 3f), (V(-34f, -3f), 3f) },
+        KeepClear = new[] { (V(-24f, -13f), 9f), (V(-36f, -9f), 3f), (V(-38f, -15f), 3f), (V(-34f, -3f), 3f), (V(-34.5f, -24.5f), 5f) },
+        Script = Island01Opening.Build,
         Props = (b, p, rng, g) =>
         {
             ModelKit.Campfire(b.Solid, P(-29.5f, -15.5f), p, rng);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Mathematics;
 using Engine.Physics;
 using Game.Art;
 
@@ -36,6 +37,23 @@ public static class IslandBoundary
             if (IslandShape.DistanceToSegment(p, w.From, w.To) <= w.Width * 0.5f) return true;
         var field = shape.Field(p);
         return field <= -cInland && MathF.Abs(shape.Height(p, field)) <= cMaxHeight;
+    }
+
+    /// <summary>
+    /// The box holding the walls and all they enclose, from a little below the play ground to well above it; null
+    /// without walls.
+    /// </summary>
+    public static Bounds? PlayBounds(IReadOnlyList<Wall> walls)
+    {
+        if (walls.Count == 0) return null;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var w in walls)
+        {
+            min = Vector2.Min(min, w.Centre - w.Size * 0.5f);
+            max = Vector2.Max(max, w.Centre + w.Size * 0.5f);
+        }
+        return Bounds.FromMinMax(new Vector3(min, -2f), new Vector3(max, cWallHeight + 5f));
     }
 
     /// <summary>The wall boxes around the walkable ground, row by row from the south-west.</summary>

@@ -65,6 +65,12 @@ public sealed class LevelPlan
 
     /// <summary>The level's own props (camp, fences, crates), hidden while another level is played.</summary>
     public Action<ArtBatch, Palette, SeededRandom, IslandShape>? Props { get; init; }
+
+    /// <summary>Builds the level's tutorials and cutscenes; every level also gets its closing sequence after its last round.</summary>
+    public Action<LevelScript>? Script { get; init; }
+
+    /// <summary>Where the closing sequence looks before moving on: by default the next level's start, else the finish or the base.</summary>
+    public Vector3? OutroLookAt { get; init; }
 }
 
 /// <summary>An enemy base: its camp and the waypoints of its path to the player's base.</summary>

@@ -18,6 +18,9 @@ public static class IslandSceneKit
 {
     internal sealed record IslandMeshes(Mesh Terrain, Mesh Sea, (Mesh?, Mesh?) Scenery, (Mesh?, Mesh?)[] LevelProps, List<IslandBoundary.Wall> Walls);
 
+    /// <summary>Half the side of a player base's square area.</summary>
+    public const float cBaseHalfSize = 6f;
+
     /// <summary>The side of a navigation cell in units.</summary>
     public const float cNavigationCell = 0.5f;
 
@@ -41,9 +44,11 @@ public static class IslandSceneKit
         ArtBatch.ShowMesh(ground, "Sea", meshes.Sea, ArtMaterials.Sea, castShadows: false);
         ArtBatch.Show(ground, "Scenery", meshes.Scenery);
         IslandBoundary.Build(ground, meshes.Walls, ConfigFinder.Instance?.GameConfig?.CharacterPhysicsMode == GameConfig.PhysicsMode._3D);
+        map._playBounds = IslandBoundary.PlayBounds(meshes.Walls);
         Navigation(ground, meshes.Walls);
 
-        for (var i = 0; i < plan.Levels.Count; i++) BuildLevel(mapObject.Transform, plan.Levels[i], meshes.LevelProps[i], i == 0);
+        for (var i = 0; i < plan.Levels.Count; i++)
+            BuildLevel(mapObject.Transform, plan, i, meshes.LevelProps[i]);
         return map;
     }
 
@@ -78,8 +83,10 @@ public static class IslandSceneKit
             IslandBoundary.Walls(plan.Shape, plan.Walkways));
     }
 
-    private static void BuildLevel(Transform map, LevelPlan plan, (Mesh?, Mesh?) props, bool startsActive)
+    private static void BuildLevel(Transform map, IslandPlan island, int index, (Mesh?, Mesh?) props)
     {
+        var plan = island.Levels[index];
+        var startsActive = index == 0;
         var levelObject = new GameObject(plan.Name, map);
         var level = levelObject.AddComponent<Level>();
         level._active = startsActive;
@@ -92,12 +99,19 @@ public static class IslandSceneKit
         var manager = new GameObject("EnemyBaseManager", t).AddComponent<EnemyBaseManager>();
         manager._totalRounds = plan.Rounds;
         level._enemyBaseManager = manager;
-        level._playerBase = Marker(t, "PlayerBase", plan.PlayerBase).AddComponent<PlayerBase>();
+        var playerBase = level._playerBase = PlayerBase(t, plan.PlayerBase);
         level._aiManager = new GameObject("AIManager", t).AddComponent<AIManager>();
-        for (var i = 0; i < plan.AIStarts.Count; i++) Marker(t, $"AIStart_{i + 1:00}", plan.AIStarts[i]).AddComponent<AIStart>();
+        var workers = new GameObject("Workers", t).Transform;
+        for (var i = 0; i < plan.AIStarts.Count; i++)
+        {
+            var aiStart = Marker(t, $"AIStart_{i + 1:00}", plan.AIStarts[i]);
+            aiStart.AddComponent<AIStart>();
+            playerBase._inBaseCharacters.Add(Worker(workers, i, plan.AIStarts[i], aiStart.Transform, $"{island.SceneName}-{plan.Name}-worker-{i + 1:00}"));
+        }
 
         var spots = new GameObject("Spots", t).Transform;
-        foreach (var (name, position) in plan.Spots) Marker(spots, name, position);
+        var named = new Dictionary<string, Transform>(StringComparer.Ordinal);
+        foreach (var (name, position) in plan.Spots) named[name] = Marker(spots, name, position).Transform;
 
         var bases = new GameObject("EnemyBases", t).Transform;
         foreach (var enemy in plan.EnemyBases)
@@ -109,6 +123,44 @@ public static class IslandSceneKit
 
         if (plan.FinishLine is { } finish) level._finishLine = Marker(t, "FinishLine", finish).AddComponent<FinishLine>();
         ArtBatch.Show(t, "Props", props);
+
+        var script = new LevelScript(level, plan, island.SceneName, named);
+        plan.Script?.Invoke(script);
+        var lookAhead = plan.OutroLookAt ?? (index + 1 < island.Levels.Count ? island.Levels[index + 1].PlayerStart : plan.FinishLine ?? plan.PlayerBase);
+        level._finalRoundCompleteTutorialManager = LevelScripts.FinalRound(script, lookAhead, lastOfIsland: index + 1 == island.Levels.Count);
+    }
+
+    /// <summary>
+    /// A level's player base: its area (the volume that tells whether the player is home), the point enemies head
+    /// for (before the base on the side of lower y, where they come from), the retreat point inside, and the anchors
+    /// of its under-attack marker. Walls join it as they are built.
+    /// </summary>
+    private static PlayerBase PlayerBase(Transform level, Vector3 position)
+    {
+        var go = Marker(level, "PlayerBase", position);
+        var playerBase = go.AddComponent<PlayerBase>();
+        var area = new GameObject("BaseArea", go.Transform);
+        var box = area.AddComponent<Engine.Physics.BoxCollider>();
+        box.Size = new Vector3(2f * cBaseHalfSize, 2f * cBaseHalfSize, 6f);
+        box.IsTrigger = true;
+        area.Layer = Layers.IgnoreRaycast;
+        playerBase._playerBaseCameraConfigVolume = area.AddComponent<CameraConfigVolume>();
+        playerBase._nearBasePoint = Marker(go.Transform, "NearBasePoint", position - new Vector3(0f, cBaseHalfSize, 0f)).Transform;
+        playerBase._retreatPoint = Marker(go.Transform, "RetreatPoint", position + new Vector3(0f, 2f, 0f)).Transform;
+        playerBase._alertNotificationOrigin = go.Transform;
+        playerBase._alertNofificationHighestPoint = Marker(go.Transform, "AlertPoint", position + new Vector3(0f, 0f, 4f)).Transform;
+        return playerBase;
+    }
+
+    /// <summary>A worker standing at its start: lumberjacks and miners by turns, saved under its own id.</summary>
+    private static WorkerController Worker(Transform parent, int index, Vector3 position, Transform roamOrigin, string uniqueId)
+    {
+        var template = Template.Named(index % 2 == 0 ? Templates.CharacterTemplates.Lumberjack : Templates.CharacterTemplates.Miner);
+        var go = template.Instantiate(position, Quaternion.Identity, parent);
+        go.AddComponent<GameObjectUniqueID>()._uniqueID = uniqueId;
+        var worker = go.GetComponent<WorkerController>()!;
+        worker._roamOrigin = roamOrigin;
+        return worker;
     }
 
     /// <summary>

@@ -3,12 +3,23 @@ using Engine.UI;
 
 namespace Game.Scenes;
 
-/// <summary>The 13 UI scenes: each a screen canvas (scaled from 1280×720) whose direct children are its screens.</summary>
+/// <summary>
+/// The 13 UI scenes: each a screen canvas (scaled from 1280×720) whose direct children are its screens. The game
+/// menu holds the screens of play, the interact-buttons scene the contextual buttons; the others are empty until
+/// their screens exist.
+/// </summary>
 public static class UIScenes
 {
     public static void Register()
     {
         foreach (var name in UILoadingController.SceneNames)
-            SceneRegistry.Register(name, static _ => UiBuilder.ScreenCanvas("Canvas"));
+            SceneRegistry.Register(name, Builder(name));
     }
+
+    private static SceneBuilder Builder(string name) => name switch
+    {
+        UILoadingController.cGameMenuScene => GameMenuUI.Build,
+        UILoadingController.cInteractButtonScene => InteractButtonsUI.Build,
+        _ => static _ => UiBuilder.ScreenCanvas("Canvas"),
+    };
 }

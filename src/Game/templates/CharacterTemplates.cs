@@ -104,8 +104,14 @@ public static class CharacterTemplates
         Template.Register(LumberjackOutfit, parent => Outfit(parent, LumberjackOutfit, LumberjackLook));
         Template.Register(MinerOutfit, parent => Outfit(parent, MinerOutfit, MinerLook));
         Template.Register(Player, parent => BuildCharacter(parent, "Player", "PlayerCharacterConfig", "PlayerCharacterInfoConfig", isPlayer: true, PlayerProps));
-        Template.Register(Lumberjack, parent => BuildCharacter(parent, Lumberjack, "LumberjackCharacterConfig", "LumberjackCharacterInfoConfig", isPlayer: false, LumberjackProps));
-        Template.Register(Miner, parent => BuildCharacter(parent, Miner, "MinerCharacterConfig", "MinerCharacterInfoConfig", isPlayer: false, MinerProps));
+        Template.Register(Lumberjack, parent => Worker(BuildCharacter(parent, Lumberjack, "LumberjackCharacterConfig", "LumberjackCharacterInfoConfig", isPlayer: false, LumberjackProps)));
+        Template.Register(Miner, parent => Worker(BuildCharacter(parent, Miner, "MinerCharacterConfig", "MinerCharacterInfoConfig", isPlayer: false, MinerProps)));
+    }
+
+    private static GameObject Worker(GameObject character)
+    {
+        WorkerTemplates.MakeWorker(character);
+        return character;
     }
 
     /// <summary>An outfit model: the chibi rig with its outfit component, ragdoll, hand IK and aim IK.</summary>

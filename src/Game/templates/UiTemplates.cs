@@ -8,6 +8,9 @@ public static class UiTemplates
     public const string GenericPopup = "GenericPopup";
     public const string Spinner = "Spinner";
     public const string Joystick = "Joystick";
+    public const string SpeechDialogue = "SpeechDialogue";
+    public const string SpeechDialogueLarge = "SpeechDialogueLarge";
+    public const string AlertNotification = "AlertNotification";
 
     /// <summary>Registers the templates (idempotent).</summary>
     public static void Register()
@@ -15,5 +18,8 @@ public static class UiTemplates
         Template.Register(GenericPopup, GenericPopupTemplate.Build);
         Template.Register(Spinner, SpinnerTemplate.Build);
         Template.Register(Joystick, JoystickTemplate.Build);
+        Template.Register(SpeechDialogue, p => PromptTemplates.BuildSpeech(p, large: false));
+        Template.Register(SpeechDialogueLarge, p => PromptTemplates.BuildSpeech(p, large: true));
+        Template.Register(AlertNotification, PromptTemplates.BuildAlert);
     }
 }

@@ -1,20 +1,50 @@
+using System.Numerics;
+using Engine.Content;
 using Engine.Core;
+using Engine.Input;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.Tweening;
+using Engine.UI;
+using Game.Templates;
+using Vorlen.ServiceLocator;
 
 /// <summary>
-/// The screen of on-screen prompts: speech bubbles over characters and the red damage vignette. The bubble
-/// and vignette widgets come with the prompt screen itself; until then a bubble runs its timing and callback
-/// and is recorded in <see cref="LastSpeech"/>, and flashes are counted.
+/// The overlay of prompts tied to the world: speech bubbles over characters, alert markers pointing at places,
+/// the pulsing alert strip at the bottom of the screen and the damage flash. Bubbles and markers follow their
+/// world anchor every frame, stay inside the screen's margins, turn their pointer towards the speaker and go
+/// after their screen time, on a tap, or when the player comes close.
 /// </summary>
 public class OnScreenPromptViewModel : ViewModel
 {
-    /// <summary>One speech bubble shown over a character.</summary>
-    public sealed record SpeechBubble(Character Character, string Text, float ScreenTime, bool Larger, bool SkippableOnTap);
+    /// <summary>Within this distance (world units) of an alert's origin, the player hides the alerts that ask for it.</summary>
+    public const float cPlayerCloseDistance = 5f;
 
-    /// <summary>The bubble last shown, or null.</summary>
-    public SpeechBubble? LastSpeech { get; private set; }
+    internal Template? _speechDialoguePrefab = Template.Named(UiTemplates.SpeechDialogue);
+    internal Template? _largeSpeechDialoguePrefab = Template.Named(UiTemplates.SpeechDialogueLarge);
+    internal Template? _alertNotificationPrefab = Template.Named(UiTemplates.AlertNotification);
+    internal DamageVignette? _damageVignette;
+    internal Transform? _speechDialogueParent;
+    internal Transform? _alertNotificationParent;
+    internal CanvasGroup? _bottomScreenAlert;
 
-    /// <summary>How many times the damage vignette has flashed.</summary>
-    public int DamageFlashes { get; private set; }
+    internal float _minXDialoguePadding = 200f;
+    internal float _maxXDialoguePadding = -200f;
+    internal float _minYDialoguePadding = 150f;
+    internal float _maxYDialoguePadding = -250f;
+
+    internal List<NotificationData?> _activeNotificationData = new();
+    internal bool _initialized;
+    internal RectTransform? _rectTransform;
+    internal GameController? _gameController;
+    internal UIService? _uiService;
+    internal PlayerController? _playerController;
+
+    /// <summary>True while the pulsing alert strip at the bottom of the screen is switched on.</summary>
+    public bool BottomScreenAlertActive { get; private set; }
+
+    /// <summary>The prompts on screen, in creation order.</summary>
+    public IReadOnlyList<NotificationData?> ActiveNotificationData => _activeNotificationData;
 
     /// <summary>The prompt screen on the UI service's view stack, or null when it has none.</summary>
     public static OnScreenPromptViewModel? Find(UIService? uiService)
@@ -23,19 +53,280 @@ public class OnScreenPromptViewModel : ViewModel
         return stack is not null && stack.HasViewModel<OnScreenPromptViewModel>() ? stack.GetViewModel<OnScreenPromptViewModel>() : null;
     }
 
-    /// <summary>Shows <paramref name="text"/> over the character for <paramref name="screenTime"/> seconds, then runs <paramref name="finished"/>.</summary>
-    public void CreateSpeechDialogueFollowingCharacter(Character character, string text, float screenTime, bool larger, bool skippableOnTap, Action? finished)
+    protected override void Awake()
     {
-        LastSpeech = new SpeechBubble(character, text, screenTime, larger, skippableOnTap);
-        Log.Info("Prompts", $"{character.Name}: {text}");
-        if (finished is not null) StartRoutine(RunAfter(screenTime, finished));
+        Init();
+        // Widgets left under the parents while the screen was laid out are not prompts.
+        DestroyChildren(_speechDialogueParent);
+        DestroyChildren(_alertNotificationParent);
     }
 
-    public void FlashDamageVignette() => DamageFlashes++;
-
-    private static System.Collections.IEnumerator RunAfter(float seconds, Action finished)
+    /// <summary>Takes the services and its rectangle, and switches the bottom alert off; once.</summary>
+    public void Init()
     {
-        yield return Wait.Seconds(seconds);
-        finished();
+        if (_initialized) return;
+        _initialized = true;
+        _gameController = Service<GameController>.Get();
+        _uiService = Service<UIService>.Get();
+        _playerController = Service<PlayerController>.Get();
+        _rectTransform = Transform as RectTransform;
+        SetBottomScreenAlertActiveState(false);
+    }
+
+    /// <summary>A bubble over <paramref name="character"/>'s head, named and coloured from its info config.</summary>
+    public void CreateSpeechDialogueFollowingCharacter(Character character, string dialogueBody, float screenTime, bool largerDialogue, bool skippableOnTap, Action? dialogueFinished)
+    {
+        var info = character.CharacterInfoConfig;
+        CreateSpeechDialogueFollowingTransform(character.DialogueTransform ?? character.Transform, character.Rotator ?? character.Transform,
+            info?.CharacterName ?? character.Name, dialogueBody, screenTime, info?.CharacterDialogueColor ?? Color.White, largerDialogue, skippableOnTap, dialogueFinished);
+    }
+
+    /// <summary>A bubble placed above <paramref name="highestPointTransform"/> whose pointer turns to <paramref name="originTransform"/>, gone after <paramref name="screenTime"/> seconds.</summary>
+    public void CreateSpeechDialogueFollowingTransform(Transform highestPointTransform, Transform originTransform, string nameOfDialogueSource, string dialogueBody,
+        float screenTime, Color dialogueColor, bool largerDialogue, bool skippableOnTap, Action? dialogueFinished)
+    {
+        Init();
+        BringUp();
+        var widget = Create<SpeechDialogueUI>(largerDialogue ? _largeSpeechDialoguePrefab : _speechDialoguePrefab, _speechDialogueParent);
+        if (widget is null)
+        {
+            dialogueFinished?.Invoke();
+            return;
+        }
+        widget.Init(nameOfDialogueSource, dialogueBody, dialogueColor);
+        _activeNotificationData.Add(new SpeechDialogueData
+        {
+            NotificationUI = widget,
+            HighestPointTransform = highestPointTransform,
+            OriginTransform = originTransform,
+            ScreenTime = Time.GameTime + screenTime,
+            SpeechFinishedCompleteAction = dialogueFinished,
+            SkippableOnTap = skippableOnTap,
+        });
+        Place(widget, highestPointTransform, originTransform);
+    }
+
+    /// <summary>An alert marker over <paramref name="highestPointTransform"/>; returns its record, or null when no marker could be made.</summary>
+    public AlertNotificationData? CreateOnScreenAlertNotificationFollowingTransform(Transform highestPointTransform, Transform originTransform, string additionalText,
+        float screenTime, bool ignoreScreenTime, bool hideWhenPlayerClose, Action? onHide)
+    {
+        Init();
+        BringUp();
+        var widget = Create<AlertNotificationUI>(_alertNotificationPrefab, _alertNotificationParent);
+        if (widget is null) return null;
+        widget.Init(additionalText);
+        var data = new AlertNotificationData
+        {
+            NotificationUI = widget,
+            HighestPointTransform = highestPointTransform,
+            OriginTransform = originTransform,
+            ScreenTime = Time.GameTime + screenTime,
+            IgnoreScreenTime = ignoreScreenTime,
+            HideWhenPlayerClose = hideWhenPlayerClose,
+            OnAlertHidden = onHide,
+        };
+        _activeNotificationData.Add(data);
+        Place(widget, highestPointTransform, originTransform);
+        return data;
+    }
+
+    /// <summary>Switches the pulsing alert strip at the bottom of the screen on or off.</summary>
+    public void SetBottomScreenAlertActiveState(bool active)
+    {
+        BringUp(toTop: false);
+        BottomScreenAlertActive = active;
+        var area = _bottomScreenAlert;
+        if (area is null) return;
+        Tweens.Kill(area);
+        if (!active)
+        {
+            area.GameObject.SetActive(false);
+            return;
+        }
+        area.GameObject.SetActive(true);
+        area.Alpha = 0f;
+        Tweens.Sequence()
+            .Append(Tweens.Value(0f, 1f, 0.5f, a => area.Alpha = a))
+            .Append(Tweens.Value(1f, 0.5f, 0.5f, a => area.Alpha = a))
+            .WithLoops(-1, LoopMode.Yoyo)
+            .WithId(area);
+    }
+
+    public void FlashDamageVignette() => _damageVignette?.Flash();
+
+    /// <summary>Runs every bubble's finished callback and hides the bubbles; alerts stay.</summary>
+    public void ClearAllSpeechDialogues()
+    {
+        for (var i = 0; i < _activeNotificationData.Count; i++)
+        {
+            if (_activeNotificationData[i] is not SpeechDialogueData speech) continue;
+            speech.SpeechFinishedCompleteAction?.Invoke();
+            speech.NotificationUI?.HideAndDestroy(null);
+        }
+    }
+
+    /// <summary>Hides every alert marker without running their callbacks.</summary>
+    public void ClearAllAlertNotifications()
+    {
+        for (var i = 0; i < _activeNotificationData.Count; i++)
+            if (_activeNotificationData[i] is AlertNotificationData alert) alert.NotificationUI?.HideAndDestroy(null);
+    }
+
+    public void UnRegisterSpeechDialogue(SpeechDialogueUI speechDialogueUI) => UnRegister<SpeechDialogueData>(speechDialogueUI);
+
+    public void UnRegisterAlertNofication(AlertNotificationUI alertNotificationUI) => UnRegister<AlertNotificationData>(alertNotificationUI);
+
+    private void UnRegister<T>(NotificationUI widget) where T : NotificationData
+    {
+        for (var i = 0; i < _activeNotificationData.Count; i++)
+        {
+            if (_activeNotificationData[i] is not T data || !ReferenceEquals(data.NotificationUI, widget)) continue;
+            _activeNotificationData.RemoveAt(i);
+            return;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_activeNotificationData.Count > 0) UpdatePrompts();
+    }
+
+    // Only one prompt starts hiding per frame; those after it keep last frame's place until the next.
+    private void UpdatePrompts()
+    {
+        var now = Time.GameTime;
+        for (var i = 0; i < _activeNotificationData.Count; i++)
+        {
+            var data = _activeNotificationData[i];
+            if (data?.NotificationUI is not { } widget) continue;
+            // A speaker or marker destroyed while its prompt is up takes the prompt with it.
+            if (!EngineObject.IsAlive(data.HighestPointTransform) || !EngineObject.IsAlive(data.OriginTransform))
+            {
+                if (widget.IsHiding) continue;
+                Finish(data, widget);
+                return;
+            }
+            if (!widget.IsHiding && ShouldHide(data, now))
+            {
+                Finish(data, widget);
+                return;
+            }
+            Place(widget, data.HighestPointTransform!, data.OriginTransform!);
+        }
+    }
+
+    private bool ShouldHide(NotificationData data, float now)
+    {
+        switch (data)
+        {
+            case SpeechDialogueData speech:
+                return now > speech.ScreenTime || (speech.SkippableOnTap && Input.PrimaryPointerPressed);
+            case AlertNotificationData alert when !alert.IgnoreScreenTime:
+                return now > alert.ScreenTime;
+            case AlertNotificationData { HideWhenPlayerClose: true } alert:
+                if (!EngineObject.IsAlive(_playerController)) _playerController = Service<PlayerController>.Get();
+                var player = _playerController?.Character;
+                return player is not null && Vector3.Distance(player.Transform.Position, alert.OriginTransform!.Position) < cPlayerCloseDistance;
+            default:
+                return false;
+        }
+    }
+
+    private static void Finish(NotificationData data, NotificationUI widget)
+    {
+        switch (data)
+        {
+            case SpeechDialogueData speech: speech.SpeechFinishedCompleteAction?.Invoke(); break;
+            case AlertNotificationData alert: alert.OnAlertHidden?.Invoke(); break;
+        }
+        widget.HideAndDestroy(null);
+    }
+
+    private void Place(NotificationUI widget, Transform highestPoint, Transform origin)
+    {
+        var factor = (_uiService ??= Service<UIService>.Get())?.ScaleFactor ?? 1f;
+        var a = CalculateScreenPositionForTargetPosition(highestPoint.Position);
+        var rt = widget.RectTransform;
+        var scale = rt.LocalScale;
+        var w = rt.Size.X * scale.X * factor;
+        var h = rt.Size.Y * scale.Y * factor;
+        var screen = ClampToScreen(new Vector2(a.X, a.Y + h), w, h, Screen.Width, Screen.Height);
+        var parent = rt.Parent as RectTransform ?? _rectTransform;
+        if (parent is not null && RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, screen, _gameController?.GUICamera, out var local))
+            rt.AnchoredPosition = local;
+        var body = widget.BodyRect;
+        var pointer = widget.AnchorRect;
+        if (body is null || pointer is null) return;
+        var o = CalculateScreenPositionForTargetPosition(origin.Position);
+        // A widget popping in or shrinking away has no size to place its pointer on.
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(body, o, _gameController?.GUICamera, out var oLocal) || !float.IsFinite(oLocal.X) || !float.IsFinite(oLocal.Y)) return;
+        var (at, degrees) = PointerPlacement(body.Rect, oLocal);
+        pointer.LocalPosition = new Vector3(at, pointer.LocalPosition.Z);
+        pointer.LocalEulerAngles = new Vector3(0f, 0f, degrees);
+    }
+
+    /// <summary>
+    /// Where a widget of <paramref name="w"/> × <paramref name="h"/> pixels centred at <paramref name="wanted"/> may sit on a
+    /// screen of that size, within the margins; where the bounds cross, the lower one wins.
+    /// </summary>
+    public Vector2 ClampToScreen(Vector2 wanted, float w, float h, float screenWidth, float screenHeight)
+    {
+        var x = MathF.Max(w * 0.5f + _minXDialoguePadding, MathF.Min(wanted.X, screenWidth - w * 0.5f + _maxXDialoguePadding));
+        var y = MathF.Max(h * 0.5f + _minYDialoguePadding, MathF.Min(wanted.Y, screenHeight - h * 0.5f + _maxYDialoguePadding));
+        return new Vector2(x, y);
+    }
+
+    /// <summary>
+    /// The pointer's place and turn for a speaker at <paramref name="speaker"/> (the body's local space): the nearest point of
+    /// the body, turned in steps of 90 degrees so that it points from there towards the speaker.
+    /// </summary>
+    public static (Vector2 At, float Degrees) PointerPlacement(Rect body, Vector2 speaker)
+    {
+        var c = new Vector2(Math.Clamp(speaker.X, body.XMin, body.XMax), Math.Clamp(speaker.Y, body.YMin, body.YMax));
+        var d = c - speaker;
+        var angle = MathF.Atan2(d.Y, d.X) * (180f / MathF.PI);
+        var k = MathF.Round(angle / 90f, MidpointRounding.ToEven);
+        return (c, k * 90f + 90f);
+    }
+
+    /// <summary>The screen point of a world position as the bent world draws it; a point behind the camera is taken just in front of it.</summary>
+    public Vector2 CalculateScreenPositionForTargetPosition(Vector3 position)
+    {
+        _gameController ??= Service<GameController>.Get();
+        var p = _gameController?.WorldBendController is { } bend ? bend.BendPoint(position) : position;
+        var rig = _gameController?.MainCameraController;
+        var camera = rig?.Camera ?? Camera.Main;
+        if (camera is null) return Vector2.Zero;
+        var view = rig is not null ? rig.Transform : camera.Transform;
+        var f = view.Forward;
+        var d = Vector3.Dot(f, p - view.Position);
+        if (d <= 0f) p -= 1.01f * d * f;
+        var s = camera.WorldToScreenPoint(p);
+        return new Vector2(s.X, s.Y);
+    }
+
+    private void BringUp(bool toTop = true)
+    {
+        if (toTop) Transform.SetAsLastSibling();
+        Show();
+    }
+
+    private T? Create<T>(Template? template, Transform? parent) where T : NotificationUI
+    {
+        if (template is not { IsRegistered: true })
+        {
+            Log.Once("prompt-template:" + typeof(T).Name, LogLevel.Error, "UI", $"The prompt screen has no {typeof(T).Name} template; the prompt is not shown.");
+            return null;
+        }
+        var go = template.Instantiate(parent ?? Transform);
+        var widget = go.GetComponent<T>();
+        if (widget is null) Destroy(go);
+        return widget;
+    }
+
+    private static void DestroyChildren(Transform? parent)
+    {
+        if (parent is null) return;
+        foreach (var child in parent.GetChildren()) Destroy(child.GameObject);
     }
 }

@@ -18,6 +18,7 @@ public sealed class UIService : Behaviour
     internal GameObject? _joystickParent;
 
     internal GenericPopup? _genericPopup;
+    internal IncentiveTextManager? _incentiveTextManager;
     internal GameObject? _spinnerHolder;
 
     private Canvas? _canvas;
@@ -37,6 +38,9 @@ public sealed class UIService : Behaviour
     internal GenericPopup? GenericPopup => _genericPopup;
 
     internal GameObject? SpinnerHolder => _spinnerHolder;
+
+    /// <summary>The praise texts over the game screen.</summary>
+    public IncentiveTextManager? IncentiveTextManager => _incentiveTextManager;
 
     internal GameObject? JoystickParent => _joystickParent;
 
@@ -95,10 +99,17 @@ public sealed class UIService : Behaviour
     public void HideSpinner() => _spinnerHolder?.SetActive(false);
 
     /// <summary>Shows an error with an OK button that closes it; a message already open is replaced.</summary>
-    public void ShowErrorPopup(string titleText, string bodyText)
+    public void ShowErrorPopup(string titleText, string bodyText) => ShowErrorPopup(titleText, bodyText, null);
+
+    /// <summary>Shows an error whose OK button closes it and then runs <paramref name="closedPopup"/> (may be null).</summary>
+    public void ShowErrorPopup(string titleText, string bodyText, Action? closedPopup)
     {
         var popup = _genericPopup;
-        ShowMessage(titleText, bodyText, () => popup?.Hide(), "GenericError");
+        ShowMessage(titleText, bodyText, () =>
+        {
+            popup?.Hide();
+            closedPopup?.Invoke();
+        }, "GenericError");
     }
 
     /// <summary>Shows a confirmation; its OK button closes it and then runs <paramref name="closedPopup"/> (may be null).</summary>

@@ -31,7 +31,6 @@ public sealed partial class GameController
     public void LevelComplete()
     {
         if (!_isGameInProgress || _isLevelComplete) return;
-        // In progress stays set, so a death after the win still counts as a failure.
         _isLevelComplete = true;
         _isLevelWon = true;
         _analyticsService?.TrackLevelComplete();
@@ -41,10 +40,13 @@ public sealed partial class GameController
         ShowScreen<LevelCompleteViewModel>();
     }
 
-    /// <summary>The player died at <paramref name="position"/>: the level fails and the failed screen follows after a short pause.</summary>
+    /// <summary>
+    /// The player died at <paramref name="position"/>: the level fails and the failed screen follows after a short
+    /// pause. Nothing once the level is won: the level-complete screen stays.
+    /// </summary>
     public void FailedLevel(Vector3 position)
     {
-        if (!_isGameInProgress) return;
+        if (!_isGameInProgress || _isLevelComplete) return;
         _analyticsService?.TrackLevelFailed();
         _isGameInProgress = false;
         _isLevelWon = false;
@@ -63,7 +65,7 @@ public sealed partial class GameController
     /// <summary>
     /// Sets up the level of the current level number again (loading another island when needed), then reloads
     /// the saved world data, raises <see cref="OnPostLoadGame"/> and <see cref="OnResetGame"/>, begins the game
-    /// when there is no main menu, and saves.
+    /// when there is no main menu, opens the circle transition, and saves.
     /// </summary>
     public void RestartGame()
     {
@@ -85,6 +87,7 @@ public sealed partial class GameController
         OnPostLoadGame?.Invoke();
         OnResetGame?.Invoke();
         if (_gameConfig?.NoMainMenu == true) BeginGame();
+        HideScreen<CircleScreenTransitionViewModel>();
         _progressionService?.SaveProgress();
     }
 

@@ -16,6 +16,9 @@ public class Map : Behaviour
     internal List<Level> _levels = new();
     internal bool _MapActive;
 
+    /// <summary>The box the island's play ground lies in; null when the scene sets none.</summary>
+    internal Bounds? _playBounds;
+
     /// <summary>The island's look; null uses the default graphics config.</summary>
     public VisualsConfig? VisualsConfig => _visualsConfig;
 
@@ -28,6 +31,9 @@ public class Map : Behaviour
     public int LevelsInMap => _levels.Count;
 
     public bool MapActive => _MapActive;
+
+    /// <summary>The box the island's play ground lies in, null when unknown: a saved position outside it is not used.</summary>
+    public Bounds? PlayBounds => _playBounds;
 
     protected override void Awake() => _gameController = Service<GameController>.Get();
 

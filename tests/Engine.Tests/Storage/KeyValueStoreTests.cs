@@ -60,6 +60,123 @@ public class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void ABatchIsStoredWholeOrNotAtAll()
+    {
+        using (var s = new KeyValueStore(DbPath))
+        {
+            s.SetString("entitydata", "old data");
+            s.SetString("SaveFile", "old save");
+
+            Assert.Throws<InvalidOperationException>(() => s.Batch(() =>
+            {
+                s.SetString("entitydata", "new data");
+                Assert.Equal("new data", s.GetString("entitydata"));
+                throw new InvalidOperationException("a saving object broke");
+            }));
+            Assert.Equal(("old data", "old save"), (s.GetString("entitydata"), s.GetString("SaveFile")));
+
+            s.BeforeCommit = _ => throw new IOException("power cut");
+            Assert.Throws<IOException>(() => s.Batch(() =>
+            {
+                s.SetString("entitydata", "new data");
+                s.SetString("SaveFile", "new save");
+            }));
+            Assert.Equal(("old data", "old save"), (s.GetString("entitydata"), s.GetString("SaveFile")));
+
+            s.BeforeCommit = null;
+            s.Batch(() =>
+            {
+                s.SetString("entitydata", "new data");
+                s.Batch(() => s.SetString("SaveFile", "new save"));
+                s.DeleteKey("gone");
+            });
+        }
+        using var r = new KeyValueStore(DbPath);
+        Assert.Equal(("new data", "new save"), (r.GetString("entitydata"), r.GetString("SaveFile")));
+    }
+
+    [Fact]
+    public void AStoreThatCannotWriteKeepsTheSessionGoingInMemoryAndSaysSoOnce()
+    {
+        using var s = new KeyValueStore(DbPath);
+        s.SetString("SaveFile", "kept on disk");
+        // SQLite cannot create its journal beside the file, as in a folder that can only be read.
+        Directory.CreateDirectory(DbPath + "-journal");
+        var raised = new List<string>();
+        s.SavingFailed += raised.Add;
+
+        s.SetString("SaveFile", "this session only");
+        s.SetInt("level", 3);
+
+        Assert.False(s.CanSave);
+        Assert.Contains(DbPath, s.SaveProblem);
+        Assert.Equal(new[] { s.SaveProblem }, raised);
+        Assert.Equal(("this session only", 3), (s.GetString("SaveFile"), s.GetInt("level")));
+        Directory.Delete(DbPath + "-journal");
+        using var r = new KeyValueStore(DbPath);
+        Assert.Equal("kept on disk", r.GetString("SaveFile"));
+    }
+
+    [SkippableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void AFileThatCanOnlyBeReadIsReadAndNotWritten()
+    {
+        using (var s = new KeyValueStore(DbPath)) s.SetString("SaveFile", "mine");
+        File.SetUnixFileMode(DbPath, UnixFileMode.UserRead);
+        File.SetUnixFileMode(_dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            var writable = true;
+            try { File.OpenWrite(DbPath).Dispose(); }
+            catch (UnauthorizedAccessException) { writable = false; }
+            Skip.If(writable, "Running with rights that ignore file modes.");
+
+            using var r = new KeyValueStore(DbPath);
+            Assert.False(r.CanSave);
+            Assert.Equal("mine", r.GetString("SaveFile"));
+            r.SetString("SaveFile", "changed");
+            Assert.Equal("changed", r.GetString("SaveFile"));
+        }
+        finally
+        {
+            File.SetUnixFileMode(_dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            File.SetUnixFileMode(DbPath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+    }
+
+    [Fact]
+    public void ADamagedStoreIsMovedAsideAndAFreshOneOpens()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(DbPath, "not a database " + new string('x', 5000));
+        var now = new DateTime(2026, 6, 1, 12, 30, 5, DateTimeKind.Utc);
+
+        using (var s = DeviceStoreFile.Open(_dir, now))
+        {
+            var aside = Path.Combine(_dir, "device-damaged-20260601-123005.db");
+            Assert.Equal(aside, s.DamagedFileKeptAt);
+            Assert.StartsWith("not a database", File.ReadAllText(aside));
+            Assert.True(s.CanSave);
+            Assert.Empty(s.Keys);
+            s.SetInt("level", 2);
+        }
+        using var r = DeviceStoreFile.Open(_dir, now);
+        Assert.Null(r.DamagedFileKeptAt);
+        Assert.Equal(2, r.GetInt("level"));
+    }
+
+    [Fact]
+    public void AStoreThatCannotBeOpenedGivesOneInMemoryThatCannotSave()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, DeviceStoreFile.FileName));
+        using var s = DeviceStoreFile.Open(_dir, DateTime.UnixEpoch);
+        Assert.False(s.CanSave);
+        s.SetString("SaveFile", "session");
+        Assert.Equal("session", s.GetString("SaveFile"));
+        Assert.True(Directory.Exists(Path.Combine(_dir, DeviceStoreFile.FileName)));
+    }
+
+    [Fact]
     public void DeleteAllEmptiesTheStore()
     {
         using var s = new KeyValueStore(DbPath);
@@ -76,7 +193,10 @@ public class AppDataFolderTests : IDisposable
 {
     private readonly AppDataFolder _folder = new();
 
-    public void Dispose() => Directory.Delete(_folder.Root, true);
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder.Root)) Directory.Delete(_folder.Root, true);
+    }
 
     [Theory]
     [InlineData("../x")]

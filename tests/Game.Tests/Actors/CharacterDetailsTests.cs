@@ -94,9 +94,11 @@ public class CharacterDetailsTests : CharacterTestBase
         var prompt = new GameObject("Prompts").AddComponent<OnScreenPromptViewModel>();
         ui.ViewStack!.PushViewModel(prompt);
         T.RunSeconds(1.0);
-        Assert.NotNull(prompt.LastSpeech);
-        Assert.Same(worker, prompt.LastSpeech.Character);
-        Assert.Contains(prompt.LastSpeech.Text, worker.CharacterInfoConfig!.AttackingDialogueLines);
-        Assert.Equal(3.5f, prompt.LastSpeech.ScreenTime);
+        var said = Assert.IsType<SpeechDialogueData>(Assert.Single(prompt.ActiveNotificationData));
+        var bubble = Assert.IsType<SpeechDialogueUI>(said.NotificationUI);
+        Assert.Same(worker.DialogueTransform, said.HighestPointTransform);
+        Assert.Equal(worker.CharacterInfoConfig!.CharacterName, bubble.SourceText);
+        Assert.Contains(bubble.BodyText, worker.CharacterInfoConfig.AttackingDialogueLines);
+        Assert.InRange(said.ScreenTime - World.Time.GameTime, 2.5f, 3.5f);
     }
 }

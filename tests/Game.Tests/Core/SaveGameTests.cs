@@ -193,8 +193,35 @@ public class SaveGameTests : GameTestBase
     }
 
     [Fact]
+    public void ASaveInterruptedBetweenItsWritesLeavesTheEarlierPair()
+    {
+        BootAndStart();
+        var progression = Service<ProgressionService>.Get()!;
+        var currency = Service<CurrencyService>.Get()!;
+        progression.SaveProgress();
+        var pair = (T.Store.GetString("entitydata"), T.Store.GetString("SaveFile"));
+        Assert.Contains("\"HasStartedGame\": true", pair.Item1);
+
+        // A saving object fails after the entity data was written.
+        currency.InitCurrencyFromSaveData(77, 1);
+        T.WallClock.UtcNow = T.WallClock.UtcNow.AddMinutes(5);
+        void Broken(Dictionary<string, string> _) => throw new InvalidOperationException("a broken saving object");
+        progression.OnSaveGame += Broken;
+        progression.SaveProgress();
+        Assert.Equal(pair, (T.Store.GetString("entitydata"), T.Store.GetString("SaveFile")));
+        progression.OnSaveGame -= Broken;
+
+        progression.SaveProgress();
+        Assert.NotEqual(pair.Item1, T.Store.GetString("entitydata"));
+        Assert.Contains("\"SoftCurrency\": 77", T.Store.GetString("SaveFile"));
+        Assert.Single(T.Logs.Errors, e => e.Filter == "Save" && e.Message.Contains("could not be saved"));
+    }
+
+    [Fact]
     public void NoSaveIsWrittenDuringAFight()
     {
+        // A new game with nothing stored yet.
+        PlayOpening = true;
         BootAndStart();
         var progression = Service<ProgressionService>.Get()!;
         var saves = 0;

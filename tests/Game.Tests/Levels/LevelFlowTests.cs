@@ -121,15 +121,18 @@ public class LevelFlowTests : GameTestBase
     }
 
     [Fact]
-    public void ADeathAfterTheWinStillFailsTheLevel()
+    public void ADeathAfterTheWinLeavesTheLevelWonWithoutAFailedScreenOrEvent()
     {
         var rig = Rig();
         rig.Game.BeginGame();
         rig.Game.LevelComplete();
         rig.Game.FailedLevel(Vector3.One);
-        Assert.True(rig.Game.IsLevelFailed);
-        Assert.False(rig.Game.IsLevelWon);
-        Assert.False(rig.Game.IsGameInProgress);
+        T.RunSeconds(1.0);
+        Assert.False(rig.Game.IsLevelFailed);
+        Assert.True(rig.Game.IsLevelWon && rig.Game.IsLevelComplete);
+        Assert.False(rig.Failed.GameObject.ActiveSelf);
+        Assert.True(rig.Complete.GameObject.ActiveSelf);
+        Assert.DoesNotContain("Level Failed", Analytics());
     }
 
     public static TheoryData<string, bool, string[]> EventOrders => new()

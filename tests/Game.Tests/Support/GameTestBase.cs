@@ -30,8 +30,27 @@ public abstract class GameTestBase : IDisposable
         TitleDataService.UseBuiltInTitleData();
     }
 
+    /// <summary>
+    /// Whether a new game plays its opening (the crash and the first tutorial), which holds the player and the camera
+    /// for a while. Off by default: tests start as a player who has been through it, unless they store a save of their own.
+    /// </summary>
+    protected bool PlayOpening { get; set; }
+
     /// <summary>Opens the first scene, as the executable does.</summary>
-    protected void Boot() => GameBoot.Boot(World);
+    protected void Boot()
+    {
+        if (!PlayOpening) SkipOpening();
+        GameBoot.Boot(World);
+    }
+
+    /// <summary>Stores a save in which the opening tutorial is done, unless a save is stored already.</summary>
+    private void SkipOpening()
+    {
+        if (T.Store.GetString(ProgressionService.cSaveFileKey, "") != "") return;
+        var done = GameSaveData.ToJson(new TutorialProgressSaveData { TutorialStarted = true, TutorialComplete = true, CurrentTutorialIndex = int.MaxValue });
+        var save = new SaveFile { Level = 1, WorldData = { [Game.Scenes.Island01Opening.TutorialUniqueId + "TutorialManager"] = done } };
+        T.Store.SetString(ProgressionService.cSaveFileKey, System.Text.Json.JsonSerializer.Serialize(save, ProgressionService.GetJsonSerializerSettings()));
+    }
 
     /// <summary>Steps until a loading controller exists and has finished loading.</summary>
     protected void RunUntilStarted(int maxFrames = 600) =>

@@ -230,4 +230,145 @@ public class CutsceneStepTests : CutsceneFixture
         Assert.Equal(level + 1, game.Level);
         Assert.Equal("Level02", ActiveLevel.Name);
     }
+
+    private Character PlaceWorker(Vector3 at)
+    {
+        var worker = Engine.Content.Template.Named(Game.Templates.CharacterTemplates.Lumberjack).Instantiate(ActiveLevel.Transform).GetComponent<Character>()!;
+        worker.Init(false, "Lumberjack");
+        worker.Reset(at, Quaternion.Identity);
+        T.Step();
+        return worker;
+    }
+
+    [Fact]
+    public void APathStepWalksTheCharacterToItsPlaceAndStopsWithinTwoUnits()
+    {
+        StartGame();
+        var worker = PlaceWorker(new Vector3(-30f, -18f, 0f));
+        var goal = PlaceMarker("Campfire", new Vector3(-22f, -12f, 0f));
+        var walk = Place<CutscenePathToTransform>("Walk", c =>
+        {
+            c._character = worker;
+            c._moveToTransform = goal;
+        });
+
+        walk.Play();
+        T.RunUntil(() => !walk.IsPlaying, 1200, "the worker has walked there");
+
+        var p = worker.Transform.Position;
+        Assert.True(new Vector2(p.X - goal.Position.X, p.Y - goal.Position.Y).Length() < CutscenePathToTransform.cReachedDistance + 0.5f);
+    }
+
+    [Fact]
+    public void APathStepWhoseRequestIsNeverAnsweredEndsAfterTheTimeOut()
+    {
+        StartGame();
+        foreach (var finder in World.FindObjectsOfType<Engine.Navigation.PathFinder>()) EngineObject.Destroy(finder.GameObject);
+        var worker = PlaceWorker(new Vector3(-30f, -18f, 0f));
+        var walk = Place<CutscenePathToTransform>("Walk", c =>
+        {
+            c._character = worker;
+            c._moveToTransform = PlaceMarker("Nowhere", new Vector3(-22f, -12f, 0f));
+        });
+        var start = Time.GameTime;
+
+        walk.Play();
+        T.RunUntil(() => !walk.IsPlaying, 60 * 10, "the walk has given up");
+
+        Assert.InRange(Time.GameTime - start, PathfindingService.cPathRequestTimeout - 0.1f, CutscenePathToTransform.cPathTimeoutSeconds + 0.1f);
+        Assert.Contains(T.Logs.Entries, e => e.Filter == "Cutscene" && e.Message.Contains("no path"));
+    }
+
+    private OnScreenPromptViewModel Prompts => OnScreenPromptViewModel.Find(Service<UIService>.Get())!;
+
+    private CutsceneCharacterDialogue PlaceDialogue(string line, bool pan = true, bool skippable = true) =>
+        Place<CutsceneCharacterDialogue>("Line", c =>
+        {
+            c._character = Player;
+            c._cameraConfig = Config(6f);
+            c._panToCharacter = pan;
+            c._cameraPanTime = 2f;
+            c._waitTime = 3f;
+            c._dialogueText = line;
+            c._skippableOnTap = skippable;
+        });
+
+    [Fact]
+    public void ATapWhileTheCameraPansSaysTheLineHalfASecondLaterAndTheStepEndsWithTheBubble()
+    {
+        StartGame();
+        var line = PlaceDialogue("Where am I?", skippable: false);
+        line.Play();
+        var start = Time.GameTime;
+        RunUntilTime(start, 0.5f);
+        Assert.Empty(Prompts.ActiveNotificationData.OfType<SpeechDialogueData>());
+
+        Tap();
+        var tappedAt = Time.GameTime;
+        T.RunUntil(() => Prompts.ActiveNotificationData.OfType<SpeechDialogueData>().Any(), 120, "the line is said");
+        Assert.InRange(Time.GameTime - tappedAt, 0.5f - 1e-4f, 0.5f + 2f / 60f);
+        Assert.True(line._dialogueSeen);
+        var saidAt = Time.GameTime;
+
+        T.RunUntil(() => !line.IsPlaying, 60 * 6, "the bubble's time is up");
+        Assert.InRange(Time.GameTime - saidAt, 3f - 0.05f, 3f + 0.1f);
+        Assert.True(Player.MovementAllowed);
+    }
+
+    [Fact]
+    public void ATapWhileTheLineShowsEndsTheStepHalfASecondLaterAndClearsTheBubble()
+    {
+        StartGame();
+        var line = PlaceDialogue("We need shelter.");
+        line.Play();
+        T.RunUntil(() => line._dialogueSeen, 200, "the line is said");
+        T.RunFrames(10);
+
+        Tap();
+        var tappedAt = Time.GameTime;
+        T.RunUntil(() => !line.IsPlaying, 120, "the step has ended");
+
+        Assert.True(Time.GameTime - tappedAt <= 0.5f + 2f / 60f);
+        T.RunFrames(40);
+        Assert.Empty(Prompts.ActiveNotificationData.OfType<SpeechDialogueData>());
+    }
+
+    [Fact]
+    public void WithoutThePanADialogueLeavesTheCameraAloneIgnoresTapsAndStillSpeaksAfterThePanTime()
+    {
+        StartGame();
+        var line = PlaceDialogue("Hello?", pan: false);
+        line.Play();
+        var start = Time.GameTime;
+        T.RunFrames(10);
+        Assert.False(Rig.UsingCustomConfigData);
+        Tap();
+        Assert.False(line.IsSkipping);
+
+        T.RunUntil(() => line._dialogueSeen, 200, "the line is said");
+        Assert.InRange(Time.GameTime - start, 2f - 1e-4f, 2f + 2f / 60f);
+    }
+
+    [Fact]
+    public void AFadeStepWaitsForTheFadeWhenToldAndOtherwiseEndsAtOnce()
+    {
+        StartGame();
+        var quick = Place<CutsceneFadeScreen>("Quick", c => c._fadeType = FadeScreenTransitionViewModel.FadeType.FadeIn);
+        var waiting = Place<CutsceneFadeScreen>("Waiting", c =>
+        {
+            c._fadeType = FadeScreenTransitionViewModel.FadeType.FadeOut;
+            c._waitForFadeToComplete = true;
+        });
+        var fade = Service<UIService>.Get()!.ViewStack!.GetViewModel<FadeScreenTransitionViewModel>()!;
+
+        quick.Play();
+        Assert.False(quick.IsPlaying);
+        Assert.True(fade.IsFading);
+
+        waiting.Play();
+        Assert.True(waiting.IsPlaying);
+        T.RunUntil(() => !waiting.IsPlaying, 200, "the fade has ended");
+        Assert.False(fade.IsFading);
+        Assert.Equal(fade.Transform.Parent!.ChildCount - 1, fade.Transform.GetSiblingIndex());
+    }
 }

@@ -128,7 +128,8 @@ public class UIScreenHarvestTests : GameTestBase
         var stack = Service<UIService>.Get()!.ViewStack!;
         var menu = stack.GetViewModel<MenuScreen>()!;
         Assert.NotNull(menu);
-        Assert.Single(stack.ViewModels);
+        Assert.Single(stack.ViewModels.OfType<MenuScreen>());
+        Assert.DoesNotContain(stack.ViewModels, screen => screen.Name == "Decor");
         Assert.Same(stack.Transform, menu.Transform.Parent);
         Assert.False(menu.GameObject.ActiveSelf);
         Assert.Equal(new Vector2(20, -30), ((RectTransform)menu.Transform).AnchoredPosition);

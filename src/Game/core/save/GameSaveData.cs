@@ -4,6 +4,7 @@ using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using ClientServerShared;
 using Engine.Content;
+using Engine.Core;
 
 /// <summary>
 /// Base of every per-object save record, and owner of the save's JSON settings: indented, reference
@@ -26,6 +27,47 @@ public abstract class GameSaveData
 
     /// <summary>Parses a record of type <typeparamref name="T"/>; throws <see cref="JsonException"/> on malformed text.</summary>
     public static T? FromJson<T>(string json) => JsonSerializer.Deserialize<T>(json, ProgressionService.GetJsonSerializerSettings());
+
+    /// <summary>
+    /// The record under <paramref name="key"/> in the world data, or null when there is none. An entry that cannot be
+    /// read, holds null, or is a JSON object without any member of <typeparamref name="T"/> is kept aside under
+    /// "unreadable/" and logged (once per text in a run), and null is returned: the object keeps its scene state.
+    /// </summary>
+    public static T? ReadEntry<T>(IReadOnlyDictionary<string, string>? worldData, string? key) where T : GameSaveData
+    {
+        if (worldData is null || worldData.Count == 0 || string.IsNullOrEmpty(key) || !worldData.TryGetValue(key, out var json)) return null;
+        string problem;
+        try
+        {
+            using (var doc = JsonDocument.Parse(json ?? "null"))
+            {
+                var root = doc.RootElement;
+                if (root.ValueKind != JsonValueKind.Object) problem = $"it holds {SaveFileReader.Describe(root.ValueKind)}, not a record";
+                else if (!HasMemberOf(typeof(T), root)) problem = $"it is a JSON object without any member of a {typeof(T).Name}";
+                else problem = "";
+            }
+            if (problem.Length == 0 && FromJson<T>(json!) is { } record) return record;
+            if (problem.Length == 0) problem = "it holds null";
+        }
+        catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            problem = ex.Message;
+        }
+        var world = World.Current;
+        var keptAt = UnreadableData.KeepAside(world, key, json ?? "null");
+        Log.Once($"unreadable-entry:{key}:{keptAt}", LogLevel.Error, "Save",
+            $"The saved entry \"{key}\" cannot be read ({problem}); it was kept at {keptAt} and the object keeps its scene state.");
+        return null;
+    }
+
+    private static bool HasMemberOf(Type type, JsonElement root)
+    {
+        var info = ProgressionService.GetJsonSerializerSettings().GetTypeInfo(type);
+        foreach (var p in root.EnumerateObject())
+            foreach (var member in info.Properties)
+                if (string.Equals(member.Name, p.Name, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
 
     internal static JsonSerializerOptions CreateSettings()
     {

@@ -61,14 +61,13 @@ public sealed class ProgressionService : Behaviour
     public void ClearWorldData() => _saveGameData.Clear();
 
     /// <summary>
-    /// Takes over level, currencies and world data from the stored record. A record that cannot be read
-    /// is kept aside, logged, and the game starts as without a save.
+    /// Takes over level, currencies and world data from the stored record, checked as <see cref="SaveFileReader"/>
+    /// says. A record that cannot be read is kept aside, logged, and the game starts as without a save.
     /// </summary>
     public void LoadSaveData()
     {
         var store = World.GetSystem<KeyValueStore>();
-        var text = store.GetString(cSaveFileKey, "");
-        var record = Parse(text);
+        var record = SaveFileReader.Read(World, cSaveFileKey, store.GetString(cSaveFileKey, ""));
         if (record is null)
         {
             _saveGameData = new Dictionary<string, string>();
@@ -84,54 +83,63 @@ public sealed class ProgressionService : Behaviour
             _currencyService.InitCurrencyFromSaveData(record.SoftCurrency, record.HardCurrency);
     }
 
-    private SaveFile? Parse(string text)
+    /// <summary>
+    /// Raises <see cref="OnLoadGame"/> with the world-data map. Each handler runs on its own: one that throws is
+    /// logged, naming its object, and the others still load.
+    /// </summary>
+    public void LoadInWorldData()
     {
-        if (string.IsNullOrWhiteSpace(text)) return null;
-        try
+        if (OnLoadGame is not { } handlers) return;
+        foreach (var handler in handlers.GetInvocationList().Cast<Action<Dictionary<string, string>>>())
         {
-            return JsonSerializer.Deserialize<SaveFile>(text, GetJsonSerializerSettings());
-        }
-        catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException)
-        {
-            var keptAt = UnreadableData.KeepAside(World, cSaveFileKey, text);
-            Log.Error("Save", $"The saved game cannot be read ({ex.Message}); it was kept at {keptAt} and the game starts without it.");
-            return null;
+            try
+            {
+                handler(_saveGameData);
+            }
+            catch (Exception ex)
+            {
+                var owner = handler.Target is EngineObject o ? $"{o.GetType().Name} on \"{o.Name}\"" : handler.Method.DeclaringType?.Name ?? "a handler";
+                Log.Error("Save", $"Loading the saved state of {owner} failed; it keeps its scene state: {ex}");
+            }
         }
     }
 
-    /// <summary>Raises <see cref="OnLoadGame"/> with the world-data map.</summary>
-    public void LoadInWorldData() => OnLoadGame?.Invoke(_saveGameData);
-
     /// <summary>
     /// Writes the whole save: the player's entity data, every object's entry, then the record. Skipped
-    /// while a fight is going on; a failure is logged as an error and leaves the earlier record in place.
+    /// while a fight is going on; a failure is logged as an error and leaves the earlier entity data and record in place.
     /// </summary>
     public void SaveProgress()
     {
         _levelController ??= Service<LevelController>.Get();
         if (_levelController?.ActiveLevel?.EnemyBaseManager?.FightOnGoing == true) return;
+        var store = World.GetSystem<KeyValueStore>();
         try
         {
-            _profileService ??= Service<ProfileService>.Get();
-            _currencyService ??= Service<CurrencyService>.Get();
-            _profileService?.ClientPlayerInfo?.ClientEntityData.Save();
-            OnSaveGame?.Invoke(_saveGameData);
-            if (_currencyService is null) throw new InvalidOperationException("no currency service is registered to take the balances from");
-            var record = new SaveFile
-            {
-                CurrentAppVersion = AppInfo.Version,
-                HardCurrency = _currencyService.HardCurrency,
-                SoftCurrency = _currencyService.SoftCurrency,
-                Level = _level,
-                WorldData = _saveGameData,
-            };
-            var store = World.GetSystem<KeyValueStore>();
-            store.SetString(cSaveFileKey, JsonSerializer.Serialize(record, GetJsonSerializerSettings()));
+            // The entity data and the record are one transaction: a failure or a kill leaves the old pair or the new one.
+            store.Batch(() => WriteSave(store));
             store.Save();
         }
         catch (Exception ex)
         {
             Log.Error("Save", $"The game could not be saved: {ex}");
         }
+    }
+
+    private void WriteSave(KeyValueStore store)
+    {
+        _profileService ??= Service<ProfileService>.Get();
+        _currencyService ??= Service<CurrencyService>.Get();
+        _profileService?.ClientPlayerInfo?.ClientEntityData.Save();
+        OnSaveGame?.Invoke(_saveGameData);
+        if (_currencyService is null) throw new InvalidOperationException("no currency service is registered to take the balances from");
+        var record = new SaveFile
+        {
+            CurrentAppVersion = AppInfo.Version,
+            HardCurrency = _currencyService.HardCurrency,
+            SoftCurrency = _currencyService.SoftCurrency,
+            Level = _level,
+            WorldData = _saveGameData,
+        };
+        store.SetString(cSaveFileKey, JsonSerializer.Serialize(record, GetJsonSerializerSettings()));
     }
 }

@@ -43,6 +43,7 @@ public sealed class TitleDataService : Behaviour
     {
         Service<TitleDataService>.Register(this);
         UseBuiltInTitleData();
+        Log.Info(Filter, $"The built-in title data is in force (catalog \"{_vorlenTitleData.CatalogVersion}\", {_vorlenTitleData.GameData.VTDFiles.Count} content files listed).");
     }
 
     protected override void OnDestroy() => Service<TitleDataService>.Unregister(this, true);

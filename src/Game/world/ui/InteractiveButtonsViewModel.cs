@@ -1,18 +1,18 @@
-/// <summary>
-/// The row of contextual buttons an interaction spot shows on the HUD. This holds what the spots call: the buttons
-/// last asked for; the widgets come with the HUD.
-/// </summary>
+/// <summary>The row of contextual buttons an interaction spot offers while the player stands in it.</summary>
 public class InteractiveButtonsViewModel : ViewModel
 {
-    internal List<InteractiveButtonData> _shownButtons = new();
+    internal List<InteractiveButtonUI> _interactiveButtons = new();
+    internal IReadOnlyList<InteractiveButtonData> _shownButtons = Array.Empty<InteractiveButtonData>();
+
+    public IReadOnlyList<InteractiveButtonUI> InteractiveButtons => _interactiveButtons;
 
     /// <summary>The buttons of the last <see cref="ShowButtons"/>.</summary>
     public IReadOnlyList<InteractiveButtonData> ShownButtons => _shownButtons;
 
-    /// <summary>Shows the screen with one button per item.</summary>
-    public virtual void ShowButtons(List<InteractiveButtonData> buttons)
+    /// <summary>Shows the screen with one widget per item, in order; widgets beyond the list are hidden, items beyond the widgets are not shown.</summary>
+    public virtual void ShowButtons(IReadOnlyList<InteractiveButtonData> buttons)
     {
         _shownButtons = buttons;
-        Show();
+        InteractiveButtonRow.Fill(this, _interactiveButtons, buttons);
     }
 }

@@ -1,0 +1,334 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Effects;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.Timeline;
+using Engine.Tweening;
+using Game.Art;
+using Vorlen.ServiceLocator;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// The opening of a new game on the first island's beach camp: a seaplane comes in low over the sea trailing smoke and
+/// crashes on the beach; the hero gets up beside the wreck; then the tutorial shows the way step by step: chop the
+/// trees, build the workbench, craft at it, and win the first fight.
+/// </summary>
+public static class Island01Opening
+{
+    public const string cTutorialKey = "tutorial";
+    public const string cPlaneCrashCameraConfig = "PlaneCrashCameraConfig";
+    public const string cIntroStartCameraConfig = "IntroStartCameraConfig";
+    public const string cIntroCameraConfig = "IntroCameraConfig";
+    public const string cPanCameraConfig = "CutscenePanCameraConfig";
+
+    /// <summary>Where the wreck comes to rest, a few steps from the player's start.</summary>
+    public static readonly Vector3 WreckPosition = new(-34.5f, -24.5f, 0f);
+
+    /// <summary>The plane's heading (degrees about z from +x) as it comes in from the south-west.</summary>
+    public const float cApproachHeading = 38f;
+
+    /// <summary>Seconds into the crash at which the plane hits the beach.</summary>
+    public const float cImpactTime = 4.2f;
+
+    /// <summary>Seconds the crash timeline runs.</summary>
+    public const float cCrashDuration = 6.2f;
+
+    /// <summary>The unique id the opening tutorial saves its progress under.</summary>
+    public static string TutorialUniqueId => LevelScript.UniqueId(SceneNames.Island01, "Level01", cTutorialKey);
+
+    private static readonly Lazy<Mesh> PlaneMesh = new(() => Build(b => ModelKit.Plane(b, Matrix4x4.Identity, new SeededRandom(7), propeller: false), "Seaplane"));
+    private static readonly Lazy<Mesh> PropellerMesh = new(() => Build(b => ModelKit.Propeller(b, Matrix4x4.Identity, new SeededRandom(8), 0f), "Propeller"));
+    private static readonly Lazy<Mesh> WreckMesh = new(() => Build(b => ModelKit.PlaneWreck(b, Matrix4x4.Identity, new SeededRandom(9)), "Seaplane Wreck"));
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Mesh> TreeMeshes = new(StringComparer.Ordinal);
+    private static readonly Lazy<Mesh> BenchMesh = new(() => Build(b => Workbench(b, Palette.Meadow), "Workbench"));
+
+    public static void Build(LevelScript script)
+    {
+        var crash = CrashSite(script);
+        var hero = Service<PlayerController>.Get()?.Character;
+        var helper = script.Workers.Count > 0 ? script.Workers[0] : null;
+        var intro = script.Cutscene<CutsceneIntro>("Intro", c =>
+        {
+            c._startCameraConfig = LevelScript.CameraConfig(cIntroStartCameraConfig);
+            c._cameraConfig = LevelScript.CameraConfig(cIntroCameraConfig);
+            c._gettingUpClip = AnimationClips.TryGet("GetUp", out var clip) ? clip : null;
+            c._aiCharacter = helper;
+        });
+        // The helper comes over to the hero, who has got up facing south (-y), and stands before them facing back.
+        var helperSpot = script.Place("HelperSpot", script.Plan.PlayerStart + new Vector3(0.6f, -2.2f, 0f), headingDegrees: 90f);
+        var opening = script.Sequence("Opening", parent =>
+        {
+            crash.Transform.SetParent(parent, true);
+            intro.Transform.SetParent(parent, true);
+            // To black while the sand settles, and back as the hero comes to: the fade back starts before the first
+            // has quite ended, so the screen never flashes between them.
+            var steps = new List<Cutscene> { crash, script.Fade("ToBlack", true, parent) };
+            steps.Add(script.Cutscene<CutscenePause>("Blackout", c => c._waitTime = LevelScripts.cBlackoutSeconds, parent));
+            steps.Add(script.Fade("FromBlack", false, parent));
+            steps.Add(intro);
+            if (helper is not null) steps.Add(script.Line("HelperAsks", helper, "tutorial-helper-are-you-ok", parent, moveTo: helperSpot));
+            steps.Add(script.Line("HeroWonders", hero, "tutorial-hero-where-am-i", parent));
+            if (helper is not null) steps.Add(script.Line("HelperWarns", helper, "tutorial-helper-build-a-camp", parent, seconds: 4f));
+            return steps;
+        });
+
+        var manager = script.Tutorial("Tutorial Beach Camp", cTutorialKey, startAutomatically: true);
+        var trees = new[] { "ResourceNode_Tree_01", "ResourceNode_Tree_02", "ResourceNode_Tree_03" };
+        var site = script.Spot("BuildSite_Bench");
+        var bench = site is null ? null : BuiltBench(site);
+
+        script.Step(manager, "Crash landing", s =>
+        {
+            s._introCutscene = opening;
+            NoButtons(s);
+        });
+        script.Step(manager, "Chop the trees", s =>
+        {
+            s._introCutscene = PanAndSay(script, "LookAtTrees", script.Spot(trees[1])?.Position ?? Vector3.Zero, hero, "tutorial-hero-wood");
+            NoButtons(s);
+            foreach (var name in trees)
+                if (script.Spot(name) is { } tree) s._tutorialObjectives.Add(TreeObjective(tree));
+        });
+        script.Step(manager, "Build the workbench", s =>
+        {
+            s._introCutscene = PanAndSay(script, "LookAtBuildSite", site?.Position ?? Vector3.Zero, hero, "tutorial-hero-workbench");
+            NoButtons(s);
+            if (site is null) return;
+            var spot = site.GameObject.AddComponent<InteractionSpotUnlockWithResource>();
+            spot._resourcesNeeded = 10;
+            s._tutorialObjectives.Add(LevelScript.Objective<OnBuiltTutorialObjective>(site.GameObject, Pointer(site, 0f)));
+            if (bench is not null) s._objectsToEnable.Add(bench.Transform);
+        });
+        script.Step(manager, "Craft at the workbench", s =>
+        {
+            s._introCutscene = script.Line("BenchLine", hero, "tutorial-hero-planks");
+            NoButtons(s);
+            if (bench is null) return;
+            bench.AddComponent<Interactable>();
+            s._tutorialObjectives.Add(LevelScript.Objective<OnInteractTutorialObjective>(bench, Pointer(bench.Transform, 0.3f)));
+        });
+        script.Step(manager, "Win the first fight", s =>
+        {
+            var camp = script.Plan.EnemyBases.Count > 0 ? script.Plan.EnemyBases[0].Position : script.Plan.PlayerBase;
+            s._introCutscene = PanAndSay(script, "LookAtEnemyCamp", camp, helper ?? hero, "tutorial-helper-enemies", markers: false);
+            s._allowBattleButtonPointer = true;
+            s._allowUpgradeButton = false;
+            s._tutorialObjectives.Add(LevelScript.Objective<OnRoundStartTutorialObjective>(script.Level.GameObject));
+            var roundEnd = LevelScript.Objective<OnRoundEndTutorialObjective>(script.Level.GameObject);
+            roundEnd._round = 1;
+            s._tutorialObjectives.Add(roundEnd);
+        });
+    }
+
+    private static void NoButtons(TutorialStep step)
+    {
+        step._allowBattleButton = false;
+        step._allowUpgradeButton = false;
+    }
+
+    /// <summary>A pan to <paramref name="at"/>, then a line by <paramref name="speaker"/>; the step's markers stay up through both when <paramref name="markers"/>.</summary>
+    private static Cutscene PanAndSay(LevelScript script, string name, Vector3 at, Character? speaker, string textKey, bool markers = true)
+    {
+        var pan = Pan(script, name, at, markers);
+        return script.Sequence(name + "AndLine", parent =>
+        {
+            pan.Transform.SetParent(parent, true);
+            var line = script.Line(name + "Line", speaker, textKey, parent);
+            line._showTutorialMarkers = markers;
+            return new Cutscene[] { pan, line };
+        });
+    }
+
+    /// <summary>A camera pan to <paramref name="at"/> that keeps the step's markers up when <paramref name="markers"/>.</summary>
+    private static CutscenePanCamera Pan(LevelScript script, string name, Vector3 at, bool markers = true)
+    {
+        var target = script.Place(name + "Target", at);
+        return script.Cutscene<CutscenePanCamera>(name, c =>
+        {
+            c._cameraConfig = LevelScript.CameraConfig(cPanCameraConfig);
+            c._panTargetTransform = target;
+            c._waitTime = 2.5f;
+            c._showTutorialMarkers = markers;
+        });
+    }
+
+    /// <summary>
+    /// A tree at a resource node's place, worked on as an interactable; the objective's marker floats over its crown.
+    /// The tree is drawn here until the resource nodes bring their own.
+    /// </summary>
+    private static OnInteractTutorialObjective TreeObjective(Transform node)
+    {
+        var mesh = TreeMeshes.GetOrAdd(node.Name, static name =>
+            Build(b => ModelKit.RoundTree(b, Vector3.Zero, Palette.Meadow, new SeededRandom(name.Length * 97 + name[^1]), 1.15f), name));
+        ArtBatch.ShowMesh(node, "Model", mesh, ArtMaterials.Scenery, castShadows: true);
+        node.GameObject.AddComponent<Interactable>();
+        return LevelScript.Objective<OnInteractTutorialObjective>(node.GameObject, Pointer(node, 1.5f));
+    }
+
+    private static Transform Pointer(Transform over, float height)
+    {
+        var t = new GameObject("TutorialPointer", over).Transform;
+        t.LocalPosition = new Vector3(0f, 0f, height);
+        return t;
+    }
+
+    /// <summary>The workbench the build site reveals, switched off until it is built.</summary>
+    private static GameObject BuiltBench(Transform site)
+    {
+        var bench = new GameObject("Bench", site);
+        bench.Transform.LocalPosition = Vector3.Zero;
+        bench.Transform.LocalRotation = Rot.AngleAxis(-20f, Vec.Up);
+        ArtBatch.ShowMesh(bench.Transform, "Model", BenchMesh.Value, ArtMaterials.Scenery, castShadows: true);
+        bench.SetActive(false);
+        return bench;
+    }
+
+    /// <summary>
+    /// The crash: the plane flies in on a smooth curve, its propeller spinning and smoke trailing, and hits the beach at
+    /// <see cref="cImpactTime"/>, where the wreck and a cloud of sand take its place. The hero, thrown clear, is hidden
+    /// until the sand settles; the camera follows a target that rides with the plane.
+    /// </summary>
+    private static CutscenePlaneCrash CrashSite(LevelScript script)
+    {
+        var site = new GameObject("CrashSite", script.Root).Transform;
+        var heading = Rot.AngleAxis(cApproachHeading, Vec.Up);
+        var along = heading.Rotate(Vector3.UnitX);
+
+        var wreck = new GameObject("Wreck", site);
+        wreck.Transform.Position = WreckPosition;
+        wreck.Transform.Rotation = Rot.AngleAxis(cApproachHeading + 24f, Vec.Up);
+        ArtBatch.ShowMesh(wreck.Transform, "Model", WreckMesh.Value, ArtMaterials.Scenery, castShadows: true);
+        Smoke(wreck.Transform, new Vector3(1.6f, 0f, 1.3f), 6f, 0.7f);
+
+        var plane = new GameObject("FlyingPlane", site);
+        ArtBatch.ShowMesh(plane.Transform, "Model", PlaneMesh.Value, ArtMaterials.Scenery, castShadows: true);
+        var propeller = ArtBatch.ShowMesh(plane.Transform, "Propeller", PropellerMesh.Value, ArtMaterials.Scenery, castShadows: false).Transform;
+        propeller.LocalPosition = new Vector3(2.3f, 0f, 1.28f);
+        Tweens.RotateBy(propeller, new Vector3(0f, 0f, 360f * 3f), 1f).WithEase(Ease.Linear).WithLoops(-1);
+        Smoke(plane.Transform, new Vector3(1.4f, 0.3f, 1.5f), 28f, 0.55f);
+        plane.SetActive(false);
+
+        var dust = new GameObject("ImpactDust", site);
+        dust.Transform.Position = WreckPosition;
+        SandBurst(dust.Transform);
+        dust.SetActive(false);
+
+        var cameraTarget = new GameObject("CrashCameraTarget", site).Transform;
+        var timeline = new TimelineAsset("Crash") { Duration = cCrashDuration };
+        var start = WreckPosition - along * 46f + new Vector3(0f, 0f, 15f);
+        var path = timeline.AddTransform(plane.Transform);
+        path.WorldSpace = true;
+        path.Position(0f, start)
+            .Position(2.0f, WreckPosition - along * 22f + new Vector3(0f, 0f, 8f))
+            .Position(3.4f, WreckPosition - along * 7f + new Vector3(0f, 0f, 2.6f))
+            .Position(cImpactTime, WreckPosition - along * 1.2f + new Vector3(0f, 0f, 0.1f));
+        path.Rotation(0f, Rot.AngleAxis(cApproachHeading, Vec.Up) * Rot.AngleAxis(-8f, Vector3.UnitY) * Rot.AngleAxis(10f, Vector3.UnitX))
+            .Rotation(2.0f, Rot.AngleAxis(cApproachHeading, Vec.Up) * Rot.AngleAxis(12f, Vector3.UnitY) * Rot.AngleAxis(-14f, Vector3.UnitX))
+            .Rotation(3.4f, Rot.AngleAxis(cApproachHeading + 6f, Vec.Up) * Rot.AngleAxis(16f, Vector3.UnitY) * Rot.AngleAxis(18f, Vector3.UnitX))
+            .Rotation(cImpactTime, Rot.AngleAxis(cApproachHeading + 20f, Vec.Up) * Rot.AngleAxis(20f, Vector3.UnitY));
+        timeline.AddActivation(plane).Active(0f, cImpactTime);
+        timeline.AddActivation(wreck).Active(cImpactTime, cCrashDuration + 1f);
+        timeline.AddActivation(dust).Active(cImpactTime, cCrashDuration + 1f);
+        var follow = timeline.AddTransform(cameraTarget);
+        follow.WorldSpace = true;
+        follow.Position(0f, start - along * 2f)
+            .Position(2.0f, WreckPosition - along * 20f + new Vector3(0f, 0f, 5f))
+            .Position(3.4f, WreckPosition - along * 6f + new Vector3(0f, 0f, 1.5f))
+            .Position(cImpactTime, WreckPosition)
+            .Position(cCrashDuration, WreckPosition + (script.Plan.PlayerStart - WreckPosition) * 0.5f);
+
+        var player = new GameObject("CrashTimeline", site).AddComponent<TimelinePlayer>();
+        player.Timeline = timeline;
+        HideHeroUntilImpact(timeline, player);
+
+        return script.Cutscene<CutscenePlaneCrash>("PlaneCrash", c =>
+        {
+            c._cameraConfig = LevelScript.CameraConfig(cPlaneCrashCameraConfig);
+            c._cameraTarget = cameraTarget;
+            c._playable = player;
+        });
+    }
+
+    /// <summary>
+    /// The hero's look and name tag stay off until just after the impact; whenever the timeline stops (at its end or cut
+    /// short), both come back on.
+    /// </summary>
+    private static void HideHeroUntilImpact(TimelineAsset timeline, TimelinePlayer player)
+    {
+        var hero = Service<PlayerController>.Get()?.Character;
+        if (hero is null) return;
+        var parts = new List<GameObject>();
+        if (hero.CharacterOutfit?.Outfit is { } outfit) parts.Add(outfit.GameObject);
+        if (hero.Transform.Find("NameTag") is { } tag) parts.Add(tag.GameObject);
+        foreach (var part in parts) timeline.AddActivation(part).Active(cImpactTime + 0.35f, cCrashDuration + 1f);
+        player.Stopped += _ =>
+        {
+            foreach (var part in parts)
+                if (!part.IsDestroyed) part.SetActive(true);
+        };
+    }
+
+    /// <summary>Dark smoke rising from <paramref name="local"/>.</summary>
+    private static void Smoke(Transform parent, Vector3 local, float rate, float size)
+    {
+        var go = new GameObject("Smoke", parent);
+        go.Transform.LocalPosition = local;
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.RateOverTime = rate;
+        ps.Shape = new ParticleShape { Kind = ParticleShapeKind.Sphere, Radius = 0.25f };
+        ps.StartLifetime = new FloatRange(1.2f, 2.2f);
+        ps.StartSpeed = new FloatRange(0.3f, 0.9f);
+        ps.GravityModifier = -0.12f;
+        ps.StartSize = new FloatRange(size * 0.7f, size * 1.2f);
+        ps.StartColor = new ColorRange(Color.Hex("#4A4A50CC"), Color.Hex("#7A7A80AA"));
+        ps.SizeOverLifetime = Curve.Linear(0f, 0.6f, 1f, 2.2f);
+        ps.ColorOverLifetime = ColorGradient.FadeOut;
+        ps.Texture = EffectTextures.SoftDot;
+        ps.Drag = 0.6f;
+        ps.MaxParticles = 120;
+    }
+
+    /// <summary>A one-off burst of sand thrown up where the plane hits.</summary>
+    private static void SandBurst(Transform parent)
+    {
+        var ps = parent.GameObject.AddComponent<ParticleSystem>();
+        ps.Looping = false;
+        ps.Duration = 1.2f;
+        ps.RateOverTime = 0f;
+        ps.Bursts.Add(new ParticleBurst(0f, 60));
+        ps.Shape = new ParticleShape { Kind = ParticleShapeKind.Hemisphere, Radius = 1.6f };
+        ps.StartLifetime = new FloatRange(0.8f, 1.6f);
+        ps.StartSpeed = new FloatRange(2f, 5f);
+        ps.GravityModifier = 0.5f;
+        ps.StartSize = new FloatRange(0.4f, 0.9f);
+        ps.StartColor = new ColorRange(Color.Hex("#F1E2B8EE"), Color.Hex("#D9C49ACC"));
+        ps.SizeOverLifetime = Curve.Linear(0f, 0.7f, 1f, 1.8f);
+        ps.ColorOverLifetime = ColorGradient.FadeOut;
+        ps.Texture = EffectTextures.SoftDot;
+        ps.Drag = 1.5f;
+        ps.MaxParticles = 80;
+    }
+
+    /// <summary>A sturdy workbench: a plank top on four legs, a saw and a few offcuts on it.</summary>
+    private static void Workbench(MeshBuilder b, Palette p)
+    {
+        var rng = new SeededRandom(31);
+        foreach (var (x, y) in new[] { (-0.8f, -0.4f), (0.8f, -0.4f), (-0.8f, 0.4f), (0.8f, 0.4f) })
+            LowPoly.Box(b, Matrix4x4.CreateTranslation(x, y, 0f), new Vector3(0.16f, 0.16f, 0.8f), p.WoodDark, rng);
+        LowPoly.Box(b, Matrix4x4.CreateTranslation(0f, 0f, 0.8f), new Vector3(2f, 1.05f, 0.14f), p.Wood, rng);
+        LowPoly.Box(b, Matrix4x4.CreateTranslation(0f, -0.4f, 0.35f), new Vector3(1.6f, 0.08f, 0.1f), p.WoodDark, rng);
+        LowPoly.Box(b, Matrix4x4.CreateRotationZ(0.3f) * Matrix4x4.CreateTranslation(0.3f, 0.1f, 0.94f), new Vector3(0.9f, 0.24f, 0.03f), ModelKit.PlaneMetal, rng);
+        LowPoly.Box(b, Matrix4x4.CreateRotationZ(0.3f) * Matrix4x4.CreateTranslation(-0.18f, -0.05f, 0.94f), new Vector3(0.22f, 0.1f, 0.12f), p.Trunk, rng);
+        LowPoly.Box(b, Matrix4x4.CreateRotationZ(-0.2f) * Matrix4x4.CreateTranslation(-0.55f, 0.15f, 0.94f), new Vector3(0.7f, 0.22f, 0.1f), Palette.Shade(p.Wood, 1.1f), rng);
+    }
+
+    private static Mesh Build(Action<MeshBuilder> write, string name)
+    {
+        var b = new MeshBuilder();
+        write(b);
+        return b.ToMesh(name);
+    }
+}

@@ -1,0 +1,32 @@
+using Engine.Mathematics;
+using Engine.UI;
+using Vorlen.ServiceLocator;
+
+/// <summary>A speech bubble: the speaker's name on a pill in the speaker's colour over a body text typed out letter by letter.</summary>
+public class SpeechDialogueUI : NotificationUI
+{
+    internal List<Image> _speechDialogueImagesToChangeColour = new();
+    internal Label? _dialogueSourceText;
+    internal TextTypewriter? _dialogueBodyTextAnimator;
+
+    public string SourceText => _dialogueSourceText?.Text ?? "";
+
+    /// <summary>The whole body text (it may still be being typed).</summary>
+    public string BodyText => _dialogueBodyTextAnimator?.Label?.Text ?? "";
+
+    public void Init(string dialogueSource, string dialogueBody, Color dialogueColor)
+    {
+        _uiService = Service<UIService>.Get();
+        PopIn();
+        foreach (var image in _speechDialogueImagesToChangeColour) image.Color = dialogueColor;
+        if (_dialogueSourceText is not null) _dialogueSourceText.Text = dialogueSource;
+        _dialogueBodyTextAnimator?.ShowText(dialogueBody);
+    }
+
+    /// <summary>Hides the bubble and takes its record off the prompt screen when it is gone.</summary>
+    public override void HideAndDestroy(Action? onComplete)
+    {
+        var screen = PromptScreen;
+        base.HideAndDestroy(() => screen?.UnRegisterSpeechDialogue(this));
+    }
+}

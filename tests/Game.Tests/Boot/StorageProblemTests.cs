@@ -1,0 +1,120 @@
+using Engine.Core;
+using Engine.Storage;
+using Game.Tests.Support;
+using Vorlen.ServiceLocator;
+
+namespace Game.Tests.Boot;
+
+/// <summary>A device store that cannot be written or read, and services that fail while the game starts.</summary>
+public class StorageProblemTests : GameTestBase, IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "store-problems-" + Guid.NewGuid().ToString("N"));
+
+    private string DbPath => Path.Combine(_dir, DeviceStoreFile.FileName);
+
+    private const string LevelTwo = "{ \"Level\": 2, \"SoftCurrency\": 40, \"HardCurrency\": 3, \"WorldData\": {} }";
+
+    public StorageProblemTests() => Directory.CreateDirectory(_dir);
+
+    private KeyValueStore UseStore(KeyValueStore store)
+    {
+        World.AddSystem(store);
+        return store;
+    }
+
+    [Fact]
+    public void WithAStoreThatCannotBeWrittenTheGamePlaysAndSaysOnceThatProgressIsNotSaved()
+    {
+        using var store = UseStore(new KeyValueStore(DbPath));
+        store.SetString("SaveFile", LevelTwo);
+        // SQLite cannot create its journal here, as in a folder that can only be read.
+        Directory.CreateDirectory(DbPath + "-journal");
+
+        BootAndStart();
+
+        var game = Service<GameController>.Get()!;
+        Assert.True(game.IsGameInProgress);
+        Assert.Equal(2, Service<ProgressionService>.Get()!.Level);
+        Assert.False(store.CanSave);
+        var message = OpenMessage();
+        Assert.NotNull(message);
+        Assert.Equal("Progress cannot be saved", message.HeaderText);
+        Assert.Contains(_dir, message.BodyText);
+
+        message.OnOKPressed();
+        T.RunFrames(30);
+        Service<CurrencyService>.Get()!.InitCurrencyFromSaveData(90, 3);
+        Service<ProgressionService>.Get()!.SaveProgress();
+        Service<ProgressionService>.Get()!.SaveProgress();
+        T.RunFrames(30);
+        Assert.Null(OpenMessage());
+        Assert.Contains("\"SoftCurrency\": 90", store.GetString("SaveFile"));
+        Assert.DoesNotContain(T.Logs.Errors, e => e.Filter == "Save" && e.Message.Contains("could not be saved"));
+        Assert.True(game.IsGameInProgress);
+
+        Directory.Delete(DbPath + "-journal");
+        using var onDisk = new KeyValueStore(DbPath);
+        Assert.Equal(LevelTwo, onDisk.GetString("SaveFile"));
+    }
+
+    [Fact]
+    public void AStoreThatStopsSavingInPlaySaysSoAtOnce()
+    {
+        using var store = UseStore(new KeyValueStore(DbPath));
+        BootAndStart();
+        Assert.Null(OpenMessage());
+
+        Directory.CreateDirectory(DbPath + "-journal");
+        Service<ProgressionService>.Get()!.SaveProgress();
+
+        Assert.Equal("Progress cannot be saved", OpenMessage()?.HeaderText);
+        Assert.True(Service<GameController>.Get()!.IsGameInProgress);
+    }
+
+    [Fact]
+    public void ADamagedStoreIsMovedAsideAndThePlayerIsToldWhere()
+    {
+        File.WriteAllText(DbPath, "SQLite format 3\0 but not really " + new string('#', 4096));
+        using var store = UseStore(DeviceStoreFile.Open(_dir, World.WallClock.UtcNow));
+
+        BootAndStart();
+
+        Assert.True(Service<GameController>.Get()!.IsGameInProgress);
+        var aside = store.DamagedFileKeptAt!;
+        Assert.StartsWith("SQLite format 3\0 but not really", File.ReadAllText(aside));
+        var message = OpenMessage();
+        Assert.Equal("Saved data was damaged", message?.HeaderText);
+        Assert.Contains(aside, message!.BodyText);
+        Assert.True(store.CanSave);
+        Assert.True(store.HasKey("active_language"));
+
+        message.OnOKPressed();
+        T.RunFrames(30);
+        Assert.Null(OpenMessage());
+    }
+
+    [Fact]
+    public void AServiceThatThrowsDoesNotStopTheGameFromBeginning()
+    {
+        Boot();
+        GameController? game = null;
+        T.RunUntil(() => (game = Service<GameController>.Get()) is not null, 100, "the main scene is loaded");
+        game!.OnResetGame += () => throw new InvalidOperationException("a broken reset listener");
+
+        RunUntilStarted();
+
+        Assert.True(game.IsGameInProgress);
+        Assert.Contains(T.Logs.Errors, e => e.Filter == "Startup" && e.Message.Contains("GameController.ResetGame failed") && e.Message.Contains("a broken reset listener"));
+        Assert.Contains("GameController.BeginGame", StartupTrace());
+        Assert.NotNull(Service<PlayerController>.Get()!.Character);
+        Assert.False(Service<LoadingController>.Get()!.IsLoading);
+    }
+
+    void IDisposable.Dispose()
+    {
+        Dispose();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try { Directory.Delete(_dir, true); }
+        catch (IOException) { }
+    }
+}

@@ -1,0 +1,98 @@
+using Engine.Core;
+using Game.Scenes;
+using Vorlen.ServiceLocator;
+
+namespace Game.Tests.Tutorial;
+
+/// <summary>The first island's scripted content played through: the opening, the first tutorial, and every level's closing sequence.</summary>
+public class OpeningContentTests : CutsceneFixture
+{
+    private TutorialManager Opening() =>
+        ActiveLevel.TutorialManagers.Single(m => m.GetComponent<GameObjectUniqueID>()!.UniqueID == Island01Opening.TutorialUniqueId);
+
+    private void RunUntilStep(TutorialManager tutorial, int index, int maxFrames = 60 * 40) =>
+        T.RunUntil(() => tutorial.CurrentTutorialIndex == index && tutorial.ActiveTutorialStep is { HasCutscenePlaying: false }, maxFrames,
+            $"the tutorial is waiting at step {index + 1}");
+
+    [Fact]
+    public void ANewGameOpensWithTheCrashAndTheTutorialLeadsToTheFirstFightAndOnToTheNextLevel()
+    {
+        PlayOpening = true;
+        StartGame();
+        var tutorial = Opening();
+        Assert.True(tutorial.IsTutorialActive);
+        var opening = Assert.IsType<CutsceneSequence>(tutorial.ActiveTutorialStep!.IntroCutscene);
+        T.RunFrames(30);
+        Assert.IsType<CutscenePlaneCrash>(opening.CurrentCutscene);
+        Assert.False(Player.MovementAllowed);
+        Assert.True(Rig.UsingCustomConfigData);
+        T.RunUntil(() => opening.CurrentCutscene is CutsceneIntro, 600, "the hero gets up after the crash");
+        Assert.True(Player.CharacterOutfit!.Outfit!.GameObject.ActiveSelf, "the hero is back in sight");
+
+        RunUntilStep(tutorial, 1);
+        T.Step();
+        Assert.True(Player.MovementAllowed);
+        Assert.Equal(3, tutorial.ObjectiveMarkers.Count(m => m.TutorialMarkerActive));
+        Assert.NotNull(tutorial.DirectionMarker);
+        Assert.False(tutorial.ActiveTutorialStep!.AllowBattleButton);
+        foreach (var objective in tutorial.ActiveTutorialStep.TutorialObjectives)
+            objective!.GetComponent<Interactable>()!.RaiseOnInteract(Player);
+
+        RunUntilStep(tutorial, 2);
+        var site = tutorial.ActiveTutorialStep!.TutorialObjectives.Single()!.GetComponent<InteractionSpotUnlockWithResource>()!;
+        var bench = site.Transform.Find("Bench")!.GameObject;
+        Assert.False(bench.ActiveSelf);
+        site.Build();
+
+        RunUntilStep(tutorial, 3);
+        Assert.True(bench.ActiveSelf);
+        bench.GetComponent<Interactable>()!.RaiseOnInteract(Player);
+
+        RunUntilStep(tutorial, 4);
+        T.Step();
+        Assert.True(tutorial.ActiveTutorialStep!.AllowBattleButton);
+        Assert.True(tutorial.ActiveTutorialStep.AllowBattleButtonPointer);
+        Assert.DoesNotContain(tutorial.ObjectiveMarkers, m => m.TutorialMarkerActive);
+        var level = Service<GameController>.Get()!.Level;
+        Rounds.StartRound();
+        T.RunUntil(() => ActiveLevel.FinalRoundCompleteTutorialManager!.IsCutscenePlaying, 60 * 8, "the last round is won and the closing sequence plays");
+
+        T.RunFrames(3);
+        Assert.True(tutorial.TutorialComplete, "the first fight was the opening tutorial's last step");
+        T.RunUntil(() => Service<GameController>.Get()!.Level == level + 1, 60 * 20, "the closing sequence moves on to the next level");
+        T.RunUntil(() => Service<LevelController>.Get() is { IsLoading: false }, 600, "the next level is ready");
+        Assert.Equal("Level02", ActiveLevel.Name);
+        Assert.True(Player.MovementAllowed);
+        Assert.Empty(T.Logs.Errors);
+    }
+
+    [Fact]
+    public void EveryLevelOfEveryIslandClosesWithASequenceThatMovesTheGameOn()
+    {
+        StartGame();
+        var levels = Service<LevelController>.Get()!;
+        var count = CheckClosings(levels.ActiveMap!.Levels);
+        Service<GameController>.Get()!.SetLevelAndRestart(4);
+        T.RunUntil(() => levels is { IsLoading: false, ActiveMap.MapConfig.SceneName: "Island02" }, 300, "the second island is loaded");
+        count += CheckClosings(levels.ActiveMap!.Levels);
+        Assert.Equal(4, count);
+    }
+
+    private static int CheckClosings(IEnumerable<Level> levels)
+    {
+        var count = 0;
+        foreach (var level in levels)
+        {
+            var manager = level.FinalRoundCompleteTutorialManager;
+            Assert.NotNull(manager);
+            Assert.False(manager._startAutomatically);
+            var step = manager.GetComponentInChildren<TutorialStep>(includeInactive: true)!;
+            Assert.Empty(step.TutorialObjectives);
+            var ending = Assert.IsType<CutsceneSequence>(step.CutsceneToPlayOnComplete);
+            Assert.IsType<CutsceneLoadNextIsland>(ending._cutscenes[^1]);
+            Assert.NotEmpty(manager.GetComponent<GameObjectUniqueID>()!.UniqueID);
+            count++;
+        }
+        return count;
+    }
+}
