@@ -63,16 +63,16 @@ public sealed partial class ParticleSystem
         var duration = MathF.Max(Duration, 0.0001f);
         var end = _time + dt;
 
+        // One frame emits at most what fits: a long frame or a teleport never turns into millions of emissions.
+        var room = Room;
         _rateDebt += RateOverTime * dt;
-        var n = (int)_rateDebt;
-        _rateDebt -= n;
+        var n = TakeWhole(ref _rateDebt, room);
         var here = Transform.Position;
         if (RateOverDistance > 0f)
         {
-            _distanceDebt += Vector3.Distance(here, _lastPosition) * RateOverDistance;
-            var m = (int)_distanceDebt;
-            _distanceDebt -= m;
-            n += m;
+            var moved = Vector3.Distance(here, _lastPosition);
+            if (float.IsFinite(moved)) _distanceDebt += moved * RateOverDistance;
+            n += TakeWhole(ref _distanceDebt, room - n);
         }
         _lastPosition = here;
         // Spread the steady emission over the frame so a slow frame does not clump it at one age.
@@ -109,9 +109,34 @@ public sealed partial class ParticleSystem
                 if (at > to) break;
                 _burstsFired[b]++;
                 var count = burst.MinCount >= burst.MaxCount ? burst.MinCount : _rng!.Range(burst.MinCount, burst.MaxCount + 1);
+                count = Math.Min(count, Room);
                 for (var i = 0; i < count; i++) EmitOne(0f);
             }
         }
+    }
+
+    /// <summary>How many more particles fit under <see cref="MaxParticles"/>.</summary>
+    private int Room => Math.Max(0, Math.Max(0, MaxParticles) - _count);
+
+    /// <summary>
+    /// The whole particles owed by <paramref name="debt"/>, at most <paramref name="max"/>; what does not fit is dropped
+    /// (only the fraction is carried to the next frame), and a debt that is not a number is cleared.
+    /// </summary>
+    private static int TakeWhole(ref float debt, int max)
+    {
+        if (!(debt >= 1f))
+        {
+            if (!float.IsFinite(debt) || debt < 0f) debt = 0f;
+            return 0;
+        }
+        if (max <= 0 || debt >= max)
+        {
+            debt = float.IsFinite(debt) ? debt - MathF.Floor(debt) : 0f;
+            return Math.Max(0, max);
+        }
+        var whole = (int)debt;
+        debt -= whole;
+        return whole;
     }
 
     /// <summary>Adds one particle on the shape, already <paramref name="age"/> seconds old.</summary>

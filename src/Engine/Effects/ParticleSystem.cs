@@ -145,10 +145,11 @@ public sealed partial class ParticleSystem : Behaviour
         foreach (var ps in Family(withChildren)) ps.ClearSelf();
     }
 
-    /// <summary>Emits <paramref name="count"/> particles now, playing or not.</summary>
+    /// <summary>Emits <paramref name="count"/> particles now, playing or not; at most as many as fit under <see cref="MaxParticles"/>.</summary>
     public void Emit(int count)
     {
         EnsureRandom();
+        count = Math.Min(count, Room);
         for (var i = 0; i < count; i++) EmitOne(0f);
     }
 

@@ -65,6 +65,18 @@ public class EnemyBaseManager : Behaviour
         if (callback is not null) _onRoundCompleteAction += callback;
     }
 
+    /// <summary>Removes a callback added with <see cref="SubscribeOnRoundBegin"/>.</summary>
+    public void UnsubscribeOnRoundBegin(Action? callback)
+    {
+        if (callback is not null) _onRoundBeginAction -= callback;
+    }
+
+    /// <summary>Removes a callback added with <see cref="SubscribeOnRoundComplete"/>.</summary>
+    public void UnsubscribeOnRoundComplete(Action? callback)
+    {
+        if (callback is not null) _onRoundCompleteAction -= callback;
+    }
+
     /// <summary>Starts the current round; nothing once every round is won or while one is on.</summary>
     public void StartRound()
     {

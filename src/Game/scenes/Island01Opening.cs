@@ -19,6 +19,11 @@ namespace Game.Scenes;
 public static class Island01Opening
 {
     public const string cTutorialKey = "tutorial";
+
+    /// <summary>The key of the workbench's build site and the wood it asks for.</summary>
+    public const string cBenchSiteKey = "buildsite-bench";
+
+    public const int cBenchWood = 10;
     public const string cPlaneCrashCameraConfig = "PlaneCrashCameraConfig";
     public const string cIntroStartCameraConfig = "IntroStartCameraConfig";
     public const string cIntroCameraConfig = "IntroCameraConfig";
@@ -96,11 +101,11 @@ public static class Island01Opening
         {
             s._introCutscene = PanAndSay(script, "LookAtBuildSite", site?.Position ?? Vector3.Zero, hero, "tutorial-hero-workbench");
             NoButtons(s);
-            if (site is null) return;
-            var spot = site.GameObject.AddComponent<InteractionSpotUnlockWithResource>();
-            spot._resourcesNeeded = 10;
-            s._tutorialObjectives.Add(LevelScript.Objective<OnBuiltTutorialObjective>(site.GameObject, Pointer(site, 0f)));
-            if (bench is not null) s._objectsToEnable.Add(bench.Transform);
+            if (site is null || bench is null) return;
+            // The build site shows the bench itself once it is paid for.
+            var spot = Templates.StructureTemplates.BuildSite(site, bench, LevelScript.UniqueId(script.SceneName, script.Level.Name, cBenchSiteKey),
+                ResourceType.Wood, cBenchWood);
+            s._tutorialObjectives.Add(LevelScript.Objective<OnBuiltTutorialObjective>(spot.GameObject, Pointer(site, 0f)));
         });
         script.Step(manager, "Craft at the workbench", s =>
         {

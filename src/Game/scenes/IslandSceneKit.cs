@@ -27,6 +27,9 @@ public static class IslandSceneKit
     /// <summary>How far paths keep from obstacles: a little under a character's body radius.</summary>
     public const float cNavigationAgentRadius = 0.45f;
 
+    /// <summary>Spots named so ("Wall_01") hold an upgradeable wall of the player's base.</summary>
+    public const string cWallSpotPrefix = "Wall_";
+
     private static readonly ConcurrentDictionary<string, Lazy<IslandMeshes>> Built = new(StringComparer.Ordinal);
 
     /// <summary>Builds the island's root objects into the scene being loaded.</summary>
@@ -112,6 +115,8 @@ public static class IslandSceneKit
         var spots = new GameObject("Spots", t).Transform;
         var named = new Dictionary<string, Transform>(StringComparer.Ordinal);
         foreach (var (name, position) in plan.Spots) named[name] = Marker(spots, name, position).Transform;
+        foreach (var (name, place) in named)
+            if (name.StartsWith(cWallSpotPrefix, StringComparison.Ordinal)) Wall(place, playerBase, $"{island.SceneName}-{plan.Name}-{name}".ToLowerInvariant());
 
         var bases = new GameObject("EnemyBases", t).Transform;
         foreach (var enemy in plan.EnemyBases)
@@ -150,6 +155,15 @@ public static class IslandSceneKit
         playerBase._alertNotificationOrigin = go.Transform;
         playerBase._alertNofificationHighestPoint = Marker(go.Transform, "AlertPoint", position + new Vector3(0f, 0f, 4f)).Transform;
         return playerBase;
+    }
+
+    /// <summary>An upgradeable wall at its place, running across the way to the base it guards, its spot on the base's side.</summary>
+    private static void Wall(Transform place, PlayerBase playerBase, string uniqueId)
+    {
+        var toBase = playerBase.Transform.Position - place.Position;
+        var facing = new Vector2(toBase.X, toBase.Y);
+        facing = facing.LengthSquared() > 1e-4f ? Vector2.Normalize(facing) : Vector2.UnitY;
+        Templates.StructureTemplates.UpgradeableWall(place, facing, uniqueId, playerBase);
     }
 
     /// <summary>A worker standing at its start: lumberjacks and miners by turns, saved under its own id.</summary>

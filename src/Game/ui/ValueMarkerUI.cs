@@ -7,18 +7,21 @@ using Engine.UI;
 using Vorlen.ServiceLocator;
 
 /// <summary>
-/// One pooled floating number: it pops in over 0.8 s while drifting up and a little aside from its world point (plus
-/// the game config's marker offset), fades out over 0.5 s after a further 0.2 s and goes back to the pool. It is drawn
-/// on a screen canvas where the main camera shows the point, so it reads the same at any distance.
+/// One pooled floating number: it pops in (growing over 0.8 s) while drifting up and a little aside from its world point
+/// (plus the game config's marker offset); 0.2 s after it shows it fades out over 0.5 s and goes back to the pool. It is
+/// drawn on a screen canvas where the main camera shows the point, so it reads the same at any distance.
 /// </summary>
 public class ValueMarkerUI : Behaviour
 {
     public const float cPopSeconds = 0.8f;
+
+    /// <summary>Seconds from showing to the start of the fade.</summary>
     public const float cFadeDelaySeconds = 0.2f;
+
     public const float cFadeSeconds = 0.5f;
 
-    /// <summary>Seconds from showing to going back to the pool.</summary>
-    public const float cLifeSeconds = cPopSeconds + cFadeDelaySeconds + cFadeSeconds;
+    /// <summary>Seconds from showing to going back to the pool (the fade ends before the pop has finished growing).</summary>
+    public const float cLifeSeconds = cFadeDelaySeconds + cFadeSeconds;
 
     internal Label? _valueText;
     internal RectTransform? _popTransform;
@@ -52,7 +55,7 @@ public class ValueMarkerUI : Behaviour
     /// <summary>Where the number started, the marker offset included.</summary>
     public Vector3 WorldPosition => _worldPosition;
 
-    /// <summary>Shows <paramref name="value"/> (a plus sign only when positive, in the short number format) at the world point.</summary>
+    /// <summary>Shows <paramref name="value"/> at the world point: see <see cref="ValueText"/>.</summary>
     public void ShowAtWorldPosition(float value, Vector3 worldPosition) => ShowAtWorldPosition(value, worldPosition, false);
 
     /// <summary>The same; a critical hit's number pops larger and golden.</summary>
@@ -69,13 +72,22 @@ public class ValueMarkerUI : Behaviour
         _peakScale = critical ? _criticalScale : 1f;
         if (_valueText is not null)
         {
-            var whole = (int)MathF.Round(value, MidpointRounding.AwayFromZero);
-            var number = Vorlen.Common.FormatNumberIntoReadableString(whole);
-            _valueText.Text = whole > 0 ? "+" + number : number;
-            _valueText.Color = critical ? _criticalColor : whole > 0 ? _gainColor : _lossColor;
+            _valueText.Text = ValueText(value);
+            _valueText.Color = critical ? _criticalColor : value > 0f ? _gainColor : _lossColor;
         }
         if (_canvasGroup is not null) _canvasGroup.Alpha = 1f;
         Animate();
+    }
+
+    /// <summary>
+    /// The value cut toward zero to a whole number in the short number format, with "+" in front when the value itself
+    /// is above 0 (0.4 shows "+0", -3.7 shows "-3"); a value that is not a number shows "0".
+    /// </summary>
+    public static string ValueText(float value)
+    {
+        var whole = float.IsNaN(value) ? 0 : (int)Math.Clamp(MathF.Truncate(value), int.MinValue, int.MaxValue);
+        var number = Vorlen.Common.FormatNumberIntoReadableString(whole);
+        return value > 0f ? "+" + number : number;
     }
 
     protected override void LateUpdate()
@@ -95,10 +107,10 @@ public class ValueMarkerUI : Behaviour
     {
         var pop = MathX.Clamp01(_age / cPopSeconds);
         if (_popTransform is not null)
-            _popTransform.LocalScale = Vector3.One * (_peakScale * MathF.Max(0.01f, Easing.Evaluate(Ease.OutElastic, pop, 1f, 0.45f)));
+            _popTransform.LocalScale = Vector3.One * (_peakScale * MathF.Max(0.01f, Easing.Evaluate(Ease.OutBack, pop)));
         if (_canvasGroup is not null)
-            _canvasGroup.Alpha = 1f - MathX.Clamp01((_age - cPopSeconds - cFadeDelaySeconds) / cFadeSeconds);
-        Place(_worldPosition + _drift * Easing.Evaluate(Ease.OutCubic, MathX.Clamp01(_age / (cPopSeconds + cFadeDelaySeconds + cFadeSeconds))));
+            _canvasGroup.Alpha = 1f - MathX.Clamp01((_age - cFadeDelaySeconds) / cFadeSeconds);
+        Place(_worldPosition + _drift * Easing.Evaluate(Ease.OutSine, MathX.Clamp01(_age / cLifeSeconds)));
     }
 
     private void Place(Vector3 world)

@@ -35,6 +35,52 @@ public class ParticleSystemTests : IDisposable
         Assert.InRange(ps.ParticleCount, expected - 1, expected + 1);
     }
 
+    [Theory]
+    [InlineData(1e6f)]
+    [InlineData(1e12f)]
+    [InlineData(float.MaxValue)]
+    public void ATeleportEmitsNoMoreThanFitsAndEmissionByDistanceGoesOnAfterIt(float jump)
+    {
+        var ps = Emitter(setup: p =>
+        {
+            p.RateOverTime = 0f;
+            p.RateOverDistance = 10f;
+            p.MaxParticles = 50;
+            p.StartLifetime = 10f;
+        });
+        _t.Step();
+        ps.Transform.Position = new Vector3(jump, 0f, 0f);
+        _t.Step();
+        Assert.InRange(ps.ParticleCount, 0, 50);
+
+        // Back, then walking on: one unit a frame emits ten a frame again, the jumps' debt gone.
+        ps.Transform.Position = Vector3.Zero;
+        _t.Step();
+        ps.Clear();
+        for (var i = 1; i <= 3; i++)
+        {
+            ps.Transform.Position = new Vector3(i, 0f, 0f);
+            _t.Step();
+        }
+        Assert.InRange(ps.ParticleCount, 29, 31);
+    }
+
+    [Fact]
+    public void AHugeBurstOrEmitCallStopsAtTheParticleCap()
+    {
+        var ps = Emitter(setup: p =>
+        {
+            p.RateOverTime = 0f;
+            p.MaxParticles = 30;
+            p.Bursts.Add(new ParticleBurst(0f, int.MaxValue));
+        });
+        _t.Step();
+        Assert.Equal(30, ps.ParticleCount);
+        ps.Clear();
+        ps.Emit(int.MaxValue);
+        Assert.Equal(30, ps.ParticleCount);
+    }
+
     [Fact]
     public void AOneShotBurstLivesItsLifetimeAndThenTheSystemStops()
     {

@@ -148,7 +148,10 @@ public class HealthFeedbackTests : CombatTestBase
     [InlineData(10f, "+10")]
     [InlineData(-12f, "-12")]
     [InlineData(1500f, "+1.5K")]
-    [InlineData(0.2f, "0")]
+    [InlineData(0f, "0")]
+    [InlineData(0.4f, "+0")]
+    [InlineData(-3.7f, "-3")]
+    [InlineData(float.NaN, "0")]
     public void AMarkerHasAPlusSignOnlyWhenPositiveInTheShortNumberFormat(float value, string text)
     {
         var marker = Service<ValueMarkerService>.Get()!.CreateMarkerAtWorldPosition(value, Vector3.Zero)!;

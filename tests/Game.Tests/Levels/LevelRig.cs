@@ -1,5 +1,7 @@
 using Engine.Core;
 using Engine.Testing;
+using Engine.UI;
+using Game.Scenes;
 using Vorlen.Analytics;
 
 namespace Game.Tests.Levels;
@@ -16,7 +18,8 @@ public sealed class LevelRig
 
     private readonly TestWorld _t;
 
-    public LevelRig(TestWorld t, int levelsOnA = 2, int levelsOnB = 1)
+    /// <param name="realScreens">The game's own screens of play (HUD, result screens, prompts, transitions) on a screen canvas, instead of bare ones.</param>
+    public LevelRig(TestWorld t, int levelsOnA = 2, int levelsOnB = 1, bool realScreens = false)
     {
         _t = t;
         RegisterIsland(t.World, IslandA, levelsOnA);
@@ -41,12 +44,29 @@ public sealed class LevelRig
             Add<NetworkService>(services);
             Vibration = Add<VibrationController>(services);
             Progression = Add<ProgressionService>(services);
-            var ui = new GameObject("UIService");
-            Ui = ui.AddComponent<UIService>();
-            Ui._viewStack = new GameObject("ViewStack", ui.Transform).AddComponent<ViewStack>();
-            InGame = Screen<InGameViewModel>();
-            Complete = Screen<LevelCompleteViewModel>();
-            Failed = Screen<FailedViewModel>();
+            if (realScreens)
+            {
+                var canvas = UiBuilder.ScreenCanvas("UIService");
+                Ui = canvas.GameObject.AddComponent<UIService>();
+                Ui._viewStack = UiBuilder.Fill("ViewStack", canvas.RectTransform).GameObject.AddComponent<ViewStack>();
+                InGame = Push(HudLayout.Build(Ui._viewStack.Transform));
+                Complete = Push(ResultScreensLayout.BuildLevelComplete(Ui._viewStack.Transform));
+                Failed = Push(ResultScreensLayout.BuildFailed(Ui._viewStack.Transform));
+                ItemUnlocked = Push(ResultScreensLayout.BuildItemUnlocked(Ui._viewStack.Transform));
+                Prompts = Push(OverlaysLayout.BuildPrompts(Ui._viewStack.Transform));
+                Fade = Push(OverlaysLayout.BuildFade(Ui._viewStack.Transform));
+                Circle = Push(OverlaysLayout.BuildCircle(Ui._viewStack.Transform));
+                Ui._incentiveTextManager = IncentiveLayout.Build(canvas.RectTransform);
+            }
+            else
+            {
+                var ui = new GameObject("UIService");
+                Ui = ui.AddComponent<UIService>();
+                Ui._viewStack = new GameObject("ViewStack", ui.Transform).AddComponent<ViewStack>();
+                InGame = Screen<InGameViewModel>();
+                Complete = Screen<LevelCompleteViewModel>();
+                Failed = Screen<FailedViewModel>();
+            }
             Game = new GameObject("GameController").AddComponent<GameController>();
             new GameObject("PlayerController").AddComponent<PlayerController>();
             Levels = new GameObject("LevelController").AddComponent<LevelController>();
@@ -78,6 +98,15 @@ public sealed class LevelRig
 
     public FailedViewModel Failed { get; private set; } = null!;
 
+    /// <summary>The following are only built with the real screens.</summary>
+    public ItemUnlockedViewModel? ItemUnlocked { get; private set; }
+
+    public OnScreenPromptViewModel? Prompts { get; private set; }
+
+    public FadeScreenTransitionViewModel? Fade { get; private set; }
+
+    public CircleScreenTransitionViewModel? Circle { get; private set; }
+
     public GameController Game { get; private set; } = null!;
 
     public LevelController Levels { get; private set; } = null!;
@@ -101,6 +130,13 @@ public sealed class LevelRig
     public (string Island, int Level) InPlay => (Levels.ActiveMap!.MapConfig!.SceneName, Levels.MapLevelIndex);
 
     private static T Add<T>(GameObject parent) where T : Behaviour, new() => new GameObject(typeof(T).Name, parent.Transform).AddComponent<T>();
+
+    private T Push<T>(T screen) where T : ViewModel
+    {
+        Ui.ViewStack!.PushViewModel(screen);
+        screen.GameObject.SetActive(false);
+        return screen;
+    }
 
     private T Screen<T>() where T : ViewModel, new()
     {

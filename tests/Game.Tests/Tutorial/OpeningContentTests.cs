@@ -40,7 +40,7 @@ public class OpeningContentTests : CutsceneFixture
 
         RunUntilStep(tutorial, 2);
         var site = tutorial.ActiveTutorialStep!.TutorialObjectives.Single()!.GetComponent<InteractionSpotUnlockWithResource>()!;
-        var bench = site.Transform.Find("Bench")!.GameObject;
+        var bench = site.Transform.Parent!.Find("Bench")!.GameObject;
         Assert.False(bench.ActiveSelf);
         site.Build();
 

@@ -22,12 +22,25 @@ public class TutorialObjectiveTests : CutsceneFixture
 
     private static void PostLoad() => Service<GameController>.Get()!.PostLoadGame();
 
+    /// <summary>Gives an upgradeable spot <paramref name="count"/> levels without models or costs.</summary>
+    private static void Levels(InteractionSpotUpgradeable spot, int count = 4)
+    {
+        for (var i = 0; i < count; i++) spot._upgradeLevelData.Add(new UpgradeLevelData { Level = i });
+    }
+
+    /// <summary>Upgrades and lets the model swap play out, after which the built and upgraded callbacks run.</summary>
+    private void UpgradeAndSettle(InteractionSpotUpgradeable spot)
+    {
+        spot.Upgrade();
+        T.RunSeconds(1.0);
+    }
+
     [Fact]
     public void BuiltCompletesOnEitherSpotsBuiltEventAndAfterALoadThatFindsItBuilt()
     {
         StartGame();
         var (site, unlock) = PlaceWatched<OnBuiltTutorialObjective, InteractionSpotUnlockWithResource>(s => s._resourcesNeeded = 10);
-        var (structure, upgradeable) = PlaceWatched<OnBuiltTutorialObjective, InteractionSpotUpgradeable>();
+        var (structure, upgradeable) = PlaceWatched<OnBuiltTutorialObjective, InteractionSpotUpgradeable>(s => Levels(s));
         var (loaded, loadedSite) = PlaceWatched<OnBuiltTutorialObjective, InteractionSpotUnlockWithResource>(s => s._resourcesNeeded = 10);
         var (nothing, _) = PlaceWatched<OnBuiltTutorialObjective, GameObjectUniqueID>();
         T.Step();
@@ -35,7 +48,7 @@ public class TutorialObjectiveTests : CutsceneFixture
         Assert.False(site.IsTutorialObjectiveComplete());
 
         unlock.Build();
-        upgradeable.Upgrade();
+        UpgradeAndSettle(upgradeable);
         loadedSite._resourcesTaken = 10;
         PostLoad();
 
@@ -174,17 +187,21 @@ public class TutorialObjectiveTests : CutsceneFixture
     public void UpgradeCompletesOnTheUpgradeToItsLevelButNotOnALaterOne()
     {
         StartGame();
-        var (toTwo, spot) = PlaceWatched<OnUpgradeTutorialObjective, InteractionSpotUpgradeable>();
-        var (toThree, _) = PlaceWatched<OnUpgradeTutorialObjective, InteractionSpotUpgradeable>(objective: o => o._upgradeLevel = 3);
-        spot.Upgrade();
+        var (toTwo, spot) = PlaceWatched<OnUpgradeTutorialObjective, InteractionSpotUpgradeable>(s => Levels(s));
+        var (toThree, _) = PlaceWatched<OnUpgradeTutorialObjective, InteractionSpotUpgradeable>(s => Levels(s), o => o._upgradeLevel = 3);
+        UpgradeAndSettle(spot);
         Assert.False(toTwo.IsTutorialObjectiveComplete());
-        spot.Upgrade();
+        UpgradeAndSettle(spot);
         Assert.True(toTwo.IsTutorialObjectiveComplete());
 
         // An objective that missed the upgrade to its level is not completed by the next one.
-        var (missed, other) = PlaceWatched<OnUpgradeTutorialObjective, InteractionSpotUpgradeable>(s => s._currentLevel = 1);
+        var (missed, other) = PlaceWatched<OnUpgradeTutorialObjective, InteractionSpotUpgradeable>(s =>
+        {
+            Levels(s);
+            s._currentLevel = 1;
+        });
         other._currentLevel = 2;
-        other.Upgrade();
+        UpgradeAndSettle(other);
         Assert.False(missed.IsTutorialObjectiveComplete());
         Assert.False(toThree.IsTutorialObjectiveComplete());
     }

@@ -75,6 +75,7 @@ public class InteractionSpot : Behaviour
 
         _interactionSpotUI?.Init("", null);
 
+        _interactionSpotUpgradeable ??= GetComponent<InteractionSpotUpgradeable>();
         _interactionSpotUnlockWithResource = GetComponent<InteractionSpotUnlockWithResource>();
         _interactionSpotUnlockWithResource?.Init(this, _interactionSpotUI);
         if (_interactionSpotFill is not null)
@@ -179,10 +180,10 @@ public class InteractionSpot : Behaviour
     public void CharacterExitSpot(Character character)
     {
         if (_interactionSpotButton is { IsActive: true }) _interactionSpotButton.CharacterExitsSpot();
-        if (_interactionSpotUnlockWithResource is not null) _interactionSpotUnlockWithResource._interacting = false;
+        _interactionSpotUnlockWithResource?.CharacterExitsSpot();
         if (_interactionSpotTakeResource is not null) _interactionSpotTakeResource._interacting = false;
         _interactableAction?.OnCharacterExit();
-        _interactionSpotUpgradeable?.ResetTakeState();
+        _interactionSpotUpgradeable?.CharacterExitsSpot();
         if (!character.IsPlayer) return;
         if (!_ready)
         {

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Game.Tests.Support;
+
+namespace Game.Tests.Hud;
+
+public class PromptTests : GameTestBase
+{
+    private HudRig _rig = null!;
+
+    private OnScreenPromptViewModel Prompts() => (_rig = new HudRig(T)).Flow.Prompts!;
+
+    private Transform Anchor(Vector3 at)
+    {
+        var go = new GameObject("Anchor");
+        go.Transform.Position = at;
+        return go.Transform;
+    }
+
+    [Fact]
+    public void ABubbleShrinksAfterItsScreenTimeAndIsGoneHalfASecondLaterWithItsCallbackRunOnce()
+    {
+        var prompts = Prompts();
+        var finished = 0;
+        var anchor = Anchor(_rig.Player.Transform.Position + new Vector3(0f, 0f, 2f));
+        prompts.CreateSpeechDialogueFollowingTransform(anchor, anchor, "Birch", "Hello!", 3f, Color.White, false, false, () => finished++);
+        var bubble = (SpeechDialogueUI)prompts.ActiveNotificationData[0]!.NotificationUI!;
+        Assert.True(prompts.GameObject.ActiveSelf);
+        Assert.Equal("Birch", bubble.SourceText);
+        T.RunSeconds(2.95);
+        Assert.Equal(0, finished);
+        Assert.False(bubble.IsHiding);
+        T.RunSeconds(0.1);
+        Assert.Equal(1, finished);
+        Assert.True(bubble.IsHiding);
+        T.RunSeconds(0.35);
+        Assert.Single(prompts.ActiveNotificationData);
+        T.RunSeconds(0.2);
+        Assert.Empty(prompts.ActiveNotificationData);
+        Assert.True(bubble.IsDestroyed);
+        Assert.Equal(1, finished);
+    }
+
+    [Fact]
+    public void TappingASkippableBubbleAgainAndAgainWhileItShrinksRunsItsCallbackOnce()
+    {
+        var prompts = Prompts();
+        var finished = 0;
+        var anchor = Anchor(Vector3.Zero);
+        prompts.CreateSpeechDialogueFollowingTransform(anchor, anchor, "Cooper", "Tap me", 10f, Color.White, true, true, () => finished++);
+        for (var i = 0; i < 4; i++) T.Click(new Vector2(20f, 20f));
+        Assert.Equal(1, finished);
+        T.RunSeconds(0.6);
+        Assert.Empty(prompts.ActiveNotificationData);
+    }
+
+    [Fact]
+    public void AnAlertThatIgnoresTimeHidesOnlyWhenThePlayerComesWithinFiveUnitsOfItsOrigin()
+    {
+        var prompts = Prompts();
+        var hidden = 0;
+        var origin = Anchor(_rig.Player.Transform.Position + new Vector3(8f, 0f, 0f));
+        var timed = prompts.CreateOnScreenAlertNotificationFollowingTransform(origin, origin, "!", 0.5f, false, false, null)!;
+        var alert = prompts.CreateOnScreenAlertNotificationFollowingTransform(origin, origin, "Help", 0.1f, true, true, () => hidden++)!;
+        Assert.Equal("Help", ((AlertNotificationUI)alert.NotificationUI!).AdditionalText);
+        T.RunSeconds(1.5);
+        Assert.True(timed.NotificationUI!.IsDestroyed, "an alert with a screen time goes by time");
+        Assert.Equal(0, hidden);
+        Assert.False(alert.NotificationUI!.IsHiding);
+
+        _rig.Player.Transform.Position = origin.Position - new Vector3(5.2f, 0f, 0f);
+        T.Step();
+        Assert.False(alert.NotificationUI.IsHiding);
+        _rig.Player.Transform.Position = origin.Position - new Vector3(4.8f, 0f, 0f);
+        T.Step();
+        Assert.True(alert.NotificationUI.IsHiding);
+        Assert.Equal(1, hidden);
+    }
+
+    [Theory]
+    [InlineData(-2000f, 0f, "left edge")]
+    [InlineData(4000f, 0f, "right edge")]
+    [InlineData(640f, -500f, "bottom")]
+    [InlineData(640f, 5000f, "top")]
+    public void AWidgetIsHeldInsideTheScreensMargins(float x, float y, string where)
+    {
+        var prompts = Prompts();
+        var at = prompts.ClampToScreen(new Vector2(x, y), 300f, 100f, 1280f, 720f);
+        var expected = where switch
+        {
+            "left edge" => new Vector2(150f + 200f, 150f + 50f),
+            "right edge" => new Vector2(1280f - 150f - 200f, 150f + 50f),
+            "bottom" => new Vector2(640f, 200f),
+            _ => new Vector2(640f, 720f - 50f - 250f),
+        };
+        Assert.Equal(expected, at);
+        // Bounds that cross (a widget too big for the screen) take the lower one.
+        Assert.Equal(new Vector2(1000f + 200f, 600f + 150f), prompts.ClampToScreen(new Vector2(640f, 360f), 2000f, 1200f, 1280f, 720f));
+    }
+
+    public static TheoryData<float, float, float, float, float> Pointers => new()
+    {
+        // speaker x, y (the body is -100..100 × -50..50); the pointer's place and turn.
+        { 0f, -300f, 0f, -50f, 180f },
+        { 0f, 300f, 0f, 50f, 0f },
+        { -400f, 0f, -100f, 0f, 90f },
+        { 400f, 20f, 100f, 20f, 270f },
+        { -400f, -400f, -100f, -50f, 180f },
+        { 0f, 0f, 0f, 0f, 90f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pointers))]
+    public void ThePointerSitsOnTheBodyNearestTheSpeakerAndTurnsInQuarterTurns(float sx, float sy, float px, float py, float degrees)
+    {
+        var (at, turn) = OnScreenPromptViewModel.PointerPlacement(new Rect(-100f, -50f, 200f, 100f), new Vector2(sx, sy));
+        Assert.Equal(new Vector2(px, py), at);
+        Assert.Equal(degrees, turn);
+    }
+
+    [Fact]
+    public void ASpeakerBehindTheCameraIsPlacedAsIfJustInFrontAndADestroyedAnchorTakesItsBubbleAway()
+    {
+        var prompts = Prompts();
+        var camera = new GameObject("Main Camera") { Tag = Tags.MainCamera }.AddComponent<Camera>();
+        camera.Transform.Position = Vector3.Zero;
+        camera.Transform.Rotation = Rot.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+        var behind = prompts.CalculateScreenPositionForTargetPosition(new Vector3(-1f, -5f, 0f));
+        Assert.True(float.IsFinite(behind.X) && float.IsFinite(behind.Y));
+        Assert.True(behind.X > Engine.Core.Screen.Width * 0.5f, "a speaker to the camera's right (world -x) stays on the right");
+
+        var finished = 0;
+        var anchor = Anchor(new Vector3(0f, 5f, 0f));
+        prompts.CreateSpeechDialogueFollowingTransform(anchor, anchor, "Cooper", "Bye", 10f, Color.White, false, false, () => finished++);
+        EngineObject.Destroy(anchor.GameObject);
+        T.RunSeconds(0.6);
+        Assert.Equal(1, finished);
+        Assert.Empty(prompts.ActiveNotificationData);
+        Assert.Empty(T.Logs.Errors);
+    }
+
+    [Fact]
+    public void TheBottomAlertPulsesUntilSwitchedOffAndTheVignetteFlashesForAThirdOfASecond()
+    {
+        var prompts = Prompts();
+        var area = prompts._bottomScreenAlert!;
+        prompts.SetBottomScreenAlertActiveState(true);
+        Assert.True(prompts.BottomScreenAlertActive && area.GameObject.ActiveSelf);
+        T.RunSeconds(0.5);
+        Assert.Equal(1f, area.Alpha, 1);
+        T.RunSeconds(0.5);
+        Assert.Equal(0.5f, area.Alpha, 1);
+        T.RunSeconds(1.0);
+        Assert.Equal(0f, area.Alpha, 1);
+        prompts.SetBottomScreenAlertActiveState(false);
+        Assert.False(area.GameObject.ActiveSelf);
+
+        var image = prompts._damageVignette!._vignetteImage!;
+        prompts.FlashDamageVignette();
+        T.RunSeconds(0.15);
+        Assert.Equal(prompts._damageVignette._targetAlpha, image.Alpha, 2);
+        T.RunSeconds(0.2);
+        Assert.Equal(0f, image.Alpha, 2);
+    }
+}
