@@ -7,7 +7,8 @@ using Game.Showcase;
 // A window that shows the game's characters: run it with --scene NAME (characters, closeup, game-view, island, arsenal) and
 // the usual --frames N --screenshot FILE to look at a moment; --look picks the close-up's character. --scene walk
 // runs the whole game and walks the player with scripted keys, mouse drags and a gamepad, saving pictures named
-// after --shots PREFIX (default "walk") along the way. --scene hud plays the HUD, a fight round, the level-complete and
+// after --shots PREFIX (default "walk") along the way; --scene resources does the same on the trail of logs and the
+// camp's wood box (default prefix "resources"). --scene hud plays the HUD, a fight round, the level-complete and
 // failed screens and the iris in the language --lang CODE (default "en"), saving pictures the same way. --scene
 // features runs the whole game with a board of what the title data lets the menus show, then plays a backend whose
 // title data lists a content file on a local server; --scene features-restart, on the same --data-dir, shows that
@@ -62,9 +63,14 @@ if (CombatScenes.Names.Contains(scene))
         CharacterScenes.Boot(world, scene, look);
     });
 }
-if (scene is not ("walk" or "hud")) return GameHost.Run(options, new RaylibBackend(), world => CharacterScenes.Boot(world, scene, look));
+if (scene is not ("walk" or "hud" or "resources")) return GameHost.Run(options, new RaylibBackend(), world => CharacterScenes.Boot(world, scene, look));
 
-IShowcaseScript script = scene == "walk" ? new WalkScript(shots) : new HudScript(shots, language);
+IShowcaseScript script = scene switch
+{
+    "walk" => new WalkScript(shots),
+    "resources" => new WalkScript(shots == "walk" ? "resources" : shots, ResourceScript.Steps()),
+    _ => new HudScript(shots, language),
+};
 return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), script), world =>
 {
     var input = world.GetSystem<InputSystem>();
