@@ -13,8 +13,10 @@ using Game.Showcase;
 // features runs the whole game with a board of what the title data lets the menus show, then plays a backend whose
 // title data lists a content file on a local server; --scene features-restart, on the same --data-dir, shows that
 // file read back offline. --scene opening plays a new game's opening and tutorial through on a fixed 1/60 s a frame,
-// saving a picture every 0.6 s of play (prefix from --shots, default "opening"). --scene fight plays a scripted fight
-// against a target dummy and saves pictures named after --shots PREFIX.
+// saving a picture every 0.6 s of play (prefix from --shots, default "opening"). --scene defence plays a scripted fight
+// round on the first level (a worker walking paths, a palisade broken by a stand-in raider under the base's alert,
+// workers retreating, the raider turning on the hero), saving pictures the same way (default prefix "defence").
+// --scene fight plays a scripted fight against a target dummy and saves pictures named after --shots PREFIX.
 var rest = new List<string>();
 var scene = "characters";
 var look = "Character";
@@ -41,6 +43,11 @@ if (scene is "features" or "features-restart")
 {
     var features = new FeatureScript(shots == "walk" ? "features" : shots, restart: scene == "features-restart");
     return GameHost.Run(options, new FeatureScript.Backend(new RaylibBackend(), features), Game.GameBoot.Boot);
+}
+if (scene == "defence")
+{
+    var defence = new DefenceShots(shots == "walk" ? "defence" : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), defence), world => DefenceScript.Boot(world, defence));
 }
 if (scene == "opening")
 {
