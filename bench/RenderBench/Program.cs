@@ -43,7 +43,7 @@ var run = new GameRun(quality, warm, frames, replay ? capturePath : null) { Scre
 var options = HostOptions.Parse(new[] { "--size", size, "--data-dir", dataDir });
 var code = GameHost.Run(options, run, Game.GameBoot.Boot);
 if (code != 0) return code;
-Console.WriteLine($"start-up: {run.StartupSeconds:F2} s to playable");
+Console.WriteLine($"start-up: {run.StartupSeconds:F2} s to playable (window open at {run.WindowOpenSeconds:F2} s; then {run.LoadingFrames} frames: {run.LoadingWorldSeconds:F2} s in the world, {run.LoadingDrawSeconds:F2} s drawing)");
 Console.WriteLine($"window: {run.FramesPerSecond:F1} fps at quality {run.QualityLevel}, {run.DrawCalls} draw calls");
 if (replay)
 {
