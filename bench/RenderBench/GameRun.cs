@@ -41,6 +41,11 @@ public sealed class GameRun : IBackend
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>Bytes the game thread allocated per measured frame.</summary>
+    public double BytesPerFrame { get; private set; }
+
+    private long _allocatedAtStart;
+
     public int QualityLevel { get; private set; }
 
     public bool Multisampled => _inner.Multisampled;
@@ -99,10 +104,15 @@ public sealed class GameRun : IBackend
             return;
         }
         var n = _frame - _inPlay;
-        if (n == _warm) _clock.Restart();
+        if (n == _warm)
+        {
+            _clock.Restart();
+            _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        }
         if (n == _warm + _frames)
         {
             FramesPerSecond = _frames / _clock.Elapsed.TotalSeconds;
+            BytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart) / (double)_frames;
             DrawCalls = _inner.Scene.DrawCalls;
             QualityLevel = world.GetSystem<QualitySettings>().Level;
             if (_capturePath is null) world.Quit();

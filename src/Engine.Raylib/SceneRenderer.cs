@@ -228,7 +228,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.ClearScreenBuffers();
             if (cam.ClearFlags == CameraClearFlags.Skybox)
-                Raylib.DrawRectangleGradientV(vx, vyTop, vw, vh, ToR(settings.SkyTopColor), ToR(settings.SkyHorizonColor));
+                Raylib.DrawRectangleGradientV(vx, vyTop, vw, vh, ToR(settings.DrawnSkyTop), ToR(settings.DrawnSkyHorizon));
             else
                 Raylib.DrawRectangle(vx, vyTop, vw, vh, ToR(cam.BackgroundColor));
             Rlgl.DrawRenderBatchActive();
@@ -243,7 +243,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(proj);
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(cam.ViewMatrix));
         Listener?.BeginCamera(Matrix4x4.Transpose(cam.ViewMatrix), proj, vx, screenH - vyTop - vh, vw, vh,
-            cam.ClearFlags == CameraClearFlags.Skybox ? settings.SkyHorizonColor.ToVector4() : cam.BackgroundColor.ToVector4());
+            cam.ClearFlags == CameraClearFlags.Skybox ? settings.DrawnSkyHorizon.ToVector4() : cam.BackgroundColor.ToVector4());
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         // The view keeps the engine's left-handed screen axes, which mirrors triangle winding.
@@ -429,8 +429,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         SetFloat("verticalFogStart", globals.GetFloat("_VerticalFogStart", -10f));
         SetFloat("verticalFogDistance", MathF.Max(verticalDistance, 0.001f));
         SetInt("cubeFog", globals.Keywords.Contains("CUBE_FOG") ? 1 : 0);
-        SetVec3("skyTop", settings.SkyTopColor);
-        SetVec3("skyHorizon", settings.SkyHorizonColor);
+        SetVec3("skyTop", settings.DrawnSkyTop);
+        SetVec3("skyHorizon", settings.DrawnSkyHorizon);
         // Grass sways away from the character from High up.
         var character = globals.GetVector("CharacterPosition");
         SetVec3("charPos", new Vector3(character.X, character.Y, character.Z));
