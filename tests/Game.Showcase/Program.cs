@@ -17,11 +17,15 @@ using Game.Showcase;
 // round on the first level (a worker walking paths, a palisade broken by a stand-in raider under the base's alert,
 // workers retreating, the raider turning on the hero), saving pictures the same way (default prefix "defence").
 // --scene fight plays a scripted fight against a target dummy and saves pictures named after --shots PREFIX.
+// --scene vehicle drives the buggy from the keys, a mouse drag or a pad in an arena whose up is the world's y axis (R puts
+// it back at the start); with --scripted it drives itself into a wall, burns and explodes, saving pictures named after
+// --shots PREFIX (default "vehicle").
 var rest = new List<string>();
 var scene = "characters";
 var look = "Character";
 var shots = "walk";
 var language = "en";
+var scripted = false;
 for (var i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
@@ -31,6 +35,7 @@ for (var i = 0; i < args.Length; i++)
         case "--look": look = Next(); break;
         case "--shots": shots = Next(); break;
         case "--lang": language = Next(); break;
+        case "--scripted": scripted = true; break;
         default: rest.Add(args[i]); break;
     }
 }
@@ -57,6 +62,17 @@ if (scene == "opening")
         var input = world.GetSystem<InputSystem>();
         input.Device = new ScriptedDevice(input.Device, opening, world);
         Game.GameBoot.Boot(world);
+    });
+}
+if (scene == VehicleScene.Name)
+{
+    if (!scripted) return GameHost.Run(options, new RaylibBackend(), world => VehicleScene.Boot(world, null));
+    var show = new VehicleShow(shots == "walk" ? "vehicle" : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), show, show.Clock), world =>
+    {
+        var input = world.GetSystem<InputSystem>();
+        input.Device = new ScriptedDevice(input.Device, show, world);
+        VehicleScene.Boot(world, show);
     });
 }
 if (CombatScenes.Names.Contains(scene))

@@ -73,7 +73,7 @@ public static class VehicleTemplates
         {
             // Tracks are laid where the tread meets the ground, a hair above it.
             var name = (tire.X > 0f ? "Front" : "Rear") + (tire.Y > 0f ? "Left" : "Right") + "Tire";
-            tires.Add(Point(name, model.Transform, Local(new Vector3(tire.X, tire.Y, 0.03f))));
+            tires.Add(Point(name, model.Transform, Local(new Vector3(tire.X, tire.Y, 0.05f))));
         }
 
         var exhaust = Point("Exhaust", go.Transform, Local(ModelKit.Buggy.Exhaust), Rot.Euler(-25f, 0f, 0f));
@@ -121,26 +121,37 @@ public static class VehicleTemplates
         var go = new GameObject(EngineFire, parent);
         var flames = go.AddComponent<ParticleSystem>();
         flames.PlayOnAwake = false;
-        flames.RateOverTime = 48f;
-        flames.StartLifetime = new FloatRange(0.35f, 0.7f);
-        flames.StartSpeed = new FloatRange(0.2f, 0.8f);
-        flames.StartSize = new FloatRange(0.4f, 0.8f);
+        flames.RateOverTime = 55f;
+        flames.StartLifetime = new FloatRange(0.45f, 0.85f);
+        flames.StartSpeed = new FloatRange(0.3f, 0.9f);
+        flames.StartSize = new FloatRange(0.8f, 1.35f);
         flames.StartRotation = new FloatRange(0f, 360f);
         flames.AngularVelocity = new FloatRange(-120f, 120f);
-        flames.StartColor = new ColorRange(Color.Hex("#FFE27A"), Color.Hex("#FF9A2E"));
-        flames.Shape = new ParticleShape { Kind = ParticleShapeKind.Sphere, Radius = 0.22f };
-        flames.SizeOverLifetime = new Curve(new CurveKey(0f, 0.55f), new CurveKey(0.25f, 1f), new CurveKey(1f, 0.15f));
-        flames.ColorOverLifetime = new ColorGradient((0f, Color.Hex("#FFFFFFF0")), (0.45f, Color.Hex("#FF8A3AD0")), (1f, Color.Hex("#B0281000")));
-        flames.GravityModifier = -0.45f;
-        flames.Blend = ParticleBlend.Additive;
+        flames.StartColor = new ColorRange(Color.Hex("#FFC83A"), Color.Hex("#FF8A22"));
+        flames.Shape = new ParticleShape { Kind = ParticleShapeKind.Sphere, Radius = 0.3f };
+        flames.SizeOverLifetime = new Curve(new CurveKey(0f, 0.6f), new CurveKey(0.3f, 1f), new CurveKey(1f, 0.2f));
+        flames.ColorOverLifetime = new ColorGradient((0f, Color.Hex("#FFFFFFF8")), (0.5f, Color.Hex("#FF6A2AE8")), (1f, Color.Hex("#9A1E0A00")));
+        flames.GravityModifier = -0.6f;
         flames.Texture = EffectTextures.SoftDot;
-        flames.MaxParticles = 80;
+        flames.MaxParticles = 100;
+
+        var core = Child("Core", go.Transform, new Vector3(0f, 0.1f, 0f));
+        core.RateOverTime = 30f;
+        core.StartLifetime = new FloatRange(0.2f, 0.4f);
+        core.StartSpeed = new FloatRange(0.1f, 0.4f);
+        core.StartSize = new FloatRange(0.5f, 0.85f);
+        core.StartColor = new ColorRange(Color.Hex("#FFF6C0"), Color.Hex("#FFE07A"));
+        core.ColorOverLifetime = ColorGradient.FadeOut;
+        core.Shape = new ParticleShape { Kind = ParticleShapeKind.Sphere, Radius = 0.15f };
+        core.GravityModifier = -0.5f;
+        core.Blend = ParticleBlend.Additive;
+        core.Texture = EffectTextures.SoftDot;
 
         var glow = Child("Glow", go.Transform, Vector3.Zero);
         glow.RateOverTime = 22f;
         glow.StartLifetime = new FloatRange(0.06f, 0.14f);
         glow.StartSpeed = 0f;
-        glow.StartSize = new FloatRange(1.1f, 1.9f);
+        glow.StartSize = new FloatRange(1.6f, 2.6f);
         glow.StartColor = new ColorRange(Color.Hex("#FF9A3A70"), Color.Hex("#FFD25A90"));
         glow.Shape = new ParticleShape { Kind = ParticleShapeKind.Sphere, Radius = 0.1f };
         glow.Blend = ParticleBlend.Additive;
@@ -158,14 +169,14 @@ public static class VehicleTemplates
         embers.Blend = ParticleBlend.Additive;
         embers.Texture = EffectTextures.HardDot;
 
-        var smoke = Child("Smoke", go.Transform, new Vector3(0f, 0.45f, 0f));
-        smoke.RateOverTime = 9f;
-        smoke.StartLifetime = new FloatRange(1.8f, 2.8f);
+        var smoke = Child("Smoke", go.Transform, new Vector3(0f, 1.3f, 0f));
+        smoke.RateOverTime = 7f;
+        smoke.StartLifetime = new FloatRange(2f, 3f);
         smoke.StartSpeed = new FloatRange(0.3f, 0.7f);
-        smoke.StartSize = new FloatRange(0.5f, 0.8f);
+        smoke.StartSize = new FloatRange(0.45f, 0.7f);
         smoke.StartRotation = new FloatRange(0f, 360f);
         smoke.AngularVelocity = new FloatRange(-30f, 30f);
-        smoke.StartColor = new ColorRange(Color.Hex("#3C3A3AB8"), Color.Hex("#5A5656A0"));
+        smoke.StartColor = new ColorRange(Color.Hex("#4A4646A8"), Color.Hex("#6E6A6890"));
         smoke.Shape = new ParticleShape { Kind = ParticleShapeKind.Sphere, Radius = 0.15f };
         smoke.SizeOverLifetime = Curve.Linear(0f, 0.6f, 1f, 3f);
         smoke.ColorOverLifetime = ColorGradient.FadeInOut;
@@ -182,21 +193,29 @@ public static class VehicleTemplates
     {
         var go = new GameObject(VehicleExplode, parent);
         var flash = go.AddComponent<ParticleSystem>();
-        OneShot(flash, 2, 0.18f, 0.3f, new FloatRange(0f), new FloatRange(5f, 6.5f), Color.White, Color.Hex("#FFF3B0"));
+        OneShot(flash, 2, 0.25f, 0.4f, new FloatRange(0f), new FloatRange(8f, 10f), Color.White, Color.Hex("#FFF3B0"));
         flash.SizeOverLifetime = Curve.Linear(0f, 0.5f, 1f, 1.4f);
         flash.Blend = ParticleBlend.Additive;
         flash.Texture = EffectTextures.SoftDot;
 
         var fireball = Child("Fireball", go.Transform, Vector3.Zero);
-        OneShot(fireball, 30, 0.45f, 0.95f, new FloatRange(2.5f, 6f), new FloatRange(1f, 1.9f), Color.Hex("#FFF1A0"), Color.Hex("#FF7A1A"));
-        fireball.Shape = new ParticleShape { Kind = ParticleShapeKind.Sphere, Radius = 0.45f };
-        fireball.SizeOverLifetime = new Curve(new CurveKey(0f, 0.5f), new CurveKey(0.3f, 1.2f), new CurveKey(1f, 1.6f));
-        fireball.ColorOverLifetime = new ColorGradient((0f, Color.White), (0.4f, Color.Hex("#FFB060E0")), (1f, Color.Hex("#A0200800")));
+        OneShot(fireball, 36, 0.8f, 1.4f, new FloatRange(3f, 7f), new FloatRange(1.8f, 3f), Color.Hex("#FFE066"), Color.Hex("#FF9A2A"));
+        fireball.Shape = new ParticleShape { Kind = ParticleShapeKind.Sphere, Radius = 0.5f };
+        fireball.SizeOverLifetime = new Curve(new CurveKey(0f, 0.45f), new CurveKey(0.25f, 1.1f), new CurveKey(1f, 1.5f));
+        // From white heat through orange to a sooty red that melts into the smoke.
+        fireball.ColorOverLifetime = new ColorGradient((0f, Color.Hex("#FFFFFFFF")), (0.3f, Color.Hex("#FFE8A0FF")), (0.6f, Color.Hex("#FF9A4AE8")), (0.85f, Color.Hex("#B0402AA0")), (1f, Color.Hex("#50281800")));
         fireball.StartRotation = new FloatRange(0f, 360f);
-        fireball.Drag = 2.5f;
+        fireball.Drag = 3f;
         fireball.GravityModifier = -0.35f;
-        fireball.Blend = ParticleBlend.Additive;
         fireball.Texture = EffectTextures.SoftDot;
+        fireball.MaxParticles = 80;
+
+        var heat = Child("Heat", go.Transform, Vector3.Zero);
+        OneShot(heat, 16, 0.35f, 0.7f, new FloatRange(2f, 5f), new FloatRange(1.8f, 3f), Color.Hex("#FFF6C8"), Color.Hex("#FFD060"));
+        heat.Shape = new ParticleShape { Kind = ParticleShapeKind.Sphere, Radius = 0.4f };
+        heat.Drag = 3f;
+        heat.Blend = ParticleBlend.Additive;
+        heat.Texture = EffectTextures.SoftDot;
 
         var sparks = Child("Sparks", go.Transform, Vector3.Zero);
         OneShot(sparks, 45, 0.5f, 1.1f, new FloatRange(7f, 15f), new FloatRange(0.06f, 0.12f), Color.Hex("#FFE066"), Color.Hex("#FF8A1A"));
@@ -207,7 +226,7 @@ public static class VehicleTemplates
         sparks.Texture = EffectTextures.HardDot;
 
         var scraps = Child("Scraps", go.Transform, Vector3.Zero);
-        OneShot(scraps, 14, 1.2f, 1.8f, new FloatRange(5f, 10f), new FloatRange(0.12f, 0.24f), ModelKit.Buggy.Paint, ModelKit.Buggy.Frame);
+        OneShot(scraps, 16, 1.3f, 2f, new FloatRange(5f, 10f), new FloatRange(0.16f, 0.3f), ModelKit.Buggy.Paint, ModelKit.Buggy.Frame);
         scraps.ColorOverLifetime = null;
         scraps.Shape = new ParticleShape { Kind = ParticleShapeKind.Sphere, Radius = 0.4f };
         scraps.GravityModifier = 1.2f;
@@ -216,8 +235,8 @@ public static class VehicleTemplates
         scraps.Mesh = Primitives.Cube;
 
         var smoke = Child("Smoke", go.Transform, new Vector3(0f, 0.4f, 0f));
-        OneShot(smoke, 24, 2.6f, 4.2f, new FloatRange(1.2f, 3.2f), new FloatRange(1.4f, 2.4f), Color.Hex("#2E2A28C8"), Color.Hex("#575250A8"));
-        smoke.StartDelay = 0.08f;
+        OneShot(smoke, 28, 2.8f, 4.5f, new FloatRange(1.5f, 3.5f), new FloatRange(1.6f, 2.6f), Color.Hex("#2E2A28D0"), Color.Hex("#575250B0"));
+        smoke.StartDelay = 0.35f;
         smoke.Shape = new ParticleShape { Kind = ParticleShapeKind.Sphere, Radius = 0.5f };
         smoke.SizeOverLifetime = Curve.Linear(0f, 0.6f, 1f, 2.6f);
         smoke.ColorOverLifetime = ColorGradient.FadeInOut;
