@@ -12,7 +12,9 @@ using Game.Showcase;
 // features runs the whole game with a board of what the title data lets the menus show, then plays a backend whose
 // title data lists a content file on a local server; --scene features-restart, on the same --data-dir, shows that
 // file read back offline. --scene opening plays a new game's opening and tutorial through on a fixed 1/60 s a frame,
-// saving a picture every 0.6 s of play (prefix from --shots, default "opening").
+// saving a picture every 0.6 s of play (prefix from --shots, default "opening"). --scene building pays wood into the
+// workbench's build site and builds and upgrades the base wall; --scene building-restart, on the same --data-dir,
+// shows both restored from the save.
 var rest = new List<string>();
 var scene = "characters";
 var look = "Character";
@@ -47,6 +49,16 @@ if (scene == "opening")
     {
         var input = world.GetSystem<InputSystem>();
         input.Device = new ScriptedDevice(input.Device, opening, world);
+        Game.GameBoot.Boot(world);
+    });
+}
+if (scene is "building" or "building-restart")
+{
+    var building = new BuildingScript(shots == "walk" ? scene : shots, restart: scene == "building-restart");
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), building, building.Clock), world =>
+    {
+        var input = world.GetSystem<InputSystem>();
+        input.Device = new ScriptedDevice(input.Device, building, world);
         Game.GameBoot.Boot(world);
     });
 }

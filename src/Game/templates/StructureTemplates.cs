@@ -62,8 +62,9 @@ public static class StructureTemplates
         Trigger(spotObject, Vector2.Zero, new Vector2(triggerRadius * 2f));
         var target = new GameObject("FlyToTarget", site).Transform;
         target.LocalPosition = new Vector3(centre.X, centre.Y, 0.6f);
-        var ui = CostPanel(site, new Vector3(centre.X, centre.Y, 2.6f + half.Length() * 0.25f));
 
+        // Under the spot, so that it goes with the spot once the structure stands.
+        var ui = CostPanel(spotObject.Transform, new Vector3(centre.X, centre.Y, 1.9f + half.Length() * 0.15f));
         var module = spotObject.AddComponent<InteractionSpotUnlockWithResource>();
         module._resourceType = type;
         module._resourcesNeeded = needed;
@@ -143,8 +144,9 @@ public static class StructureTemplates
             });
             model.SetActive(level == 0);
         }
-        upgradeable._interactionSpotUpgradeableUI = UpgradePanel(root.Transform, new Vector3(0f, 0.6f, 3.4f), stars: 3);
-        upgradeable._interactionSpotRepairableUI = RepairPanel(root.Transform, new Vector3(0f, 0.6f, 3.4f));
+        // Over the wall's base side, at about the height of the wall's top, so that it reads over the wall from the camera.
+        upgradeable._interactionSpotUpgradeableUI = UpgradePanel(spotObject.Transform, new Vector3(0f, -1.1f, 2.5f), stars: 3);
+        upgradeable._interactionSpotRepairableUI = RepairPanel(spotObject.Transform, new Vector3(0f, -1.1f, 2.5f));
         playerBase?._wallStructures.Add(structure);
         return structure;
     }
@@ -282,9 +284,9 @@ public static class StructureTemplates
     }
 
     /// <summary>A world canvas at <paramref name="at"/> (local to <paramref name="parent"/>) that faces the camera and shows when the player is near.</summary>
-    private static Canvas WorldPanel(string name, Transform parent, Vector3 at, Vector2 size)
+    private static Canvas WorldPanel(string name, Transform parent, Vector3 at, Vector2 size, float unitsPerWorldUnit = 110f)
     {
-        var canvas = UiBuilder.WorldCanvas(name, size, 110f, parent);
+        var canvas = UiBuilder.WorldCanvas(name, size, unitsPerWorldUnit, parent);
         canvas.Transform.LocalPosition = at;
         canvas.GameObject.AddComponent<WorldUIFaceCamera>();
         return canvas;
@@ -316,13 +318,14 @@ public static class StructureTemplates
     /// <summary>The upgrade panel: a star per level over the counters of the next level's cost, or "MAX" at the last level.</summary>
     private static InteractionSpotUpgradeableUI UpgradePanel(Transform parent, Vector3 at, int stars)
     {
-        var canvas = WorldPanel("UpgradePanel", parent, at, new Vector2(300f, 190f));
+        var canvas = WorldPanel("UpgradePanel", parent, at, new Vector2(300f, 190f), 150f);
         var holder = canvas.GameObject;
         var ui = holder.AddComponent<InteractionSpotUpgradeableUI>();
-        var row = UiBuilder.Rect("Stars", holder.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(stars * 64f, 60f));
+        // The stars stand over the cost plate, the middle one a little higher.
+        var row = UiBuilder.Rect("Stars", holder.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(stars * 70f, 76f));
         for (var i = 0; i < stars; i++)
         {
-            var starImage = UiBuilder.Image($"Star_{i + 1}", row, StructureArt.StarDim, Color.White, new Vector2(0f, 0.5f), new Vector2(32f + i * 64f, i == 1 ? 6f : 0f), new Vector2(58f, 58f));
+            var starImage = UiBuilder.Image($"Star_{i + 1}", row, StructureArt.StarDim, Color.White, new Vector2(0f, 0.5f), new Vector2(35f + i * 70f, i == (stars - 1) / 2 && stars % 2 == 1 ? 8f : -4f), new Vector2(66f, 66f));
             starImage.RaycastTarget = false;
             var star = starImage.GameObject.AddComponent<UIStar>();
             star._image = starImage;
@@ -339,12 +342,12 @@ public static class StructureTemplates
             star._unlockStarParticles = sparkle;
             ui._uiStars.Add(star);
         }
-        var main = UiBuilder.Rect("Main", holder.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(290f, 100f)).GameObject;
+        var main = UiBuilder.Rect("Main", holder.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(290f, 100f)).GameObject;
         UiBuilder.Panel("Plate", main.Transform, UiPalette.PanelDark.WithAlpha(0.9f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250f, 92f));
         ui._resourceUI.Add(Counter(main.Transform, 0));
         ui._resourceUI.Add(Counter(main.Transform, 1));
         ui._mainContainer = main;
-        var max = UiBuilder.Rect("MaxLevel", holder.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(200f, 80f)).GameObject;
+        var max = UiBuilder.Rect("MaxLevel", holder.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(200f, 80f)).GameObject;
         UiBuilder.Panel("Plate", max.Transform, UiPalette.Yellow, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 72f));
         var maxText = UiBuilder.Label("Text", max.Transform, "", 46f, Color.White);
         maxText.GameObject.AddComponent<LocalizedText>()._term = cMaxLevelTerm;
@@ -356,7 +359,7 @@ public static class StructureTemplates
     /// <summary>The repair panel: a red plate with a hammer and the counters of what the repair still needs.</summary>
     private static InteractionSpotRepairableUI RepairPanel(Transform parent, Vector3 at)
     {
-        var canvas = WorldPanel("RepairPanel", parent, at, new Vector2(300f, 120f));
+        var canvas = WorldPanel("RepairPanel", parent, at, new Vector2(300f, 120f), 150f);
         var holder = canvas.GameObject;
         var ui = holder.AddComponent<InteractionSpotRepairableUI>();
         UiBuilder.Panel("Plate", holder.Transform, UiPalette.Red.WithAlpha(0.92f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280f, 96f));
