@@ -89,20 +89,27 @@ public sealed class Crowd : IDisposable
     }
 
     /// <summary>One frame as the window runs it, without the GPU.</summary>
-    public void Frame()
+    public void Frame() => HostFrame(_t, _registry, _smoothing, ref _sink);
+
+    /// <summary>
+    /// What the desktop host does for one frame of <paramref name="t"/>'s world, without the GPU: the world's frame, the
+    /// fixed-step blend laid on, every visible mesh's world matrix read as the renderer reads it (into
+    /// <paramref name="sink"/>), the blend taken off, the end of frame.
+    /// </summary>
+    internal static void HostFrame(TestWorld t, RenderRegistry registry, FixedMotionSmoothing? smoothing, ref Matrix4x4 sink)
     {
-        var world = _t.World;
+        var world = t.World;
         world.MakeCurrent();
-        _t.Clock.Advance(1.0 / 60.0);
+        t.Clock.Advance(1.0 / 60.0);
         world.Frame();
-        _smoothing?.Blend(world);
-        var renderers = _registry.Renderers;
+        smoothing?.Blend(world);
+        var renderers = registry.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.IsVisibleInHierarchy) _sink = r.Transform.LocalToWorldMatrix;
+            if (r.IsVisibleInHierarchy) sink = r.Transform.LocalToWorldMatrix;
         }
-        _smoothing?.Restore();
+        smoothing?.Restore();
         world.EndFrame();
     }
 
@@ -113,7 +120,7 @@ public sealed class Crowd : IDisposable
     }
 
     /// <summary>Walks its character round a small circle about its home, a third of the crowd faster than the rest.</summary>
-    private sealed class CircleWalker : Behaviour
+    internal sealed class CircleWalker : Behaviour
     {
         private const float Radius = 0.4f;
         private Vector2 _home;

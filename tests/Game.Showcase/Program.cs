@@ -7,14 +7,17 @@ using Game.Showcase;
 // A window that shows the game's characters: run it with --scene NAME (characters, closeup, game-view, island) and
 // the usual --frames N --screenshot FILE to look at a moment; --look picks the close-up's character. --scene walk
 // runs the whole game and walks the player with scripted keys, mouse drags and a gamepad, saving pictures named
-// after --shots PREFIX (default "walk") along the way. --scene hud plays the HUD, a fight round, the level-complete and
+// after --shots PREFIX (default "walk") along the way; --scene resources does the same on the trail of logs and the
+// camp's wood box (default prefix "resources"). --scene hud plays the HUD, a fight round, the level-complete and
 // failed screens and the iris in the language --lang CODE (default "en"), saving pictures the same way. --scene
 // features runs the whole game with a board of what the title data lets the menus show, then plays a backend whose
 // title data lists a content file on a local server; --scene features-restart, on the same --data-dir, shows that
 // file read back offline. --scene opening plays a new game's opening and tutorial through on a fixed 1/60 s a frame,
-// saving a picture every 0.6 s of play (prefix from --shots, default "opening"). --scene building pays wood into the
-// workbench's build site and builds and upgrades the base wall; --scene building-restart, on the same --data-dir,
-// shows both restored from the save.
+// saving a picture every 0.6 s of play (prefix from --shots, default "opening"). --scene defence plays a scripted fight
+// round on the first level (a worker walking paths, a palisade broken by a stand-in raider under the base's alert,
+// workers retreating, the raider turning on the hero), saving pictures the same way (default prefix "defence").
+// --scene building pays wood into the workbench's build site and builds and upgrades the base wall;
+// --scene building-restart, on the same --data-dir, shows both restored from the save.
 var rest = new List<string>();
 var scene = "characters";
 var look = "Character";
@@ -42,6 +45,11 @@ if (scene is "features" or "features-restart")
     var features = new FeatureScript(shots == "walk" ? "features" : shots, restart: scene == "features-restart");
     return GameHost.Run(options, new FeatureScript.Backend(new RaylibBackend(), features), Game.GameBoot.Boot);
 }
+if (scene == "defence")
+{
+    var defence = new DefenceShots(shots == "walk" ? "defence" : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), defence), world => DefenceScript.Boot(world, defence));
+}
 if (scene == "opening")
 {
     var opening = new OpeningScript(shots == "walk" ? "opening" : shots);
@@ -62,9 +70,14 @@ if (scene is "building" or "building-restart")
         Game.GameBoot.Boot(world);
     });
 }
-if (scene is not ("walk" or "hud")) return GameHost.Run(options, new RaylibBackend(), world => CharacterScenes.Boot(world, scene, look));
+if (scene is not ("walk" or "hud" or "resources")) return GameHost.Run(options, new RaylibBackend(), world => CharacterScenes.Boot(world, scene, look));
 
-IShowcaseScript script = scene == "walk" ? new WalkScript(shots) : new HudScript(shots, language);
+IShowcaseScript script = scene switch
+{
+    "walk" => new WalkScript(shots),
+    "resources" => new WalkScript(shots == "walk" ? "resources" : shots, ResourceScript.Steps()),
+    _ => new HudScript(shots, language),
+};
 return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), script), world =>
 {
     var input = world.GetSystem<InputSystem>();

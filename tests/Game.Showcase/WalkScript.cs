@@ -13,7 +13,11 @@ namespace Game.Showcase;
 /// </summary>
 public sealed class WalkScript : IShowcaseScript
 {
-    private readonly record struct Step(string Name, float Seconds, Action<RawInput, int> Apply);
+    /// <summary>
+    /// One scripted step: its input each frame, how many pictures to take along it (the last at its end), and a
+    /// condition that ends it before its time.
+    /// </summary>
+    public readonly record struct Step(string Name, float Seconds, Action<RawInput, int> Apply, int Shots = 2, Func<bool>? Done = null);
 
     private static readonly Vector2 DragStart = new(820f, 400f);
 
@@ -24,12 +28,13 @@ public sealed class WalkScript : IShowcaseScript
     private int _step;
     private int _stepFrame;
     private int _shotsTaken;
+    private float _stepStart = -1f;
     private string? _pendingShot;
 
-    public WalkScript(string shotPrefix)
+    public WalkScript(string shotPrefix, List<Step>? steps = null)
     {
         _shotPrefix = shotPrefix;
-        _steps = new List<Step>
+        _steps = steps ?? new List<Step>
         {
             new("start", 1.2f, static (_, _) => { }),
             new("keys-w-away", 2.2f, static (raw, _) => raw.KeysDown.Add(Key.W)),
@@ -65,30 +70,35 @@ public sealed class WalkScript : IShowcaseScript
             if (Service<LoadingController>.Get() is not { IsLoading: false } || Service<GameController>.Get() is not { IsGameInProgress: true }) return;
             // A new game opens with its crash scene; the walk waits until the player has been handed control.
             if (Service<PlayerController>.Get()?.Character is not { MovementAllowed: true } || Service<GameController>.Get()?.MainCameraController is { UsingCustomConfigData: true }) return;
+            // ... and once the level's tutorial has played its cutscene and waits for the player.
+            var tutorials = Service<LevelController>.Get()?.ActiveLevel?.TutorialManagers;
+            if (tutorials is not null && tutorials.Any(m => m.IsCutscenePlaying || m is { IsTutorialActive: true, ActiveTutorialStep: null })) return;
             _playStart = world.Time.GameTime;
             Log.Info("Walk", "Play has begun; the walk starts.");
         }
         var elapsed = (float)(world.Time.GameTime - _playStart);
-        var stepStart = 0f;
-        for (var i = 0; i < _step; i++) stepStart += _steps[i].Seconds;
         if (_step >= _steps.Count)
         {
             world.Quit();
             return;
         }
+        if (_stepStart < 0) _stepStart = elapsed;
         var step = _steps[_step];
-        var t = elapsed - stepStart;
-        if (t >= step.Seconds)
+        var t = elapsed - _stepStart;
+        if (t >= step.Seconds || step.Done?.Invoke() == true)
         {
-            Shot(step.Name, "end");
+            Shot(step.Name, step.Shots > 2 ? $"{step.Shots:00}" : "end");
             // The step's input stays on for the frame its picture is taken in.
             step.Apply(raw, _stepFrame);
             _step++;
             _stepFrame = 0;
             _shotsTaken = 0;
+            _stepStart = -1f;
             return;
         }
-        if (_shotsTaken == 0 && t >= step.Seconds * 0.5f) Shot(step.Name, "mid");
+        // The pictures before the last are spread evenly over the step ("mid" when there is one).
+        if (_shotsTaken < step.Shots - 1 && t >= step.Seconds * (_shotsTaken + 1) / step.Shots)
+            Shot(step.Name, step.Shots > 2 ? $"{_shotsTaken + 1:00}" : "mid");
         step.Apply(raw, _stepFrame++);
     }
 
@@ -97,7 +107,8 @@ public sealed class WalkScript : IShowcaseScript
         _shotsTaken++;
         _pendingShot = $"{_shotPrefix}-{_step + 1:00}-{step}-{when}.png";
         if (Service<PlayerController>.Get()?.Character is { } player && _world is not null)
-            Log.Info("Walk", $"{step} {when}: player at {player.Transform.Position}, camera at {Engine.Rendering.Camera.Main?.Transform.Position}");
+            Log.Info("Walk", $"{step} {when}: player at {player.Transform.Position}, camera at {Engine.Rendering.Camera.Main?.Transform.Position}, " +
+                $"owns {string.Join(", ", player.CharacterResources?.OwnedResources.Select(r => $"{r.Value} {r.Key}") ?? Array.Empty<string>())}");
     }
 
     /// <summary>A finish trigger dropped where the player stands: the player wins the level. Null without a player.</summary>

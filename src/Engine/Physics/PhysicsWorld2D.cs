@@ -265,7 +265,9 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         for (var i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
-            if (!b.Live) continue;
+            // A body out of the simulation is read again when it rejoins (its Simulated setter forgets the pose),
+            // so one riding on a moving parent costs nothing meanwhile.
+            if (!b.Live || !b.Simulated) continue;
             if (b.MassDirty) RefreshMass(b);
             if (b.SyncedVersion != b.Transform.Version && ReadBodyPose(b)) b.WakeUp();
         }

@@ -4,8 +4,8 @@ using Vorlen.ServiceLocator;
 
 /// <summary>
 /// The registry of a level's AI controllers, and the look-up of the nearest living character among them and the
-/// player. Every level carries one; the active level's manager holds the service slot (it registers when enabled
-/// and leaves the slot when disabled, as a hidden level's objects are).
+/// player. Every level carries one; the active level's manager holds the service slot: it registers when enabled,
+/// and when disabled (as a hidden level's objects are) or destroyed it hands the slot to another enabled manager.
 /// </summary>
 public class AIManager : Behaviour
 {
@@ -30,7 +30,7 @@ public class AIManager : Behaviour
 
     protected override void OnEnable() => Service<AIManager>.Register(this, ignoreExisting: true);
 
-    protected override void OnDisable() => Service<AIManager>.Unregister(this);
+    protected override void OnDisable() => LeaveSlot();
 
     protected override void Start()
     {
@@ -39,7 +39,20 @@ public class AIManager : Behaviour
         _levelController = Service<LevelController>.Get();
     }
 
-    protected override void OnDestroy() => Service<AIManager>.Unregister(this);
+    protected override void OnDestroy() => LeaveSlot();
+
+    /// <summary>Hands the service slot, when this manager holds it, to another enabled manager, if there is one.</summary>
+    private void LeaveSlot()
+    {
+        if (!ReferenceEquals(Service<AIManager>.Get(), this)) return;
+        Service<AIManager>.Unregister(this);
+        foreach (var other in World.FindObjectsOfType<AIManager>())
+        {
+            if (ReferenceEquals(other, this) || !other.IsActiveAndEnabled) continue;
+            Service<AIManager>.Register(other);
+            return;
+        }
+    }
 
     /// <summary>A new list: the character of every AI controller in list order, then the player's character.</summary>
     public List<Character> AllCharacters

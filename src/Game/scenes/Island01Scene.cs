@@ -97,6 +97,19 @@ public static class Island01Scene
             ("Storage_Wood", P(-28f, -6f)),
             ("Wall_01", P(-18.5f, -17.5f)),
         },
+        // A trail of logs a few steps east of the start (out of the hero's reach as it stands there), round to the camp's wood box.
+        Pickups = new[]
+        {
+            (ResourceType.Wood, P(-26.6f, -20.5f)),
+            (ResourceType.Wood, P(-25.7f, -21.2f)),
+            (ResourceType.Wood, P(-24.8f, -20.4f)),
+            (ResourceType.Wood, P(-23.9f, -21.1f)),
+            (ResourceType.Wood, P(-23.1f, -20.3f)),
+            (ResourceType.Wood, P(-22.6f, -19.2f)),
+            (ResourceType.Wood, P(-22.5f, -18.0f)),
+            (ResourceType.Wood, P(-23.1f, -17.0f)),
+        },
+        ResourceBoxes = new[] { new ResourceBoxPlan("ResourceBox_Wood", ResourceType.Wood, InteractionSpotTakeResource.ResourceHolderType.Take, P(-25.5f, -16f)) },
         EnemyBases = new[]
         {
             new EnemyBasePlan("EnemyBase_01", P(-6f, -28f), new[] { P(-6f, -28f), P(-12f, -21f), P(-19f, -15f), P(-23f, -12f) }),

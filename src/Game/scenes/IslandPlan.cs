@@ -52,6 +52,12 @@ public sealed class LevelPlan
     /// <summary>Named empty places for the world objects that later fill the level.</summary>
     public IReadOnlyList<(string Name, Vector3 Position)> Spots { get; init; } = Array.Empty<(string, Vector3)>();
 
+    /// <summary>Loose units of resources lying about at the start of every game.</summary>
+    public IReadOnlyList<(ResourceType Type, Vector3 Position)> Pickups { get; init; } = Array.Empty<(ResourceType, Vector3)>();
+
+    /// <summary>Resource boxes: spots where the player hands over (or is given) one resource, unit by unit.</summary>
+    public IReadOnlyList<ResourceBoxPlan> ResourceBoxes { get; init; } = Array.Empty<ResourceBoxPlan>();
+
     /// <summary>Enemy bases, each with the path its enemies march along to the player's base.</summary>
     public IReadOnlyList<EnemyBasePlan> EnemyBases { get; init; } = Array.Empty<EnemyBasePlan>();
 
@@ -75,3 +81,6 @@ public sealed class LevelPlan
 
 /// <summary>An enemy base: its camp and the waypoints of its path to the player's base.</summary>
 public sealed record EnemyBasePlan(string Name, Vector3 Position, IReadOnlyList<Vector3> Path);
+
+/// <summary>A resource box: its spot (the panel on the ground) at <paramref name="Position"/>, the crate behind it.</summary>
+public sealed record ResourceBoxPlan(string Name, ResourceType Resource, InteractionSpotTakeResource.ResourceHolderType Mode, Vector3 Position, int Held = 0);

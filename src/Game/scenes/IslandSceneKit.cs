@@ -66,6 +66,12 @@ public static class IslandSceneKit
             scatter.KeepClear(Flat(level.PlayerStart), 5f);
             scatter.KeepClear(Flat(level.PlayerBase), 5f);
             foreach (var (_, position) in level.Spots) scatter.KeepClear(Flat(position), 2f);
+            foreach (var box in level.ResourceBoxes)
+            {
+                scatter.KeepClear(Flat(box.Position), 2f);
+                scatter.KeepClear(Flat(box.Position + WorldObjectsKit.CrateOffset), 1.3f);
+            }
+            foreach (var (_, position) in level.Pickups) scatter.KeepClear(Flat(position), 0.8f);
             foreach (var enemy in level.EnemyBases) scatter.KeepClear(Flat(enemy.Position), 4.5f);
         }
         var shared = new ArtBatch();
@@ -117,6 +123,12 @@ public static class IslandSceneKit
         foreach (var (name, position) in plan.Spots) named[name] = Marker(spots, name, position).Transform;
         foreach (var (name, place) in named)
             if (name.StartsWith(cWallSpotPrefix, StringComparison.Ordinal)) Wall(place, playerBase, $"{island.SceneName}-{plan.Name}-{name}".ToLowerInvariant());
+        foreach (var box in plan.ResourceBoxes) named[box.Name] = WorldObjectsKit.ResourceBox(spots, box).Transform;
+        if (plan.Pickups.Count > 0)
+        {
+            var pickups = new GameObject("Pickups", t).Transform;
+            foreach (var (type, position) in plan.Pickups) WorldObjectsKit.Pickup(pickups, type, position);
+        }
 
         var bases = new GameObject("EnemyBases", t).Transform;
         foreach (var enemy in plan.EnemyBases)

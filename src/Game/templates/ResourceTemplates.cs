@@ -33,6 +33,7 @@ public static class ResourceTemplates
     public const float WorldResourceScale = 1.35f;
 
     private static readonly ConcurrentDictionary<ResourceType, Lazy<Mesh>> Meshes = new();
+    private static readonly ConcurrentDictionary<ResourceType, Lazy<Mesh>> ItemMeshes = new();
 
     public static string WorldResourceName(ResourceType type) => "WorldResource" + type;
 
@@ -75,6 +76,18 @@ public static class ResourceTemplates
             return b.ToMesh(t + " Goods");
         })).Value;
 
+    /// <summary>The good's mesh in a pile's frame (+y up, long along z, its base at the origin), built once per process.</summary>
+    public static Mesh ItemMeshOf(ResourceType type) =>
+        ItemMeshes.GetOrAdd(type, t => new Lazy<Mesh>(() =>
+        {
+            var b = new MeshBuilder();
+            // The kit's goods are z-up and long along y; turning them -90 degrees about x stands them in a pile's frame,
+            // lifted by half a level so the item's origin is its base.
+            var place = Matrix4x4.CreateRotationX(-MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, ItemHeight(t) * 0.5f, 0f);
+            ModelKit.Resource(b, t, place, new SeededRandom(4400 + (int)t));
+            return b.ToMesh(t + " Goods (pile)");
+        })).Value;
+
     private static bool Is3D => ConfigFinder.Instance?.GameConfig?.CharacterPhysicsMode == GameConfig.PhysicsMode._3D;
 
     /// <summary>A unit: the tagged root with its kinematic body and trigger, the model turning under it.</summary>
@@ -107,12 +120,10 @@ public static class ResourceTemplates
         // A scattered item slides to rest on the 2D plane; in 3D it falls with gravity.
         (item._rigidbody, item._rigidbody2D, item._collider, item._collider2D) = AddKinematicTrigger(go, TriggerRadius * 0.6f, gravity: true, drag: 4f);
         if (item._rigidbody is not null) item._rigidbody.Drag = 0.5f;
-        var container = new GameObject("Model", go.Transform);
-        container.Transform.LocalPosition = new Vector3(0f, item._height * 0.5f, 0f);
-        item._modelContainer = container;
-        // The kit's goods are z-up and long along y; a pile's up is its +y and its depth its z.
-        ArtBatch.ShowMesh(container.Transform, "Mesh", MeshOf(type), ArtMaterials.Scenery, castShadows: true)
-            .Transform.LocalRotation = Rot.Euler(-90f, 0f, 0f);
+        // The root draws the good itself: a carried item is a single transform for its carrier to move.
+        go.AddComponent<MeshFilter>().Mesh = ItemMeshOf(type);
+        go.AddComponent<MeshRenderer>().SharedMaterial = ArtMaterials.Scenery;
+        item._modelContainer = go;
         return go;
     }
 

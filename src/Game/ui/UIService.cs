@@ -144,6 +144,14 @@ public sealed class UIService : Behaviour
     {
         FindServices();
         UpdateJoystickVisibility();
+        KeepOpenMessageOnTop();
+    }
+
+    /// <summary>An open message stays above every screen, also one brought up after it opened (a speech bubble).</summary>
+    private void KeepOpenMessageOnTop()
+    {
+        if (_genericPopup is not { Showing: true } popup || popup.Transform.Parent is not { } parent) return;
+        if (popup.Transform.GetSiblingIndex() != parent.ChildCount - 1) popup.Transform.SetAsLastSibling();
     }
 
     private void UpdateJoystickVisibility()

@@ -312,4 +312,32 @@ public class SimulationTests : IDisposable
         _t.RunFrames(2);
         Assert.Equal("CollisionEnter:frame", rec.Journal[0]);
     }
+
+    [Fact]
+    public void A2DBodyCarriedOutOfTheSimulationRejoinsWhereItsCarrierLeftIt()
+    {
+        var carrier = new GameObject("carrier");
+        var item = new GameObject("item", carrier.Transform);
+        var body = item.AddComponent<Rigidbody2D>();
+        body.GravityScale = 0f;
+        item.AddComponent<CircleCollider2D>().Radius = 0.3f;
+        body.Simulated = false;
+        for (var i = 0; i < 10; i++)
+        {
+            carrier.Transform.Position = new Vector3(i * 0.5f, 2f, 1f);
+            _t.Step();
+        }
+
+        item.Transform.SetParent(null, true);
+        body.Simulated = true;
+        body.Velocity = new Vector2(1f, 0f);
+        _t.Step();
+
+        Assert.InRange(item.Transform.Position.X, 4.5f, 4.6f);
+        Assert.Equal(2f, item.Transform.Position.Y, 3);
+        Assert.Equal(1f, item.Transform.Position.Z, 3);
+        var found = new List<Collider2D>();
+        Physics2D.OverlapCircle(new Vector2(4.52f, 2f), 0.1f, found);
+        Assert.Single(found);
+    }
 }

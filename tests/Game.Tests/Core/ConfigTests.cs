@@ -32,7 +32,7 @@ public class ConfigTests
         foreach (var type in Enum.GetValues<ResourceType>().Where(t => t != ResourceType.None))
             Assert.Equal(type, all.GetResourceConfigFromResourceType(type)?.ResourceType);
         Assert.Null(all.GetResourceConfigFromResourceType(ResourceType.None));
-        Assert.Equal("IconWood", all.GetSpriteForResourceType(ResourceType.Wood));
+        Assert.Equal("wood", all.GetSpriteForResourceType(ResourceType.Wood));
 
         var first = new ResourceConfig { ResourceType = ResourceType.Rock, QuantityPerUnit = 2 };
         var second = new ResourceConfig { ResourceType = ResourceType.Rock, QuantityPerUnit = 5 };

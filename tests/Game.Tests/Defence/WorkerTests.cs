@@ -114,4 +114,21 @@ public class WorkerTests : CharacterTestBase
         Assert.Same(first, manager.GetOrCreateAIController(0));
         Assert.Same(manager, Vorlen.ServiceLocator.Service<AIManager>.Get());
     }
+
+    [Fact]
+    public void TheServiceSlotStaysWithAnEnabledLevelsManagerAsLevelsAreHiddenAndShown()
+    {
+        var managers = World.Build(() => Enumerable.Range(1, 3).Select(i => new GameObject($"Level{i}").AddComponent<AIManager>()).ToArray());
+        // An island hides every level but the first once all have woken.
+        managers[1].GameObject.SetActive(false);
+        managers[2].GameObject.SetActive(false);
+        Assert.Same(managers[0], Vorlen.ServiceLocator.Service<AIManager>.Get());
+
+        managers[0].GameObject.SetActive(false);
+        managers[1].GameObject.SetActive(true);
+        Assert.Same(managers[1], Vorlen.ServiceLocator.Service<AIManager>.Get());
+        EngineObject.Destroy(managers[1].GameObject);
+        T.Step();
+        Assert.Null(Vorlen.ServiceLocator.Service<AIManager>.Get());
+    }
 }

@@ -80,6 +80,12 @@ public class IslandLayoutTests
             Check(level.Name, "PlayerStart", level.PlayerStart, 3f);
             Check(level.Name, "PlayerBase", level.PlayerBase, 6f);
             foreach (var (name, p) in level.Spots) Check(level.Name, name, p, 3f);
+            foreach (var (type, p) in level.Pickups) Check(level.Name, "Pickup " + type, p, 1.5f);
+            foreach (var box in level.ResourceBoxes)
+            {
+                Check(level.Name, box.Name, box.Position, 3f);
+                Check(level.Name, box.Name + " crate", box.Position + Game.Scenes.WorldObjectsKit.CrateOffset, 3f);
+            }
             foreach (var p in level.AIStarts) Check(level.Name, "AIStart", p, 3f);
             if (level.FinishLine is { } finish) Check(level.Name, "FinishLine", finish, 0.5f);
             foreach (var enemy in level.EnemyBases)

@@ -46,6 +46,19 @@ public class UIServiceTests : GameTestBase
     }
 
     [Fact]
+    public void AScreenBroughtUpWhileAMessageIsOpenStaysUnderIt()
+    {
+        Start();
+        Ui.ShowErrorPopup("Progress cannot be saved", "The game cannot write to /data.");
+        var prompts = Ui.ViewStack!.GetViewModel<OnScreenPromptViewModel>()!;
+        prompts.Transform.SetAsLastSibling();
+
+        T.Step();
+
+        Assert.Same(Popup.Transform, Ui.ViewStack.Transform.GetChildren()[^1]);
+    }
+
+    [Fact]
     public void OKOnAConfirmationClosesItThenRunsTheCallbackThenPlaysOK()
     {
         Start();

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Mathematics;
 using Engine.Pooling;
 using Game.Templates;
+using Scenes = Game.Scenes;
 
 namespace Game.Tests.WorldObjects;
 
@@ -145,5 +146,28 @@ public class WorldResourceTests : WorldObjectsTestBase
         Assert.Equal(3, player.CharacterResources!.GetResourceCount(ResourceType.Wood));
         Assert.All(units, u => Assert.False(u.GameObject.ActiveSelf));
         Assert.Equal(3, player.GetComponentInChildren<CharacterResourcePile>()!.ShownCount(ResourceType.Wood));
+    }
+
+    [Fact]
+    public void APickupPointLaysAFreshUnitOnEveryGameReset()
+    {
+        var point = World.Build(() => Scenes.WorldObjectsKit.Pickup(new GameObject("Pickups").Transform, ResourceType.Meat, new Vector3(8f, 0f, 0f)));
+        Assert.Null(point.Spawned);
+        Game.ResetGame();
+        var first = point.Spawned!;
+        Assert.Equal(new Vector3(8f, 0f, 0.35f), first.Transform.Position);
+        Assert.True(first.CanCollect);
+        Assert.Null(first.OwnershipCharacter);
+
+        var player = Player(new Vector3(7f, 0f, 0f));
+        T.RunSeconds(1.0);
+        Assert.Equal(1, player.CharacterResources!.GetResourceCount(ResourceType.Meat));
+        Assert.Null(point.Spawned);
+
+        player.Transform.Position = new Vector3(-20f, 0f, 0f);
+        Game.ResetGame();
+        T.RunSeconds(0.5);
+        Assert.NotNull(point.Spawned);
+        Assert.Single(World.FindObjectsOfType<WorldResource>());
     }
 }

@@ -84,10 +84,13 @@ public class ItemStack : ItemHolder
 
     /// <summary>
     /// The trigger: the one set, else a new sphere (3D characters) or circle (2D characters), sized by the
-    /// stack's own radius when it overrides it, else by the collection or drop radius of its kind.
+    /// stack's own radius when it overrides it, else by the collection or drop radius of its kind. A stack that is
+    /// neither collectable nor dropable gets none.
     /// </summary>
     private void SetUpTrigger()
     {
+        // Characters neither take from nor drop onto such a stack (a carried one), so a trigger would only cost contacts.
+        if (!_isCollectable && !_isDropable && _sphereCollider is null && _circleCollider is null) return;
         if (_sphereCollider is null && _circleCollider is null)
         {
             if (_gameConfig?.CharacterPhysicsMode == GameConfig.PhysicsMode._3D) _sphereCollider = GameObject.AddComponent<SphereCollider>();

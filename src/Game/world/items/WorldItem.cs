@@ -198,7 +198,16 @@ public class WorldItem : Behaviour
             _rigidbody2D.IsKinematic = kinematic;
             _rigidbody2D.Simulated = detectCollisions;
         }
-        if (_collider is not null) _collider.IsTrigger = trigger;
-        if (_collider2D is not null) _collider2D.IsTrigger = trigger;
+        // Without collisions the collider is off too, so a carried item costs the physics nothing as its carrier moves.
+        if (_collider is not null)
+        {
+            _collider.IsTrigger = trigger;
+            _collider.Enabled = detectCollisions;
+        }
+        if (_collider2D is not null)
+        {
+            _collider2D.IsTrigger = trigger;
+            _collider2D.Enabled = detectCollisions;
+        }
     }
 }

@@ -77,7 +77,7 @@ public class CharacterResourcePile : Behaviour
         if (item.ModelContainer?.Transform is { } model)
         {
             model.LocalScale = new Vector3(0.4f);
-            Tweens.Scale(model, 1f, cPopTime).WithEase(Ease.OutBack);
+            Tweens.Scale(model, 1f, cPopTime).WithEase(Ease.OutBack).WithId(item.GameObject);
         }
     }
 
@@ -90,8 +90,8 @@ public class CharacterResourcePile : Behaviour
             var item = items[i];
             if (item.ID != id) continue;
             _stack.RemoveItem(item);
-            if (item.ModelContainer?.Transform is { } model) model.LocalScale = Vector3.One;
             item.Despawn();
+            if (item.ModelContainer?.Transform is { } model) model.LocalScale = Vector3.One;
             break;
         }
         _shown[type] = Math.Max(0, _shown.GetValueOrDefault(type) - 1);

@@ -20,6 +20,9 @@ public class WorldResource : Behaviour
     /// <summary>A collector whose resource target is closer than this takes the unit without a flight.</summary>
     public const float cCollectAtOnceDistance = 0.25f;
 
+    /// <summary>The chime the player hears for every unit it takes.</summary>
+    public const string cCollectSound = "DooberEnd";
+
     /// <summary>Degrees per second at which a landed model turns to its ground rotation.</summary>
     public const float cSettleDegreesPerSecond = 190f;
 
@@ -186,7 +189,9 @@ public class WorldResource : Behaviour
     {
         if (_resourceConfig is not null) character.CharacterResources?.IncrementResourceCount(_resourceConfig.ResourceType, _resourceConfig.QuantityPerUnit);
         DespawnResourceWithAnimation();
-        if (character.IsPlayer) (_vibrationController ??= Service<VibrationController>.Get())?.MediumVibration();
+        if (!character.IsPlayer) return;
+        (_vibrationController ??= Service<VibrationController>.Get())?.MediumVibration();
+        Engine.Audio.Sounds.Play(cCollectSound, 0.45f, Rng.Range(0.95f, 1.12f));
     }
 
     /// <summary>

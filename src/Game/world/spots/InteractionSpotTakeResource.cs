@@ -34,6 +34,7 @@ public class InteractionSpotTakeResource : Behaviour
     internal InteractionSpotUI? _interactionSpotUI;
     internal InteractionSpot? _interactionSpot;
     internal bool _interacting;
+    private Action? _landed;
 
     public ResourceType ResourceType => _resourceType;
 
@@ -136,7 +137,7 @@ public class InteractionSpotTakeResource : Behaviour
         _resourcesHeld += config.QuantityPerUnit;
         var from = character.CharacterResources?.ResourceTarget ?? character.Transform;
         if (Spawn(config, canCollect: false, owner: null, at: from) is { } unit)
-            unit.MoveToTargetCurve(target.Position, true, false, null, null, Refresh);
+            unit.MoveToTargetCurve(target.Position, true, false, null, null, _landed ??= Landed);
         else Refresh();
         character.CharacterResources?.IncrementResourceCount(config.ResourceType, -config.QuantityPerUnit);
     }
@@ -153,6 +154,13 @@ public class InteractionSpotTakeResource : Behaviour
         if (Spawn(config, canCollect: true, owner: character, at: spawnPoint) is { } unit)
             unit.MoveToTargetCurve(target.Position, false, _gameConfig?.AutoCollectResources ?? false, character, target, null);
         Refresh();
+    }
+
+    /// <summary>A unit from the player has landed in the box: the box shows it, with a low chime.</summary>
+    private void Landed()
+    {
+        Refresh();
+        Engine.Audio.Sounds.Play(WorldResource.cCollectSound, 0.35f, 0.8f);
     }
 
     private WorldResource? Spawn(ResourceConfig? config, bool canCollect, Character? owner, Transform at)

@@ -1,5 +1,3 @@
-using System.Text.Json;
-using Engine.Core;
 
 public sealed partial class TutorialManager
 {
@@ -22,23 +20,12 @@ public sealed partial class TutorialManager
 
     /// <summary>
     /// Takes the started and complete flags and the step from the entry; a missing map or entry leaves them as they are,
-    /// and so does an entry that cannot be read. A step beyond the tutorial's end is taken as the end.
+    /// and so does an entry that cannot be read (kept aside). A step beyond the tutorial's end is taken as the end.
     /// </summary>
     private void OnLoadGame(Dictionary<string, string>? worldData)
     {
-        if (worldData is null || worldData.Count == 0 || !worldData.TryGetValue(SaveDataID, out var json)) return;
-        TutorialProgressSaveData? record;
-        try
-        {
-            record = GameSaveData.FromJson<TutorialProgressSaveData>(json);
-        }
-        catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException)
-        {
-            Log.Error("Save", $"The saved progress of the tutorial \"{GameObject.Name}\" cannot be read ({ex.Message}); it keeps its progress.");
-            return;
-        }
-        if (record is null) return;
-        _currentTutorialIndex = Math.Clamp(record.CurrentTutorialIndex, 0, _tutorialSteps.Count);
+        if (GameSaveData.ReadEntry<TutorialProgressSaveData>(worldData, SaveDataID) is not { } record) return;
+        _currentTutorialIndex = SaveCheck.Clamp(record.CurrentTutorialIndex, 0, _tutorialSteps.Count, SaveDataID, nameof(record.CurrentTutorialIndex));
         _tutorialComplete = record.TutorialComplete;
         _tutorialStarted = record.TutorialStarted;
     }
