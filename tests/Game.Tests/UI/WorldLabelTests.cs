@@ -60,6 +60,6 @@ public class WorldLabelTests : CharacterTestBase
         });
         unlock.Refresh(42, ResourceType.Rock);
         Assert.Equal("42", unlock.CountText);
-        Assert.Equal("IconRock", unlock._resourceIcon!.SpriteName);
+        Assert.Equal(ConfigFinder.Instance!.AllResourceConfig!.GetSpriteForResourceType(ResourceType.Rock), unlock._resourceIcon!.SpriteName);
     }
 }
