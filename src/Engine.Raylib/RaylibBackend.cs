@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
+using Engine.Rendering;
 using Raylib_cs;
 
 namespace Engine.RaylibBackend;
@@ -25,6 +26,9 @@ public sealed unsafe class RaylibBackend : IBackend
     private int _appliedFps = int.MinValue;
     private bool _overlay;
 
+    /// <summary>Whether the window was opened with multisampling (on a GPU at a level with anti-aliasing).</summary>
+    public bool Multisampled { get; private set; }
+
     /// <summary>The 3D renderer; add passes to draw more inside each camera.</summary>
     public SceneRenderer Scene => _scene;
 
@@ -41,7 +45,7 @@ public sealed unsafe class RaylibBackend : IBackend
         {
             DisplayCheck.EnsureWindowFits(options.Width, options.Height, options.Fullscreen);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
             Raylib.InitWindow(options.Width, options.Height, options.Title);
         }
         finally
@@ -50,6 +54,34 @@ public sealed unsafe class RaylibBackend : IBackend
         }
         if (!Raylib.IsWindowReady())
             throw new HostException("the window could not be opened: the display has no usable OpenGL 3.3 driver.", ExitCodes.Display);
+        var quality = world.GetSystem<QualitySettings>();
+        var renderer = GlInfo.Renderer();
+        quality.SoftwareRenderer = GlInfo.IsSoftware(renderer);
+        Log.Info("Host", $"OpenGL renderer: {(renderer.Length > 0 ? renderer : "unknown")}{(quality.SoftwareRenderer ? " (software)" : "")}");
+        if (quality.SoftwareRenderer)
+        {
+            // Drawing on the CPU: the cheapest level, unless the player chooses another; never multisampled.
+            quality.Level = 0;
+        }
+        else if (quality.AntiAliasing > 0)
+        {
+            // On a GPU the window is opened again, multisampled, before anything is loaded into it (the probe's
+            // connection keeps the display up meanwhile).
+            try
+            {
+                DisplayCheck.EnsureWindowFits(options.Width, options.Height, options.Fullscreen);
+                Raylib.CloseWindow();
+                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+                Raylib.InitWindow(options.Width, options.Height, options.Title);
+            }
+            finally
+            {
+                DisplayCheck.Release();
+            }
+            if (!Raylib.IsWindowReady())
+                throw new HostException("the window could not be opened again with anti-aliasing.", ExitCodes.Display);
+            Multisampled = true;
+        }
         if (!options.Fullscreen)
         {
             var monitor = Raylib.GetCurrentMonitor();

@@ -19,15 +19,18 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly TextureCache _textures = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<(Renderer R, Material M, float Dist)> _transparent = new();
-    private Shader _shader;
+    private readonly Dictionary<ToonVariant, ToonProgram> _programs = new();
+    private ToonProgram _opaque = null!;
+    private ToonProgram _clip = null!;
     private Raylib_cs.Material _material;
     private Shader _depthShader;
+    private int _depthBendAmount;
+    private int _depthBendOrigin;
     private Raylib_cs.Material _depthMaterial;
     private readonly ShadowMap _shadow = new();
     private RenderTexture2D _scaled;
     private bool _hasScaled;
     private bool _shadowsThisFrame;
-    private readonly Dictionary<string, int> _locs = new(StringComparer.Ordinal);
     private Texture2D _white;
 
     internal TextureCache Textures => _textures;
@@ -36,53 +39,75 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>Told about every camera and mesh drawn; null (the default) costs nothing.</summary>
+    public IDrawListener? Listener { get; set; }
+
     /// <summary>Drawn inside every camera's 3D pass, by order.</summary>
     public List<IScenePass> Passes { get; } = new();
 
     public void Load()
     {
-        _shader = Raylib.LoadShaderFromMemory(ToonShaderSource.Vertex, ToonShaderSource.Fragment);
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
         var img = Raylib.GenImageColor(1, 1, new RColor(255, 255, 255, 255));
         _white = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         _material.Maps[0].Texture = _white;
-        // The matrices raylib fills in for us when drawing.
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(_shader, "matModel");
-        _shader.Locs[(int)ShaderLocationIndex.MatrixView] = Raylib.GetShaderLocation(_shader, "matView");
-        _shader.Locs[(int)ShaderLocationIndex.MatrixProjection] = Raylib.GetShaderLocation(_shader, "matProjection");
-        _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(_shader, "matNormal");
+        _opaque = Program(new ToonVariant(false, 0, false, true));
+        _clip = Program(new ToonVariant(false, 0, true, true));
+        _material.Shader = _opaque.Shader;
 
-        _depthShader = Raylib.LoadShaderFromMemory(ToonShaderSource.Vertex, ToonShaderSource.DepthFragment);
+        _depthShader = Raylib.LoadShaderFromMemory(ToonShaderSource.DepthVertex, ToonShaderSource.DepthFragment);
         _depthShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(_depthShader, "matModel");
         _depthShader.Locs[(int)ShaderLocationIndex.MatrixView] = Raylib.GetShaderLocation(_depthShader, "matView");
         _depthShader.Locs[(int)ShaderLocationIndex.MatrixProjection] = Raylib.GetShaderLocation(_depthShader, "matProjection");
-        _depthShader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(_depthShader, "matNormal");
+        _depthBendAmount = Raylib.GetShaderLocation(_depthShader, "bendAmount");
+        _depthBendOrigin = Raylib.GetShaderLocation(_depthShader, "bendOrigin");
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depthShader;
         _depthMaterial.Maps[0].Texture = _white;
     }
 
-    private int Loc(string name)
+    /// <summary>The toon build for a variant, compiled when first asked for.</summary>
+    private ToonProgram Program(ToonVariant variant)
     {
-        if (!_locs.TryGetValue(name, out var l))
+        if (!_programs.TryGetValue(variant, out var p))
         {
-            l = Raylib.GetShaderLocation(_shader, name);
-            _locs[name] = l;
+            p = new ToonProgram(variant);
+            _programs[variant] = p;
         }
-        return l;
+        return p;
     }
 
-    private void SetFloat(string name, float v) => Raylib.SetShaderValue(_shader, Loc(name), v, ShaderUniformDataType.Float);
+    /// <summary>Picks the builds the quality level and this frame's shadows ask for (one without and one with alpha clipping).</summary>
+    private void ChoosePrograms(QualitySettings quality)
+    {
+        var kernel = _shadowsThisFrame ? quality.ShadowFilterKernel : 0;
+        var variant = new ToonVariant(!quality.PixelLighting, kernel, false, quality.FogDetail);
+        if (_opaque.Variant == variant) return;
+        _opaque = Program(variant);
+        _clip = Program(variant with { AlphaClip = true });
+    }
 
-    private void SetInt(string name, int v) => Raylib.SetShaderValue(_shader, Loc(name), v, ShaderUniformDataType.Int);
+    // Frame and view values go to both builds in use; per-draw values to the one drawing.
+    private void SetFloat(string name, float v)
+    {
+        _opaque.SetFloat(name, v);
+        _clip.SetFloat(name, v);
+    }
 
-    private void SetVec3(string name, Vector3 v) => Raylib.SetShaderValue(_shader, Loc(name), v, ShaderUniformDataType.Vec3);
+    private void SetInt(string name, int v)
+    {
+        _opaque.SetInt(name, v);
+        _clip.SetInt(name, v);
+    }
+
+    private void SetVec3(string name, Vector3 v)
+    {
+        _opaque.SetVec3(name, v);
+        _clip.SetVec3(name, v);
+    }
 
     private void SetVec3(string name, Color c) => SetVec3(name, new Vector3(c.R, c.G, c.B));
-
-    private void SetVec4(string name, Vector4 v) => Raylib.SetShaderValue(_shader, Loc(name), v, ShaderUniformDataType.Vec4);
 
     /// <summary>Draws every camera that targets the screen, by depth.</summary>
     public void Render(World world, int screenW, int screenH)
@@ -168,11 +193,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(vx, screenH - vyTop - vh, vw, vh);
         Rlgl.SetMatrixProjection(proj);
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(cam.ViewMatrix));
+        Listener?.BeginCamera(Matrix4x4.Transpose(cam.ViewMatrix), proj, vx, screenH - vyTop - vh, vw, vh,
+            cam.ClearFlags == CameraClearFlags.Skybox ? settings.SkyHorizonColor.ToVector4() : cam.BackgroundColor.ToVector4());
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         // The view keeps the engine's left-handed screen axes, which mirrors triangle winding.
         Rlgl.SetCullFace(0);
 
+        ChoosePrograms(world.GetSystem<QualitySettings>());
         SetFrameUniforms(world, registry, settings, globals, cam);
         SetViewUniforms(registry, globals, cam, screenH - vyTop - vh, vh);
         _transparent.Clear();
@@ -275,18 +303,29 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetMatrixProjection(_shadow.LightProjection);
         Rlgl.SetMatrixModelView(_shadow.LightView);
-        Raylib.SetShaderValue(_depthShader, Raylib.GetShaderLocation(_depthShader, "bendAmount"), globals.GetFloat("_WorldBendAmount"), ShaderUniformDataType.Float);
+        var bendAmount = globals.GetFloat("_WorldBendAmount");
+        Raylib.SetShaderValue(_depthShader, _depthBendAmount, bendAmount, ShaderUniformDataType.Float);
         var origin = globals.Vectors.TryGetValue("_WorldBendOrigin", out var o) ? new Vector3(o.X, o.Y, o.Z) : ct.Position;
-        Raylib.SetShaderValue(_depthShader, Raylib.GetShaderLocation(_depthShader, "bendOrigin"), origin, ShaderUniformDataType.Vec3);
-        foreach (var r in registry.Renderers)
+        Raylib.SetShaderValue(_depthShader, _depthBendOrigin, origin, ShaderUniformDataType.Vec3);
+        var renderers = registry.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
-            if (r is not MeshRenderer mr || mr.ShadowCasting == ShadowCasting.Off || !mr.IsVisibleInHierarchy) continue;
+            if (renderers[i] is not MeshRenderer mr || mr.ShadowCasting == ShadowCasting.Off || !mr.IsVisibleInHierarchy) continue;
             if (!cam.CullingMask.Contains(mr.GameObject.Layer)) continue;
             var mesh = mr.Filter?.Mesh;
             var m = mr.SharedMaterial;
             if (mesh is null || m is null || m.Queue >= RenderQueue.Transparent) continue;
+            // Faint colours let light through, as the lit pass clips what is nearly invisible.
+            var block = mr.PropertyBlock;
+            var alpha = block is not null && block.Vectors.TryGetValue("_BaseColor", out var bc) ? bc.W : m.Color.A;
+            if (alpha < 0.5f) continue;
+            var model = mr.Transform.LocalToWorldMatrix;
+            // Only what stands in the square the map covers can cast into it (the bend may lower it a little).
+            var bounds = BoundsUtil.Transform(mesh.Bounds, model);
+            var flat = new Vector2(bounds.Center.X - origin.X, bounds.Center.Y - origin.Y);
+            if (!_shadow.Covers(bounds, bendAmount * flat.LengthSquared())) continue;
             if (!_meshes.TryGet(mesh, out var gpu)) continue;
-            Raylib.DrawMesh(gpu, _depthMaterial, Matrix4x4.Transpose(mr.Transform.LocalToWorldMatrix));
+            Raylib.DrawMesh(gpu, _depthMaterial, Matrix4x4.Transpose(model));
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
@@ -313,7 +352,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetFloat("fogStart", settings.FogStartDistance);
         SetFloat("fogEnd", settings.FogEndDistance);
         // The lowest quality level keeps plain fog: no colour gradient, no height band.
-        var fogDetail = world.GetSystem<QualitySettings>().Level >= 1;
+        var fogDetail = world.GetSystem<QualitySettings>().FogDetail;
         var gradient = fogDetail && globals.Keywords.Contains("GRADIENT_FOG");
         SetInt("gradientFog", gradient ? 1 : 0);
         if (gradient)
@@ -334,14 +373,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         // Grass sways away from the character from High up.
         var character = globals.GetVector("CharacterPosition");
         SetVec3("charPos", new Vector3(character.X, character.Y, character.Z));
-        SetFloat("charRadius", world.GetSystem<QualitySettings>().Level >= 2 && globals.Vectors.ContainsKey("CharacterPosition") ? globals.GetFloat("CharacterRadius") : 0f);
+        SetFloat("charRadius", world.GetSystem<QualitySettings>().GrassNudge && globals.Vectors.ContainsKey("CharacterPosition") ? globals.GetFloat("CharacterRadius") : 0f);
         SetFloat("charNudge", globals.GetFloat("CharacterNudgeAmount"));
-        SetInt("shadowsOn", _shadowsThisFrame ? 1 : 0);
         if (_shadowsThisFrame)
         {
-            Raylib.SetShaderValueMatrix(_shader, Loc("lightVP"), _shadow.LightViewProjection);
+            _opaque.SetMatrix("lightVP", _shadow.LightViewProjection);
+            _clip.SetMatrix("lightVP", _shadow.LightViewProjection);
             SetFloat("shadowTexel", 1f / _shadow.Size);
-            SetInt("shadowKernel", world.GetSystem<QualitySettings>().Level >= 3 ? 2 : 1);
             SetFloat("shadowStrength", MathX.Clamp01((sun?.ShadowStrength ?? 0.6f) + 0.25f));
             Rlgl.ActiveTextureSlot(10);
             Rlgl.EnableTexture(_shadow.DepthTexture);
@@ -363,31 +401,39 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawMesh(MeshRenderer mr, Engine.Rendering.Mesh mesh, Material m)
     {
-        if (!_meshes.TryGet(mesh, out var gpu)) return;
         var block = mr.PropertyBlock;
         var color = m.Color.ToVector4();
         if (block is not null && block.Vectors.TryGetValue("_BaseColor", out var bc)) color = bc;
+        var tex = m.MainTexture as Engine.Rendering.Texture2D;
+        // The lit pass clips what is nearly invisible; without a texture that is the whole mesh or none of it.
+        if (tex is null && color.W < 0.02f) return;
+        if (!_meshes.TryGet(mesh, out var gpu)) return;
+        // Textures may cut holes; only their build pays for it.
+        var program = tex is null ? _opaque : _clip;
+        _material.Shader = program.Shader;
         // raylib writes colDiffuse from the diffuse map's colour when it draws.
         _material.Maps[0].Color = new RColor(Color.ToByte(color.X), Color.ToByte(color.Y), Color.ToByte(color.Z), Color.ToByte(color.W));
         var hl = m.HasProperty("_HighlightColor") ? m.GetVector("_HighlightColor") : Vector4.Zero;
         if (block is not null && block.Vectors.TryGetValue("_HighlightColor", out var bh)) hl = bh;
-        SetVec4("highlightColor", hl);
-        SetFloat("emission", block?.Floats.GetValueOrDefault("_Emission", m.GetFloat("_Emission")) ?? m.GetFloat("_Emission"));
-        SetInt("unlit", m.Shader == Material.UnlitShader ? 1 : 0);
-        SetInt("nudge", m.GetFloat("_Nudge") > 0.5f ? 1 : 0);
-        if (m.MainTexture is Engine.Rendering.Texture2D tex)
+        program.SetVec4("highlightColor", hl);
+        program.SetFloat("emission", block?.Floats.GetValueOrDefault("_Emission", m.GetFloat("_Emission")) ?? m.GetFloat("_Emission"));
+        program.SetInt("unlit", m.Shader == Material.UnlitShader ? 1 : 0);
+        program.SetInt("nudge", m.GetFloat("_Nudge") > 0.5f ? 1 : 0);
+        if (tex is not null)
         {
             _material.Maps[0].Texture = _textures.Get(tex);
-            SetInt("useTexture", 1);
+            program.SetInt("useTexture", 1);
         }
         else
         {
             _material.Maps[0].Texture = _white;
-            SetInt("useTexture", 0);
+            program.SetInt("useTexture", 0);
         }
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(mr.Transform.LocalToWorldMatrix));
+        var world = Matrix4x4.Transpose(mr.Transform.LocalToWorldMatrix);
+        Raylib.DrawMesh(gpu, _material, world);
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
+        Listener?.Draw(mesh, world, color, m.DoubleSided);
         mr.IsVisible = true;
         DrawCalls++;
     }
@@ -395,15 +441,18 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws a mesh with the lit shader and a material's settings at a world matrix (effects draw their mesh particles here).</summary>
     internal void DrawMeshWith(Engine.Rendering.Mesh mesh, Material m, Matrix4x4 world, Vector4 color)
     {
-        if (!_meshes.TryGet(mesh, out var gpu)) return;
+        if (color.W < 0.02f || !_meshes.TryGet(mesh, out var gpu)) return;
+        var program = _opaque;
+        _material.Shader = program.Shader;
         _material.Maps[0].Color = new RColor(Color.ToByte(color.X), Color.ToByte(color.Y), Color.ToByte(color.Z), Color.ToByte(color.W));
-        SetVec4("highlightColor", Vector4.Zero);
-        SetFloat("emission", m.GetFloat("_Emission"));
-        SetInt("unlit", m.Shader == Material.UnlitShader ? 1 : 0);
-        SetInt("nudge", 0);
+        program.SetVec4("highlightColor", Vector4.Zero);
+        program.SetFloat("emission", m.GetFloat("_Emission"));
+        program.SetInt("unlit", m.Shader == Material.UnlitShader ? 1 : 0);
+        program.SetInt("nudge", 0);
         _material.Maps[0].Texture = _white;
-        SetInt("useTexture", 0);
+        program.SetInt("useTexture", 0);
         Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(world));
+        Listener?.Draw(mesh, Matrix4x4.Transpose(world), color, false);
         DrawCalls++;
     }
 
@@ -417,6 +466,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         Raylib.UnloadTexture(_white);
-        Raylib.UnloadShader(_shader);
+        foreach (var p in _programs.Values) p.Dispose();
+        _programs.Clear();
     }
 }

@@ -61,6 +61,15 @@ internal sealed class ShadowMap : IDisposable
         LightViewProjection = Raymath.MatrixMultiply(LightView, LightProjection);
     }
 
+    /// <summary>Whether something within <paramref name="bounds"/> (lowered by up to <paramref name="drop"/>) can cast into the map.</summary>
+    public bool Covers(Engine.Mathematics.Bounds bounds, float drop)
+    {
+        var r = bounds.Extents.Length() + drop;
+        // Raylib keeps its matrices for column vectors: turned, it maps a point the System.Numerics way.
+        var c = Vector3.Transform(bounds.Center, Matrix4x4.Transpose(LightView));
+        return MathF.Abs(c.X) <= Radius + r && MathF.Abs(c.Y) <= Radius + r;
+    }
+
     public void Release()
     {
         if (Framebuffer != 0) Rlgl.UnloadFramebuffer(Framebuffer);

@@ -1,14 +1,23 @@
+using System.Text;
+
 namespace Engine.RaylibBackend;
+
+/// <summary>What a build of the toon shader does; each combination is its own program, so no pixel pays for a branch it skips.</summary>
+internal readonly record struct ToonVariant(bool VertexLit, int ShadowKernel, bool AlphaClip, bool FogDetail)
+{
+    /// <summary>Sun shadows with a (2k+1)² filter when the kernel k is above 0.</summary>
+    public bool Shadows => ShadowKernel > 0;
+}
 
 /// <summary>
 /// The one lit shader family: a stepped (toon) diffuse ramp with a warm key light and cool shadows, a
 /// soft rim, linear distance fog (coloured by a gradient up the view or by the sky, thickened below a height),
-/// the world bend and the grass nudge in the vertex stage.
+/// the world bend and the grass nudge in the vertex stage. The cheapest build lights and fogs each vertex (the
+/// faceted art has one normal per face, so the ramp looks the same) and leaves the pixel a multiply and a mix.
 /// </summary>
 internal static class ToonShaderSource
 {
-    public const string Vertex = """
-        #version 330
+    private const string VertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -28,11 +37,42 @@ internal static class ToonShaderSource
         uniform float charRadius;
         uniform float charNudge;
 
-        out vec3 fragPosition;
-        out vec3 fragWorldFlat;
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        #ifdef VERTEX_LIT
+        uniform int unlit;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform float lightIntensity;
+        uniform vec3 ambientColor;
+        uniform vec3 shadowTint;
+        uniform float rampThreshold;
+        uniform float rampSmoothing;
+        uniform vec4 highlightColor;
+        uniform int fogOn;
+        uniform float fogStart;
+        uniform float fogEnd;
+        // The light reaching each side of the face (the view is mirrored: GL's back faces are the ones seen).
+        out vec3 fragLitSeen;
+        out vec3 fragLitOther;
+        out vec3 fragAddSeen;
+        out vec3 fragAddOther;
+        out float fragFog;
+
+        void Light(vec3 n, vec3 viewDir, out vec3 lit, out vec3 add)
+        {
+            float ndl = dot(n, -normalize(lightDir));
+            float h = ndl * 0.5 + 0.5;
+            float band1 = smoothstep(rampThreshold - rampSmoothing, rampThreshold + rampSmoothing, h);
+            float band2 = smoothstep(0.84 - rampSmoothing, 0.84 + rampSmoothing, h) * 0.07;
+            lit = mix(shadowTint, lightColor * lightIntensity, band1) * 0.86 + lightColor * band2 * 0.86 + ambientColor;
+            float rim = pow(1.0 - max(dot(n, viewDir), 0.0), 4.0) * 0.12 * band1;
+            add = rim * lightColor + highlightColor.rgb * highlightColor.a;
+        }
+        #else
+        out vec3 fragPosition;
         out vec3 fragNormal;
+        #endif
 
         void main()
         {
@@ -46,43 +86,74 @@ internal static class ToonShaderSource
                 world.xy += (dist > 0.0001 ? away / dist : vec2(0.0)) * w * 0.25;
                 world.z -= w * 0.08;
             }
-            fragWorldFlat = world.xyz;
             vec2 d = world.xy - bendOrigin.xy;
             world.z -= bendAmount * dot(d, d);
-            fragPosition = world.xyz;
-            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec3 normal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
+            #ifdef VERTEX_LIT
+            vec3 toCam = camPos - world.xyz;
+            vec3 viewDir = normalize(toCam);
+            if (unlit == 1)
+            {
+                fragLitSeen = fragLitOther = vec3(1.0);
+                fragAddSeen = fragAddOther = vec3(0.0);
+            }
+            else
+            {
+                Light(normal, viewDir, fragLitSeen, fragAddSeen);
+                Light(-normal, viewDir, fragLitOther, fragAddOther);
+            }
+            float f = 0.0;
+            if (fogOn == 1)
+            {
+                f = clamp((length(toCam) - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
+                f = f * f * (3.0 - 2.0 * f);
+            }
+            fragFog = f;
+            #else
+            fragPosition = world.xyz;
+            fragNormal = normal;
+            #endif
             gl_Position = matProjection * matView * world;
         }
         """;
 
-    /// <summary>The shadow pass writes depth only.</summary>
-    public const string DepthFragment = """
-        #version 330
+    private const string FragmentBody = """
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        uniform vec4 colDiffuse;
-        out vec4 finalColor;
-        void main()
-        {
-            if (colDiffuse.a * fragColor.a < 0.5) discard;
-            finalColor = vec4(1.0);
-        }
-        """;
-
-    public const string Fragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec3 fragWorldFlat;
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragNormal;
 
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform int useTexture;
         uniform int unlit;
+        uniform float emission;
+        uniform vec3 fogColor;
+
+        out vec4 finalColor;
+
+        #ifdef VERTEX_LIT
+        in vec3 fragLitSeen;
+        in vec3 fragLitOther;
+        in vec3 fragAddSeen;
+        in vec3 fragAddOther;
+        in float fragFog;
+
+        void main()
+        {
+            vec4 base = colDiffuse * fragColor;
+            if (useTexture == 1) base *= texture(texture0, fragTexCoord);
+            #ifdef ALPHA_CLIP
+            if (base.a < 0.02) discard;
+            #endif
+            // The view is mirrored, so the faces we see are the ones GL calls back faces.
+            vec3 color = gl_FrontFacing ? base.rgb * fragLitOther + fragAddOther : base.rgb * fragLitSeen + fragAddSeen;
+            if (unlit == 0) color += base.rgb * emission;
+            finalColor = vec4(mix(color, fogColor, fragFog), base.a);
+        }
+        #else
+        in vec3 fragPosition;
+        in vec3 fragNormal;
 
         uniform vec3 lightDir;       // direction the light travels
         uniform vec3 lightColor;
@@ -92,20 +163,19 @@ internal static class ToonShaderSource
         uniform float rampThreshold;
         uniform float rampSmoothing;
         uniform vec4 highlightColor;
-        uniform float emission;
 
         uniform vec3 camPos;
         uniform int fogOn;
-        uniform vec3 fogColor;
         uniform float fogStart;
         uniform float fogEnd;
-        uniform int shadowsOn;
+        #ifdef SHADOWS
         uniform sampler2D shadowMap;
         uniform mat4 lightVP;
         uniform float shadowTexel;
-        uniform int shadowKernel;
         uniform float shadowStrength;
+        #endif
 
+        #ifdef FOG_DETAIL
         // Gradient fog: low colour toward the bottom of the view, high toward the horizon, meeting at the centre (0..1 up the view).
         uniform vec3 fogColorHigh;
         uniform vec3 fogColorLow;
@@ -121,32 +191,30 @@ internal static class ToonShaderSource
         uniform int cubeFog;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
+        #endif
 
-        out vec4 finalColor;
-
+        #ifdef SHADOWS
         float ShadowAt(vec3 worldPos, vec3 n, float ndl)
         {
             vec4 lp = lightVP * vec4(worldPos + n * 0.06, 1.0);
             vec3 p = lp.xyz / lp.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = max(0.0025 * (1.0 - ndl), 0.0006);
+            float z = p.z - max(0.0025 * (1.0 - ndl), 0.0006);
             float lit = 0.0;
-            float count = 0.0;
-            for (int x = -shadowKernel; x <= shadowKernel; x++)
-            for (int y = -shadowKernel; y <= shadowKernel; y++)
-            {
-                float d = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
-                lit += (p.z - bias > d) ? 0.0 : 1.0;
-                count += 1.0;
-            }
-            return lit / count;
+            for (int x = -SHADOW_KERNEL; x <= SHADOW_KERNEL; x++)
+            for (int y = -SHADOW_KERNEL; y <= SHADOW_KERNEL; y++)
+                lit += step(z, texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r);
+            return lit / float((2 * SHADOW_KERNEL + 1) * (2 * SHADOW_KERNEL + 1));
         }
+        #endif
 
         void main()
         {
             vec4 base = colDiffuse * fragColor;
             if (useTexture == 1) base *= texture(texture0, fragTexCoord);
+            #ifdef ALPHA_CLIP
             if (base.a < 0.02) discard;
+            #endif
 
             vec3 color;
             if (unlit == 1)
@@ -163,12 +231,14 @@ internal static class ToonShaderSource
                 // Two bands plus a soft top band: the stepped look of painted toys.
                 float band1 = smoothstep(rampThreshold - rampSmoothing, rampThreshold + rampSmoothing, h);
                 float band2 = smoothstep(0.84 - rampSmoothing, 0.84 + rampSmoothing, h) * 0.07;
-                if (shadowsOn == 1 && band1 > 0.0)
+                #ifdef SHADOWS
+                if (band1 > 0.0)
                 {
                     float sh = mix(1.0, ShadowAt(fragPosition, n, ndl), shadowStrength);
                     band1 *= sh;
                     band2 *= sh;
                 }
+                #endif
                 vec3 lit = mix(shadowTint, lightColor * lightIntensity, band1) + lightColor * band2;
                 vec3 viewDir = normalize(camPos - fragPosition);
                 float rim = pow(1.0 - max(dot(n, viewDir), 0.0), 4.0) * 0.12 * band1;
@@ -181,15 +251,61 @@ internal static class ToonShaderSource
                 float dist = length(fragPosition - camPos);
                 float f = clamp((dist - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
                 f = f * f * (3.0 - 2.0 * f);
+                vec3 fc = fogColor;
+                #ifdef FOG_DETAIL
                 if (verticalFog == 1)
                     f = max(f, clamp((verticalFogStart - fragPosition.z) / verticalFogDistance, 0.0, 1.0));
                 float v = clamp((gl_FragCoord.y - viewportY) / max(viewportH, 1.0), 0.0, 1.0);
-                vec3 fc = fogColor;
                 if (cubeFog == 1) fc = mix(skyHorizon, skyTop, v);
                 else if (gradientFog == 1) fc = mix(fogColorLow, fogColorHigh, smoothstep(fogGradientCenter - 0.5, fogGradientCenter + 0.5, v));
+                #endif
                 color = mix(color, fc, f);
             }
             finalColor = vec4(color, base.a);
+        }
+        #endif
+        """;
+
+    public static string Vertex(ToonVariant v) => Header(v) + VertexBody;
+
+    public static string Fragment(ToonVariant v) => Header(v) + FragmentBody;
+
+    private static string Header(ToonVariant v)
+    {
+        var sb = new StringBuilder("#version 330\n");
+        if (v.VertexLit) sb.Append("#define VERTEX_LIT\n");
+        if (v.Shadows) sb.Append("#define SHADOWS\n#define SHADOW_KERNEL ").Append(v.ShadowKernel).Append('\n');
+        if (v.AlphaClip) sb.Append("#define ALPHA_CLIP\n");
+        if (v.FogDetail) sb.Append("#define FOG_DETAIL\n");
+        return sb.ToString();
+    }
+
+    /// <summary>The shadow pass: the position after the bend and nothing else.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform float bendAmount;
+        uniform vec3 bendOrigin;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec2 d = world.xy - bendOrigin.xy;
+            world.z -= bendAmount * dot(d, d);
+            gl_Position = matProjection * matView * world;
+        }
+        """;
+
+    /// <summary>Depth only: no colour is written, so the pixel stage does nothing.</summary>
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0);
         }
         """;
 }

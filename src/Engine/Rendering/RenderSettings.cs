@@ -40,12 +40,20 @@ public sealed class RenderSettings
     public static RenderSettings Current => World.Current.GetSystem<RenderSettings>();
 }
 
-/// <summary>Graphics quality: what the backend does at each level (0 lowest).</summary>
+/// <summary>
+/// Graphics quality: what the backend does at each level (0 lowest). Low draws at 0.6 of the window's pixels, lights
+/// and fogs each vertex (plain fog), without shadows; Medium draws at 0.8, per pixel, with the fog's gradient and
+/// height band; High draws every pixel with sun shadows (2048 map, 3×3 filter), the grass nudge and window
+/// anti-aliasing on a GPU; Ultra has a 4096 map and a 5×5 filter.
+/// </summary>
 public sealed class QualitySettings
 {
     public static readonly string[] LevelNames = { "Low", "Medium", "High", "Ultra" };
 
-    private int _level = 2;
+    /// <summary>The level a world starts on unless the backend or the player sets another.</summary>
+    public const int DefaultLevel = 2;
+
+    private int _level = DefaultLevel;
 
     public int Level
     {
@@ -61,6 +69,9 @@ public sealed class QualitySettings
 
     public event Action<int>? Changed;
 
+    /// <summary>Set by the backend when drawing runs on the CPU (a software OpenGL driver): it starts such a world on Low.</summary>
+    public bool SoftwareRenderer { get; set; }
+
     /// <summary>Fraction of the window's pixels the 3D view renders at.</summary>
     public float RenderScale => _level switch { 0 => 0.6f, 1 => 0.8f, _ => 1f };
 
@@ -68,10 +79,23 @@ public sealed class QualitySettings
 
     public int ShadowMapSize => _level >= 3 ? 4096 : 2048;
 
+    /// <summary>The shadow filter reaches this many texels each way: 3×3 on High, 5×5 on Ultra.</summary>
+    public int ShadowFilterKernel => _level >= 3 ? 2 : 1;
+
+    /// <summary>Window anti-aliasing samples (a GPU only: the window asks for them when it opens).</summary>
     public int AntiAliasing => _level >= 3 ? 4 : _level == 2 ? 2 : 0;
+
+    /// <summary>Light and fog computed per pixel (from Medium up) rather than per vertex.</summary>
+    public bool PixelLighting => _level >= 1;
 
     /// <summary>Fog computed per pixel (smooth gradients) rather than per vertex.</summary>
     public bool PixelFog => _level >= 1;
+
+    /// <summary>The fog's colour gradient up the view and its height band (from Medium up).</summary>
+    public bool FogDetail => _level >= 1;
+
+    /// <summary>Grass bends away from the player (from High up).</summary>
+    public bool GrassNudge => _level >= 2;
 
     public static QualitySettings Current => World.Current.GetSystem<QualitySettings>();
 }

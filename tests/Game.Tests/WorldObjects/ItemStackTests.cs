@@ -194,4 +194,42 @@ public class ItemStackTests : WorldObjectsTestBase
         Assert.True(Vec.ApproximatelyEqual(new Vector3(-2f, 4f, 0f), cash.Transform.Position));
         Assert.True(cash.IsDestroyed);
     }
+
+    [Fact]
+    public void StandingStillByADropableStationHandsItTheCarriedItemsItAllowsOneByOne()
+    {
+        var player = Player(Vector3.Zero);
+        var held = player.HeldItemStack!;
+        var rock = Item("Rock");
+        held.AddItem(rock, false);
+        foreach (var _ in Enumerable.Range(0, 2)) held.AddItem(Item("Wood"), false);
+        var station = Station(new Vector3(0.6f, 0f, 0f), dropable: true, columns: new[] { Left, Right });
+        station.SetAllowedItems(new List<WorldItem> { Item("Wood") });
+
+        T.RunSeconds(Settings.TimeNotMovingToAction + Settings.MoveAgainDelay + 0.5);
+
+        Assert.Equal(new[] { "Wood", "Wood" }, station.Items.Select(i => i.ID));
+        // The rock on top now is not allowed there: it stays on the back.
+        Assert.Equal(new[] { rock }, held.Items);
+        T.RunSeconds(1.0);
+        Assert.Same(station.Transform, station.Items[1].Transform.Parent);
+        Assert.False(station.Items[1].IsAnimating);
+    }
+
+    [Fact]
+    public void ACashItemOnTopOfACollectableStationPaysTheCollectorBeforeTheItemsBelowAreTaken()
+    {
+        var player = Player(Vector3.Zero);
+        var station = Station(new Vector3(0.6f, 0f, 0f), collectable: true, columns: new[] { Left, Right });
+        station.AddItem(Item("Wood"), false);
+        var cash = Item("Cash", cash: true);
+        station.AddItem(cash, false);
+
+        T.RunSeconds(Settings.TimeNotMovingToAction + Settings.MoveAgainDelay + 0.6);
+
+        Assert.Equal(WorldItem.cCashValue, Wallet.SoftCurrency);
+        Assert.True(cash.IsDestroyed);
+        Assert.Equal(new[] { "Wood" }, player.HeldItemStack!.Items.Select(i => i.ID));
+        Assert.False(station.HasItems);
+    }
 }

@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.RaylibBackend;
+using Engine.Rendering;
+using Raylib_cs;
+using Vorlen.ServiceLocator;
+
+namespace RenderBench;
+
+/// <summary>
+/// The game in its window, measured: launch to playable, then the frame rate over a run of frames in play (after a
+/// warm-up), at a quality level when one is given; optionally the draw list of the last frame for the replay.
+/// </summary>
+public sealed class GameRun : IBackend
+{
+    private readonly RaylibBackend _inner = new();
+    private readonly int? _quality;
+    private readonly int _warm;
+    private readonly int _frames;
+    private readonly string? _capturePath;
+    private readonly Stopwatch _clock = new();
+    private int _inPlay = -1;
+    private int _frame;
+    private Recorder? _recorder;
+
+    /// <summary>Saves the last measured frame as a PNG when set.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public GameRun(int? quality, int warm, int frames, string? capturePath)
+    {
+        _quality = quality;
+        _warm = warm;
+        _frames = frames;
+        _capturePath = capturePath;
+    }
+
+    public double StartupSeconds { get; private set; } = double.NaN;
+
+    public double FramesPerSecond { get; private set; }
+
+    public int DrawCalls { get; private set; }
+
+    public int QualityLevel { get; private set; }
+
+    public bool Multisampled => _inner.Multisampled;
+
+    public IClock Clock => _inner.Clock;
+
+    public bool ShouldClose => _inner.ShouldClose;
+
+    public void Open(World world, HostOptions options) => _inner.Open(world, options);
+
+    public void BeginFrame(World world)
+    {
+        _inner.BeginFrame(world);
+        // Frames as fast as they come: the rate is what is measured.
+        Raylib.SetTargetFPS(0);
+        if (_quality is { } q) world.GetSystem<QualitySettings>().Level = q;
+    }
+
+    public void Render(World world, string? screenshotPath)
+    {
+        if (_recorder is not null) _inner.Scene.Listener = _recorder;
+        var last = _inPlay >= 0 && _frame + 1 - _inPlay == _warm + _frames;
+        _inner.Render(world, last ? ScreenshotPath ?? screenshotPath : screenshotPath);
+        _inner.Scene.Listener = null;
+        _frame++;
+        if (_inPlay < 0)
+        {
+            if (Service<LoadingController>.Get() is { IsLoading: false })
+            {
+                _inPlay = _frame;
+                StartupSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            }
+            return;
+        }
+        var n = _frame - _inPlay;
+        if (n == _warm) _clock.Restart();
+        if (n == _warm + _frames)
+        {
+            FramesPerSecond = _frames / _clock.Elapsed.TotalSeconds;
+            DrawCalls = _inner.Scene.DrawCalls;
+            QualityLevel = world.GetSystem<QualitySettings>().Level;
+            if (_capturePath is null) world.Quit();
+            else _recorder = new Recorder { Capture = { ScreenWidth = world.ScreenWidth, ScreenHeight = world.ScreenHeight } };
+        }
+        else if (n == _warm + _frames + 1 && _recorder is not null)
+        {
+            _recorder.Capture.Write(_capturePath!);
+            world.Quit();
+        }
+    }
+
+    public void Dispose() => _inner.Dispose();
+}

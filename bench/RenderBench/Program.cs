@@ -1,0 +1,57 @@
+using System.Globalization;
+using Engine.Hosting;
+using RenderBench;
+
+// The window against a plain Raylib-cs replay of its own frame, side by side on this machine.
+//   dotnet run -c Release --project bench/RenderBench -- [--quality 0..3] [--frames N] [--size WxH] [--no-replay] [--shot PNG]
+// runs the game to play, measures its frame rate at that quality (the game's own choice without --quality), records
+// its last frame, then replays that frame with raylib's default shader and prints both rates and their ratio.
+//   ... -- replay FILE [--frames N]   replays a recorded frame alone.
+int? quality = null;
+var frames = 300;
+var warm = 120;
+var size = "1280x720";
+var replay = true;
+string? replayFile = null;
+string? shot = null;
+for (var i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--quality": quality = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--warm": warm = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--size": size = args[++i]; break;
+        case "--no-replay": replay = false; break;
+        case "--shot": shot = args[++i]; break;
+        case "replay": replayFile = args[++i]; break;
+        default: Console.Error.WriteLine($"Unknown option {args[i]}"); return 64;
+    }
+}
+
+if (replayFile is not null)
+{
+    var recorded = FrameCapture.Read(replayFile);
+    Console.WriteLine($"replay: {Replay.Run(recorded, warm, frames, msaa: false):F1} fps, {recorded.DrawCount} draws");
+    return 0;
+}
+
+var dataDir = Path.Combine(Path.GetTempPath(), "renderbench-" + Environment.ProcessId);
+var capturePath = Path.Combine(dataDir, "frame.bin");
+Directory.CreateDirectory(dataDir);
+var run = new GameRun(quality, warm, frames, replay ? capturePath : null) { ScreenshotPath = shot };
+var options = HostOptions.Parse(new[] { "--size", size, "--data-dir", dataDir });
+var code = GameHost.Run(options, run, Game.GameBoot.Boot);
+if (code != 0) return code;
+Console.WriteLine($"start-up: {run.StartupSeconds:F2} s to playable");
+Console.WriteLine($"window: {run.FramesPerSecond:F1} fps at quality {run.QualityLevel}, {run.DrawCalls} draw calls");
+if (replay)
+{
+    var capture = FrameCapture.Read(capturePath);
+    var fps = Replay.Run(capture, warm, frames, msaa: run.Multisampled);
+    Console.WriteLine($"replay: {fps:F1} fps, {capture.DrawCount} draws");
+    Console.WriteLine($"window / replay: {run.FramesPerSecond / fps:F2}");
+}
+if (Environment.GetEnvironmentVariable("RENDERBENCH_KEEP") is { } keep) File.Copy(capturePath, keep, true);
+try { Directory.Delete(dataDir, true); } catch (IOException) { }
+return 0;
