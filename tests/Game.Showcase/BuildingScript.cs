@@ -99,7 +99,7 @@ public sealed class BuildingScript : IShowcaseScript
                 break;
             case 4 when wall is { CurrentLevel: 1, DoingNewModelAnimationSequence: false } && since > 1.0:
                 Shot("wall-built");
-                Place(wall.Transform.Position + new Vector3(-1.5f, 5f, 0f));
+                Place(wall.Transform.Position + new Vector3(1.5f, -5f, 0f));
                 Next("stepped out of the wall's spot");
                 break;
             case 5 when since > 1.2 && wall is not null:
@@ -112,7 +112,7 @@ public sealed class BuildingScript : IShowcaseScript
                 break;
             case 7 when since > 1.8 && wall is not null:
                 Shot("wall-upgraded");
-                Place(wall.Transform.Position + new Vector3(-1.5f, 5f, 0f));
+                Place(wall.Transform.Position + new Vector3(1.5f, -5f, 0f));
                 _shotEvery = 0.5;
                 Next("stepped out: the exit writes the save");
                 break;
@@ -137,7 +137,8 @@ public sealed class BuildingScript : IShowcaseScript
                 break;
             case 1 when since > 2.0:
                 Shot("restored-bench");
-                Place(wall!.Transform.Position + new Vector3(-1.5f, 3.5f, 0f));
+                // Just outside the spot, so that the hero (who kept 10 wood) does not pay them in.
+                Place(wall!.Transform.Position + new Vector3(0.4f, -2.8f, 0f));
                 Next("looking at the wall");
                 break;
             case 2 when since > 2.0:

@@ -23,7 +23,7 @@ public static class StructureTemplates
     /// <summary>Length of a base wall.</summary>
     public const float cWallLength = 5f;
 
-    /// <summary>How far in front of a wall (toward the base) its spot lies.</summary>
+    /// <summary>How far in front of a wall (on its outer face, where the camera sees it from) its spot lies.</summary>
     public const float cWallSpotOffset = 2.2f;
 
     /// <summary>The term of the upgrade panel's last-level look.</summary>
@@ -80,8 +80,9 @@ public static class StructureTemplates
 
     /// <summary>
     /// An upgradeable wall at <paramref name="place"/>, running across <paramref name="facing"/> (the way from the wall
-    /// toward the base it guards), its spot on that side. Level 0 is an outlined plot; each level's model has health and
-    /// a solid collider. Added to <paramref name="playerBase"/>'s walls when given.
+    /// toward the base it guards). Workers reach it from the base's side; its spot lies on the outer face, so that the
+    /// player paying there sees the wall rise beyond. Level 0 is an outlined plot; each level's model has health and a
+    /// solid collider. Added to <paramref name="playerBase"/>'s walls when given.
     /// </summary>
     public static UpgradableStructure UpgradeableWall(Transform place, Vector2 facing, string uniqueId, PlayerBase? playerBase = null)
     {
@@ -98,7 +99,7 @@ public static class StructureTemplates
 
         var spotObject = new GameObject("Spot", root.Transform);
         spotObject.Layer = Layers.IgnoreRaycast;
-        spotObject.Transform.LocalPosition = new Vector3(0f, cWallSpotOffset, 0f);
+        spotObject.Transform.LocalPosition = new Vector3(0f, -cWallSpotOffset, 0f);
         spotObject.AddComponent<GameObjectUniqueID>()._uniqueID = uniqueId;
         Trigger(spotObject, Vector2.Zero, new Vector2(3.6f, 2.4f));
         var upgradeable = spotObject.AddComponent<InteractionSpotUpgradeable>();
@@ -144,9 +145,9 @@ public static class StructureTemplates
             });
             model.SetActive(level == 0);
         }
-        // Over the wall's base side, at about the height of the wall's top, so that it reads over the wall from the camera.
-        upgradeable._interactionSpotUpgradeableUI = UpgradePanel(spotObject.Transform, new Vector3(0f, -1.1f, 2.5f), stars: 3);
-        upgradeable._interactionSpotRepairableUI = RepairPanel(spotObject.Transform, new Vector3(0f, -1.1f, 2.5f));
+        // Over the player paying, in front of the wall as the camera sees it.
+        upgradeable._interactionSpotUpgradeableUI = UpgradePanel(spotObject.Transform, new Vector3(0f, -0.2f, 3.2f), stars: 3);
+        upgradeable._interactionSpotRepairableUI = RepairPanel(spotObject.Transform, new Vector3(0f, -0.2f, 3.2f));
         playerBase?._wallStructures.Add(structure);
         return structure;
     }
@@ -305,7 +306,7 @@ public static class StructureTemplates
         var icon = UiBuilder.Image("Icon", main.Transform, "wood", Color.White, new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(82f, 82f));
         icon.RaycastTarget = false;
         var amount = UiBuilder.Label("Amount", main.Transform, "0", 56f, Color.White, TextAnchor.MiddleLeft);
-        amount.RectTransform.SetOffsets(new Vector2(104f, 0f), new Vector2(-10f, 0f));
+        amount.RectTransform.SetOffsets(new Vector2(110f, 0f), new Vector2(-10f, 0f));
         amount.Wrap = false;
         var ui = holder.AddComponent<InteractionSpotUI>();
         ui._mainText = amount;

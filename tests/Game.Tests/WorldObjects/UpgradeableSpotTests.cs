@@ -266,7 +266,8 @@ public class UpgradeableSpotTests : WorldObjectsTestBase
         Assert.Equal(1, spot.CurrentLevel);
         Assert.Contains(T.Logs.Entries, e => e.Message.Contains("'Built Structure'"));
         Assert.False(spot.Interacting, "the player must step out and in again for the next level");
-        T.RunSeconds(1.0);
+        T.RunSeconds(3.0);
+        Assert.Equal(0, spot.ResourceUpgradeProgress[ResourceType.Wood].QuantityInvested);
         Assert.True(spot._upgradeLevelData[1].UpgradableGameObjectAtLevel!.GameObject.ActiveSelf);
         Assert.False(spot._upgradeLevelData[0].UpgradableGameObjectAtLevel!.GameObject.ActiveSelf);
 
