@@ -10,7 +10,8 @@ namespace Game.Showcase;
 /// The "hud" scene: the whole game from its first scene, in the language given. Once play has begun the script
 /// hands the player some resources, lets a worker speak and an alert point at the enemy camp, presses Fight and
 /// waits out the round (its title, the boss panel, the round-complete panel), wins the level (stars and a praise),
-/// retries, dies (the failed screen), retries through the iris and unlocks an item, saving a picture along each step.
+/// retries, dies (the failed screen), retries through the iris, unlocks an item and fights two rounds of the third level, saving a picture
+/// along each step.
 /// </summary>
 public sealed class HudScript : IShowcaseScript
 {
@@ -45,6 +46,13 @@ public sealed class HudScript : IShowcaseScript
             new("iris", 0.7f, () => Screen<FailedViewModel>()?.OnRetryPressed()),
             new("after-retry", 1.6f, static () => { }),
             new("item-unlocked", 3.2f, static () => Top<ItemUnlockedViewModel>()?.Show("spear", Localizer.CurrentLanguageCode == "zh" ? "长矛" : "Spear")),
+            new("level-three", 1.5f, static () =>
+            {
+                Screen<ItemUnlockedViewModel>()?.Hide();
+                Service<GameController>.Get()?.SetLevelAndRestart(3);
+            }),
+            new("round-one", 5.4f, () => Screen<InGameViewModel>()?.OnFightPressed()),
+            new("round-two", 1.2f, () => Screen<InGameViewModel>()?.OnFightPressed()),
         };
     }
 

@@ -25,30 +25,37 @@ public sealed class ClientEntityData
 
     private KeyValueStore Store => _world.GetSystem<KeyValueStore>();
 
-    /// <summary>Reads both records; a missing one starts fresh, an unreadable one is kept aside and starts fresh.</summary>
+    /// <summary>
+    /// Reads both records; a missing one starts fresh, and so does one that cannot be read, holds null or is a JSON object
+    /// without any of the record's members: that text is kept aside first.
+    /// </summary>
     public void LoadDataFromStorage()
     {
-        Data = Read(cEntityDataKey, ProfileEntityData.FromJson) ?? new ProfileEntityData
+        Data = Read(cEntityDataKey, ProfileEntityData.FromJson, ProfileEntityData.GetJsonSerializerSettings()) ?? new ProfileEntityData
         {
             EquipedCharacter = TitleDataService.VorlenTitleData.Equipment.DefaultEquipedCharacter,
         };
-        ReadOnlyData = Read(cEntityReadOnlyDataKey, ReadOnlyEntityData.FromJson) ?? new ReadOnlyEntityData();
+        ReadOnlyData = Read(cEntityReadOnlyDataKey, ReadOnlyEntityData.FromJson, ReadOnlyEntityData.GetJsonSerializerSettings()) ?? new ReadOnlyEntityData();
     }
 
-    private T? Read<T>(string key, Func<string, T?> parse) where T : class
+    private T? Read<T>(string key, Func<string, T?> parse, JsonSerializerOptions options) where T : class
     {
         var text = Store.GetString(key, "");
         if (string.IsNullOrEmpty(text)) return null;
+        string problem;
         try
         {
-            return parse(text);
+            problem = StoredJson.ShapeProblem(text, typeof(T), options) ?? "";
+            if (problem.Length == 0 && parse(text) is { } record) return record;
+            if (problem.Length == 0) problem = "it holds null";
         }
-        catch (JsonException ex)
+        catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException)
         {
-            var keptAt = UnreadableData.KeepAside(_world, key, text);
-            Log.Error("Profile", $"The stored \"{key}\" cannot be read ({ex.Message}); it was kept at {keptAt}.");
-            return null;
+            problem = ex.Message;
         }
+        var keptAt = UnreadableData.KeepAside(_world, key, text);
+        Log.Error("Profile", $"The stored \"{key}\" cannot be read ({problem}); it was kept at {keptAt}.");
+        return null;
     }
 
     /// <summary>Marks the game as started, stamps version and time, stores both records and raises the event.</summary>

@@ -127,11 +127,11 @@ public static class HudLayout
         var rt = Rect(name, row, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, 76f));
         var node = rt.GameObject.AddComponent<RoundProgressNodeUI>();
 
-        var bar = Image("Road", rt, "bar", Color.White, new Vector2(0f, 0.5f), new Vector2(-6f, 0f), new Vector2(64f, 22f));
+        var bar = Image("Road", rt, "bar", Color.White, new Vector2(0f, 0.5f), new Vector2(-6f, 0f), new Vector2(64f, 28f));
         bar.RaycastTarget = false;
         var fill = Image("Fill", bar.Transform, "bar_fill", UiPalette.Green, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         fill.RectTransform.StretchToParent();
-        fill.RectTransform.SetOffsets(new Vector2(4f, 4f), new Vector2(-4f, -4f));
+        fill.RectTransform.SetOffsets(new Vector2(5f, 5f), new Vector2(-5f, -5f));
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;

@@ -179,10 +179,13 @@ public class SaveGameTests : GameTestBase
         Assert.Contains(T.Logs.Errors, e => e.Filter == "Save" && e.Message.Contains(kept[0]));
     }
 
-    [Fact]
-    public void UnreadableEntityDataIsKeptAsideAndTheGameStillStarts()
+    [Theory]
+    [InlineData("{ \"HasStartedGame\": tru")]
+    [InlineData("null")]
+    [InlineData("{ \"shopping\": [\"milk\"] }")]
+    public void UnreadableEntityDataIsKeptAsideAndTheGameStillStarts(string stored)
     {
-        T.Store.SetString("entitydata", "{ \"HasStartedGame\": tru");
+        T.Store.SetString("entitydata", stored);
 
         BootAndStart();
 

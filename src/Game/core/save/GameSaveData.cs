@@ -39,13 +39,7 @@ public abstract class GameSaveData
         string problem;
         try
         {
-            using (var doc = JsonDocument.Parse(json ?? "null"))
-            {
-                var root = doc.RootElement;
-                if (root.ValueKind != JsonValueKind.Object) problem = $"it holds {SaveFileReader.Describe(root.ValueKind)}, not a record";
-                else if (!HasMemberOf(typeof(T), root)) problem = $"it is a JSON object without any member of a {typeof(T).Name}";
-                else problem = "";
-            }
+            problem = StoredJson.ShapeProblem(json ?? "null", typeof(T), ProgressionService.GetJsonSerializerSettings()) ?? "";
             if (problem.Length == 0 && FromJson<T>(json!) is { } record) return record;
             if (problem.Length == 0) problem = "it holds null";
         }
@@ -58,15 +52,6 @@ public abstract class GameSaveData
         Log.Once($"unreadable-entry:{key}:{keptAt}", LogLevel.Error, "Save",
             $"The saved entry \"{key}\" cannot be read ({problem}); it was kept at {keptAt} and the object keeps its scene state.");
         return null;
-    }
-
-    private static bool HasMemberOf(Type type, JsonElement root)
-    {
-        var info = ProgressionService.GetJsonSerializerSettings().GetTypeInfo(type);
-        foreach (var p in root.EnumerateObject())
-            foreach (var member in info.Properties)
-                if (string.Equals(member.Name, p.Name, StringComparison.OrdinalIgnoreCase)) return true;
-        return false;
     }
 
     internal static JsonSerializerOptions CreateSettings()
