@@ -30,6 +30,7 @@ public static class GameBoot
         ResourceTemplates.Register();
         TutorialTemplates.Register();
         HealthFeedbackTemplates.Register();
+        WeaponTemplates.Register();
     }
 
     /// <summary>

@@ -27,7 +27,7 @@ public static class CharacterScenes
         world.Scenes.LoadScene(scene);
     }
 
-    private static GameController Stage(Vector3 cameraAt, Vector3 lookAt, float fov)
+    internal static GameController Stage(Vector3 cameraAt, Vector3 lookAt, float fov)
     {
         var settings = RenderSettings.Current;
         settings.Fog = true;
@@ -51,7 +51,7 @@ public static class CharacterScenes
         return game;
     }
 
-    private static Character Spawn(string template, string name, Vector3 at, Vector3 facing)
+    internal static Character Spawn(string template, string name, Vector3 at, Vector3 facing)
     {
         var character = Template.Named(template).Instantiate().GetComponent<Character>()!;
         character.Init(template == CharacterTemplates.Player, name);

@@ -4,7 +4,7 @@ using Engine.Input;
 using Engine.RaylibBackend;
 using Game.Showcase;
 
-// A window that shows the game's characters: run it with --scene NAME (characters, closeup, game-view, island) and
+// A window that shows the game's characters: run it with --scene NAME (characters, closeup, game-view, island, arsenal) and
 // the usual --frames N --screenshot FILE to look at a moment; --look picks the close-up's character. --scene walk
 // runs the whole game and walks the player with scripted keys, mouse drags and a gamepad, saving pictures named
 // after --shots PREFIX (default "walk") along the way; --scene resources does the same on the trail of logs and the
@@ -16,6 +16,9 @@ using Game.Showcase;
 // saving a picture every 0.6 s of play (prefix from --shots, default "opening"). --scene defence plays a scripted fight
 // round on the first level (a worker walking paths, a palisade broken by a stand-in raider under the base's alert,
 // workers retreating, the raider turning on the hero), saving pictures the same way (default prefix "defence").
+// --scene fight plays a scripted fight against a target dummy and saves pictures named after --shots PREFIX.
+// --scene building pays wood into the workbench's build site and builds and upgrades the base wall;
+// --scene building-restart, on the same --data-dir, shows both restored from the save.
 var rest = new List<string>();
 var scene = "characters";
 var look = "Character";
@@ -56,6 +59,27 @@ if (scene == "opening")
         var input = world.GetSystem<InputSystem>();
         input.Device = new ScriptedDevice(input.Device, opening, world);
         Game.GameBoot.Boot(world);
+    });
+}
+if (scene is "building" or "building-restart")
+{
+    var building = new BuildingScript(shots == "walk" ? scene : shots, restart: scene == "building-restart");
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), building, building.Clock), world =>
+    {
+        var input = world.GetSystem<InputSystem>();
+        input.Device = new ScriptedDevice(input.Device, building, world);
+        Game.GameBoot.Boot(world);
+    });
+}
+if (CombatScenes.Names.Contains(scene))
+{
+    var combat = new CombatScenes.Script();
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), combat, combat.Clock), world =>
+    {
+        var input = world.GetSystem<InputSystem>();
+        input.Device = new ScriptedDevice(input.Device, combat, world);
+        CombatScenes.Register(world, shots);
+        CharacterScenes.Boot(world, scene, look);
     });
 }
 if (scene is not ("walk" or "hud" or "resources")) return GameHost.Run(options, new RaylibBackend(), world => CharacterScenes.Boot(world, scene, look));

@@ -64,24 +64,21 @@ public sealed class ObjectPool : IFrameSystem, IWorldAttached
                 return go;
             }
         }
-        GameObject created;
-        if (source is Template t)
-        {
-            created = _world.Build(() =>
-            {
-                var g = t.Instantiate(parent);
-                g.Transform.SetPositionAndRotation(position, rotation);
-                g.AddComponent<PooledObject>().Init(this, key);
-                return g;
-            });
-        }
-        else
-        {
-            created = Objects.Instantiate((GameObject)source, position, rotation, parent);
-            (created.GetComponent<PooledObject>() ?? created.AddComponent<PooledObject>()).Init(this, key);
-        }
+        if (source is Template t) return Build(t, key, position, rotation, parent);
+        var created = Objects.Instantiate((GameObject)source, position, rotation, parent);
+        (created.GetComponent<PooledObject>() ?? created.AddComponent<PooledObject>()).Init(this, key);
         return created;
     }
+
+    // Apart from Spawn, so that taking a free copy allocates no closure.
+    private GameObject Build(Template t, object key, Vector3 position, Quaternion rotation, Transform? parent) =>
+        _world.Build(() =>
+        {
+            var g = t.Instantiate(parent);
+            g.Transform.SetPositionAndRotation(position, rotation);
+            g.AddComponent<PooledObject>().Init(this, key);
+            return g;
+        });
 
     /// <summary>
     /// Hands the object back now (switched off and moved under the pool's root at once, whatever its parent, even one

@@ -101,7 +101,7 @@ public sealed class Material
     public void SetTextureScale(string name, Vector2 scale)
     {
         var st = GetTextureST(name);
-        SetVector(name + "_ST", new Vector4(scale.X, scale.Y, st.Z, st.W));
+        SetVector(StName(name), new Vector4(scale.X, scale.Y, st.Z, st.W));
     }
 
     public Vector2 GetTextureScale(string name)
@@ -114,7 +114,7 @@ public sealed class Material
     public void SetTextureOffset(string name, Vector2 offset)
     {
         var st = GetTextureST(name);
-        SetVector(name + "_ST", new Vector4(st.X, st.Y, offset.X, offset.Y));
+        SetVector(StName(name), new Vector4(st.X, st.Y, offset.X, offset.Y));
     }
 
     public Vector2 GetTextureOffset(string name)
@@ -123,7 +123,12 @@ public sealed class Material
         return new Vector2(st.Z, st.W);
     }
 
-    private Vector4 GetTextureST(string name) => _vectors.TryGetValue(name + "_ST", out var v) ? v : new Vector4(1f, 1f, 0f, 0f);
+    private Vector4 GetTextureST(string name) => _vectors.TryGetValue(StName(name), out var v) ? v : new Vector4(1f, 1f, 0f, 0f);
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> StNames = new(StringComparer.Ordinal);
+
+    // The "{name}_ST" key, made once per texture name: beams set their texture scales every frame.
+    private static string StName(string name) => StNames.GetOrAdd(name, static n => n + "_ST");
 
     /// <summary>Adds the property with a default value when the shader would have it (so HasProperty holds).</summary>
     public void DeclareFloat(string name, float value)

@@ -59,7 +59,11 @@ public class HealthBarUI : Behaviour
         _healthComponent = healthComponent;
         _currentAssignedTransform = followTransform;
         _shownCurrent = _shownMax = -1;
-        Follow();
+        // Placed at once, so the first frame does not show it in the corner; whether to hide is the frame's business
+        // (a revive shows the bar before the health is back).
+        Place(followTransform.Position);
+        if (_showHealthText) RefreshText(healthComponent);
+        _healthSlider?.SetValueWithoutNotify(healthComponent.HealthPercent);
     }
 
     protected override void LateUpdate() => Follow();

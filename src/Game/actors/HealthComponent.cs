@@ -131,7 +131,7 @@ public partial class HealthComponent : Behaviour
         _timeOfLastTakeDamage = Time.GameTime;
         if (_showHealthBarOnTakeDamage)
         {
-            if (_activeHealthBarUI is null) TakeHealthBar();
+            if (!HasActiveBar) TakeHealthBar();
             if (!_keepHealthBarWhenNotFullHealth) DespawnHealthBarAfterDelay(cHealthBarHideDelay);
         }
         if (_showValueMarker)
@@ -222,17 +222,18 @@ public partial class HealthComponent : Behaviour
         _damageTargetTransforms = hitTransforms ?? new List<Transform>();
     }
 
-    /// <summary>With bars enabled: re-activates the bar in use, or takes a new one from the bar service.</summary>
+    /// <summary>With bars enabled: keeps the bar in use, or takes a new one from the bar service.</summary>
     public void ShowHealthBar()
     {
-        if (!_showHealthBarOnTakeDamage) return;
-        if (_activeHealthBarUI is not null && EngineObject.IsAlive(_activeHealthBarUI))
-        {
-            _activeHealthBarUI.GameObject.SetActive(true);
-            return;
-        }
+        if (!_showHealthBarOnTakeDamage || HasActiveBar) return;
         TakeHealthBar();
     }
+
+    /// <summary>
+    /// Whether the bar this component holds is still up and still its own: a bar that switched itself off went back to
+    /// the pool and may already show another object.
+    /// </summary>
+    private bool HasActiveBar => _activeHealthBarUI is { } bar && EngineObject.IsAlive(bar) && bar.GameObject.ActiveSelf && bar.HealthComponent == this;
 
     /// <summary>Stops a pending bar hide and starts another: after <paramref name="delay"/> game seconds the bar in use is despawned.</summary>
     public void DespawnHealthBarAfterDelay(float delay)
@@ -267,7 +268,7 @@ public partial class HealthComponent : Behaviour
     private void DespawnActiveBar()
     {
         if (_activeHealthBarUI is null) return;
-        if (EngineObject.IsAlive(_activeHealthBarUI)) _activeHealthBarUI.DespawnHealthBar();
+        if (HasActiveBar) _activeHealthBarUI.DespawnHealthBar();
         _activeHealthBarUI = null;
     }
 

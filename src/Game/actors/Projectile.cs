@@ -57,8 +57,10 @@ public class Projectile : Behaviour
     internal GameController? _gameController;
     internal bool _critical;
 
-    /// <summary>Optional burst spawned from the pool where the shot hits something.</summary>
+    /// <summary>Optional bursts spawned from the pool where the shot hits something: the usual one, and a critical shot's.</summary>
     internal Template? _impactEffect;
+
+    internal Template? _criticalImpactEffect;
 
     // Cleared by a despawn, so a shot handed back to the pool in the middle of a step hits nothing more.
     private bool _inFlight;
@@ -188,7 +190,7 @@ public class Projectile : Behaviour
         if (hit is null || hit == _lastHealthComponentHit || !_inFlight) return;
         hit.TakeDamage(_damageOnHit, _senderHealthComponent, Transform.Forward, cHitForce, _critical);
         _lastHealthComponentHit = hit;
-        if (_impactEffect is { IsRegistered: true } effect)
+        if ((_critical ? _criticalImpactEffect ?? _impactEffect : _impactEffect) is { IsRegistered: true } effect)
         {
             var at = point is { } p ? new Vector3(p.X, p.Y, Transform.Position.Z) : Transform.Position;
             Pool.Spawn(effect, at, Rot.LookRotation(-Transform.Forward, Vec.Up));

@@ -13,8 +13,8 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The opening of a new game on the first island's beach camp: a seaplane comes in low over the sea trailing smoke and
-/// crashes on the beach; the hero gets up beside the wreck; then the tutorial shows the way step by step: chop the
-/// trees, build the workbench, craft at it, and win the first fight.
+/// crashes on the beach; the hero gets up beside the wreck; then the tutorial shows the way step by step: gather the
+/// logs the crash strewed and build the workbench, chop the trees, craft at the bench, and win the first fight.
 /// </summary>
 public static class Island01Opening
 {
@@ -23,7 +23,8 @@ public static class Island01Opening
     /// <summary>The key of the workbench's build site and the wood it asks for.</summary>
     public const string cBenchSiteKey = "buildsite-bench";
 
-    public const int cBenchWood = 10;
+    /// <remarks>As many as the logs strewn from the crash, so the bench can be built before any tree is felled.</remarks>
+    public const int cBenchWood = 8;
     public const string cPlaneCrashCameraConfig = "PlaneCrashCameraConfig";
     public const string cIntroStartCameraConfig = "IntroStartCameraConfig";
     public const string cIntroCameraConfig = "IntroCameraConfig";
@@ -62,18 +63,16 @@ public static class Island01Opening
             c._gettingUpClip = AnimationClips.TryGet("GetUp", out var clip) ? clip : null;
             c._aiCharacter = helper;
         });
-        // The helper comes over to the hero, who has got up facing south (-y), and stands before them facing back.
-        var helperSpot = script.Place("HelperSpot", script.Plan.PlayerStart + new Vector3(0.6f, -2.2f, 0f), headingDegrees: 90f);
+        // The helper comes over and stands at the hero's side, facing them: a place's up lies 180 degrees round from its
+        // heading, so heading 180 faces east. West of the hero, as the crash's logs lie to the east and anyone may take them.
+        var helperSpot = script.Place("HelperSpot", script.Plan.PlayerStart + new Vector3(-2.1f, -0.4f, 0f), headingDegrees: 180f);
         var opening = script.Sequence("Opening", parent =>
         {
             crash.Transform.SetParent(parent, true);
             intro.Transform.SetParent(parent, true);
-            // To black while the sand settles, and back as the hero comes to: the fade back starts before the first
-            // has quite ended, so the screen never flashes between them.
-            var steps = new List<Cutscene> { crash, script.Fade("ToBlack", true, parent) };
-            steps.Add(script.Cutscene<CutscenePause>("Blackout", c => c._waitTime = LevelScripts.cBlackoutSeconds, parent));
-            steps.Add(script.Fade("FromBlack", false, parent));
-            steps.Add(intro);
+            // A straight cut from the settling sand to the hero coming to: the opening never goes dark, so the very
+            // first seconds of a new game always show the island.
+            var steps = new List<Cutscene> { crash, intro };
             if (helper is not null) steps.Add(script.Line("HelperAsks", helper, "tutorial-helper-are-you-ok", parent, moveTo: helperSpot));
             steps.Add(script.Line("HeroWonders", hero, "tutorial-hero-where-am-i", parent));
             if (helper is not null) steps.Add(script.Line("HelperWarns", helper, "tutorial-helper-build-a-camp", parent, seconds: 4f));
@@ -90,22 +89,25 @@ public static class Island01Opening
             s._introCutscene = opening;
             NoButtons(s);
         });
+        script.Step(manager, "Build the workbench", s =>
+        {
+            // The logs the crash left on the beach lead the way to the site.
+            var logs = script.Plan.Pickups.Count > 2 ? script.Plan.Pickups[2].Position : site?.Position ?? Vector3.Zero;
+            s._introCutscene = PanAndSay(script, "LookAtLogs", logs, hero, "tutorial-hero-workbench");
+            NoButtons(s);
+            if (site is null || bench is null) return;
+            // The build site shows the bench itself once it is paid for.
+            var spot = Templates.StructureTemplates.BuildSite(site, bench, LevelScript.UniqueId(script.SceneName, script.Level.Name, cBenchSiteKey),
+                ResourceType.Wood, cBenchWood);
+            // Just in front of the plot and low, clear of the cost panel over it.
+            s._tutorialObjectives.Add(LevelScript.Objective<OnBuiltTutorialObjective>(spot.GameObject, Pointer(site, -0.9f, -1.7f)));
+        });
         script.Step(manager, "Chop the trees", s =>
         {
             s._introCutscene = PanAndSay(script, "LookAtTrees", script.Spot(trees[1])?.Position ?? Vector3.Zero, hero, "tutorial-hero-wood");
             NoButtons(s);
             foreach (var name in trees)
                 if (script.Spot(name) is { } tree) s._tutorialObjectives.Add(TreeObjective(tree));
-        });
-        script.Step(manager, "Build the workbench", s =>
-        {
-            s._introCutscene = PanAndSay(script, "LookAtBuildSite", site?.Position ?? Vector3.Zero, hero, "tutorial-hero-workbench");
-            NoButtons(s);
-            if (site is null || bench is null) return;
-            // The build site shows the bench itself once it is paid for.
-            var spot = Templates.StructureTemplates.BuildSite(site, bench, LevelScript.UniqueId(script.SceneName, script.Level.Name, cBenchSiteKey),
-                ResourceType.Wood, cBenchWood);
-            s._tutorialObjectives.Add(LevelScript.Objective<OnBuiltTutorialObjective>(spot.GameObject, Pointer(site, 0f)));
         });
         script.Step(manager, "Craft at the workbench", s =>
         {
@@ -161,11 +163,13 @@ public static class Island01Opening
     }
 
     /// <summary>
-    /// A tree at a resource node's place, worked on as an interactable; the objective's marker floats over its crown.
-    /// The tree is drawn here until the resource nodes bring their own.
+    /// The tree at a resource node's place, worked on as an interactable; the objective's marker floats over its crown.
+    /// A node without an interactable of its own gets one here, and a tree drawn for it.
     /// </summary>
     private static OnInteractTutorialObjective TreeObjective(Transform node)
     {
+        if (node.GetComponentInChildren<Interactable>(includeInactive: true) is { } tree)
+            return LevelScript.Objective<OnInteractTutorialObjective>(tree.GameObject, Pointer(node, 1.5f));
         var mesh = TreeMeshes.GetOrAdd(node.Name, static name =>
             Build(b => ModelKit.RoundTree(b, Vector3.Zero, Palette.Meadow, new SeededRandom(name.Length * 97 + name[^1]), 1.15f), name));
         ArtBatch.ShowMesh(node, "Model", mesh, ArtMaterials.Scenery, castShadows: true);
@@ -173,10 +177,10 @@ public static class Island01Opening
         return LevelScript.Objective<OnInteractTutorialObjective>(node.GameObject, Pointer(node, 1.5f));
     }
 
-    private static Transform Pointer(Transform over, float height)
+    private static Transform Pointer(Transform over, float height, float south = 0f)
     {
         var t = new GameObject("TutorialPointer", over).Transform;
-        t.LocalPosition = new Vector3(0f, 0f, height);
+        t.LocalPosition = new Vector3(0f, south, height);
         return t;
     }
 

@@ -88,6 +88,13 @@ public static class CharacterTemplates
         Shoes = Color.Hex("#4A4A4A"),
     };
 
+    /// <summary>The player carries every prop (its info config says which are owned from the start).</summary>
+    public static readonly CharacterProps.PropType[] PlayerProps = WeaponTemplates.PropTypes;
+
+    public static readonly CharacterProps.PropType[] LumberjackProps = { CharacterProps.PropType.Axe, CharacterProps.PropType.Rifle };
+
+    public static readonly CharacterProps.PropType[] MinerProps = { CharacterProps.PropType.PickAxe, CharacterProps.PropType.Rifle };
+
     /// <summary>Registers every character and outfit template (idempotent).</summary>
     public static void Register()
     {
@@ -96,9 +103,9 @@ public static class CharacterTemplates
         Template.Register(CooperOutfit, parent => Outfit(parent, CooperOutfit, CooperLook));
         Template.Register(LumberjackOutfit, parent => Outfit(parent, LumberjackOutfit, LumberjackLook));
         Template.Register(MinerOutfit, parent => Outfit(parent, MinerOutfit, MinerLook));
-        Template.Register(Player, parent => BuildCharacter(parent, "Player", "PlayerCharacterConfig", "PlayerCharacterInfoConfig", isPlayer: true));
-        Template.Register(Lumberjack, parent => Worker(BuildCharacter(parent, Lumberjack, "LumberjackCharacterConfig", "LumberjackCharacterInfoConfig", isPlayer: false)));
-        Template.Register(Miner, parent => Worker(BuildCharacter(parent, Miner, "MinerCharacterConfig", "MinerCharacterInfoConfig", isPlayer: false)));
+        Template.Register(Player, parent => BuildCharacter(parent, "Player", "PlayerCharacterConfig", "PlayerCharacterInfoConfig", isPlayer: true, PlayerProps));
+        Template.Register(Lumberjack, parent => Worker(BuildCharacter(parent, Lumberjack, "LumberjackCharacterConfig", "LumberjackCharacterInfoConfig", isPlayer: false, LumberjackProps)));
+        Template.Register(Miner, parent => Worker(BuildCharacter(parent, Miner, "MinerCharacterConfig", "MinerCharacterInfoConfig", isPlayer: false, MinerProps)));
     }
 
     private static GameObject Worker(GameObject character)
@@ -133,10 +140,11 @@ public static class CharacterTemplates
 
     /// <summary>
     /// A character object: its body comes from the game config's physics mode when it wakes; a rotator with
-    /// the outfit container, back stack, resource target and speech anchor; the pickup magnet, running dust,
+    /// the outfit container, back stack, resource target, speech anchor and the props it carries; the pickup magnet, running dust,
     /// a revive sparkle and a name tag.
     /// </summary>
-    public static GameObject BuildCharacter(Transform? parent, string name, string configName, string infoConfigName, bool isPlayer)
+    public static GameObject BuildCharacter(Transform? parent, string name, string configName, string infoConfigName, bool isPlayer,
+        IReadOnlyList<CharacterProps.PropType>? carried = null)
     {
         var go = new GameObject(name, parent) { Layer = CharacterLayer };
         if (isPlayer) go.Tag = Tags.Player;
@@ -185,6 +193,7 @@ public static class CharacterTemplates
 
         var props = new GameObject("Props", rotator).AddComponent<CharacterProps>();
         character._characterProps = props;
+        if (carried is not null) WeaponTemplates.AddProps(props.Transform, carried);
 
         var magnetObject = new GameObject("Magnet", go.Transform) { Layer = Layers.IgnoreRaycast };
         var magnet = magnetObject.AddComponent<CharacterMagnet>();

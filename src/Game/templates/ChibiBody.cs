@@ -16,6 +16,9 @@ public static class ChibiBody
     /// <summary>Height from soles to the top of the hair, in units.</summary>
     public const float Height = 1.5f;
 
+    /// <summary>Where the palm sockets sit in their hand bones: what a held tool's grip is placed at.</summary>
+    public static readonly Vector3 PalmOffset = new(0f, -0.06f, 0.02f);
+
     /// <summary>The head sphere's half-size and its centre above the head bone.</summary>
     private const float HeadRadius = 0.28f;
     private static readonly Vector3 HeadCentre = new(0f, 0.25f, 0.01f);
@@ -55,8 +58,8 @@ public static class ChibiBody
     {
         var rig = HumanoidRigBuilder.Build(parent, null, name);
         foreach (var (bone, offset) in Offsets) rig[bone]!.LocalPosition = offset;
-        rig.RightHandSocket!.LocalPosition = new Vector3(0f, -0.06f, 0.02f);
-        rig.LeftHandSocket!.LocalPosition = new Vector3(0f, -0.06f, 0.02f);
+        rig.RightHandSocket!.LocalPosition = PalmOffset;
+        rig.LeftHandSocket!.LocalPosition = PalmOffset;
         rig.BackSocket!.LocalPosition = new Vector3(0f, 0.02f, -0.24f);
         rig.CriticalHitPoint!.LocalPosition = HeadCentre;
         rig.HitPoints[0].LocalPosition = new Vector3(0f, 0.02f, 0f);

@@ -24,8 +24,8 @@ public static class HealthFeedbackTemplates
     /// <summary>Registers the templates (idempotent).</summary>
     public static void Register()
     {
-        Template.Register(HealthBar, parent => Bar(parent, HealthBar, new Vector2(78f, 15f), StandardFill, showText: false));
-        Template.Register(PlayerHealthBar, parent => Bar(parent, PlayerHealthBar, new Vector2(118f, 21f), PlayerFill, showText: true));
+        Template.Register(HealthBar, parent => Bar(parent, HealthBar, new Vector2(96f, 17f), StandardFill, showText: false));
+        Template.Register(PlayerHealthBar, parent => Bar(parent, PlayerHealthBar, new Vector2(132f, 22f), PlayerFill, showText: true));
         Template.Register(ValueMarker, BuildValueMarker);
     }
 

@@ -49,6 +49,9 @@ public class ValueMarkerUI : Behaviour
 
     public bool IsCritical { get; private set; }
 
+    /// <summary>Seconds since the number was shown.</summary>
+    public float Age => _age;
+
     /// <summary>Where the number started, the marker offset included.</summary>
     public Vector3 WorldPosition => _worldPosition;
 

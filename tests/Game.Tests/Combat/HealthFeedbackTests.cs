@@ -84,6 +84,48 @@ public class HealthFeedbackTests : CombatTestBase
     }
 
     [Fact]
+    public void ABarThatHidItselfIsNeverTakenBackFromTheObjectThatGotItFromThePool()
+    {
+        var first = Dummy(new Vector3(-2f, 0f, 0f), bar: true);
+        var second = Dummy(new Vector3(2f, 0f, 0f), bar: true);
+        var ally = Ally();
+        first._keepHealthBarWhenNotFullHealth = second._keepHealthBarWhenNotFullHealth = true;
+        first.TakeDamage(10f, ally, Vector3.UnitY, 1f);
+        var bar = first.ActiveHealthBarUI!;
+        // The first object goes away for a while: its bar hides itself and goes back to the pool, then serves the second.
+        first.GameObject.SetActive(false);
+        T.RunFrames(2);
+        second.TakeDamage(10f, ally, Vector3.UnitY, 1f);
+        Assert.Same(bar, second.ActiveHealthBarUI);
+        first.GameObject.SetActive(true);
+
+        first.TakeDamage(10f, ally, Vector3.UnitY, 1f);
+        first.DespawnHealthBarAfterDelay(0f);
+        T.RunSeconds(1);
+
+        Assert.Same(second, bar.HealthComponent);
+        Assert.True(bar.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ARevivedObjectShowsItsBarAgainAndKeepsItForTheNextHits()
+    {
+        var dummy = Dummy(Vector3.Zero, bar: true);
+        dummy._keepHealthBarWhenNotFullHealth = true;
+        var ally = Ally();
+        dummy.TakeDamage(1000f, ally, Vector3.UnitY, 1f);
+        T.RunFrames(2);
+
+        dummy.Revive();
+        T.Step();
+        dummy.TakeDamage(10f, ally, Vector3.UnitY, 1f);
+        T.Step();
+
+        Assert.True(dummy.ActiveHealthBarUI!.GameObject.ActiveSelf);
+        Assert.Same(dummy, dummy.ActiveHealthBarUI.HealthComponent);
+    }
+
+    [Fact]
     public void AHitShowsMinusItsDamageAtTheFollowPointAndTheMarkerGoesBackToThePoolAfterItsLife()
     {
         var dummy = Dummy(new Vector3(1f, 2f, 0f), marker: true);

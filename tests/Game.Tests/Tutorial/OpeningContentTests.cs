@@ -29,23 +29,34 @@ public class OpeningContentTests : CutsceneFixture
         T.RunUntil(() => opening.CurrentCutscene is CutsceneIntro, 600, "the hero gets up after the crash");
         Assert.True(Player.CharacterOutfit!.Outfit!.GameObject.ActiveSelf, "the hero is back in sight");
 
+        // The logs the crash strewed pay for the workbench: the hero picks each up and stands at the site.
         RunUntilStep(tutorial, 1);
         T.Step();
         Assert.True(Player.MovementAllowed);
-        Assert.Equal(3, tutorial.ObjectiveMarkers.Count(m => m.TutorialMarkerActive));
-        Assert.NotNull(tutorial.DirectionMarker);
         Assert.False(tutorial.ActiveTutorialStep!.AllowBattleButton);
-        foreach (var objective in tutorial.ActiveTutorialStep.TutorialObjectives)
-            objective!.GetComponent<Interactable>()!.RaiseOnInteract(Player);
-
-        RunUntilStep(tutorial, 2);
-        var site = tutorial.ActiveTutorialStep!.TutorialObjectives.Single()!.GetComponent<InteractionSpotUnlockWithResource>()!;
+        var site = tutorial.ActiveTutorialStep.TutorialObjectives.Single()!.GetComponent<InteractionSpotUnlockWithResource>()!;
+        Assert.Single(tutorial.ObjectiveMarkers, m => m.TutorialMarkerActive);
+        Assert.True(tutorial.DirectionMarker!.TutorialMarkerActive, "the arrow points the way to the site");
         var bench = site.Transform.Parent!.Find("Bench")!.GameObject;
         Assert.False(bench.ActiveSelf);
-        site.Build();
+        foreach (var (_, at) in Island01Scene.Plan.Levels[0].Pickups)
+        {
+            Player.Reset(at, Player.Transform.Rotation);
+            T.RunFrames(20);
+        }
+        T.RunUntil(() => Player.CharacterResources!.GetResourceCount(ResourceType.Wood) == Island01Opening.cBenchWood, 60 * 5,
+            "every log is in the hero's hands, just what the workbench costs");
+        Player.Reset(site.Transform.Position, Player.Transform.Rotation);
+        T.RunUntil(() => site.IsBuilt, 60 * 15, "the hero has paid for the workbench");
+
+        RunUntilStep(tutorial, 2);
+        T.Step();
+        Assert.True(bench.ActiveSelf);
+        Assert.Equal(3, tutorial.ObjectiveMarkers.Count(m => m.TutorialMarkerActive));
+        foreach (var objective in tutorial.ActiveTutorialStep!.TutorialObjectives)
+            objective!.GetComponent<Interactable>()!.RaiseOnInteract(Player);
 
         RunUntilStep(tutorial, 3);
-        Assert.True(bench.ActiveSelf);
         bench.GetComponent<Interactable>()!.RaiseOnInteract(Player);
 
         RunUntilStep(tutorial, 4);

@@ -165,18 +165,19 @@ public class TutorialObjectiveTests : CutsceneFixture
     public void UnlockCompletesOnceThePlayerHasThePropOnInteractionOrAfterALoad()
     {
         StartGame();
+        // The player owns its axe and pickaxe from the start; these two it carries but has not unlocked yet.
         var (onInteract, axe) = PlaceWatched<OnUnlockTutorialObjective, Interactable>(
-            i => i.GameObject.AddComponent<InteractUnlockItem>()._propType = CharacterProps.PropType.Axe);
+            i => i.GameObject.AddComponent<InteractUnlockItem>()._propType = CharacterProps.PropType.Rifle);
         var (afterLoad, _) = PlaceWatched<OnUnlockTutorialObjective, Interactable>(
-            i => i.GameObject.AddComponent<InteractUnlockItem>()._propType = CharacterProps.PropType.PickAxe);
+            i => i.GameObject.AddComponent<InteractUnlockItem>()._propType = CharacterProps.PropType.Minigun);
 
         axe.RaiseOnInteract(Player);
         Assert.False(onInteract.IsTutorialObjectiveComplete());
-        Player.CharacterProps!._unlockedProps[CharacterProps.PropType.Axe] = 1;
+        Player.CharacterProps!._unlockedProps[CharacterProps.PropType.Rifle] = 1;
         axe.RaiseOnInteract(Player);
         Assert.True(onInteract.IsTutorialObjectiveComplete());
 
-        Player.CharacterProps._unlockedProps[CharacterProps.PropType.PickAxe] = 1;
+        Player.CharacterProps._unlockedProps[CharacterProps.PropType.Minigun] = 1;
         Assert.False(afterLoad.IsTutorialObjectiveComplete());
         PostLoad();
         Assert.True(afterLoad.IsTutorialObjectiveComplete());

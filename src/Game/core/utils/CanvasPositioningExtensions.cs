@@ -37,13 +37,13 @@ public static class CanvasPositioningExtensions
 
     /// <summary>
     /// Puts a rectangle of a full-screen world UI canvas where the game's main camera draws <paramref name="worldPosition"/>
-    /// (scaled by the UI service's canvas); a point behind the camera moves it off the screen.
+    /// (scaled by the UI service's canvas, else by the rectangle's own); a point behind the camera moves it off the screen.
     /// </summary>
     public static void PlaceAtWorldPosition(this RectTransform rect, GameController? game, UIService? ui, Vector3 worldPosition)
     {
         var camera = game?.MainCameraController?.Camera ?? Camera.Main;
         if (camera is null) return;
-        var scale = ui?.ScaleFactor ?? 1f;
+        var scale = ui?.ScaleFactor ?? rect.GameObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
         rect.AnchoredPosition = camera.WorldToAnchoredPosition(game?.WorldBendController, scale, worldPosition, out var anchored) ? anchored : OffScreen;
     }
 
