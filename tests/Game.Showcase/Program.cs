@@ -16,7 +16,10 @@ using Game.Showcase;
 // saving a picture every 0.6 s of play (prefix from --shots, default "opening"). --scene defence plays a scripted fight
 // round on the first level (a worker walking paths, a palisade broken by a stand-in raider under the base's alert,
 // workers retreating, the raider turning on the hero), saving pictures the same way (default prefix "defence").
-// --scene fight plays a scripted fight against a target dummy and saves pictures named after --shots PREFIX.
+// --scene fight plays a scripted fight against a target dummy and saves pictures named after --shots PREFIX. --scene
+// currency lays cash at the hero's feet on the first level (coins fly into the soft counter), then opens the upgrade
+// popup, upgrades and equips; a second run on the same --data-dir opens it on the saved levels ("currency-nogems": the
+// gem counter switched off by title data).
 var rest = new List<string>();
 var scene = "characters";
 var look = "Character";
@@ -48,6 +51,11 @@ if (scene == "defence")
 {
     var defence = new DefenceShots(shots == "walk" ? "defence" : shots);
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), defence), world => DefenceScript.Boot(world, defence));
+}
+if (scene is "currency" or "currency-nogems")
+{
+    var currency = new DefenceShots(shots == "walk" ? scene : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), currency), world => CurrencyScript.Boot(world, currency, withGems: scene == "currency"));
 }
 if (scene == "opening")
 {
