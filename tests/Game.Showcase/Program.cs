@@ -16,10 +16,12 @@ using Game.Showcase;
 // saving a picture every 0.6 s of play (prefix from --shots, default "opening"). --scene defence plays a scripted fight
 // round on the first level (a worker walking paths, a palisade broken by a stand-in raider under the base's alert,
 // workers retreating, the raider turning on the hero), saving pictures the same way (default prefix "defence").
-// --scene fight plays a scripted fight against a target dummy and saves pictures named after --shots PREFIX. --scene
-// currency lays cash at the hero's feet on the first level (coins fly into the soft counter), then opens the upgrade
-// popup, upgrades and equips; a second run on the same --data-dir opens it on the saved levels ("currency-nogems": the
-// gem counter switched off by title data).
+// --scene fight plays a scripted fight against a target dummy and saves pictures named after --shots PREFIX.
+// --scene building pays wood into the workbench's build site and builds and upgrades the base wall;
+// --scene building-restart, on the same --data-dir, shows both restored from the save. --scene currency lays cash at
+// the hero's feet on the first level (coins fly into the soft counter), then opens the upgrade popup, upgrades and
+// equips; a second run on the same --data-dir opens it on the saved levels ("currency-nogems": the gem counter
+// switched off by title data).
 var rest = new List<string>();
 var scene = "characters";
 var look = "Character";
@@ -64,6 +66,16 @@ if (scene == "opening")
     {
         var input = world.GetSystem<InputSystem>();
         input.Device = new ScriptedDevice(input.Device, opening, world);
+        Game.GameBoot.Boot(world);
+    });
+}
+if (scene is "building" or "building-restart")
+{
+    var building = new BuildingScript(shots == "walk" ? scene : shots, restart: scene == "building-restart");
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), building, building.Clock), world =>
+    {
+        var input = world.GetSystem<InputSystem>();
+        input.Device = new ScriptedDevice(input.Device, building, world);
         Game.GameBoot.Boot(world);
     });
 }

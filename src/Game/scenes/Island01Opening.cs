@@ -99,7 +99,8 @@ public static class Island01Opening
             // The build site shows the bench itself once it is paid for.
             var spot = Templates.StructureTemplates.BuildSite(site, bench, LevelScript.UniqueId(script.SceneName, script.Level.Name, cBenchSiteKey),
                 ResourceType.Wood, cBenchWood);
-            s._tutorialObjectives.Add(LevelScript.Objective<OnBuiltTutorialObjective>(spot.GameObject, Pointer(site, 0f)));
+            // Just in front of the plot and low, clear of the cost panel over it.
+            s._tutorialObjectives.Add(LevelScript.Objective<OnBuiltTutorialObjective>(spot.GameObject, Pointer(site, -0.9f, -1.7f)));
         });
         script.Step(manager, "Chop the trees", s =>
         {
@@ -176,10 +177,10 @@ public static class Island01Opening
         return LevelScript.Objective<OnInteractTutorialObjective>(node.GameObject, Pointer(node, 1.5f));
     }
 
-    private static Transform Pointer(Transform over, float height)
+    private static Transform Pointer(Transform over, float height, float south = 0f)
     {
         var t = new GameObject("TutorialPointer", over).Transform;
-        t.LocalPosition = new Vector3(0f, 0f, height);
+        t.LocalPosition = new Vector3(0f, south, height);
         return t;
     }
 

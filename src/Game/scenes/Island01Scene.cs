@@ -95,7 +95,7 @@ public static class Island01Scene
             ("ResourceNode_Tree_03", P(-34f, -3f)),
             ("BuildSite_Bench", P(-17f, -10f)),
             ("Storage_Wood", P(-28f, -6f)),
-            ("Wall_01", P(-18.5f, -17.5f)),
+            ("Wall_01", P(-18f, -18.5f)),
         },
         // A trail of logs a few steps east of the start (out of the hero's reach as it stands there), round to the camp's wood box.
         Pickups = new[]
@@ -115,7 +115,7 @@ public static class Island01Scene
             new EnemyBasePlan("EnemyBase_01", P(-6f, -28f), new[] { P(-6f, -28f), P(-12f, -21f), P(-19f, -15f), P(-23f, -12f) }),
         },
         AIStarts = new[] { P(-26f, -8f) },
-        KeepClear = new[] { (V(-24f, -13f), 9f), (V(-36f, -9f), 3f), (V(-38f, -15f), 3f), (V(-34f, -3f), 3f), (V(-34.5f, -24.5f), 5f), (V(-18.5f, -17.5f), 3.5f) },
+        KeepClear = new[] { (V(-24f, -13f), 9f), (V(-36f, -9f), 3f), (V(-38f, -15f), 3f), (V(-34f, -3f), 3f), (V(-34.5f, -24.5f), 5f), (V(-18f, -18.5f), 3.5f), (V(-16.5f, -21.5f), 5f) },
         Script = Island01Opening.Build,
         Props = (b, p, rng, g) =>
         {

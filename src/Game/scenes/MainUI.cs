@@ -9,7 +9,7 @@ namespace Game.Scenes;
 /// The main UI canvas of the main scene (a screen canvas scaled from 1280×720) with the UI service. In draw
 /// order: the joystick (hidden until play), the view stack that the UI scenes' screens join, holding the
 /// shared message popup, the currency counters with their coin effects, the praise texts over every screen,
-/// and the busy spinner on top.
+/// the toasts, and the busy spinner on top.
 /// </summary>
 public static class MainUI
 {
@@ -29,6 +29,7 @@ public static class MainUI
         ui._genericPopup = Template.Named(UiTemplates.GenericPopup).Instantiate(stack.Transform).GetComponent<GenericPopup>();
         ui._currencyDisplay = CurrencyLayout.Build(root);
         ui._incentiveTextManager = IncentiveLayout.Build(root);
+        NotificationsLayout.Build(root);
 
         ui._spinnerHolder = Template.Named(UiTemplates.Spinner).Instantiate(root);
         return ui;
