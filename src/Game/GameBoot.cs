@@ -32,6 +32,7 @@ public static class GameBoot
         HealthFeedbackTemplates.Register();
         WeaponTemplates.Register();
         EnemyTemplates.Register();
+        CurrencyTemplates.Register();
     }
 
     /// <summary>
