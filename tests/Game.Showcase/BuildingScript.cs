@@ -7,8 +7,8 @@ using Vorlen.ServiceLocator;
 namespace Game.Showcase;
 
 /// <summary>
-/// The "building" scene: a new game on a fixed 1/60 s a frame. Once the opening tutorial reaches the workbench, the
-/// hero gets wood, stands in the build site and pays it in unit by unit while the panel counts down, until the bench
+/// The "building" scene: a new game on a fixed 1/60 s a frame, its crash cut short. Once the opening tutorial asks for
+/// the workbench, the hero gets wood, stands in the build site and pays it in unit by unit while the panel counts down, until the bench
 /// springs up; then the hero builds the base wall and, after stepping out and back in, upgrades it (a second star,
 /// a stronger model). Stepping out writes the save. "building-restart", on the same --data-dir, starts the game again
 /// and looks at both: the bench stands and the wall is at its level with its stars.
@@ -76,16 +76,14 @@ public sealed class BuildingScript : IShowcaseScript
                 Player()?.CharacterOutfit?.Outfit?.GameObject.SetActive(true);
                 Player()?.SetMovementAllowed(true);
                 break;
-            case 0 when tutorial is { IsTutorialActive: true, IsCutscenePlaying: false, CurrentTutorialIndex: 1 }:
-                // The trees are worked as the tutorial asks (they give nothing yet); the script moves on to the building.
-                foreach (var objective in tutorial.ActiveTutorialStep!.TutorialObjectives)
-                    objective?.GetComponent<Interactable>()?.RaiseOnInteract(Player()!);
-                Next("the trees are done");
+            case 0 when tutorial is { IsTutorialActive: true, IsCutscenePlaying: false } && tutorial.ActiveTutorialStep?.TutorialObjectives.FirstOrDefault()?.GetComponent<InteractionSpotUnlockWithResource>() is not null:
+                Next("the tutorial asks for the workbench");
                 break;
-            case 1 when tutorial is { IsCutscenePlaying: false, CurrentTutorialIndex: 2 } && since > 1.0 && site is not null:
-                Player()!.CharacterResources!.IncrementResourceCount(ResourceType.Wood, 60);
+            case 1 when since > 1.0 && site is not null:
+                // The wood the logs on the beach would give, and more for the wall.
+                Player()!.CharacterResources!.IncrementResourceCount(ResourceType.Wood, 50 + site.ResourcesRemaining);
                 Place(site.Transform.Position + new Vector3(0.6f, -1.1f, 0f));
-                Next($"at the build site with 60 wood; it asks for {site.ResourcesRemaining}");
+                Next($"at the build site with {Player()!.CharacterResources!.GetResourceCount(ResourceType.Wood)} wood; it asks for {site.ResourcesRemaining}");
                 _shotEvery = 0.1;
                 _nextShot = world.Time.GameTime + 0.25;
                 break;

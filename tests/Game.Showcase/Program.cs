@@ -20,7 +20,10 @@ using Game.Showcase;
 // the bench, stacked on the store and paid to open the gate, a crate smashed (default prefix "interactables").
 // --scene fight plays a scripted fight against a target dummy and saves pictures named after --shots PREFIX.
 // --scene building pays wood into the workbench's build site and builds and upgrades the base wall;
-// --scene building-restart, on the same --data-dir, shows both restored from the save.
+// --scene building-restart, on the same --data-dir, shows both restored from the save. --scene currency lays cash at
+// the hero's feet on the first level (coins fly into the soft counter), then opens the upgrade popup, upgrades and
+// equips; a second run on the same --data-dir opens it on the saved levels ("currency-nogems": the gem counter
+// switched off by title data).
 var rest = new List<string>();
 var scene = "characters";
 var look = "Character";
@@ -52,6 +55,11 @@ if (scene == "defence")
 {
     var defence = new DefenceShots(shots == "walk" ? "defence" : shots);
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), defence), world => DefenceScript.Boot(world, defence));
+}
+if (scene is "currency" or "currency-nogems")
+{
+    var currency = new DefenceShots(shots == "walk" ? scene : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), currency), world => CurrencyScript.Boot(world, currency, withGems: scene == "currency"));
 }
 if (scene == "opening")
 {

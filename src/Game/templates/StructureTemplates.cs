@@ -63,8 +63,9 @@ public static class StructureTemplates
         var target = new GameObject("FlyToTarget", site).Transform;
         target.LocalPosition = new Vector3(centre.X, centre.Y, 0.6f);
 
-        // Under the spot, so that it goes with the spot once the structure stands.
-        var ui = CostPanel(spotObject.Transform, new Vector3(centre.X, centre.Y, 1.9f + half.Length() * 0.15f));
+        // Under the spot, so that it goes with the spot once the structure stands; beside the plot (on the screen's right,
+        // world -x as the game camera looks) rather than over it, where an objective's marker hovers.
+        var ui = CostPanel(spotObject.Transform, new Vector3(centre.X - half.X - 1.3f, centre.Y - 0.3f, 1.5f));
         var module = spotObject.AddComponent<InteractionSpotUnlockWithResource>();
         module._resourceType = type;
         module._resourcesNeeded = needed;
