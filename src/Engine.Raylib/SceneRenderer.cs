@@ -32,6 +32,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private int _depthBendOrigin;
     private Raylib_cs.Material _depthMaterial;
     private readonly ShadowMap _shadow = new();
+    private readonly ImageEffectTarget _image = new();
     private RenderTexture2D _scaled;
     private bool _hasScaled;
     private bool _shadowsThisFrame;
@@ -131,7 +132,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var registry = world.GetSystem<RenderRegistry>();
         registry.GetCamerasInOrder(_cameras);
         _hidden.Clear();
-        foreach (var r in registry.Renderers) r.IsVisible = false;
+        var all = registry.Renderers;
+        for (var i = 0; i < all.Count; i++) all[i].IsVisible = false;
         if (_cameras.Count == 0)
         {
             Raylib.ClearBackground(new RColor(20, 24, 32, 255));
@@ -159,8 +161,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
         Raylib.BeginTextureMode(_scaled);
         Raylib.ClearBackground(new RColor(0, 0, 0, 255));
+        TargetFramebuffer = _scaled.Id;
         foreach (var cam in _cameras)
             if (cam.TargetTexture is null) RenderCamera(world, registry, cam, w, h);
+        TargetFramebuffer = 0;
         Raylib.EndTextureMode();
         Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0f, new RColor(255, 255, 255, 255));
     }
@@ -197,8 +201,35 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _cameras.RemoveRange(write, _cameras.Count - write);
     }
 
-    /// <summary>Draws one camera into the current target (the screen or a bound render texture) of the given size.</summary>
+    /// <summary>The framebuffer the cameras draw into now: 0 for the screen (set by whoever binds another).</summary>
+    internal uint TargetFramebuffer { get; set; }
+
+    /// <summary>
+    /// Draws one camera into the current target (the screen or a bound render texture) of the given size. A camera
+    /// with an image effect draws into its own colour and depth textures first, then through the effect's material.
+    /// </summary>
     public void RenderCamera(World world, RenderRegistry registry, Camera cam, int screenW, int screenH)
+    {
+        var effect = ImageEffectTarget.Of(cam);
+        if (effect is null || !_image.Ensure(screenW, screenH))
+        {
+            DrawCamera(world, registry, cam, screenW, screenH);
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(_image.Framebuffer);
+        Rlgl.Viewport(0, 0, screenW, screenH);
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+        DrawCamera(world, registry, cam, screenW, screenH);
+        Rlgl.DrawRenderBatchActive();
+        if (TargetFramebuffer == 0) Rlgl.DisableFramebuffer();
+        else Rlgl.EnableFramebuffer(TargetFramebuffer);
+        effect.OnRenderImage();
+        _image.Present(cam, effect.ImageMaterial, screenW, screenH);
+    }
+
+    private void DrawCamera(World world, RenderRegistry registry, Camera cam, int screenW, int screenH)
     {
         // Pre-render hooks may change the camera's clear, the fog and the globals: run them before any of it is read.
         RunCameraHooks(cam, pre: true);
@@ -521,6 +552,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         _shadow.Dispose();
+        _image.Dispose();
         if (_hasScaled) Raylib.UnloadRenderTexture(_scaled);
         Raylib.UnloadShader(_depthShader);
         _meshes.Dispose();
