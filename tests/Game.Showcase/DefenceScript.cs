@@ -61,10 +61,12 @@ public sealed class DefenceScript : Behaviour
         player.Reset(new Vector3(-24f, -19.5f, 0f), IslandSceneKitTurn(90f));
         Log.Info("Defence", "Play has begun; the defence script starts.");
 
-        // A worker walks a computed path to the bench site and back.
+        // A worker walks a computed path to the bench site and back, its own state machine paused meanwhile.
         var site = level.Transform.FindDeep("BuildSite_Bench")!.Position;
+        worker.StateMachine!.Enabled = false;
         yield return WalkTo(worker.Character!, site, service, "worker-walks-a-path");
         yield return WalkTo(worker.Character!, worker.Transform.Position + new Vector3(1f, -2f, 0f), service, "worker-back");
+        worker.StateMachine.Enabled = true;
 
         // The palisade goes up across the enemies' way; the graph is rescanned around it.
         var wall = World.Build(() => Palisade(level.Transform, new Vector3(-19.5f, -15.5f, 0f), new Vector3(-7f, 6f, 0f), 4.5f));
@@ -108,9 +110,6 @@ public sealed class DefenceScript : Behaviour
         yield return WalkTo(raider, wall.Transform.Position + new Vector3(-1.5f, 2f, 0f), service, "raider-breaks-in");
         if (raider.Transform.Position.Y > playerBase.NearBasePoint!.Position.Y) playerBase.EnemiesHaveReachedNearBase();
         yield return Wait.Seconds(0.3f);
-        foreach (var inBase in playerBase.InBaseCharacters)
-            if (inBase.StateMachine?.ActiveStateName == WorkerTemplates.cRetreatState)
-                StartRoutine(WalkTo(inBase.Character!, playerBase.RetreatPoint!.Position, service, null));
         yield return Wait.Seconds(1.2f);
         Shot("workers-retreat");
 
