@@ -44,7 +44,7 @@ options.ScratchDataFolder = true;
 if (scene is "features" or "features-restart")
 {
     var features = new FeatureScript(shots == "walk" ? "features" : shots, restart: scene == "features-restart");
-    return GameHost.Run(options, new FeatureScript.Backend(new RaylibBackend(), features), Game.GameBoot.Boot);
+    return GameHost.Run(options, new FeatureScript.Backend(new RaylibBackend(), features), PlayBoot.Boot);
 }
 if (scene == "defence")
 {
@@ -58,7 +58,7 @@ if (scene == "opening")
     {
         var input = world.GetSystem<InputSystem>();
         input.Device = new ScriptedDevice(input.Device, opening, world);
-        Game.GameBoot.Boot(world);
+        PlayBoot.Boot(world);
     });
 }
 if (scene is "building" or "building-restart")
@@ -68,7 +68,7 @@ if (scene is "building" or "building-restart")
     {
         var input = world.GetSystem<InputSystem>();
         input.Device = new ScriptedDevice(input.Device, building, world);
-        Game.GameBoot.Boot(world);
+        PlayBoot.Boot(world);
     });
 }
 if (CombatScenes.Names.Contains(scene))
@@ -94,5 +94,5 @@ return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), script), w
 {
     var input = world.GetSystem<InputSystem>();
     input.Device = new ScriptedDevice(input.Device, script, world);
-    Game.GameBoot.Boot(world);
+    PlayBoot.Boot(world);
 });

@@ -7,7 +7,7 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The main UI canvas of the main scene (a screen canvas scaled from 1280×720) with the UI service. In draw
-/// order: the joystick (hidden until play), the view stack that the UI scenes' screens join, holding the
+/// order: the joystick (hidden until play), the main tab menu, the view stack that the UI scenes' screens join, holding the
 /// shared message popup, the praise texts over every screen, the toasts, and the busy spinner on top.
 /// </summary>
 public static class MainUI
@@ -23,6 +23,7 @@ public static class MainUI
         ui._joystickParent = joystick;
         ui._joystick = joystick.GetComponent<OnScreenJoystick>();
 
+        ui._mainTabMenu = MainMenuLayout.Build(root);
         var stack = UiBuilder.Fill("ViewStack", root).GameObject.AddComponent<ViewStack>();
         ui._viewStack = stack;
         ui._genericPopup = Template.Named(UiTemplates.GenericPopup).Instantiate(stack.Transform).GetComponent<GenericPopup>();

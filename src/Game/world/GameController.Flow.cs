@@ -13,6 +13,7 @@ public sealed partial class GameController
     public void BeginGame()
     {
         ShowScreen<InGameViewModel>();
+        MainTabMenu?.Hide();
         _isGameInProgress = true;
         _isLevelWon = false;
         _isLevelFailed = false;
@@ -72,6 +73,7 @@ public sealed partial class GameController
         _isLevelComplete = false;
         _isGameInProgress = false;
         _isLevelWon = false;
+        if (_gameConfig?.NoMainMenu != true) MainTabMenu?.Show();
         _levelController ??= Service<LevelController>.Get();
         if (_levelController is null)
         {
@@ -127,6 +129,8 @@ public sealed partial class GameController
         var length = toCharacter.Length();
         return length <= 1e-5f ? Vector3.Zero : -toCharacter / length;
     }
+
+    private MainTabMenu? MainTabMenu => (_uiService ??= Service<UIService>.Get())?.MainTabMenu;
 
     private void ShowScreen<T>() where T : ViewModel
     {

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Content;
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Game.Art;
+using Game.Templates;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// The hero's stage of the main menu: a round islet in a pool of shallow water with a palm, rocks, bushes, flowers and a
+/// campfire, the hero in the middle facing its camera. It stands far from every island, so neither camera sees the
+/// other's world; its camera draws into a texture with a clear background, so the page's sky shows around it.
+/// </summary>
+public static class MenuStageArt
+{
+    public static readonly Vector3 Origin = new(-3000f, 0f, 0f);
+
+    public static MainMenuStage Build()
+    {
+        var root = new GameObject("MainMenuStage");
+        root.Transform.Position = Origin;
+        var stage = root.AddComponent<MainMenuStage>();
+
+        var palette = Palette.Meadow;
+        var rng = new SeededRandom(2718);
+        var batch = new ArtBatch();
+        var b = batch.Solid;
+        LowPoly.Frustum(b, Matrix4x4.CreateTranslation(0f, 0f, -0.5f), 6.4f, 6.2f, 0.3f, 28, palette.WaterShallow, null, 0.02f);
+        LowPoly.Frustum(b, Matrix4x4.CreateTranslation(0f, 0f, -0.5f), 3.9f, 3.5f, 0.42f, 22, palette.Sand, rng, 0.03f);
+        LowPoly.Frustum(b, Matrix4x4.CreateTranslation(0f, 0f, -0.08f), 3.2f, 3.05f, 0.1f, 20, palette.GrassLight, rng, 0.04f);
+        ModelKit.PalmTree(b, new Vector3(-2.1f, 1.3f, 0f), palette, rng, 0.95f);
+        ModelKit.Rock(b, new Vector3(2.4f, 0.9f, 0f), palette, rng, 0.9f);
+        ModelKit.Rock(b, new Vector3(2.9f, -0.3f, -0.1f), palette, rng, 0.5f);
+        ModelKit.Bush(b, new Vector3(1.7f, 1.8f, 0f), palette, rng, 0.9f);
+        ModelKit.Bush(b, new Vector3(-2.6f, -0.4f, 0f), palette, rng, 0.7f);
+        ModelKit.Campfire(b, new Vector3(1.6f, -1.0f, 0f), palette, rng);
+        for (var i = 0; i < 7; i++)
+        {
+            var a = 0.6f + i * 0.85f;
+            ModelKit.Flower(b, new Vector3(MathF.Cos(a) * 2.5f, MathF.Sin(a) * 2.2f - 0.3f, 0f), palette, rng);
+        }
+        for (var i = 0; i < 14; i++)
+        {
+            var a = i * 0.45f;
+            ModelKit.GrassTuft(b, new Vector3(MathF.Cos(a) * rng.Range(1.2f, 2.8f), MathF.Sin(a) * rng.Range(1f, 2.6f), 0f), palette, rng, 0.8f);
+        }
+        ArtBatch.Show(root.Transform, "Islet", batch.ToMeshes("MainMenuStage"));
+
+        // The hero is built +y up: its holder stands it on the world's +z, facing the camera to the south.
+        var hero = new GameObject("Hero", root.Transform);
+        hero.Transform.LocalRotation = Rot.LookRotation(new Vector3(0f, -1f, 0f), Vector3.UnitZ);
+        var outfit = Template.Named(CharacterTemplates.CooperOutfit).Instantiate(hero.Transform);
+        stage._hero = hero.Transform;
+        stage._heroAnimator = outfit.GetComponent<Animator>();
+
+        var camera = new GameObject("MainMenuStageCamera", root.Transform).AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0f, 0f, 0f, 0f);
+        camera.FieldOfView = 30f;
+        camera.NearClipPlane = 0.1f;
+        camera.FarClipPlane = 60f;
+        camera.Transform.LocalPosition = new Vector3(0f, -8.6f, 2.6f);
+        camera.Transform.LookAt(Origin + new Vector3(0f, 0f, 0.55f), Vector3.UnitZ);
+        camera.Enabled = false;
+        stage._camera = camera;
+        return stage;
+    }
+}
