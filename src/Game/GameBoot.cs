@@ -31,6 +31,8 @@ public static class GameBoot
         TutorialTemplates.Register();
         HealthFeedbackTemplates.Register();
         WeaponTemplates.Register();
+        EnemyTemplates.Register();
+        CurrencyTemplates.Register();
     }
 
     /// <summary>

@@ -16,9 +16,14 @@ using Game.Showcase;
 // saving a picture every 0.6 s of play (prefix from --shots, default "opening"). --scene defence plays a scripted fight
 // round on the first level (a worker walking paths, a palisade broken by a stand-in raider under the base's alert,
 // workers retreating, the raider turning on the hero), saving pictures the same way (default prefix "defence").
+// --scene interactables plays the third level with a scripted stick: a pine chopped, a rock broken, planks crafted at
+// the bench, stacked on the store and paid to open the gate, a crate smashed (default prefix "interactables").
 // --scene fight plays a scripted fight against a target dummy and saves pictures named after --shots PREFIX.
 // --scene building pays wood into the workbench's build site and builds and upgrades the base wall;
-// --scene building-restart, on the same --data-dir, shows both restored from the save.
+// --scene building-restart, on the same --data-dir, shows both restored from the save. --scene currency lays cash at
+// the hero's feet on the first level (coins fly into the soft counter), then opens the upgrade popup, upgrades and
+// equips; a second run on the same --data-dir opens it on the saved levels ("currency-nogems": the gem counter
+// switched off by title data).
 var rest = new List<string>();
 var scene = "characters";
 var look = "Character";
@@ -51,6 +56,11 @@ if (scene == "defence")
     var defence = new DefenceShots(shots == "walk" ? "defence" : shots);
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), defence), world => DefenceScript.Boot(world, defence));
 }
+if (scene is "currency" or "currency-nogems")
+{
+    var currency = new DefenceShots(shots == "walk" ? scene : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), currency), world => CurrencyScript.Boot(world, currency, withGems: scene == "currency"));
+}
 if (scene == "opening")
 {
     var opening = new OpeningScript(shots == "walk" ? "opening" : shots);
@@ -80,6 +90,16 @@ if (CombatScenes.Names.Contains(scene))
         input.Device = new ScriptedDevice(input.Device, combat, world);
         CombatScenes.Register(world, shots);
         CharacterScenes.Boot(world, scene, look);
+    });
+}
+if (scene == "interactables")
+{
+    var walk = new WalkScript(shots == "walk" ? "interactables" : shots, InteractablesScript.Steps());
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), walk), world =>
+    {
+        var input = world.GetSystem<InputSystem>();
+        input.Device = new ScriptedDevice(input.Device, walk, world);
+        InteractablesScript.Boot(world);
     });
 }
 if (scene is not ("walk" or "hud" or "resources")) return GameHost.Run(options, new RaylibBackend(), world => CharacterScenes.Boot(world, scene, look));

@@ -30,9 +30,9 @@ public static class MainMenuPages
         var root = Fill("MainMenuViewModel", parent);
         var page = root.GameObject.AddComponent<MainMenuViewModel>();
 
-        var glow = Image("StageGlow", root, "glow", Color.White.WithAlpha(0.75f), new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(560f, 560f));
+        var glow = Image("StageGlow", root, "glow", Color.White.WithAlpha(0.7f), new Vector2(0.5f, 0.5f), new Vector2(0f, 64f), new Vector2(520f, 480f));
         glow.RaycastTarget = false;
-        var stage = Rect("HeroStage", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 34f), new Vector2(500f, 500f)).GameObject.AddComponent<RawImage>();
+        var stage = Rect("HeroStage", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(440f, 440f)).GameObject.AddComponent<RawImage>();
         stage.RaycastTarget = false;
         page._heroStageImage = stage;
 

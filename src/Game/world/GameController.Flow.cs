@@ -9,9 +9,13 @@ public sealed partial class GameController
     /// <summary>Seconds between the player's death and the failed screen.</summary>
     public const float cFailedScreenDelay = 0.5f;
 
-    /// <summary>Starts play of the current level: shows the in-game screen, sets the in-progress state and raises <see cref="OnGameBegin"/>.</summary>
+    /// <summary>
+    /// Starts play of the current level: hides the currency display, shows the in-game screen, sets the in-progress
+    /// state, shows the currency display again and raises <see cref="OnGameBegin"/>.
+    /// </summary>
     public void BeginGame()
     {
+        CurrencyDisplay?.Hide();
         ShowScreen<InGameViewModel>();
         MainTabMenu?.Hide();
         _isGameInProgress = true;
@@ -19,6 +23,7 @@ public sealed partial class GameController
         _isLevelFailed = false;
         _isLevelComplete = false;
         _analyticsService?.TrackLevelBegin();
+        CurrencyDisplay?.Show();
         OnGameBegin?.Invoke();
     }
 
@@ -73,6 +78,7 @@ public sealed partial class GameController
         _isLevelComplete = false;
         _isGameInProgress = false;
         _isLevelWon = false;
+        CurrencyDisplay?.Show();
         if (_gameConfig?.NoMainMenu != true) MainTabMenu?.Show();
         _levelController ??= Service<LevelController>.Get();
         if (_levelController is null)
@@ -131,6 +137,8 @@ public sealed partial class GameController
     }
 
     private MainTabMenu? MainTabMenu => (_uiService ??= Service<UIService>.Get())?.MainTabMenu;
+
+    private CurrencyDisplay? CurrencyDisplay => (_uiService ??= Service<UIService>.Get())?.CurrencyDisplay;
 
     private void ShowScreen<T>() where T : ViewModel
     {

@@ -12,7 +12,8 @@ using FeatureState = ClientServerShared.TDFeatureState.FeatureState;
 /// The main menu outside a level: a bar of tab buttons at the bottom and one full-screen page per live tab above it,
 /// side by side in a swiping view. Which tabs show, which open and in which order come from the title data's feature
 /// states. Built once after every scene has loaded, unless the game config says there is no main menu; the game
-/// controller hides it when a level begins and shows it again on a restart.
+/// controller hides it when a level begins and shows it again on a restart. It sits among the screens under the view
+/// stack's object and raises itself above them whenever it comes up.
 /// </summary>
 public sealed partial class MainTabMenu : Behaviour
 {
@@ -125,6 +126,7 @@ public sealed partial class MainTabMenu : Behaviour
         if (_defaultTabIndex < 0) _defaultTabIndex = 0;
         GoToDefaultTab();
         // The bar lays its buttons out at the end of the frame; the indicator needs their places now.
+        Transform.SetAsLastSibling();
         _container?.SetActive(true);
         Canvas.ForceUpdateCanvases();
         if (_tabFocusIndicator is not null)
@@ -171,6 +173,7 @@ public sealed partial class MainTabMenu : Behaviour
     public void Show()
     {
         if (!_initiated) return;
+        Transform.SetAsLastSibling();
         _container?.SetActive(true);
         _scrollSnap?.GameObject.SetActive(true);
         _scrollSnap?.RefreshLayout();
@@ -241,6 +244,7 @@ public sealed partial class MainTabMenu : Behaviour
     {
         if (_beginsWithoutMenu) _gameController?.BeginGame();
         if (!_initiated) return;
+        Transform.SetAsLastSibling();
         _container?.SetActive(true);
         _scrollSnap?.GameObject.SetActive(true);
         SetTabActive(_defaultTabIndex);
