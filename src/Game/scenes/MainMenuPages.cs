@@ -30,9 +30,9 @@ public static class MainMenuPages
         var root = Fill("MainMenuViewModel", parent);
         var page = root.GameObject.AddComponent<MainMenuViewModel>();
 
-        var glow = Image("StageGlow", root, "glow", Color.White.WithAlpha(0.7f), new Vector2(0.5f, 0.5f), new Vector2(0f, 64f), new Vector2(520f, 480f));
+        var glow = Image("StageGlow", root, "glow", Color.White.WithAlpha(0.7f), new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(640f, 500f));
         glow.RaycastTarget = false;
-        var stage = Rect("HeroStage", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(440f, 440f)).GameObject.AddComponent<RawImage>();
+        var stage = Rect("HeroStage", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(600f, 450f)).GameObject.AddComponent<RawImage>();
         stage.RaycastTarget = false;
         page._heroStageImage = stage;
 
@@ -160,16 +160,24 @@ public static class MainMenuPages
         var root = Fill(typeof(T).Name, parent);
         var page = root.GameObject.AddComponent<T>();
         PageTitle(root, titleTerm, icon);
-        var card = Panel("Card", root, UiPalette.Paper.WithAlpha(0.94f), new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(560f, 230f));
+        var card = Panel("Card", root, UiPalette.Paper.WithAlpha(0.94f), new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(580f, 290f));
         card.RaycastTarget = false;
-        var big = Image("Icon", card.Transform, icon, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(130f, 130f));
+        var big = Image("Icon", card.Transform, icon, Color.White, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(128f, 128f));
+        big.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         big.RaycastTarget = false;
-        var soon = Term(Label("ComingSoon", card.Transform, "", 40f, UiPalette.Orange), "page-coming-soon");
-        soon.RectTransform.SetAnchorPoint(new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(520f, 56f));
+        var soon = Term(Label("ComingSoon", card.Transform, "", 42f, UiPalette.Orange), "page-coming-soon");
+        soon.RectTransform.SetAnchorPoint(new Vector2(0.5f, 1f), new Vector2(0f, -78f), new Vector2(540f, 60f));
         soon.OutlineWidth = 3f;
         soon.OutlineColor = UiPalette.Outline;
+        soon.Wrap = false;
+        soon.BestFit = true;
+        soon.MinSize = 20;
+        soon.MaxSize = 42;
         var body = Term(Label("Body", card.Transform, "", 26f, Color.Hex("#5B6C90")), "page-on-the-way");
-        body.RectTransform.SetAnchorPoint(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(520f, 70f));
+        body.RectTransform.SetAnchorPoint(new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(520f, 96f));
+        body.BestFit = true;
+        body.MinSize = 16;
+        body.MaxSize = 26;
         return page;
     }
 
@@ -193,15 +201,23 @@ public static class MainMenuPages
         HudArt.EnsureRegistered();
         var root = Fill("OfflineOverlay", parent);
         var overlay = root.GameObject.AddComponent<OfflineOverlay>();
-        var offline = Panel("Offline", root, UiPalette.Paper.WithAlpha(0.96f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(600f, 330f));
-        var sign = Image("Sign", offline.Transform, "circle", UiPalette.Red, new Vector2(0.5f, 1f), new Vector2(0f, 20f), new Vector2(120f, 120f));
+        var offline = Panel("Offline", root, UiPalette.Paper.WithAlpha(0.96f), new Vector2(0.5f, 0.5f), new Vector2(0f, -32f), new Vector2(620f, 360f));
+        var sign = Image("Sign", offline.Transform, "circle", UiPalette.Red, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(112f, 112f));
+        sign.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         sign.RaycastTarget = false;
-        Image("Icon", sign.Transform, MenuArt.Offline, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(80f, 80f)).RaycastTarget = false;
+        Image("Icon", sign.Transform, MenuArt.Offline, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(76f, 76f)).RaycastTarget = false;
         var title = Term(Label("Title", offline.Transform, "", 40f, UiPalette.TextDark), "offline-title");
-        title.RectTransform.SetAnchorPoint(new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(560f, 54f));
+        title.RectTransform.SetAnchorPoint(new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(560f, 54f));
+        title.Wrap = false;
+        title.BestFit = true;
+        title.MinSize = 20;
+        title.MaxSize = 40;
         var body = Term(Label("Body", offline.Transform, "", 26f, Color.Hex("#5B6C90")), "offline-body");
-        body.RectTransform.SetAnchorPoint(new Vector2(0.5f, 1f), new Vector2(0f, -168f), new Vector2(540f, 70f));
-        var reconnect = Button("ReconnectButton", offline.Transform, "", UiPalette.Green, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(300f, 84f));
+        body.RectTransform.SetAnchorPoint(new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(540f, 90f));
+        body.BestFit = true;
+        body.MinSize = 16;
+        body.MaxSize = 26;
+        var reconnect = Button("ReconnectButton", offline.Transform, "", UiPalette.Green, new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(300f, 84f));
         var reconnectText = Label("Text", reconnect.Transform.Find("Content")!, "", 32f, Color.White);
         reconnectText.Wrap = false;
         reconnectText.BestFit = true;
@@ -212,8 +228,10 @@ public static class MainMenuPages
         reconnect.Clicked += overlay.OnReconnectPressed;
         overlay._offlineContainer = offline.GameObject;
 
-        var connecting = Panel("Connecting", root, UiPalette.PanelDark.WithAlpha(0.94f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(420f, 240f));
-        var ring = Image("Ring", connecting.Transform, UiArt.SpinnerRing, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(110f, 110f));
+        var connecting = Panel("Connecting", root, UiPalette.PanelDark.WithAlpha(0.94f), new Vector2(0.5f, 0.5f), new Vector2(0f, -32f), new Vector2(420f, 250f));
+        var ring = Image("Ring", connecting.Transform, UiArt.SpinnerRing, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(110f, 110f));
+        // Turned about its middle.
+        ring.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         ring.RaycastTarget = false;
         ring.GameObject.AddComponent<UiSpin>()._degreesPerSecond = -300f;
         var wait = Term(Label("Text", connecting.Transform, "", 32f, Color.White), "offline-connecting");

@@ -12,8 +12,10 @@ using Vorlen.ServiceLocator;
 /// </summary>
 public sealed class MainMenuStage : Behaviour
 {
-    /// <summary>Pixels of each side of the stage's texture.</summary>
-    public const int cTextureSize = 640;
+    /// <summary>The stage texture's size in pixels (4:3, as the Play page shows it).</summary>
+    public const int cTextureWidth = 800;
+
+    public const int cTextureHeight = 600;
 
     /// <summary>Seconds between the hero's cheers.</summary>
     public const float cCheerEvery = 7f;
@@ -42,7 +44,7 @@ public sealed class MainMenuStage : Behaviour
     {
         _textures ??= Service<RenderTextureService>.Get();
         if (_textures is null || _camera is null) return null;
-        _texture ??= _textures.FetchCustomResolutionTexture(cTextureSize, cTextureSize, allowScalingToQuality: false);
+        _texture ??= _textures.FetchCustomResolutionTexture(cTextureWidth, cTextureHeight, allowScalingToQuality: false);
         _camera.TargetTexture = _texture;
         _camera.Enabled = true;
         return _texture;
