@@ -28,6 +28,7 @@ public abstract class GameTestBase : IDisposable
         ServiceSlots.ClearAll();
         TimeService.ResetDebugTime();
         TitleDataService.UseBuiltInTitleData();
+        ClientPlayerInfo.ResetIds();
     }
 
     /// <summary>
