@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Engine.Core;
 using Engine.Storage;
 
@@ -36,7 +37,9 @@ public static class MirrorStorage
         record = null;
         try
         {
-            problem = StoredJson.ShapeProblem(text, typeof(T), options) ?? "";
+            // The shape check reads the record's members from the options, which need a resolver for that.
+            var shapeOptions = options.TypeInfoResolver is null ? new JsonSerializerOptions(options) { TypeInfoResolver = new DefaultJsonTypeInfoResolver() } : options;
+            problem = StoredJson.ShapeProblem(text, typeof(T), shapeOptions) ?? "";
             if (problem.Length == 0 && parse(text) is { } parsed)
             {
                 record = parsed;

@@ -70,7 +70,7 @@ public abstract class GameTestBase : IDisposable
     protected List<string> StartupTrace() =>
         T.Logs.Entries.Where(e => e.Filter == "Startup" && e.Level == LogLevel.Debug).Select(e => e.Message).ToList();
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         T.Dispose();
         ResetProcessState();

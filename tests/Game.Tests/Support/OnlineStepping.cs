@@ -20,12 +20,17 @@ public sealed class OnlineStepping
         services.UseServer(server, timeoutSeconds);
     }
 
+    private readonly HashSet<string> _notAwaited = new(StringComparer.Ordinal);
+
     public TrackingTransport Http { get; } = new();
+
+    /// <summary>Requests to this path (a held one, say) are not waited for.</summary>
+    public void DoNotAwait(string route) => _notAwaited.Add("/" + route.TrimStart('/'));
 
     /// <summary>Steps one frame once the requests under way have been answered.</summary>
     public void Step()
     {
-        Http.WaitForAnswers();
+        Http.WaitForAnswers(address => !_notAwaited.Contains(address.AbsolutePath));
         _t.Step();
     }
 
