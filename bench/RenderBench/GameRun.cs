@@ -41,18 +41,40 @@ public sealed class GameRun : IBackend
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>Bytes the game thread allocated per measured frame.</summary>
+    public double BytesPerFrame { get; private set; }
+
+    private long _allocatedAtStart;
+
     public int QualityLevel { get; private set; }
 
     public bool Multisampled => _inner.Multisampled;
+
+    /// <summary>Seconds from launch to the window being open, and the frames, world time and drawing time until play.</summary>
+    public double WindowOpenSeconds { get; private set; }
+
+    public int LoadingFrames { get; private set; }
+
+    public double LoadingWorldSeconds { get; private set; }
+
+    public double LoadingDrawSeconds { get; private set; }
+
+    private readonly Stopwatch _phase = new();
 
     public IClock Clock => _inner.Clock;
 
     public bool ShouldClose => _inner.ShouldClose;
 
-    public void Open(World world, HostOptions options) => _inner.Open(world, options);
+    public void Open(World world, HostOptions options)
+    {
+        _inner.Open(world, options);
+        WindowOpenSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+    }
 
     public void BeginFrame(World world)
     {
+        if (_inPlay < 0 && _phase.IsRunning) LoadingDrawSeconds += _phase.Elapsed.TotalSeconds;
+        _phase.Restart();
         _inner.BeginFrame(world);
         // Frames as fast as they come: the rate is what is measured.
         Raylib.SetTargetFPS(0);
@@ -61,6 +83,12 @@ public sealed class GameRun : IBackend
 
     public void Render(World world, string? screenshotPath)
     {
+        if (_inPlay < 0)
+        {
+            LoadingWorldSeconds += _phase.Elapsed.TotalSeconds;
+            LoadingFrames++;
+            _phase.Restart();
+        }
         if (_recorder is not null) _inner.Scene.Listener = _recorder;
         var last = _inPlay >= 0 && _frame + 1 - _inPlay == _warm + _frames;
         _inner.Render(world, last ? ScreenshotPath ?? screenshotPath : screenshotPath);
@@ -76,10 +104,15 @@ public sealed class GameRun : IBackend
             return;
         }
         var n = _frame - _inPlay;
-        if (n == _warm) _clock.Restart();
+        if (n == _warm)
+        {
+            _clock.Restart();
+            _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        }
         if (n == _warm + _frames)
         {
             FramesPerSecond = _frames / _clock.Elapsed.TotalSeconds;
+            BytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart) / (double)_frames;
             DrawCalls = _inner.Scene.DrawCalls;
             QualityLevel = world.GetSystem<QualitySettings>().Level;
             if (_capturePath is null) world.Quit();

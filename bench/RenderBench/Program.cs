@@ -43,8 +43,8 @@ var run = new GameRun(quality, warm, frames, replay ? capturePath : null) { Scre
 var options = HostOptions.Parse(new[] { "--size", size, "--data-dir", dataDir });
 var code = GameHost.Run(options, run, Game.GameBoot.Boot);
 if (code != 0) return code;
-Console.WriteLine($"start-up: {run.StartupSeconds:F2} s to playable");
-Console.WriteLine($"window: {run.FramesPerSecond:F1} fps at quality {run.QualityLevel}, {run.DrawCalls} draw calls");
+Console.WriteLine($"start-up: {run.StartupSeconds:F2} s to playable (window open at {run.WindowOpenSeconds:F2} s; then {run.LoadingFrames} frames: {run.LoadingWorldSeconds:F2} s in the world, {run.LoadingDrawSeconds:F2} s drawing)");
+Console.WriteLine($"window: {run.FramesPerSecond:F1} fps at quality {run.QualityLevel}, {run.DrawCalls} draw calls, {run.BytesPerFrame:F0} B allocated a frame");
 if (replay)
 {
     var capture = FrameCapture.Read(capturePath);

@@ -71,7 +71,10 @@ internal sealed unsafe class RenderTargets : IDisposable
         if (rt is null) return;
         var target = Get(rt);
         Raylib.BeginTextureMode(target);
+        var previous = _scene.TargetFramebuffer;
+        _scene.TargetFramebuffer = target.Id;
         _scene.RenderCamera(cam.World, cam.World.GetSystem<RenderRegistry>(), cam, rt.Width, rt.Height);
+        _scene.TargetFramebuffer = previous;
         Raylib.EndTextureMode();
         rt.MarkRendered();
     }

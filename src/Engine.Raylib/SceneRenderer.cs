@@ -13,21 +13,26 @@ using Texture2D = Raylib_cs.Texture2D;
 namespace Engine.RaylibBackend;
 
 /// <summary>Draws the cameras of a world: sky, then every visible mesh renderer with the toon shader.</summary>
-public sealed unsafe class SceneRenderer : IDisposable
+public sealed unsafe partial class SceneRenderer : IDisposable
 {
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
     private readonly List<Camera> _cameras = new();
+    private readonly List<Camera> _hidden = new();
     private readonly List<(Renderer R, Material M, float Dist)> _transparent = new();
     private readonly Dictionary<ToonVariant, ToonProgram> _programs = new();
     private ToonProgram _opaque = null!;
     private ToonProgram _clip = null!;
+    private ToonProgram _opaqueInstanced = null!;
+    private ToonProgram _clipInstanced = null!;
+    private readonly ToonProgram[] _inUse = new ToonProgram[4];
     private Raylib_cs.Material _material;
     private Shader _depthShader;
     private int _depthBendAmount;
     private int _depthBendOrigin;
     private Raylib_cs.Material _depthMaterial;
     private readonly ShadowMap _shadow = new();
+    private readonly ImageEffectTarget _image = new();
     private RenderTexture2D _scaled;
     private bool _hasScaled;
     private bool _shadowsThisFrame;
@@ -52,8 +57,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _white = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         _material.Maps[0].Texture = _white;
-        _opaque = Program(new ToonVariant(false, 0, false, true));
-        _clip = Program(new ToonVariant(false, 0, true, true));
+        ChoosePrograms(new QualitySettings());
         _material.Shader = _opaque.Shader;
 
         _depthShader = Raylib.LoadShaderFromMemory(ToonShaderSource.DepthVertex, ToonShaderSource.DepthFragment);
@@ -78,33 +82,44 @@ public sealed unsafe class SceneRenderer : IDisposable
         return p;
     }
 
-    /// <summary>Picks the builds the quality level and this frame's shadows ask for (one without and one with alpha clipping).</summary>
+    /// <summary>
+    /// Picks the builds the quality level and this frame's shadows ask for: without and with alpha clipping, each
+    /// for single draws and for instanced ones.
+    /// </summary>
     private void ChoosePrograms(QualitySettings quality)
     {
         var kernel = _shadowsThisFrame ? quality.ShadowFilterKernel : 0;
         var variant = new ToonVariant(!quality.PixelLighting, kernel, false, quality.FogDetail);
-        if (_opaque.Variant == variant) return;
+        if (_inUse[0] is not null && _opaque.Variant == variant) return;
         _opaque = Program(variant);
         _clip = Program(variant with { AlphaClip = true });
+        _opaqueInstanced = Program(variant with { Instanced = true });
+        _clipInstanced = Program(variant with { AlphaClip = true, Instanced = true });
+        _inUse[0] = _opaque;
+        _inUse[1] = _clip;
+        _inUse[2] = _opaqueInstanced;
+        _inUse[3] = _clipInstanced;
     }
 
-    // Frame and view values go to both builds in use; per-draw values to the one drawing.
+    // Frame and view values go to every build in use; per-draw values to the one drawing.
     private void SetFloat(string name, float v)
     {
-        _opaque.SetFloat(name, v);
-        _clip.SetFloat(name, v);
+        foreach (var p in _inUse) p.SetFloat(name, v);
     }
 
     private void SetInt(string name, int v)
     {
-        _opaque.SetInt(name, v);
-        _clip.SetInt(name, v);
+        foreach (var p in _inUse) p.SetInt(name, v);
     }
 
     private void SetVec3(string name, Vector3 v)
     {
-        _opaque.SetVec3(name, v);
-        _clip.SetVec3(name, v);
+        foreach (var p in _inUse) p.SetVec3(name, v);
+    }
+
+    private void SetMatrix(string name, Matrix4x4 m)
+    {
+        foreach (var p in _inUse) p.SetMatrix(name, m);
     }
 
     private void SetVec3(string name, Color c) => SetVec3(name, new Vector3(c.R, c.G, c.B));
@@ -113,15 +128,19 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Render(World world, int screenW, int screenH)
     {
         DrawCalls = 0;
+        InstancedDraws = 0;
         var registry = world.GetSystem<RenderRegistry>();
         registry.GetCamerasInOrder(_cameras);
-        foreach (var r in registry.Renderers) r.IsVisible = false;
+        _hidden.Clear();
+        var all = registry.Renderers;
+        for (var i = 0; i < all.Count; i++) all[i].IsVisible = false;
         if (_cameras.Count == 0)
         {
             Raylib.ClearBackground(new RColor(20, 24, 32, 255));
             return;
         }
         SortPasses();
+        HideCoveredCameras(registry);
         RenderShadows(world, registry);
         var scale = world.GetSystem<QualitySettings>().RenderScale;
         if (scale >= 0.999f)
@@ -142,14 +161,75 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         Raylib.BeginTextureMode(_scaled);
         Raylib.ClearBackground(new RColor(0, 0, 0, 255));
+        TargetFramebuffer = _scaled.Id;
         foreach (var cam in _cameras)
             if (cam.TargetTexture is null) RenderCamera(world, registry, cam, w, h);
+        TargetFramebuffer = 0;
         Raylib.EndTextureMode();
         Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0f, new RColor(255, 255, 255, 255));
     }
 
-    /// <summary>Draws one camera into the current target (the screen or a bound render texture) of the given size.</summary>
+    /// <summary>
+    /// Leaves out the screen cameras drawn before one that clears the whole screen (the loading screen over the game):
+    /// nothing of theirs would show. Their pre- and post-render hooks still run, in order, as if they had drawn.
+    /// </summary>
+    private void HideCoveredCameras(RenderRegistry registry)
+    {
+        var cover = -1;
+        for (var i = _cameras.Count - 1; i >= 0 && cover < 0; i--)
+        {
+            var c = _cameras[i];
+            var r = c.Rect;
+            if (c.TargetTexture is null && c.ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor
+                && r.X <= 0f && r.Y <= 0f && r.X + r.Width >= 1f && r.Y + r.Height >= 1f) cover = i;
+        }
+        if (cover <= 0) return;
+        _hidden.Clear();
+        var write = 0;
+        for (var i = 0; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            if (i < cover && c.TargetTexture is null)
+            {
+                RunCameraHooks(c, pre: true);
+                RunCameraHooks(c, pre: false);
+                _hidden.Add(c);
+                continue;
+            }
+            _cameras[write++] = c;
+        }
+        _cameras.RemoveRange(write, _cameras.Count - write);
+    }
+
+    /// <summary>The framebuffer the cameras draw into now: 0 for the screen (set by whoever binds another).</summary>
+    internal uint TargetFramebuffer { get; set; }
+
+    /// <summary>
+    /// Draws one camera into the current target (the screen or a bound render texture) of the given size. A camera
+    /// with an image effect draws into its own colour and depth textures first, then through the effect's material.
+    /// </summary>
     public void RenderCamera(World world, RenderRegistry registry, Camera cam, int screenW, int screenH)
+    {
+        var effect = ImageEffectTarget.Of(cam);
+        if (effect is null || !_image.Ensure(screenW, screenH))
+        {
+            DrawCamera(world, registry, cam, screenW, screenH);
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(_image.Framebuffer);
+        Rlgl.Viewport(0, 0, screenW, screenH);
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+        DrawCamera(world, registry, cam, screenW, screenH);
+        Rlgl.DrawRenderBatchActive();
+        if (TargetFramebuffer == 0) Rlgl.DisableFramebuffer();
+        else Rlgl.EnableFramebuffer(TargetFramebuffer);
+        effect.OnRenderImage();
+        _image.Present(cam, effect.ImageMaterial, screenW, screenH);
+    }
+
+    private void DrawCamera(World world, RenderRegistry registry, Camera cam, int screenW, int screenH)
     {
         // Pre-render hooks may change the camera's clear, the fog and the globals: run them before any of it is read.
         RunCameraHooks(cam, pre: true);
@@ -179,7 +259,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.ClearScreenBuffers();
             if (cam.ClearFlags == CameraClearFlags.Skybox)
-                Raylib.DrawRectangleGradientV(vx, vyTop, vw, vh, ToR(settings.SkyTopColor), ToR(settings.SkyHorizonColor));
+                Raylib.DrawRectangleGradientV(vx, vyTop, vw, vh, ToR(settings.DrawnSkyTop), ToR(settings.DrawnSkyHorizon));
             else
                 Raylib.DrawRectangle(vx, vyTop, vw, vh, ToR(cam.BackgroundColor));
             Rlgl.DrawRenderBatchActive();
@@ -194,7 +274,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(proj);
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(cam.ViewMatrix));
         Listener?.BeginCamera(Matrix4x4.Transpose(cam.ViewMatrix), proj, vx, screenH - vyTop - vh, vw, vh,
-            cam.ClearFlags == CameraClearFlags.Skybox ? settings.SkyHorizonColor.ToVector4() : cam.BackgroundColor.ToVector4());
+            cam.ClearFlags == CameraClearFlags.Skybox ? settings.DrawnSkyHorizon.ToVector4() : cam.BackgroundColor.ToVector4());
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         // The view keeps the engine's left-handed screen axes, which mirrors triangle winding.
@@ -205,22 +285,34 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetViewUniforms(registry, globals, cam, screenH - vyTop - vh, vh);
         _transparent.Clear();
         var camPos = cam.Transform.Position;
-        foreach (var r in registry.Renderers)
+        var frustum = Frustum.From(cam.ViewMatrix * Matrix4x4.Transpose(proj));
+        var bend = cam == registry.MainCamera ? globals.GetFloat("_WorldBendAmount") : 0f;
+        var bendOrigin = globals.Vectors.TryGetValue("_WorldBendOrigin", out var bo) ? new Vector2(bo.X, bo.Y) : new Vector2(camPos.X, camPos.Y);
+        BeginBatches();
+        var renderers = registry.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
-            if (r is not MeshRenderer mr || !mr.IsVisibleInHierarchy) continue;
+            if (renderers[i] is not MeshRenderer mr || !mr.IsVisibleInHierarchy) continue;
             if (!cam.CullingMask.Contains(mr.GameObject.Layer)) continue;
             var mesh = mr.Filter?.Mesh;
             if (mesh is null) continue;
             var mats = mr.SharedMaterials;
             if (mats.Length == 0 || mats[0] is null) continue;
             var m = mats[0]!;
+            var model = mr.Transform.LocalToWorldMatrix;
+            // Out of view: skipped. The bend lowers what is far from its origin, so spheres grow by that drop.
+            var bounds = BoundsUtil.Transform(mesh.Bounds, model);
+            var flat = new Vector2(bounds.Center.X, bounds.Center.Y) - bendOrigin;
+            if (!frustum.MayShow(bounds.Center, bounds.Extents.Length() + bend * flat.LengthSquared())) continue;
             if (m.Queue >= RenderQueue.Transparent)
             {
                 _transparent.Add((mr, m, Vector3.DistanceSquared(mr.Transform.Position, camPos)));
                 continue;
             }
-            DrawMesh(mr, mesh, m);
+            if (CanBatch(mr, m, model)) Batch(mr, mesh, m, model);
+            else DrawMesh(mr, mesh, m);
         }
+        FlushBatches();
         foreach (var pass in Passes)
             if (pass.Order < 1000) pass.Draw(world, cam);
         if (_transparent.Count > 0)
@@ -279,7 +371,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var quality = world.GetSystem<QualitySettings>();
         var sun = registry.Sun;
         var cam = registry.MainCamera ?? _cameras[0];
-        _shadowsThisFrame = quality.Shadows && sun is not null && sun.Shadows != LightShadows.None;
+        _shadowsThisFrame = quality.Shadows && sun is not null && sun.Shadows != LightShadows.None && !_hidden.Contains(cam);
         if (!_shadowsThisFrame) return;
         _shadow.EnsureSize(quality.ShadowMapSize);
         if (!_shadow.IsReady)
@@ -368,8 +460,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetFloat("verticalFogStart", globals.GetFloat("_VerticalFogStart", -10f));
         SetFloat("verticalFogDistance", MathF.Max(verticalDistance, 0.001f));
         SetInt("cubeFog", globals.Keywords.Contains("CUBE_FOG") ? 1 : 0);
-        SetVec3("skyTop", settings.SkyTopColor);
-        SetVec3("skyHorizon", settings.SkyHorizonColor);
+        SetVec3("skyTop", settings.DrawnSkyTop);
+        SetVec3("skyHorizon", settings.DrawnSkyHorizon);
         // Grass sways away from the character from High up.
         var character = globals.GetVector("CharacterPosition");
         SetVec3("charPos", new Vector3(character.X, character.Y, character.Z));
@@ -377,8 +469,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetFloat("charNudge", globals.GetFloat("CharacterNudgeAmount"));
         if (_shadowsThisFrame)
         {
-            _opaque.SetMatrix("lightVP", _shadow.LightViewProjection);
-            _clip.SetMatrix("lightVP", _shadow.LightViewProjection);
+            SetMatrix("lightVP", _shadow.LightViewProjection);
             SetFloat("shadowTexel", 1f / _shadow.Size);
             SetFloat("shadowStrength", MathX.Clamp01((sun?.ShadowStrength ?? 0.6f) + 0.25f));
             Rlgl.ActiveTextureSlot(10);
@@ -461,6 +552,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _shadow.Dispose();
+        _image.Dispose();
         if (_hasScaled) Raylib.UnloadRenderTexture(_scaled);
         Raylib.UnloadShader(_depthShader);
         _meshes.Dispose();

@@ -3,7 +3,7 @@ using System.Text;
 namespace Engine.RaylibBackend;
 
 /// <summary>What a build of the toon shader does; each combination is its own program, so no pixel pays for a branch it skips.</summary>
-internal readonly record struct ToonVariant(bool VertexLit, int ShadowKernel, bool AlphaClip, bool FogDetail)
+internal readonly record struct ToonVariant(bool VertexLit, int ShadowKernel, bool AlphaClip, bool FogDetail, bool Instanced = false)
 {
     /// <summary>Sun shadows with a (2k+1)² filter when the kernel k is above 0.</summary>
     public bool Shadows => ShadowKernel > 0;
@@ -23,10 +23,15 @@ internal static class ToonShaderSource
         in vec3 vertexNormal;
         in vec4 vertexColor;
 
+        #ifdef INSTANCED
+        // One draw of many copies: each brings its world matrix (uniformly scaled, so it turns normals too).
+        in mat4 instanceTransform;
+        #else
         uniform mat4 matModel;
+        uniform mat4 matNormal;
+        #endif
         uniform mat4 matView;
         uniform mat4 matProjection;
-        uniform mat4 matNormal;
         uniform vec3 camPos;
         // World bend: the ground curves down away from the camera, like a small planet.
         uniform float bendAmount;
@@ -76,7 +81,11 @@ internal static class ToonShaderSource
 
         void main()
         {
+            #ifdef INSTANCED
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);
+            #endif
             if (nudge == 1 && charRadius > 0.0)
             {
                 vec2 away = world.xy - charPos.xy;
@@ -88,7 +97,11 @@ internal static class ToonShaderSource
             }
             vec2 d = world.xy - bendOrigin.xy;
             world.z -= bendAmount * dot(d, d);
+            #ifdef INSTANCED
+            vec3 normal = normalize(mat3(instanceTransform) * vertexNormal);
+            #else
             vec3 normal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            #endif
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             #ifdef VERTEX_LIT
@@ -277,6 +290,7 @@ internal static class ToonShaderSource
         if (v.Shadows) sb.Append("#define SHADOWS\n#define SHADOW_KERNEL ").Append(v.ShadowKernel).Append('\n');
         if (v.AlphaClip) sb.Append("#define ALPHA_CLIP\n");
         if (v.FogDetail) sb.Append("#define FOG_DETAIL\n");
+        if (v.Instanced) sb.Append("#define INSTANCED\n");
         return sb.ToString();
     }
 

@@ -14,6 +14,7 @@ public static class Showcases
         world.Scenes.Register("strip", s => StripScene.Build(s, settings));
         world.Scenes.Register("effects", s => EffectsScene.Build(s));
         world.Scenes.Register("dynamic-mesh", s => DynamicMeshScene.Build(s));
+        world.Scenes.Register("depth-debug", s => DepthDebugScene.Build(s));
         world.Scenes.LoadScene(settings.Scene);
     }
 }

@@ -53,6 +53,9 @@ public sealed class Camera : Behaviour
     /// <summary>The part of the target drawn to, 0..1 from the bottom-left.</summary>
     public Rect Rect { get; set; } = new(0, 0, 1, 1);
 
+    /// <summary>What the camera renders besides its image, for image effects on its object to read.</summary>
+    public DepthTextureMode DepthTextureMode { get; set; }
+
     /// <summary>Drawn by the backend each frame; off for cameras that render only on request.</summary>
     public bool RenderEveryFrame { get; set; } = true;
 

@@ -16,6 +16,13 @@ public enum AmbientMode
     Trilight,
 }
 
+/// <summary>Where reflections come from: the sky, or a cubemap of the scene's own.</summary>
+public enum ReflectionMode
+{
+    Skybox,
+    Custom,
+}
+
 /// <summary>The world's lighting environment: fog, ambient light, the sky gradient.</summary>
 public sealed class RenderSettings
 {
@@ -32,9 +39,32 @@ public sealed class RenderSettings
     public Color AmbientEquatorColor { get; set; } = new(0.5f, 0.5f, 0.5f);
     public Color AmbientGroundColor { get; set; } = new(0.35f, 0.3f, 0.28f);
 
-    /// <summary>The sky gradient cameras clear to with <see cref="CameraClearFlags.Skybox"/>.</summary>
+    /// <summary>The sky gradient cameras clear to with <see cref="CameraClearFlags.Skybox"/>, unless a sky material is set.</summary>
     public Color SkyTopColor { get; set; } = new(0.36f, 0.66f, 0.95f);
     public Color SkyHorizonColor { get; set; } = new(0.8f, 0.92f, 0.98f);
+
+    /// <summary>
+    /// The material the sky is drawn with (its "_SkyTopColor" and "_SkyHorizonColor" colour the gradient and the sky
+    /// fog); null draws the sky colours above.
+    /// </summary>
+    public Material? Skybox { get; set; }
+
+    public ReflectionMode DefaultReflectionMode { get; set; } = ReflectionMode.Skybox;
+
+    /// <summary>
+    /// The reflection cubemap of <see cref="ReflectionMode.Custom"/>, by asset name. The toon shader has no reflective
+    /// materials, so it is kept for them and drawn by nothing yet.
+    /// </summary>
+    public string? CustomReflection { get; set; }
+
+    /// <summary>The sky's top colour as drawn: the sky material's when it has one.</summary>
+    public Color DrawnSkyTop => Skybox is { } m && m.HasProperty(SkyTopProperty) ? m.GetColor(SkyTopProperty) : SkyTopColor;
+
+    /// <summary>The sky's horizon colour as drawn: the sky material's when it has one.</summary>
+    public Color DrawnSkyHorizon => Skybox is { } m && m.HasProperty(SkyHorizonProperty) ? m.GetColor(SkyHorizonProperty) : SkyHorizonColor;
+
+    public const string SkyTopProperty = "_SkyTopColor";
+    public const string SkyHorizonProperty = "_SkyHorizonColor";
 
     /// <summary>The current world's settings.</summary>
     public static RenderSettings Current => World.Current.GetSystem<RenderSettings>();

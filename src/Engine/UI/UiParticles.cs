@@ -48,6 +48,15 @@ public sealed class UiParticles : Graphic
     /// <summary>Units per second squared added to the velocity (negative pulls down).</summary>
     public Vector2 Gravity { get; set; } = new(0f, -300f);
 
+    /// <summary>Range of the turn a particle is born with, in degrees.</summary>
+    public Vector2 StartRotation { get; set; } = new(0f, 360f);
+
+    /// <summary>Range of its spin in degrees per second.</summary>
+    public Vector2 AngularSpeed { get; set; } = new(-180f, 180f);
+
+    /// <summary>Share of its speed a particle loses per second (0: none), so a spray can burst out and settle.</summary>
+    public float Damping { get; set; }
+
     public Vector2 StartSize { get; set; } = new(16f, 32f);
 
     /// <summary>Size at the end of life as a share of the start size.</summary>
@@ -98,8 +107,8 @@ public sealed class UiParticles : Graphic
                 StartLifetime = life,
                 RemainingLifetime = life,
                 StartSize = rng.Range(StartSize.X, StartSize.Y),
-                Rotation = rng.Range(0f, 360f),
-                AngularVelocity = rng.Range(-180f, 180f),
+                Rotation = rng.Range(StartRotation.X, StartRotation.Y),
+                AngularVelocity = rng.Range(AngularSpeed.X, AngularSpeed.Y),
                 Color = StartColor,
             };
         }
@@ -128,6 +137,7 @@ public sealed class UiParticles : Graphic
                 continue;
             }
             p.Velocity += Gravity * dt;
+            if (Damping > 0f) p.Velocity *= MathF.Max(0f, 1f - Damping * dt);
             p.Position += p.Velocity * dt;
             p.Rotation += p.AngularVelocity * dt;
             var t = 1f - p.RemainingLifetime / MathF.Max(p.StartLifetime, 1e-4f);

@@ -83,15 +83,21 @@ public sealed partial class UiSystem : IFrameSystem
     }
 
     /// <summary>Active root canvases, screen-space ones after world-space ones, each group by sorting order.</summary>
+    private readonly HashSet<GameObject> _canvasObjects = new(ReferenceEqualityComparer.Instance);
+
     public IReadOnlyList<Canvas> RootCanvases(World world, bool refresh = false)
     {
         if (!refresh && _rootsFrame == world.Time.FrameCount) return _roots;
         _rootsFrame = world.Time.FrameCount;
         _roots.Clear();
+        // The objects holding an enabled canvas, so a canvas finds one above it without searching components.
+        _canvasObjects.Clear();
+        for (var i = 0; i < _canvases.Count; i++)
+            if (_canvases[i].Enabled && !_canvases[i].IsDestroyed) _canvasObjects.Add(_canvases[i].GameObject);
         for (var i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
-            if (c.IsActiveAndEnabled && c.IsRootCanvas) _roots.Add(c);
+            if (c.IsActiveAndEnabled && !HasCanvasAbove(c)) _roots.Add(c);
         }
         for (var i = 1; i < _roots.Count; i++)
         {
@@ -101,6 +107,13 @@ public sealed partial class UiSystem : IFrameSystem
             _roots[j + 1] = x;
         }
         return _roots;
+    }
+
+    private bool HasCanvasAbove(Canvas c)
+    {
+        for (var t = c.Transform.Parent; t is not null; t = t.Parent)
+            if (_canvasObjects.Contains(t.GameObject)) return true;
+        return false;
     }
 
     private static int Compare(Canvas a, Canvas b)

@@ -80,10 +80,10 @@ public partial class Character
         if (other.CompareTag(cInteractableTag) && other.GetComponent<Interactable>() is { AllowDirectInteraction: true } interactable)
         {
             var state = interactable.Interact(this);
-            if (state == InteractionState.Animating) _timeOfLastAnimateInteract = Time.GameTime;
+            if (state == Interactable.InteractionState.Animating) _timeOfLastAnimateInteract = Time.GameTime;
             _lastTouchedInteractable = interactable;
             _timeOfLastTouchInteractable = Time.GameTime;
-            if (state == InteractionState.Interacted)
+            if (state == Interactable.InteractionState.Interacted)
             {
                 _lastInteractedInteractable = interactable;
                 _timeOfLastInteract = Time.GameTime;

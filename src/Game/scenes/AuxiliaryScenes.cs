@@ -6,8 +6,14 @@ namespace Game.Scenes;
 /// <summary>The audio scene and the stages the start-up brings in: avatar generator, equipment preview and container opening.</summary>
 public static class AuxiliaryScenes
 {
-    /// <summary>The sound manager's scene: the sound switch of the settings.</summary>
-    public static void BuildAudioScene(Scene scene) => new GameObject("Audio").AddComponent<SoundController>();
+    /// <summary>The sound manager's scene: the sound switch of the settings, and the listener that follows the game camera.</summary>
+    public static void BuildAudioScene(Scene scene)
+    {
+        new GameObject("Audio").AddComponent<SoundController>();
+        var listener = new GameObject("AudioListener");
+        listener.AddComponent<Engine.Audio.AudioListener>();
+        listener.AddComponent<AudioListenerObject>();
+    }
 
     /// <summary>The avatar stage: the generator with its camera, which renders only on request.</summary>
     public static void BuildAvatarGenerator(Scene scene)

@@ -84,14 +84,20 @@ public static class HudLayout
         var icon = Image("Icon", pill.Transform, "wood", Color.White, new Vector2(0f, 0.5f), new Vector2(-6f, 2f), new Vector2(68f, 68f));
         icon.RaycastTarget = false;
         counter._iconImage = icon;
-        var number = Label("Count", pill.Transform, "0", 32f, Color.White, TextAnchor.MiddleLeft);
-        number.RectTransform.SetOffsets(new Vector2(68f, 4f), new Vector2(-14f, 0f));
+        counter._counterText = CounterNumber(pill.Transform, 32f, TextAnchor.MiddleLeft, new Vector2(68f, 4f), new Vector2(-14f, 0f));
+        return counter;
+    }
+
+    /// <summary>The bold number of a counter pill, shrinking to fit between the offsets.</summary>
+    public static Label CounterNumber(Transform pill, float size, TextAnchor alignment, Vector2 offsetMin, Vector2 offsetMax)
+    {
+        var number = Label("Count", pill, "0", size, Color.White, alignment);
+        number.RectTransform.SetOffsets(offsetMin, offsetMax);
         number.Wrap = false;
         number.BestFit = true;
         number.MinSize = 16;
-        number.MaxSize = 32;
-        counter._counterText = number;
-        return counter;
+        number.MaxSize = (int)size;
+        return number;
     }
 
     private static RoundProgressUI BuildRoundProgress(RectTransform root)

@@ -8,7 +8,8 @@ namespace Game.Scenes;
 /// <summary>
 /// The main UI canvas of the main scene (a screen canvas scaled from 1280×720) with the UI service. In draw
 /// order: the joystick (hidden until play), the view stack that the UI scenes' screens join, holding the
-/// shared message popup, the praise texts over every screen, and the busy spinner on top.
+/// shared message popup, the currency counters with their coin effects, the praise texts over every screen,
+/// the toasts, and the busy spinner on top.
 /// </summary>
 public static class MainUI
 {
@@ -26,7 +27,9 @@ public static class MainUI
         var stack = UiBuilder.Fill("ViewStack", root).GameObject.AddComponent<ViewStack>();
         ui._viewStack = stack;
         ui._genericPopup = Template.Named(UiTemplates.GenericPopup).Instantiate(stack.Transform).GetComponent<GenericPopup>();
+        ui._currencyDisplay = CurrencyLayout.Build(root);
         ui._incentiveTextManager = IncentiveLayout.Build(root);
+        NotificationsLayout.Build(root);
 
         ui._spinnerHolder = Template.Named(UiTemplates.Spinner).Instantiate(root);
         return ui;

@@ -23,7 +23,7 @@ public static class StructureTemplates
     /// <summary>Length of a base wall.</summary>
     public const float cWallLength = 5f;
 
-    /// <summary>How far in front of a wall (toward the base) its spot lies.</summary>
+    /// <summary>How far in front of a wall (on its outer face, where the camera sees it from) its spot lies.</summary>
     public const float cWallSpotOffset = 2.2f;
 
     /// <summary>The term of the upgrade panel's last-level look.</summary>
@@ -62,8 +62,10 @@ public static class StructureTemplates
         Trigger(spotObject, Vector2.Zero, new Vector2(triggerRadius * 2f));
         var target = new GameObject("FlyToTarget", site).Transform;
         target.LocalPosition = new Vector3(centre.X, centre.Y, 0.6f);
-        var ui = CostPanel(site, new Vector3(centre.X, centre.Y, 2.6f + half.Length() * 0.25f));
 
+        // Under the spot, so that it goes with the spot once the structure stands; beside the plot (on the screen's right,
+        // world -x as the game camera looks) rather than over it, where an objective's marker hovers.
+        var ui = CostPanel(spotObject.Transform, new Vector3(centre.X - half.X - 1.3f, centre.Y - 0.3f, 1.5f));
         var module = spotObject.AddComponent<InteractionSpotUnlockWithResource>();
         module._resourceType = type;
         module._resourcesNeeded = needed;
@@ -79,8 +81,9 @@ public static class StructureTemplates
 
     /// <summary>
     /// An upgradeable wall at <paramref name="place"/>, running across <paramref name="facing"/> (the way from the wall
-    /// toward the base it guards), its spot on that side. Level 0 is an outlined plot; each level's model has health and
-    /// a solid collider. Added to <paramref name="playerBase"/>'s walls when given.
+    /// toward the base it guards). Workers reach it from the base's side; its spot lies on the outer face, so that the
+    /// player paying there sees the wall rise beyond. Level 0 is an outlined plot; each level's model has health and a
+    /// solid collider. Added to <paramref name="playerBase"/>'s walls when given.
     /// </summary>
     public static UpgradableStructure UpgradeableWall(Transform place, Vector2 facing, string uniqueId, PlayerBase? playerBase = null)
     {
@@ -97,7 +100,7 @@ public static class StructureTemplates
 
         var spotObject = new GameObject("Spot", root.Transform);
         spotObject.Layer = Layers.IgnoreRaycast;
-        spotObject.Transform.LocalPosition = new Vector3(0f, cWallSpotOffset, 0f);
+        spotObject.Transform.LocalPosition = new Vector3(0f, -cWallSpotOffset, 0f);
         spotObject.AddComponent<GameObjectUniqueID>()._uniqueID = uniqueId;
         Trigger(spotObject, Vector2.Zero, new Vector2(3.6f, 2.4f));
         var upgradeable = spotObject.AddComponent<InteractionSpotUpgradeable>();
@@ -143,8 +146,9 @@ public static class StructureTemplates
             });
             model.SetActive(level == 0);
         }
-        upgradeable._interactionSpotUpgradeableUI = UpgradePanel(root.Transform, new Vector3(0f, 0.6f, 3.4f), stars: 3);
-        upgradeable._interactionSpotRepairableUI = RepairPanel(root.Transform, new Vector3(0f, 0.6f, 3.4f));
+        // Over the player paying, in front of the wall as the camera sees it.
+        upgradeable._interactionSpotUpgradeableUI = UpgradePanel(spotObject.Transform, new Vector3(0f, -0.2f, 3.2f), stars: 3);
+        upgradeable._interactionSpotRepairableUI = RepairPanel(spotObject.Transform, new Vector3(0f, -0.2f, 3.2f));
         playerBase?._wallStructures.Add(structure);
         return structure;
     }
@@ -282,9 +286,9 @@ public static class StructureTemplates
     }
 
     /// <summary>A world canvas at <paramref name="at"/> (local to <paramref name="parent"/>) that faces the camera and shows when the player is near.</summary>
-    private static Canvas WorldPanel(string name, Transform parent, Vector3 at, Vector2 size)
+    private static Canvas WorldPanel(string name, Transform parent, Vector3 at, Vector2 size, float unitsPerWorldUnit = 110f)
     {
-        var canvas = UiBuilder.WorldCanvas(name, size, 110f, parent);
+        var canvas = UiBuilder.WorldCanvas(name, size, unitsPerWorldUnit, parent);
         canvas.Transform.LocalPosition = at;
         canvas.GameObject.AddComponent<WorldUIFaceCamera>();
         return canvas;
@@ -303,7 +307,7 @@ public static class StructureTemplates
         var icon = UiBuilder.Image("Icon", main.Transform, "wood", Color.White, new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(82f, 82f));
         icon.RaycastTarget = false;
         var amount = UiBuilder.Label("Amount", main.Transform, "0", 56f, Color.White, TextAnchor.MiddleLeft);
-        amount.RectTransform.SetOffsets(new Vector2(104f, 0f), new Vector2(-10f, 0f));
+        amount.RectTransform.SetOffsets(new Vector2(110f, 0f), new Vector2(-10f, 0f));
         amount.Wrap = false;
         var ui = holder.AddComponent<InteractionSpotUI>();
         ui._mainText = amount;
@@ -316,13 +320,14 @@ public static class StructureTemplates
     /// <summary>The upgrade panel: a star per level over the counters of the next level's cost, or "MAX" at the last level.</summary>
     private static InteractionSpotUpgradeableUI UpgradePanel(Transform parent, Vector3 at, int stars)
     {
-        var canvas = WorldPanel("UpgradePanel", parent, at, new Vector2(300f, 190f));
+        var canvas = WorldPanel("UpgradePanel", parent, at, new Vector2(300f, 190f), 150f);
         var holder = canvas.GameObject;
         var ui = holder.AddComponent<InteractionSpotUpgradeableUI>();
-        var row = UiBuilder.Rect("Stars", holder.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(stars * 64f, 60f));
+        // The stars stand over the cost plate, the middle one a little higher.
+        var row = UiBuilder.Rect("Stars", holder.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(stars * 70f, 76f));
         for (var i = 0; i < stars; i++)
         {
-            var starImage = UiBuilder.Image($"Star_{i + 1}", row, StructureArt.StarDim, Color.White, new Vector2(0f, 0.5f), new Vector2(32f + i * 64f, i == 1 ? 6f : 0f), new Vector2(58f, 58f));
+            var starImage = UiBuilder.Image($"Star_{i + 1}", row, StructureArt.StarDim, Color.White, new Vector2(0f, 0.5f), new Vector2(35f + i * 70f, i == (stars - 1) / 2 && stars % 2 == 1 ? 8f : -4f), new Vector2(66f, 66f));
             starImage.RaycastTarget = false;
             var star = starImage.GameObject.AddComponent<UIStar>();
             star._image = starImage;
@@ -339,12 +344,12 @@ public static class StructureTemplates
             star._unlockStarParticles = sparkle;
             ui._uiStars.Add(star);
         }
-        var main = UiBuilder.Rect("Main", holder.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(290f, 100f)).GameObject;
+        var main = UiBuilder.Rect("Main", holder.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(290f, 100f)).GameObject;
         UiBuilder.Panel("Plate", main.Transform, UiPalette.PanelDark.WithAlpha(0.9f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250f, 92f));
         ui._resourceUI.Add(Counter(main.Transform, 0));
         ui._resourceUI.Add(Counter(main.Transform, 1));
         ui._mainContainer = main;
-        var max = UiBuilder.Rect("MaxLevel", holder.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(200f, 80f)).GameObject;
+        var max = UiBuilder.Rect("MaxLevel", holder.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(200f, 80f)).GameObject;
         UiBuilder.Panel("Plate", max.Transform, UiPalette.Yellow, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 72f));
         var maxText = UiBuilder.Label("Text", max.Transform, "", 46f, Color.White);
         maxText.GameObject.AddComponent<LocalizedText>()._term = cMaxLevelTerm;
@@ -356,7 +361,7 @@ public static class StructureTemplates
     /// <summary>The repair panel: a red plate with a hammer and the counters of what the repair still needs.</summary>
     private static InteractionSpotRepairableUI RepairPanel(Transform parent, Vector3 at)
     {
-        var canvas = WorldPanel("RepairPanel", parent, at, new Vector2(300f, 120f));
+        var canvas = WorldPanel("RepairPanel", parent, at, new Vector2(300f, 120f), 150f);
         var holder = canvas.GameObject;
         var ui = holder.AddComponent<InteractionSpotRepairableUI>();
         UiBuilder.Panel("Plate", holder.Transform, UiPalette.Red.WithAlpha(0.92f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280f, 96f));

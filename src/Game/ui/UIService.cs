@@ -20,6 +20,7 @@ public sealed class UIService : Behaviour
     internal GenericPopup? _genericPopup;
     internal IncentiveTextManager? _incentiveTextManager;
     internal GameObject? _spinnerHolder;
+    internal CurrencyDisplay? _currencyDisplay;
 
     private Canvas? _canvas;
     private RectTransform? _canvasRectTransform;
@@ -38,6 +39,15 @@ public sealed class UIService : Behaviour
     internal GenericPopup? GenericPopup => _genericPopup;
 
     internal GameObject? SpinnerHolder => _spinnerHolder;
+
+    /// <summary>The container of the currency counters.</summary>
+    public CurrencyDisplay? CurrencyDisplay => _currencyDisplay;
+
+    /// <summary>The soft currency's counter.</summary>
+    public CurrencyUI? SoftCurrencyUI => _currencyDisplay?.SoftCurrencyUI;
+
+    /// <summary>The hard currency's counter.</summary>
+    public CurrencyUI? HardCurrencyUI => _currencyDisplay?.HardCurrencyUI;
 
     /// <summary>The praise texts over the game screen.</summary>
     public IncentiveTextManager? IncentiveTextManager => _incentiveTextManager;

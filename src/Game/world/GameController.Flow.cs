@@ -9,15 +9,20 @@ public sealed partial class GameController
     /// <summary>Seconds between the player's death and the failed screen.</summary>
     public const float cFailedScreenDelay = 0.5f;
 
-    /// <summary>Starts play of the current level: shows the in-game screen, sets the in-progress state and raises <see cref="OnGameBegin"/>.</summary>
+    /// <summary>
+    /// Starts play of the current level: hides the currency display, shows the in-game screen, sets the in-progress
+    /// state, shows the currency display again and raises <see cref="OnGameBegin"/>.
+    /// </summary>
     public void BeginGame()
     {
+        CurrencyDisplay?.Hide();
         ShowScreen<InGameViewModel>();
         _isGameInProgress = true;
         _isLevelWon = false;
         _isLevelFailed = false;
         _isLevelComplete = false;
         _analyticsService?.TrackLevelBegin();
+        CurrencyDisplay?.Show();
         OnGameBegin?.Invoke();
     }
 
@@ -72,6 +77,7 @@ public sealed partial class GameController
         _isLevelComplete = false;
         _isGameInProgress = false;
         _isLevelWon = false;
+        CurrencyDisplay?.Show();
         _levelController ??= Service<LevelController>.Get();
         if (_levelController is null)
         {
@@ -127,6 +133,8 @@ public sealed partial class GameController
         var length = toCharacter.Length();
         return length <= 1e-5f ? Vector3.Zero : -toCharacter / length;
     }
+
+    private CurrencyDisplay? CurrencyDisplay => (_uiService ??= Service<UIService>.Get())?.CurrencyDisplay;
 
     private void ShowScreen<T>() where T : ViewModel
     {

@@ -121,6 +121,7 @@ public sealed class GraphicsController : Behaviour
         _activeGraphicsConfig = config;
         ApplyRenderSettings(config, World.GetSystem<RenderSettings>());
         if (camera is null) return;
+        ApplySky(config, World.GetSystem<RenderSettings>());
         if (config.Skybox)
         {
             camera.ClearFlags = CameraClearFlags.Skybox;
@@ -133,6 +134,22 @@ public sealed class GraphicsController : Behaviour
             Shader.DisableKeyword(cCubeFogKeyword);
         }
         camera.FarClipPlane = config.FogEnd + cFarClipBeyondFog;
+    }
+
+    /// <summary>
+    /// The sky of a config: with <c>Skybox</c> its sky material and its cubemap as the custom reflection; without, no
+    /// sky material (the reflection is left as it was).
+    /// </summary>
+    internal static void ApplySky(GraphicsConfig config, RenderSettings settings)
+    {
+        if (!config.Skybox)
+        {
+            settings.Skybox = null;
+            return;
+        }
+        settings.Skybox = Materials.Find(config.SkyboxMatDefault);
+        settings.DefaultReflectionMode = ReflectionMode.Custom;
+        settings.CustomReflection = config.SkyboxCubemapDefault;
     }
 
     /// <summary>The camera-free part of a config: fog, its colours and height band, the sky keyword and flat ambient light.</summary>

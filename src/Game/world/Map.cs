@@ -100,6 +100,7 @@ public class Map : Behaviour
     {
         if (_visualsConfig is null) return;
         GraphicsController.ApplyRenderSettings(_visualsConfig, World.GetSystem<RenderSettings>());
+        GraphicsController.ApplySky(_visualsConfig, World.GetSystem<RenderSettings>());
         if (_visualsConfig.Skybox) Shader.EnableKeyword(GraphicsController.cCubeFogKeyword);
         else Shader.DisableKeyword(GraphicsController.cCubeFogKeyword);
     }

@@ -6,7 +6,7 @@ namespace Online.Server.Content;
 
 /// <summary>
 /// What the server serves from the game's own content: the title data (under the key "development") and the
-/// catalogue of the items the game knows. Read once, when the server starts.
+/// catalogue of the items the economy config lists. Read once, when the server starts.
 /// </summary>
 public sealed class GameContent
 {
@@ -20,13 +20,40 @@ public sealed class GameContent
                     ?? throw new ContentException($"{library.PathOf(nameof(LocalVorlenTitleData))}: the title data is missing.");
         TitleData = VorlenTitleData.CreateFromJson(local.VorlenTitleData.ConvertToJson());
         TitleDataTexts = new Dictionary<string, string>(StringComparer.Ordinal) { [TitleDataKey] = TitleData.ConvertToJson() };
-        var inventory = library.Load<InventoryConfig>(nameof(InventoryConfig));
-        Catalog = (inventory?._inventoryItems ?? new List<string>())
-            .Where(id => !string.IsNullOrWhiteSpace(id))
-            .Distinct(StringComparer.Ordinal)
-            .Select(id => new CatalogItem { ItemId = id, ItemClass = ClassOf(id), DisplayName = id, CatalogVersion = CatalogVersion })
+        var economy = library.Load<EconomyConfig>(nameof(EconomyConfig));
+        var configs = economy is null
+            ? Enumerable.Empty<CatalogBaseConfig>()
+            : economy.CatalogCharacters.Values.Cast<CatalogBaseConfig>().Concat(economy.CatalogInventoryItems.Values)
+                .Concat(economy.CatalogBundles.Values).Concat(economy.CatalogContainers.Values);
+        Catalog = configs
+            .Where(c => !string.IsNullOrWhiteSpace(c.ItemId))
+            .DistinctBy(c => c.ItemId, StringComparer.Ordinal)
+            .Select(ItemOf)
             .ToList();
     }
+
+    /// <summary>The catalogue record of one of the game's item configs, field for field.</summary>
+    private static CatalogItem ItemOf(CatalogBaseConfig c) => new()
+    {
+        ItemId = c.ItemId,
+        ItemClass = c.ItemClass,
+        DisplayName = c.DisplayName,
+        Description = c.Description,
+        CatalogVersion = c.CatalogVersion ?? CatalogVersion,
+        ItemImageUrl = c.ItemImageUrl,
+        CustomData = c.CustomData,
+        Tags = c.Tags,
+        VirtualCurrencyPrices = c.VirtualCurrencyPrices,
+        RealCurrencyPrices = c.RealCurrencyPrices,
+        CanBecomeCharacter = c.CanBecomeCharacter,
+        IsStackable = c.IsStackable,
+        IsTradable = c.IsTradable,
+        IsLimitedEdition = c.IsLimitedEdition,
+        InitialLimitedEditionCount = c.InitialLimitedEditionCount,
+        Bundle = c.Bundle,
+        Container = c.Container,
+        Consumable = c.Consumable,
+    };
 
     public VorlenTitleData TitleData { get; }
 
@@ -36,10 +63,4 @@ public sealed class GameContent
     public IReadOnlyList<CatalogItem> Catalog { get; }
 
     public CatalogItem? Item(string? itemId) => Catalog.FirstOrDefault(i => i.ItemId == itemId);
-
-    /// <summary>The item class from the id's prefix: "character_…" is a character, "container_…" a container.</summary>
-    private static string ClassOf(string id) =>
-        id.StartsWith("character_", StringComparison.Ordinal) ? "character"
-        : id.StartsWith("container_", StringComparison.Ordinal) ? "container"
-        : "item";
 }

@@ -104,4 +104,22 @@ public class ShowcaseWindowTests
             Assert.True(counts.Count > 60, $"{scene}: only {counts.Count} colour buckets; the frame looks empty");
         }
     }
+
+    [SkippableFact]
+    public void TheDepthDebugEffectShowsTheDepthWithATravellingWave()
+    {
+        SkipWithoutAWindow();
+        var img = Shot("depth-debug", 60);
+        int wave = 0, light = 0, dark = 0;
+        for (var i = 0; i < img.Data.Length; i += 3)
+        {
+            int r = img.Data[i], g = img.Data[i + 1], b = img.Data[i + 2];
+            if (r < 140 && g > 200 && b > 180) wave++;
+            else if (Math.Abs(r - g) < 40 && Math.Abs(g - b) < 40 && r > 170) light++;
+            else if (r < 60 && g < 70 && b < 90) dark++;
+        }
+        // The wave's band, the near ground drawn light and the far end of the view drawn dark.
+        Assert.True(wave > 2000, $"only {wave} pixels of the wave's colour");
+        Assert.True(light > 20000 && dark > 20000, $"{light} light and {dark} dark pixels: the depth does not show");
+    }
 }

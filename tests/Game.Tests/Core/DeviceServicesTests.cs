@@ -108,6 +108,7 @@ public class DeviceServicesTests : GameTestBase
         Assert.Equal(3, later.DaysSinceInstall);
     }
 
+#if DEBUG
     [Fact]
     public void SkippingADayMovesTheClockFromWhenTheServiceStarted()
     {
@@ -127,4 +128,5 @@ public class DeviceServicesTests : GameTestBase
         T.WallClock.Advance(TimeSpan.FromHours(1));
         Assert.Equal(started.AddDays(1).AddHours(2), TimeService.TimeNow);
     }
+#endif
 }

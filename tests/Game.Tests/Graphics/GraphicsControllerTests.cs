@@ -75,9 +75,41 @@ public class GraphicsControllerTests : GameTestBase
         Assert.Equal((CameraClearFlags.SolidColor, config.FogColorHighDefault, 100f), (camera.ClearFlags, camera.BackgroundColor, camera.FarClipPlane));
         Assert.False(Shader.IsKeywordEnabled("CUBE_FOG"));
 
-        var sky = new GraphicsConfig { Skybox = true, FogEnd = 30f };
+        Assert.Null(settings.Skybox);
+
+        // A sky: its material draws the sky and colours the sky fog; its cubemap becomes the custom reflection.
+        var dusk = new Material("Sky", "Dusk sky");
+        dusk.SetColor(RenderSettings.SkyTopProperty, Color.Hex("#3A2A6A"));
+        dusk.SetColor(RenderSettings.SkyHorizonProperty, Color.Hex("#F2A65A"));
+        Materials.Register("DuskSky", dusk);
+        var sky = new GraphicsConfig { Skybox = true, FogEnd = 30f, SkyboxMatDefault = "DuskSky", SkyboxCubemapDefault = "DuskCube" };
         graphics.UpdateGraphicsSettings(sky, true, camera);
         Assert.Equal((CameraClearFlags.Skybox, 70f), (camera.ClearFlags, camera.FarClipPlane));
+        Assert.True(Shader.IsKeywordEnabled("CUBE_FOG"));
+        Assert.Same(dusk, settings.Skybox);
+        Assert.Equal((ReflectionMode.Custom, "DuskCube"), (settings.DefaultReflectionMode, settings.CustomReflection));
+        Assert.Equal(Color.Hex("#F2A65A"), settings.DrawnSkyHorizon);
+
+        // Without a sky there is no sky material again; a sky material nobody registered draws the plain sky colours.
+        graphics.UpdateGraphicsSettings(config, true, camera);
+        Assert.Null(settings.Skybox);
+        graphics.UpdateGraphicsSettings(new GraphicsConfig { Skybox = true, SkyboxMatDefault = "NoSuchSky" }, true, camera);
+        Assert.Null(settings.Skybox);
+        Assert.Equal(settings.SkyTopColor, settings.DrawnSkyTop);
+    }
+
+    [Fact]
+    public void TheMapsVisualsInTheSceneBringTheirSkyWithoutACamera()
+    {
+        var rig = new LevelRig(T).Start();
+        var map = rig.Levels.ActiveMap!;
+        var sunset = new Material("Sky", "Sunset sky");
+        Materials.Register("SunsetSky", sunset);
+        map._visualsConfig = new VisualsConfig { ID = "sunset", Skybox = true, SkyboxMatDefault = "SunsetSky", SkyboxCubemapDefault = "SunsetCube", FogEnd = 75f };
+        map.RefreshVisualsConfigInScene();
+        var settings = RenderSettings.Current;
+        Assert.Equal((75f, "SunsetCube"), (settings.FogEndDistance, settings.CustomReflection));
+        Assert.Same(sunset, settings.Skybox);
         Assert.True(Shader.IsKeywordEnabled("CUBE_FOG"));
     }
 

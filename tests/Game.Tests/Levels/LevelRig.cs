@@ -56,6 +56,7 @@ public sealed class LevelRig
                 Prompts = Push(OverlaysLayout.BuildPrompts(Ui._viewStack.Transform));
                 Fade = Push(OverlaysLayout.BuildFade(Ui._viewStack.Transform));
                 Circle = Push(OverlaysLayout.BuildCircle(Ui._viewStack.Transform));
+                Ui._currencyDisplay = CurrencyLayout.Build(canvas.RectTransform);
                 Ui._incentiveTextManager = IncentiveLayout.Build(canvas.RectTransform);
             }
             else

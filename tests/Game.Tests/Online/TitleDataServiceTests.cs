@@ -209,5 +209,7 @@ public class TitleDataServiceTests : GameTestBase
         public override void GetTitleData(Action<IReadOnlyDictionary<string, string>?> onSuccess, Action<global::Online.Backend.BackendError> onError) { }
 
         public override void GetContentDownloadUrl(string key, Action<string?> onSuccess, Action<global::Online.Backend.BackendError> onError) { }
+
+        public override void GetCatalogItems(string? catalogVersion, Action<IReadOnlyList<global::Online.Backend.CatalogItem>>? onSuccess, Action<global::Online.Backend.BackendError>? onError) { }
     }
 }

@@ -26,6 +26,13 @@ public sealed class FakeBackend : RefusingGameBackend
 
     public int TitleDataRequests { get; private set; }
 
+    /// <summary>The catalog handed out; null answers with <see cref="CatalogError"/> or, without one, never.</summary>
+    public List<CatalogItem>? Catalog { get; set; } = new();
+
+    public BackendError? CatalogError { get; set; }
+
+    public int CatalogRequests { get; private set; }
+
     public override void GetTitleData(Action<IReadOnlyDictionary<string, string>?> onSuccess, Action<BackendError> onError)
     {
         TitleDataRequests++;
@@ -38,5 +45,12 @@ public sealed class FakeBackend : RefusingGameBackend
         AddressRequests.Add(key);
         if (SilentKeys.Contains(key)) return;
         onSuccess(AddressOf(key));
+    }
+
+    public override void GetCatalogItems(string? catalogVersion, Action<IReadOnlyList<CatalogItem>>? onSuccess, Action<BackendError>? onError)
+    {
+        CatalogRequests++;
+        if (CatalogError is not null) onError?.Invoke(CatalogError);
+        else if (Catalog is not null) onSuccess?.Invoke(Catalog);
     }
 }

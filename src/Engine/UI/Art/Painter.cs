@@ -119,8 +119,23 @@ public sealed class Painter
         var x1 = Math.Min(Width, (int)MathF.Ceiling((b.XMax + margin) * Scale));
         var y0 = Math.Max(0, (int)MathF.Floor((b.YMin - margin) * Scale));
         var y1 = Math.Min(Height, (int)MathF.Ceiling((b.YMax + margin) * Scale));
+        if (x1 <= x0 || y1 <= y0) return;
+        // Rows are independent (shapes are immutable, each pixel is written once), so big areas are shared out
+        // among the cores; the picture is the same whatever the split.
+        if ((long)(x1 - x0) * (y1 - y0) < ParallelPixels)
+        {
+            for (var y = y0; y < y1; y++) CoverRow(shape, paint, opacity, blur, y, x0, x1);
+            return;
+        }
+        Parallel.For(y0, y1, y => CoverRow(shape, paint, opacity, blur, y, x0, x1));
+    }
+
+    /// <summary>Areas of at least this many pixels are painted on several cores.</summary>
+    private const int ParallelPixels = 4096;
+
+    private void CoverRow(Shape shape, Paint paint, float opacity, float blur, int y, int x0, int x1)
+    {
         var inv = 1f / Scale;
-        for (var y = y0; y < y1; y++)
         for (var x = x0; x < x1; x++)
         {
             var p = new Vector2((x + 0.5f) * inv, (y + 0.5f) * inv);

@@ -49,10 +49,13 @@ public sealed class TimeService : Behaviour
     /// <summary>1970-01-01 00:00 UTC plus the seconds, as a UTC time (the clock the game compares it with).</summary>
     public static DateTime UnixTimeToDateTime(int seconds) => DateTime.UnixEpoch.AddSeconds(seconds);
 
-    /// <summary>Moves the debug time forward by whole days; debug tools only.</summary>
+#if DEBUG
+    // The debug clock exists in debug builds only: a release build has no way to move the game's time.
+
+    /// <summary>Moves the debug time forward by whole days (debug builds only).</summary>
     public void SkipForwardDay(int days) => SkipForward(TimeSpan.FromDays(days));
 
-    /// <summary>Moves the debug time forward by whole hours; debug tools only.</summary>
+    /// <summary>Moves the debug time forward by whole hours (debug builds only).</summary>
     public void SkipForwardHour(int hours) => SkipForward(TimeSpan.FromHours(hours));
 
     private static void SkipForward(TimeSpan by)
@@ -61,6 +64,7 @@ public sealed class TimeService : Behaviour
         _usingDebugTime = true;
         UsingTimeServiceDebugTime?.Invoke();
     }
+#endif
 
     /// <summary>Back to the real clock with no listeners: the process-wide state a fresh game starts with (tests).</summary>
     internal static void ResetDebugTime()

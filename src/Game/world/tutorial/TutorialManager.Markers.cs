@@ -95,8 +95,10 @@ public sealed partial class TutorialManager
     {
         Vector3? best = null;
         var bestDistance = float.PositiveInfinity;
-        foreach (var objective in step.TutorialObjectives)
+        var objectives = step.TutorialObjectives;
+        for (var i = 0; i < objectives.Count; i++)
         {
+            var objective = objectives[i];
             if (objective is null || objective.IsDestroyed || objective.IsTutorialObjectiveComplete() || !objective.HasMarkers()) continue;
             var distance = Vector3.Distance(playerPosition, objective.TutorialPointerTransfrom.Position);
             if (distance >= bestDistance) continue;

@@ -208,8 +208,10 @@ public sealed partial class TutorialManager : Behaviour
 
     private static bool AnyObjectiveHasMarkers(TutorialStep step)
     {
-        foreach (var objective in step.TutorialObjectives)
-            if (objective is not null && objective.HasMarkers()) return true;
+        // Indexed: this runs every frame, and an interface's enumerator would be allocated each time.
+        var objectives = step.TutorialObjectives;
+        for (var i = 0; i < objectives.Count; i++)
+            if (objectives[i] is { } objective && objective.HasMarkers()) return true;
         return false;
     }
 

@@ -1,0 +1,72 @@
+using System.Collections;
+using System.Numerics;
+using Engine.Core;
+using Engine.Tweening;
+using Engine.UI;
+using Vorlen.ServiceLocator;
+
+/// <summary>
+/// Lifts a screen above the on-screen keyboard: when the keyboard would cover the screen's bottom edge, the screen rises
+/// until that edge rests on the keyboard's top; a keyboard below the edge lifts nothing. Bound to text fields' focus.
+/// </summary>
+public sealed class RaiseUIOnKeyboard : Behaviour
+{
+    /// <summary>Seconds the raise waits for the keyboard to open.</summary>
+    public const float cKeyboardOpenSeconds = 0.4f;
+
+    public const float cRaiseSeconds = 0.25f;
+
+    internal RectTransform? _container;
+    internal RectTransform? _viewModelRect;
+    internal Vector2 _initialAnchoredPosition;
+    internal GameController? _gameController;
+    internal UIService? _uiManager;
+
+    protected override void Start()
+    {
+        _container = RectTransform;
+        _viewModelRect = RectTransform;
+        _initialAnchoredPosition = RectTransform.AnchoredPosition;
+        _gameController = Service<GameController>.Get();
+        _uiManager = Service<UIService>.Get();
+    }
+
+    private RectTransform RectTransform => (RectTransform)Transform;
+
+    /// <summary>A text field took focus: after the keyboard has opened, lifts the screen clear of it.</summary>
+    public void RaiseKeyboard() => StartRoutine(RaiseRoutine());
+
+    private IEnumerator RaiseRoutine()
+    {
+        yield return Wait.Seconds(cKeyboardOpenSeconds);
+        _uiManager ??= Service<UIService>.Get();
+        var canvasHeight = _uiManager?.CanvasRectTransform?.Height ?? 0f;
+        RaiseForKeyboard(canvasHeight * MobileUtilities.GetKeyboardHeightRatio(true));
+    }
+
+    /// <summary>The keyboard closed: the screen goes back to where it started.</summary>
+    public void LowerKeyboard() => RaiseForKeyboard(0f);
+
+    /// <summary>Tweens the screen to the raise a keyboard <paramref name="keyboardHeight"/> canvas units high asks for.</summary>
+    public void RaiseForKeyboard(float keyboardHeight)
+    {
+        var rect = _viewModelRect ??= RectTransform;
+        var raise = 0f;
+        if (keyboardHeight > 0f) raise = MathF.Max(keyboardHeight - BottomEdgeHeight(rect), 0f);
+        Tweens.KillTarget(rect);
+        rect.TweenAnchoredPosition(new Vector2(0f, _initialAnchoredPosition.Y + raise), cRaiseSeconds).WithEase(Ease.OutQuad).WithId($"{InstanceId}-keyboard");
+    }
+
+    /// <summary>How far the screen's bottom edge stands above the canvas bottom without any raise, in canvas units.</summary>
+    public float BottomEdgeHeight(RectTransform rect)
+    {
+        _uiManager ??= Service<UIService>.Get();
+        var canvas = _uiManager?.Canvas ?? rect.GetComponentInParent<Canvas>();
+        var currentRaise = rect.AnchoredPosition.Y - _initialAnchoredPosition.Y;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        if (canvas is null) return corners[0].Y - currentRaise;
+        var canvasHeight = canvas.RectTransform.Height;
+        return canvas.ScreenToCanvasPosition(corners[0]).Y + canvasHeight * 0.5f - currentRaise;
+    }
+}

@@ -1,0 +1,98 @@
+using System.Collections;
+using System.Numerics;
+using System.Text.Json;
+using Engine.Content;
+using Engine.Core;
+using Engine.Pooling;
+using Engine.Storage;
+using Game.Templates;
+using Vorlen.ServiceLocator;
+
+namespace Game.Showcase;
+
+/// <summary>
+/// The "currency" scene: the whole game on the first island, started past its opening. Once play has begun a pile of
+/// cash is laid at the hero's feet; standing by it the hero takes the notes one by one and each flies into the soft
+/// counter as coins. Then the HUD's upgrade button opens the upgrade popup, the hero is upgraded (the counter counts
+/// down) and a weapon is chosen. On a second run with the same --data-dir the popup opens on the saved levels. With
+/// "--scene currency-nogems" title data switches the gem counter off. Pictures are saved at each step.
+/// </summary>
+public sealed class CurrencyScript : Behaviour
+{
+    /// <summary>Cash notes in the pile (10 soft currency each).</summary>
+    public const int cNotes = 12;
+
+    private DefenceShots _shots = null!;
+
+    public static void Boot(World world, DefenceShots shots, bool withGems)
+    {
+        var store = world.GetSystem<KeyValueStore>();
+        if (store.GetString(ProgressionService.cSaveFileKey, "") == "")
+        {
+            var done = GameSaveData.ToJson(new TutorialProgressSaveData { TutorialStarted = true, TutorialComplete = true, CurrentTutorialIndex = int.MaxValue });
+            var save = new SaveFile { Level = 1, SoftCurrency = 40, HardCurrency = 5, WorldData = { [Game.Scenes.Island01Opening.TutorialUniqueId + "TutorialManager"] = done } };
+            store.SetString(ProgressionService.cSaveFileKey, JsonSerializer.Serialize(save, ProgressionService.GetJsonSerializerSettings()));
+        }
+        GameBoot.Boot(world);
+        if (!withGems) TitleDataService.VorlenTitleData.Features.EconomyFeatures.HasHardCurrency = false;
+        var go = new GameObject("CurrencyScript");
+        world.Scenes.DontDestroyOnLoad(go);
+        go.AddComponent<CurrencyScript>()._shots = shots;
+    }
+
+    protected override IEnumerator StartAsRoutine()
+    {
+        while (Service<LoadingController>.Get() is not { IsLoading: false } || Service<GameController>.Get() is not { IsGameInProgress: true }
+               || Service<PlayerController>.Get()?.Character is not { MovementAllowed: true })
+            yield return null;
+        var player = Service<PlayerController>.Get()!.Character!;
+        var wallet = Service<CurrencyService>.Get()!;
+        yield return Wait.Seconds(1.2f);
+        _shots.Request($"start-sc{wallet.SoftCurrency}");
+
+        var pile = LayCash(player.Transform.Position + new Vector3(0.5f, 0.3f, 0f));
+        foreach (var at in new[] { 1.3f, 0.35f, 0.35f, 0.5f, 0.6f, 0.8f })
+        {
+            yield return Wait.Seconds(at);
+            _shots.Request($"cash-sc{wallet.SoftCurrency}-shown{Service<UIService>.Get()?.SoftCurrencyUI?.CurrentValue}");
+        }
+        while (pile.HasItems) yield return null;
+        yield return Wait.Seconds(2.5f);
+        _shots.Request($"collected-sc{wallet.SoftCurrency}");
+
+        var hud = Service<UIService>.Get()?.ViewStack?.GetViewModel<InGameViewModel>();
+        if (hud is null || !hud.UpgradeButtonShown)
+        {
+            Log.Warning("Currency", "The HUD offers no upgrade button; the popup part is skipped.");
+            yield break;
+        }
+        hud.OnPlayerCharacterUpgradeButtonPressed();
+        yield return Wait.Seconds(1.2f);
+        _shots.Request("popup-open");
+    }
+
+    // Built in one go, so that the stack sees its settings when it wakes (and adds its trigger).
+    private ItemStack LayCash(Vector3 at)
+    {
+        var pile = World.Build(() => Pile(at));
+        for (var i = 0; i < cNotes; i++)
+            pile.AddItem(Pool.Spawn(Template.Named(ResourceTemplates.WorldItemName(ResourceType.SoftCurrency))).GetComponent<WorldItem>()!, false);
+        return pile;
+    }
+
+    private static ItemStack Pile(Vector3 at)
+    {
+        var go = new GameObject("CashPile") { Tag = ItemStack.cItemStackTag };
+        go.Transform.Position = at;
+        go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var stack = go.AddComponent<ItemStack>();
+        stack._isCollectable = true;
+        foreach (var x in new[] { -0.25f, 0.25f })
+        {
+            var slot = new GameObject("Slot", go.Transform).Transform;
+            slot.LocalPosition = new Vector3(x, 0f, 0f);
+            stack._stackPositions.Add(slot);
+        }
+        return stack;
+    }
+}
