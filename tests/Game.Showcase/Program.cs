@@ -21,6 +21,9 @@ using Game.Showcase;
 // --scene interactables plays the third level with a scripted stick: a pine chopped, a rock broken, planks crafted at
 // the bench, stacked on the store and paid to open the gate, a crate smashed (default prefix "interactables").
 // --scene fight plays a scripted fight against a target dummy and saves pictures named after --shots PREFIX.
+// --scene vehicle drives the buggy from the keys, a mouse drag or a pad in an arena whose up is the world's y axis (R puts
+// it back at the start); with --scripted it drives itself into a wall, burns and explodes, saving pictures named after
+// --shots PREFIX (default "vehicle").
 // --scene building pays wood into the workbench's build site and builds and upgrades the base wall;
 // --scene building-restart, on the same --data-dir, shows both restored from the save. --scene currency lays cash at
 // the hero's feet on the first level (coins fly into the soft counter), then opens the upgrade popup, upgrades and
@@ -31,6 +34,7 @@ var scene = "characters";
 var look = "Character";
 var shots = "walk";
 var language = "en";
+var scripted = false;
 for (var i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
@@ -40,6 +44,7 @@ for (var i = 0; i < args.Length; i++)
         case "--look": look = Next(); break;
         case "--shots": shots = Next(); break;
         case "--lang": language = Next(); break;
+        case "--scripted": scripted = true; break;
         default: rest.Add(args[i]); break;
     }
 }
@@ -81,6 +86,17 @@ if (scene == "opening")
         var input = world.GetSystem<InputSystem>();
         input.Device = new ScriptedDevice(input.Device, opening, world);
         PlayBoot.Boot(world);
+    });
+}
+if (scene == VehicleScene.Name)
+{
+    if (!scripted) return GameHost.Run(options, new RaylibBackend(), world => VehicleScene.Boot(world, null));
+    var show = new VehicleShow(shots == "walk" ? "vehicle" : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), show, show.Clock), world =>
+    {
+        var input = world.GetSystem<InputSystem>();
+        input.Device = new ScriptedDevice(input.Device, show, world);
+        VehicleScene.Boot(world, show);
     });
 }
 if (scene is "building" or "building-restart")

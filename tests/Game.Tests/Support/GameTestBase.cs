@@ -33,6 +33,7 @@ public abstract class GameTestBase : IDisposable
         ServiceSlots.ClearAll();
         TimeService.ResetDebugTime();
         TitleDataService.UseBuiltInTitleData();
+        ClientPlayerInfo.ResetIds();
         if (ConfigFinder.Instance?.GameConfig is { } game) game.NoMainMenu = ShippedNoMainMenu;
     }
 
@@ -82,7 +83,7 @@ public abstract class GameTestBase : IDisposable
     protected List<string> StartupTrace() =>
         T.Logs.Entries.Where(e => e.Filter == "Startup" && e.Level == LogLevel.Debug).Select(e => e.Message).ToList();
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         T.Dispose();
         ResetProcessState();
