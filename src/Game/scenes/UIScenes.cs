@@ -20,6 +20,7 @@ public static class UIScenes
     {
         UILoadingController.cGameMenuScene => GameMenuUI.Build,
         UILoadingController.cInteractButtonScene => InteractButtonsUI.Build,
+        UILoadingController.cDailyRewardsScene => DailyRewardsLayout.Build,
         _ => static _ => UiBuilder.ScreenCanvas("Canvas"),
     };
 }
