@@ -31,7 +31,9 @@ public static class GameBoot
         TutorialTemplates.Register();
         HealthFeedbackTemplates.Register();
         WeaponTemplates.Register();
+        EnemyTemplates.Register();
         CurrencyTemplates.Register();
+        VehicleTemplates.Register();
     }
 
     /// <summary>

@@ -169,5 +169,8 @@ public sealed class FeatureBoard : Behaviour
             });
 
         public void GetContentDownloadUrl(string key, Action<string?> onSuccess, Action<BackendError> onError) => onSuccess(_server.UrlOf(key));
+
+        public void GetCatalogItems(string? catalogVersion, Action<IReadOnlyList<CatalogItem>> onSuccess, Action<BackendError> onError) =>
+            onSuccess(Array.Empty<CatalogItem>());
     }
 }

@@ -16,7 +16,12 @@ using Game.Showcase;
 // saving a picture every 0.6 s of play (prefix from --shots, default "opening"). --scene defence plays a scripted fight
 // round on the first level (a worker walking paths, a palisade broken by a stand-in raider under the base's alert,
 // workers retreating, the raider turning on the hero), saving pictures the same way (default prefix "defence").
+// --scene interactables plays the third level with a scripted stick: a pine chopped, a rock broken, planks crafted at
+// the bench, stacked on the store and paid to open the gate, a crate smashed (default prefix "interactables").
 // --scene fight plays a scripted fight against a target dummy and saves pictures named after --shots PREFIX.
+// --scene vehicle drives the buggy from the keys, a mouse drag or a pad in an arena whose up is the world's y axis (R puts
+// it back at the start); with --scripted it drives itself into a wall, burns and explodes, saving pictures named after
+// --shots PREFIX (default "vehicle").
 // --scene building pays wood into the workbench's build site and builds and upgrades the base wall;
 // --scene building-restart, on the same --data-dir, shows both restored from the save. --scene currency lays cash at
 // the hero's feet on the first level (coins fly into the soft counter), then opens the upgrade popup, upgrades and
@@ -27,6 +32,7 @@ var scene = "characters";
 var look = "Character";
 var shots = "walk";
 var language = "en";
+var scripted = false;
 for (var i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
@@ -36,6 +42,7 @@ for (var i = 0; i < args.Length; i++)
         case "--look": look = Next(); break;
         case "--shots": shots = Next(); break;
         case "--lang": language = Next(); break;
+        case "--scripted": scripted = true; break;
         default: rest.Add(args[i]); break;
     }
 }
@@ -69,6 +76,17 @@ if (scene == "opening")
         Game.GameBoot.Boot(world);
     });
 }
+if (scene == VehicleScene.Name)
+{
+    if (!scripted) return GameHost.Run(options, new RaylibBackend(), world => VehicleScene.Boot(world, null));
+    var show = new VehicleShow(shots == "walk" ? "vehicle" : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), show, show.Clock), world =>
+    {
+        var input = world.GetSystem<InputSystem>();
+        input.Device = new ScriptedDevice(input.Device, show, world);
+        VehicleScene.Boot(world, show);
+    });
+}
 if (scene is "building" or "building-restart")
 {
     var building = new BuildingScript(shots == "walk" ? scene : shots, restart: scene == "building-restart");
@@ -88,6 +106,16 @@ if (CombatScenes.Names.Contains(scene))
         input.Device = new ScriptedDevice(input.Device, combat, world);
         CombatScenes.Register(world, shots);
         CharacterScenes.Boot(world, scene, look);
+    });
+}
+if (scene == "interactables")
+{
+    var walk = new WalkScript(shots == "walk" ? "interactables" : shots, InteractablesScript.Steps());
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), walk), world =>
+    {
+        var input = world.GetSystem<InputSystem>();
+        input.Device = new ScriptedDevice(input.Device, walk, world);
+        InteractablesScript.Boot(world);
     });
 }
 if (scene is not ("walk" or "hud" or "resources")) return GameHost.Run(options, new RaylibBackend(), world => CharacterScenes.Boot(world, scene, look));

@@ -85,11 +85,14 @@ public partial class Character
             }
             else if (!_initialized)
             {
-                Log.Info("Character", $"The character \"{GameObject.Name}\" has no info config: it starts with no props unlocked.");
+                // Once per kind: copies from a pool share their name.
+                Log.Once($"character-without-info-{GameObject.Name}", LogLevel.Info, "Character",
+                    $"The character \"{GameObject.Name}\" has no info config: it starts with no props unlocked.");
             }
         }
-        if (_heldItemStack is null && !_initialized)
-            Log.Warning("Character", $"The character \"{GameObject.Name}\" has no held item stack: it carries and exchanges nothing.");
+        if (_heldItemStack is null && !_initialized && !IsEnemy)
+            Log.Once($"character-without-stack-{GameObject.Name}", LogLevel.Warning, "Character",
+                $"The character \"{GameObject.Name}\" has no held item stack: it carries and exchanges nothing.");
         _characterMagnet?.Init(this);
         _characterResources?.Init(this);
         if (_characterConfig is not null)

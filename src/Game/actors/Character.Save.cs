@@ -12,7 +12,8 @@ public partial class Character
     {
         if (string.IsNullOrEmpty(_uniqueId?.UniqueID) || _characterProps is null)
         {
-            if (!_saveSkipLogged)
+            // Enemies come from a pool and are never saved; saying so for each copy would only fill the log.
+            if (!_saveSkipLogged && !IsEnemy)
             {
                 _saveSkipLogged = true;
                 var missing = string.IsNullOrEmpty(_uniqueId?.UniqueID) ? "a unique id" : "a props component";
@@ -40,6 +41,8 @@ public partial class Character
     /// </summary>
     private void OnLoadGame(Dictionary<string, string>? worldData)
     {
+        // Without an id there is no entry of its own: the bare "CharacterSaveData" key is no one's (copies of a template would share it).
+        if (string.IsNullOrEmpty(_uniqueId?.UniqueID)) return;
         var key = SaveDataID;
         var record = GameSaveData.ReadEntry<CharacterSaveData>(worldData, key);
         if (record is null) return;

@@ -146,6 +146,9 @@ public partial class Character : Behaviour
     /// <summary>The record read by the last load; null before one.</summary>
     public CharacterSaveData? CharacterSaveData => _characterSavaData;
 
+    /// <summary>On the enemies' team: spawned in play, never saved, carrying nothing.</summary>
+    public bool IsEnemy => _healthComponent?.HealthTeam == HealthComponentTeam.Enemy;
+
     /// <summary>Whether the health component reports alive (false without one).</summary>
     public bool Alive => _healthComponent is not null && _healthComponent.IsAlive;
 

@@ -10,11 +10,13 @@ public partial class HealthComponent
     }
 
     /// <summary>
-    /// Reads the stored health, clamped to 0..maximum; a missing map or entry leaves the health as it is, and so does
+    /// Reads the stored health, clamped to 0..maximum; an object without a unique id, a missing map or entry leaves the health as it is, and so does
     /// an unreadable entry (kept aside) or a health that is not a number (logged).
     /// </summary>
     private void OnLoadGame(Dictionary<string, string>? worldData)
     {
+        // Without an id there is no entry of its own: copies of one template (pooled enemies) must not all read the bare key.
+        if (string.IsNullOrEmpty(_uniqueId?.UniqueID)) return;
         var key = SaveDataID;
         var record = GameSaveData.ReadEntry<HealthComponentSaveData>(worldData, key);
         if (record is null) return;

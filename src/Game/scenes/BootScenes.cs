@@ -50,6 +50,8 @@ public static class BootScenes
         Add<AvatarService>(services);
         Add<ProfileService>(services);
         Add<MonetizationService>(services);
+        Add<EconomyService>(services);
+        Add<DevShortcutService>(services);
         Add<DailyRewardsService>(services);
         Add<ProgressionService>(services);
 

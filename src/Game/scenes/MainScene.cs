@@ -10,7 +10,7 @@ namespace Game.Scenes;
 /// <summary>
 /// The main scene: the game's camera with its rig, the sun and world bend, the game, player and level controllers
 /// (created in that order, as the level controller looks the other two up when created), the graphics controller,
-/// the icon render queue, the seen service, the pathfinding service, the UI service with its view stack, the world UI
+/// the icon render queue, the seen service, the pathfinding service, the enemy registry, the UI service with its view stack, the world UI
 /// canvas (health bars and floating numbers) and the player character.
 /// </summary>
 public static class MainScene
@@ -59,6 +59,7 @@ public static class MainScene
         new GameObject("SeenService").AddComponent<SeenService>();
         new GameObject("ResourceService").AddComponent<ResourceService>();
         new GameObject("PathfindingService").AddComponent<PathfindingService>();
+        new GameObject("EnemyService").AddComponent<EnemyService>();
 
         MainUI.Build();
         WorldUI.Build();

@@ -161,7 +161,8 @@ public static class CharacterTemplates
         var stats = go.AddComponent<CharacterStats>();
         var resources = go.AddComponent<CharacterResources>();
         var pathfinding = go.AddComponent<CharacterPathfinding>();
-        go.AddComponent<CharacterAttack>();
+        if (isPlayer) go.AddComponent<CharacterPlayerAttack>();
+        else go.AddComponent<CharacterAIAttack>();
         if (isPlayer) go.AddComponent<GameObjectUniqueID>()._uniqueID = PlayerUniqueId;
         else go.AddComponent<CharacterSayDialogue>();
 

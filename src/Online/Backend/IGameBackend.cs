@@ -14,4 +14,7 @@ public interface IGameBackend
 
     /// <summary>A download address for a content key, served through the backend's content delivery network.</summary>
     void GetContentDownloadUrl(string key, Action<string?> onSuccess, Action<BackendError> onError);
+
+    /// <summary>The items of a catalog version (null: the default catalog).</summary>
+    void GetCatalogItems(string? catalogVersion, Action<IReadOnlyList<CatalogItem>> onSuccess, Action<BackendError> onError);
 }

@@ -15,4 +15,7 @@ public sealed class OfflineBackend : IGameBackend
 
     public void GetContentDownloadUrl(string key, Action<string?> onSuccess, Action<BackendError> onError) =>
         onError(new BackendError(BackendErrorCode.NotLoggedIn, Message));
+
+    public void GetCatalogItems(string? catalogVersion, Action<IReadOnlyList<CatalogItem>> onSuccess, Action<BackendError> onError) =>
+        onError(new BackendError(BackendErrorCode.NotLoggedIn, Message));
 }

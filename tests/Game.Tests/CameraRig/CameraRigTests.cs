@@ -77,7 +77,9 @@ public class MainCameraRigTests : GameTestBase
             weapon._timeOfLastFire = Time.GameTime;
             var prop = new GameObject("Prop").AddComponent<HeldProp>();
             prop._rangedWeapon = weapon;
-            Player.CharacterProps!._activeProp = prop;
+            // Of the default type, so the character core keeps it in hand.
+            prop._propType = Player.CharacterProps!.DefaultProp;
+            Player.CharacterProps._activeProp = prop;
         }
         if (states.Contains("failed")) Game.FailedLevel(Player.Transform.Position + new Vector3(3f, 4f, 0f));
         if (states.Contains("complete")) Player._levelComplete = true;
@@ -96,7 +98,8 @@ public class MainCameraRigTests : GameTestBase
         var weapon = new GameObject("Rifle").AddComponent<RangedWeapon>();
         var prop = new GameObject("Prop").AddComponent<HeldProp>();
         prop._rangedWeapon = weapon;
-        Player.CharacterProps!._activeProp = prop;
+        prop._propType = Player.CharacterProps!.DefaultProp;
+        Player.CharacterProps._activeProp = prop;
         T.Step();
         Assert.Same(configs["in game"], Rig.ActiveConfig);
 

@@ -17,8 +17,10 @@ public class WeaponTemplateTests : CombatTestBase
         var props = player.CharacterProps!;
 
         Assert.Equal(WeaponTemplates.PropTypes.OrderBy(t => t), props.PropsFoundInCharacter.Keys.OrderBy(t => t));
-        Assert.Equal(new[] { CharacterProps.PropType.Axe, CharacterProps.PropType.PickAxe }, props.UnlockedProps.Keys.OrderBy(t => t));
-        Assert.All(props.PropsFoundInCharacter.Values, p => Assert.False(p.GameObject.ActiveSelf));
+        Assert.Equal(new[] { CharacterProps.PropType.Axe, CharacterProps.PropType.Pistol, CharacterProps.PropType.PickAxe }, props.UnlockedProps.Keys.OrderBy(t => t));
+        // Only the default prop, the pistol, is in hand.
+        Assert.Equal(CharacterProps.PropType.Pistol, props.ActiveProp?.PropType);
+        Assert.All(props.PropsFoundInCharacter.Values, p => Assert.Equal(p == props.ActiveProp, p.GameObject.ActiveSelf));
     }
 
     [Theory]

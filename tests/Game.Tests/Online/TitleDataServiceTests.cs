@@ -209,5 +209,7 @@ public class TitleDataServiceTests : GameTestBase
         public void GetTitleData(Action<IReadOnlyDictionary<string, string>?> onSuccess, Action<global::Online.Backend.BackendError> onError) { }
 
         public void GetContentDownloadUrl(string key, Action<string?> onSuccess, Action<global::Online.Backend.BackendError> onError) { }
+
+        public void GetCatalogItems(string? catalogVersion, Action<IReadOnlyList<global::Online.Backend.CatalogItem>> onSuccess, Action<global::Online.Backend.BackendError> onError) { }
     }
 }

@@ -24,6 +24,13 @@ public sealed class FakeBackend : IGameBackend
 
     public int TitleDataRequests { get; private set; }
 
+    /// <summary>The catalog handed out; null answers with <see cref="CatalogError"/> or, without one, never.</summary>
+    public List<CatalogItem>? Catalog { get; set; } = new();
+
+    public BackendError? CatalogError { get; set; }
+
+    public int CatalogRequests { get; private set; }
+
     public void GetTitleData(Action<IReadOnlyDictionary<string, string>?> onSuccess, Action<BackendError> onError)
     {
         TitleDataRequests++;
@@ -36,5 +43,12 @@ public sealed class FakeBackend : IGameBackend
         AddressRequests.Add(key);
         if (SilentKeys.Contains(key)) return;
         onSuccess(AddressOf(key));
+    }
+
+    public void GetCatalogItems(string? catalogVersion, Action<IReadOnlyList<CatalogItem>> onSuccess, Action<BackendError> onError)
+    {
+        CatalogRequests++;
+        if (CatalogError is not null) onError(CatalogError);
+        else if (Catalog is not null) onSuccess(Catalog);
     }
 }

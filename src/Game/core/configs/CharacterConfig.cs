@@ -27,7 +27,12 @@ public sealed class CharacterConfig : ConfigAsset
     /// <summary>Seconds after a hit before recovery starts.</summary>
     public float TakeDamageRegenerationDelay = 2f;
 
+    /// <summary>The object an enemy kind spawns as; null for other characters.</summary>
     public Template? EnemyPrefab;
+
+    /// <summary>The same as <see cref="EnemyPrefab"/>.</summary>
+    public Template? EnemyTemplate => EnemyPrefab;
+
     public float CharacterSpeed = 600f;
     public float CharacterSpeedMin = 300f;
     public float CharacterRunThreshold = 200f;
