@@ -19,10 +19,11 @@ public static class DailyRewardsLayout
 {
     public const int TileCount = 10;
     public const int TilesPerRow = 5;
-    public static readonly Vector2 CardSize = new(1040f, 610f);
-    public static readonly Vector2 TileSize = new(150f, 166f);
-    public const float TileGap = 36f;
-    public const float RowGap = 44f;
+    // Narrow enough to stay clear of the currency counters down the top-right corner.
+    public static readonly Vector2 CardSize = new(820f, 560f);
+    public static readonly Vector2 TileSize = new(130f, 150f);
+    public const float TileGap = 26f;
+    public const float RowGap = 36f;
 
     public static void Build(Scene scene)
     {
@@ -51,12 +52,12 @@ public static class DailyRewardsLayout
         card.RectTransform.StretchToParent();
         card.RaycastTarget = true;
 
-        var (header, headerText) = Ribbon(holder, "Header", UiPalette.Purple, 620f, 50f);
+        var (header, headerText) = Ribbon(holder, "Header", UiPalette.Purple, 560f, 46f);
         header.RectTransform.AnchorMin = header.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
         header.RectTransform.AnchoredPosition = new Vector2(0f, -8f);
         Term(headerText, "daily-rewards-title");
 
-        var close = IconButton("CloseButton", holder, "close", UiPalette.Red, new Vector2(1f, 1f), new Vector2(-14f, -14f), 76f);
+        var close = IconButton("CloseButton", holder, "close", UiPalette.Red, new Vector2(1f, 1f), new Vector2(-12f, -12f), 68f);
         close.Clicked += screen.OnClosePressed;
 
         BuildStreak(holder, screen);
@@ -68,28 +69,29 @@ public static class DailyRewardsLayout
         greyOut.RaycastTarget = false;
         screen._tutorialGreyOut = greyOut.GameObject.AddComponent<CanvasGroup>();
         screen._tutorialGreyOut.BlocksRaycasts = false;
-        var hint = Label("Hint", greyOut.Transform, "", 30f, Color.White);
-        hint.RectTransform.SetOffsets(new Vector2(120f, 30f), new Vector2(-120f, -(CardSize.Y - 110f)));
+        var hint = Label("Hint", greyOut.Transform, "", 28f, Color.White);
+        hint.RectTransform.SetOffsets(new Vector2(110f, 10f), new Vector2(-60f, -(CardSize.Y - 58f)));
+        hint.Wrap = false;
         hint.BestFit = true;
-        hint.MinSize = 16;
-        hint.MaxSize = 30;
+        hint.MinSize = 14;
+        hint.MaxSize = 28;
         Term(hint, "daily-rewards-hint");
-        var hand = Image("Hand", greyOut.Transform, HudArt.Hand, Color.White, new Vector2(0f, 0f), new Vector2(70f, 40f), new Vector2(70f, 70f));
+        var hand = Image("Hand", greyOut.Transform, HudArt.Hand, Color.White, new Vector2(0f, 0f), new Vector2(78f, 34f), new Vector2(60f, 60f));
         hand.RaycastTarget = false;
         greyOut.GameObject.SetActive(false);
         tutorial.GameObject.SetActive(false);
 
-        var tiles = Rect("Tiles", holder, new Vector2(0.5f, 0.5f), new Vector2(0f, -66f), new Vector2(TilesPerRow * TileSize.X + (TilesPerRow - 1) * TileGap, TileSize.Y * 2f + RowGap));
+        var tiles = Rect("Tiles", holder, new Vector2(0.5f, 0.5f), new Vector2(0f, -78f), new Vector2(TilesPerRow * TileSize.X + (TilesPerRow - 1) * TileGap, TileSize.Y * 2f + RowGap));
         for (var i = 0; i < TileCount; i++) screen._dailyRewardSquares.Add(BuildTile(tiles, i));
 
-        var comeBack = Image("ComeBackTomorrow", holder, "pill", UiPalette.Blue, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(720f, 50f));
+        var comeBack = Image("ComeBackTomorrow", holder, "pill", UiPalette.Blue, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(640f, 44f));
         comeBack.RaycastTarget = false;
-        var comeBackText = Label("Text", comeBack.Transform, "", 26f, Color.White);
+        var comeBackText = Label("Text", comeBack.Transform, "", 24f, Color.White);
         comeBackText.RectTransform.SetOffsets(new Vector2(24f, 2f), new Vector2(-24f, 0f));
         comeBackText.Wrap = false;
         comeBackText.BestFit = true;
         comeBackText.MinSize = 14;
-        comeBackText.MaxSize = 26;
+        comeBackText.MaxSize = 24;
         Term(comeBackText, "daily-rewards-come-back");
         screen._comebackTomorrow = comeBack.GameObject;
         return screen;
@@ -120,44 +122,44 @@ public static class DailyRewardsLayout
 
     private static void BuildStreak(RectTransform holder, DailyRewardsViewModel screen)
     {
-        var block = Rect("Streak", holder, new Vector2(0f, 1f), new Vector2(40f, -84f), new Vector2(300f, 110f));
+        var block = Rect("Streak", holder, new Vector2(0f, 1f), new Vector2(36f, -76f), new Vector2(280f, 96f));
         block.Pivot = new Vector2(0f, 1f);
-        block.AnchoredPosition = new Vector2(40f, -84f);
-        var badge = Image("Badge", block, "circle", UiPalette.Orange, new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(104f, 104f));
+        block.AnchoredPosition = new Vector2(36f, -76f);
+        var badge = Image("Badge", block, "circle", UiPalette.Orange, new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(92f, 92f));
         badge.RectTransform.Pivot = new Vector2(0f, 0.5f);
         badge.RaycastTarget = false;
-        var number = Label("Number", badge.Transform, "0", 56f, Color.White);
+        var number = Label("Number", badge.Transform, "0", 50f, Color.White);
         number.RectTransform.SetOffsets(new Vector2(0f, 4f), new Vector2(0f, 4f));
         number.Wrap = false;
         number.OutlineWidth = 5f;
         screen._dayStreakNumber = number;
-        var label = Label("Label", block, "", 30f, UiPalette.TextDark, TextAnchor.MiddleLeft);
-        label.RectTransform.SetOffsets(new Vector2(118f, 0f), Vector2.Zero);
+        var label = Label("Label", block, "", 28f, UiPalette.TextDark, TextAnchor.MiddleLeft);
+        label.RectTransform.SetOffsets(new Vector2(104f, 0f), Vector2.Zero);
         label.BestFit = true;
         label.MinSize = 14;
-        label.MaxSize = 30;
+        label.MaxSize = 28;
         Term(label, "daily-rewards-streak");
     }
 
     private static void BuildCountdown(RectTransform holder, DailyRewardsViewModel screen)
     {
-        var block = Rect("Countdown", holder, new Vector2(1f, 1f), new Vector2(-40f, -84f), new Vector2(340f, 110f));
+        var block = Rect("Countdown", holder, new Vector2(1f, 1f), new Vector2(-36f, -76f), new Vector2(300f, 96f));
         block.Pivot = new Vector2(1f, 1f);
-        block.AnchoredPosition = new Vector2(-40f, -84f);
-        var glass = Image("HourGlass", block, RewardsArt.HourGlass, Color.White, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(92f, 92f));
+        block.AnchoredPosition = new Vector2(-36f, -76f);
+        var glass = Image("HourGlass", block, RewardsArt.HourGlass, Color.White, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(84f, 84f));
         glass.RaycastTarget = false;
         screen._hourGlass = glass.Transform;
-        var caption = Label("Caption", block, "", 24f, UiPalette.TextDark, TextAnchor.LowerLeft);
-        caption.RectTransform.SetOffsets(new Vector2(100f, 56f), new Vector2(0f, -6f));
+        var caption = Label("Caption", block, "", 22f, UiPalette.TextDark, TextAnchor.LowerCenter);
+        caption.RectTransform.SetOffsets(new Vector2(92f, 56f), new Vector2(0f, -4f));
         caption.BestFit = true;
         caption.MinSize = 12;
-        caption.MaxSize = 24;
+        caption.MaxSize = 22;
         caption.Wrap = false;
         Term(caption, "daily-rewards-next");
-        var pill = Image("Time", block, "pill", UiPalette.PanelDark, new Vector2(0f, 0f), new Vector2(100f, 8f), new Vector2(230f, 54f));
+        var pill = Image("Time", block, "pill", UiPalette.PanelDark, new Vector2(0f, 0f), new Vector2(92f, 4f), new Vector2(208f, 52f));
         pill.RectTransform.Pivot = new Vector2(0f, 0f);
         pill.RaycastTarget = false;
-        var time = Label("Text", pill.Transform, "00:00:00", 34f, Color.White);
+        var time = Label("Text", pill.Transform, "00:00:00", 32f, Color.White);
         time.RectTransform.SetOffsets(new Vector2(8f, 2f), new Vector2(-8f, 0f));
         time.Wrap = false;
         screen._timeRemaining = time;
@@ -189,7 +191,8 @@ public static class DailyRewardsLayout
         tile._completePathColour = UiPalette.Yellow;
         tile._defaultPathColour = UiPalette.Grey;
 
-        var face = Image("Face", rt, "card", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, TileSize);
+        var last = index == TileCount - 1;
+        var face = Image("Face", rt, "card", last ? Color.Hex("#FFF1B8") : Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, TileSize);
         var button = face.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
         button.Clicked += () => Sounds.Play("GenericClick");
@@ -201,32 +204,40 @@ public static class DailyRewardsLayout
         tile._claimableBackgroundImage = glow;
 
         var day = Label("Day", face.Transform, "", 24f, UiPalette.TextDark);
-        day.RectTransform.SetOffsets(new Vector2(8f, TileSize.Y - 40f), new Vector2(-8f, -6f));
+        day.RectTransform.SetOffsets(new Vector2(8f, TileSize.Y - 36f), new Vector2(-8f, -6f));
         day.Wrap = false;
         day.BestFit = true;
         day.MinSize = 12;
         day.MaxSize = 24;
         tile._dayText = day;
 
-        var icon = Image("Reward", face.Transform, index == TileCount - 1 ? RewardsArt.Chest : "coin", Color.White, new Vector2(0.5f, 0.5f), new Vector2(0f, 12f), new Vector2(72f, 72f));
+        var icon = Image("Reward", face.Transform, "coin", Color.White, new Vector2(0.5f, 0.5f), new Vector2(0f, 16f), new Vector2(60f, 60f));
         icon.RaycastTarget = false;
         tile._rewardImage = icon;
 
-        var value = Label("Value", face.Transform, "", 30f, Color.White);
-        value.RectTransform.SetOffsets(new Vector2(6f, 36f), new Vector2(-6f, -(TileSize.Y - 72f)));
+        var value = Label("Value", face.Transform, "", 28f, Color.White);
+        value.RectTransform.SetOffsets(new Vector2(6f, 32f), new Vector2(-6f, -(TileSize.Y - 62f)));
         value.Wrap = false;
         value.OutlineWidth = 3.5f;
         tile._rewardValueText = value;
 
-        var claim = Label("Claim", face.Transform, "", 24f, Color.White);
-        claim.RectTransform.SetOffsets(new Vector2(8f, 6f), new Vector2(-8f, -(TileSize.Y - 38f)));
+        var claim = Label("Claim", face.Transform, "", 22f, Color.White);
+        claim.RectTransform.SetOffsets(new Vector2(8f, 6f), new Vector2(-8f, -(TileSize.Y - 34f)));
         claim.Wrap = false;
         claim.BestFit = true;
         claim.MinSize = 12;
-        claim.MaxSize = 24;
+        claim.MaxSize = 22;
         claim.OutlineWidth = 3f;
         claim.GameObject.SetActive(false);
         tile._claimRewardText = claim;
+
+        // The last day is the big one: a gold face and a treasure chest on its corner.
+        if (last)
+        {
+            var chest = Image("Chest", face.Transform, RewardsArt.Chest, Color.White, new Vector2(1f, 1f), new Vector2(20f, 18f), new Vector2(46f, 46f));
+            chest.RaycastTarget = false;
+            chest.RectTransform.LocalEulerAngles = new Vector3(0f, 0f, -12f);
+        }
 
         var claimed = Fill("Claimed", face.Transform);
         tile._rewardClaimedGroup = claimed.GameObject.AddComponent<CanvasGroup>();
@@ -234,7 +245,7 @@ public static class DailyRewardsLayout
         tile._rewardClaimedGroup.BlocksRaycasts = false;
         var shade = Image("Shade", claimed, "card", UiPalette.PanelDark.WithAlpha(0.45f), new Vector2(0.5f, 0.5f), Vector2.Zero, TileSize);
         shade.RaycastTarget = false;
-        var tick = Image("Tick", claimed, "check", UiPalette.Green, new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), new Vector2(80f, 80f));
+        var tick = Image("Tick", claimed, "check", UiPalette.Green, new Vector2(0.5f, 0.5f), new Vector2(0f, 16f), new Vector2(70f, 70f));
         tick.RaycastTarget = false;
         // The claim text sits above the claimed look so "claimed" stays readable.
         claim.Transform.SetAsLastSibling();

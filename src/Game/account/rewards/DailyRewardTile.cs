@@ -52,7 +52,7 @@ public sealed class DailyRewardTile : Behaviour
 
     public string ValueText => _rewardValueText?.Text ?? "";
 
-    public bool PathComplete => _nextRewardPath is { } path && path.Color == _completePathColour;
+    public bool PathComplete => _nextRewardPath is { GameObject.ActiveSelf: true } path && path.Color == _completePathColour;
 
     public bool ClaimedLookShown => _rewardClaimedGroup is { } g && g.GameObject.ActiveSelf && g.Alpha > 0f;
 
@@ -83,7 +83,7 @@ public sealed class DailyRewardTile : Behaviour
         if (_rewardImage is not null)
         {
             Tweens.KillTarget(_rewardImage);
-            _rewardImage.Sprite = Sprites.Get(RewardIcons.IconForReward(reward.Reward));
+            _rewardImage.Sprite = RewardIcon(reward.Reward);
             _rewardImage.Alpha = 1f;
         }
         if (_rewardValueText is not null)
@@ -171,6 +171,9 @@ public sealed class DailyRewardTile : Behaviour
         if (_nextRewardPath is not null) _nextRewardPath.Color = _completePathColour;
     }
 
+    /// <summary>The path piece shows only towards a day that follows.</summary>
+    public void ShowPathToNext(bool show) => _nextRewardPath?.GameObject.SetActive(show);
+
     public void ResetRewardPath()
     {
         if (_nextRewardPath is not null) _nextRewardPath.Color = _defaultPathColour;
@@ -218,6 +221,10 @@ public sealed class DailyRewardTile : Behaviour
         var camera = Service<GameController>.Get()?.MainCameraController?.Camera ?? Engine.Rendering.Camera.Main;
         return camera is null ? screenPoint : camera.ScreenToWorldPoint(new Vector3(screenPoint.X, screenPoint.Y, 1f));
     }
+
+    /// <summary>The economy's picture of the reward; a gift when it has none.</summary>
+    internal static Sprite RewardIcon(TitleDataReward reward) =>
+        Service<EconomyService>.Get()?.GetIconForReward(reward) ?? Sprites.Get("gift");
 
     private void TakeServices()
     {

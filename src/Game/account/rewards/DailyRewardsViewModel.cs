@@ -96,7 +96,9 @@ public sealed class DailyRewardsViewModel : Popup
         {
             var tile = _dailyRewardSquares[i];
             tile.GameObject.SetActive(i < days.Count);
-            if (i < days.Count) tile.Init(this, days[i], i);
+            if (i >= days.Count) continue;
+            tile.Init(this, days[i], i);
+            tile.ShowPathToNext(i < days.Count - 1);
         }
         _comebackTomorrow?.SetActive((_dailyRewardsService?.DayStreak ?? 0) <= 0);
         holder?.TweenAnchoredPositionX(0f, cSlideSeconds).Snapped().WithEase(Ease.OutElastic).WithDelay(cSlideInDelay)

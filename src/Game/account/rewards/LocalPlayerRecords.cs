@@ -6,7 +6,8 @@ using Engine.Storage;
 /// <summary>
 /// The player's two data records as the device store keeps them ("data" and "readOnlyData"), read once per world and
 /// written back on save. The daily rewards and mail read and change them here until the player data mirrors own them.
-/// A stored text that cannot be read is kept aside and the record starts afresh.
+/// A stored text that cannot be read is kept aside and the record starts afresh. A game restart (a new profile service)
+/// reads them again.
 /// </summary>
 public sealed class LocalPlayerRecords
 {
@@ -15,8 +16,20 @@ public sealed class LocalPlayerRecords
 
     private ReadOnlyPlayerData? _readOnly;
     private PlayerData? _player;
+    private ProfileService? _owner;
 
-    public static LocalPlayerRecords Of(World world) => world.GetSystem<LocalPlayerRecords>();
+    public static LocalPlayerRecords Of(World world)
+    {
+        var records = world.GetSystem<LocalPlayerRecords>();
+        var profile = Vorlen.ServiceLocator.Service<ProfileService>.Get();
+        if (!ReferenceEquals(profile, records._owner))
+        {
+            records._owner = profile;
+            records._readOnly = null;
+            records._player = null;
+        }
+        return records;
+    }
 
     public ReadOnlyPlayerData ReadOnly(World world) => _readOnly ??= Load(world, cReadOnlyDataKey, ReadOnlyPlayerData.CreateFromJson) ?? new ReadOnlyPlayerData();
 
