@@ -26,7 +26,8 @@ using Game.Showcase;
 // --scene building-restart, on the same --data-dir, shows both restored from the save. --scene currency lays cash at
 // the hero's feet on the first level (coins fly into the soft counter), then opens the upgrade popup, upgrades and
 // equips; a second run on the same --data-dir opens it on the saved levels ("currency-nogems": the gem counter
-// switched off by title data).
+// switched off by title data). --scene online plays against the game's server started in this process: online, the
+// server stopped (the hero walks on offline), the server back and a reconnect (default prefix "online").
 var rest = new List<string>();
 var scene = "characters";
 var look = "Character";
@@ -55,6 +56,16 @@ if (scene is "features" or "features-restart")
 {
     var features = new FeatureScript(shots == "walk" ? "features" : shots, restart: scene == "features-restart");
     return GameHost.Run(options, new FeatureScript.Backend(new RaylibBackend(), features), Game.GameBoot.Boot);
+}
+if (scene == "online")
+{
+    using var show = new OnlineShow(shots == "walk" ? "online" : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), show), world =>
+    {
+        var input = world.GetSystem<InputSystem>();
+        input.Device = new ScriptedDevice(input.Device, show, world);
+        show.Boot(world);
+    });
 }
 if (scene == "defence")
 {
