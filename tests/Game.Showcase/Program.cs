@@ -16,6 +16,8 @@ using Game.Showcase;
 // saving a picture every 0.6 s of play (prefix from --shots, default "opening"). --scene defence plays a scripted fight
 // round on the first level (a worker walking paths, a palisade broken by a stand-in raider under the base's alert,
 // workers retreating, the raider turning on the hero), saving pictures the same way (default prefix "defence").
+// --scene menu opens the game on its main menu (with a locked tab) and taps through its tabs, the offline overlay, the
+// toasts and the characters' icons from the icon render queue before pressing Play (prefix "menu", --lang CODE).
 // --scene interactables plays the third level with a scripted stick: a pine chopped, a rock broken, planks crafted at
 // the bench, stacked on the store and paid to open the gate, a crate smashed (default prefix "interactables").
 // --scene fight plays a scripted fight against a target dummy and saves pictures named after --shots PREFIX.
@@ -26,8 +28,9 @@ using Game.Showcase;
 // --scene building-restart, on the same --data-dir, shows both restored from the save. --scene currency lays cash at
 // the hero's feet on the first level (coins fly into the soft counter), then opens the upgrade popup, upgrades and
 // equips; a second run on the same --data-dir opens it on the saved levels ("currency-nogems": the gem counter
-// switched off by title data). --scene online plays against the game's server started in this process: online, the
-// server stopped (the hero walks on offline), the server back and a reconnect (default prefix "online").
+// switched off by title data). --scene rewards opens the daily-rewards screen two days into an event, claims the new day
+// and moves the debug clock past midnight to the next one. --scene online plays against the game's server started in
+// this process: online, the server stopped (the hero walks on offline), the server back and a reconnect (default prefix "online").
 var rest = new List<string>();
 var scene = "characters";
 var look = "Character";
@@ -55,7 +58,17 @@ options.ScratchDataFolder = true;
 if (scene is "features" or "features-restart")
 {
     var features = new FeatureScript(shots == "walk" ? "features" : shots, restart: scene == "features-restart");
-    return GameHost.Run(options, new FeatureScript.Backend(new RaylibBackend(), features), Game.GameBoot.Boot);
+    return GameHost.Run(options, new FeatureScript.Backend(new RaylibBackend(), features), PlayBoot.Boot);
+}
+if (scene == "menu")
+{
+    var menu = new MenuScript(shots == "walk" ? "menu" : shots, language);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), menu, menu.Clock), world =>
+    {
+        var input = world.GetSystem<InputSystem>();
+        input.Device = new ScriptedDevice(input.Device, menu, world);
+        Game.GameBoot.Boot(world);
+    });
 }
 if (scene == "online")
 {
@@ -77,6 +90,11 @@ if (scene is "currency" or "currency-nogems")
     var currency = new DefenceShots(shots == "walk" ? scene : shots);
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), currency), world => CurrencyScript.Boot(world, currency, withGems: scene == "currency"));
 }
+if (scene == "rewards")
+{
+    var rewards = new DefenceShots(shots == "walk" ? "rewards" : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), rewards), world => RewardsScript.Boot(world, rewards));
+}
 if (scene == "opening")
 {
     var opening = new OpeningScript(shots == "walk" ? "opening" : shots);
@@ -84,7 +102,7 @@ if (scene == "opening")
     {
         var input = world.GetSystem<InputSystem>();
         input.Device = new ScriptedDevice(input.Device, opening, world);
-        Game.GameBoot.Boot(world);
+        PlayBoot.Boot(world);
     });
 }
 if (scene == VehicleScene.Name)
@@ -105,7 +123,7 @@ if (scene is "building" or "building-restart")
     {
         var input = world.GetSystem<InputSystem>();
         input.Device = new ScriptedDevice(input.Device, building, world);
-        Game.GameBoot.Boot(world);
+        PlayBoot.Boot(world);
     });
 }
 if (CombatScenes.Names.Contains(scene))
@@ -141,5 +159,5 @@ return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), script), w
 {
     var input = world.GetSystem<InputSystem>();
     input.Device = new ScriptedDevice(input.Device, script, world);
-    Game.GameBoot.Boot(world);
+    PlayBoot.Boot(world);
 });
