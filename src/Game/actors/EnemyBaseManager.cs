@@ -187,7 +187,7 @@ public partial class EnemyBaseManager : Behaviour
     }
 
     /// <summary>
-    /// Ends the round while the player lives: the HUD is told, the next round is offered (or after the last every base
+    /// Ends the round while the player lives and the level has not failed: the HUD is told, the next round is offered (or after the last every base
     /// counts as defeated and the closing sequence starts), the player base hears it, the player is revived and the game
     /// saved. Nothing while no round is on.
     /// </summary>
@@ -198,6 +198,8 @@ public partial class EnemyBaseManager : Behaviour
         TakeServices();
         var player = _playerController?.Character;
         if (player?.HealthComponent is { CurrentHealth: <= 0f }) return;
+        // Mended: a level failed otherwise (a worker of the base killed) is not won and saved either.
+        if (_gameController is { IsLevelFailed: true }) return;
         if (_roundCompleteWait is not null)
         {
             StopRoutine(_roundCompleteWait);

@@ -93,13 +93,16 @@ public class RoundTests : GameTestBase
         Assert.False(rig.Rounds.AreBasesSpawningEnemies());
     }
 
-    [Fact]
-    public void ThePlayerDyingAsTheLastEnemyFallsLeavesTheRoundOn()
+    [Theory]
+    [InlineData("the player dies")]
+    [InlineData("a worker of the base dies")]
+    public void ALevelFailedAsTheLastEnemyFallsLeavesTheRoundOn(string how)
     {
         var rig = Rig(Round(0.2f, (Kind(EnemyA), 1)));
         rig.Rounds.StartRound();
         T.RunSeconds(0.6);
-        rig.Player.HealthComponent!.Kill(Vector3.UnitY, 1f);
+        (how == "the player dies" ? rig.Player : rig.Worker).HealthComponent!.Kill(Vector3.UnitY, 1f);
+        Assert.True(rig.Flow.Game.IsLevelFailed);
         rig.KillAll();
         T.RunSeconds(0.5);
         Assert.True(rig.Rounds.FightOnGoing);
