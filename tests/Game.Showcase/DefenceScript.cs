@@ -23,7 +23,7 @@ public sealed class DefenceScript : Behaviour
     public static void Boot(World world, DefenceShots shots)
     {
         RoundScript.SkipOpening(world);
-        GameBoot.Boot(world);
+        PlayBoot.Boot(world);
         var go = new GameObject("DefenceScript");
         world.Scenes.DontDestroyOnLoad(go);
         go.AddComponent<DefenceScript>()._shots = shots;

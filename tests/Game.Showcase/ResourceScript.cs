@@ -39,7 +39,7 @@ public static class ResourceScript
     }
 
     /// <summary>Tilts the stick so that the player walks straight to <paramref name="target"/>, letting go within <paramref name="stop"/>.</summary>
-    private static void SteerTo(RawInput raw, Vector2 target, float stop)
+    internal static void SteerTo(RawInput raw, Vector2 target, float stop)
     {
         if (Player() is not { } at || Camera.Main?.Transform is not { } camera) return;
         var to = target - at;
@@ -58,6 +58,6 @@ public static class ResourceScript
         pad.Axes[(int)GamepadAxis.LeftY] = -stick.Y;
     }
 
-    private static Vector2? Player() =>
+    internal static Vector2? Player() =>
         Service<PlayerController>.Get()?.Character?.Transform.Position is { } p ? new Vector2(p.X, p.Y) : null;
 }

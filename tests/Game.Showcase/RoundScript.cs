@@ -21,7 +21,7 @@ public sealed class RoundScript : Behaviour
     public static void Boot(World world, DefenceShots shots)
     {
         SkipOpening(world);
-        GameBoot.Boot(world);
+        PlayBoot.Boot(world);
         var go = new GameObject("RoundScript");
         world.Scenes.DontDestroyOnLoad(go);
         go.AddComponent<RoundScript>()._shots = shots;

@@ -80,6 +80,10 @@ public static class ContentJson
         if (fieldType.IsGenericType && fieldType.GetGenericTypeDefinition() == typeof(List<>)
             && typeof(ConfigAsset).IsAssignableFrom(fieldType.GetGenericArguments()[0]))
             return (JsonConverter)Activator.CreateInstance(typeof(ConfigReferenceListConverter<>).MakeGenericType(fieldType.GetGenericArguments()[0]))!;
+        if (fieldType.IsGenericType && fieldType.GetGenericTypeDefinition() == typeof(Dictionary<,>)
+            && fieldType.GetGenericArguments() is [var key, var value] && typeof(ConfigAsset).IsAssignableFrom(value)
+            && (key == typeof(string) || key.IsEnum))
+            return (JsonConverter)Activator.CreateInstance(typeof(ConfigReferenceDictionaryConverter<,>).MakeGenericType(key, value))!;
         return null;
     }
 
@@ -318,5 +322,48 @@ public sealed class ConfigReferenceListConverter<T> : JsonConverter<List<T>> whe
         writer.WriteStartArray();
         foreach (var v in value) _item.Write(writer, v, options);
         writer.WriteEndArray();
+    }
+}
+
+/// <summary>
+/// A map of configuration assets keyed by text or by an enumeration's member name (any case), each value by name or
+/// inline. A key that names no member fails the read.
+/// </summary>
+public sealed class ConfigReferenceDictionaryConverter<TKey, T> : JsonConverter<Dictionary<TKey, T>> where TKey : notnull where T : ConfigAsset
+{
+    private readonly ConfigReferenceConverter<T> _item = new();
+
+    public override Dictionary<TKey, T>? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        if (reader.TokenType == JsonTokenType.Null) return null;
+        if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException($"Expected a map of {typeof(T).Name}.");
+        var map = new Dictionary<TKey, T>();
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+        {
+            var name = reader.GetString() ?? "";
+            var key = ParseKey(name);
+            reader.Read();
+            var item = _item.Read(ref reader, typeof(T), options);
+            if (item is not null) map[key] = item;
+        }
+        return map;
+    }
+
+    private static TKey ParseKey(string name)
+    {
+        if (typeof(TKey) == typeof(string)) return (TKey)(object)name;
+        if (Enum.TryParse(typeof(TKey), name, ignoreCase: true, out var member) && Enum.IsDefined(typeof(TKey), member!)) return (TKey)member!;
+        throw new JsonException($"\"{name}\" is not a {typeof(TKey).Name}.");
+    }
+
+    public override void Write(Utf8JsonWriter writer, Dictionary<TKey, T> value, JsonSerializerOptions options)
+    {
+        writer.WriteStartObject();
+        foreach (var (key, item) in value)
+        {
+            writer.WritePropertyName(key.ToString() ?? "");
+            _item.Write(writer, item, options);
+        }
+        writer.WriteEndObject();
     }
 }

@@ -49,7 +49,6 @@ public static class Island01Opening
     private static readonly Lazy<Mesh> PropellerMesh = new(() => Build(b => ModelKit.Propeller(b, Matrix4x4.Identity, new SeededRandom(8), 0f), "Propeller"));
     private static readonly Lazy<Mesh> WreckMesh = new(() => Build(b => ModelKit.PlaneWreck(b, Matrix4x4.Identity, new SeededRandom(9)), "Seaplane Wreck"));
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Mesh> TreeMeshes = new(StringComparer.Ordinal);
-    private static readonly Lazy<Mesh> BenchMesh = new(() => Build(b => Workbench(b, Palette.Meadow), "Workbench"));
 
     public static void Build(LevelScript script)
     {
@@ -114,7 +113,6 @@ public static class Island01Opening
             s._introCutscene = script.Line("BenchLine", hero, "tutorial-hero-planks");
             NoButtons(s);
             if (bench is null) return;
-            bench.AddComponent<Interactable>();
             s._tutorialObjectives.Add(LevelScript.Objective<OnInteractTutorialObjective>(bench, Pointer(bench.Transform, 0.3f)));
         });
         script.Step(manager, "Win the first fight", s =>
@@ -184,13 +182,12 @@ public static class Island01Opening
         return t;
     }
 
-    /// <summary>The workbench the build site reveals, switched off until it is built.</summary>
+    /// <summary>The workbench the build site reveals (it turns wood into planks), switched off until it is built.</summary>
     private static GameObject BuiltBench(Transform site)
     {
-        var bench = new GameObject("Bench", site);
-        bench.Transform.LocalPosition = Vector3.Zero;
+        var bench = Templates.InteractableTemplates.Workbench(site, Palette.Meadow, new[] { ResourceType.Wood }, ResourceType.Plank).GameObject;
+        bench.Name = "Bench";
         bench.Transform.LocalRotation = Rot.AngleAxis(-20f, Vec.Up);
-        ArtBatch.ShowMesh(bench.Transform, "Model", BenchMesh.Value, ArtMaterials.Scenery, castShadows: true);
         bench.SetActive(false);
         return bench;
     }
@@ -319,19 +316,6 @@ public static class Island01Opening
         ps.Texture = EffectTextures.SoftDot;
         ps.Drag = 1.5f;
         ps.MaxParticles = 80;
-    }
-
-    /// <summary>A sturdy workbench: a plank top on four legs, a saw and a few offcuts on it.</summary>
-    private static void Workbench(MeshBuilder b, Palette p)
-    {
-        var rng = new SeededRandom(31);
-        foreach (var (x, y) in new[] { (-0.8f, -0.4f), (0.8f, -0.4f), (-0.8f, 0.4f), (0.8f, 0.4f) })
-            LowPoly.Box(b, Matrix4x4.CreateTranslation(x, y, 0f), new Vector3(0.16f, 0.16f, 0.8f), p.WoodDark, rng);
-        LowPoly.Box(b, Matrix4x4.CreateTranslation(0f, 0f, 0.8f), new Vector3(2f, 1.05f, 0.14f), p.Wood, rng);
-        LowPoly.Box(b, Matrix4x4.CreateTranslation(0f, -0.4f, 0.35f), new Vector3(1.6f, 0.08f, 0.1f), p.WoodDark, rng);
-        LowPoly.Box(b, Matrix4x4.CreateRotationZ(0.3f) * Matrix4x4.CreateTranslation(0.3f, 0.1f, 0.94f), new Vector3(0.9f, 0.24f, 0.03f), ModelKit.PlaneMetal, rng);
-        LowPoly.Box(b, Matrix4x4.CreateRotationZ(0.3f) * Matrix4x4.CreateTranslation(-0.18f, -0.05f, 0.94f), new Vector3(0.22f, 0.1f, 0.12f), p.Trunk, rng);
-        LowPoly.Box(b, Matrix4x4.CreateRotationZ(-0.2f) * Matrix4x4.CreateTranslation(-0.55f, 0.15f, 0.94f), new Vector3(0.7f, 0.22f, 0.1f), Palette.Shade(p.Wood, 1.1f), rng);
     }
 
     private static Mesh Build(Action<MeshBuilder> write, string name)

@@ -148,8 +148,8 @@ public static class Island01Scene
             ("ResourceNode_Rock_02", P(33f, -3f)),
             ("ResourceNode_Rock_03", P(27f, 5f)),
             ("Bench_Plank", P(17f, -1f)),
-            ("Bench_Plank_InputBox", P(15.8f, -2.2f)),
-            ("Bench_Plank_OutputBox", P(18.2f, -2.2f)),
+            ("Bench_Plank_InputBox", P(13.8f, -0.6f)),
+            ("Bench_Plank_OutputBox", P(21.5f, -1.2f)),
             ("Storage_Planks", P(14f, -4f)),
             ("Wall_01", P(27f, -10f)),
         },
@@ -207,7 +207,13 @@ public static class Island01Scene
             ("Gate_Planks", P(2.2f, 30f)),
             ("UnlockItem_Axe", P(-9f, 21f)),
             ("Crate_Fractureable", P(9f, 18f)),
+            ("ResourceNode_Tree_01", P(-7.5f, 17f)),
+            ("ResourceNode_Tree_02", P(-12.5f, 18.5f)),
+            ("ResourceNode_Rock_01", P(-2.5f, 10.5f)),
+            ("Bench_Plank", P(4.5f, 15f)),
+            ("Store_Planks", P(7f, 22f)),
         },
+        Pines = true,
         EnemyBases = new[]
         {
             new EnemyBasePlan("EnemyBase_01", P(-17f, 32f), new[] { P(-17f, 32f), P(-9f, 26f), P(-2f, 21f) })
@@ -230,14 +236,18 @@ public static class Island01Scene
             },
         },
         AIStarts = new[] { P(-2f, 16f) },
-        KeepClear = new[] { (V(1f, 21f), 8f), (V(2f, 31f), 3f) },
+        // The camp and the way to the gate, and the ground in front of what the hero works on (the camera looks from the south).
+        KeepClear = new[]
+        {
+            (V(1f, 21f), 8f), (V(2f, 31f), 3f), (V(-8.5f, 15f), 3.5f), (V(-2.5f, 9.5f), 3f), (V(4.5f, 12.5f), 4f),
+            (V(7f, 21f), 2.5f), (V(9f, 16.5f), 3.5f),
+        },
         Props = (b, p, rng, g) =>
         {
             ModelKit.Fence(b.Solid, new[] { P(-11f, 28.5f), P(-5f, 29.6f), P(0.4f, 30f) }, p, rng);
             ModelKit.Fence(b.Solid, new[] { P(4f, 30f), P(9f, 29.6f), P(13.5f, 28.4f) }, p, rng);
             ModelKit.Signpost(b.Solid, P(-0.6f, 31.2f), 1.5f, p, rng);
             ModelKit.Flag(b.Solid, P(0.6f, 35.2f), 0f, Color.Hex("#FFC93C"), p, rng, 3f);
-            ModelKit.Crate(b.Solid, P(9f, 18f), 0.3f, p, rng);
             ModelKit.Stump(b.Solid, P(-10f, 19.6f), p, rng);
             EnemyCamp(b, p, rng, P(-17f, 32f), -0.6f);
             EnemyCamp(b, p, rng, P(17f, 31f), 3.8f);

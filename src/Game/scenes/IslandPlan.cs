@@ -63,6 +63,9 @@ public sealed class LevelPlan
     /// <summary>The finish, when the level ends at one.</summary>
     public Vector3? FinishLine { get; init; }
 
+    /// <summary>Whether the level's trees to chop are pines (else broadleaf trees).</summary>
+    public bool Pines { get; init; }
+
     /// <summary>Circles (centre, radius) kept free of random scenery: the play area and its spots.</summary>
     public IReadOnlyList<(Vector2 Centre, float Radius)> KeepClear { get; init; } = Array.Empty<(Vector2, float)>();
 

@@ -131,6 +131,7 @@ public static class IslandSceneKit
         foreach (var (name, place) in named)
             if (name.StartsWith(cWallSpotPrefix, StringComparison.Ordinal)) Wall(place, playerBase, $"{island.SceneName}-{plan.Name}-{name}".ToLowerInvariant());
         foreach (var box in plan.ResourceBoxes) named[box.Name] = WorldObjectsKit.ResourceBox(spots, box).Transform;
+        InteractablesKit.Furnish(island.SceneName, plan.Name, named, island.Palette, plan.Pines);
         if (plan.Pickups.Count > 0)
         {
             var pickups = new GameObject("Pickups", t).Transform;

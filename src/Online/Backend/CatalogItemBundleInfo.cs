@@ -4,4 +4,9 @@ namespace Online.Backend;
 public sealed class CatalogItemBundleInfo
 {
     public List<string> BundledItems = new();
+
+    public List<string>? BundledResultTables;
+
+    /// <summary>Currency per code that comes with the bundle.</summary>
+    public Dictionary<string, uint>? BundledVirtualCurrencies;
 }

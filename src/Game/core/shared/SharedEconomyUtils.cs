@@ -1,3 +1,4 @@
+using System.Globalization;
 using Online.Backend;
 
 namespace ClientServerShared;
@@ -15,5 +16,27 @@ public static class SharedEconomyUtils
         if (item.Bundle is not null) return CatalogItemType.Bundle;
         if (item.Container is not null) return CatalogItemType.Container;
         return CatalogItemType.InventoryItem;
+    }
+
+    /// <summary>
+    /// Reads an enumeration from a catalogue text: a member's name in any letter case, or a decimal number that names
+    /// a member. Anything else (empty, a list, a number naming no member) does not parse.
+    /// </summary>
+    public static bool TryParseEnum<T>(string? text, out T value) where T : struct, Enum
+    {
+        value = default;
+        if (string.IsNullOrEmpty(text)) return false;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
+        {
+            value = (T)Enum.ToObject(typeof(T), number);
+            return Enum.IsDefined(value);
+        }
+        foreach (var name in Enum.GetNames<T>())
+        {
+            if (!string.Equals(name, text, StringComparison.OrdinalIgnoreCase)) continue;
+            value = Enum.Parse<T>(name);
+            return true;
+        }
+        return false;
     }
 }

@@ -17,6 +17,7 @@ public class InteractBench : InteractComponent
     internal InteractionSpotTakeResource? _interactionSpotGiveResource;
     internal Transform? _flyToTarget;
     internal float _timeOfLastTakeResource = float.NegativeInfinity;
+    internal float _timeOfLastWork = float.NegativeInfinity;
     internal bool _isInteracting;
     internal Routine? _takeResourceRoutine;
     internal AllResourceConfig? _allResourceConfig;
@@ -24,8 +25,11 @@ public class InteractBench : InteractComponent
     internal ResourceService? _resourceService;
     internal PlayerController? _playerController;
 
-    /// <summary>Game seconds since the bench last traded a unit with a character (its working look reads it).</summary>
+    /// <summary>Game seconds since the bench last traded a unit with a character.</summary>
     public float TimeSinceLastTakeResource => Time.GameTime - _timeOfLastTakeResource;
+
+    /// <summary>Game seconds since the bench last moved a unit, with a character or between its boxes (its working look reads it).</summary>
+    public float TimeSinceLastWork => Time.GameTime - _timeOfLastWork;
 
     public bool IsInteracting => _isInteracting;
 
@@ -62,6 +66,7 @@ public class InteractBench : InteractComponent
         _isInteracting = true;
         if (InputBoxHasUnits())
         {
+            _timeOfLastWork = Time.GameTime;
             _interactionSpotTakeResource!.TakeResource(FlyToTarget, AddResourceToOutputBox);
             return;
         }
@@ -105,7 +110,7 @@ public class InteractBench : InteractComponent
     /// </summary>
     public void TakeResourceFromCharacter(Character character, ResourceConfig config, float sideways, Action? completion)
     {
-        _timeOfLastTakeResource = Time.GameTime;
+        _timeOfLastTakeResource = _timeOfLastWork = Time.GameTime;
         var from = InteractTransfers.HolderTarget(character);
         var unit = InteractTransfers.Spawn(ref _resourceService, config, from.Position + from.Right * sideways, false, character);
         if (unit is not null) unit.MoveToTargetCurve(FlyToTarget.Position, true, false, character, null, completion);
@@ -116,7 +121,7 @@ public class InteractBench : InteractComponent
     /// <summary>One unit of <paramref name="config"/> from <paramref name="spawn"/> to the character, counted when collected (on arrival with auto-collect).</summary>
     public void GiveResourceToCharacter(Character character, ResourceConfig config, Transform spawn)
     {
-        _timeOfLastTakeResource = Time.GameTime;
+        _timeOfLastTakeResource = _timeOfLastWork = Time.GameTime;
         var target = InteractTransfers.HolderTarget(character);
         var unit = InteractTransfers.Spawn(ref _resourceService, config, spawn.Position, true, character);
         unit?.MoveToTargetCurve(target.Position, false, _gameConfig?.AutoCollectResources ?? false, character, target, null);
