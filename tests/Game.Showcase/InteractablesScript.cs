@@ -36,7 +36,7 @@ public static class InteractablesScript
             var save = new SaveFile { Level = 3, WorldData = { [Game.Scenes.Island01Opening.TutorialUniqueId + "TutorialManager"] = done } };
             store.SetString(ProgressionService.cSaveFileKey, System.Text.Json.JsonSerializer.Serialize(save, ProgressionService.GetJsonSerializerSettings()));
         }
-        GameBoot.Boot(world);
+        PlayBoot.Boot(world);
     }
 
     public static List<WalkScript.Step> Steps() => new()

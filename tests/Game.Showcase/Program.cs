@@ -16,6 +16,8 @@ using Game.Showcase;
 // saving a picture every 0.6 s of play (prefix from --shots, default "opening"). --scene defence plays a scripted fight
 // round on the first level (a worker walking paths, a palisade broken by a stand-in raider under the base's alert,
 // workers retreating, the raider turning on the hero), saving pictures the same way (default prefix "defence").
+// --scene menu opens the game on its main menu (with a locked tab) and taps through its tabs, the offline overlay, the
+// toasts and the characters' icons from the icon render queue before pressing Play (prefix "menu", --lang CODE).
 // --scene interactables plays the third level with a scripted stick: a pine chopped, a rock broken, planks crafted at
 // the bench, stacked on the store and paid to open the gate, a crate smashed (default prefix "interactables").
 // --scene fight plays a scripted fight against a target dummy and saves pictures named after --shots PREFIX.
@@ -54,7 +56,17 @@ options.ScratchDataFolder = true;
 if (scene is "features" or "features-restart")
 {
     var features = new FeatureScript(shots == "walk" ? "features" : shots, restart: scene == "features-restart");
-    return GameHost.Run(options, new FeatureScript.Backend(new RaylibBackend(), features), Game.GameBoot.Boot);
+    return GameHost.Run(options, new FeatureScript.Backend(new RaylibBackend(), features), PlayBoot.Boot);
+}
+if (scene == "menu")
+{
+    var menu = new MenuScript(shots == "walk" ? "menu" : shots, language);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), menu, menu.Clock), world =>
+    {
+        var input = world.GetSystem<InputSystem>();
+        input.Device = new ScriptedDevice(input.Device, menu, world);
+        Game.GameBoot.Boot(world);
+    });
 }
 if (scene == "defence")
 {
@@ -73,7 +85,7 @@ if (scene == "opening")
     {
         var input = world.GetSystem<InputSystem>();
         input.Device = new ScriptedDevice(input.Device, opening, world);
-        Game.GameBoot.Boot(world);
+        PlayBoot.Boot(world);
     });
 }
 if (scene == VehicleScene.Name)
@@ -94,7 +106,7 @@ if (scene is "building" or "building-restart")
     {
         var input = world.GetSystem<InputSystem>();
         input.Device = new ScriptedDevice(input.Device, building, world);
-        Game.GameBoot.Boot(world);
+        PlayBoot.Boot(world);
     });
 }
 if (CombatScenes.Names.Contains(scene))
@@ -130,5 +142,5 @@ return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), script), w
 {
     var input = world.GetSystem<InputSystem>();
     input.Device = new ScriptedDevice(input.Device, script, world);
-    Game.GameBoot.Boot(world);
+    PlayBoot.Boot(world);
 });
