@@ -28,7 +28,8 @@ using Game.Showcase;
 // --scene building-restart, on the same --data-dir, shows both restored from the save. --scene currency lays cash at
 // the hero's feet on the first level (coins fly into the soft counter), then opens the upgrade popup, upgrades and
 // equips; a second run on the same --data-dir opens it on the saved levels ("currency-nogems": the gem counter
-// switched off by title data).
+// switched off by title data). --scene rewards opens the daily-rewards screen two days into an event, claims the new day
+// and moves the debug clock past midnight to the next one.
 var rest = new List<string>();
 var scene = "characters";
 var look = "Character";
@@ -77,6 +78,11 @@ if (scene is "currency" or "currency-nogems")
 {
     var currency = new DefenceShots(shots == "walk" ? scene : shots);
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), currency), world => CurrencyScript.Boot(world, currency, withGems: scene == "currency"));
+}
+if (scene == "rewards")
+{
+    var rewards = new DefenceShots(shots == "walk" ? "rewards" : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), rewards), world => RewardsScript.Boot(world, rewards));
 }
 if (scene == "opening")
 {
