@@ -34,6 +34,8 @@ public static class GameBoot
         EnemyTemplates.Register();
         CurrencyTemplates.Register();
         VehicleTemplates.Register();
+        TurretTemplates.Register();
+        GateTemplates.Register();
     }
 
     /// <summary>
