@@ -256,7 +256,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (cam.ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor)
         {
             // The clear honours the scissor rectangle, so a camera drawing into part of the screen clears only that part.
+            // A solid colour clears to that colour, its alpha included: an icon or stage camera's see-through background.
             Rlgl.DrawRenderBatchActive();
+            if (cam.ClearFlags == CameraClearFlags.SolidColor)
+            {
+                var c = ToR(cam.BackgroundColor);
+                Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+            }
             Rlgl.ClearScreenBuffers();
             if (cam.ClearFlags == CameraClearFlags.Skybox)
                 Raylib.DrawRectangleGradientV(vx, vyTop, vw, vh, ToR(settings.DrawnSkyTop), ToR(settings.DrawnSkyHorizon));

@@ -30,7 +30,7 @@ public sealed class DefenceScript : Behaviour
     public static void Boot(World world, DefenceShots shots)
     {
         Template.Register(cRaiderOutfit, parent => CharacterTemplates.Outfit(parent, cRaiderOutfit, RaiderLook));
-        GameBoot.Boot(world);
+        PlayBoot.Boot(world);
         var go = new GameObject("DefenceScript");
         world.Scenes.DontDestroyOnLoad(go);
         go.AddComponent<DefenceScript>()._shots = shots;

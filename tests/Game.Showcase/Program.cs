@@ -16,19 +16,26 @@ using Game.Showcase;
 // saving a picture every 0.6 s of play (prefix from --shots, default "opening"). --scene defence plays a scripted fight
 // round on the first level (a worker walking paths, a palisade broken by a stand-in raider under the base's alert,
 // workers retreating, the raider turning on the hero), saving pictures the same way (default prefix "defence").
+// --scene menu opens the game on its main menu (with a locked tab) and taps through its tabs, the offline overlay, the
+// toasts and the characters' icons from the icon render queue before pressing Play (prefix "menu", --lang CODE).
 // --scene interactables plays the third level with a scripted stick: a pine chopped, a rock broken, planks crafted at
 // the bench, stacked on the store and paid to open the gate, a crate smashed (default prefix "interactables").
 // --scene fight plays a scripted fight against a target dummy and saves pictures named after --shots PREFIX.
+// --scene vehicle drives the buggy from the keys, a mouse drag or a pad in an arena whose up is the world's y axis (R puts
+// it back at the start); with --scripted it drives itself into a wall, burns and explodes, saving pictures named after
+// --shots PREFIX (default "vehicle").
 // --scene building pays wood into the workbench's build site and builds and upgrades the base wall;
 // --scene building-restart, on the same --data-dir, shows both restored from the save. --scene currency lays cash at
 // the hero's feet on the first level (coins fly into the soft counter), then opens the upgrade popup, upgrades and
 // equips; a second run on the same --data-dir opens it on the saved levels ("currency-nogems": the gem counter
-// switched off by title data).
+// switched off by title data). --scene rewards opens the daily-rewards screen two days into an event, claims the new day
+// and moves the debug clock past midnight to the next one.
 var rest = new List<string>();
 var scene = "characters";
 var look = "Character";
 var shots = "walk";
 var language = "en";
+var scripted = false;
 for (var i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
@@ -38,6 +45,7 @@ for (var i = 0; i < args.Length; i++)
         case "--look": look = Next(); break;
         case "--shots": shots = Next(); break;
         case "--lang": language = Next(); break;
+        case "--scripted": scripted = true; break;
         default: rest.Add(args[i]); break;
     }
 }
@@ -49,7 +57,17 @@ options.ScratchDataFolder = true;
 if (scene is "features" or "features-restart")
 {
     var features = new FeatureScript(shots == "walk" ? "features" : shots, restart: scene == "features-restart");
-    return GameHost.Run(options, new FeatureScript.Backend(new RaylibBackend(), features), Game.GameBoot.Boot);
+    return GameHost.Run(options, new FeatureScript.Backend(new RaylibBackend(), features), PlayBoot.Boot);
+}
+if (scene == "menu")
+{
+    var menu = new MenuScript(shots == "walk" ? "menu" : shots, language);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), menu, menu.Clock), world =>
+    {
+        var input = world.GetSystem<InputSystem>();
+        input.Device = new ScriptedDevice(input.Device, menu, world);
+        Game.GameBoot.Boot(world);
+    });
 }
 if (scene == "defence")
 {
@@ -61,6 +79,11 @@ if (scene is "currency" or "currency-nogems")
     var currency = new DefenceShots(shots == "walk" ? scene : shots);
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), currency), world => CurrencyScript.Boot(world, currency, withGems: scene == "currency"));
 }
+if (scene == "rewards")
+{
+    var rewards = new DefenceShots(shots == "walk" ? "rewards" : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), rewards), world => RewardsScript.Boot(world, rewards));
+}
 if (scene == "opening")
 {
     var opening = new OpeningScript(shots == "walk" ? "opening" : shots);
@@ -68,7 +91,18 @@ if (scene == "opening")
     {
         var input = world.GetSystem<InputSystem>();
         input.Device = new ScriptedDevice(input.Device, opening, world);
-        Game.GameBoot.Boot(world);
+        PlayBoot.Boot(world);
+    });
+}
+if (scene == VehicleScene.Name)
+{
+    if (!scripted) return GameHost.Run(options, new RaylibBackend(), world => VehicleScene.Boot(world, null));
+    var show = new VehicleShow(shots == "walk" ? "vehicle" : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), show, show.Clock), world =>
+    {
+        var input = world.GetSystem<InputSystem>();
+        input.Device = new ScriptedDevice(input.Device, show, world);
+        VehicleScene.Boot(world, show);
     });
 }
 if (scene is "building" or "building-restart")
@@ -78,7 +112,7 @@ if (scene is "building" or "building-restart")
     {
         var input = world.GetSystem<InputSystem>();
         input.Device = new ScriptedDevice(input.Device, building, world);
-        Game.GameBoot.Boot(world);
+        PlayBoot.Boot(world);
     });
 }
 if (CombatScenes.Names.Contains(scene))
@@ -114,5 +148,5 @@ return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), script), w
 {
     var input = world.GetSystem<InputSystem>();
     input.Device = new ScriptedDevice(input.Device, script, world);
-    Game.GameBoot.Boot(world);
+    PlayBoot.Boot(world);
 });
