@@ -29,7 +29,8 @@ using Game.Showcase;
 // the hero's feet on the first level (coins fly into the soft counter), then opens the upgrade popup, upgrades and
 // equips; a second run on the same --data-dir opens it on the saved levels ("currency-nogems": the gem counter
 // switched off by title data). --scene rewards opens the daily-rewards screen two days into an event, claims the new day
-// and moves the debug clock past midnight to the next one.
+// and moves the debug clock past midnight to the next one. --scene online plays against the game's server started in
+// this process: online, the server stopped (the hero walks on offline), the server back and a reconnect (default prefix "online").
 var rest = new List<string>();
 var scene = "characters";
 var look = "Character";
@@ -67,6 +68,16 @@ if (scene == "menu")
         var input = world.GetSystem<InputSystem>();
         input.Device = new ScriptedDevice(input.Device, menu, world);
         Game.GameBoot.Boot(world);
+    });
+}
+if (scene == "online")
+{
+    using var show = new OnlineShow(shots == "walk" ? "online" : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), show), world =>
+    {
+        var input = world.GetSystem<InputSystem>();
+        input.Device = new ScriptedDevice(input.Device, show, world);
+        show.Boot(world);
     });
 }
 if (scene == "defence")
