@@ -58,11 +58,14 @@ public abstract class GameTestBase : IDisposable
     }
 
     /// <summary>Stores a save in which the opening tutorial is done, unless a save is stored already.</summary>
-    private void SkipOpening()
+    private void SkipOpening() => StoreSavePastOpening(1);
+
+    /// <summary>Stores a save at <paramref name="level"/> of the first island, its opening tutorial done, unless a save is stored already.</summary>
+    protected void StoreSavePastOpening(int level)
     {
         if (T.Store.GetString(ProgressionService.cSaveFileKey, "") != "") return;
         var done = GameSaveData.ToJson(new TutorialProgressSaveData { TutorialStarted = true, TutorialComplete = true, CurrentTutorialIndex = int.MaxValue });
-        var save = new SaveFile { Level = 1, WorldData = { [Game.Scenes.Island01Opening.TutorialUniqueId + "TutorialManager"] = done } };
+        var save = new SaveFile { Level = level, WorldData = { [Game.Scenes.Island01Opening.TutorialUniqueId + "TutorialManager"] = done } };
         T.Store.SetString(ProgressionService.cSaveFileKey, System.Text.Json.JsonSerializer.Serialize(save, ProgressionService.GetJsonSerializerSettings()));
     }
 

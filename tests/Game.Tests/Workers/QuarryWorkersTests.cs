@@ -11,9 +11,7 @@ public class QuarryWorkersTests : GameTestBase
     [Fact]
     public void OnTheQuarryTheLumberjackAndTheMinerKeepFillingTheBasesShelvesOnTheirOwn()
     {
-        var done = GameSaveData.ToJson(new TutorialProgressSaveData { TutorialStarted = true, TutorialComplete = true, CurrentTutorialIndex = int.MaxValue });
-        var save = new SaveFile { Level = 2, WorldData = { [Game.Scenes.Island01Opening.TutorialUniqueId + "TutorialManager"] = done } };
-        T.Store.SetString(ProgressionService.cSaveFileKey, System.Text.Json.JsonSerializer.Serialize(save, ProgressionService.GetJsonSerializerSettings()));
+        StoreSavePastOpening(2);
         BootAndStart();
         T.RunUntil(() => Service<PlayerController>.Get()?.Character is { MovementAllowed: true }, 600, "play has begun");
         var level = Service<LevelController>.Get()!.ActiveLevel!;
