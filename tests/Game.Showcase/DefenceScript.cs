@@ -46,10 +46,12 @@ public sealed class DefenceScript : Behaviour
         player.Reset(new Vector3(-23f, -21f, 0f), Game.Scenes.IslandSceneKit.StartRotation(30f));
         Log.Info("Defence", "Play has begun; the defence script starts.");
 
-        // A worker walks a computed path to the bench site and back.
+        // A worker walks a computed path to the bench site and back, its own state machine paused meanwhile.
         var site = level.Transform.FindDeep("BuildSite_Bench")!.Position;
+        worker.StateMachine!.Enabled = false;
         yield return WalkTo(worker.Character!, site, service, "worker-walks-a-path");
         yield return WalkTo(worker.Character!, worker.Transform.Position + new Vector3(1f, -2f, 0f), service, "worker-back");
+        worker.StateMachine.Enabled = true;
 
         // The camp's wall goes up across the raiders' way.
         var wall = playerBase.WallStructures[0];
@@ -83,12 +85,9 @@ public sealed class DefenceScript : Behaviour
         yield return Wait.Seconds(0.5f);
         Shot("wall-fallen");
 
-        // Through the gap: the workers inside retreat, once.
+        // Through the gap: the workers inside retreat, once, to the base's retreat point on their own.
         var started = World.Time.GameTime;
         while (!playerBase.InBaseCharactersRetreated && World.Time.GameTime - started < 20f) yield return null;
-        foreach (var inBase in playerBase.InBaseCharacters)
-            if (inBase.StateMachine?.ActiveStateName == WorkerTemplates.cRetreatState)
-                StartRoutine(WalkTo(inBase.Character!, playerBase.RetreatPoint!.Position, service, null));
         yield return Wait.Seconds(1.2f);
         Shot("workers-retreat");
         // The workers take their rifles up again (a worker of the base killed would fail the level).

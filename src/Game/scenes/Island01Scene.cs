@@ -118,6 +118,8 @@ public static class Island01Scene
             },
         },
         AIStarts = new[] { P(-26f, -8f) },
+        // The helper of the opening escorts the hero: the beach's trees are the hero's to chop in the tutorial.
+        WorkerRoles = new[] { Templates.WorkerTemplates.WorkerRole.Fighter },
         KeepClear = new[] { (V(-24f, -13f), 9f), (V(-36f, -9f), 3f), (V(-38f, -15f), 3f), (V(-34f, -3f), 3f), (V(-34.5f, -24.5f), 5f), (V(-18f, -18.5f), 3.5f), (V(-16.5f, -21.5f), 5f) },
         Script = Island01Opening.Build,
         Props = (b, p, rng, g) =>
@@ -152,6 +154,11 @@ public static class Island01Scene
             ("Bench_Plank_OutputBox", P(21.5f, -1.2f)),
             ("Storage_Planks", P(14f, -4f)),
             ("Wall_01", P(27f, -10f)),
+            // The workers' own: a copse west of the camp for the lumberjack, and shelves for wood and stone in the base.
+            ("ResourceNode_Tree_01", P(9f, -2.5f)),
+            ("ResourceNode_Tree_02", P(9.5f, -7.5f)),
+            ("Storage_Wood", P(15.5f, -8.5f)),
+            ("Storage_Rock", P(24.5f, -3f)),
         },
         EnemyBases = new[]
         {
@@ -174,7 +181,7 @@ public static class Island01Scene
             },
         },
         AIStarts = new[] { P(18f, -8f), P(22f, -8f) },
-        KeepClear = new[] { (V(22f, -5f), 9f), (V(32f, 2f), 7.5f) },
+        KeepClear = new[] { (V(22f, -5f), 9f), (V(32f, 2f), 7.5f), (V(9f, -2.5f), 3f), (V(9.5f, -7.5f), 3f) },
         Props = (b, p, rng, g) =>
         {
             ModelKit.Rock(b.Solid, g.Ground(35f, 1f), p, rng, 3.2f);
@@ -236,6 +243,7 @@ public static class Island01Scene
             },
         },
         AIStarts = new[] { P(-2f, 16f) },
+        WorkerRoles = new[] { Templates.WorkerTemplates.WorkerRole.Fighter },
         // The camp and the way to the gate, and the ground in front of what the hero works on (the camera looks from the south).
         KeepClear = new[]
         {

@@ -60,6 +60,9 @@ public sealed class LevelPlan
 
     public IReadOnlyList<Vector3> AIStarts { get; init; } = Array.Empty<Vector3>();
 
+    /// <summary>What the worker at each start does (by the starts' order); a start without an entry has a gatherer.</summary>
+    public IReadOnlyList<Templates.WorkerTemplates.WorkerRole> WorkerRoles { get; init; } = Array.Empty<Templates.WorkerTemplates.WorkerRole>();
+
     /// <summary>The finish, when the level ends at one.</summary>
     public Vector3? FinishLine { get; init; }
 

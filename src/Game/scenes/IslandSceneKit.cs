@@ -122,7 +122,9 @@ public static class IslandSceneKit
         {
             var aiStart = Marker(t, $"AIStart_{i + 1:00}", plan.AIStarts[i]);
             aiStart.AddComponent<AIStart>();
-            playerBase._inBaseCharacters.Add(Worker(workers, i, plan.AIStarts[i], aiStart.Transform, $"{island.SceneName}-{plan.Name}-worker-{i + 1:00}"));
+            var worker = Worker(workers, i, plan.AIStarts[i], aiStart.Transform, $"{island.SceneName}-{plan.Name}-worker-{i + 1:00}");
+            if (i < plan.WorkerRoles.Count && plan.WorkerRoles[i] == Templates.WorkerTemplates.WorkerRole.Fighter) Templates.WorkerTemplates.MakeFighter(worker);
+            playerBase._inBaseCharacters.Add(worker);
         }
 
         var spots = new GameObject("Spots", t).Transform;

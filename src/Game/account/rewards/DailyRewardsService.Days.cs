@@ -150,9 +150,11 @@ public sealed partial class DailyRewardsService
         return _uiService?.ViewStack is { } stack && stack.HasViewModel<DailyRewardsViewModel>() ? stack.GetViewModel<DailyRewardsViewModel>() : null;
     }
 
-    /// <summary>Shows or hides the main menu's daily-rewards button (nothing until the main menu has one).</summary>
+    /// <summary>Shows or hides the main menu's daily-rewards button (nothing without a Play page).</summary>
     private void ShowDailyRewardsButton(bool show)
     {
+        if (!EngineObject.IsAlive(_uiService)) _uiService = Service<UIService>.Get();
+        if (_uiService?.ViewStack is { } stack && stack.HasViewModel<MainMenuViewModel>()) stack.GetViewModel<MainMenuViewModel>()?.ShowDailyRewardsButton(show);
     }
 
     private static int ToUnixSeconds(DateTime utc) =>

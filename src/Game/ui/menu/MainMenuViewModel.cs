@@ -104,12 +104,8 @@ public sealed class MainMenuViewModel : ViewModel
 
     public void OnDailyRewardPressed()
     {
-        if (_networkService is { HasConnectivity: true })
-        {
-            Log.Info("UI", "The daily rewards screen comes with the daily rewards.");
-            return;
-        }
-        ShowOffline();
+        if (_networkService is { HasConnectivity: true }) (_dailyRewardsService ??= Service<DailyRewardsService>.Get())?.ShowDailyRewards();
+        else ShowOffline();
     }
 
     public void OnDevMessagesPressed()
