@@ -66,7 +66,7 @@ public sealed class MainMenuViewModel : ViewModel
         _storeButton?.SetActive(tabs.Store.State == TDFeatureState.FeatureState.Live);
         _devMessagesButton?.SetActive(false);
         _settingsButton?.SetActive(!tabs.Settings.ShowInTabMenu);
-        ShowDailyRewardsButton(false);
+        ShowDailyRewardsButton(_dailyRewardsService?.DailyRewardsButtonShown ?? false);
     }
 
     private void OnReset()
@@ -106,7 +106,7 @@ public sealed class MainMenuViewModel : ViewModel
     {
         if (_networkService is { HasConnectivity: true })
         {
-            Log.Info("UI", "The daily rewards screen comes with the daily rewards.");
+            (_dailyRewardsService ??= Service<DailyRewardsService>.Get())?.ShowDailyRewards();
             return;
         }
         ShowOffline();
