@@ -92,7 +92,9 @@ public static class MainMenuPages
         }
         page._settingsButton = Side("SettingsButton", "settings", UiPalette.Blue, page.OnSettingsPressed).GameObject;
         page._dailyRewardsButton = Side("DailyRewardsButton", "gift", UiPalette.Red, page.OnDailyRewardPressed).GameObject;
-        page._devMessagesButton = Side("DevMessagesButton", "mail", UiPalette.Purple, page.OnDevMessagesPressed).GameObject;
+        var mail = Side("DevMessagesButton", "mail", UiPalette.Purple, page.OnDevMessagesPressed);
+        MailLayout.BuildBadge(mail.Transform, SeenService.SeenType.Mail);
+        page._devMessagesButton = mail.GameObject;
         page._storeButton = Side("StoreButton", "coin", UiPalette.Orange, page.OnStorePressed).GameObject;
     }
 

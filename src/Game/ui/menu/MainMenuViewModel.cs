@@ -51,6 +51,13 @@ public sealed class MainMenuViewModel : ViewModel
     protected override void OnDestroy()
     {
         if (_gameController is not null) _gameController.OnResetGame -= OnReset;
+        if (_networkService is not null) _networkService.OnOnlineModeChanged -= OnOnlineModeChanged;
+    }
+
+    private void OnOnlineModeChanged(bool online)
+    {
+        _devMessagesButton?.SetActive(online);
+        if (online) Service<SeenService>.Get()?.CalculateUnreadMail();
     }
 
     protected override void Start()
@@ -64,7 +71,9 @@ public sealed class MainMenuViewModel : ViewModel
         _titleDataService = Service<TitleDataService>.Get();
         var tabs = TitleDataService.VorlenTitleData.Features.MajorFeatures;
         _storeButton?.SetActive(tabs.Store.State == TDFeatureState.FeatureState.Live);
-        _devMessagesButton?.SetActive(false);
+        // The mail comes from the backend: its button shows while the game is online.
+        _devMessagesButton?.SetActive(_networkService?.InOnlineMode == true);
+        if (_networkService is not null) _networkService.OnOnlineModeChanged += OnOnlineModeChanged;
         _settingsButton?.SetActive(!tabs.Settings.ShowInTabMenu);
         ShowDailyRewardsButton(_dailyRewardsService?.DailyRewardsButtonShown ?? false);
     }
@@ -114,7 +123,7 @@ public sealed class MainMenuViewModel : ViewModel
 
     public void OnDevMessagesPressed()
     {
-        if (_networkService is { HasConnectivity: true }) Log.Info("UI", "The mail popup comes with the mail.");
+        if (_networkService is { HasConnectivity: true }) (_uiManager ??= Service<UIService>.Get())?.ViewStack?.GetViewModelAndPushToTop<MailPopup>()?.Show();
         else ShowOffline();
         Sounds.Play("OpenMail");
     }
