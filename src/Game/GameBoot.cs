@@ -34,6 +34,7 @@ public static class GameBoot
         WeaponTemplates.Register();
         EnemyTemplates.Register();
         CurrencyTemplates.Register();
+        UpgradeTemplates.Register();
         VehicleTemplates.Register();
     }
 

@@ -4,7 +4,7 @@ using Engine.Input;
 using Engine.RaylibBackend;
 using Game.Showcase;
 
-// A window that shows the game's characters: run it with --scene NAME (characters, closeup, game-view, island, arsenal) and
+// A window that shows the game's characters: run it with --scene NAME (characters, closeup, game-view, island, enemies, arsenal) and
 // the usual --frames N --screenshot FILE to look at a moment; --look picks the close-up's character. --scene walk
 // runs the whole game and walks the player with scripted keys, mouse drags and a gamepad, saving pictures named
 // after --shots PREFIX (default "walk") along the way; --scene resources does the same on the trail of logs and the
@@ -14,8 +14,10 @@ using Game.Showcase;
 // title data lists a content file on a local server; --scene features-restart, on the same --data-dir, shows that
 // file read back offline. --scene opening plays a new game's opening and tutorial through on a fixed 1/60 s a frame,
 // saving a picture every 0.6 s of play (prefix from --shots, default "opening"). --scene defence plays a scripted fight
-// round on the first level (a worker walking paths, a palisade broken by a stand-in raider under the base's alert,
-// workers retreating, the raider turning on the hero), saving pictures the same way (default prefix "defence").
+// round on the first level (a worker walking paths, the camp's wall broken by raiders under the base's alert and a spear
+// thrower's aiming line, workers retreating, enemies turning on the hero), saving pictures the same way (default "defence").
+// --scene round presses Fight on the first level: the banner, the raiders marching along their path, the hero shooting
+// them down and the round complete (default prefix "round").
 // --scene menu opens the game on its main menu (with a locked tab) and taps through its tabs, the offline overlay, the
 // toasts and the characters' icons from the icon render queue before pressing Play (prefix "menu", --lang CODE).
 // --scene interactables plays the third level with a scripted stick: a pine chopped, a rock broken, planks crafted at
@@ -29,7 +31,8 @@ using Game.Showcase;
 // the hero's feet on the first level (coins fly into the soft counter), then opens the upgrade popup, upgrades and
 // equips; a second run on the same --data-dir opens it on the saved levels ("currency-nogems": the gem counter
 // switched off by title data). --scene rewards opens the daily-rewards screen two days into an event, claims the new day
-// and moves the debug clock past midnight to the next one.
+// and moves the debug clock past midnight to the next one. --scene online plays against the game's server started in
+// this process: online, the server stopped (the hero walks on offline), the server back and a reconnect (default prefix "online").
 var rest = new List<string>();
 var scene = "characters";
 var look = "Character";
@@ -69,10 +72,25 @@ if (scene == "menu")
         Game.GameBoot.Boot(world);
     });
 }
+if (scene == "online")
+{
+    using var show = new OnlineShow(shots == "walk" ? "online" : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), show), world =>
+    {
+        var input = world.GetSystem<InputSystem>();
+        input.Device = new ScriptedDevice(input.Device, show, world);
+        show.Boot(world);
+    });
+}
 if (scene == "defence")
 {
     var defence = new DefenceShots(shots == "walk" ? "defence" : shots);
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), defence), world => DefenceScript.Boot(world, defence));
+}
+if (scene == "round")
+{
+    var round = new DefenceShots(shots == "walk" ? "round" : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), round), world => RoundScript.Boot(world, round));
 }
 if (scene is "currency" or "currency-nogems")
 {

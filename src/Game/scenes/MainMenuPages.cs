@@ -75,22 +75,30 @@ public static class MainMenuPages
         level.GameObject.AddComponent<Button>().Clicked += opener.OnClick;
     }
 
+    // The settings button at the top right, where the HUD has its own (the currency counters hang below it); the daily
+    // rewards, mail and store buttons in a column down the left, under the player's card.
     private static void BuildSideButtons(RectTransform root, MainMenuViewModel page)
     {
-        var column = Rect("SideButtons", root, new Vector2(1f, 1f), new Vector2(-22f, -22f), new Vector2(92f, 420f));
-        column.Pivot = new Vector2(1f, 1f);
-        column.AnchoredPosition = new Vector2(-22f, -22f);
+        var settings = IconButton("SettingsButton", root, "settings", UiPalette.Blue, new Vector2(1f, 1f), Vector2.Zero, 78f);
+        settings.RectTransform.Pivot = new Vector2(1f, 1f);
+        settings.RectTransform.AnchoredPosition = new Vector2(-26f, -22f);
+        settings.Clicked += page.OnSettingsPressed;
+        settings.Clicked += Click;
+        page._settingsButton = settings.GameObject;
+
+        var column = Rect("SideButtons", root, new Vector2(0f, 1f), new Vector2(30f, -136f), new Vector2(92f, 320f));
+        column.Pivot = new Vector2(0f, 1f);
+        column.AnchoredPosition = new Vector2(30f, -136f);
         var layout = column.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 14f;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
+        layout.ChildAlignment = TextAnchor.UpperLeft;
         Button Side(string name, string icon, Color color, Action onPressed)
         {
-            var b = IconButton(name, column, icon, color, new Vector2(0.5f, 1f), Vector2.Zero, 88f);
+            var b = IconButton(name, column, icon, color, new Vector2(0.5f, 1f), Vector2.Zero, 84f);
             b.Clicked += onPressed;
             b.Clicked += Click;
             return b;
         }
-        page._settingsButton = Side("SettingsButton", "settings", UiPalette.Blue, page.OnSettingsPressed).GameObject;
         page._dailyRewardsButton = Side("DailyRewardsButton", "gift", UiPalette.Red, page.OnDailyRewardPressed).GameObject;
         var mail = Side("DevMessagesButton", "mail", UiPalette.Purple, page.OnDevMessagesPressed);
         MailLayout.BuildBadge(mail.Transform, SeenService.SeenType.Mail);

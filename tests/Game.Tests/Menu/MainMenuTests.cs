@@ -56,7 +56,7 @@ public class MainMenuTests : GameTestBase
         Assert.True(play.GameObject.ActiveInHierarchy);
         Assert.Equal("Level 1", play.LevelText);
         Assert.True(play._settingsButton!.ActiveSelf, "Settings is not a tab, so the page has its button");
-        Assert.False(play._dailyRewardsButton!.ActiveSelf);
+        Assert.True(play._dailyRewardsButton!.ActiveSelf, "the daily rewards service shows it for the event it started");
         Assert.False(play._devMessagesButton!.ActiveSelf);
         Assert.False(play._storeButton!.ActiveSelf);
         Assert.False(Ui.ViewStack.GetViewModel<EventsViewModel>()!.GameObject.ActiveSelf);
@@ -214,17 +214,34 @@ public class MainMenuTests : GameTestBase
     {
         Start();
         var play = Ui.ViewStack!.GetViewModel<MainMenuViewModel>()!;
-        play.OnDevMessagesPressed();
-        Assert.Equal(new[] { "OpenMail" }, Heard());
+        T.Click(play._dailyRewardsButton!.GetComponent<Button>()!);
         T.RunSeconds(0.2);
         var toasts = Service<NotificationService>.Get()!;
         Assert.True(toasts._feedbackNotification!.GameObject.ActiveSelf);
         Assert.Equal(MainMenuViewModel.cOfflineText, toasts._feedbackNotification.Text);
+        Assert.False(Ui.ViewStack.GetViewModel<DailyRewardsViewModel>()!.GameObject.ActiveSelf);
+        play.OnDevMessagesPressed();
+        Assert.Equal(new[] { "GenericClick", "OpenMail" }, Heard());
 
         T.Click(play._settingsButton!.GetComponent<Button>()!);
         var settings = Ui.ViewStack.GetViewModel<SettingsViewModel>()!;
         Assert.True(settings.GameObject.ActiveSelf);
         Assert.Same(settings.Transform, Ui.ViewStack.Transform.GetChildren()[^1]);
+    }
+
+    [Fact]
+    public void WhatTheCharactersBehindTheMenuSayStaysUnderItButSettingsOpenOverIt()
+    {
+        Start();
+        var prompts = OnScreenPromptViewModel.Find(Ui)!;
+        var worker = World.FindObjectsOfType<Character>().First(c => c != Service<PlayerController>.Get()!.Character);
+        prompts.CreateSpeechDialogueFollowingCharacter(worker, "Stay off my trees!", 3f, false, false, null);
+        T.Step();
+        Assert.True(prompts.Transform.GetSiblingIndex() < Menu.Transform.GetSiblingIndex());
+
+        Ui.ViewStack!.GetViewModel<MainMenuViewModel>()!.OnSettingsPressed();
+        T.Step();
+        Assert.Same(Ui.ViewStack.GetViewModel<SettingsViewModel>()!.Transform, Ui.ViewStack.Transform.GetChildren()[^1]);
     }
 
     [Fact]

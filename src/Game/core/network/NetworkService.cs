@@ -151,6 +151,7 @@ public sealed class NetworkService : Behaviour
         {
             if (connection == ConnectionType.Disconnected || !_onlineLayerEnabled)
             {
+                if (_onlineLayerEnabled) Log.Info(Filter, "The backend cannot be reached; the game plays offline on its local save.");
                 _enablingOnlineMode = false;
                 return;
             }
@@ -287,11 +288,13 @@ public sealed class NetworkService : Behaviour
         }
         if (!EngineObject.IsAlive(_profileService)) _profileService = Service<ProfileService>.Get();
         if (connected == true && _onlineLayerEnabled && _profileService is { IsLoggedIn: true }) EnterOnlineMode();
+        else if (_onlineLayerEnabled) Log.Info(Filter, "The remote services could not be connected; the game plays offline on its local save.");
     }
 
     private void EnterOnlineMode()
     {
         if (_inOnlineMode) return;
+        Log.Info(Filter, "The game is online.");
         _inOnlineMode = true;
         OnOnlineModeChanged?.Invoke(true);
     }

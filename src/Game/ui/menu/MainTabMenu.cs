@@ -239,6 +239,18 @@ public sealed partial class MainTabMenu : Behaviour
         SetTabActive(_scrollSnap.CurrentPage);
     }
 
+    /// <summary>
+    /// While the menu is up, the prompt screen (speech and alerts over the world, which raises itself as prompts come)
+    /// stays under it: what the characters behind the menu say is not drawn over it.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (!IsShowing || OnScreenPromptViewModel.Find(_uiManager) is not { } prompts) return;
+        if (prompts.Transform.Parent != Transform.Parent) return;
+        var menu = Transform.GetSiblingIndex();
+        if (prompts.Transform.GetSiblingIndex() > menu) prompts.Transform.SetSiblingIndex(menu);
+    }
+
     /// <summary>The game reset: the bar and the pages come up on the default tab.</summary>
     public void OnReset()
     {
