@@ -36,6 +36,8 @@ public static class GameBoot
         CurrencyTemplates.Register();
         UpgradeTemplates.Register();
         VehicleTemplates.Register();
+        TurretTemplates.Register();
+        GateTemplates.Register();
     }
 
     /// <summary>
