@@ -15,8 +15,10 @@ public sealed class TimeService : Behaviour
     internal DateTime _firstInstallDateTime;
     private DataStore? _dataStore;
 
-    /// <summary>Raised when the debug time moves forward.</summary>
+    /// <summary>Raised when the debug time moves forward (only debug builds move it).</summary>
+#pragma warning disable CS0414 // release builds never raise it
     public static event Action? UsingTimeServiceDebugTime;
+#pragma warning restore CS0414
 
     /// <summary>The debug time while one is in use, else the world's UTC calendar time.</summary>
     public static DateTime TimeNow => _usingDebugTime ? _debugTime : World.Current.WallClock.UtcNow;
