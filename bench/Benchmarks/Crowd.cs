@@ -31,6 +31,8 @@ public sealed class Crowd : IDisposable
     {
         ServiceSlots.ClearAll();
         _t = new TestWorld();
+        // Straight into play: this measures a level, not the main menu.
+        if (ConfigFinder.Instance?.GameConfig is { } game) game.NoMainMenu = true;
         GameBoot.Boot(_t.World);
         _t.RunUntil(() => Service<LoadingController>.Get() is { IsLoading: false }, 3000, "the game has started");
         _t.RunFrames(30);

@@ -31,6 +31,8 @@ public class IslandBenchmarks
         _world.AddSystem(_store);
         _files = new AppDataFolder();
         _world.AddSystem(_files);
+        // Straight into play: this measures a level, not the main menu.
+        if (ConfigFinder.Instance?.GameConfig is { } game) game.NoMainMenu = true;
         GameBoot.Boot(_world);
         var frames = 0;
         while (Service<LoadingController>.Get() is not { IsLoading: false })

@@ -22,6 +22,8 @@ public class PlayFrameBenchmarks
     {
         ServiceSlots.ClearAll();
         _t = new TestWorld();
+        // Straight into play: this measures a level, not the main menu.
+        if (ConfigFinder.Instance?.GameConfig is { } game) game.NoMainMenu = true;
         GameBoot.Boot(_t.World);
         _t.RunUntil(() => Service<LoadingController>.Get() is { IsLoading: false }, 2000, "the game has started");
         // The joystick shows in the first frame of play; the finger goes down after that.

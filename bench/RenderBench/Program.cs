@@ -41,7 +41,12 @@ var capturePath = Path.Combine(dataDir, "frame.bin");
 Directory.CreateDirectory(dataDir);
 var run = new GameRun(quality, warm, frames, replay ? capturePath : null) { ScreenshotPath = shot };
 var options = HostOptions.Parse(new[] { "--size", size, "--data-dir", dataDir });
-var code = GameHost.Run(options, run, Game.GameBoot.Boot);
+// Straight into play: the frame measured is a level's, not the main menu's.
+var code = GameHost.Run(options, run, world =>
+{
+    if (ConfigFinder.Instance?.GameConfig is { } game) game.NoMainMenu = true;
+    Game.GameBoot.Boot(world);
+});
 if (code != 0) return code;
 Console.WriteLine($"start-up: {run.StartupSeconds:F2} s to playable (window open at {run.WindowOpenSeconds:F2} s; then {run.LoadingFrames} frames: {run.LoadingWorldSeconds:F2} s in the world, {run.LoadingDrawSeconds:F2} s drawing)");
 Console.WriteLine($"window: {run.FramesPerSecond:F1} fps at quality {run.QualityLevel}, {run.DrawCalls} draw calls, {run.BytesPerFrame:F0} B allocated a frame");

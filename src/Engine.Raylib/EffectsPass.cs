@@ -24,9 +24,11 @@ internal sealed unsafe class EffectsPass : IScenePass, IDisposable
     private int _locMainST, _locNoiseST, _locUseNoise, _locNoise, _locTint;
     private Vector3[] _ribbon = new Vector3[64];
     private float[] _along = new float[64];
+    private float[] _ages = new float[64];
     private float _bendAmount;
     private Vector3 _bendOrigin;
     private float _time;
+    private Vector3 _up = Vector3.UnitZ;
 
     public EffectsPass(SceneRenderer scene)
     {
@@ -48,6 +50,7 @@ internal sealed unsafe class EffectsPass : IScenePass, IDisposable
         _bendAmount = globals.GetFloat("_WorldBendAmount");
         _bendOrigin = globals.Vectors.TryGetValue("_WorldBendOrigin", out var o) ? new Vector3(o.X, o.Y, o.Z) : camera.Transform.Position;
         _time = (float)world.Time.GameTime;
+        _up = fx.Up;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -154,7 +157,7 @@ internal sealed unsafe class EffectsPass : IScenePass, IDisposable
         for (var i = 0; i < line.PositionCount; i++) _ribbon[i] = line.WorldPoint(i);
         if (line.Loop) _ribbon[n - 1] = _ribbon[0];
         DrawRibbon(line.SharedMaterial, camera, n, line.Alignment, line.TextureMode,
-            line.StartWidth * line.WidthMultiplier, line.EndWidth * line.WidthMultiplier, line.StartColor, line.EndColor, null);
+            line.StartWidth * line.WidthMultiplier, line.EndWidth * line.WidthMultiplier, line.StartColor, line.EndColor, byAge: false);
         line.IsVisible = true;
     }
 
@@ -162,14 +165,31 @@ internal sealed unsafe class EffectsPass : IScenePass, IDisposable
     {
         if (!trail.IsVisibleInHierarchy || trail.PositionCount < 1) return;
         if (!camera.CullingMask.Contains(trail.GameObject.Layer)) return;
-        // From the head at the object to the oldest point.
-        var n = trail.PositionCount + 1;
-        EnsureRibbon(n);
-        _ribbon[0] = trail.Transform.Position;
-        for (var i = 0; i < trail.PositionCount; i++) _ribbon[i + 1] = trail.GetPosition(trail.PositionCount - 1 - i);
-        DrawRibbon(trail.SharedMaterial, camera, n, trail.Alignment, trail.TextureMode,
-            trail.StartWidth * trail.WidthMultiplier, trail.EndWidth * trail.WidthMultiplier, trail.StartColor, trail.EndColor, trail);
+        // Strips from the newest point to the oldest, the head at the object leading the newest one while the trail emits.
+        EnsureRibbon(trail.PositionCount + 1);
+        var n = 0;
+        if (trail.Emitting)
+        {
+            _ribbon[0] = trail.Transform.Position;
+            _ages[0] = 0f;
+            n = 1;
+        }
+        for (var k = trail.PositionCount - 1; k >= 0; k--)
+        {
+            _ribbon[n] = trail.GetPosition(k);
+            _ages[n++] = trail.AgeOf(k);
+            if (!trail.StartsStrip(k) && k > 0) continue;
+            DrawTrailStrip(trail, camera, n);
+            n = 0;
+        }
         trail.IsVisible = true;
+    }
+
+    private void DrawTrailStrip(TrailRenderer trail, Camera camera, int n)
+    {
+        if (n < 2) return;
+        DrawRibbon(trail.SharedMaterial, camera, n, trail.Alignment, trail.TextureMode,
+            trail.StartWidth * trail.WidthMultiplier, trail.EndWidth * trail.WidthMultiplier, trail.StartColor, trail.EndColor, byAge: true);
     }
 
     private void EnsureRibbon(int n)
@@ -177,11 +197,12 @@ internal sealed unsafe class EffectsPass : IScenePass, IDisposable
         if (_ribbon.Length >= n) return;
         Array.Resize(ref _ribbon, Math.Max(n, _ribbon.Length * 2));
         Array.Resize(ref _along, _ribbon.Length);
+        Array.Resize(ref _ages, _ribbon.Length);
     }
 
-    /// <summary>A strip through the first n ribbon points; a trail's points blend by age, a line's by distance along it.</summary>
+    /// <summary>A strip through the first n ribbon points; a trail's points blend by their ages, a line's by distance along it.</summary>
     private void DrawRibbon(Material? material, Camera camera, int n, LineAlignment alignment, LineTextureMode mode,
-        float startWidth, float endWidth, Color startColor, Color endColor, TrailRenderer? trail)
+        float startWidth, float endWidth, Color startColor, Color endColor, bool byAge)
     {
         var total = 0f;
         _along[0] = 0f;
@@ -203,9 +224,9 @@ internal sealed unsafe class EffectsPass : IScenePass, IDisposable
         {
             var p = _ribbon[i];
             var tangent = (i == 0 ? _ribbon[1] - p : i == n - 1 ? p - _ribbon[i - 1] : _ribbon[i + 1] - _ribbon[i - 1]).Normalized();
-            var across = alignment == LineAlignment.Flat ? Vector3.UnitZ : camPos - p;
+            var across = alignment == LineAlignment.Flat ? _up : camPos - p;
             var side = Vector3.Cross(tangent, across).Normalized();
-            var t = trail is not null ? (i == 0 ? 0f : trail.AgeOf(trail.PositionCount - i)) : _along[i] / total;
+            var t = byAge ? _ages[i] : _along[i] / total;
             var width = startWidth + (endWidth - startWidth) * t;
             var color = Color.Lerp(startColor, endColor, t);
             var u = mode == LineTextureMode.Stretch ? _along[i] / total : _along[i];

@@ -130,6 +130,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         DrawCalls = 0;
         InstancedDraws = 0;
         var registry = world.GetSystem<RenderRegistry>();
+        registry.DrawnByBackend = true;
         registry.GetCamerasInOrder(_cameras);
         _hidden.Clear();
         var all = registry.Renderers;
@@ -256,7 +257,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (cam.ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor)
         {
             // The clear honours the scissor rectangle, so a camera drawing into part of the screen clears only that part.
+            // A solid colour clears to that colour, its alpha included: an icon or stage camera's see-through background.
             Rlgl.DrawRenderBatchActive();
+            if (cam.ClearFlags == CameraClearFlags.SolidColor)
+            {
+                var c = ToR(cam.BackgroundColor);
+                Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+            }
             Rlgl.ClearScreenBuffers();
             if (cam.ClearFlags == CameraClearFlags.Skybox)
                 Raylib.DrawRectangleGradientV(vx, vyTop, vw, vh, ToR(settings.DrawnSkyTop), ToR(settings.DrawnSkyHorizon));
@@ -510,6 +517,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         program.SetFloat("emission", block?.Floats.GetValueOrDefault("_Emission", m.GetFloat("_Emission")) ?? m.GetFloat("_Emission"));
         program.SetInt("unlit", m.Shader == Material.UnlitShader ? 1 : 0);
         program.SetInt("nudge", m.GetFloat("_Nudge") > 0.5f ? 1 : 0);
+        program.SetVec3("lightTweak", LightTweak(m));
         if (tex is not null)
         {
             _material.Maps[0].Texture = _textures.Get(tex);
@@ -540,12 +548,17 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         program.SetFloat("emission", m.GetFloat("_Emission"));
         program.SetInt("unlit", m.Shader == Material.UnlitShader ? 1 : 0);
         program.SetInt("nudge", 0);
+        program.SetVec3("lightTweak", Vector3.Zero);
         _material.Maps[0].Texture = _white;
         program.SetInt("useTexture", 0);
         Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(world));
         Listener?.Draw(mesh, Matrix4x4.Transpose(world), color, false);
         DrawCalls++;
     }
+
+    /// <summary>The way to a light beside the object that a material carries ("_LightTweakX/Y/Z"), zero for the sun.</summary>
+    private static Vector3 LightTweak(Material m) =>
+        new(m.GetFloat("_LightTweakX"), m.GetFloat("_LightTweakY"), m.GetFloat("_LightTweakZ"));
 
     private static RColor ToR(Color c) => new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
 

@@ -57,6 +57,8 @@ internal static class ToonShaderSource
         uniform int fogOn;
         uniform float fogStart;
         uniform float fogEnd;
+        // A light beside the object (vertex-coloured toon models): the way to it, 0 for the sun.
+        uniform vec3 lightTweak;
         // The light reaching each side of the face (the view is mirrored: GL's back faces are the ones seen).
         out vec3 fragLitSeen;
         out vec3 fragLitOther;
@@ -66,7 +68,8 @@ internal static class ToonShaderSource
 
         void Light(vec3 n, vec3 viewDir, out vec3 lit, out vec3 add)
         {
-            float ndl = dot(n, -normalize(lightDir));
+            vec3 toLight = dot(lightTweak, lightTweak) > 1e-8 ? normalize(lightTweak) : -normalize(lightDir);
+            float ndl = dot(n, toLight);
             float h = ndl * 0.5 + 0.5;
             float band1 = smoothstep(rampThreshold - rampSmoothing, rampThreshold + rampSmoothing, h);
             float band2 = smoothstep(0.84 - rampSmoothing, 0.84 + rampSmoothing, h) * 0.07;
@@ -169,6 +172,7 @@ internal static class ToonShaderSource
         in vec3 fragNormal;
 
         uniform vec3 lightDir;       // direction the light travels
+        uniform vec3 lightTweak;     // the way to a light beside the object (vertex-coloured toon models), 0 for the sun
         uniform vec3 lightColor;
         uniform float lightIntensity;
         uniform vec3 ambientColor;
@@ -239,7 +243,8 @@ internal static class ToonShaderSource
                 vec3 n = normalize(fragNormal);
                 // The view is mirrored, so the faces we see are the ones GL calls back faces.
                 if (gl_FrontFacing) n = -n;
-                float ndl = dot(n, -normalize(lightDir));
+                vec3 toLight = dot(lightTweak, lightTweak) > 1e-8 ? normalize(lightTweak) : -normalize(lightDir);
+                float ndl = dot(n, toLight);
                 float h = ndl * 0.5 + 0.5;
                 // Two bands plus a soft top band: the stepped look of painted toys.
                 float band1 = smoothstep(rampThreshold - rampSmoothing, rampThreshold + rampSmoothing, h);

@@ -33,16 +33,21 @@ public static class GameBoot
         WeaponTemplates.Register();
         EnemyTemplates.Register();
         CurrencyTemplates.Register();
+        VehicleTemplates.Register();
     }
 
     /// <summary>
     /// Checks the content files, registers the content and opens the first scene in <paramref name="world"/>. Throws
     /// <see cref="Engine.Content.ContentException"/>, naming the file, when a content file is missing or malformed.
     /// </summary>
-    public static void Boot(World world)
+    public static void Boot(World world) => Boot(world, null);
+
+    /// <summary>As <see cref="Boot(World)"/>; with <paramref name="onlineServer"/> the game plays online against that backend (--online).</summary>
+    public static void Boot(World world, Uri? onlineServer)
     {
         GameContentCheck.Run(Engine.Content.ContentLibrary.Default);
         RegisterContent();
+        OnlineSwitch.UseServer(world, onlineServer, Engine.Content.Resources.Load<NetworkConfig>(nameof(NetworkConfig)));
         world.Scenes.LoadScene(FirstScene);
     }
 }

@@ -85,6 +85,16 @@ public sealed class TestWorld : IDisposable
         throw new RunUntilFailedException($"Gave up after {maxFrames} frames waiting until {because}." + (errors.Length > 0 ? "\nErrors logged:\n" + errors : ""));
     }
 
+    /// <summary>
+    /// Plays the backend's part in a drawn world: from now on renderers count as seen only when marked so, as if a camera
+    /// drew exactly those (<see cref="Engine.Rendering.Renderer.IsSeenByCamera"/>).
+    /// </summary>
+    public void MarkSeen(Engine.Rendering.Renderer renderer, bool seen)
+    {
+        World.GetSystem<Engine.Rendering.RenderRegistry>().DrawnByBackend = true;
+        renderer.IsVisible = seen;
+    }
+
     public void Dispose()
     {
         World.Dispose();

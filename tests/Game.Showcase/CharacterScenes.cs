@@ -24,6 +24,7 @@ public static class CharacterScenes
         world.Scenes.Register("game-view", _ => LineUp(close: false));
         world.Scenes.Register("closeup", _ => CloseUp(look));
         world.Scenes.Register("island", _ => OnIsland());
+        world.Scenes.Register("enemies", _ => Enemies());
         world.Scenes.LoadScene(scene);
     }
 
@@ -74,6 +75,21 @@ public static class CharacterScenes
         Spawn(CharacterTemplates.Lumberjack, "Birch", new Vector3(-4.6f, 0.8f, 0f), new Vector3(0.3f, -1f, 0f));
         var celebrating = Spawn(CharacterTemplates.Miner, "Pebble", new Vector3(-6.6f, 0.4f, 0f), new Vector3(0.4f, -1f, 0f));
         celebrating.GameObject.AddComponent<Celebrator>();
+    }
+
+    /// <summary>The enemy kinds side by side, the hero at the end for scale.</summary>
+    private static void Enemies()
+    {
+        Stage(new Vector3(0f, -10.5f, 4.2f), new Vector3(0f, 0.8f, 0.8f), 40f);
+        var x = 5.2f;
+        foreach (var template in EnemyTemplates.All)
+        {
+            var enemy = Template.Named(template).Instantiate().GetComponent<CharacterEnemy>()!;
+            enemy.Init(null);
+            enemy.Character!.Reset(new Vector3(x, 0.5f, 0f), Rot.FromToRotation(new Vector3(0f, -1f, 0f), new Vector3(0.15f, -1f, 0f)));
+            x -= template == EnemyTemplates.Minigun ? 2.6f : 2.2f;
+        }
+        Spawn(CharacterTemplates.Player, "Cooper", new Vector3(x - 0.3f, 0f, 0f), new Vector3(-0.2f, -1f, 0f));
     }
 
     private static void CloseUp(string template)

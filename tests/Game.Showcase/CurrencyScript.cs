@@ -33,7 +33,7 @@ public sealed class CurrencyScript : Behaviour
             var save = new SaveFile { Level = 1, SoftCurrency = 40, HardCurrency = 5, WorldData = { [Game.Scenes.Island01Opening.TutorialUniqueId + "TutorialManager"] = done } };
             store.SetString(ProgressionService.cSaveFileKey, JsonSerializer.Serialize(save, ProgressionService.GetJsonSerializerSettings()));
         }
-        GameBoot.Boot(world);
+        PlayBoot.Boot(world);
         if (!withGems) TitleDataService.VorlenTitleData.Features.EconomyFeatures.HasHardCurrency = false;
         var go = new GameObject("CurrencyScript");
         world.Scenes.DontDestroyOnLoad(go);

@@ -134,15 +134,15 @@ public sealed class FeatureBoard : Behaviour
     }
 
     /// <summary>A logged-in backend whose title data changes the tabs and lists a file on the local server.</summary>
-    private sealed class ShowcaseBackend : IGameBackend
+    private sealed class ShowcaseBackend : RefusingGameBackend
     {
         private readonly ContentServer _server;
 
         public ShowcaseBackend(ContentServer server) => _server = server;
 
-        public bool IsLoggedIn => true;
+        public override bool IsLoggedIn => true;
 
-        public void GetTitleData(Action<IReadOnlyDictionary<string, string>?> onSuccess, Action<BackendError> onError) =>
+        public override void GetTitleData(Action<IReadOnlyDictionary<string, string>?> onSuccess, Action<BackendError> onError) =>
             onSuccess(new Dictionary<string, string>
             {
                 [TitleDataService.cTitleDataKey] = $$"""
@@ -168,9 +168,9 @@ public sealed class FeatureBoard : Behaviour
                     """,
             });
 
-        public void GetContentDownloadUrl(string key, Action<string?> onSuccess, Action<BackendError> onError) => onSuccess(_server.UrlOf(key));
+        public override void GetContentDownloadUrl(string key, Action<string?> onSuccess, Action<BackendError> onError) => onSuccess(_server.UrlOf(key));
 
-        public void GetCatalogItems(string? catalogVersion, Action<IReadOnlyList<CatalogItem>> onSuccess, Action<BackendError> onError) =>
-            onSuccess(Array.Empty<CatalogItem>());
+        public override void GetCatalogItems(string? catalogVersion, Action<IReadOnlyList<CatalogItem>>? onSuccess, Action<BackendError>? onError) =>
+            onSuccess?.Invoke(Array.Empty<CatalogItem>());
     }
 }

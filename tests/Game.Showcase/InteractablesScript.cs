@@ -36,7 +36,7 @@ public static class InteractablesScript
             var save = new SaveFile { Level = 3, WorldData = { [Game.Scenes.Island01Opening.TutorialUniqueId + "TutorialManager"] = done } };
             store.SetString(ProgressionService.cSaveFileKey, System.Text.Json.JsonSerializer.Serialize(save, ProgressionService.GetJsonSerializerSettings()));
         }
-        GameBoot.Boot(world);
+        PlayBoot.Boot(world);
     }
 
     public static List<WalkScript.Step> Steps() => new()
@@ -50,9 +50,13 @@ public static class InteractablesScript
         new("stones-collected", 1.2f, static (_, _) => { }, 1),
         Walk("to-the-bench", 3, new[] { new Vector2(0f, 12.5f), Bench + new Vector2(0f, -1.55f) }),
         new("crafting", 2.4f, static (_, _) => { }, 4),
-        Walk("to-the-store", 4, new[] { new Vector2(6.8f, 14.2f), new Vector2(8.6f, 17.2f) + new Vector2(-1.5f, 2.2f), Store + new Vector2(0f, -1.45f) }),
+        // Beside the store, so that the camera (from the south) sees the planks pile up on it.
+        Walk("to-the-store", 4, new[] { new Vector2(6.6f, 14.2f), new Vector2(5.4f, 19.6f), Store + new Vector2(-1.75f, 0.1f) }),
         new("storing-planks", 4f, static (_, _) => { }, 3, Done: static () => Owned(ResourceType.Plank) <= Game.Scenes.InteractablesKit.cGateCost),
-        Walk("to-the-gate", 5, new[] { new Vector2(5f, 20.4f), new Vector2(4.6f, 24.5f), Gate + new Vector2(0f, -1.6f) }),
+        // A step back, out of the store's reach, to watch the planks land.
+        Walk("step-back", 8, new[] { Store + new Vector2(-3.2f, -0.4f) }),
+        new("planks-stored", 0.9f, static (_, _) => { }, 1),
+        Walk("to-the-gate", 5, new[] { new Vector2(4.6f, 24.5f), Gate + new Vector2(0f, -1.6f) }),
         new("paying-the-gate", 4f, static (_, _) => { }, 4, Done: static () => Opened() && Owned(ResourceType.Plank) == 0),
         new("gate-open", 1.4f, static (_, _) => { }, 1),
         Walk("through-the-gate", 6, new[] { Gate + new Vector2(0f, 2.4f) }),

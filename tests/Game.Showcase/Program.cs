@@ -4,7 +4,7 @@ using Engine.Input;
 using Engine.RaylibBackend;
 using Game.Showcase;
 
-// A window that shows the game's characters: run it with --scene NAME (characters, closeup, game-view, island, arsenal) and
+// A window that shows the game's characters: run it with --scene NAME (characters, closeup, game-view, island, enemies, arsenal) and
 // the usual --frames N --screenshot FILE to look at a moment; --look picks the close-up's character. --scene walk
 // runs the whole game and walks the player with scripted keys, mouse drags and a gamepad, saving pictures named
 // after --shots PREFIX (default "walk") along the way; --scene resources does the same on the trail of logs and the
@@ -14,21 +14,31 @@ using Game.Showcase;
 // title data lists a content file on a local server; --scene features-restart, on the same --data-dir, shows that
 // file read back offline. --scene opening plays a new game's opening and tutorial through on a fixed 1/60 s a frame,
 // saving a picture every 0.6 s of play (prefix from --shots, default "opening"). --scene defence plays a scripted fight
-// round on the first level (a worker walking paths, a palisade broken by a stand-in raider under the base's alert,
-// workers retreating, the raider turning on the hero), saving pictures the same way (default prefix "defence").
+// round on the first level (a worker walking paths, the camp's wall broken by raiders under the base's alert and a spear
+// thrower's aiming line, workers retreating, enemies turning on the hero), saving pictures the same way (default "defence").
+// --scene round presses Fight on the first level: the banner, the raiders marching along their path, the hero shooting
+// them down and the round complete (default prefix "round").
+// --scene menu opens the game on its main menu (with a locked tab) and taps through its tabs, the offline overlay, the
+// toasts and the characters' icons from the icon render queue before pressing Play (prefix "menu", --lang CODE).
 // --scene interactables plays the third level with a scripted stick: a pine chopped, a rock broken, planks crafted at
 // the bench, stacked on the store and paid to open the gate, a crate smashed (default prefix "interactables").
 // --scene fight plays a scripted fight against a target dummy and saves pictures named after --shots PREFIX.
+// --scene vehicle drives the buggy from the keys, a mouse drag or a pad in an arena whose up is the world's y axis (R puts
+// it back at the start); with --scripted it drives itself into a wall, burns and explodes, saving pictures named after
+// --shots PREFIX (default "vehicle").
 // --scene building pays wood into the workbench's build site and builds and upgrades the base wall;
 // --scene building-restart, on the same --data-dir, shows both restored from the save. --scene currency lays cash at
 // the hero's feet on the first level (coins fly into the soft counter), then opens the upgrade popup, upgrades and
 // equips; a second run on the same --data-dir opens it on the saved levels ("currency-nogems": the gem counter
-// switched off by title data).
+// switched off by title data). --scene rewards opens the daily-rewards screen two days into an event, claims the new day
+// and moves the debug clock past midnight to the next one. --scene online plays against the game's server started in
+// this process: online, the server stopped (the hero walks on offline), the server back and a reconnect (default prefix "online").
 var rest = new List<string>();
 var scene = "characters";
 var look = "Character";
 var shots = "walk";
 var language = "en";
+var scripted = false;
 for (var i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
@@ -38,6 +48,7 @@ for (var i = 0; i < args.Length; i++)
         case "--look": look = Next(); break;
         case "--shots": shots = Next(); break;
         case "--lang": language = Next(); break;
+        case "--scripted": scripted = true; break;
         default: rest.Add(args[i]); break;
     }
 }
@@ -49,17 +60,47 @@ options.ScratchDataFolder = true;
 if (scene is "features" or "features-restart")
 {
     var features = new FeatureScript(shots == "walk" ? "features" : shots, restart: scene == "features-restart");
-    return GameHost.Run(options, new FeatureScript.Backend(new RaylibBackend(), features), Game.GameBoot.Boot);
+    return GameHost.Run(options, new FeatureScript.Backend(new RaylibBackend(), features), PlayBoot.Boot);
+}
+if (scene == "menu")
+{
+    var menu = new MenuScript(shots == "walk" ? "menu" : shots, language);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), menu, menu.Clock), world =>
+    {
+        var input = world.GetSystem<InputSystem>();
+        input.Device = new ScriptedDevice(input.Device, menu, world);
+        Game.GameBoot.Boot(world);
+    });
+}
+if (scene == "online")
+{
+    using var show = new OnlineShow(shots == "walk" ? "online" : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), show), world =>
+    {
+        var input = world.GetSystem<InputSystem>();
+        input.Device = new ScriptedDevice(input.Device, show, world);
+        show.Boot(world);
+    });
 }
 if (scene == "defence")
 {
     var defence = new DefenceShots(shots == "walk" ? "defence" : shots);
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), defence), world => DefenceScript.Boot(world, defence));
 }
+if (scene == "round")
+{
+    var round = new DefenceShots(shots == "walk" ? "round" : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), round), world => RoundScript.Boot(world, round));
+}
 if (scene is "currency" or "currency-nogems")
 {
     var currency = new DefenceShots(shots == "walk" ? scene : shots);
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), currency), world => CurrencyScript.Boot(world, currency, withGems: scene == "currency"));
+}
+if (scene == "rewards")
+{
+    var rewards = new DefenceShots(shots == "walk" ? "rewards" : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), rewards), world => RewardsScript.Boot(world, rewards));
 }
 if (scene == "opening")
 {
@@ -68,7 +109,18 @@ if (scene == "opening")
     {
         var input = world.GetSystem<InputSystem>();
         input.Device = new ScriptedDevice(input.Device, opening, world);
-        Game.GameBoot.Boot(world);
+        PlayBoot.Boot(world);
+    });
+}
+if (scene == VehicleScene.Name)
+{
+    if (!scripted) return GameHost.Run(options, new RaylibBackend(), world => VehicleScene.Boot(world, null));
+    var show = new VehicleShow(shots == "walk" ? "vehicle" : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), show, show.Clock), world =>
+    {
+        var input = world.GetSystem<InputSystem>();
+        input.Device = new ScriptedDevice(input.Device, show, world);
+        VehicleScene.Boot(world, show);
     });
 }
 if (scene is "building" or "building-restart")
@@ -78,7 +130,7 @@ if (scene is "building" or "building-restart")
     {
         var input = world.GetSystem<InputSystem>();
         input.Device = new ScriptedDevice(input.Device, building, world);
-        Game.GameBoot.Boot(world);
+        PlayBoot.Boot(world);
     });
 }
 if (CombatScenes.Names.Contains(scene))
@@ -114,5 +166,5 @@ return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), script), w
 {
     var input = world.GetSystem<InputSystem>();
     input.Device = new ScriptedDevice(input.Device, script, world);
-    Game.GameBoot.Boot(world);
+    PlayBoot.Boot(world);
 });

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Collections;
 using Engine.Core;
 
@@ -13,10 +14,26 @@ public sealed class EffectsSystem : IFrameSystem
     private readonly SlotList<ParticleSystem> _systems = new();
     private readonly List<LineRenderer> _lines = new();
     private readonly List<TrailRenderer> _trails = new();
+    private Vector3 _up = Vector3.UnitZ;
 
     public FramePhase Phase => FramePhase.EndFrame;
 
     public int Order => 100;
+
+    /// <summary>
+    /// The up of this world's effects, +z by default (the game's world): particles fall against it and flat ribbons
+    /// lie across it. A stage built with another up (a vehicle's, +y) sets it; a zero or non-finite vector is refused.
+    /// </summary>
+    public Vector3 Up
+    {
+        get => _up;
+        set
+        {
+            var length = value.Length();
+            if (float.IsFinite(length) && length > 1e-5f) _up = value / length;
+            else Log.Error("Effects", $"Effects refused the up {value}; it must be a finite, non-zero direction.");
+        }
+    }
 
     /// <summary>Particle systems on active objects.</summary>
     internal SlotList<ParticleSystem> Systems => _systems;
@@ -46,7 +63,7 @@ public sealed class EffectsSystem : IFrameSystem
             if (ps is null) continue;
             try
             {
-                ps.Simulate(deltaTime, unscaled);
+                ps.Simulate(deltaTime, unscaled, _up);
             }
             catch (Exception ex)
             {

@@ -5,7 +5,7 @@ public enum LineAlignment
 {
     /// <summary>Toward the camera, so it always shows its full width.</summary>
     View,
-    /// <summary>Flat on the ground plane (tyre tracks, drag marks).</summary>
+    /// <summary>Flat on the ground, across the effects' up (<see cref="EffectsSystem.Up"/>): tyre tracks, drag marks.</summary>
     Flat,
 }
 

@@ -35,8 +35,8 @@ public sealed partial class ParticleSystem
         if (_burstsFired.Length != Bursts.Count) _burstsFired = new int[Bursts.Count];
     }
 
-    /// <summary>One frame: emission over the frame's slice of the cycle, then every live particle moves and ages.</summary>
-    internal void Simulate(float frameDelta, float unscaledDelta)
+    /// <summary>One frame: emission over the frame's slice of the cycle, then every live particle moves and ages, falling against <paramref name="up"/>.</summary>
+    internal void Simulate(float frameDelta, float unscaledDelta, Vector3 up)
     {
         if (_autoPlay)
         {
@@ -47,7 +47,7 @@ public sealed partial class ParticleSystem
         if (!(dt > 0f)) return;
         if (IsEmitting) Emission(dt);
         else if (IsPlaying && _count == 0) IsPlaying = false;
-        if (_count > 0) Move(dt);
+        if (_count > 0) Move(dt, up);
     }
 
     private void Emission(float dt)
@@ -217,9 +217,9 @@ public sealed partial class ParticleSystem
         if (s.RandomDirection) dir = rng.OnUnitSphere();
     }
 
-    private void Move(float dt)
+    private void Move(float dt, Vector3 up)
     {
-        var gravity = new Vector3(0f, 0f, -Gravity * GravityModifier * dt);
+        var gravity = up * (-Gravity * GravityModifier * dt);
         if (SimulationSpace == ParticleSpace.Local && gravity != Vector3.Zero) gravity = Transform.InverseTransformDirection(gravity);
         var keep = Drag > 0f ? MathF.Max(0f, 1f - Drag * dt) : 1f;
         var ps = _particles;

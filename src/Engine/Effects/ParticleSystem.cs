@@ -47,7 +47,7 @@ public sealed partial class ParticleSystem : Behaviour
 
     public ColorRange StartColor { get; set; } = new(Color.White);
 
-    /// <summary>Multiple of the world's gravity (9.81 units per second squared along -z).</summary>
+    /// <summary>Multiple of the world's gravity: 9.81 units per second squared against <see cref="EffectsSystem.Up"/> (along -z by default).</summary>
     public float GravityModifier { get; set; }
 
     /// <summary>Share of speed lost per second (0 keeps it).</summary>

@@ -7,13 +7,16 @@ namespace Engine.Effects;
 /// <summary>
 /// A ribbon left behind a moving object: a point every <see cref="MinVertexDistance"/> units, each fading
 /// over <see cref="Time"/> seconds, widths and colours blending from the head (start) to the tail (end).
-/// It never joins positions across a deactivation: an object switched off and on again starts a new trail.
+/// It never joins positions across a deactivation: an object switched off and on again starts a new trail. While it
+/// is not <see cref="Emitting"/> the object leaves the ribbon behind, and the first point after that starts a new strip.
 /// Uses the same material properties as <see cref="LineRenderer"/>.
 /// </summary>
 public sealed class TrailRenderer : Renderer
 {
     private Vector3[] _points = new Vector3[32];
     private float[] _born = new float[32];
+    private bool[] _startsStrip = new bool[32];
+    private bool _paused;
     private int _first;
     private int _count;
     private bool _wasActive;
@@ -27,7 +30,7 @@ public sealed class TrailRenderer : Renderer
     /// <summary>How far the object moves before a new point is laid.</summary>
     public float MinVertexDistance { get; set; } = 0.1f;
 
-    /// <summary>Lays new points while true; the trail runs out when false.</summary>
+    /// <summary>Lays new points while true, the ribbon running up to the object; when false the ribbon stays where it was laid and runs out.</summary>
     public bool Emitting { get; set; } = true;
 
     public float StartWidth { get; set; } = 0.2f;
@@ -54,6 +57,13 @@ public sealed class TrailRenderer : Renderer
         return _points[(_first + index) % _points.Length];
     }
 
+    /// <summary>Whether point i from the oldest begins a strip of its own: the first laid after a pause in emitting, not joined to the point before it.</summary>
+    public bool StartsStrip(int index)
+    {
+        if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
+        return _startsStrip[(_first + index) % _startsStrip.Length];
+    }
+
     /// <summary>Age share 0 (new) .. 1 (about to vanish) of point i from the oldest.</summary>
     internal float AgeOf(int index) => Time > 0f ? MathX.Clamp01((_now - _born[(_first + index) % _born.Length]) / Time) : 1f;
 
@@ -62,6 +72,7 @@ public sealed class TrailRenderer : Renderer
     {
         _first = 0;
         _count = 0;
+        _paused = false;
     }
 
     /// <summary>Lays a point where the object is when it has moved far enough, and drops expired points.</summary>
@@ -84,13 +95,19 @@ public sealed class TrailRenderer : Renderer
             _first = (_first + 1) % _points.Length;
             _count--;
         }
-        if (!Emitting) return;
+        if (!Emitting)
+        {
+            _paused = _count > 0;
+            return;
+        }
         var head = Transform.Position;
         if (_count > 0 && Vector3.DistanceSquared(_points[(_first + _count - 1) % _points.Length], head) < MinVertexDistance * MinVertexDistance) return;
         if (_count == _points.Length) Grow();
         var at = (_first + _count) % _points.Length;
         _points[at] = head;
         _born[at] = now;
+        _startsStrip[at] = _paused;
+        _paused = false;
         _count++;
     }
 
@@ -98,13 +115,16 @@ public sealed class TrailRenderer : Renderer
     {
         var points = new Vector3[_points.Length * 2];
         var born = new float[_born.Length * 2];
+        var starts = new bool[_startsStrip.Length * 2];
         for (var i = 0; i < _count; i++)
         {
             points[i] = _points[(_first + i) % _points.Length];
             born[i] = _born[(_first + i) % _born.Length];
+            starts[i] = _startsStrip[(_first + i) % _startsStrip.Length];
         }
         _points = points;
         _born = born;
+        _startsStrip = starts;
         _first = 0;
     }
 
@@ -142,6 +162,7 @@ public sealed class TrailRenderer : Renderer
         base.ResetCloneState();
         _points = new Vector3[32];
         _born = new float[32];
+        _startsStrip = new bool[32];
         Clear();
         _wasActive = false;
     }

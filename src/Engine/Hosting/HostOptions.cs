@@ -25,6 +25,9 @@ public sealed class HostOptions
 
     public int Seed { get; set; } = 20261230;
 
+    /// <summary>The game's backend (an absolute http or https address): the game plays online against it. Null: offline.</summary>
+    public Uri? OnlineServer { get; set; }
+
     public string Title { get; set; } = "Island Keep";
 
     /// <summary>The program's version for the log's header; the entry assembly's when not set.</summary>
@@ -46,7 +49,7 @@ public sealed class HostOptions
     public const int MaxWindowSide = 16384;
 
     public const string Usage =
-        "Usage: IslandKeep [--frames N] [--screenshot FILE] [--headless] [--data-dir DIR] [--size WxH] [--fullscreen] [--seed N]";
+        "Usage: IslandKeep [--frames N] [--screenshot FILE] [--headless] [--data-dir DIR] [--size WxH] [--fullscreen] [--seed N] [--online URL]";
 
     /// <summary>
     /// Parses the command line for a program's entry point: null to go on with <paramref name="options"/>, else the exit
@@ -105,6 +108,11 @@ public sealed class HostOptions
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s))
                         throw new ArgumentException($"--seed needs a whole number.\n{Usage}");
                     o.Seed = s;
+                    break;
+                case "--online":
+                    if (!Uri.TryCreate(Next(), UriKind.Absolute, out var server) || (server.Scheme != Uri.UriSchemeHttp && server.Scheme != Uri.UriSchemeHttps))
+                        throw new ArgumentException($"--online needs the backend's http or https address, for example http://127.0.0.1:5080.\n{Usage}");
+                    o.OnlineServer = server;
                     break;
                 case "--size":
                     var parts = Next().Split('x', 'X');

@@ -15,6 +15,12 @@ public sealed class RenderRegistry
 
     public IReadOnlyList<Light> Lights => _lights;
 
+    /// <summary>
+    /// Set by a backend that draws the world: from then on <see cref="Renderer.IsVisible"/> says what its cameras drew.
+    /// A world nobody draws (headless) leaves it off, and every shown renderer counts as seen.
+    /// </summary>
+    public bool DrawnByBackend { get; set; }
+
     /// <summary>Called by other drawables (particles, lines, texts) so the backend finds them.</summary>
     public List<Component> ExtraDrawables { get; } = new();
 

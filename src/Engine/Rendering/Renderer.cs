@@ -28,6 +28,14 @@ public abstract class Renderer : Component
     /// <summary>Set by the backend each frame: some camera drew this renderer.</summary>
     public bool IsVisible { get; internal set; }
 
+    /// <summary>
+    /// Whether a camera saw this renderer in the last frame drawn; in a world no backend draws (headless) every renderer
+    /// shown in the hierarchy counts as seen, so work that skips unseen things still runs there.
+    /// </summary>
+    public bool IsSeenByCamera => _registry is { DrawnByBackend: true } ? IsVisible : IsVisibleInHierarchy;
+
+    private RenderRegistry? _registry;
+
     /// <summary>The first shared material.</summary>
     public Material? SharedMaterial
     {
@@ -69,7 +77,7 @@ public abstract class Renderer : Component
     /// <summary>World-space bounds of what is drawn.</summary>
     public abstract Bounds Bounds { get; }
 
-    internal override void OnAddedToWorld() => World.GetSystem<RenderRegistry>().Add(this);
+    internal override void OnAddedToWorld() => (_registry = World.GetSystem<RenderRegistry>()).Add(this);
 
     internal override void OnRemovedFromWorld() => World.GetSystem<RenderRegistry>().Remove(this);
 

@@ -1,15 +1,83 @@
+using System.Collections;
 using Engine.Core;
+using Vorlen.ServiceLocator;
 
-/// <summary>The backend connection chain's controller; the chain comes with the backend client.</summary>
+/// <summary>
+/// Brings the online layer up when the network service switches to online mode: one strict chain of steps, each
+/// started when the one before has ended. The chain now logs in by device id, aligns the player's entity objects
+/// with the server and fetches and processes the title data; a step that throws ends the chain with false.
+/// </summary>
 public sealed class NetworkLoadingController : Behaviour
 {
+    private const string Filter = "Network";
+
+    private ProfileService? _profileService;
+    private NetworkService? _networkService;
+    private TitleDataService? _titleDataService;
+
+    /// <summary>Set when a chain run has reached its end; never reset.</summary>
+    public bool InitialNetworkLoadComplete { get; private set; }
+
+    protected override void Start() => TakeServices();
+
+    private void TakeServices()
+    {
+        if (!IsAlive(_profileService)) _profileService = Service<ProfileService>.Get();
+        if (!IsAlive(_networkService)) _networkService = Service<NetworkService>.Get();
+        if (!IsAlive(_titleDataService)) _titleDataService = Service<TitleDataService>.Get();
+    }
+
     /// <summary>
-    /// Connects the remote services and reports whether it worked. Until the chain exists nothing can be
-    /// connected, so it reports false at once.
+    /// Starts the chain and returns at once; <paramref name="onComplete"/> hears true when the last step has ended,
+    /// false when a step threw (the steps after it do not run).
     /// </summary>
     public void ConnectToRemoteServices(Action<bool>? onComplete)
     {
-        Log.Info("Network", "The remote services cannot be connected yet: the backend connection chain is not built.");
-        onComplete?.Invoke(false);
+        TakeServices();
+        StartRoutine(Chain(onComplete));
+    }
+
+    private IEnumerator Chain(Action<bool>? onComplete)
+    {
+        var entityData = _profileService?.ClientPlayerInfo?.ClientEntityData;
+        var steps = new Func<IEnumerator>[]
+        {
+            BackendLoginRoutine,
+            () => entityData?.SyncWithRemote() ?? Routines.Do(() => { }),
+            GetTitleData,
+            ProcessTitleData,
+        };
+        Exception? failure = null;
+        foreach (var step in steps)
+        {
+            yield return Routines.Guarded(step(), ex => failure = ex);
+            if (failure is null) continue;
+            Log.Error(Filter, $"A step of the connection chain failed; the rest is skipped: {failure.Message}");
+            onComplete?.Invoke(false);
+            yield break;
+        }
+        InitialNetworkLoadComplete = true;
+        onComplete?.Invoke(true);
+    }
+
+    private bool Connected => _networkService is { HasConnectivity: true };
+
+    /// <summary>Logs in by device id when connected.</summary>
+    private IEnumerator BackendLoginRoutine()
+    {
+        if (!Connected || _profileService is null) yield break;
+        yield return _profileService.LoginWithBackend();
+    }
+
+    private IEnumerator GetTitleData()
+    {
+        if (!Connected || _profileService is not { IsLoggedIn: true } || _titleDataService is null) yield break;
+        yield return _titleDataService.StartRoutine(_titleDataService.FetchTitleData());
+    }
+
+    private IEnumerator ProcessTitleData()
+    {
+        if (_titleDataService is null) yield break;
+        yield return _titleDataService.StartRoutine(_titleDataService.ProcessTitleDataResult());
     }
 }

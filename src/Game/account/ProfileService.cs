@@ -1,15 +1,19 @@
+using System.Collections;
 using Engine.Core;
 using Engine.Storage;
 using Online;
+using Online.Backend;
+using Vorlen.ErrorCodes;
 using Vorlen.ServiceLocator;
 
 /// <summary>
-/// Owns the local player's account: identity, data mirrors and, once a backend client is wired in,
-/// the login. Until then the player is never logged in and plays on the local mirrors.
+/// Owns the local player's account: identity and data mirrors, the profile cache, the device login with the
+/// combined player information, its refresh and the server-side set-up of new players.
 /// </summary>
 public sealed class ProfileService : Behaviour
 {
     public const string cFirstLaunchKey = "FirstLaunch";
+    private const string Filter = "Network";
 
     private NetworkService? _networkService;
     private CurrencyService? _currencyService;
@@ -19,16 +23,26 @@ public sealed class ProfileService : Behaviour
     public bool IsFirstLaunch { get; private set; }
 
     /// <summary>The backend client reports a logged-in player (never while the game is offline).</summary>
-    public bool IsLoggedIn => World.GetSystem<OnlineServices>().Backend.IsLoggedIn;
+    public bool IsLoggedIn => Backend.IsLoggedIn;
+
+    /// <summary>From the start of a login until its answer.</summary>
+    public bool IsLoggingIn { get; private set; }
+
+    /// <summary>The last login created the backend account.</summary>
+    public bool NewBackendAccount { get; private set; }
 
     /// <summary>Created by <see cref="Init"/>.</summary>
     public ClientPlayerInfo? ClientPlayerInfo { get; private set; }
+
+    public ProfileCache ProfileCache { get; } = new();
 
     internal NetworkService? NetworkService => _networkService;
 
     internal CurrencyService? CurrencyService => _currencyService;
 
     internal AvatarService? AvatarService => _avatarService;
+
+    private IGameBackend Backend => World.GetSystem<OnlineServices>().Backend;
 
     protected override void Awake()
     {
@@ -52,8 +66,94 @@ public sealed class ProfileService : Behaviour
     }
 
     /// <summary>
-    /// Refreshes what the player may have missed while offline, then calls <paramref name="onComplete"/>. The
-    /// combined-info and friends refreshes come with the player data mirror; until then it completes at once.
+    /// Logs in with the install's device id (making the account when there is none) and waits for the answer. An
+    /// existing account's combined information is taken into the mirrors; a new account, or one the server has not set
+    /// up, is set up by "NewPlayerInitialize", which nothing waits for. A failed login leaves everything as it was.
     /// </summary>
-    public void RefreshPotentialMissedData(Action? onComplete) => onComplete?.Invoke();
+    public IEnumerator LoginWithBackend()
+    {
+        Log.Info(Filter, "LoginWithDeviceId");
+        IsLoggingIn = true;
+        Backend.LoginWithDeviceId(DeviceIdentity.Get(World), createAccount: true, BackendUtils.PlayerCombinedInfoRequestParams(), OnLoginSuccess, error =>
+        {
+            IsLoggingIn = false;
+            Log.Warning(Filter, $"The login failed: {error.Error}");
+        });
+        while (IsLoggingIn) yield return null;
+    }
+
+    private void OnLoginSuccess(LoginResult result)
+    {
+        NewBackendAccount = result.NewlyCreated;
+        Log.Info(Filter, NewBackendAccount ? "Logged in as a new user." : "Logged in as an existing user.");
+        ClientPlayerInfo?.SetPlayerIDsFromRemote(result.PlayerId, result.Entity.Id);
+        if (!NewBackendAccount)
+        {
+            ProcessCombinedInfoResult(result.InfoResultPayload);
+            if (ClientPlayerInfo?.ClientReadOnlyPlayerData.Data is { InitizedRemotely: true })
+            {
+                IsLoggingIn = false;
+                return;
+            }
+        }
+        NewPlayerInitializeRemote(null, null);
+        IsLoggingIn = false;
+    }
+
+    /// <summary>Asks for the combined information again, takes it into the mirrors and then calls <paramref name="onSuccess"/>; a backend error goes to <paramref name="onFailure"/>.</summary>
+    public IEnumerator RefreshCombinedInfo(Action? onSuccess, Action<BackendError>? onFailure)
+    {
+        Log.Info(Filter, "GetPlayerCombinedInfo");
+        var waiting = true;
+        Backend.GetPlayerCombinedInfo(ClientPlayerInfo.MasterPlayerID, BackendUtils.PlayerCombinedInfoRequestParams(), info =>
+        {
+            ProcessCombinedInfoResult(info);
+            waiting = false;
+            onSuccess?.Invoke();
+        }, error =>
+        {
+            waiting = false;
+            onFailure?.Invoke(error);
+        });
+        while (waiting) yield return null;
+    }
+
+    /// <summary>
+    /// Takes a login's or refresh's combined information into the mirrors: account and profile records, the writable
+    /// and the read-only player data, and the inventory.
+    /// </summary>
+    public void ProcessCombinedInfoResult(CombinedInfoPayload? info)
+    {
+        if (info is null || ClientPlayerInfo is not { } player) return;
+        player.SetUserAccountInfo(info.AccountInfo);
+        player.SetProfileModelFromRemote(info.PlayerProfile);
+        player.ClientPlayerData.RefreshUsingRemoteData(info.UserData);
+        player.ClientReadOnlyPlayerData.RefreshUsingRemoteData(info.UserReadOnlyData);
+        player.ClientInventory.PassThroughRemoteData(info.UserInventory);
+    }
+
+    /// <summary>
+    /// "NewPlayerInitialize": sets the player up on the server. Its reply carries the read-only player data as the
+    /// server now holds it, which replaces the local copy before <paramref name="onSuccess"/> runs.
+    /// </summary>
+    public void NewPlayerInitializeRemote(Action<VorlenServerResponse>? onSuccess, Action<VorlenError?>? onFailure) =>
+        CloudFunctions.Execute(World, CloudFunctionCall.NewPlayerInitialize(), response =>
+        {
+            ClientPlayerInfo?.ClientReadOnlyPlayerData.RefreshFromJSON(response.Data);
+            onSuccess?.Invoke(response);
+        }, error =>
+        {
+            Log.Warning(Filter, $"NewPlayerInitialize failed: {error}");
+            onFailure?.Invoke(error);
+        });
+
+    /// <summary>
+    /// Refreshes what the player may have missed while offline, then calls <paramref name="onComplete"/>: the combined
+    /// information now; the friends list joins it with the friends client.
+    /// </summary>
+    public void RefreshPotentialMissedData(Action? onComplete)
+    {
+        var routine = StartRoutine(RefreshCombinedInfo(null, null));
+        routine.OnFinished(_ => onComplete?.Invoke());
+    }
 }

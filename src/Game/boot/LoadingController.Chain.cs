@@ -84,10 +84,24 @@ public sealed partial class LoadingController
         yield return null;
     }
 
-    /// <summary>Start-up does not wait for the network service: online mode is entered later, if at all.</summary>
-    private static IEnumerator WaitForOnlineMode()
+    /// <summary>
+    /// Waits while the network service tries to go online (only with a backend: the game started with --online), but
+    /// no longer than the network config's <see cref="NetworkConfig.StartupOnlineWaitSeconds"/>: then it goes on offline.
+    /// </summary>
+    private IEnumerator WaitForOnlineMode()
     {
-        yield break;
+        if (_networkService is null || !_networkService.EnablingOnlineMode) yield break;
+        var limit = Math.Max(0f, _networkService.StartupOnlineWaitSeconds);
+        var started = World.Time.RealtimeSinceStartup;
+        while (_networkService is { EnablingOnlineMode: true })
+        {
+            if (World.Time.RealtimeSinceStartup - started >= limit)
+            {
+                Log.Warning("Startup", $"Going online took longer than {limit:0.#} s; the game starts offline and goes on trying.");
+                yield break;
+            }
+            yield return null;
+        }
     }
 
     private IEnumerator PostOnlineMode()

@@ -62,13 +62,20 @@ public static class BootScenes
         controller._loadingUI = LoadingScreenArt.Build(controller);
     }
 
-    /// <summary>The analytics service with its hub (no sinks yet) and counters, and the session time tracker.</summary>
+    /// <summary>The analytics service with its hub and its three sinks (data stream, backend, product analytics), its counters, and the session time tracker.</summary>
     private static void AddAnalytics(GameObject services)
     {
         Add<Vorlen.Analytics.TimeTracker>(services);
         var analytics = new GameObject(nameof(Vorlen.Analytics.AnalyticsService), services.Transform);
         var hub = analytics.AddComponent<Vorlen.Analytics.Analytics>();
         hub._analyticsConfig = Resources.Load<AnalyticsConfig>(nameof(AnalyticsConfig));
+        var network = Resources.Load<NetworkConfig>(nameof(NetworkConfig));
+        var stream = analytics.AddComponent<Vorlen.Analytics.AnalyticsPlatformDataStream>();
+        stream._identityPoolId = network?.DataStreamIdentityPoolId ?? "";
+        stream._identityRegion = stream._streamRegion = network?.DataStreamRegion ?? "local";
+        hub._platforms.Add(stream);
+        hub._platforms.Add(analytics.AddComponent<Vorlen.Analytics.AnalyticsPlatformBackend>());
+        hub._platforms.Add(analytics.AddComponent<Vorlen.Analytics.AnalyticsPlatformProductAnalytics>());
         analytics.AddComponent<Vorlen.Analytics.AnalyticsService>();
         analytics.AddComponent<Vorlen.Analytics.AnalyticsValueStore>();
     }

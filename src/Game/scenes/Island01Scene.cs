@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
 using Game.Art;
+using Game.Templates;
 
 namespace Game.Scenes;
 
@@ -87,7 +88,6 @@ public static class Island01Scene
         PlayerStart = P(-30f, -21f),
         PlayerStartHeading = 60f,
         PlayerBase = P(-24f, -11f),
-        Rounds = 1,
         Spots = new[]
         {
             ("ResourceNode_Tree_01", P(-36f, -9f)),
@@ -112,9 +112,14 @@ public static class Island01Scene
         ResourceBoxes = new[] { new ResourceBoxPlan("ResourceBox_Wood", ResourceType.Wood, InteractionSpotTakeResource.ResourceHolderType.Take, P(-25.5f, -16f)) },
         EnemyBases = new[]
         {
-            new EnemyBasePlan("EnemyBase_01", P(-6f, -28f), new[] { P(-6f, -28f), P(-12f, -21f), P(-19f, -15f), P(-23f, -12f) }),
+            new EnemyBasePlan("EnemyBase_01", P(-6f, -28f), new[] { P(-6f, -28f), P(-12f, -21f), P(-19f, -15f), P(-23f, -12f) })
+            {
+                Rounds = new[] { new RoundPlan(2.2f, (EnemyTemplates.Axe, 3)) },
+            },
         },
         AIStarts = new[] { P(-26f, -8f) },
+        // The helper of the opening escorts the hero: the beach's trees are the hero's to chop in the tutorial.
+        WorkerRoles = new[] { Templates.WorkerTemplates.WorkerRole.Fighter },
         KeepClear = new[] { (V(-24f, -13f), 9f), (V(-36f, -9f), 3f), (V(-38f, -15f), 3f), (V(-34f, -3f), 3f), (V(-34.5f, -24.5f), 5f), (V(-18f, -18.5f), 3.5f), (V(-16.5f, -21.5f), 5f) },
         Script = Island01Opening.Build,
         Props = (b, p, rng, g) =>
@@ -139,7 +144,6 @@ public static class Island01Scene
         PlayerStart = P(13f, -11f),
         PlayerStartHeading = 30f,
         PlayerBase = P(20f, -5f),
-        Rounds = 2,
         Spots = new[]
         {
             ("ResourceNode_Rock_01", P(30f, 2f)),
@@ -150,14 +154,34 @@ public static class Island01Scene
             ("Bench_Plank_OutputBox", P(21.5f, -1.2f)),
             ("Storage_Planks", P(14f, -4f)),
             ("Wall_01", P(27f, -10f)),
+            // The workers' own: a copse west of the camp for the lumberjack, and shelves for wood and stone in the base.
+            ("ResourceNode_Tree_01", P(9f, -2.5f)),
+            ("ResourceNode_Tree_02", P(9.5f, -7.5f)),
+            ("Storage_Wood", P(15.5f, -8.5f)),
+            ("Storage_Rock", P(24.5f, -3f)),
         },
         EnemyBases = new[]
         {
-            new EnemyBasePlan("EnemyBase_01", P(41f, -18f), new[] { P(41f, -18f), P(33f, -13f), P(25f, -9f), P(21f, -6f) }),
-            new EnemyBasePlan("EnemyBase_02", P(34f, 11f), new[] { P(34f, 11f), P(28f, 4f), P(22f, -2f) }),
+            new EnemyBasePlan("EnemyBase_01", P(41f, -18f), new[] { P(41f, -18f), P(33f, -13f), P(25f, -9f), P(21f, -6f) })
+            {
+                Rounds = new[]
+                {
+                    new RoundPlan(1.8f, (EnemyTemplates.Axe, 4)),
+                    new RoundPlan(1.4f, (EnemyTemplates.Axe, 4), (EnemyTemplates.Spear, 2), (EnemyTemplates.Axe, 2)),
+                },
+            },
+            // North-east of the base: its enemies reach the base coming south (they measure their approach from their own camp).
+            new EnemyBasePlan("EnemyBase_02", P(34f, 11f), new[] { P(34f, 11f), P(28f, 4f), P(22f, -2f) })
+            {
+                Rounds = new[]
+                {
+                    new RoundPlan(2.4f, (EnemyTemplates.Axe, 2)),
+                    new RoundPlan(1.6f, (EnemyTemplates.Axe, 3), (EnemyTemplates.Crocodile, 1)),
+                },
+            },
         },
         AIStarts = new[] { P(18f, -8f), P(22f, -8f) },
-        KeepClear = new[] { (V(22f, -5f), 9f), (V(32f, 2f), 7.5f) },
+        KeepClear = new[] { (V(22f, -5f), 9f), (V(32f, 2f), 7.5f), (V(9f, -2.5f), 3f), (V(9.5f, -7.5f), 3f) },
         Props = (b, p, rng, g) =>
         {
             ModelKit.Rock(b.Solid, g.Ground(35f, 1f), p, rng, 3.2f);
@@ -184,7 +208,6 @@ public static class Island01Scene
         PlayerStart = P(-6f, 14f),
         PlayerStartHeading = 70f,
         PlayerBase = P(0f, 19f),
-        Rounds = 3,
         FinishLine = P(3.2f, 37.5f),
         Spots = new[]
         {
@@ -200,10 +223,27 @@ public static class Island01Scene
         Pines = true,
         EnemyBases = new[]
         {
-            new EnemyBasePlan("EnemyBase_01", P(-17f, 32f), new[] { P(-17f, 32f), P(-9f, 26f), P(-2f, 21f) }),
-            new EnemyBasePlan("EnemyBase_02", P(17f, 31f), new[] { P(17f, 31f), P(10f, 25f), P(2f, 20f) }),
+            new EnemyBasePlan("EnemyBase_01", P(-17f, 32f), new[] { P(-17f, 32f), P(-9f, 26f), P(-2f, 21f) })
+            {
+                Rounds = new[]
+                {
+                    new RoundPlan(1.6f, (EnemyTemplates.Axe, 4), (EnemyTemplates.Spear, 1)),
+                    new RoundPlan(1.3f, (EnemyTemplates.Axe, 5), (EnemyTemplates.Spear, 2), (EnemyTemplates.Minigun, 1)),
+                    new RoundPlan(1.1f, (EnemyTemplates.Axe, 6), (EnemyTemplates.Spear, 2), (EnemyTemplates.Chief, 1)),
+                },
+            },
+            new EnemyBasePlan("EnemyBase_02", P(17f, 31f), new[] { P(17f, 31f), P(10f, 25f), P(2f, 20f) })
+            {
+                Rounds = new[]
+                {
+                    new RoundPlan(2f, (EnemyTemplates.Axe, 3)),
+                    new RoundPlan(1.5f, (EnemyTemplates.Axe, 3), (EnemyTemplates.Crocodile, 2)),
+                    new RoundPlan(1.2f, (EnemyTemplates.Axe, 4), (EnemyTemplates.Crocodile, 2), (EnemyTemplates.Minigun, 1)),
+                },
+            },
         },
         AIStarts = new[] { P(-2f, 16f) },
+        WorkerRoles = new[] { Templates.WorkerTemplates.WorkerRole.Fighter },
         // The camp and the way to the gate, and the ground in front of what the hero works on (the camera looks from the south).
         KeepClear = new[]
         {

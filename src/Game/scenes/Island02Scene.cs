@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
 using Game.Art;
+using Game.Templates;
 
 namespace Game.Scenes;
 
@@ -67,7 +68,6 @@ public static class Island02Scene
         PlayerStart = P(-13f, -6f),
         PlayerStartHeading = 10f,
         PlayerBase = P(-3f, -1f),
-        Rounds = 2,
         FinishLine = P(6.6f, -16f),
         Spots = new[]
         {
@@ -79,7 +79,14 @@ public static class Island02Scene
         },
         EnemyBases = new[]
         {
-            new EnemyBasePlan("EnemyBase_01", P(18f, 12f), new[] { P(18f, 12f), P(9f, 5f), P(1f, 0f) }),
+            new EnemyBasePlan("EnemyBase_01", P(18f, 12f), new[] { P(18f, 12f), P(9f, 5f), P(1f, 0f) })
+            {
+                Rounds = new[]
+                {
+                    new RoundPlan(1.6f, (EnemyTemplates.Axe, 4), (EnemyTemplates.Spear, 1)),
+                    new RoundPlan(1.2f, (EnemyTemplates.Axe, 5), (EnemyTemplates.Spear, 2), (EnemyTemplates.Minigun, 1), (EnemyTemplates.Chief, 1)),
+                },
+            },
         },
         AIStarts = new[] { P(-5f, -3f) },
         KeepClear = new[] { (V(-3f, -2f), 9f), (V(-10f, 6f), 3f), (V(-6f, 9f), 3f), (V(10f, -6f), 3f) },

@@ -43,9 +43,6 @@ public sealed class LevelPlan
     /// <summary>The player's facing at the start, in degrees about z from +x.</summary>
     public float PlayerStartHeading { get; init; } = 90f;
 
-    /// <summary>Fight rounds of the level.</summary>
-    public int Rounds { get; init; } = 1;
-
     /// <summary>Where the player's base stands.</summary>
     public required Vector3 PlayerBase { get; init; }
 
@@ -62,6 +59,9 @@ public sealed class LevelPlan
     public IReadOnlyList<EnemyBasePlan> EnemyBases { get; init; } = Array.Empty<EnemyBasePlan>();
 
     public IReadOnlyList<Vector3> AIStarts { get; init; } = Array.Empty<Vector3>();
+
+    /// <summary>What the worker at each start does (by the starts' order); a start without an entry has a gatherer.</summary>
+    public IReadOnlyList<Templates.WorkerTemplates.WorkerRole> WorkerRoles { get; init; } = Array.Empty<Templates.WorkerTemplates.WorkerRole>();
 
     /// <summary>The finish, when the level ends at one.</summary>
     public Vector3? FinishLine { get; init; }
@@ -82,8 +82,17 @@ public sealed class LevelPlan
     public Vector3? OutroLookAt { get; init; }
 }
 
-/// <summary>An enemy base: its camp and the waypoints of its path to the player's base.</summary>
-public sealed record EnemyBasePlan(string Name, Vector3 Position, IReadOnlyList<Vector3> Path);
+/// <summary>
+/// An enemy base: its camp, the waypoints of its path to the player's base and what it sends in each round (the level
+/// has as many rounds as its longest list).
+/// </summary>
+public sealed record EnemyBasePlan(string Name, Vector3 Position, IReadOnlyList<Vector3> Path)
+{
+    public IReadOnlyList<RoundPlan> Rounds { get; init; } = Array.Empty<RoundPlan>();
+}
+
+/// <summary>One round of a base: its enemy kinds (templates, "EnemyAxe"...) with their counts, in order, <paramref name="Interval"/> seconds apart.</summary>
+public sealed record RoundPlan(float Interval, params (string Kind, int Count)[] Enemies);
 
 /// <summary>A resource box: its spot (the panel on the ground) at <paramref name="Position"/>, the crate behind it.</summary>
 public sealed record ResourceBoxPlan(string Name, ResourceType Resource, InteractionSpotTakeResource.ResourceHolderType Mode, Vector3 Position, int Held = 0);

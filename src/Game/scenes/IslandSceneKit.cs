@@ -27,6 +27,12 @@ public static class IslandSceneKit
     /// <summary>How far paths keep from obstacles: a little under a character's body radius.</summary>
     public const float cNavigationAgentRadius = 0.45f;
 
+    /// <summary>How far from an enemy base's centre its enemies appear.</summary>
+    public const float cEnemySpawnRadius = 2f;
+
+    /// <summary>The side of an enemy camp's square area.</summary>
+    public const float cEnemyCampSize = 8f;
+
     /// <summary>Spots named so ("Wall_01") hold an upgradeable wall of the player's base.</summary>
     public const string cWallSpotPrefix = "Wall_";
 
@@ -105,8 +111,9 @@ public static class IslandSceneKit
         start.Transform.Rotation = StartRotation(plan.PlayerStartHeading);
         start.AddComponent<PlayerStart>();
 
-        var manager = new GameObject("EnemyBaseManager", t).AddComponent<EnemyBaseManager>();
-        manager._totalRounds = plan.Rounds;
+        var managerObject = new GameObject("EnemyBaseManager", t);
+        managerObject.AddComponent<GameObjectUniqueID>()._uniqueID = $"{island.SceneName}-{plan.Name}-rounds".ToLowerInvariant();
+        var manager = managerObject.AddComponent<EnemyBaseManager>();
         level._enemyBaseManager = manager;
         var playerBase = level._playerBase = PlayerBase(t, plan.PlayerBase);
         level._aiManager = new GameObject("AIManager", t).AddComponent<AIManager>();
@@ -115,7 +122,9 @@ public static class IslandSceneKit
         {
             var aiStart = Marker(t, $"AIStart_{i + 1:00}", plan.AIStarts[i]);
             aiStart.AddComponent<AIStart>();
-            playerBase._inBaseCharacters.Add(Worker(workers, i, plan.AIStarts[i], aiStart.Transform, $"{island.SceneName}-{plan.Name}-worker-{i + 1:00}"));
+            var worker = Worker(workers, i, plan.AIStarts[i], aiStart.Transform, $"{island.SceneName}-{plan.Name}-worker-{i + 1:00}");
+            if (i < plan.WorkerRoles.Count && plan.WorkerRoles[i] == Templates.WorkerTemplates.WorkerRole.Fighter) Templates.WorkerTemplates.MakeFighter(worker);
+            playerBase._inBaseCharacters.Add(worker);
         }
 
         var spots = new GameObject("Spots", t).Transform;
@@ -132,12 +141,7 @@ public static class IslandSceneKit
         }
 
         var bases = new GameObject("EnemyBases", t).Transform;
-        foreach (var enemy in plan.EnemyBases)
-        {
-            var marker = Marker(bases, enemy.Name, enemy.Position);
-            var path = new GameObject("Path", marker.Transform).Transform;
-            for (var i = 0; i < enemy.Path.Count; i++) Marker(path, $"Waypoint_{i:00}", enemy.Path[i]);
-        }
+        foreach (var enemy in plan.EnemyBases) manager._enemyBases.Add(EnemyBase(bases, enemy));
 
         if (plan.FinishLine is { } finish) level._finishLine = Marker(t, "FinishLine", finish).AddComponent<FinishLine>();
         ArtBatch.Show(t, "Props", props);
@@ -168,6 +172,42 @@ public static class IslandSceneKit
         playerBase._alertNotificationOrigin = go.Transform;
         playerBase._alertNofificationHighestPoint = Marker(go.Transform, "AlertPoint", position + new Vector3(0f, 0f, 4f)).Transform;
         return playerBase;
+    }
+
+    /// <summary>
+    /// An enemy base at its camp: the spawn point, the camp's area (its enemies inside it cannot be shot yet), the path
+    /// through its waypoints and its round lists.
+    /// </summary>
+    private static EnemyBase EnemyBase(Transform parent, EnemyBasePlan plan)
+    {
+        var marker = Marker(parent, plan.Name, plan.Position);
+        var enemyBase = marker.AddComponent<EnemyBase>();
+        enemyBase._enemySpawnTransform = marker.Transform;
+        enemyBase._spawnRadius = cEnemySpawnRadius;
+        var area = new GameObject("Area", marker.Transform) { Layer = Layers.IgnoreRaycast };
+        var box = area.AddComponent<Engine.Physics.BoxCollider>();
+        box.Size = new Vector3(cEnemyCampSize, cEnemyCampSize, 6f);
+        box.IsTrigger = true;
+        enemyBase._cameraConfigVolume = area.AddComponent<CameraConfigVolume>();
+        var path = new GameObject("Path", marker.Transform);
+        for (var i = 0; i < plan.Path.Count; i++) Marker(path.Transform, $"Waypoint_{i:00}", plan.Path[i]);
+        var spline = path.AddComponent<Engine.Splines.Spline>();
+        var points = new Vector3[plan.Path.Count];
+        for (var i = 0; i < points.Length; i++) points[i] = plan.Path[i] - plan.Position;
+        spline.SetControlPoints(points);
+        enemyBase._enemyPathSpline = spline;
+        foreach (var round in plan.Rounds)
+        {
+            var data = new RoundData { TimeBetweenSpawns = round.Interval };
+            foreach (var (kind, count) in round.Enemies)
+            {
+                var config = Resources.Load<CharacterConfig>(Templates.EnemyTemplates.ConfigName(kind));
+                if (config is null) Log.Error("Levels", $"The enemy base \"{plan.Name}\" sends \"{kind}\", which has no character config.");
+                data.EnemySpawnData.Add(new EnemySpawnData { EnemyConfig = config, Quantity = count });
+            }
+            enemyBase._roundData.Add(data);
+        }
+        return enemyBase;
     }
 
     /// <summary>An upgradeable wall at its place, running across the way to the base it guards, its spot on the base's side.</summary>

@@ -10,7 +10,8 @@ namespace Game.Scenes;
 /// <summary>
 /// The main scene: the game's camera with its rig, the sun and world bend, the game, player and level controllers
 /// (created in that order, as the level controller looks the other two up when created), the graphics controller,
-/// the icon render queue, the seen service, the pathfinding service, the enemy registry, the UI service with its view stack, the world UI
+/// the render texture service, the icon render queue, the main menu's hero stage, the seen service, the pathfinding service,
+/// the enemy registry, the UI service with its view stack, the world UI
 /// canvas (health bars and floating numbers) and the player character.
 /// </summary>
 public static class MainScene
@@ -63,6 +64,7 @@ public static class MainScene
 
         MainUI.Build();
         WorldUI.Build();
+        MenuStageArt.Build();
 
         // Last, so that the character finds every service of this scene when it wakes.
         player._character = Template.Named(CharacterTemplates.Player).Instantiate().GetComponent<Character>();

@@ -5,8 +5,9 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The 13 UI scenes: each a screen canvas (scaled from 1280×720) whose direct children are its screens. The game
-/// menu holds the screens of play, the interact-buttons scene the contextual buttons; the others are empty until
-/// their screens exist.
+/// menu holds the screens of play, the interact-buttons scene the contextual buttons, the main menu, social, equipment,
+/// store and events scenes the pages of the main menu's tabs and the settings scene the settings screen; the others
+/// are empty until their screens exist.
 /// </summary>
 public static class UIScenes
 {
@@ -20,6 +21,15 @@ public static class UIScenes
     {
         UILoadingController.cGameMenuScene => GameMenuUI.Build,
         UILoadingController.cInteractButtonScene => InteractButtonsUI.Build,
+        UILoadingController.cDailyRewardsScene => DailyRewardsLayout.Build,
+        UILoadingController.cMainMenuScene => Page(MainMenuPages.BuildPlayPage),
+        UILoadingController.cSocialScene => Page(MainMenuPages.BuildSocialPage),
+        UILoadingController.cEquipmentScene => Page(MainMenuPages.BuildEquipmentPage),
+        UILoadingController.cStoreScene => Page(MainMenuPages.BuildStorePage),
+        UILoadingController.cEventsScene => Page(MainMenuPages.BuildEventsPage),
+        UILoadingController.cSettingsPopupScene => Page(MainMenuPages.BuildSettingsPage),
         _ => static _ => UiBuilder.ScreenCanvas("Canvas"),
     };
+
+    private static SceneBuilder Page(Func<Transform, ViewModel> build) => _ => build(UiBuilder.ScreenCanvas("Canvas").RectTransform);
 }

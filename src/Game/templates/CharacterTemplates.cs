@@ -104,13 +104,15 @@ public static class CharacterTemplates
         Template.Register(LumberjackOutfit, parent => Outfit(parent, LumberjackOutfit, LumberjackLook));
         Template.Register(MinerOutfit, parent => Outfit(parent, MinerOutfit, MinerLook));
         Template.Register(Player, parent => BuildCharacter(parent, "Player", "PlayerCharacterConfig", "PlayerCharacterInfoConfig", isPlayer: true, PlayerProps));
-        Template.Register(Lumberjack, parent => Worker(BuildCharacter(parent, Lumberjack, "LumberjackCharacterConfig", "LumberjackCharacterInfoConfig", isPlayer: false, LumberjackProps)));
-        Template.Register(Miner, parent => Worker(BuildCharacter(parent, Miner, "MinerCharacterConfig", "MinerCharacterInfoConfig", isPlayer: false, MinerProps)));
+        Template.Register(Lumberjack, parent => Worker(BuildCharacter(parent, Lumberjack, "LumberjackCharacterConfig", "LumberjackCharacterInfoConfig", isPlayer: false, LumberjackProps),
+            WorkerTemplates.LumberjackGraph));
+        Template.Register(Miner, parent => Worker(BuildCharacter(parent, Miner, "MinerCharacterConfig", "MinerCharacterInfoConfig", isPlayer: false, MinerProps),
+            WorkerTemplates.MinerGraph));
     }
 
-    private static GameObject Worker(GameObject character)
+    private static GameObject Worker(GameObject character, Engine.StateMachines.StateMachineGraph graph)
     {
-        WorkerTemplates.MakeWorker(character);
+        WorkerTemplates.MakeWorker(character, graph);
         return character;
     }
 

@@ -39,8 +39,8 @@ public static class EnemyLooks
     /// <summary>The alive look of every enemy: vertex colours lit as scenery, ready for the hit flash.</summary>
     public static readonly Material Alive = CreateAlive();
 
-    /// <summary>The dead look: the same meshes darkened to a cold grey.</summary>
-    public static readonly Material Dead = new(Material.ToonShader, "EnemyDead") { Color = Color.Hex("#6E6A72") };
+    /// <summary>The dead look: the same meshes faded to a cold grey.</summary>
+    public static readonly Material Dead = new(Material.ToonShader, "EnemyDead") { Color = Color.Hex("#A29CA8") };
 
     private static readonly ConcurrentDictionary<string, Lazy<Dictionary<HumanBone, Mesh>>> Baked = new(StringComparer.Ordinal);
 
@@ -92,6 +92,9 @@ public static class EnemyLooks
                 child.LocalPosition += new Vector3(0f, -0.012f, 0.004f);
             }
             else if (child.GameObject.Name.EndsWith("Blush Mesh", StringComparison.Ordinal)) child.GameObject.SetActive(false);
+            // A crocodile's head is bare and scaly: no hair.
+            else if (x.Snout && (child.GameObject.Name.StartsWith("Hair", StringComparison.Ordinal) || child.GameObject.Name.StartsWith("Fringe", StringComparison.Ordinal)))
+                child.GameObject.SetActive(false);
         }
         var c = new Vector3(0f, 0.25f, 0.01f);
         foreach (var side in new[] { -1f, 1f })
@@ -134,13 +137,15 @@ public static class EnemyLooks
         if (x.Snout)
         {
             var skin = Color.Hex("#4E9A3A");
-            Part(head, "Snout Mesh", PrimitiveType.Sphere, skin, c + new Vector3(0f, -0.08f, 0.3f), new Vector3(0.3f, 0.16f, 0.36f));
-            Part(head, "Jaw Mesh", PrimitiveType.Sphere, Palette.Shade(skin, 0.8f), c + new Vector3(0f, -0.15f, 0.27f), new Vector3(0.26f, 0.09f, 0.3f));
+            Part(head, "Snout Mesh", PrimitiveType.Sphere, skin, c + new Vector3(0f, -0.07f, 0.36f), new Vector3(0.32f, 0.16f, 0.48f));
+            Part(head, "Jaw Mesh", PrimitiveType.Sphere, Palette.Shade(skin, 0.8f), c + new Vector3(0f, -0.14f, 0.33f), new Vector3(0.28f, 0.1f, 0.42f));
+            for (var i = 0; i < 4; i++)
+                Part(head, "Scale Ridge Mesh", PrimitiveType.Cone, Palette.Shade(skin, 0.7f), c + new Vector3(0f, 0.27f - i * 0.04f, 0.06f - i * 0.11f), new Vector3(0.06f, 0.06f, 0.1f), Rot.Euler(-90f - i * 25f, 0f, 0f));
             foreach (var side in new[] { -1f, 1f })
             {
                 Part(head, "Nostril Mesh", PrimitiveType.Sphere, Color.Hex("#213A1A"), c + new Vector3(side * 0.05f, -0.02f, 0.47f), new Vector3(0.04f, 0.03f, 0.03f));
                 for (var i = 0; i < 3; i++)
-                    Part(head, "Tooth Mesh", PrimitiveType.Cone, Color.White, c + new Vector3(side * 0.11f, -0.13f, 0.3f + i * 0.06f), new Vector3(0.035f, 0.035f, 0.06f), Rot.Euler(90f, 0f, 0f));
+                    Part(head, "Tooth Mesh", PrimitiveType.Cone, Color.White, c + new Vector3(side * 0.12f, -0.13f, 0.34f + i * 0.07f), new Vector3(0.035f, 0.035f, 0.06f), Rot.Euler(90f, 0f, 0f));
                 Part(head, "Brow Ridge Mesh", PrimitiveType.Sphere, skin, c + new Vector3(side * 0.1f, 0.06f, 0.2f), new Vector3(0.12f, 0.07f, 0.1f));
             }
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Content;
 using Engine.Core;
 using Engine.Effects;
@@ -153,10 +154,69 @@ public static class EnemyTemplates
         var props = new GameObject("Props", rotator).AddComponent<CharacterProps>();
         props.Transform.LocalScale = new Vector3(scale);
         character._characterProps = props;
-        if (prop != CharacterProps.PropType.None && Template.Exists(prop.ToString())) Template.Named(prop.ToString()).Instantiate(props.Transform);
+        if (prop != CharacterProps.PropType.None && Template.Exists(prop.ToString()))
+            TuneForEnemy(Template.Named(prop.ToString()).Instantiate(props.Transform).GetComponent<RangedWeapon>(), prop);
 
         if (prop is CharacterProps.PropType.Spear or CharacterProps.PropType.Minigun) Indicator(go.Transform);
+        Attack(go, name);
         return go;
+    }
+
+    /// <summary>Each kind's attack: the melee kinds' blows, clips and habits, the ranged kinds' aim and fire.</summary>
+    private static void Attack(GameObject go, string name)
+    {
+        var swing = AnimationClips.TryGet("MeleeAttack", out var s) ? s : null;
+        var cheer = AnimationClips.TryGet("Victory", out var v) ? v : null;
+        switch (name)
+        {
+            case Spear:
+                go.AddComponent<CharacterEnemyAttackSpear>();
+                break;
+            case Minigun:
+                go.AddComponent<CharacterEnemyAttackMinigun>();
+                break;
+            case Crocodile:
+                Melee(go.AddComponent<CharacterEnemyAttackCrocadile>(), 6f, shake: false, structures: false, centre: true, swing, cheer, 1.4f);
+                break;
+            case Chief:
+                Melee(go.AddComponent<CharacterEnemyAttackAxe>(), 12f, shake: true, structures: true, centre: true, swing, cheer, 0.8f);
+                break;
+            default:
+                Melee(go.AddComponent<CharacterEnemyAttackAxe>(), 4f, shake: false, structures: true, centre: false, swing, cheer, 1.1f);
+                break;
+        }
+    }
+
+    private static void Melee(CharacterEnemyAttackMeleeBase attack, float damage, bool shake, bool structures, bool centre,
+        AnimationClip? swing, AnimationClip? cheer, float speed)
+    {
+        attack._damagePerHit = damage;
+        attack._screenShakeOnHit = shake;
+        attack._attackStructures = structures;
+        attack._centerToSpline = centre;
+        attack._attackAnimationClip = swing;
+        attack._victoryAnimationClip = cheer;
+        attack._attackAnimationSpeed = speed;
+    }
+
+    /// <summary>The weapons the enemies carry hit softer and reach less far than the hero's own copies.</summary>
+    private static void TuneForEnemy(RangedWeapon? weapon, CharacterProps.PropType type)
+    {
+        if (weapon is null) return;
+        var stats = weapon._rangedWeaponStatsData;
+        switch (type)
+        {
+            case CharacterProps.PropType.Minigun:
+                stats._baseDamage = 1f;
+                stats._baseFireRate = 0.15f;
+                stats._baseShootingRange = 14f;
+                break;
+            case CharacterProps.PropType.Spear:
+                stats._baseDamage = 12f;
+                stats._baseShootingRange = 13f;
+                break;
+        }
+        stats._damageIncreasePerLevel = 0f;
     }
 
     /// <summary>The red aiming line a ranged enemy shows before it fires.</summary>

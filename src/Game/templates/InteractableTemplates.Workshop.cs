@@ -145,10 +145,11 @@ public static partial class InteractableTemplates
         Show(root.Transform, "Pallet", CachedMesh($"Pallet {size.X:0.00} {size.Y:0.00}", b =>
         {
             var rng = new SeededRandom(51);
+            // Darker than the goods, so what lies on it reads at a glance.
             for (var i = 0; i < 3; i++)
-                LowPoly.Box(b, Matrix4x4.CreateTranslation(0f, (i - 1) * size.Y * 0.4f, 0f), new Vector3(size.X, 0.14f, 0.1f), palette.WoodDark, rng);
+                LowPoly.Box(b, Matrix4x4.CreateTranslation(0f, (i - 1) * size.Y * 0.4f, 0f), new Vector3(size.X, 0.14f, 0.1f), Palette.Shade(palette.TrunkDark, 0.7f), rng);
             for (var i = 0; i < 5; i++)
-                LowPoly.Box(b, Matrix4x4.CreateTranslation((i - 2) * size.X * 0.2f, 0f, 0.1f), new Vector3(size.X * 0.17f, size.Y, 0.05f), palette.Wood, rng);
+                LowPoly.Box(b, Matrix4x4.CreateTranslation((i - 2) * size.X * 0.2f, 0f, 0.1f), new Vector3(size.X * 0.17f, size.Y, 0.05f), Palette.Shade(palette.TrunkDark, 0.95f), rng);
         }));
         var stack = root.AddComponent<InteractStack>();
         stack._interactType = InteractStack.InteractType.Give;

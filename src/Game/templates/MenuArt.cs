@@ -9,7 +9,7 @@ namespace Game.Templates;
 /// <summary>
 /// The pictures of the main menu and the toasts, painted once in the house look into their own atlas: the tab icons that
 /// the built-in set lacks (the island of Play, the market stall of Store, the calendar of Events), the play triangle of
-/// the big Play button, and the online and offline signs of the network banner.
+/// the big Play button,, the online and offline signs of the network banner and the sky behind the menu's pages (stretched over a page).
 /// </summary>
 public static class MenuArt
 {
@@ -19,6 +19,7 @@ public static class MenuArt
     public const string PlayTriangle = "play_triangle";
     public const string Online = "network_online";
     public const string Offline = "network_offline";
+    public const string Sky = "menu_sky";
 
     private const int Cell = 256;
     private const int Pad = 2;
@@ -51,6 +52,7 @@ public static class MenuArt
             PaintCell(atlas, 3, 0, PlayTriangle, PaintPlayTriangle, pixelDesign: false);
             PaintCell(atlas, 0, 1, Online, p => PaintSignal(p, online: true), pixelDesign: false);
             PaintCell(atlas, 1, 1, Offline, p => PaintSignal(p, online: false), pixelDesign: false);
+            PaintCell(atlas, 2, 1, Sky, PaintSky, pixelDesign: true);
             atlas.Apply();
             _registered = true;
         }
@@ -129,5 +131,17 @@ public static class MenuArt
         var slash = Shape.Line(20, 16, 82, 84, 11);
         p.Fill(slash.Grow(5), Painter.Ink);
         p.Fill(slash, Color.White);
+    }
+
+    // A summer sky: deep blue at the top to a pale turquoise haze at the bottom, a few soft clouds and a sunny glow.
+    private static void PaintSky(Painter p)
+    {
+        p.Fill(Shape.Box(128, 128, 260, 260), Paint.Vertical(Color.Hex("#3BA7EE"), Color.Hex("#BDEFF5"), 256, 0));
+        p.Fill(Shape.Circle(200, 200, 90), Paint.RadialGradient(new Color(1f, 0.97f, 0.8f, 0.45f), new Color(1f, 1f, 1f, 0f), new Vector2(200, 200), 90));
+        foreach (var (x, y, w) in new[] { (40f, 196f, 46f), (150f, 160f, 36f), (224f, 118f, 30f), (70f, 92f, 26f) })
+        {
+            var cloud = Shape.Ellipse(x, y, w, w * 0.32f).Union(Shape.Circle(x - w * 0.3f, y + w * 0.12f, w * 0.36f)).Union(Shape.Circle(x + w * 0.2f, y + w * 0.2f, w * 0.42f));
+            p.Soft(cloud, new Color(1f, 1f, 1f, 0.55f), 5f);
+        }
     }
 }

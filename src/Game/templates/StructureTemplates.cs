@@ -126,12 +126,13 @@ public static class StructureTemplates
             }
             else
             {
-                ArtBatch.ShowMesh(model.Transform, "Model", WallMesh(level), ArtMaterials.Scenery, castShadows: true);
+                var whole = ArtBatch.ShowMesh(model.Transform, "Model", WallMesh(level), ArtMaterials.Scenery, castShadows: true);
                 Solid(model, new Vector2(cWallLength, 0.6f));
                 var hp = model.AddComponent<HealthComponent>();
                 hp._healthTeam = HealthComponentTeam.Player;
                 hp._maxHealth = hp._currentHealth = health[level];
                 levelObject._healthComponent = hp;
+                FallsWhenKilled(model, whole);
             }
             upgradeable._upgradeLevelData.Add(new UpgradeLevelData
             {
@@ -152,6 +153,31 @@ public static class StructureTemplates
         playerBase?._wallStructures.Add(structure);
         return structure;
     }
+
+    /// <summary>
+    /// A wall broken down to its last point of health lies in pieces and lets everyone through its gap (its solid box goes
+    /// off); repaired, it stands again.
+    /// </summary>
+    private static void FallsWhenKilled(GameObject model, GameObject whole)
+    {
+        var rubble = ArtBatch.ShowMesh(model.Transform, "Rubble", RubbleMesh.Value, ArtMaterials.Scenery, castShadows: true);
+        rubble.SetActive(false);
+        var states = model.AddComponent<HealthState>();
+        states._statesContainer = model;
+        states._states.Add(new InteractState { StatePercent = 0f, ObjectToEnable = rubble });
+        states._states.Add(new InteractState { StatePercent = 1f, ObjectToEnable = whole });
+        model.AddComponent<InteractDisableCollidersOnKill>();
+    }
+
+    private static readonly Lazy<Mesh> RubbleMesh = new(() =>
+    {
+        var b = new MeshBuilder();
+        var rng = new SeededRandom(4100);
+        for (var i = 0; i < 6; i++)
+            ModelKit.Log(b, new Vector3(-cWallLength * 0.5f + 0.4f + i * (cWallLength - 0.8f) / 5f + rng.Range(-0.25f, 0.25f), rng.Range(-0.7f, 0.7f), 0f),
+                rng.Range(-1.2f, 1.2f), Palette.Meadow, rng, rng.Range(0.9f, 1.4f));
+        return b.ToMesh("Base Wall Rubble");
+    });
 
     /// <summary>The half extents and centre (in <paramref name="site"/>'s frame, on the ground) of what the built object draws.</summary>
     private static Vector2 Footprint(GameObject built, Transform site, out Vector3 centre)

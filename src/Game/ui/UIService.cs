@@ -12,6 +12,7 @@ using Vorlen.ServiceLocator;
 public sealed class UIService : Behaviour
 {
     internal ViewStack? _viewStack;
+    internal MainTabMenu? _mainTabMenu;
     internal OnScreenJoystick? _joystick;
 
     /// <summary>The object whose activity shows or hides the joystick.</summary>
@@ -32,6 +33,9 @@ public sealed class UIService : Behaviour
     private static readonly Action NoAction = static () => { };
 
     public ViewStack? ViewStack => _viewStack;
+
+    /// <summary>The main menu outside a level; built only when the game config has a main menu.</summary>
+    public MainTabMenu? MainTabMenu => _mainTabMenu;
 
     public OnScreenJoystick? JoyStick => _joystick;
 
@@ -100,6 +104,23 @@ public sealed class UIService : Behaviour
             MainTabMenuType.Equipment => tabs.Equipment,
             MainTabMenuType.Events => tabs.Events,
             MainTabMenuType.Settings => tabs.Settings,
+            _ => null,
+        };
+    }
+
+    /// <summary>The page of a main menu tab from the view stack; null for a value that names no tab or a page that is missing.</summary>
+    public ViewModel? GetViewModelFromType(MainTabMenuType menuType)
+    {
+        var stack = _viewStack;
+        if (stack is null) return null;
+        return menuType switch
+        {
+            MainTabMenuType.Store => stack.GetViewModel<StoreViewModel>(),
+            MainTabMenuType.Play => stack.GetViewModel<MainMenuViewModel>(),
+            MainTabMenuType.Social => stack.GetViewModel<SocialViewModel>(),
+            MainTabMenuType.Equipment => stack.GetViewModel<EquipmentViewModel>(),
+            MainTabMenuType.Events => stack.GetViewModel<EventsViewModel>(),
+            MainTabMenuType.Settings => stack.GetViewModel<SettingsViewModel>(),
             _ => null,
         };
     }

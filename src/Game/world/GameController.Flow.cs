@@ -17,6 +17,7 @@ public sealed partial class GameController
     {
         CurrencyDisplay?.Hide();
         ShowScreen<InGameViewModel>();
+        MainTabMenu?.Hide();
         _isGameInProgress = true;
         _isLevelWon = false;
         _isLevelFailed = false;
@@ -78,6 +79,7 @@ public sealed partial class GameController
         _isGameInProgress = false;
         _isLevelWon = false;
         CurrencyDisplay?.Show();
+        if (_gameConfig?.NoMainMenu != true) MainTabMenu?.Show();
         _levelController ??= Service<LevelController>.Get();
         if (_levelController is null)
         {
@@ -133,6 +135,8 @@ public sealed partial class GameController
         var length = toCharacter.Length();
         return length <= 1e-5f ? Vector3.Zero : -toCharacter / length;
     }
+
+    private MainTabMenu? MainTabMenu => (_uiService ??= Service<UIService>.Get())?.MainTabMenu;
 
     private CurrencyDisplay? CurrencyDisplay => (_uiService ??= Service<UIService>.Get())?.CurrencyDisplay;
 

@@ -36,6 +36,12 @@ public enum BackendErrorCode
     CloudScriptResultTooLarge = 1042,
     EntityNotFound = 1050,
     EntityObjectTooLarge = 1051,
+
+    /// <summary>The object is written by the server only.</summary>
+    EntityObjectReadOnly = 1052,
+
+    /// <summary>The request names another player's data than the session's own.</summary>
+    NotAuthorized = 1090,
     GroupNotFound = 1060,
     GroupMemberLimitReached = 1061,
     NotAGroupMember = 1062,

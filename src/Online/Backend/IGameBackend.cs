@@ -1,20 +1,48 @@
 namespace Online.Backend;
 
 /// <summary>
-/// The hosted game backend as the game asks it. Every answer arrives on the game thread, through exactly one
-/// of the two callbacks, at once or in a later frame.
+/// The hosted game backend as the game asks it. Every answer arrives on the game thread, at the start of a later
+/// frame (never inside the call), through exactly one of the two callbacks, in the order the calls were made. A
+/// missing callback is skipped.
 /// </summary>
 public interface IGameBackend
 {
     /// <summary>Whether a player is logged in; requests other than the login fail while not.</summary>
     bool IsLoggedIn { get; }
 
+    /// <summary>The entity the session runs as (the player's title account); null while not logged in.</summary>
+    EntityKey? Entity { get; }
+
+    /// <summary>Raised on the game thread after each successful login, once its success callback has run.</summary>
+    event Action? LoggedIn;
+
+    /// <summary>Logs in with the install's device id (creating the account when asked and none exists) and sends the combined information asked for.</summary>
+    void LoginWithDeviceId(string deviceId, bool createAccount, CombinedInfoRequestParams? info, Action<LoginResult>? onSuccess, Action<BackendError>? onError);
+
+    /// <summary>The combined information of the logged-in player (<paramref name="playerId"/> must be the session's master id).</summary>
+    void GetPlayerCombinedInfo(string playerId, CombinedInfoRequestParams info, Action<CombinedInfoPayload>? onSuccess, Action<BackendError>? onError);
+
+    /// <summary>An entity's profile with its objects as JSON text.</summary>
+    void GetEntityProfile(EntityKey entity, Action<EntityProfile>? onSuccess, Action<BackendError>? onError);
+
+    /// <summary>Writes objects of the session's own entity; the server refuses other entities and the objects it writes itself.</summary>
+    void SetEntityObjects(EntityKey entity, IReadOnlyList<EntityObject> objects, Action? onSuccess, Action<BackendError>? onError);
+
+    /// <summary>Runs a server-side function as the session's player.</summary>
+    void ExecuteFunction(FunctionRequest request, Action<FunctionResult>? onSuccess, Action<BackendError>? onError);
+
     /// <summary>Every title-data key with its text.</summary>
     void GetTitleData(Action<IReadOnlyDictionary<string, string>?> onSuccess, Action<BackendError> onError);
+
+    /// <summary>The items of a catalog (null: the default one).</summary>
+    void GetCatalogItems(string? catalogVersion, Action<IReadOnlyList<CatalogItem>>? onSuccess, Action<BackendError>? onError);
 
     /// <summary>A download address for a content key, served through the backend's content delivery network.</summary>
     void GetContentDownloadUrl(string key, Action<string?> onSuccess, Action<BackendError> onError);
 
-    /// <summary>The items of a catalog version (null: the default catalog).</summary>
-    void GetCatalogItems(string? catalogVersion, Action<IReadOnlyList<CatalogItem>> onSuccess, Action<BackendError> onError);
+    /// <summary>Records one event of the session's player.</summary>
+    void WritePlayerEvent(string eventName, IReadOnlyDictionary<string, object?> body, Action? onSuccess, Action<BackendError>? onError);
+
+    /// <summary>Sets statistics of the session's player.</summary>
+    void UpdatePlayerStatistics(IReadOnlyList<StatisticUpdate> statistics, Action? onSuccess, Action<BackendError>? onError);
 }

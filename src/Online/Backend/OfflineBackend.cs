@@ -1,21 +1,15 @@
 namespace Online.Backend;
 
 /// <summary>
-/// The backend while the game runs without its online layer: nobody is logged in and every request is
-/// answered at once with <see cref="BackendErrorCode.NotLoggedIn"/>, so no caller waits for an answer.
+/// The backend while the game runs without its online layer: nobody is logged in and every request is refused
+/// with <see cref="BackendErrorCode.NotLoggedIn"/> at the start of the next frame, as any answer would come.
 /// </summary>
-public sealed class OfflineBackend : IGameBackend
+public sealed class OfflineBackend : RefusingGameBackend
 {
-    private const string Message = "The game is offline.";
+    /// <param name="dispatch">Where the refusals are handed over; without one they come inside the call.</param>
+    public OfflineBackend(OnlineDispatch? dispatch = null) : base(dispatch)
+    {
+    }
 
-    public bool IsLoggedIn => false;
-
-    public void GetTitleData(Action<IReadOnlyDictionary<string, string>?> onSuccess, Action<BackendError> onError) =>
-        onError(new BackendError(BackendErrorCode.NotLoggedIn, Message));
-
-    public void GetContentDownloadUrl(string key, Action<string?> onSuccess, Action<BackendError> onError) =>
-        onError(new BackendError(BackendErrorCode.NotLoggedIn, Message));
-
-    public void GetCatalogItems(string? catalogVersion, Action<IReadOnlyList<CatalogItem>> onSuccess, Action<BackendError> onError) =>
-        onError(new BackendError(BackendErrorCode.NotLoggedIn, Message));
+    protected override string RefusalMessage => "The game is offline.";
 }

@@ -3,9 +3,9 @@ using System.Net;
 namespace Online.Http;
 
 /// <summary>
-/// GET requests over the machine's network. Only absolute http and https addresses are fetched; bodies are read
+/// Requests over the machine's network. Only absolute http and https addresses are fetched; bodies are read
 /// up to the request's byte limit and refused beyond it; redirects are followed only when asked (and never from
-/// https down to http).
+/// https down to http). A POST's session goes in the Authorization header and nowhere else.
 /// </summary>
 public sealed class HttpClientTransport : IHttpTransport
 {
@@ -31,24 +31,38 @@ public sealed class HttpClientTransport : IHttpTransport
         return new HttpClient(handler) { Timeout = Backstop };
     }
 
-    public async Task<HttpResponse> GetAsync(Uri address, HttpGetOptions options, CancellationToken cancel)
+    public Task<HttpResponse> GetAsync(Uri address, HttpGetOptions options, CancellationToken cancel) =>
+        SendAsync(address, null, options, cancel);
+
+    public Task<HttpResponse> PostAsync(Uri address, HttpPost post, HttpGetOptions options, CancellationToken cancel) =>
+        SendAsync(address, post, options, cancel);
+
+    private async Task<HttpResponse> SendAsync(Uri address, HttpPost? post, HttpGetOptions options, CancellationToken cancel)
     {
         if (!address.IsAbsoluteUri || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
             return HttpResponse.Failed(HttpFailure.BadAddress, $"{address} is not an http or https address.");
-        var client = options.FollowRedirects ? _following : _notFollowing;
+        var client = options.FollowRedirects && post is null ? _following : _notFollowing;
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, address);
+            using var request = new HttpRequestMessage(post is null ? HttpMethod.Get : HttpMethod.Post, address);
+            if (post is not null)
+            {
+                request.Content = new ByteArrayContent(post.Body);
+                request.Content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue(post.ContentType);
+                if (post.BearerToken is { } token) request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
+            }
             using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
             var status = (int)response.StatusCode;
-            if (status < 200 || status > 299)
+            var failed = status < 200 || status > 299;
+            if (failed && post is null)
                 return HttpResponse.Failed(HttpFailure.Status, $"the server answered {status} {response.ReasonPhrase}", status);
             if (response.Content.Headers.ContentLength is { } length && length > options.MaxBytes)
                 return HttpResponse.Failed(HttpFailure.TooLarge, $"the body has {length} bytes, more than {options.MaxBytes}", status);
             await using var stream = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
             var body = await ReadCapped(stream, options.MaxBytes, cancel).ConfigureAwait(false);
-            return body is null
-                ? HttpResponse.Failed(HttpFailure.TooLarge, $"the body is longer than {options.MaxBytes} bytes", status)
+            if (body is null) return HttpResponse.Failed(HttpFailure.TooLarge, $"the body is longer than {options.MaxBytes} bytes", status);
+            return failed
+                ? new HttpResponse(status, body, HttpFailure.Status, $"the server answered {status} {response.ReasonPhrase}")
                 : new HttpResponse(status, body);
         }
         catch (OperationCanceledException) when (cancel.IsCancellationRequested)

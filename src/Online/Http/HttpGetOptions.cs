@@ -1,6 +1,6 @@
 namespace Online.Http;
 
-/// <summary>How a GET is made: the most body bytes taken, and whether redirects are followed.</summary>
+/// <summary>How a request is made: the most body bytes taken, and whether redirects are followed.</summary>
 public sealed record HttpGetOptions(long MaxBytes, bool FollowRedirects = true)
 {
     /// <summary>Downloads of content files: up to 32 MiB, redirects followed.</summary>
@@ -8,4 +8,7 @@ public sealed record HttpGetOptions(long MaxBytes, bool FollowRedirects = true)
 
     /// <summary>A connectivity probe: a small body, redirects reported rather than followed.</summary>
     public static readonly HttpGetOptions Probe = new(64 * 1024, FollowRedirects: false);
+
+    /// <summary>Calls of the backend and analytics clients: answers up to 4 MiB, redirects never followed.</summary>
+    public static readonly HttpGetOptions Api = new(4L * 1024 * 1024, FollowRedirects: false);
 }

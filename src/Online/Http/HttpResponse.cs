@@ -14,7 +14,7 @@ public sealed class HttpResponse
     /// <summary>The HTTP status; 0 when no answer came.</summary>
     public int StatusCode { get; }
 
-    /// <summary>The body; empty unless the request succeeded.</summary>
+    /// <summary>The body; empty unless the request succeeded, or a POST was answered outside 200..299 (its error record).</summary>
     public byte[] Body { get; }
 
     public HttpFailure Failure { get; }

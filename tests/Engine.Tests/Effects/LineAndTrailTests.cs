@@ -56,6 +56,33 @@ public class LineAndTrailTests : IDisposable
     }
 
     [Fact]
+    public void ATrailThatPausesEmittingLeavesItsStripAndStartsANewOne()
+    {
+        var go = new GameObject("tyre");
+        var trail = go.AddComponent<TrailRenderer>();
+        trail.Time = 5f;
+        trail.MinVertexDistance = 0.01f;
+        void MoveTo(float x)
+        {
+            go.Transform.Position = new Vector3(x, 0f, 0f);
+            _t.Step();
+        }
+        MoveTo(1f);
+        MoveTo(2f);
+        trail.Emitting = false;
+        // Off the ground: nothing is laid and what was laid stays.
+        MoveTo(5f);
+        MoveTo(8f);
+        Assert.Equal(2, trail.PositionCount);
+        trail.Emitting = true;
+        MoveTo(9f);
+        MoveTo(10f);
+        Assert.Equal(4, trail.PositionCount);
+        Assert.Equal(new Vector3(9f, 0f, 0f), trail.GetPosition(2));
+        Assert.Equal(new[] { false, false, true, false }, Enumerable.Range(0, 4).Select(trail.StartsStrip).ToArray());
+    }
+
+    [Fact]
     public void ALineKeepsItsPointsInWorldOrLocalSpace()
     {
         var go = new GameObject("beam");

@@ -227,6 +227,30 @@ public class ParticleSystemTests : IDisposable
         Assert.True(p.Position.Z > 1f);
     }
 
+    [Fact]
+    public void ParticlesFallAgainstTheEffectsUpOfTheirWorld()
+    {
+        var effects = _t.World.GetSystem<EffectsSystem>();
+        effects.Up = new Vector3(0f, 2f, 0f);
+        var ps = Emitter(setup: p =>
+        {
+            p.RateOverTime = 0f;
+            p.PlayOnAwake = false;
+            p.StartSpeed = 0f;
+            p.StartLifetime = 10f;
+            p.GravityModifier = 1f;
+        });
+        ps.Emit(1);
+        _t.RunSeconds(0.5);
+        var v = ps.Particles[0].Velocity;
+        Assert.Equal(-9.81f * 0.5f, v.Y, 1);
+        Assert.Equal(0f, v.Z, 4);
+        // A zero up is refused and the last one kept.
+        effects.Up = Vector3.Zero;
+        Assert.Equal(Vector3.UnitY, effects.Up);
+        Assert.Contains(_t.Logs.Errors, e => e.Filter == "Effects");
+    }
+
     [Theory]
     [InlineData(ParticleShapeKind.Cone)]
     [InlineData(ParticleShapeKind.Sphere)]

@@ -40,7 +40,7 @@ public class StartupChainTests : GameTestBase
         {
             "ProfileService.Init", "MonetizationService.Init", "Load MainScene and AudioScene", "Load AvatarGenerator",
             "ProgressionService.LoadSaveData", "GameController.Init", "LevelController.Initiate", "Load EquipmentRTScene",
-            "ClientInventory.GrantDefaultItems", "PlayerController.PostTryEnableOnlineMode",
+            "DailyRewardsService.InitDailyRewards", "ClientInventory.GrantDefaultItems", "PlayerController.PostTryEnableOnlineMode",
             "GameController.ResetGame", "AnalyticsService.Init", "ProgressionService.LoadInWorldData",
             "GameController.PostLoadGame", "GameController.BeginGame", "Loading complete",
         }, StartupTrace());

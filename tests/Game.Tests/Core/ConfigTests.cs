@@ -16,7 +16,7 @@ public class ConfigTests
             Assert.True(p.GetValue(finder) is not null, $"{p.Name} is not set in ConfigFinder.json");
 
         var game = finder.GameConfig!;
-        Assert.True(game.NoMainMenu);
+        Assert.False(game.NoMainMenu);
         Assert.True(game.GiveResourceDuration < 1f, "resources should fly quickly to their receiver");
         Assert.Equal(new[] { ("Island01", 3), ("Island02", 1) }, finder.LevelsConfig!.Maps.Select(m => (m.SceneName, m.LevelCount)));
         Assert.Equal("character_cooper", finder.LocalVorlenTitleData!.VorlenTitleData.Equipment.DefaultEquipedCharacter);

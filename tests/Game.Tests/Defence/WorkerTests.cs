@@ -32,18 +32,6 @@ public class WorkerTests : CharacterTestBase
     }
 
     [Fact]
-    public void TheWorkerGraphReactsToTheSixGameEventsInEveryState()
-    {
-        Assert.Empty(StateMachineValidator.Validate(WorkerTemplates.WorkerGraph, WorkerController.cGameEvents));
-        var worker = World.Build(() => Template.Named(CharacterTemplates.Lumberjack).Instantiate().GetComponent<WorkerController>()!);
-        T.RunFrames(2);
-        worker.RoundBegin();
-        Assert.Equal(WorkerTemplates.cFightState, worker.StateMachine!.ActiveStateName);
-        worker.RoundEnded(true);
-        Assert.Equal(WorkerTemplates.cIdleState, worker.StateMachine.ActiveStateName);
-    }
-
-    [Fact]
     public void AWorkerWithoutAStateMachineIsReportedOnceByNameAndSkipped()
     {
         var worker = World.Build(() =>

@@ -19,7 +19,7 @@ public sealed class HudRig
     {
         _t = t;
         Flow = new LevelRig(t, realScreens: true).Start();
-        Manager._totalRounds = rounds;
+        Support.HeldRounds.AddTo(Manager, rounds);
         Player = t.World.Build(() => Template.Named(CharacterTemplates.Player).Instantiate().GetComponent<Character>()!);
         Player.Init(true, "Cooper");
         Objects.FindFirst<PlayerController>()!._character = Player;

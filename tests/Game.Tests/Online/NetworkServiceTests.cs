@@ -147,16 +147,17 @@ public class NetworkServiceTests : GameTestBase
         Assert.False(network.EnablingOnlineMode);
         Assert.False(network.InOnlineMode);
 
-        // Connected but nobody logged in: the connection chain cannot connect yet, so online mode stays off.
+        // Connected but the backend refuses the login (the offline one): the chain ends, online mode stays off.
         network.TryEnableOnlineMode();
         _checker.Answer(ConnectivityStatus.Connected);
-        T.RunFrames(3);
+        T.RunFrames(10);
         Assert.False(network.EnablingOnlineMode);
         Assert.False(network.InOnlineMode);
-        Assert.Contains(T.Logs.Entries, e => e.Message.Contains("backend connection chain is not built"));
+        Assert.Contains(T.Logs.Entries, e => e.Filter == "Network" && e.Message == "LoginWithDeviceId");
+        Assert.True(Service<LoadingController>.Get()!.NetworkLoadingController!.InitialNetworkLoadComplete);
 
         // Connected and logged in: the missed data is refreshed and the game goes online.
-        World.GetSystem<OnlineServices>().Backend = new FakeBackend { IsLoggedIn = true };
+        World.GetSystem<OnlineServices>().Backend = new FakeBackend { SignedIn = true };
         network.TryEnableOnlineMode();
         _checker.Answer(ConnectivityStatus.Connected);
         T.RunFrames(3);

@@ -18,7 +18,7 @@ public class TitleDataRecordTests
         Assert.Equal(TDNativeFeatureState.SignInState.Disabled, data.Features.LoginFeatures.GooglePlaySocialLogin.State);
         Assert.Equal(FeatureState.Live, data.Features.SocialFeatures.Clans.State);
         Assert.True(data.Features.EconomyFeatures.HasSoftCurrency && data.Features.EconomyFeatures.HasHardCurrency);
-        Assert.False(data.Features.DailyRewardsEnabled);
+        Assert.True(data.Features.DailyRewardsEnabled);
         Assert.Equal("character_cooper", data.Equipment.DefaultEquipedCharacter);
         Assert.Empty(data.GameData.VTDFiles);
 
@@ -29,8 +29,8 @@ public class TitleDataRecordTests
         Assert.Equal(new[] { (CurrencyType.SC, 100), (CurrencyType.HC, 5) }, mail.Gifts!.Select(g => (g.CurrencyType, g.Amount)));
         Assert.Equal(DateTimeKind.Utc, mail.TimeExpires.Time.Kind);
 
-        var week = Assert.Single(data.DailyRewardEvents);
-        Assert.Equal(("first-week", 7), (week.ID, week.Days.Count));
+        Assert.Equal(new (string?, int)[] { ("welcome-days", 10), ("island-explorer", 10) }, data.DailyRewardEvents.Select(e => (e.ID, e.Days.Count)));
+        Assert.All(data.DailyRewardEvents.SelectMany(e => e.Days), d => Assert.True(d.IsCurrency && d.CurrencyType != CurrencyType.Unknown && d.Amount > 0));
 
         // The copy in force is the shipped one written and read back through the wire form.
         var again = VorlenTitleData.CreateFromJson(data.ConvertToJson());

@@ -202,14 +202,14 @@ public class TitleDataServiceTests : GameTestBase
         online.Http = http;
     }
 
-    private sealed class SilentBackend : global::Online.Backend.IGameBackend
+    private sealed class SilentBackend : global::Online.Backend.RefusingGameBackend
     {
-        public bool IsLoggedIn => true;
+        public override bool IsLoggedIn => true;
 
-        public void GetTitleData(Action<IReadOnlyDictionary<string, string>?> onSuccess, Action<global::Online.Backend.BackendError> onError) { }
+        public override void GetTitleData(Action<IReadOnlyDictionary<string, string>?> onSuccess, Action<global::Online.Backend.BackendError> onError) { }
 
-        public void GetContentDownloadUrl(string key, Action<string?> onSuccess, Action<global::Online.Backend.BackendError> onError) { }
+        public override void GetContentDownloadUrl(string key, Action<string?> onSuccess, Action<global::Online.Backend.BackendError> onError) { }
 
-        public void GetCatalogItems(string? catalogVersion, Action<IReadOnlyList<global::Online.Backend.CatalogItem>> onSuccess, Action<global::Online.Backend.BackendError> onError) { }
+        public override void GetCatalogItems(string? catalogVersion, Action<IReadOnlyList<global::Online.Backend.CatalogItem>>? onSuccess, Action<global::Online.Backend.BackendError>? onError) { }
     }
 }

@@ -6,9 +6,11 @@ namespace Game.Tests.Support;
 /// A backend for tests: logged in or not, with title data to hand out and a download address per content key
 /// (by default the key's path on a loopback server). It answers at once unless told to stay silent.
 /// </summary>
-public sealed class FakeBackend : IGameBackend
+public sealed class FakeBackend : RefusingGameBackend
 {
-    public bool IsLoggedIn { get; set; } = true;
+    public bool SignedIn { get; set; } = true;
+
+    public override bool IsLoggedIn => SignedIn;
 
     public Dictionary<string, string>? TitleData { get; set; }
 
@@ -31,24 +33,24 @@ public sealed class FakeBackend : IGameBackend
 
     public int CatalogRequests { get; private set; }
 
-    public void GetTitleData(Action<IReadOnlyDictionary<string, string>?> onSuccess, Action<BackendError> onError)
+    public override void GetTitleData(Action<IReadOnlyDictionary<string, string>?> onSuccess, Action<BackendError> onError)
     {
         TitleDataRequests++;
         if (TitleDataError is not null) onError(TitleDataError);
         else onSuccess(TitleData);
     }
 
-    public void GetContentDownloadUrl(string key, Action<string?> onSuccess, Action<BackendError> onError)
+    public override void GetContentDownloadUrl(string key, Action<string?> onSuccess, Action<BackendError> onError)
     {
         AddressRequests.Add(key);
         if (SilentKeys.Contains(key)) return;
         onSuccess(AddressOf(key));
     }
 
-    public void GetCatalogItems(string? catalogVersion, Action<IReadOnlyList<CatalogItem>> onSuccess, Action<BackendError> onError)
+    public override void GetCatalogItems(string? catalogVersion, Action<IReadOnlyList<CatalogItem>>? onSuccess, Action<BackendError>? onError)
     {
         CatalogRequests++;
-        if (CatalogError is not null) onError(CatalogError);
-        else if (Catalog is not null) onSuccess(Catalog);
+        if (CatalogError is not null) onError?.Invoke(CatalogError);
+        else if (Catalog is not null) onSuccess?.Invoke(Catalog);
     }
 }

@@ -14,6 +14,8 @@ public abstract class GameTestBase : IDisposable
     protected GameTestBase()
     {
         ResetProcessState();
+        // Straight into play unless a test asks for the main menu (see Boot).
+        if (ConfigFinder.Instance?.GameConfig is { } game) game.NoMainMenu = true;
         T = new TestWorld();
         GameBoot.RegisterContent();
     }
@@ -22,13 +24,24 @@ public abstract class GameTestBase : IDisposable
 
     protected World World => T.World;
 
+    /// <summary>Whether the shipped game config opens on the main menu, read before any test changes it.</summary>
+    private static readonly bool ShippedNoMainMenu = ConfigFinder.Instance?.GameConfig?.NoMainMenu ?? false;
+
     /// <summary>Empties every service slot and puts the other process-wide game state back to its start.</summary>
     public static void ResetProcessState()
     {
         ServiceSlots.ClearAll();
         TimeService.ResetDebugTime();
         TitleDataService.UseBuiltInTitleData();
+        ClientPlayerInfo.ResetIds();
+        if (ConfigFinder.Instance?.GameConfig is { } game) game.NoMainMenu = ShippedNoMainMenu;
     }
+
+    /// <summary>
+    /// Whether the game opens on the main menu, as the shipped config says. Off by default: tests start straight into
+    /// play (the config's <see cref="GameConfig.NoMainMenu"/> set for the test), unless they test the menu.
+    /// </summary>
+    protected bool StartAtMainMenu { get; set; }
 
     /// <summary>
     /// Whether a new game plays its opening (the crash and the first tutorial), which holds the player and the camera
@@ -40,6 +53,7 @@ public abstract class GameTestBase : IDisposable
     protected void Boot()
     {
         if (!PlayOpening) SkipOpening();
+        if (ConfigFinder.Instance?.GameConfig is { } game) game.NoMainMenu = !StartAtMainMenu;
         GameBoot.Boot(World);
     }
 
@@ -69,7 +83,7 @@ public abstract class GameTestBase : IDisposable
     protected List<string> StartupTrace() =>
         T.Logs.Entries.Where(e => e.Filter == "Startup" && e.Level == LogLevel.Debug).Select(e => e.Message).ToList();
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         T.Dispose();
         ResetProcessState();

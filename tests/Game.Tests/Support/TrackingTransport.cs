@@ -20,15 +20,27 @@ public sealed class TrackingTransport : IHttpTransport
         return task;
     }
 
+    public Task<HttpResponse> PostAsync(Uri address, HttpPost post, HttpGetOptions options, CancellationToken cancel)
+    {
+        var task = HttpClientTransport.Shared.PostAsync(address, post, options, cancel);
+        lock (_tasks)
+        {
+            _tasks.Add((address, task));
+            Requested.Add(address);
+        }
+        return task;
+    }
+
     /// <summary>
     /// Waits (for real network answers, never for a fixed time) until every request started so far has ended, or
     /// only those whose address <paramref name="which"/> accepts.
     /// </summary>
     public void WaitForAnswers(Func<Uri, bool>? which = null)
     {
-        Task[] pending;
-        lock (_tasks) pending = _tasks.Where(t => !t.Task.IsCompleted && (which is null || which(t.Address))).Select(t => (Task)t.Task).ToArray();
-        if (pending.Length > 0 && !Task.WaitAll(pending, TimeSpan.FromSeconds(10)))
-            throw new TimeoutException("The loopback server did not answer within 10 s.");
+        (Uri Address, Task<HttpResponse> Task)[] pending;
+        lock (_tasks) pending = _tasks.Where(t => !t.Task.IsCompleted && (which is null || which(t.Address))).ToArray();
+        if (pending.Length > 0 && !Task.WaitAll(pending.Select(p => (Task)p.Task).ToArray(), TimeSpan.FromSeconds(10)))
+            throw new TimeoutException("The loopback server did not answer within 10 s: "
+                                       + string.Join(", ", pending.Where(p => !p.Task.IsCompleted).Select(p => p.Address.AbsolutePath)));
     }
 }

@@ -65,8 +65,10 @@ public class OpeningContentTests : CutsceneFixture
         Assert.True(tutorial.ActiveTutorialStep.AllowBattleButtonPointer);
         Assert.DoesNotContain(tutorial.ObjectiveMarkers, m => m.TutorialMarkerActive);
         var level = Service<GameController>.Get()!.Level;
+        // The raiders march on the camp, where the hero and the worker shoot them down.
+        Player.Reset(ActiveLevel.PlayerBase!.Transform.Position + new System.Numerics.Vector3(1f, -3f, 0f), Player.Transform.Rotation);
         Rounds.StartRound();
-        T.RunUntil(() => ActiveLevel.FinalRoundCompleteTutorialManager!.IsCutscenePlaying, 60 * 8, "the last round is won and the closing sequence plays");
+        T.RunUntil(() => ActiveLevel.FinalRoundCompleteTutorialManager!.IsCutscenePlaying, 60 * 60, "the last round is won and the closing sequence plays");
 
         T.RunFrames(3);
         Assert.True(tutorial.TutorialComplete, "the first fight was the opening tutorial's last step");

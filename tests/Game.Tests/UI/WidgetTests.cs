@@ -239,20 +239,25 @@ public class WidgetTests : GameTestBase
     }
 
     [Fact]
-    public void ThreePressesWithinTheWindowOpenTheDebugConsoleAndTwoDoNot()
+    public void ThreePressesWithinTheWindowOpenTheDebugConsoleOfDebugBuildsAndTwoDoNot()
     {
         var opener = World.Build(() => new GameObject("Version").AddComponent<DisplayDebugger>());
         opener.OnClick();
         opener.OnClick();
         T.RunSeconds(1.3);
         opener.OnClick();
-        Assert.Null(World.FindObjectOfType<DebugConsole>());
+        Assert.Null(World.FindObject("DebugConsole"));
 
         opener.OnClick();
         T.RunSeconds(0.5);
         opener.OnClick();
-        Assert.NotNull(World.FindObjectOfType<DebugConsole>());
         Assert.Equal((0, false), (opener._buttonPressCount, opener._check));
+#if DEBUG
+        Assert.NotNull(World.FindObject("DebugConsole"));
+#else
+        // A release build has no console: the taps open nothing.
+        Assert.Null(World.FindObject("DebugConsole"));
+#endif
     }
 
     [Fact]

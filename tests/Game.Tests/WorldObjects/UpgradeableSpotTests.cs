@@ -23,7 +23,7 @@ public class UpgradeableSpotTests : WorldObjectsTestBase
         {
             var level = new GameObject("Level").AddComponent<Level>();
             var rounds = new GameObject("EnemyBaseManager", level.Transform).AddComponent<EnemyBaseManager>();
-            rounds._totalRounds = 3;
+            Support.HeldRounds.AddTo(rounds, 3);
             level._enemyBaseManager = rounds;
             var root = new GameObject("Structure", level.Transform);
             root.AddComponent<UpgradableStructure>();
@@ -243,7 +243,8 @@ public class UpgradeableSpotTests : WorldObjectsTestBase
 
         rounds.StartRound();
         Assert.False(spot.GameObject.ActiveSelf);
-        T.RunSeconds(EnemyBaseManager.cStandInRoundSeconds + 0.2);
+        T.RunSeconds(1);
+        rounds.RoundComplete();
         Assert.True(spot.GameObject.ActiveSelf);
 
         // Once gone, it hears nothing more.

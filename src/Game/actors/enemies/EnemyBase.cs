@@ -41,6 +41,9 @@ public class EnemyBase : Behaviour
 
     public Spline? EnemyPathSpline => _enemyPathSpline;
 
+    /// <summary>The centre of the spawn area.</summary>
+    public Vector3 SpawnPoint => (_enemySpawnTransform ?? Transform).Position;
+
     public IReadOnlyList<RoundData> Rounds => _roundData;
 
     public IReadOnlyList<Enemy> EnemiesInCurrentRound => _enemiesInCurrentRound;

@@ -15,11 +15,6 @@ public sealed class TimeService : Behaviour
     internal DateTime _firstInstallDateTime;
     private DataStore? _dataStore;
 
-    /// <summary>Raised when the debug time moves forward (only debug builds move it).</summary>
-#pragma warning disable CS0414 // release builds never raise it
-    public static event Action? UsingTimeServiceDebugTime;
-#pragma warning restore CS0414
-
     /// <summary>The debug time while one is in use, else the world's UTC calendar time.</summary>
     public static DateTime TimeNow => _usingDebugTime ? _debugTime : World.Current.WallClock.UtcNow;
 
@@ -54,6 +49,9 @@ public sealed class TimeService : Behaviour
 #if DEBUG
     // The debug clock exists in debug builds only: a release build has no way to move the game's time.
 
+    /// <summary>Raised when the debug time moves forward (debug builds only).</summary>
+    public static event Action? UsingTimeServiceDebugTime;
+
     /// <summary>Moves the debug time forward by whole days (debug builds only).</summary>
     public void SkipForwardDay(int days) => SkipForward(TimeSpan.FromDays(days));
 
@@ -73,6 +71,8 @@ public sealed class TimeService : Behaviour
     {
         _usingDebugTime = false;
         _debugTime = default;
+#if DEBUG
         UsingTimeServiceDebugTime = null;
+#endif
     }
 }

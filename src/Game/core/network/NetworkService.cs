@@ -8,8 +8,10 @@ using Vorlen.ServiceLocator;
 /// Tells the game whether the hosted services can be reached (connectivity) and whether it is in online mode.
 /// Everything online waits behind <see cref="OnlineLayerEnabled"/>, which is off by default: then no check runs,
 /// connectivity stays <see cref="ConnectivityStatus.NoDNSConnection"/>, <see cref="TryEnableOnlineMode"/> does
-/// nothing and the game plays offline on the local save. While the layer is on, a cheap check of the configured
-/// service runs periodically and its notices drive <see cref="OnCheckFinished"/> and <see cref="OnNetTimeout"/>.
+/// nothing and the game plays offline on the local save. The layer is switched on when the game has a backend
+/// (started with --online, or <see cref="NetworkConfig.BackendUrl"/> set): then a cheap check of the backend's probe
+/// runs periodically, its notices drive <see cref="OnCheckFinished"/> and <see cref="OnNetTimeout"/>, and the first
+/// frame tries to go online, as a resume of the application does.
 /// </summary>
 public sealed class NetworkService : Behaviour
 {
@@ -35,6 +37,7 @@ public sealed class NetworkService : Behaviour
     private LoadingController? _loadingController;
     private bool _subscribedToChecker;
     private float _nextCheckAt;
+    private bool _tryOnFirstFrame;
 
     /// <summary>Raised with the new online-mode flag.</summary>
     public event Action<bool>? OnOnlineModeChanged;
@@ -91,6 +94,9 @@ public sealed class NetworkService : Behaviour
         }
     }
 
+    /// <summary>Real seconds the start-up waits for an attempt to go online.</summary>
+    public float StartupOnlineWaitSeconds => _networkConfig?.StartupOnlineWaitSeconds ?? 10f;
+
     private float CheckInterval => Math.Max(1f, _networkConfig?.ConnectivityCheckIntervalSeconds ?? 30f);
 
     protected override void Awake() => Service<NetworkService>.Register(this);
@@ -99,6 +105,11 @@ public sealed class NetworkService : Behaviour
     {
         _profileService = Service<ProfileService>.Get();
         _loadingController = Service<LoadingController>.Get();
+        var services = World.GetSystem<OnlineServices>();
+        if (services.ServerAddress is null) OnlineSwitch.UseServer(World, OnlineSwitch.ConfiguredAddress(_networkConfig), _networkConfig);
+        if (services.ServerAddress is null) return;
+        OnlineLayerEnabled = true;
+        _tryOnFirstFrame = true;
     }
 
     protected override void OnDestroy()
@@ -110,6 +121,11 @@ public sealed class NetworkService : Behaviour
     protected override void Update()
     {
         if (!_onlineLayerEnabled) return;
+        if (_tryOnFirstFrame)
+        {
+            _tryOnFirstFrame = false;
+            TryEnableOnlineMode();
+        }
         var checker = Checker;
         checker.Poll();
         var now = World.Time.RealtimeSinceStartup;
@@ -135,6 +151,7 @@ public sealed class NetworkService : Behaviour
         {
             if (connection == ConnectionType.Disconnected || !_onlineLayerEnabled)
             {
+                if (_onlineLayerEnabled) Log.Info(Filter, "The backend cannot be reached; the game plays offline on its local save.");
                 _enablingOnlineMode = false;
                 return;
             }
@@ -143,18 +160,27 @@ public sealed class NetworkService : Behaviour
             {
                 profile.RefreshPotentialMissedData(() =>
                 {
+                    if (_onlineLayerEnabled && !profile.IsLoggedIn)
+                    {
+                        // The backend no longer knows the session: log in again through the chain.
+                        ConnectThenClear();
+                        return;
+                    }
                     _enablingOnlineMode = false;
                     if (_onlineLayerEnabled) EnterOnlineMode();
                 });
                 return;
             }
-            StartRoutine(Routines.Guarded(EnableThenClear(), ex =>
-            {
-                _enablingOnlineMode = false;
-                Log.Error(Filter, $"Entering online mode failed: {ex.Message}");
-            }));
+            ConnectThenClear();
         });
     }
+
+    private void ConnectThenClear() =>
+        StartRoutine(Routines.Guarded(EnableThenClear(), ex =>
+        {
+            _enablingOnlineMode = false;
+            Log.Error(Filter, $"Entering online mode failed: {ex.Message}");
+        }));
 
     private IEnumerator EnableThenClear()
     {
@@ -262,11 +288,13 @@ public sealed class NetworkService : Behaviour
         }
         if (!EngineObject.IsAlive(_profileService)) _profileService = Service<ProfileService>.Get();
         if (connected == true && _onlineLayerEnabled && _profileService is { IsLoggedIn: true }) EnterOnlineMode();
+        else if (_onlineLayerEnabled) Log.Info(Filter, "The remote services could not be connected; the game plays offline on its local save.");
     }
 
     private void EnterOnlineMode()
     {
         if (_inOnlineMode) return;
+        Log.Info(Filter, "The game is online.");
         _inOnlineMode = true;
         OnOnlineModeChanged?.Invoke(true);
     }
@@ -300,13 +328,19 @@ public sealed class NetworkService : Behaviour
     private IConnectivityChecker CreateChecker()
     {
         var config = _networkConfig;
+        var services = World.GetSystem<OnlineServices>();
         Uri? probe = null;
+        var expected = config?.ConnectivityCheckExpectedText;
         if (!string.IsNullOrWhiteSpace(config?.ConnectivityCheckUrl))
         {
             if (Engine.Platform.WebBrowser.TryParseWebUrl(config.ConnectivityCheckUrl, out var uri)) probe = uri;
             else Log.Error(Filter, $"The connectivity check address \"{config.ConnectivityCheckUrl}\" is not an http or https address; checks find no connection.");
         }
-        return new ConnectivityChecker(World, World.GetSystem<OnlineServices>().Http, probe,
-            config?.ConnectivityCheckExpectedText, Math.Max(0.5f, config?.ConnectivityCheckTimeoutSeconds ?? 5f));
+        else if (services.ServerAddress is { } server)
+        {
+            probe = new Uri(server, Online.Backend.BackendRoutes.Health);
+            expected = Online.Backend.BackendRoutes.HealthText;
+        }
+        return new ConnectivityChecker(World, services.Http, probe, expected, Math.Max(0.5f, config?.ConnectivityCheckTimeoutSeconds ?? 5f));
     }
 }

@@ -127,7 +127,8 @@ public sealed partial class TutorialManager : Behaviour
     {
         _tutorialStarted = true;
         _loadingController ??= Service<LoadingController>.Get();
-        while (_loadingController is { IsLoading: true }) yield return null;
+        // Nor behind the main menu: the tutorial begins with play.
+        while (_loadingController is { IsLoading: true } || Service<UIService>.Get()?.MainTabMenu is { IsShowing: true }) yield return null;
         if (_tutorialSteps.Count == 0)
         {
             _tutorialRoutine = null;

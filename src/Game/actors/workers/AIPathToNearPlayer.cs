@@ -1,0 +1,107 @@
+using System.Collections;
+using System.Numerics;
+using Engine.Core;
+
+/// <summary>
+/// Keeps the worker near the player. Near a player who stands still it finishes after a frame; otherwise it walks to a
+/// meeting point ahead of the player, at full speed while farther than <see cref="RadiusFromPlayer"/> or while the player
+/// hurries, at half speed near a player who moves slowly. Far behind (more than the radius and 3) it repaths every
+/// <see cref="_updatePathWhenFarAwayTickRate"/> seconds to points around the player. Finishes within 2 units of its
+/// point, or after <see cref="cFollowTimeOutSeconds"/>.
+/// </summary>
+public class AIPathToNearPlayer : WorkerAction
+{
+    /// <summary>Within this distance (x,y) of its point the walk ends.</summary>
+    public const float cArrivalDistance = 2f;
+
+    /// <summary>Seconds one follow trip may take.</summary>
+    public const float cFollowTimeOutSeconds = 15f;
+
+    public float RadiusFromPlayer = 7f;
+
+    internal float _updatePathWhenFarAwayTickRate = 0.5f;
+    internal float _updatePathTimer;
+
+    /// <summary>The point the current trip heads for.</summary>
+    public Vector3 FinalPoint { get; private set; }
+
+    protected override void OnEnter()
+    {
+        LookUp();
+        RestartBehaviourRoutine(Routine());
+    }
+
+    /// <summary>A random point around the player within the radius, at z 0.</summary>
+    public Vector3 GetTargetPosition() => RandomPointAround(PlayerCharacter?.Transform.Position ?? Vector3.Zero, RadiusFromPlayer);
+
+    /// <summary>A meeting point ahead of the player: a random point within 0.75 of the radius, moved the radius along its facing.</summary>
+    public Vector3 GetTargetPositionInFront()
+    {
+        if (PlayerCharacter is not { } player) return Vector3.Zero;
+        var around = RandomPointAround(player.Transform.Position, 0.75f * RadiusFromPlayer);
+        var facing = player.DesiredFacingDirection;
+        return new Vector3(around.X + RadiusFromPlayer * facing.X, around.Y + RadiusFromPlayer * facing.Y, 0f);
+    }
+
+    private static float InputPercent(Character player) => player.CharacterMovement?.InputPercent ?? 0f;
+
+    private IEnumerator Routine()
+    {
+        if (PlayerCharacter is not { } player || _aiCharacter is null)
+        {
+            yield return null;
+            FinishAction();
+            yield break;
+        }
+        var r = RadiusFromPlayer;
+        // One measure decides the whole trip.
+        var d = FlatDistance(player.Transform.Position);
+        if (d < r && InputPercent(player) < 0.1f)
+        {
+            yield return null;
+            FinishAction();
+            yield break;
+        }
+        var target = GetTargetPositionInFront();
+        yield return RequestPath(target);
+        FinalPoint = PathEnd(target);
+        var repathing = false;
+        var walked = 0f;
+        while (true)
+        {
+            if (HasReached(FinalPoint, cArrivalDistance) || walked >= cFollowTimeOutSeconds)
+            {
+                StopMoving();
+                FinishAction();
+                yield break;
+            }
+            if (repathing && PathAnswered)
+            {
+                repathing = false;
+                FinalPoint = PathEnd(FinalPoint);
+            }
+            if (CanSteer)
+            {
+                var input = InputPercent(player);
+                if (d > r || input > 0.5f)
+                {
+                    FollowPath(FinalPoint, 1f);
+                    if (d > r + 3f)
+                    {
+                        _updatePathTimer += Time.DeltaTime;
+                        if (_updatePathTimer > _updatePathWhenFarAwayTickRate)
+                        {
+                            _updatePathTimer = 0f;
+                            FinalPoint = GetTargetPosition();
+                            StartPathRequest(FinalPoint);
+                            repathing = true;
+                        }
+                    }
+                }
+                else FollowPath(FinalPoint, 0.5f);
+            }
+            yield return null;
+            walked += WorkingDeltaTime;
+        }
+    }
+}

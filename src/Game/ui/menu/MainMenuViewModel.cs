@@ -1,0 +1,123 @@
+using System.Globalization;
+using ClientServerShared;
+using Engine.Audio;
+using Engine.Core;
+using Engine.UI;
+using Vorlen.ServiceLocator;
+
+/// <summary>
+/// The page of the Play tab: the player's level, name and avatar, the hero on its stage, the side buttons (store,
+/// settings, daily rewards, mail) and the big Play button that begins the game.
+/// </summary>
+public sealed class MainMenuViewModel : ViewModel
+{
+    public const string cLevelFormat = "Level {0}";
+    public const string cOfflineText = "Offline!";
+
+    internal AvatarDisplay? _avatarDisplay;
+    internal Label? _levelText;
+    internal Label? _displayNameText;
+    internal GameObject? _storeButton;
+    internal GameObject? _settingsButton;
+    internal GameObject? _dailyRewardsButton;
+    internal GameObject? _devMessagesButton;
+
+    /// <summary>Shows the hero's stage; optional.</summary>
+    internal RawImage? _heroStageImage;
+
+    internal UIService? _uiManager;
+    internal GameController? _gameController;
+    internal SoundController? _soundController;
+    internal DataStore? _datastore;
+    internal ProfileService? _profileService;
+    internal DailyRewardsService? _dailyRewardsService;
+    internal NetworkService? _networkService;
+    internal TitleDataService? _titleDataService;
+
+    private MainMenuStage? _stage;
+
+    public AvatarDisplay? AvatarDisplay => _avatarDisplay;
+
+    public string LevelText => _levelText?.Text ?? "";
+
+    public string DisplayNameText => _displayNameText?.Text ?? "";
+
+    protected override void Awake()
+    {
+        _gameController = Service<GameController>.Get();
+        if (_gameController is not null) _gameController.OnResetGame += OnReset;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_gameController is not null) _gameController.OnResetGame -= OnReset;
+    }
+
+    protected override void Start()
+    {
+        _soundController = Service<SoundController>.Get();
+        _datastore = Service<DataStore>.Get();
+        _uiManager = Service<UIService>.Get();
+        _profileService = Service<ProfileService>.Get();
+        _dailyRewardsService = Service<DailyRewardsService>.Get();
+        _networkService = Service<NetworkService>.Get();
+        _titleDataService = Service<TitleDataService>.Get();
+        var tabs = TitleDataService.VorlenTitleData.Features.MajorFeatures;
+        _storeButton?.SetActive(tabs.Store.State == TDFeatureState.FeatureState.Live);
+        _devMessagesButton?.SetActive(false);
+        _settingsButton?.SetActive(!tabs.Settings.ShowInTabMenu);
+        ShowDailyRewardsButton(false);
+    }
+
+    private void OnReset()
+    {
+    }
+
+    public void ShowDailyRewardsButton(bool show) => _dailyRewardsButton?.SetActive(show);
+
+    public override void Show()
+    {
+        base.Show();
+        _gameController ??= Service<GameController>.Get();
+        if (_levelText is not null) _levelText.Text = string.Format(CultureInfo.InvariantCulture, cLevelFormat, _gameController?.Level ?? 1);
+        _profileService ??= Service<ProfileService>.Get();
+        var profile = _profileService?.ClientPlayerInfo?.VorlenProfile;
+        if (_displayNameText is not null) _displayNameText.Text = profile?.DisplayName ?? "Player";
+        _avatarDisplay?.Init(profile);
+    }
+
+    protected override void OnEnable()
+    {
+        if (_heroStageImage is null) return;
+        _stage ??= World.FindObjectOfType<MainMenuStage>(includeInactive: true);
+        _heroStageImage.Texture = _stage?.Open();
+        _heroStageImage.Enabled = _heroStageImage.Texture is not null;
+    }
+
+    protected override void OnDisable() => _stage?.Close();
+
+    /// <summary>The Play button: the level begins.</summary>
+    public void OnPlayPressed() => (_gameController ??= Service<GameController>.Get())?.BeginGame();
+
+    /// <summary>Opens the settings screen over the menu.</summary>
+    public void OnSettingsPressed() => (_uiManager ??= Service<UIService>.Get())?.ViewStack?.GetViewModelAndPushToTop<SettingsViewModel>()?.Show();
+
+    public void OnDailyRewardPressed()
+    {
+        if (_networkService is { HasConnectivity: true }) (_dailyRewardsService ??= Service<DailyRewardsService>.Get())?.ShowDailyRewards();
+        else ShowOffline();
+    }
+
+    public void OnDevMessagesPressed()
+    {
+        if (_networkService is { HasConnectivity: true }) Log.Info("UI", "The mail popup comes with the mail.");
+        else ShowOffline();
+        Sounds.Play("OpenMail");
+    }
+
+    public void OnStorePressed()
+    {
+    }
+
+    private static void ShowOffline() => Service<NotificationService>.Get()?.ShowFeedbackNotification(cOfflineText);
+}

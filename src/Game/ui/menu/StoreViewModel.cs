@@ -1,0 +1,11 @@
+using Vorlen.ServiceLocator;
+
+/// <summary>The page of the Store tab; it has no content yet.</summary>
+public sealed class StoreViewModel : ViewModel
+{
+    internal GameController? _gameController;
+
+    protected override void Start() => _gameController = Service<GameController>.Get();
+
+    public override void Show() => base.Show();
+}

@@ -1,0 +1,40 @@
+namespace Online.Server.Hosting;
+
+/// <summary>How a game server runs: where it listens, where it keeps its data and the game's content, its clock and limits.</summary>
+public sealed class ServerOptions
+{
+    public const int DefaultPort = 5080;
+
+    /// <summary>The loopback port; 0 takes a free one.</summary>
+    public int Port { get; set; } = DefaultPort;
+
+    /// <summary>The server's own folder: "server.db" and the "content" folder of downloadable files.</summary>
+    public string DataFolder { get; set; } = DefaultDataFolder();
+
+    /// <summary>The game's content folder (title data and catalogue); the one next to the program by default.</summary>
+    public string ContentFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>Writes request problems and start-up lines to the console; off for servers inside tests.</summary>
+    public bool ConsoleLog { get; set; } = true;
+
+    /// <summary>A function result longer than this (UTF-8 bytes) is flagged as too large and not sent.</summary>
+    public int FunctionResultLimitBytes { get; set; } = 64 * 1024;
+
+    /// <summary>The largest request body taken.</summary>
+    public long MaxRequestBytes { get; set; } = 256 * 1024;
+
+    /// <summary>The largest content file served.</summary>
+    public long MaxContentFileBytes { get; set; } = 32L * 1024 * 1024;
+
+    /// <summary>How long a login's session lasts.</summary>
+    public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromDays(1);
+
+    public static string DefaultDataFolder()
+    {
+        var data = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(data)) data = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(data, "IslandKeepServer");
+    }
+}

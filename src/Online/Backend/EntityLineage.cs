@@ -1,0 +1,8 @@
+namespace Online.Backend;
+
+/// <summary>The accounts an entity belongs to.</summary>
+public sealed class EntityLineage
+{
+    public string? MasterPlayerAccountId;
+    public string? TitlePlayerAccountId;
+}

@@ -1,0 +1,78 @@
+using System.Text.Json;
+using Online.Backend.Wire;
+
+namespace Online.Backend;
+
+public sealed partial class HttpGameBackend
+{
+    public void LoginWithDeviceId(string deviceId, bool createAccount, CombinedInfoRequestParams? info, Action<LoginResult>? onSuccess, Action<BackendError>? onError)
+    {
+        var request = new DeviceLoginRequest { DeviceId = deviceId, CreateAccount = createAccount, InfoRequestParameters = info };
+        Enqueue(BackendRoutes.DeviceLogin, request, needsSession: false, data =>
+        {
+            var reply = BackendJson.Read<DeviceLoginReply>(data);
+            if (string.IsNullOrEmpty(reply.SessionToken) || reply.Result is null || string.IsNullOrEmpty(reply.Result.PlayerId)
+                || string.IsNullOrEmpty(reply.Result.Entity?.Id))
+                throw new JsonException("The login answer lacks the session, the player id or the entity.");
+            return () =>
+            {
+                _session = reply.SessionToken;
+                PlayerId = reply.Result.PlayerId;
+                Entity = reply.Result.Entity;
+                onSuccess?.Invoke(reply.Result);
+                LoggedIn?.Invoke();
+            };
+        }, onError);
+    }
+
+    public void GetPlayerCombinedInfo(string playerId, CombinedInfoRequestParams info, Action<CombinedInfoPayload>? onSuccess, Action<BackendError>? onError) =>
+        Enqueue(BackendRoutes.CombinedInfo, new CombinedInfoRequest { PlayerId = playerId, InfoRequestParameters = info }, needsSession: true,
+            Reading(onSuccess), onError);
+
+    public void GetEntityProfile(EntityKey entity, Action<EntityProfile>? onSuccess, Action<BackendError>? onError) =>
+        Enqueue(BackendRoutes.EntityProfile, new EntityProfileRequest { Entity = entity, DataAsObject = false }, needsSession: true,
+            Reading(onSuccess), onError);
+
+    public void SetEntityObjects(EntityKey entity, IReadOnlyList<EntityObject> objects, Action? onSuccess, Action<BackendError>? onError) =>
+        Enqueue(BackendRoutes.SetEntityObjects, new SetEntityObjectsRequest { Entity = entity, Objects = objects.ToList() }, needsSession: true,
+            Done(onSuccess), onError);
+
+    public void ExecuteFunction(FunctionRequest request, Action<FunctionResult>? onSuccess, Action<BackendError>? onError) =>
+        Enqueue(BackendRoutes.ExecuteFunction, request, needsSession: true, Reading(onSuccess), onError);
+
+    public void GetTitleData(Action<IReadOnlyDictionary<string, string>?> onSuccess, Action<BackendError> onError) =>
+        Enqueue(BackendRoutes.TitleData, new EmptyReply(), needsSession: true, data =>
+        {
+            var reply = BackendJson.Read<TitleDataReply>(data);
+            return () => onSuccess(reply.Data);
+        }, onError);
+
+    public void GetCatalogItems(string? catalogVersion, Action<IReadOnlyList<CatalogItem>>? onSuccess, Action<BackendError>? onError) =>
+        Enqueue(BackendRoutes.Catalog, new CatalogRequest { CatalogVersion = catalogVersion }, needsSession: true, data =>
+        {
+            var reply = BackendJson.Read<CatalogReply>(data);
+            return () => onSuccess?.Invoke(reply.Catalog ?? new List<CatalogItem>());
+        }, onError);
+
+    public void GetContentDownloadUrl(string key, Action<string?> onSuccess, Action<BackendError> onError) =>
+        Enqueue(BackendRoutes.ContentUrl, new ContentUrlRequest { Key = key }, needsSession: true, data =>
+        {
+            var reply = BackendJson.Read<ContentUrlReply>(data);
+            return () => onSuccess(reply.Url);
+        }, onError);
+
+    public void WritePlayerEvent(string eventName, IReadOnlyDictionary<string, object?> body, Action? onSuccess, Action<BackendError>? onError) =>
+        Enqueue(BackendRoutes.PlayerEvent, new PlayerEventRequest { EventName = eventName, Body = new Dictionary<string, object?>(body) }, needsSession: true,
+            Done(onSuccess), onError);
+
+    public void UpdatePlayerStatistics(IReadOnlyList<StatisticUpdate> statistics, Action? onSuccess, Action<BackendError>? onError) =>
+        Enqueue(BackendRoutes.Statistics, new StatisticsRequest { Statistics = statistics.ToList() }, needsSession: true, Done(onSuccess), onError);
+
+    private static Func<JsonElement, Action> Reading<T>(Action<T>? onSuccess) where T : class => data =>
+    {
+        var record = BackendJson.Read<T>(data);
+        return () => onSuccess?.Invoke(record);
+    };
+
+    private static Func<JsonElement, Action> Done(Action? onSuccess) => _ => () => onSuccess?.Invoke();
+}

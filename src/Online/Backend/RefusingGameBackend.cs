@@ -1,0 +1,53 @@
+namespace Online.Backend;
+
+/// <summary>
+/// A backend that refuses every call with <see cref="BackendErrorCode.NotLoggedIn"/>; stand-ins and fakes derive from
+/// it and answer the calls they know. Refusals come at the start of the next frame when a dispatch is given (as any
+/// answer would), else inside the call.
+/// </summary>
+public abstract class RefusingGameBackend : IGameBackend
+{
+    private readonly OnlineDispatch? _dispatch;
+
+    protected RefusingGameBackend(OnlineDispatch? dispatch = null) => _dispatch = dispatch;
+
+    protected virtual string RefusalMessage => "No player is logged in.";
+
+    public virtual bool IsLoggedIn => false;
+
+    public virtual EntityKey? Entity => null;
+
+    public virtual event Action? LoggedIn
+    {
+        add { }
+        remove { }
+    }
+
+    protected void Refuse(Action<BackendError>? onError)
+    {
+        if (onError is null) return;
+        var error = new BackendError(BackendErrorCode.NotLoggedIn, RefusalMessage);
+        if (_dispatch is null) onError(error);
+        else _dispatch.Post(() => onError(error));
+    }
+
+    public virtual void LoginWithDeviceId(string deviceId, bool createAccount, CombinedInfoRequestParams? info, Action<LoginResult>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
+    public virtual void GetPlayerCombinedInfo(string playerId, CombinedInfoRequestParams info, Action<CombinedInfoPayload>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
+    public virtual void GetEntityProfile(EntityKey entity, Action<EntityProfile>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
+    public virtual void SetEntityObjects(EntityKey entity, IReadOnlyList<EntityObject> objects, Action? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
+    public virtual void ExecuteFunction(FunctionRequest request, Action<FunctionResult>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
+    public virtual void GetTitleData(Action<IReadOnlyDictionary<string, string>?> onSuccess, Action<BackendError> onError) => Refuse(onError);
+
+    public virtual void GetCatalogItems(string? catalogVersion, Action<IReadOnlyList<CatalogItem>>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
+    public virtual void GetContentDownloadUrl(string key, Action<string?> onSuccess, Action<BackendError> onError) => Refuse(onError);
+
+    public virtual void WritePlayerEvent(string eventName, IReadOnlyDictionary<string, object?> body, Action? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
+    public virtual void UpdatePlayerStatistics(IReadOnlyList<StatisticUpdate> statistics, Action? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+}

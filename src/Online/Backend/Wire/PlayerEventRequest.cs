@@ -1,0 +1,8 @@
+namespace Online.Backend.Wire;
+
+/// <summary>The record of the <see cref="Online.Backend.BackendRoutes"/> call it is named after.</summary>
+public sealed class PlayerEventRequest
+{
+    public string EventName = "";
+    public Dictionary<string, object?> Body = new();
+}

@@ -1,0 +1,8 @@
+namespace Online.Backend.Wire;
+
+/// <summary>The record of the <see cref="Online.Backend.BackendRoutes"/> call it is named after.</summary>
+public sealed class SetEntityObjectsRequest
+{
+    public EntityKey Entity = new();
+    public List<EntityObject> Objects = new();
+}

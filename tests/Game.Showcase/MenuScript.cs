@@ -1,0 +1,179 @@
+using System.Numerics;
+using ClientServerShared;
+using Engine.Content;
+using Engine.Core;
+using Engine.Input;
+using Engine.Localization;
+using Engine.Mathematics;
+using Engine.UI;
+using Game.Scenes;
+using Game.Templates;
+using Vorlen.ServiceLocator;
+using static Engine.UI.UiBuilder;
+
+namespace Game.Showcase;
+
+/// <summary>
+/// The "menu" scene: the whole game from its first scene onto the main menu, on a fixed 1/60 s a frame, with title data in
+/// which the Events tab is locked. The script taps through the tabs (the Play page with the hero on its stage, the Heroes
+/// page, the Friends page under the offline overlay and its reconnect), shakes the locked tab, raises the toasts and the
+/// network banner, shows the characters' icons as the icon render queue renders them, and presses Play, saving a
+/// picture at the end of each step.
+/// </summary>
+public sealed class MenuScript : IShowcaseScript
+{
+    private readonly record struct Step(string Name, float Seconds, Action Begin);
+
+    private const string TitleData = """
+        {"Features":{"MajorFeatures":{
+          "Store":{"State":"ComingSoon","ShowInTabMenu":true,"OrderInTabMenu":0},
+          "Play":{"State":"Live","ShowInTabMenu":true,"OrderInTabMenu":1},
+          "Equipment":{"State":"Live","ShowInTabMenu":true,"OrderInTabMenu":2},
+          "Social":{"State":"Live","ShowInTabMenu":true,"OrderInTabMenu":3},
+          "Events":{"State":"UnlocksAtLevel","UnlockLevel":5,"ShowInTabMenu":true,"OrderInTabMenu":4},
+          "Settings":{"State":"Live","ShowInTabMenu":false,"OrderInTabMenu":5}}}}
+        """;
+
+    private readonly string _shotPrefix;
+    private readonly string _language;
+    private readonly ManualClock _clock = new();
+    private readonly List<Step> _steps;
+    private bool _titleDataSet;
+    private double _menuStart = -1;
+    private int _step = -1;
+    private double _stepStart;
+    private bool _endTaken;
+    private string? _pendingShot;
+    private Vector2? _tap;
+    private readonly List<RawImage> _icons = new();
+
+    public MenuScript(string shotPrefix, string language)
+    {
+        _shotPrefix = shotPrefix;
+        _language = language;
+        _steps = new List<Step>
+        {
+            new("main-menu", 2.5f, static () => { }),
+            new("tab-heroes", 1.0f, () => TapTab(MainTabMenuType.Equipment)),
+            new("tab-friends-offline", 1.0f, () => TapTab(MainTabMenuType.Social)),
+            new("reconnecting", 0.4f, () => Tap(Find("ReconnectButton"))),
+            new("locked-tab", 0.25f, () => TapTab(MainTabMenuType.Events)),
+            new("back-to-play", 1.2f, () => TapTab(MainTabMenuType.Play)),
+            new("toast-offline", 0.7f, static () => Page()?.OnDevMessagesPressed()),
+            new("toast-gone", 1.4f, static () => { }),
+            new("toast-friend-and-network", 1.0f, static () =>
+            {
+                var toasts = Service<NotificationService>.Get();
+                toasts?.ShowFriendInviteNotification(new VorlenProfile("m-marina", "t-marina", null, new ReadOnlyEntityData { DisplayName = "Marina the Brave", PlayerLevel = 7 }));
+                toasts?.OnNetworkStatusChange(NetworkService.ConnectionType.Disconnected);
+            }),
+            new("icons", 1.0f, ShowIcons),
+            new("play", 1.6f, () =>
+            {
+                foreach (var icon in _icons) if (icon.Transform.Parent?.Parent is { } strip) strip.GameObject.SetActive(false);
+                Tap(Find("PlayButton"));
+            }),
+        };
+    }
+
+    public IClock Clock => _clock;
+
+    public string? TakeShot()
+    {
+        var shot = _pendingShot;
+        _pendingShot = null;
+        return shot;
+    }
+
+    public void Apply(World world, RawInput raw)
+    {
+        _clock.Advance(1.0 / 60.0);
+        if (!_titleDataSet && Service<TitleDataService>.Get() is not null)
+        {
+            TitleDataService.SetTitleData(VorlenTitleData.CreateFromJson(TitleData));
+            _titleDataSet = true;
+        }
+        if (_tap is { } at)
+        {
+            raw.MousePosition = at;
+            raw.MouseButtons[0] = true;
+            _tap = null;
+            return;
+        }
+        if (_menuStart < 0)
+        {
+            if (Service<LoadingController>.Get() is not { IsLoading: false } || Service<UIService>.Get()?.MainTabMenu is not { IsShowing: true }) return;
+            _menuStart = world.Time.GameTime;
+            Localizer.CurrentLanguageCode = _language;
+            Log.Info("Menu", $"The main menu is up in {Localizer.CurrentLanguage}; the script starts.");
+        }
+        var now = world.Time.GameTime;
+        if (_step >= 0 && !_endTaken && now - _stepStart >= _steps[_step].Seconds)
+        {
+            _endTaken = true;
+            _pendingShot = $"{_shotPrefix}-{_step + 1:00}-{_steps[_step].Name}.png";
+            return;
+        }
+        if (_step >= 0 && !_endTaken) return;
+        _endTaken = false;
+        _step++;
+        if (_step >= _steps.Count)
+        {
+            world.Quit();
+            return;
+        }
+        _stepStart = now;
+        _steps[_step].Begin();
+        // A tap asked for by the step lands in the next frame's input.
+        if (_tapNext is { } next)
+        {
+            _tap = next;
+            _tapNext = null;
+        }
+    }
+
+    private static Vector2? _tapNext;
+
+    private static void Tap(RectTransform? target)
+    {
+        if (target is null) return;
+        _tapNext = UiSystem.ScreenRect(target).Center;
+    }
+
+    private static void TapTab(MainTabMenuType type) =>
+        Tap(Service<UIService>.Get()?.MainTabMenu?.VisibleTabButtons.FirstOrDefault(b => b.MenuType == type)?.RectTransform);
+
+    private static RectTransform? Find(string name) =>
+        Service<UIService>.Get()?.ViewStack?.Transform.FindDeep(name) as RectTransform;
+
+    private static MainMenuViewModel? Page() => Service<UIService>.Get()?.ViewStack?.GetViewModel<MainMenuViewModel>();
+
+    /// <summary>A strip over the menu with a card for each character, filled as the queue answers (one a frame).</summary>
+    private void ShowIcons()
+    {
+        var queue = Service<IconRenderQueue>.Get();
+        if (queue is null) return;
+        var canvas = ScreenCanvas("IconShowcase", sortingOrder: 50);
+        var strip = Panel("Strip", canvas.RectTransform, UiPalette.PanelDark.WithAlpha(0.92f), new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(900f, 380f));
+        var title = Label("Title", strip.Transform, "Icons from the icon render queue", 30f, Color.White);
+        title.RectTransform.SetAnchorPoint(new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(860f, 50f));
+        var config = Resources.Load<CameraConfig>(MainScene.cCharacterIconCameraConfig);
+        var characters = new[] { (CharacterTemplates.CooperOutfit, "Cooper"), (CharacterTemplates.LumberjackOutfit, "Lumberjack"), (CharacterTemplates.MinerOutfit, "Miner") };
+        for (var i = 0; i < characters.Length; i++)
+        {
+            var (template, name) = characters[i];
+            var card = Image("Card", strip.Transform, "card", Color.Hex("#BFE6FF"), new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 280f, -20f), new Vector2(250f, 270f));
+            var picture = Rect("Icon", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(230f, 230f)).GameObject.AddComponent<RawImage>();
+            picture.Enabled = false;
+            _icons.Add(picture);
+            var label = Label("Name", card.Transform, name, 24f, UiPalette.TextDark);
+            label.RectTransform.SetAnchorPoint(new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(240f, 34f));
+            queue.RenderObject(Template.Named(template), config, result =>
+            {
+                picture.Texture = result.Texture;
+                picture.Enabled = result.Success;
+                Log.Info("Menu", $"The icon of {name} is in: {(result.Success ? $"{result.Texture!.Width}×{result.Texture.Height}" : "failed")}.");
+            });
+        }
+    }
+}

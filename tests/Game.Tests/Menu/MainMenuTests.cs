@@ -1,0 +1,262 @@
+using System.Numerics;
+using ClientServerShared;
+using Engine.Core;
+using Engine.UI;
+using Game.Tests.Support;
+using Vorlen.ServiceLocator;
+using static ClientServerShared.TDFeatureState;
+
+namespace Game.Tests.Menu;
+
+public class MainMenuTests : GameTestBase
+{
+    public MainMenuTests() => StartAtMainMenu = true;
+
+    private static UIService Ui => Service<UIService>.Get()!;
+
+    private static MainTabMenu Menu => Ui.MainTabMenu!;
+
+    private static GameController Game => Service<GameController>.Get()!;
+
+    private List<string> Heard() => T.Audio.Played.Select(p => p.Name).ToList();
+
+    /// <summary>Starts the game with the tabs given as "Tab:State:Order" (hidden when the state ends in "-"); null keeps the shipped title data.</summary>
+    private void Start(params string[]? tabs)
+    {
+        Boot();
+        if (tabs is { Length: > 0 })
+        {
+            T.RunUntil(() => Service<TitleDataService>.Get() is not null, 60, "the title data service is up");
+            var features = tabs.Select(t => t.Split(':')).Select(p => $"\"{p[0]}\":{{\"State\":\"{p[1].TrimEnd('-')}\",\"ShowInTabMenu\":{(p[1].EndsWith('-') ? "false" : "true")},\"OrderInTabMenu\":{p[2]}}}");
+            TitleDataService.SetTitleData(VorlenTitleData.CreateFromJson("{\"Features\":{\"MajorFeatures\":{" + string.Join(",", features) + "}}}"));
+        }
+        RunUntilStarted();
+        T.RunFrames(2);
+        T.Audio.Clear();
+    }
+
+    private static string[] Bar() => Menu.VisibleTabButtons.Select(b => b.MenuType.ToString()).ToArray();
+
+    private static string[] Pages() => Menu.LiveTabButtons.Select(b => b.MenuType.ToString()).ToArray();
+
+    private static MainMenuTabButton Tab(MainTabMenuType type) => Menu.VisibleTabButtons.Single(b => b.MenuType == type);
+
+    [Fact]
+    public void TheShippedGameOpensOnThePlayPageWithTheTabsTheTitleDataShows()
+    {
+        Start();
+
+        Assert.True(Menu.IsShowing);
+        Assert.False(Game.IsGameInProgress);
+        Assert.Equal(new[] { "Store", "Play", "Equipment", "Social" }, Bar());
+        Assert.Equal(new[] { "Play", "Equipment", "Social" }, Pages());
+        Assert.Equal(MainTabMenuType.Play, Menu.ActiveTab!.MenuType);
+        Assert.True(Menu.OnDefaultTab);
+        var play = Ui.ViewStack!.GetViewModel<MainMenuViewModel>()!;
+        Assert.True(play.GameObject.ActiveInHierarchy);
+        Assert.Equal("Level 1", play.LevelText);
+        Assert.True(play._settingsButton!.ActiveSelf, "Settings is not a tab, so the page has its button");
+        Assert.True(play._dailyRewardsButton!.ActiveSelf, "the daily rewards service shows it for the event it started");
+        Assert.False(play._devMessagesButton!.ActiveSelf);
+        Assert.False(play._storeButton!.ActiveSelf);
+        Assert.False(Ui.ViewStack.GetViewModel<EventsViewModel>()!.GameObject.ActiveSelf);
+        Assert.False(Ui.ViewStack.GetViewModel<SettingsViewModel>()!.GameObject.ActiveSelf);
+        // The bar reads in the title data's order.
+        Assert.Equal(new[] { 0, 1, 2, 3 }, Menu.VisibleTabButtons.Select(b => b.Transform.GetSiblingIndex()));
+    }
+
+    [Fact]
+    public void SixShownTabsGiveSixButtonsAndAPageForEachLiveOneWhileComingSoonTabsOnlyShake()
+    {
+        Start("Play:Live:1", "Social:Live:3", "Equipment:Live:2", "Settings:Live:4", "Store:ComingSoon:0", "Events:ComingSoon:5");
+
+        Assert.Equal(new[] { "Store", "Play", "Equipment", "Social", "Settings", "Events" }, Bar());
+        Assert.Equal(new[] { "Play", "Equipment", "Social", "Settings" }, Pages());
+        var store = Tab(MainTabMenuType.Store);
+        Assert.True(store._comingSoonText!.GameObject.ActiveSelf);
+        Assert.Equal(MainMenuTabButton.cDisabledAlpha, store._canvasGroup!.Alpha);
+        Assert.False(Ui.ViewStack!.GetViewModel<MainMenuViewModel>()!._settingsButton!.ActiveSelf);
+
+        var rest = store._icon!.AnchoredPosition;
+        T.Click(store);
+        T.RunFrames(5);
+        Assert.NotEqual(rest, store._icon.AnchoredPosition);
+        T.RunSeconds(0.8);
+        Assert.Equal(rest, store._icon.AnchoredPosition);
+        Assert.Equal(MainTabMenuType.Play, Menu.ActiveTab!.MenuType);
+        Assert.Empty(Heard());
+    }
+
+    [Fact]
+    public void EqualOrdersKeepSceneOrderAndAHiddenLiveTabLosesItsButtonAndItsPage()
+    {
+        Start("Play:Live:2", "Social:Live:2", "Equipment:Live:1", "Settings:Live-:0", "Store:Live:2", "Events:NotImplimented:0");
+
+        Assert.Equal(new[] { "Equipment", "Play", "Social", "Store" }, Bar());
+        Assert.Equal(new[] { "Equipment", "Play", "Social", "Store" }, Pages());
+        Assert.Equal(1, Menu.DefaultTabIndex);
+        Assert.False(Ui.ViewStack!.GetViewModel<SettingsViewModel>()!.GameObject.ActiveSelf);
+        Assert.True(Ui.ViewStack.GetViewModel<MainMenuViewModel>()!._storeButton!.ActiveSelf, "the store is live, so the page has its button");
+    }
+
+    [Fact]
+    public void ALockedTabShowsItsPadlockAndShakesItAndADisabledOneTurnsGrey()
+    {
+        Start("Play:Live:0", "Social:UnlocksAtLevel:1", "Equipment:Disabled:2");
+
+        var locked = Tab(MainTabMenuType.Social);
+        Assert.True(locked._lockedIcon!.GameObject.ActiveSelf);
+        Assert.False(locked._icon!.GameObject.ActiveSelf);
+        Assert.Equal(MainMenuTabButton.cLockedText, locked._text!.Text);
+        var disabled = Tab(MainTabMenuType.Equipment);
+        Assert.True(disabled._greyscaleEffect!.Enabled);
+        Assert.Equal(MainMenuTabButton.cDisabledAlpha, disabled._canvasGroup!.Alpha);
+        Assert.Equal(new[] { "Play" }, Pages());
+
+        var rest = locked._lockedIcon.AnchoredPosition;
+        T.Click(locked);
+        T.RunFrames(4);
+        Assert.NotEqual(rest, locked._lockedIcon.AnchoredPosition);
+        T.RunSeconds(0.8);
+        Assert.Equal(rest, locked._lockedIcon.AnchoredPosition);
+        Assert.Equal(MainTabMenuType.Play, Menu.ActiveTab!.MenuType);
+    }
+
+    [Fact]
+    public void WithNoLiveTabThePlayPageShowsAloneAndTheFeatureDataIsLogged()
+    {
+        Start("Play:ComingSoon:0", "Social:Disabled:1", "Store:NotImplimented:2");
+
+        Assert.True(Menu.IsBuilt);
+        Assert.Equal(new[] { "Play" }, Pages());
+        Assert.Equal(MainTabMenuType.Play, Menu.ActiveTab!.MenuType);
+        Assert.True(Ui.ViewStack!.GetViewModel<MainMenuViewModel>()!.GameObject.ActiveInHierarchy);
+        Assert.Contains(T.Logs.Errors, e => e.Message.Contains("No tab of the main menu is live") && e.Message.Contains("\"ComingSoon\""));
+    }
+
+    [Fact]
+    public void PressingATabGlidesToItsPageAndTheIndicatorFollowsWithoutOvershootingWhilePressingTheSelectedOneDoesNothing()
+    {
+        Start("Play:Live:0", "Social:Live:1", "Equipment:Live:2");
+        var indicator = Menu._tabFocusIndicator!;
+        var equipment = Tab(MainTabMenuType.Equipment);
+        var from = indicator.AnchoredPosition.X;
+        var to = equipment.RectTransform.AnchoredPosition.X;
+        Assert.True(to > from);
+
+        T.Click(equipment);
+        Assert.Equal(new[] { "GenericClick" }, Heard());
+        Assert.Equal(MainTabMenuType.Equipment, Menu.ActiveTab!.MenuType);
+        Assert.False(Menu.OnDefaultTab);
+        // The tab widens as it is selected, so its centre moves (laid out at the end of each frame, after the slide read
+        // it); the indicator never passes where the tab stood when it moved.
+        var target = to;
+        for (var i = 0; i < 40; i++)
+        {
+            T.Step();
+            Assert.True(indicator.AnchoredPosition.X <= target + 0.01f, $"the indicator overshot to {indicator.AnchoredPosition.X} past {target}");
+            target = equipment.RectTransform.AnchoredPosition.X;
+        }
+        Assert.Equal(equipment.RectTransform.AnchoredPosition.X, indicator.AnchoredPosition.X, 0.01f);
+        Assert.Equal(equipment.RectTransform.Width - 8f, indicator.SizeDelta.X, 0.01f);
+        Assert.Equal(2, Menu.ScrollSnap!.CurrentPage);
+        Assert.True(equipment._activeTab);
+        Assert.False(Tab(MainTabMenuType.Play)._activeTab);
+
+        T.Audio.Clear();
+        T.Click(equipment);
+        Assert.Empty(Heard());
+        Assert.Equal(MainTabMenuType.Equipment, Menu.ActiveTab!.MenuType);
+    }
+
+    [Fact]
+    public void SwipingThePagesSelectsTheTabOfThePageTheViewSettlesOn()
+    {
+        Start("Play:Live:0", "Social:Live:1", "Equipment:Live:2");
+        var middle = new Vector2(World.ScreenWidth * 0.5f, World.ScreenHeight * 0.55f);
+        T.Press(middle);
+        for (var i = 1; i <= 6; i++) T.MoveTo(middle - new Vector2(i * 120f, 0f));
+        T.Release();
+        T.RunSeconds(0.6);
+
+        Assert.Equal(1, Menu.ScrollSnap!.CurrentPage);
+        Assert.Equal(MainTabMenuType.Social, Menu.ActiveTab!.MenuType);
+    }
+
+    [Fact]
+    public void PlayBeginsTheLevelUnderTheHudAndARestartBringsTheMenuBackOnItsDefaultTab()
+    {
+        Start();
+        T.Click(Tab(MainTabMenuType.Social));
+        var play = Ui.ViewStack!.GetViewModel<MainMenuViewModel>()!;
+        T.Click(Tab(MainTabMenuType.Play));
+        T.RunSeconds(0.5);
+
+        T.Click(play.Transform.FindDeep("PlayButton")!.GetComponent<Button>()!);
+        Assert.True(Game.IsGameInProgress);
+        Assert.False(Menu.IsShowing);
+        Assert.False(Menu.ScrollSnap!.GameObject.ActiveSelf);
+        Assert.True(Ui.ViewStack.GetViewModel<InGameViewModel>()!.GameObject.ActiveSelf);
+        Assert.False(play.GameObject.ActiveInHierarchy);
+
+        T.Click(Tab(MainTabMenuType.Social));
+        Game.RestartGame();
+        T.RunUntil(() => Service<LevelController>.Get() is { IsLoading: false }, 600, "the level is set up again");
+        T.Step();
+        Assert.True(Menu.IsShowing);
+        Assert.False(Game.IsGameInProgress);
+        Assert.Equal(MainTabMenuType.Play, Menu.ActiveTab!.MenuType);
+        Assert.True(play.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void TheSideButtonsNeedingTheServicesSayOfflineAndSettingsOpensOverTheMenu()
+    {
+        Start();
+        var play = Ui.ViewStack!.GetViewModel<MainMenuViewModel>()!;
+        T.Click(play._dailyRewardsButton!.GetComponent<Button>()!);
+        T.RunSeconds(0.2);
+        var toasts = Service<NotificationService>.Get()!;
+        Assert.True(toasts._feedbackNotification!.GameObject.ActiveSelf);
+        Assert.Equal(MainMenuViewModel.cOfflineText, toasts._feedbackNotification.Text);
+        Assert.False(Ui.ViewStack.GetViewModel<DailyRewardsViewModel>()!.GameObject.ActiveSelf);
+        play.OnDevMessagesPressed();
+        Assert.Equal(new[] { "GenericClick", "OpenMail" }, Heard());
+
+        T.Click(play._settingsButton!.GetComponent<Button>()!);
+        var settings = Ui.ViewStack.GetViewModel<SettingsViewModel>()!;
+        Assert.True(settings.GameObject.ActiveSelf);
+        Assert.Same(settings.Transform, Ui.ViewStack.Transform.GetChildren()[^1]);
+    }
+
+    [Fact]
+    public void WhatTheCharactersBehindTheMenuSayStaysUnderItButSettingsOpenOverIt()
+    {
+        Start();
+        var prompts = OnScreenPromptViewModel.Find(Ui)!;
+        var worker = World.FindObjectsOfType<Character>().First(c => c != Service<PlayerController>.Get()!.Character);
+        prompts.CreateSpeechDialogueFollowingCharacter(worker, "Stay off my trees!", 3f, false, false, null);
+        T.Step();
+        Assert.True(prompts.Transform.GetSiblingIndex() < Menu.Transform.GetSiblingIndex());
+
+        Ui.ViewStack!.GetViewModel<MainMenuViewModel>()!.OnSettingsPressed();
+        T.Step();
+        Assert.Same(Ui.ViewStack.GetViewModel<SettingsViewModel>()!.Transform, Ui.ViewStack.Transform.GetChildren()[^1]);
+    }
+
+    [Fact]
+    public void TheTutorialWaitsBehindTheMenuAndBeginsWithPlay()
+    {
+        PlayOpening = true;
+        Start();
+        var opening = World.FindObjectsOfType<TutorialManager>().Single(m => m._startAutomatically);
+        T.RunSeconds(2);
+        Assert.True(opening.IsTutorialActive);
+        Assert.Equal(0, opening.CurrentTutorialIndex);
+        Assert.Null(opening.ActiveTutorialStep);
+
+        T.Click(Ui.ViewStack!.GetViewModel<MainMenuViewModel>()!.Transform.FindDeep("PlayButton")!.GetComponent<Button>()!);
+        T.RunFrames(3);
+        Assert.NotNull(opening.ActiveTutorialStep);
+    }
+}
