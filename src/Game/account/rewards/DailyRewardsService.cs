@@ -93,7 +93,10 @@ public sealed partial class DailyRewardsService : Behaviour
             _networkService.OnNetworkServiceStatusChanged += OnNetworkStatusChanged;
             _networkService.OnOnlineModeChanged += OnOnlineModeChanged;
         }
+#if DEBUG
+        // Only debug builds move the game's clock.
         TimeService.UsingTimeServiceDebugTime += CheckForRewardProgress;
+#endif
         CheckClaimedAmount();
     }
 
@@ -105,7 +108,9 @@ public sealed partial class DailyRewardsService : Behaviour
     protected override void OnDestroy()
     {
         Service<DailyRewardsService>.Unregister(this, true);
+#if DEBUG
         TimeService.UsingTimeServiceDebugTime -= CheckForRewardProgress;
+#endif
         if (!_enabled || _networkService is null) return;
         _networkService.OnNetworkServiceStatusChanged -= OnNetworkStatusChanged;
         _networkService.OnOnlineModeChanged -= OnOnlineModeChanged;
