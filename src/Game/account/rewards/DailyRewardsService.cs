@@ -94,7 +94,6 @@ public sealed partial class DailyRewardsService : Behaviour
             _networkService.OnOnlineModeChanged += OnOnlineModeChanged;
         }
 #if DEBUG
-        // Only debug builds move the game's clock.
         TimeService.UsingTimeServiceDebugTime += CheckForRewardProgress;
 #endif
         CheckClaimedAmount();
