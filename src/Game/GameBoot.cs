@@ -33,7 +33,10 @@ public static class GameBoot
         WeaponTemplates.Register();
         EnemyTemplates.Register();
         CurrencyTemplates.Register();
+        UpgradeTemplates.Register();
         VehicleTemplates.Register();
+        TurretTemplates.Register();
+        GateTemplates.Register();
     }
 
     /// <summary>
