@@ -30,6 +30,7 @@ public sealed class GameServer : IAsyncDisposable
         Log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("IslandKeep.Server");
         Messaging = new PubSubService(store, options.Clock, Log, options.PresenceInterval);
         PlayerSetupFunctions.Register(Functions);
+        RewardFunctions.Register(Functions);
     }
 
     public ServerOptions Options { get; }
@@ -106,6 +107,7 @@ public sealed class GameServer : IAsyncDisposable
         EntityEndpoints.Map(_app, this);
         TitleEndpoints.Map(_app, this);
         ContentEndpoints.Map(_app, this);
+        BannerEndpoints.Map(_app, this);
         FunctionEndpoints.Map(_app, this);
         AnalyticsEndpoints.Map(_app, this);
     }
