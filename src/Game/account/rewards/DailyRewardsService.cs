@@ -93,7 +93,9 @@ public sealed partial class DailyRewardsService : Behaviour
             _networkService.OnNetworkServiceStatusChanged += OnNetworkStatusChanged;
             _networkService.OnOnlineModeChanged += OnOnlineModeChanged;
         }
+#if DEBUG
         TimeService.UsingTimeServiceDebugTime += CheckForRewardProgress;
+#endif
         CheckClaimedAmount();
     }
 
@@ -105,7 +107,9 @@ public sealed partial class DailyRewardsService : Behaviour
     protected override void OnDestroy()
     {
         Service<DailyRewardsService>.Unregister(this, true);
+#if DEBUG
         TimeService.UsingTimeServiceDebugTime -= CheckForRewardProgress;
+#endif
         if (!_enabled || _networkService is null) return;
         _networkService.OnNetworkServiceStatusChanged -= OnNetworkStatusChanged;
         _networkService.OnOnlineModeChanged -= OnOnlineModeChanged;
