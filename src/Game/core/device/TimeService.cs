@@ -64,13 +64,6 @@ public sealed class TimeService : Behaviour
         _usingDebugTime = true;
         UsingTimeServiceDebugTime?.Invoke();
     }
-#else
-    /// <summary>Never raised: a release build has no debug clock.</summary>
-    public static event Action? UsingTimeServiceDebugTime
-    {
-        add { }
-        remove { }
-    }
 #endif
 
     /// <summary>Back to the real clock with no listeners: the process-wide state a fresh game starts with (tests).</summary>
