@@ -33,6 +33,7 @@ public static class GameBoot
         WeaponTemplates.Register();
         EnemyTemplates.Register();
         CurrencyTemplates.Register();
+        UpgradeTemplates.Register();
         VehicleTemplates.Register();
     }
 

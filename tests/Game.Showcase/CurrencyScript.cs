@@ -49,16 +49,21 @@ public sealed class CurrencyScript : Behaviour
         var wallet = Service<CurrencyService>.Get()!;
         yield return Wait.Seconds(1.2f);
         _shots.Request($"start-sc{wallet.SoftCurrency}");
+        yield return null;
 
-        var pile = LayCash(player.Transform.Position + new Vector3(0.5f, 0.3f, 0f));
-        foreach (var at in new[] { 1.3f, 0.35f, 0.35f, 0.5f, 0.6f, 0.8f })
+        var secondRun = player.CharacterStats!.Level > 1;
+        var pile = LayCash(player.Transform.Position + new Vector3(0.5f, 0.3f, 0f), secondRun ? 0 : cNotes);
+        foreach (var at in secondRun ? Array.Empty<float>() : new[] { 1.3f, 0.35f, 0.35f, 0.5f, 0.6f, 0.8f })
         {
             yield return Wait.Seconds(at);
             _shots.Request($"cash-sc{wallet.SoftCurrency}-shown{Service<UIService>.Get()?.SoftCurrencyUI?.CurrentValue}");
+            yield return null;
         }
         while (pile.HasItems) yield return null;
         yield return Wait.Seconds(2.5f);
         _shots.Request($"collected-sc{wallet.SoftCurrency}");
+        yield return null;
+        if (wallet.SoftCurrency < 100) wallet.AwardCurrency(ClientServerShared.CurrencyType.SC, 100, player.Transform.Position);
 
         var hud = Service<UIService>.Get()?.ViewStack?.GetViewModel<InGameViewModel>();
         if (hud is null || !hud.UpgradeButtonShown)
@@ -66,16 +71,55 @@ public sealed class CurrencyScript : Behaviour
             Log.Warning("Currency", "The HUD offers no upgrade button; the popup part is skipped.");
             yield break;
         }
+        var props = player.CharacterProps!;
+        var popup = Service<UIService>.Get()!.ViewStack!.GetViewModel<CharacterStatsViewModel>()!;
+        var level = player.CharacterStats!.Level;
         hud.OnPlayerCharacterUpgradeButtonPressed();
         yield return Wait.Seconds(1.2f);
-        _shots.Request("popup-open");
+        _shots.Request($"popup-open-level{level}-sc{wallet.SoftCurrency}");
+        yield return null;
+        yield return Wait.Seconds(0.3f);
+        if (level > 1)
+        {
+            // A second run on the same data: the saved levels, weapon and balance are back.
+            yield return Wait.Seconds(0.5f);
+            yield break;
+        }
+
+        popup.CharacterStatsUI!._upgradeButton!.Click();
+        foreach (var at in new[] { 0.4f, 1.6f, 3.5f })
+        {
+            yield return Wait.Seconds(at);
+            _shots.Request($"hero-upgraded-level{player.CharacterStats.Level}-sc{wallet.SoftCurrency}-shown{Service<UIService>.Get()?.SoftCurrencyUI?.CurrentValue}");
+            yield return null;
+        }
+        popup.Hide();
+        yield return Wait.Seconds(0.6f);
+
+        // A rifle is found on the island: its card turns from the locked face into a full one.
+        props.UnlockNewProp(CharacterProps.PropType.Rifle);
+        hud.OnPlayerCharacterUpgradeButtonPressed();
+        yield return Wait.Seconds(1.2f);
+        _shots.Request("popup-rifle-unlocked");
+        yield return null;
+        var rifle = popup.WeaponCards.First(c => c.RangedWeaponStatsData?.RangedWeapon?.GetHeldProp()?.PropType == CharacterProps.PropType.Rifle);
+        rifle._upgradeButton!.Click();
+        yield return Wait.Seconds(0.5f);
+        rifle._unEquippedContainer!.GetComponent<Engine.UI.Button>()!.Click();
+        yield return Wait.Seconds(1.5f);
+        _shots.Request($"rifle-upgraded-and-equipped-sc{wallet.SoftCurrency}");
+        yield return null;
+        popup.Hide();
+        yield return Wait.Seconds(1.2f);
+        _shots.Request("hero-with-rifle");
+        yield return null;
     }
 
     // Built in one go, so that the stack sees its settings when it wakes (and adds its trigger).
-    private ItemStack LayCash(Vector3 at)
+    private ItemStack LayCash(Vector3 at, int notes)
     {
         var pile = World.Build(() => Pile(at));
-        for (var i = 0; i < cNotes; i++)
+        for (var i = 0; i < notes; i++)
             pile.AddItem(Pool.Spawn(Template.Named(ResourceTemplates.WorldItemName(ResourceType.SoftCurrency))).GetComponent<WorldItem>()!, false);
         return pile;
     }

@@ -5,7 +5,7 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The "UIGameMenu" scene: the screens of play, in draw order the HUD, the level-complete and failed screens,
-/// the item-unlocked popup, the prompt overlay and the fade and iris transitions.
+/// the item-unlocked popup, the upgrade popup, the prompt overlay and the fade and iris transitions.
 /// </summary>
 public static class GameMenuUI
 {
@@ -17,6 +17,7 @@ public static class GameMenuUI
         ResultScreensLayout.BuildLevelComplete(root);
         ResultScreensLayout.BuildFailed(root);
         ResultScreensLayout.BuildItemUnlocked(root);
+        UpgradePopupLayout.Build(root);
         OverlaysLayout.BuildPrompts(root);
         OverlaysLayout.BuildFade(root);
         OverlaysLayout.BuildCircle(root);

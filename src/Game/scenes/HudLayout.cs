@@ -91,13 +91,22 @@ public static class HudLayout
     /// <summary>The bold number of a counter pill, shrinking to fit between the offsets.</summary>
     public static Label CounterNumber(Transform pill, float size, TextAnchor alignment, Vector2 offsetMin, Vector2 offsetMax)
     {
-        var number = Label("Count", pill, "0", size, Color.White, alignment);
-        number.RectTransform.SetOffsets(offsetMin, offsetMax);
-        number.Wrap = false;
-        number.BestFit = true;
-        number.MinSize = 16;
-        number.MaxSize = (int)size;
+        var number = FitLabel("Count", pill, size, Color.White, offsetMin, offsetMax, alignment);
+        number.Text = "0";
         return number;
+    }
+
+    /// <summary>A one-line label between the offsets that shrinks (down to <paramref name="minSize"/>) to fit.</summary>
+    public static Label FitLabel(string name, Transform parent, float size, Color color, Vector2 offsetMin, Vector2 offsetMax,
+        TextAnchor alignment = TextAnchor.MiddleCenter, int minSize = 16)
+    {
+        var label = Label(name, parent, "", size, color, alignment);
+        label.RectTransform.SetOffsets(offsetMin, offsetMax);
+        label.Wrap = false;
+        label.BestFit = true;
+        label.MinSize = minSize;
+        label.MaxSize = (int)size;
+        return label;
     }
 
     private static RoundProgressUI BuildRoundProgress(RectTransform root)
