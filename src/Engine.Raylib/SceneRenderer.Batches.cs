@@ -43,6 +43,8 @@ public sealed unsafe partial class SceneRenderer
     private static bool CanBatch(MeshRenderer mr, Material m, in Matrix4x4 model)
     {
         if (mr.PropertyBlock is not null || m.Queue >= RenderQueue.Transparent) return false;
+        // Only the plain builds have instanced twins.
+        if (m.Shader is Material.DissolveShader or Material.FiringSectorShader) return false;
         // The instanced build turns normals with the world matrix itself, which needs the same scale on every axis.
         var sx = new Vector3(model.M11, model.M12, model.M13).LengthSquared();
         var sy = new Vector3(model.M21, model.M22, model.M23).LengthSquared();

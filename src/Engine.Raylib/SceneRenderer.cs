@@ -25,7 +25,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private ToonProgram _clip = null!;
     private ToonProgram _opaqueInstanced = null!;
     private ToonProgram _clipInstanced = null!;
-    private readonly ToonProgram[] _inUse = new ToonProgram[4];
+    private ToonProgram _dissolve = null!;
+    private ToonProgram _sector = null!;
+    private readonly ToonProgram[] _inUse = new ToonProgram[6];
     private Raylib_cs.Material _material;
     private Shader _depthShader;
     private int _depthBendAmount;
@@ -95,10 +97,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _clip = Program(variant with { AlphaClip = true });
         _opaqueInstanced = Program(variant with { Instanced = true });
         _clipInstanced = Program(variant with { AlphaClip = true, Instanced = true });
+        _dissolve = Program(variant with { Dissolve = true });
+        _sector = Program(variant with { Sector = true });
         _inUse[0] = _opaque;
         _inUse[1] = _clip;
         _inUse[2] = _opaqueInstanced;
         _inUse[3] = _clipInstanced;
+        _inUse[4] = _dissolve;
+        _inUse[5] = _sector;
     }
 
     // Frame and view values go to every build in use; per-draw values to the one drawing.
@@ -292,7 +298,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         SetViewUniforms(registry, globals, cam, screenH - vyTop - vh, vh);
         _transparent.Clear();
         var camPos = cam.Transform.Position;
-        var frustum = Frustum.From(cam.ViewMatrix * Matrix4x4.Transpose(proj));
+        var frustum = ViewFrustum.From(cam.ViewMatrix * Matrix4x4.Transpose(proj));
         var bend = cam == registry.MainCamera ? globals.GetFloat("_WorldBendAmount") : 0f;
         var bendOrigin = globals.Vectors.TryGetValue("_WorldBendOrigin", out var bo) ? new Vector2(bo.X, bo.Y) : new Vector2(camPos.X, camPos.Y);
         BeginBatches();
@@ -506,16 +512,18 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         // The lit pass clips what is nearly invisible; without a texture that is the whole mesh or none of it.
         if (tex is null && color.W < 0.02f) return;
         if (!_meshes.TryGet(mesh, out var gpu)) return;
-        // Textures may cut holes; only their build pays for it.
-        var program = tex is null ? _opaque : _clip;
+        // Textures may cut holes; only their build pays for it. Dissolving bodies and firing ranges have builds of their own.
+        var program = m.Shader == Material.DissolveShader ? _dissolve : m.Shader == Material.FiringSectorShader ? _sector : tex is null ? _opaque : _clip;
         _material.Shader = program.Shader;
+        if (program == _dissolve) SetDissolve(program, m, block);
+        else if (program == _sector) program.SetFloat("angularRange", block?.Floats.GetValueOrDefault("_AngularRange", m.GetFloat("_AngularRange")) ?? m.GetFloat("_AngularRange"));
         // raylib writes colDiffuse from the diffuse map's colour when it draws.
         _material.Maps[0].Color = new RColor(Color.ToByte(color.X), Color.ToByte(color.Y), Color.ToByte(color.Z), Color.ToByte(color.W));
         var hl = m.HasProperty("_HighlightColor") ? m.GetVector("_HighlightColor") : Vector4.Zero;
         if (block is not null && block.Vectors.TryGetValue("_HighlightColor", out var bh)) hl = bh;
         program.SetVec4("highlightColor", hl);
         program.SetFloat("emission", block?.Floats.GetValueOrDefault("_Emission", m.GetFloat("_Emission")) ?? m.GetFloat("_Emission"));
-        program.SetInt("unlit", m.Shader == Material.UnlitShader ? 1 : 0);
+        program.SetInt("unlit", m.Shader is Material.UnlitShader or Material.FiringSectorShader ? 1 : 0);
         program.SetInt("nudge", m.GetFloat("_Nudge") > 0.5f ? 1 : 0);
         program.SetVec3("lightTweak", LightTweak(m));
         if (tex is not null)
@@ -554,6 +562,21 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(world));
         Listener?.Draw(mesh, Matrix4x4.Transpose(world), color, false);
         DrawCalls++;
+    }
+
+    /// <summary>
+    /// A dissolving body's cut: "_DissolveAmount" (13 whole, -1 gone) between "_DissolveTop" and "_DissolveBottom" (world
+    /// heights), each from the renderer's property block before the material; the edge glows in "_EdgeColor".
+    /// </summary>
+    private static void SetDissolve(ToonProgram program, Material m, MaterialPropertyBlock? block)
+    {
+        float Read(string name, float fallback) =>
+            block is not null && block.Floats.TryGetValue(name, out var v) ? v : m.HasProperty(name) ? m.GetFloat(name) : fallback;
+        program.SetFloat("dissolveAmount", Read("_DissolveAmount", 13f));
+        program.SetFloat("dissolveTop", Read("_DissolveTop", 2f));
+        program.SetFloat("dissolveBottom", Read("_DissolveBottom", 0f));
+        var edge = m.HasProperty("_EdgeColor") ? m.GetVector("_EdgeColor") : new Vector4(1f, 0.55f, 0.2f, 1f);
+        program.SetVec3("dissolveEdge", new Vector3(edge.X, edge.Y, edge.Z));
     }
 
     /// <summary>The way to a light beside the object that a material carries ("_LightTweakX/Y/Z"), zero for the sun.</summary>

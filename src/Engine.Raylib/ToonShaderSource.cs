@@ -3,7 +3,8 @@ using System.Text;
 namespace Engine.RaylibBackend;
 
 /// <summary>What a build of the toon shader does; each combination is its own program, so no pixel pays for a branch it skips.</summary>
-internal readonly record struct ToonVariant(bool VertexLit, int ShadowKernel, bool AlphaClip, bool FogDetail, bool Instanced = false)
+internal readonly record struct ToonVariant(bool VertexLit, int ShadowKernel, bool AlphaClip, bool FogDetail, bool Instanced = false,
+    bool Dissolve = false, bool Sector = false)
 {
     /// <summary>Sun shadows with a (2k+1)² filter when the kernel k is above 0.</summary>
     public bool Shadows => ShadowKernel > 0;
@@ -81,6 +82,10 @@ internal static class ToonShaderSource
         out vec3 fragPosition;
         out vec3 fragNormal;
         #endif
+        #ifdef DISSOLVE
+        // Where the vertex stands before the bend and the nudge: the dissolve cuts by world height.
+        out vec3 fragDissolvePos;
+        #endif
 
         void main()
         {
@@ -88,6 +93,9 @@ internal static class ToonShaderSource
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);
+            #endif
+            #ifdef DISSOLVE
+            fragDissolvePos = world.xyz;
             #endif
             if (nudge == 1 && charRadius > 0.0)
             {
@@ -148,6 +156,60 @@ internal static class ToonShaderSource
 
         out vec4 finalColor;
 
+        #ifdef DISSOLVE
+        // The body is eaten away from the top down: 13 shows all of it, -1 none, between top and bottom heights.
+        in vec3 fragDissolvePos;
+        uniform float dissolveAmount;
+        uniform float dissolveTop;
+        uniform float dissolveBottom;
+        uniform vec3 dissolveEdge;
+
+        float Hash(vec3 p)
+        {
+            p = fract(p * 0.3183099 + 0.1);
+            p *= 17.0;
+            return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
+        }
+
+        float Noise(vec3 x)
+        {
+            vec3 i = floor(x);
+            vec3 f = fract(x);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(mix(Hash(i), Hash(i + vec3(1, 0, 0)), f.x), mix(Hash(i + vec3(0, 1, 0)), Hash(i + vec3(1, 1, 0)), f.x), f.y),
+                       mix(mix(Hash(i + vec3(0, 0, 1)), Hash(i + vec3(1, 0, 1)), f.x), mix(Hash(i + vec3(0, 1, 1)), Hash(i + vec3(1, 1, 1)), f.x), f.y), f.z);
+        }
+
+        // How far below the cut the point lies (negative: eaten); the cut sinks from above the top to below the bottom.
+        float DissolveMargin()
+        {
+            float t = clamp((dissolveAmount + 1.0) / 14.0, 0.0, 1.0);
+            float span = max(dissolveTop - dissolveBottom, 0.2);
+            float cut = mix(dissolveBottom - span * 0.15, dissolveTop + span * 0.15, t);
+            float n = Noise(fragDissolvePos * 7.0) * 0.6 + Noise(fragDissolvePos * 19.0) * 0.4;
+            return cut - (fragDissolvePos.z + (n - 0.5) * span * 0.3);
+        }
+        #endif
+
+        #ifdef SECTOR
+        // A firing range lying on the ground: texture u is the angle from the forward (turns, signed), v the distance
+        // out (0 at the centre, 1 at the rim). Only the part within the angular range shows, its rim and sides brighter.
+        uniform float angularRange;
+
+        vec4 Sector(vec4 base)
+        {
+            float a = abs(fragTexCoord.x) * 360.0;
+            float halfRange = angularRange * 0.5;
+            if (a > halfRange || angularRange <= 0.0) discard;
+            float r = fragTexCoord.y;
+            float rim = smoothstep(0.9, 0.97, r);
+            float side = halfRange < 179.0 ? 1.0 - smoothstep(0.008, 0.02, radians(halfRange - a) * max(r, 0.05)) : 0.0;
+            float rings = (1.0 - smoothstep(0.0, 0.025, abs(fract(r * 3.0 + 0.5) - 0.5))) * 0.35 * step(0.2, r);
+            float glow = max(max(rim, side), rings);
+            return vec4(base.rgb * (1.0 + glow * 0.6), base.a * mix(0.45 + 0.2 * r, 1.0, glow));
+        }
+        #endif
+
         #ifdef VERTEX_LIT
         in vec3 fragLitSeen;
         in vec3 fragLitOther;
@@ -162,9 +224,19 @@ internal static class ToonShaderSource
             #ifdef ALPHA_CLIP
             if (base.a < 0.02) discard;
             #endif
+            #ifdef SECTOR
+            base = Sector(base);
+            #endif
+            #ifdef DISSOLVE
+            float margin = DissolveMargin();
+            if (margin < 0.0) discard;
+            #endif
             // The view is mirrored, so the faces we see are the ones GL calls back faces.
             vec3 color = gl_FrontFacing ? base.rgb * fragLitOther + fragAddOther : base.rgb * fragLitSeen + fragAddSeen;
             if (unlit == 0) color += base.rgb * emission;
+            #ifdef DISSOLVE
+            color = mix(color, dissolveEdge * 1.5, 1.0 - smoothstep(0.0, 0.06, margin));
+            #endif
             finalColor = vec4(mix(color, fogColor, fragFog), base.a);
         }
         #else
@@ -232,6 +304,13 @@ internal static class ToonShaderSource
             #ifdef ALPHA_CLIP
             if (base.a < 0.02) discard;
             #endif
+            #ifdef SECTOR
+            base = Sector(base);
+            #endif
+            #ifdef DISSOLVE
+            float margin = DissolveMargin();
+            if (margin < 0.0) discard;
+            #endif
 
             vec3 color;
             if (unlit == 1)
@@ -263,6 +342,9 @@ internal static class ToonShaderSource
                 color = base.rgb * (lit * 0.86 + ambientColor) + rim * lightColor + highlightColor.rgb * highlightColor.a;
                 color += base.rgb * emission;
             }
+            #ifdef DISSOLVE
+            color = mix(color, dissolveEdge * 1.5, 1.0 - smoothstep(0.0, 0.06, margin));
+            #endif
 
             if (fogOn == 1)
             {
@@ -296,6 +378,8 @@ internal static class ToonShaderSource
         if (v.AlphaClip) sb.Append("#define ALPHA_CLIP\n");
         if (v.FogDetail) sb.Append("#define FOG_DETAIL\n");
         if (v.Instanced) sb.Append("#define INSTANCED\n");
+        if (v.Dissolve) sb.Append("#define DISSOLVE\n");
+        if (v.Sector) sb.Append("#define SECTOR\n");
         return sb.ToString();
     }
 

@@ -25,6 +25,7 @@ public static class GameBoot
         SceneRegistry.Register(SceneNames.Island02, Island02Scene.Build);
         UIScenes.Register();
         Templates.UiTemplates.Register();
+        MailLayout.RegisterTemplates();
         CharacterTemplates.Register();
         WorkerTemplates.Register();
         ResourceTemplates.Register();
@@ -35,6 +36,8 @@ public static class GameBoot
         CurrencyTemplates.Register();
         UpgradeTemplates.Register();
         VehicleTemplates.Register();
+        TurretTemplates.Register();
+        GateTemplates.Register();
     }
 
     /// <summary>

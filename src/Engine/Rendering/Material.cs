@@ -23,6 +23,12 @@ public sealed class Material
     public const string ToonShader = "Toon";
     public const string UnlitShader = "Unlit";
 
+    /// <summary>The toon look eaten away from the top down by "_DissolveAmount" (13 whole, -1 gone), its edge glowing.</summary>
+    public const string DissolveShader = "Dissolve";
+
+    /// <summary>A flat, unlit sector of a disc: texture u the angle from forward in turns, v the distance out; "_AngularRange" degrees show.</summary>
+    public const string FiringSectorShader = "FiringSector";
+
     public Material(string shader = ToonShader, string name = "Material")
     {
         Shader = shader;

@@ -47,7 +47,7 @@ public static partial class WeaponTemplates
     }
 
     /// <summary>A barrel firing from <paramref name="muzzle"/> (in the model's frame) with its flash, kicking <paramref name="kick"/> back.</summary>
-    private static RangedWeaponBarrel Barrel(Transform model, Transform kick, Vector3 muzzle, string projectile, float recoilDegrees, float recoilDistance,
+    internal static RangedWeaponBarrel Barrel(Transform model, Transform kick, Vector3 muzzle, string projectile, float recoilDegrees, float recoilDistance,
         Color flash, float flashSize = 0.5f)
     {
         var go = new GameObject("Barrel", model.Parent);
@@ -180,7 +180,7 @@ public static partial class WeaponTemplates
     }
 
     /// <summary>A flash at the muzzle: a bright star that vanishes in a blink, a few sparks and a puff of smoke.</summary>
-    private static ParticleSystem MuzzleFlash(Transform firePoint, Color color, float size)
+    internal static ParticleSystem MuzzleFlash(Transform firePoint, Color color, float size)
     {
         var flash = Effect("MuzzleFlash", firePoint, 1, 0.05f, 0.07f, 0f, size * 0.9f, size * 1.2f, Color.White, color);
         flash.Blend = ParticleBlend.Additive;
@@ -219,7 +219,7 @@ public static partial class WeaponTemplates
     }
 
     /// <summary>A one-shot burst of <paramref name="count"/> particles with the settings the weapon effects share.</summary>
-    private static ParticleSystem Effect(string name, Transform parent, int count, float minLife, float maxLife, float speed,
+    internal static ParticleSystem Effect(string name, Transform parent, int count, float minLife, float maxLife, float speed,
         float minSize, float maxSize, Color from, Color to)
     {
         var go = new GameObject(name, parent);

@@ -28,6 +28,7 @@ public sealed class GameServer : IAsyncDisposable
         Content = content;
         Log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("IslandKeep.Server");
         PlayerSetupFunctions.Register(Functions);
+        RewardFunctions.Register(Functions);
     }
 
     public ServerOptions Options { get; }
@@ -97,6 +98,7 @@ public sealed class GameServer : IAsyncDisposable
         EntityEndpoints.Map(_app, this);
         TitleEndpoints.Map(_app, this);
         ContentEndpoints.Map(_app, this);
+        BannerEndpoints.Map(_app, this);
         FunctionEndpoints.Map(_app, this);
         AnalyticsEndpoints.Map(_app, this);
     }
