@@ -28,6 +28,7 @@ public sealed class GameServer : IAsyncDisposable
         Content = content;
         Log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("IslandKeep.Server");
         PlayerSetupFunctions.Register(Functions);
+        InventoryFunctions.Register(Functions);
     }
 
     public ServerOptions Options { get; }
@@ -95,6 +96,8 @@ public sealed class GameServer : IAsyncDisposable
         AuthEndpoints.Map(_app, this);
         PlayerEndpoints.Map(_app, this);
         EntityEndpoints.Map(_app, this);
+        InventoryEndpoints.Map(_app, this);
+        AvatarEndpoints.Map(_app, this);
         TitleEndpoints.Map(_app, this);
         ContentEndpoints.Map(_app, this);
         FunctionEndpoints.Map(_app, this);
