@@ -29,6 +29,7 @@ public sealed class GameServer : IAsyncDisposable
         Log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("IslandKeep.Server");
         PlayerSetupFunctions.Register(Functions);
         InventoryFunctions.Register(Functions);
+        RewardFunctions.Register(Functions);
     }
 
     public ServerOptions Options { get; }
@@ -100,6 +101,7 @@ public sealed class GameServer : IAsyncDisposable
         AvatarEndpoints.Map(_app, this);
         TitleEndpoints.Map(_app, this);
         ContentEndpoints.Map(_app, this);
+        BannerEndpoints.Map(_app, this);
         FunctionEndpoints.Map(_app, this);
         AnalyticsEndpoints.Map(_app, this);
     }
