@@ -72,7 +72,7 @@ public sealed class WebSocketPubSubClient : IPubSubClient, IOnlineDispatchSource
     /// For tests and tools: blocks until something comes in from the server (or the connection ends), at most
     /// <paramref name="limit"/>; true when something came.
     /// </summary>
-    public bool WaitForActivity(TimeSpan limit) => !_incoming.IsEmpty || _failure is not null || _activity.Wait(limit);
+    public bool WaitForActivity(TimeSpan limit) => _failure is not null || _activity.Wait(limit);
 
     private async Task RunAsync()
     {
