@@ -36,6 +36,9 @@ public sealed class ProfileService : Behaviour
 
     public ProfileCache ProfileCache { get; } = new();
 
+    /// <summary>Created by <see cref="Init"/>.</summary>
+    public ClientPlayerFriends? ClientPlayerFriends { get; private set; }
+
     internal NetworkService? NetworkService => _networkService;
 
     internal CurrencyService? CurrencyService => _currencyService;
@@ -63,6 +66,8 @@ public sealed class ProfileService : Behaviour
         _avatarService = Service<AvatarService>.Get();
         ClientPlayerInfo = new ClientPlayerInfo();
         ClientPlayerInfo.Init(this);
+        ClientPlayerFriends = new ClientPlayerFriends();
+        ClientPlayerFriends.Init(this);
     }
 
     /// <summary>
