@@ -16,8 +16,8 @@ public sealed class MessagingServiceTests : GameTestBase
 {
     private const string Me = "0A0A0A0A0A0A0A0A";
     private const string MyTitle = "T0A0A0A0A0A0A0A0";
-    private static readonly VorlenProfile Bo = new("0B0B0B0B0B0B0B0B", "T0B0B0B0B0B0B0B0", null, new ClientServerShared.ReadOnlyEntityData { DisplayName = "Bo" });
-    private static readonly VorlenProfile Cy = new("0C0C0C0C0C0C0C0C", "T0C0C0C0C0C0C0C0", null, new ClientServerShared.ReadOnlyEntityData { DisplayName = "Cy" });
+    private readonly VorlenProfile Bo = new("0B0B0B0B0B0B0B0B", "T0B0B0B0B0B0B0B0", null, new ClientServerShared.ReadOnlyEntityData { DisplayName = "Bo" });
+    private readonly VorlenProfile Cy = new("0C0C0C0C0C0C0C0C", "T0C0C0C0C0C0C0C0", null, new ClientServerShared.ReadOnlyEntityData { DisplayName = "Cy" });
 
     private readonly FakePubSubClient _client;
     private readonly FakeMessagingBackend _backend;
@@ -34,8 +34,8 @@ public sealed class MessagingServiceTests : GameTestBase
         _profiles = World.Build(() => new GameObject("ProfileService").AddComponent<ProfileService>());
         _profiles.Init();
         _profiles.ClientPlayerInfo!.SetPlayerIDsFromRemote(Me, MyTitle);
-        _profiles.ProfileCache.AddProfile(Bo);
-        _profiles.ProfileCache.AddProfile(Cy);
+        _profiles.ProfileCache.AddVorlenProfileToCache(Bo);
+        _profiles.ProfileCache.AddVorlenProfileToCache(Cy);
         _seen = World.Build(() => new GameObject("SeenService").AddComponent<SeenService>());
         _toasts = World.Build(() => NotificationsLayout.Build(UiBuilder.ScreenCanvas("Canvas").RectTransform));
         _messaging = World.Build(() => new GameObject("MessagingService").AddComponent<MessagingService>());
@@ -253,9 +253,9 @@ public sealed class MessagingServiceTests : GameTestBase
 
         Presence(Cy.MasterPlayerID, FriendChannel(Bo));
         Presence(Bo.MasterPlayerID, "friend-elsewhere");
-        Assert.Equal(DateTime.MinValue, _profiles.ClientPlayerFriends!.LastSeenOnline(Bo));
+        Assert.Equal(DateTime.MinValue, Bo.PlayerFriend!.LastSeenOnline);
         Presence(Bo.MasterPlayerID, FriendChannel(Bo));
-        Assert.Equal(new DateTime(2020, 9, 13, 12, 26, 40, DateTimeKind.Utc), _profiles.ClientPlayerFriends.LastSeenOnline(Bo));
+        Assert.Equal(new DateTime(2020, 9, 13, 12, 26, 40, DateTimeKind.Utc), Bo.PlayerFriend.LastSeenOnline);
     }
 
     [Fact]

@@ -3,14 +3,13 @@ using Online;
 using Online.Backend;
 
 /// <summary>
-/// The local player's friends as far as messaging needs them: the friends table by title player id and when each
-/// friend was last seen online (UTC). The friends client replaces this with the backend's friends list and requests;
-/// until then the table is filled by <see cref="SetFriend"/> and a refresh only reports success at the next frame.
+/// The local player's friends as far as messaging needs them: the friends table by title player id, each profile with
+/// its friend data. The friends client replaces this with the backend's friends list and requests; until then the
+/// table is filled by <see cref="SetFriend"/> and a refresh only reports success at the next frame.
 /// </summary>
 public sealed class ClientPlayerFriends
 {
     private readonly Dictionary<string, VorlenProfile> _friends = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, DateTime> _lastSeenOnline = new(StringComparer.Ordinal);
     private ProfileService? _profileService;
 
     /// <summary>Raised after a refresh and after the table changed.</summary>
@@ -25,9 +24,10 @@ public sealed class ClientPlayerFriends
 
     public void Init(ProfileService profileService) => _profileService = profileService;
 
-    /// <summary>Adds (or replaces) a friend in the table.</summary>
+    /// <summary>Adds (or replaces) a friend in the table, with friend data when the profile has none.</summary>
     public void SetFriend(VorlenProfile profile)
     {
+        if (!profile.HasFriendData) profile.SetFriendData(new FriendInfo { FriendPlayerId = profile.MasterPlayerID, TitleDisplayName = profile.DisplayName });
         _friends[profile.TitlePlayerID] = profile;
         OnFriendsRefreshed?.Invoke();
     }
@@ -36,18 +36,8 @@ public sealed class ClientPlayerFriends
     public VorlenProfile? FindFriendByMasterId(string masterPlayerId)
     {
         foreach (var friend in _friends.Values)
-            if (friend.MasterPlayerID == masterPlayerId) return friend;
+            if ((friend.PlayerFriend?.Friend.FriendPlayerId ?? friend.MasterPlayerID) == masterPlayerId) return friend;
         return null;
-    }
-
-    /// <summary>When the friend was last seen online (UTC); the earliest date when never.</summary>
-    public DateTime LastSeenOnline(VorlenProfile friend) =>
-        _lastSeenOnline.TryGetValue(friend.TitlePlayerID, out var seen) ? seen : DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Utc);
-
-    /// <summary>Moves the friend's last-seen time on (never back).</summary>
-    public void SetLastSeenOnline(VorlenProfile friend, DateTime utc)
-    {
-        if (utc > LastSeenOnline(friend)) _lastSeenOnline[friend.TitlePlayerID] = DateTime.SpecifyKind(utc, DateTimeKind.Utc);
     }
 
     /// <summary>Rebuilds the lists; answers at the start of the next frame.</summary>

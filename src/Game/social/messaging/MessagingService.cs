@@ -104,7 +104,7 @@ public sealed class MessagingService : Behaviour
         Need(SharedMessagingUtils.GetPersonalChannelID(me), Channel.ChannelType.Personal);
         if (_profileService?.ClientPlayerFriends is { } friends)
             foreach (var friend in friends.Friends.Values)
-                Need(SharedMessagingUtils.GetFriendChannelID(me, friend.MasterPlayerID), Channel.ChannelType.Friend);
+                Need(SharedMessagingUtils.GetFriendChannelID(me, friend.PlayerFriend?.Friend.FriendPlayerId ?? friend.MasterPlayerID), Channel.ChannelType.Friend);
         if (_profileService?.ClientPlayerInfo?.VorlenClan is { } clan) Need(SharedMessagingUtils.ClanChannelPrefix + clan.ClanId, Channel.ChannelType.Clan);
         foreach (var gone in _channels.Keys.Where(k => !used.Contains(k)).ToList()) _channels.Remove(gone);
         SubscribeToChannels();

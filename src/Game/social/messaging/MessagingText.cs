@@ -25,8 +25,5 @@ internal static class MessagingText
 
     /// <summary>The profile of a title player id from the profile cache; <paramref name="onProfile"/> runs only when one is found.</summary>
     public static void LookUpProfile(ProfileService? profiles, string titlePlayerId, Action<VorlenProfile> onProfile) =>
-        profiles?.ProfileCache.GetPlayerFromCache(titlePlayerId, profile =>
-        {
-            if (profile is not null) onProfile(profile);
-        });
+        profiles?.ProfileCache.GetPlayerFromCache(titlePlayerId, onProfile, null);
 }

@@ -28,6 +28,6 @@ public sealed class PresenceHandler
     {
         if (presence.Uuid == ClientPlayerInfo.MasterPlayerID || !_messagingService.Channels.ContainsKey(presence.Channel)) return;
         if (_profileService?.ClientPlayerFriends is not { } friends || friends.FindFriendByMasterId(presence.Uuid) is not { } friend) return;
-        friends.SetLastSeenOnline(friend, SharedMessagingUtils.TimetokenToDatetime(presence.Timetoken));
+        friend.PlayerFriend?.SetLastSeenOnline(SharedMessagingUtils.TimetokenToDatetime(presence.Timetoken));
     }
 }
