@@ -52,6 +52,7 @@ public sealed class SwarmScript : Behaviour
             turret.Transform.Position = at;
             turret.Transform.Rotation = Rot.FromToRotation(-Vector3.UnitY, Vector3.Normalize(new Vector3(facing.X, facing.Y, 0f)));
             turret.GetComponentInChildren<TurretController>()!.OnBuilt();
+            if (Environment.GetEnvironmentVariable("NO_MARKERS") == "1") turret.Transform.FindDeep("FireRadiusMarker")!.GameObject.AddComponent<HideLater>();
         }
         var swarm = Resources.Load<CharacterConfig>(EnemyTemplates.ConfigName(SwarmTemplates.Swarm))!;
         var index = Math.Clamp(rounds.CurrentRound - 1, 0, camp._roundData.Count - 1);
@@ -106,4 +107,9 @@ public sealed class SwarmScript : Behaviour
     private static string Frames() => $"{1f / MathF.Max(1e-4f, Time.UnscaledDeltaTime):0} frames a second";
 
     private void Shot(string name) => _shots.Request(name);
+
+    private sealed class HideLater : Behaviour
+    {
+        protected override void LateUpdate() => GameObject.SetActive(false);
+    }
 }
