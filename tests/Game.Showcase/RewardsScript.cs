@@ -66,9 +66,11 @@ public sealed class RewardsScript : Behaviour
             yield return Wait.Seconds(at);
             _shots.Request($"claim-sc{Service<CurrencyService>.Get()!.SoftCurrency}");
         }
+#if DEBUG
         var clock = Service<TimeService>.Get()!;
         var hours = (int)Math.Ceiling(rewards.TimeUntilNextUnlock.TotalHours);
         clock.SkipForwardHour(Math.Max(1, hours));
+#endif
         foreach (var at in new[] { 0.5f, 1.5f, 2.5f })
         {
             yield return Wait.Seconds(at);

@@ -62,6 +62,7 @@ public class DailyRewardsTests : GameTestBase
         return screen;
     }
 
+#if DEBUG
     [Theory]
     // Last unlock at 10:00 on day D; the game starts later that evening and the debug clock moves on to 00:00 on D+1
     // exactly, to 00:00:01, and to 00:30 on D+2.
@@ -100,6 +101,7 @@ public class DailyRewardsTests : GameTestBase
         T.RunFrames(5);
         Assert.False(Screen.Showing);
     }
+#endif
 
     [Fact]
     public void ADayUnlockedDuringPlayGrowsTheStreakWithoutOpeningTheScreen()
