@@ -34,6 +34,8 @@ public sealed class Crowd : IDisposable
         // Straight into play: this measures a level, not the main menu.
         if (ConfigFinder.Instance?.GameConfig is { } game) game.NoMainMenu = true;
         GameBoot.Boot(_t.World);
+        // As the window host does: what no camera sees may skip its work.
+        _t.World.GetSystem<ViewCulling>().Enabled = true;
         _t.RunUntil(() => Service<LoadingController>.Get() is { IsLoading: false }, 3000, "the game has started");
         _t.RunFrames(30);
         var homes = Homes(count);

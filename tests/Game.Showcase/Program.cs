@@ -4,7 +4,7 @@ using Engine.Input;
 using Engine.RaylibBackend;
 using Game.Showcase;
 
-// A window that shows the game's characters: run it with --scene NAME (characters, closeup, game-view, island, enemies, arsenal) and
+// A window that shows the game's characters: run it with --scene NAME (characters, closeup, game-view, island, enemies, runts, arsenal) and
 // the usual --frames N --screenshot FILE to look at a moment; --look picks the close-up's character. --scene walk
 // runs the whole game and walks the player with scripted keys, mouse drags and a gamepad, saving pictures named
 // after --shots PREFIX (default "walk") along the way; --scene resources does the same on the trail of logs and the
@@ -17,7 +17,8 @@ using Game.Showcase;
 // round on the first level (a worker walking paths, the camp's wall broken by raiders under the base's alert and a spear
 // thrower's aiming line, workers retreating, enemies turning on the hero), saving pictures the same way (default "defence").
 // --scene round presses Fight on the first level: the banner, the raiders marching along their path, the hero shooting
-// them down and the round complete (default prefix "round").
+// them down and the round complete (default prefix "round"). --scene swarm sends 300 swarm runts on their baked animations
+// at four turrets in front of the camp: the runts tumble, darken, dissolve and leave coins until the round is won (prefix "swarm").
 // --scene menu opens the game on its main menu (with a locked tab) and taps through its tabs, the offline overlay, the
 // toasts and the characters' icons from the icon render queue before pressing Play (prefix "menu", --lang CODE).
 // --scene interactables plays the third level with a scripted stick: a pine chopped, a rock broken, planks crafted at
@@ -34,7 +35,8 @@ using Game.Showcase;
 // the hero's feet on the first level (coins fly into the soft counter), then opens the upgrade popup, upgrades and
 // equips; a second run on the same --data-dir opens it on the saved levels ("currency-nogems": the gem counter
 // switched off by title data). --scene rewards opens the daily-rewards screen two days into an event, claims the new day
-// and moves the debug clock past midnight to the next one. --scene online plays against the game's server started in
+// and moves the debug clock past midnight to the next one; --scene rewards-mail does the same against the game's server
+// started in this process, then opens the mail list, a message with its banner, and claims its gifts. --scene online plays against the game's server started in
 // this process: online, the server stopped (the hero walks on offline), the server back and a reconnect (default prefix "online").
 var rest = new List<string>();
 var scene = "characters";
@@ -100,6 +102,11 @@ if (scene == "workers")
     var workers = new DefenceShots(shots == "walk" ? "workers" : shots);
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), workers), world => WorkersScript.Boot(world, workers));
 }
+if (scene == "swarm")
+{
+    var swarm = new DefenceShots(shots == "walk" ? "swarm" : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), swarm), world => SwarmScript.Boot(world, swarm));
+}
 if (scene is "currency" or "currency-nogems")
 {
     var currency = new DefenceShots(shots == "walk" ? scene : shots);
@@ -109,6 +116,12 @@ if (scene == "rewards")
 {
     var rewards = new DefenceShots(shots == "walk" ? "rewards" : shots);
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), rewards), world => RewardsScript.Boot(world, rewards));
+}
+if (scene == "rewards-mail")
+{
+    using var server = new RewardsMailShow.Server();
+    var shows = new DefenceShots(shots == "walk" ? "rewards-mail" : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), shows), world => RewardsMailShow.Boot(world, shows, server));
 }
 if (scene == "opening")
 {

@@ -48,7 +48,13 @@ public sealed class CloudFunctionCall
 
     public static CloudFunctionCall UpgradeContainer(string containerID) => Versioned("UpgradeContainer").With("containerID", containerID);
 
+    /// <summary>The character upgrade: the character's id goes under "containerID", as the container upgrade sends its container.</summary>
+    public static CloudFunctionCall UpgradeCharacter(string characterID) => Versioned("UpgradeCharacter").With("containerID", characterID);
+
     public static CloudFunctionCall StartNewAvailableDailyRewardEvent() => Versioned("StartNewAvailableDailyRewardEvent");
+
+    /// <param name="day">The day's index in the event (a number).</param>
+    public static CloudFunctionCall ClaimDailyReward(string eventID, int day) => Versioned("ClaimDailyReward").With("eventID", eventID).With("day", day);
 
     public static CloudFunctionCall MailClaimGift(string mailID) => Versioned("MailClaimGift").With("mailID", mailID);
 

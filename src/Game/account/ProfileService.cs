@@ -34,7 +34,13 @@ public sealed class ProfileService : Behaviour
     /// <summary>Created by <see cref="Init"/>.</summary>
     public ClientPlayerInfo? ClientPlayerInfo { get; private set; }
 
-    public ProfileCache ProfileCache { get; } = new();
+    private ProfileCache? _profileCache;
+
+    /// <summary>The profile cache on the service's object (added when the object has none).</summary>
+    public ProfileCache ProfileCache => _profileCache ??= GetComponent<ProfileCache>() ?? GameObject.AddComponent<ProfileCache>();
+
+    /// <summary>Created by <see cref="Init"/>.</summary>
+    public ClientPlayerFriends? ClientPlayerFriends { get; private set; }
 
     internal NetworkService? NetworkService => _networkService;
 
@@ -61,8 +67,11 @@ public sealed class ProfileService : Behaviour
         _networkService = Service<NetworkService>.Get();
         _currencyService = Service<CurrencyService>.Get();
         _avatarService = Service<AvatarService>.Get();
+        ProfileCache.Init(this);
         ClientPlayerInfo = new ClientPlayerInfo();
         ClientPlayerInfo.Init(this);
+        ClientPlayerFriends = new ClientPlayerFriends();
+        ClientPlayerFriends.Init(this);
     }
 
     /// <summary>

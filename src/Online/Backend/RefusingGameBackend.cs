@@ -1,3 +1,5 @@
+using Online.Messaging;
+
 namespace Online.Backend;
 
 /// <summary>
@@ -37,6 +39,12 @@ public abstract class RefusingGameBackend : IGameBackend
 
     public virtual void GetEntityProfile(EntityKey entity, Action<EntityProfile>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
 
+    public virtual void GetEntityProfiles(IReadOnlyList<EntityKey> entities, Action<IReadOnlyList<EntityProfile>>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
+    public virtual void GetUserInventory(Action<IReadOnlyList<ItemInstance>>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
+    public virtual void UnlockContainerItem(string containerItemId, string? catalogVersion, Action<IReadOnlyList<ItemInstance>>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
     public virtual void SetEntityObjects(EntityKey entity, IReadOnlyList<EntityObject> objects, Action? onSuccess, Action<BackendError>? onError) => Refuse(onError);
 
     public virtual void ExecuteFunction(FunctionRequest request, Action<FunctionResult>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
@@ -50,4 +58,6 @@ public abstract class RefusingGameBackend : IGameBackend
     public virtual void WritePlayerEvent(string eventName, IReadOnlyDictionary<string, object?> body, Action? onSuccess, Action<BackendError>? onError) => Refuse(onError);
 
     public virtual void UpdatePlayerStatistics(IReadOnlyList<StatisticUpdate> statistics, Action? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
+    public virtual IPubSubClient OpenMessaging(PubSubConfiguration configuration) => new RefusingPubSubClient(_dispatch, RefusalMessage);
 }

@@ -1,7 +1,7 @@
-using System.Globalization;
 using ClientServerShared;
 using Engine.Audio;
 using Engine.Core;
+using Engine.Localization;
 using Engine.UI;
 using Vorlen.ServiceLocator;
 
@@ -51,6 +51,13 @@ public sealed class MainMenuViewModel : ViewModel
     protected override void OnDestroy()
     {
         if (_gameController is not null) _gameController.OnResetGame -= OnReset;
+        if (_networkService is not null) _networkService.OnOnlineModeChanged -= OnOnlineModeChanged;
+    }
+
+    private void OnOnlineModeChanged(bool online)
+    {
+        _devMessagesButton?.SetActive(online);
+        if (online) Service<SeenService>.Get()?.CalculateUnreadMail();
     }
 
     protected override void Start()
@@ -64,9 +71,11 @@ public sealed class MainMenuViewModel : ViewModel
         _titleDataService = Service<TitleDataService>.Get();
         var tabs = TitleDataService.VorlenTitleData.Features.MajorFeatures;
         _storeButton?.SetActive(tabs.Store.State == TDFeatureState.FeatureState.Live);
-        _devMessagesButton?.SetActive(false);
+        // The mail comes from the backend: its button shows while the game is online.
+        _devMessagesButton?.SetActive(_networkService?.InOnlineMode == true);
+        if (_networkService is not null) _networkService.OnOnlineModeChanged += OnOnlineModeChanged;
         _settingsButton?.SetActive(!tabs.Settings.ShowInTabMenu);
-        ShowDailyRewardsButton(false);
+        ShowDailyRewardsButton(_dailyRewardsService?.DailyRewardsButtonShown ?? false);
     }
 
     private void OnReset()
@@ -79,22 +88,34 @@ public sealed class MainMenuViewModel : ViewModel
     {
         base.Show();
         _gameController ??= Service<GameController>.Get();
-        if (_levelText is not null) _levelText.Text = string.Format(CultureInfo.InvariantCulture, cLevelFormat, _gameController?.Level ?? 1);
+        ShowLevel();
         _profileService ??= Service<ProfileService>.Get();
         var profile = _profileService?.ClientPlayerInfo?.VorlenProfile;
         if (_displayNameText is not null) _displayNameText.Text = profile?.DisplayName ?? "Player";
         _avatarDisplay?.Init(profile);
     }
 
+    private void ShowLevel()
+    {
+        if (_levelText is not null) _levelText.Text = Localizer.Translate(cLevelFormat, _gameController?.Level ?? 1);
+    }
+
+    private void OnLanguageChanged(Language _) => ShowLevel();
+
     protected override void OnEnable()
     {
+        Localizer.LanguageChanged += OnLanguageChanged;
         if (_heroStageImage is null) return;
         _stage ??= World.FindObjectOfType<MainMenuStage>(includeInactive: true);
         _heroStageImage.Texture = _stage?.Open();
         _heroStageImage.Enabled = _heroStageImage.Texture is not null;
     }
 
-    protected override void OnDisable() => _stage?.Close();
+    protected override void OnDisable()
+    {
+        Localizer.LanguageChanged -= OnLanguageChanged;
+        _stage?.Close();
+    }
 
     /// <summary>The Play button: the level begins.</summary>
     public void OnPlayPressed() => (_gameController ??= Service<GameController>.Get())?.BeginGame();
@@ -104,13 +125,17 @@ public sealed class MainMenuViewModel : ViewModel
 
     public void OnDailyRewardPressed()
     {
-        if (_networkService is { HasConnectivity: true }) (_dailyRewardsService ??= Service<DailyRewardsService>.Get())?.ShowDailyRewards();
-        else ShowOffline();
+        if (_networkService is { HasConnectivity: true })
+        {
+            (_dailyRewardsService ??= Service<DailyRewardsService>.Get())?.ShowDailyRewards();
+            return;
+        }
+        ShowOffline();
     }
 
     public void OnDevMessagesPressed()
     {
-        if (_networkService is { HasConnectivity: true }) Log.Info("UI", "The mail popup comes with the mail.");
+        if (_networkService is { HasConnectivity: true }) (_uiManager ??= Service<UIService>.Get())?.ViewStack?.GetViewModelAndPushToTop<MailPopup>()?.Show();
         else ShowOffline();
         Sounds.Play("OpenMail");
     }
@@ -119,5 +144,5 @@ public sealed class MainMenuViewModel : ViewModel
     {
     }
 
-    private static void ShowOffline() => Service<NotificationService>.Get()?.ShowFeedbackNotification(cOfflineText);
+    private static void ShowOffline() => Service<NotificationService>.Get()?.ShowFeedbackNotification(Localizer.Translate(cOfflineText));
 }
