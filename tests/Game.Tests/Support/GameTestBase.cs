@@ -57,13 +57,20 @@ public abstract class GameTestBase : IDisposable
         GameBoot.Boot(World);
     }
 
+    private void SkipOpening() => SkipOpening(T);
+
     /// <summary>Stores a save in which the opening tutorial is done, unless a save is stored already.</summary>
-    private void SkipOpening()
+    internal static void SkipOpening(TestWorld t) => StoreSavePastOpening(t, 1);
+
+    /// <summary>Stores a save at <paramref name="level"/> of the first island, its opening tutorial done, unless a save is stored already.</summary>
+    protected void StoreSavePastOpening(int level) => StoreSavePastOpening(T, level);
+
+    private static void StoreSavePastOpening(TestWorld t, int level)
     {
-        if (T.Store.GetString(ProgressionService.cSaveFileKey, "") != "") return;
+        if (t.Store.GetString(ProgressionService.cSaveFileKey, "") != "") return;
         var done = GameSaveData.ToJson(new TutorialProgressSaveData { TutorialStarted = true, TutorialComplete = true, CurrentTutorialIndex = int.MaxValue });
-        var save = new SaveFile { Level = 1, WorldData = { [Game.Scenes.Island01Opening.TutorialUniqueId + "TutorialManager"] = done } };
-        T.Store.SetString(ProgressionService.cSaveFileKey, System.Text.Json.JsonSerializer.Serialize(save, ProgressionService.GetJsonSerializerSettings()));
+        var save = new SaveFile { Level = level, WorldData = { [Game.Scenes.Island01Opening.TutorialUniqueId + "TutorialManager"] = done } };
+        t.Store.SetString(ProgressionService.cSaveFileKey, System.Text.Json.JsonSerializer.Serialize(save, ProgressionService.GetJsonSerializerSettings()));
     }
 
     /// <summary>Steps until a loading controller exists and has finished loading.</summary>
