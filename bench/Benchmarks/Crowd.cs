@@ -34,6 +34,8 @@ public sealed class Crowd : IDisposable
         // Straight into play: this measures a level, not the main menu.
         if (ConfigFinder.Instance?.GameConfig is { } game) game.NoMainMenu = true;
         GameBoot.Boot(_t.World);
+        // As the window host does: what no camera sees may skip its work.
+        _t.World.GetSystem<ViewCulling>().Enabled = true;
         _t.RunUntil(() => Service<LoadingController>.Get() is { IsLoading: false }, 3000, "the game has started");
         _t.RunFrames(30);
         var homes = Homes(count);
@@ -46,6 +48,8 @@ public sealed class Crowd : IDisposable
             var at = new Vector3(homes[i] + new Vector2(MathF.Cos(heading), MathF.Sin(heading)) * 0.4f, 0f);
             character.Reset(at, Rot.FromToRotation(new Vector3(0f, -1f, 0f), new Vector3(-MathF.Sin(heading), MathF.Cos(heading), 0f)));
             character.GameObject.AddComponent<CircleWalker>().Set(homes[i], heading, i % 3 == 0 ? 0.7f : 0.35f);
+            // The circle is the crowd's walk: the worker's own graph would send it off to gather.
+            character.GetComponent<Engine.StateMachines.StateMachine>()!.Enabled = false;
         }
         Count = homes.Count;
         if (homes.Count > 0) TransformsPerCharacter = CountTransforms(_t.World.FindObjectsOfType<CircleWalker>()[0].Transform);

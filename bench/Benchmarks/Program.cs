@@ -3,11 +3,23 @@ using Benchmarks;
 
 // Run on demand: dotnet run -c Release --project bench/Benchmarks -- --filter '*'
 // The crowd table in one quick run: dotnet run -c Release --project bench/Benchmarks -- crowd [frames] [N...]
+// A fight round at its height (200 enemies, 20 workers, 300 resources): ... -- round [frames]
 // The stack carriers (30 characters, full stacks of 30 and empty ones): ... -- stacks [frames]
+// The worker camp (50 workers standing, then running their state machines and paths): ... -- workers [frames] [N]
 // Ten coin effects of 20 coins in flight: ... -- coins [frames]
 if (args.Length > 0 && args[0] == "crowd")
 {
     CrowdTable.Run(args[1..]);
+    return;
+}
+if (args.Length > 0 && args[0] == "round")
+{
+    RoundTable.Run(args[1..]);
+    return;
+}
+if (args.Length > 0 && args[0] == "workers")
+{
+    WorkerTable.Run(args[1..]);
     return;
 }
 if (args.Length > 0 && args[0] == "coins")

@@ -59,6 +59,7 @@ public sealed class StackCarriers : IDisposable
             }
             if (stack.ItemsInStack != itemsEach) throw new InvalidOperationException($"A stack holds {stack.ItemsInStack} items, not {itemsEach}.");
             character.GameObject.AddComponent<Crowd.CircleWalker>().Set(home, heading, i % 3 == 0 ? 0.7f : 0.35f);
+            character.GetComponent<Engine.StateMachines.StateMachine>()!.Enabled = false;
         }
         Characters = characters;
         _registry = _t.World.GetSystem<RenderRegistry>();

@@ -54,6 +54,8 @@ public sealed unsafe class RaylibBackend : IBackend
         }
         if (!Raylib.IsWindowReady())
             throw new HostException("the window could not be opened: the display has no usable OpenGL 3.3 driver.", ExitCodes.Display);
+        // The world is drawn from here on: what no camera sees may skip its work.
+        world.GetSystem<ViewCulling>().Enabled = true;
         var quality = world.GetSystem<QualitySettings>();
         var renderer = GlInfo.Renderer();
         quality.SoftwareRenderer = GlInfo.IsSoftware(renderer);

@@ -298,7 +298,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         SetViewUniforms(registry, globals, cam, screenH - vyTop - vh, vh);
         _transparent.Clear();
         var camPos = cam.Transform.Position;
-        var frustum = Frustum.From(cam.ViewMatrix * Matrix4x4.Transpose(proj));
+        var frustum = ViewFrustum.From(cam.ViewMatrix * Matrix4x4.Transpose(proj));
         var bend = cam == registry.MainCamera ? globals.GetFloat("_WorldBendAmount") : 0f;
         var bendOrigin = globals.Vectors.TryGetValue("_WorldBendOrigin", out var bo) ? new Vector2(bo.X, bo.Y) : new Vector2(camPos.X, camPos.Y);
         BeginBatches();

@@ -25,6 +25,7 @@ public static class GameBoot
         SceneRegistry.Register(SceneNames.Island02, Island02Scene.Build);
         UIScenes.Register();
         Templates.UiTemplates.Register();
+        MailLayout.RegisterTemplates();
         CharacterTemplates.Register();
         WorkerTemplates.Register();
         ResourceTemplates.Register();

@@ -8,7 +8,7 @@ public static class ServerProgram
 {
     public static async Task<int> Main(string[] args)
     {
-        var options = new ServerOptions();
+        var options = new ServerOptions().FromEnvironment();
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] is "--port" or "--data-dir" or "--content" && i + 1 >= args.Length)

@@ -17,8 +17,8 @@ namespace Game.Showcase;
 /// The "menu" scene: the whole game from its first scene onto the main menu, on a fixed 1/60 s a frame, with title data in
 /// which the Events tab is locked. The script taps through the tabs (the Play page with the hero on its stage, the Heroes
 /// page, the Friends page under the offline overlay and its reconnect), shakes the locked tab, raises the toasts and the
-/// network banner, shows the characters' icons as the icon render queue renders them, and presses Play, saving a
-/// picture at the end of each step.
+/// network banner (offline, then back online), shows the characters' icons as the icon render queue renders them, and
+/// presses Play, saving a picture at the end of each step.
 /// </summary>
 public sealed class MenuScript : IShowcaseScript
 {
@@ -31,7 +31,8 @@ public sealed class MenuScript : IShowcaseScript
           "Equipment":{"State":"Live","ShowInTabMenu":true,"OrderInTabMenu":2},
           "Social":{"State":"Live","ShowInTabMenu":true,"OrderInTabMenu":3},
           "Events":{"State":"UnlocksAtLevel","UnlockLevel":5,"ShowInTabMenu":true,"OrderInTabMenu":4},
-          "Settings":{"State":"Live","ShowInTabMenu":false,"OrderInTabMenu":5}}}}
+          "Settings":{"State":"Live","ShowInTabMenu":false,"OrderInTabMenu":5}},
+          "EconomyFeatures":{"HasSoftCurrency":true,"HasHardCurrency":true}}}
         """;
 
     private readonly string _shotPrefix;
@@ -68,6 +69,8 @@ public sealed class MenuScript : IShowcaseScript
                 toasts?.OnNetworkStatusChange(NetworkService.ConnectionType.Disconnected);
             }),
             new("icons", 1.0f, ShowIcons),
+            // Back online 2 s after going offline: the green banner stays its own 4 s, past the red one's.
+            new("back-online", 2.5f, static () => Service<NotificationService>.Get()?.OnNetworkStatusChange(NetworkService.ConnectionType.Connected)),
             new("play", 1.6f, () =>
             {
                 foreach (var icon in _icons) if (icon.Transform.Parent?.Parent is { } strip) strip.GameObject.SetActive(false);
@@ -154,15 +157,15 @@ public sealed class MenuScript : IShowcaseScript
         var queue = Service<IconRenderQueue>.Get();
         if (queue is null) return;
         var canvas = ScreenCanvas("IconShowcase", sortingOrder: 50);
-        var strip = Panel("Strip", canvas.RectTransform, UiPalette.PanelDark.WithAlpha(0.92f), new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(900f, 380f));
+        var strip = Panel("Strip", canvas.RectTransform, UiPalette.PanelDark.WithAlpha(0.92f), new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(820f, 380f));
         var title = Label("Title", strip.Transform, "Icons from the icon render queue", 30f, Color.White);
-        title.RectTransform.SetAnchorPoint(new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(860f, 50f));
+        title.RectTransform.SetAnchorPoint(new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(780f, 50f));
         var config = Resources.Load<CameraConfig>(MainScene.cCharacterIconCameraConfig);
         var characters = new[] { (CharacterTemplates.CooperOutfit, "Cooper"), (CharacterTemplates.LumberjackOutfit, "Lumberjack"), (CharacterTemplates.MinerOutfit, "Miner") };
         for (var i = 0; i < characters.Length; i++)
         {
             var (template, name) = characters[i];
-            var card = Image("Card", strip.Transform, "card", Color.Hex("#BFE6FF"), new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 280f, -20f), new Vector2(250f, 270f));
+            var card = Image("Card", strip.Transform, "card", Color.Hex("#BFE6FF"), new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 262f, -20f), new Vector2(246f, 270f));
             var picture = Rect("Icon", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(230f, 230f)).GameObject.AddComponent<RawImage>();
             picture.Enabled = false;
             _icons.Add(picture);

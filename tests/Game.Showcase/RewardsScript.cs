@@ -30,7 +30,7 @@ public sealed class RewardsScript : Behaviour
             var days = new[] { (CurrencyType.SC, 50), (CurrencyType.SC, 75), (CurrencyType.HC, 2), (CurrencyType.SC, 100), (CurrencyType.SC, 125), (CurrencyType.HC, 3), (CurrencyType.SC, 150), (CurrencyType.SC, 200), (CurrencyType.HC, 5), (CurrencyType.HC, 10) };
             for (var i = 0; i < days.Length; i++)
                 run.Days.Add(new PlayerDataDailyReward { Reward = new TitleDataReward { IsCurrency = true, CurrencyType = days[i].Item1, Amount = days[i].Item2 }, Claimed = i < 2 });
-            store.SetString(LocalPlayerRecords.cReadOnlyDataKey, new ReadOnlyPlayerData { DailyRewardEvents = { run } }.ConvertToJson());
+            store.SetString(ClientReadOnlyPlayerData.cStorageKey, new ReadOnlyPlayerData { DailyRewardEvents = { run } }.ConvertToJson());
             store.SetInt(DailyRewardsService.cDayStreakKey, 2);
             store.SetInt(DailyRewardsService.cLastUnlockTimeKey, (int)new DateTimeOffset(now.Date.AddDays(-1).AddHours(9)).ToUnixTimeSeconds());
         }
@@ -66,9 +66,11 @@ public sealed class RewardsScript : Behaviour
             yield return Wait.Seconds(at);
             _shots.Request($"claim-sc{Service<CurrencyService>.Get()!.SoftCurrency}");
         }
+#if DEBUG
         var clock = Service<TimeService>.Get()!;
         var hours = (int)Math.Ceiling(rewards.TimeUntilNextUnlock.TotalHours);
         clock.SkipForwardHour(Math.Max(1, hours));
+#endif
         foreach (var at in new[] { 0.5f, 1.5f, 2.5f })
         {
             yield return Wait.Seconds(at);

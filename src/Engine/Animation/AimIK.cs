@@ -53,8 +53,18 @@ public sealed class AimIK : Behaviour
         return ik;
     }
 
+    private RigCulling _culling;
+
+    internal override void ResetCloneState()
+    {
+        base.ResetCloneState();
+        _culling = default;
+    }
+
     internal void Solve()
     {
+        // The rig's animator left it unposed (out of view): nothing to correct.
+        if (_culling.IsCulled(this)) return;
         if (AimTransform is null || Target is null || !EngineObject.IsAlive(Target) || _bones.Count == 0) return;
         var weight = MathX.Clamp01(Weight);
         if (weight <= 0f) return;

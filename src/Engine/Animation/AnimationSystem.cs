@@ -1,5 +1,6 @@
 using Engine.Collections;
 using Engine.Core;
+using Engine.Rendering;
 
 namespace Engine.Animation;
 
@@ -49,10 +50,19 @@ public sealed class AnimationSystem : IFrameSystem
             if (p is not null && p.Started) Run(p, static (x, dt) => x.Step(dt), deltaTime);
         }
         _players.Compact();
+        var culling = world.GetSystem<ViewCulling>();
         for (var i = 0; i < _animators.Length; i++)
         {
             var a = _animators[i];
-            if (a is not null) Run(a, static (x, dt) => x.Step(dt), deltaTime);
+            if (a is null) continue;
+            try
+            {
+                a.Step(deltaTime, culling);
+            }
+            catch (Exception ex)
+            {
+                Log.Error("Animation", $"Animator on \"{a.GameObject.Name}\" failed: {ex}");
+            }
         }
         _animators.Compact();
         for (var i = 0; i < _aims.Length; i++)

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Rendering;
 
 namespace Engine.Animation;
 
@@ -12,6 +13,7 @@ public sealed class Animator : Behaviour
 {
     private PoseGraph? _graph;
     private float _speed = 1f;
+    private bool _posed;
 
     /// <summary>Multiplies the pace of every clip.</summary>
     public float Speed
@@ -19,6 +21,15 @@ public sealed class Animator : Behaviour
         get => _speed;
         set => _speed = float.IsFinite(value) && value > 0f ? value : 0f;
     }
+
+    /// <summary>Whether the rig is posed while no camera can see it (always, by default).</summary>
+    public AnimatorCullingMode CullingMode { get; set; }
+
+    /// <summary>The radius about the animator's object within which its rig, what it holds and its shadow lie, for culling.</summary>
+    public float CullingRadius { get; set; } = 2.5f;
+
+    /// <summary>Whether the last frame left the bones alone because no camera could see the rig.</summary>
+    public bool IsCulled { get; private set; }
 
     /// <summary>Keeps the animator's own transform at local (0, 0, 0) after every pose.</summary>
     public bool PinRoot { get; set; }
@@ -52,11 +63,15 @@ public sealed class Animator : Behaviour
         return g;
     }
 
-    internal void Step(float dt)
+    internal void Step(float dt, ViewCulling? culling = null)
     {
         var g = Graph;
         g.Speed = _speed;
-        g.Step(dt);
+        // A rig nobody sees keeps its last pose (it was posed at least once); its clips still run, events included.
+        IsCulled = _posed && CullingMode == AnimatorCullingMode.CullUpdateTransforms && culling is { Enabled: true }
+            && !culling.MayShow(Transform.Position, CullingRadius);
+        g.Step(dt, pose: !IsCulled);
+        _posed = true;
         if (PinRoot && Transform.LocalPosition != System.Numerics.Vector3.Zero) Transform.LocalPosition = System.Numerics.Vector3.Zero;
     }
 
@@ -68,5 +83,7 @@ public sealed class Animator : Behaviour
     {
         base.ResetCloneState();
         _graph = null;
+        _posed = false;
+        IsCulled = false;
     }
 }

@@ -58,8 +58,18 @@ public sealed class LimbIK : Behaviour
         return ik;
     }
 
+    private RigCulling _culling;
+
+    internal override void ResetCloneState()
+    {
+        base.ResetCloneState();
+        _culling = default;
+    }
+
     internal void Solve()
     {
+        // The rig's animator left it unposed (out of view): nothing to correct.
+        if (_culling.IsCulled(this)) return;
         if (Upper is null || Middle is null || End is null || Target is null || !EngineObject.IsAlive(Target)) return;
         var pw = MathX.Clamp01(PositionWeight);
         var rw = MathX.Clamp01(RotationWeight);

@@ -137,15 +137,15 @@ internal sealed class PoseGraph
         _pending[_pendingCount++] = (state, eventIndex);
     }
 
-    /// <summary>Advances every layer by dt seconds, raises what the clips passed, then poses the targets.</summary>
-    public void Step(float dt)
+    /// <summary>Advances every layer by dt seconds, raises what the clips passed, then poses the targets (unless told not to).</summary>
+    public void Step(float dt, bool pose = true)
     {
         dt *= Speed;
         if (!(dt >= 0f)) dt = 0f;
         var layers = _layers;
         for (var i = 0; i < layers.Count; i++) layers[i].Advance(dt);
         RaisePending();
-        Evaluate();
+        if (pose) Evaluate();
     }
 
     private void RaisePending()

@@ -52,6 +52,9 @@ public abstract class Component : EngineObject
     /// <summary>Called when the owning object becomes active or inactive in the hierarchy (physics adds and removes shapes here).</summary>
     internal virtual void OnActiveInHierarchyChanged(bool active) { }
 
+    /// <summary>Called on every non-behaviour component when its object moves to another layer.</summary>
+    internal virtual void OnLayerChanged() { }
+
     /// <summary>Called by the clone machinery after a memberwise copy so the copy owns fresh engine state.</summary>
     internal virtual void ResetCloneState()
     {

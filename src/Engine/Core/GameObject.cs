@@ -79,7 +79,11 @@ public sealed partial class GameObject : EngineObject
         set
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), $"Layer {value} is not in 0..31.");
+            if (_layer == value) return;
             _layer = value;
+            var comps = ComponentList;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is not Behaviour) comps[i].OnLayerChanged();
         }
     }
 

@@ -14,6 +14,7 @@ public abstract class Collider : Component, ISlotted
     int ISlotted.Slot { get; set; } = -1;
 
     private bool _enabled = true;
+    private LayerMask _excludeLayers;
     private bool _isTrigger;
     private Vector3 _center;
     private float _friction = 0.6f;
@@ -27,6 +28,21 @@ public abstract class Collider : Component, ISlotted
             if (_enabled == value) return;
             _enabled = value;
             Sim?.OnColliderStateChanged(this);
+        }
+    }
+
+    /// <summary>
+    /// Layers whose colliders this one never touches (no contact, no trigger, no callbacks), on top of the world's layer
+    /// matrix. Such pairs are never even tracked, so a crowd of colliders that ignore each other costs nothing per pair.
+    /// </summary>
+    public LayerMask ExcludeLayers
+    {
+        get => _excludeLayers;
+        set
+        {
+            if (_excludeLayers == value) return;
+            _excludeLayers = value;
+            Sim?.OnColliderFilterChanged(this);
         }
     }
 
@@ -130,6 +146,8 @@ public abstract class Collider : Component, ISlotted
     internal override void OnRemovedFromWorld() => Sim?.RemoveCollider(this);
 
     internal override void OnActiveInHierarchyChanged(bool active) => Sim?.OnColliderStateChanged(this);
+
+    internal override void OnLayerChanged() => Sim?.OnColliderFilterChanged(this);
 
     internal override void ResetCloneState()
     {

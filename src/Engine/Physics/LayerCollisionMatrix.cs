@@ -5,11 +5,16 @@ public sealed class LayerCollisionMatrix
 {
     private readonly int[] _ignored = new int[32];
 
+    /// <summary>Moves on with every change, so the physics worlds look for pairs the change lets meet.</summary>
+    internal int Version { get; private set; }
+
     /// <summary>Stops (or restores) contacts between objects on layers a and b; existing contacts end at the next step.</summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
         Check(a);
         Check(b);
+        if (GetIgnoreLayerCollision(a, b) == ignore) return;
+        Version++;
         if (ignore)
         {
             _ignored[a] |= 1 << b;

@@ -9,6 +9,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _moved = new();
     private readonly Collision _collision = new();
     private int _moveStamp = 1;
+    private int _matrixVersion;
 
     private List<Contact3> _contacts => _book.Contacts;
 
@@ -27,6 +28,32 @@ public sealed partial class PhysicsWorld
         return a.Body != b.Body;
     }
 
+    /// <summary>Whether the layers of two colliders let them meet: the world's matrix and each one's excluded layers.</summary>
+    private bool LayersMeet(Collider a, Collider b)
+    {
+        var la = a.GameObject.Layer;
+        var lb = b.GameObject.Layer;
+        return LayerCollisions.Collides(la, lb) && (a.ExcludeLayers.Value & (1 << lb)) == 0 && (b.ExcludeLayers.Value & (1 << la)) == 0;
+    }
+
+    /// <summary>A collider's layer or excluded layers changed: it looks for the pairs it may now have at the next step.</summary>
+    internal void OnColliderFilterChanged(Collider c)
+    {
+        if (c.Live && c.Proxy >= 0) MarkMoved(c);
+    }
+
+    /// <summary>After a change of the layer matrix every collider looks for the pairs it may now have.</summary>
+    private void CheckLayerMatrix()
+    {
+        if (_matrixVersion == LayerCollisions.Version) return;
+        _matrixVersion = LayerCollisions.Version;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.Live && c.Proxy >= 0) MarkMoved(c);
+        }
+    }
+
     /// <summary>Whether a pair touches in this step: bodies live and detecting, layers colliding, solids needing a dynamic body.</summary>
     private bool Allows(Collider a, Collider b)
     {
@@ -34,7 +61,6 @@ public sealed partial class PhysicsWorld
         var bb = b.Body;
         if (ba is { Live: false } || bb is { Live: false }) return false;
         if (ba is { DetectCollisions: false } || bb is { DetectCollisions: false }) return false;
-        if (!LayerCollisions.Collides(a.GameObject.Layer, b.GameObject.Layer)) return false;
         if (a.IsTrigger || b.IsTrigger) return true;
         if (ba is not { IsKinematic: false } && bb is not { IsKinematic: false }) return false;
         return ba is null || bb is null || !JointIgnores(ba, bb);
@@ -52,6 +78,7 @@ public sealed partial class PhysicsWorld
     /// <summary>New pairs: every collider whose fat box moved looks for fat boxes it now overlaps.</summary>
     private void UpdatePairs()
     {
+        CheckLayerMatrix();
         for (var i = 0; i < _moved.Count; i++)
         {
             var c = _moved[i];
@@ -91,7 +118,8 @@ public sealed partial class PhysicsWorld
     {
         if (a.Serial > b.Serial) (a, b) = (b, a);
         var key = ContactBook<Collider, Contact3>.KeyOf(a.Serial, b.Serial);
-        if (!_book.Contains(key) && CanPair(a, b)) _book.Add(a, b, key);
+        // Colliders whose layers never meet are not paired at all: a crowd that ignores itself costs no pairs.
+        if (LayersMeet(a, b) && !_book.Contains(key) && CanPair(a, b)) _book.Add(a, b, key);
     }
 
     /// <summary>Drops pairs that parted or may no longer touch, and finds the touching points of the rest.</summary>
@@ -111,10 +139,10 @@ public sealed partial class PhysicsWorld
         {
             var a = c.A;
             var b = c.B;
-            if (!a.Live || !b.Live || !_w.CanPair(a, b) || !Box3.Overlaps(_w._tree.FatBox(a.Proxy), _w._tree.FatBox(b.Proxy))) return false;
+            if (!a.Live || !b.Live || !_w.CanPair(a, b) || !Box3.Overlaps(_w._tree.FatBox(a.Proxy), _w._tree.FatBox(b.Proxy)) || !_w.LayersMeet(a, b)) return false;
             if (!_w.Allows(a, b))
             {
-                // Kept while the fat boxes overlap, so switching a filter back on finds the pair again.
+                // Kept while the fat boxes overlap, so switching the body back on finds the pair again.
                 c.Touching = false;
                 c.Manifold.Count = 0;
                 return true;

@@ -9,6 +9,7 @@ public sealed partial class PhysicsWorld2D
     private readonly List<Collider2D> _moved = new();
     private readonly Collision2D _collision = new();
     private int _moveStamp = 1;
+    private int _matrixVersion;
 
     private List<Contact2> _contacts => _book.Contacts;
 
@@ -27,13 +28,38 @@ public sealed partial class PhysicsWorld2D
         return a.Body != b.Body;
     }
 
+    /// <summary>Whether the layers of two colliders let them meet: the world's matrix and each one's excluded layers.</summary>
+    private bool LayersMeet(Collider2D a, Collider2D b)
+    {
+        var la = a.GameObject.Layer;
+        var lb = b.GameObject.Layer;
+        return LayerCollisions.Collides(la, lb) && (a.ExcludeLayers.Value & (1 << lb)) == 0 && (b.ExcludeLayers.Value & (1 << la)) == 0;
+    }
+
+    /// <summary>A collider's layer or excluded layers changed: it looks for the pairs it may now have at the next step.</summary>
+    internal void OnColliderFilterChanged(Collider2D c)
+    {
+        if (c.Live && c.Proxy >= 0) MarkMoved(c);
+    }
+
+    /// <summary>After a change of the layer matrix every collider looks for the pairs it may now have.</summary>
+    private void CheckLayerMatrix()
+    {
+        if (_matrixVersion == LayerCollisions.Version) return;
+        _matrixVersion = LayerCollisions.Version;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.Live && c.Proxy >= 0) MarkMoved(c);
+        }
+    }
+
     /// <summary>Whether a pair touches in this step: bodies live and simulated, layers colliding, solids needing a dynamic body.</summary>
     private bool Allows(Collider2D a, Collider2D b)
     {
         var ba = a.Body;
         var bb = b.Body;
         if (!Takes(ba) || !Takes(bb)) return false;
-        if (!LayerCollisions.Collides(a.GameObject.Layer, b.GameObject.Layer)) return false;
         if (a.IsTrigger || b.IsTrigger) return true;
         return ba is { IsKinematic: false } || bb is { IsKinematic: false };
     }
@@ -43,6 +69,7 @@ public sealed partial class PhysicsWorld2D
     /// <summary>New pairs: every collider whose fat box moved looks for fat boxes it now overlaps.</summary>
     private void UpdatePairs()
     {
+        CheckLayerMatrix();
         for (var i = 0; i < _moved.Count; i++)
         {
             var c = _moved[i];
@@ -82,7 +109,8 @@ public sealed partial class PhysicsWorld2D
     {
         if (a.Serial > b.Serial) (a, b) = (b, a);
         var key = ContactBook<Collider2D, Contact2>.KeyOf(a.Serial, b.Serial);
-        if (!_book.Contains(key) && CanPair(a, b)) _book.Add(a, b, key);
+        // Colliders whose layers never meet are not paired at all: a crowd that ignores itself costs no pairs.
+        if (LayersMeet(a, b) && !_book.Contains(key) && CanPair(a, b)) _book.Add(a, b, key);
     }
 
     /// <summary>Drops pairs that parted or may no longer touch, and finds the touching points of the rest.</summary>
@@ -102,7 +130,7 @@ public sealed partial class PhysicsWorld2D
         {
             var a = c.A;
             var b = c.B;
-            if (!a.Live || !b.Live || !_w.CanPair(a, b) || !Box2.Overlaps(_w._tree.FatBox(a.Proxy), _w._tree.FatBox(b.Proxy)))
+            if (!a.Live || !b.Live || !_w.CanPair(a, b) || !Box2.Overlaps(_w._tree.FatBox(a.Proxy), _w._tree.FatBox(b.Proxy)) || !_w.LayersMeet(a, b))
             {
                 // A body resting on what went away falls again.
                 if (c.Touching && !c.IsTrigger) _w.WakeBoth(c);
@@ -111,7 +139,7 @@ public sealed partial class PhysicsWorld2D
             if (!_w.Allows(a, b))
             {
                 if (c.Touching && !c.IsTrigger) _w.WakeBoth(c);
-                // Kept while the fat boxes overlap, so switching a filter back on finds the pair again.
+                // Kept while the fat boxes overlap, so switching the body back on finds the pair again.
                 c.Touching = false;
                 c.Manifold.Count = 0;
                 c.ShapeVersionA = c.ShapeVersionB = -1;

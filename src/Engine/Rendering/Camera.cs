@@ -78,6 +78,20 @@ public sealed class Camera : Behaviour
 
     public float Aspect => (float)PixelWidth / PixelHeight;
 
+    /// <summary>Eye space to clip space for <see cref="ViewMatrix"/> (row vectors), from the field of view or orthographic size.</summary>
+    public Matrix4x4 ProjectionMatrix
+    {
+        get
+        {
+            var near = MathF.Max(0.01f, float.IsFinite(NearClipPlane) ? NearClipPlane : 0.3f);
+            var far = MathF.Max(near + 0.01f, float.IsFinite(FarClipPlane) ? FarClipPlane : 1000f);
+            var size = float.IsFinite(OrthographicSize) ? MathF.Max(1e-3f, MathF.Abs(OrthographicSize)) : 5f;
+            return Orthographic
+                ? Matrix4x4.CreateOrthographic(2f * size * Aspect, 2f * size, near, far)
+                : Matrix4x4.CreatePerspectiveFieldOfView(EffectiveFieldOfView * MathX.Deg2Rad, Aspect, near, far);
+        }
+    }
+
     /// <summary>The field of view used for projection: finite and within 0.01..179 degrees.</summary>
     public float EffectiveFieldOfView => MathX.Clamp(_fieldOfView, 0.01f, 179f);
 

@@ -54,10 +54,14 @@ public sealed class MeshBuilder
         AddTriangle(i, i + 2, i + 3);
     }
 
-    /// <summary>Appends another mesh transformed by a matrix, tinted by <paramref name="tint"/>.</summary>
+    /// <summary>
+    /// Appends another mesh transformed by a matrix, tinted by <paramref name="tint"/>. Normals turn by the inverse transpose,
+    /// as a renderer turns them, so a squashed sphere is lit the same baked as drawn on its own.
+    /// </summary>
     public void Append(Mesh mesh, Matrix4x4 transform, Color? tint = null)
     {
         var baseIndex = _v.Count;
+        var normalMatrix = Matrix4x4.Invert(transform, out var inverse) ? Matrix4x4.Transpose(inverse) : transform;
         var verts = mesh.Vertices;
         var norms = mesh.Normals;
         var uvs = mesh.UV;
@@ -66,7 +70,7 @@ public sealed class MeshBuilder
         for (var i = 0; i < verts.Length; i++)
         {
             _v.Add(Vector3.Transform(verts[i], transform));
-            _n.Add(i < norms.Length ? Vector3.TransformNormal(norms[i], transform).Normalized() : Vector3.UnitZ);
+            _n.Add(i < norms.Length ? Vector3.TransformNormal(norms[i], normalMatrix).Normalized() : Vector3.UnitZ);
             _uv.Add(i < uvs.Length ? uvs[i] : Vector2.Zero);
             _c.Add(i < cols.Length ? cols[i] * t : t);
         }

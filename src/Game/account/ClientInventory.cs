@@ -14,6 +14,11 @@ public sealed class ClientInventory
     {
     }
 
+    /// <summary>Asks the backend for the inventory again (after a grant); the inventory mirror keeps what comes, so until then nothing is asked.</summary>
+    public void RefreshInventory(Action? onSuccess, Action<Vorlen.ErrorCodes.VorlenError?>? onFailure)
+    {
+    }
+
     /// <summary>
     /// Grants the title data's default items the player lacks, then waits one frame. Item ids without an
     /// item config are skipped; the kind inventories that hold the grants come with the inventory mirror, so until

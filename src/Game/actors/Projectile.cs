@@ -170,7 +170,7 @@ public class Projectile : Behaviour
         if (d <= MathX.Epsilon) return;
         var direction = step / d;
         var hits = _hits ??= new List<RaycastHit2D>();
-        Physics2D.CircleCastAll(new Vector2(_lastPosition.X, _lastPosition.Y), cHitRadius, new Vector2(direction.X, direction.Y), hits, d);
+        Physics2D.CircleCastAll(new Vector2(_lastPosition.X, _lastPosition.Y), cHitRadius, new Vector2(direction.X, direction.Y), hits, d, Game.Templates.CharacterTemplates.QueryLayers);
         for (var i = 0; i < hits.Count; i++)
         {
             // A hit that stuck the shot in its target or handed it back to the pool ends the step.

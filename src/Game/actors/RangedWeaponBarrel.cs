@@ -153,7 +153,7 @@ public class RangedWeaponBarrel : Behaviour
         var direction = (targetTransform.Position - FirePoint.Position).Normalized();
         var hits = _penetrationHits ??= new List<RaycastHit2D>();
         var origin = targetTransform.Position;
-        Physics2D.RaycastAll(new Vector2(origin.X, origin.Y), new Vector2(direction.X, direction.Y), hits, _penetrationDistance);
+        Physics2D.RaycastAll(new Vector2(origin.X, origin.Y), new Vector2(direction.X, direction.Y), hits, _penetrationDistance, Game.Templates.CharacterTemplates.QueryLayers);
         var result = healthComponent;
         foreach (var hit in hits)
             if (hit.Collider!.GameObject.GetComponent<HealthComponent>() is { } health) result = health;

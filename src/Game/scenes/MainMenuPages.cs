@@ -100,7 +100,9 @@ public static class MainMenuPages
             return b;
         }
         page._dailyRewardsButton = Side("DailyRewardsButton", "gift", UiPalette.Red, page.OnDailyRewardPressed).GameObject;
-        page._devMessagesButton = Side("DevMessagesButton", "mail", UiPalette.Purple, page.OnDevMessagesPressed).GameObject;
+        var mail = Side("DevMessagesButton", "mail", UiPalette.Purple, page.OnDevMessagesPressed);
+        MailLayout.BuildBadge(mail.Transform, SeenService.SeenType.Mail);
+        page._devMessagesButton = mail.GameObject;
         page._storeButton = Side("StoreButton", "coin", UiPalette.Orange, page.OnStorePressed).GameObject;
     }
 

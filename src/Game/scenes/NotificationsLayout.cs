@@ -11,11 +11,18 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The toasts over every screen, on the main UI canvas: the social toasts and the one-line feedback and clipboard toasts
-/// drop in at the top centre, the connectivity banner slides in at the top right. All start switched off.
+/// drop in at the top centre, the connectivity banner slides in at the right edge under the currency counters. All
+/// start switched off.
 /// </summary>
 public static class NotificationsLayout
 {
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
+
+    /// <summary>
+    /// The top of the connectivity banner below the canvas's top edge: under the settings button and the coin and gem
+    /// counters that run down the top-right corner, so the banner never covers a balance.
+    /// </summary>
+    public const float cNetworkBannerTop = -262f;
 
     public static NotificationService Build(Transform parent)
     {
@@ -91,7 +98,7 @@ public static class NotificationsLayout
 
     private static NetworkNotification NetworkBanner(RectTransform root)
     {
-        var banner = Image("NetworkNotification", root, "pill", NetworkNotification.OfflineColor, new Vector2(1f, 1f), new Vector2(NetworkNotification.cHiddenX, -118f), new Vector2(230f, 74f));
+        var banner = Image("NetworkNotification", root, "pill", NetworkNotification.OfflineColor, new Vector2(1f, 1f), new Vector2(NetworkNotification.cHiddenX, cNetworkBannerTop), new Vector2(230f, 74f));
         banner.RaycastTarget = false;
         var icon = Image("Icon", banner.Transform, MenuArt.Offline, Color.White, new Vector2(0f, 0.5f), new Vector2(12f, 2f), new Vector2(58f, 58f));
         icon.RaycastTarget = false;

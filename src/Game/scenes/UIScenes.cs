@@ -22,6 +22,7 @@ public static class UIScenes
         UILoadingController.cGameMenuScene => GameMenuUI.Build,
         UILoadingController.cInteractButtonScene => InteractButtonsUI.Build,
         UILoadingController.cDailyRewardsScene => DailyRewardsLayout.Build,
+        UILoadingController.cMessagesScene => MailLayout.Build,
         UILoadingController.cMainMenuScene => Page(MainMenuPages.BuildPlayPage),
         UILoadingController.cSocialScene => Page(MainMenuPages.BuildSocialPage),
         UILoadingController.cEquipmentScene => Page(MainMenuPages.BuildEquipmentPage),

@@ -1,3 +1,4 @@
+using ClientServerShared;
 using Engine.Core;
 using Vorlen.ServiceLocator;
 
@@ -36,7 +37,19 @@ public sealed class SeenService : Behaviour
     {
         _unreadFriendChatMessages = 0;
         _unseenFriendInvites = 0;
-        _unreadMail = 0;
+        CalculateUnreadMail();
+    }
+
+    public int UnreadMail => _unreadMail;
+
+    /// <summary>
+    /// Recounts the title data's mail messages the player has not read, then tells the badges. Expired messages are not
+    /// counted: the mail list no longer shows them, so they could never be read.
+    /// </summary>
+    public void CalculateUnreadMail()
+    {
+        var playerData = Service<ProfileService>.Get()?.ClientPlayerInfo?.ClientPlayerData.Data;
+        _unreadMail = SharedMailUtils.GetUnreadMail(TitleDataService.VorlenTitleData, playerData).Count(m => !MailPopup.HasMailExpired(m));
         OnSeenUpdated?.Invoke();
     }
 

@@ -29,6 +29,15 @@ public static class CharacterTemplates
     /// <summary>The layer of characters' own colliders.</summary>
     public const int CharacterLayer = 8;
 
+    /// <summary>
+    /// The layer of characters' pickup magnets. A magnet never meets another character's magnet or body (nothing is
+    /// picked up from a character), so a crowd's magnets cost no contact pairs; queries leave it out (<see cref="QueryLayers"/>).
+    /// </summary>
+    public const int MagnetLayer = 9;
+
+    /// <summary>The default query layers without the magnets: what shots and rays test against.</summary>
+    public const int QueryLayers = Engine.Physics.Physics.DefaultRaycastLayers & ~(1 << MagnetLayer);
+
     /// <summary>The unique id of the player character, which keys its save entries.</summary>
     public const string PlayerUniqueId = "player-character";
 
@@ -99,10 +108,11 @@ public static class CharacterTemplates
     public static void Register()
     {
         if (Layers.LayerToName(CharacterLayer) != "Character") Layers.Define(CharacterLayer, "Character");
-        Template.Register(DefaultOutfit, parent => Outfit(parent, DefaultOutfit, DefaultLook));
-        Template.Register(CooperOutfit, parent => Outfit(parent, CooperOutfit, CooperLook));
-        Template.Register(LumberjackOutfit, parent => Outfit(parent, LumberjackOutfit, LumberjackLook));
-        Template.Register(MinerOutfit, parent => Outfit(parent, MinerOutfit, MinerLook));
+        if (Layers.LayerToName(MagnetLayer) != "CharacterMagnet") Layers.Define(MagnetLayer, "CharacterMagnet");
+        Template.Register(DefaultOutfit, parent => Outfit(parent, DefaultOutfit, DefaultLook, baked: true));
+        Template.Register(CooperOutfit, parent => Outfit(parent, CooperOutfit, CooperLook, baked: true));
+        Template.Register(LumberjackOutfit, parent => Outfit(parent, LumberjackOutfit, LumberjackLook, baked: true));
+        Template.Register(MinerOutfit, parent => Outfit(parent, MinerOutfit, MinerLook, baked: true));
         Template.Register(Player, parent => BuildCharacter(parent, "Player", "PlayerCharacterConfig", "PlayerCharacterInfoConfig", isPlayer: true, PlayerProps));
         Template.Register(Lumberjack, parent => Worker(BuildCharacter(parent, Lumberjack, "LumberjackCharacterConfig", "LumberjackCharacterInfoConfig", isPlayer: false, LumberjackProps),
             WorkerTemplates.LumberjackGraph));
@@ -116,13 +126,18 @@ public static class CharacterTemplates
         return character;
     }
 
-    /// <summary>An outfit model: the chibi rig with its outfit component, ragdoll, hand IK and aim IK.</summary>
-    public static GameObject Outfit(Transform? parent, string name, ChibiLook look)
+    /// <summary>
+    /// An outfit model: the chibi rig with its outfit component, ragdoll, hand IK and aim IK. <paramref name="baked"/> bakes each
+    /// bone's parts into one mesh (the shipped outfits); without it the parts stay objects of their own, for looks that add to them.
+    /// </summary>
+    public static GameObject Outfit(Transform? parent, string name, ChibiLook look, bool baked = false)
     {
-        var rig = ChibiBody.Build(parent, look, name);
+        var rig = baked ? ChibiBody.BuildBaked(parent, look, name) : ChibiBody.Build(parent, look, name);
         var go = rig.GameObject;
         var animator = go.GetComponent<Animator>()!;
         animator.PinRoot = true;
+        // Out of every view the clips run on without posing the bones (the window culls; headless runs pose everything).
+        animator.CullingMode = AnimatorCullingMode.CullUpdateTransforms;
         var outfit = go.AddComponent<HumanoidOutfit>();
         outfit._animationPlayer = animator;
         outfit._animator = animator;
@@ -130,7 +145,8 @@ public static class CharacterTemplates
         outfit._pelvis = rig.Pelvis;
         outfit._leftHand = rig.LeftHand;
         outfit._rightHand = rig.RightHand;
-        outfit._mainMeshRenderer = go.Transform.FindDeep("Chest Mesh")?.GameObject.GetComponent<Engine.Rendering.MeshRenderer>();
+        outfit._mainMeshRenderer = baked ? rig[HumanBone.Chest]?.GameObject.GetComponent<Engine.Rendering.MeshRenderer>()
+            : go.Transform.FindDeep("Chest Mesh")?.GameObject.GetComponent<Engine.Rendering.MeshRenderer>();
         outfit._criticalHitTransform = rig.CriticalHitPoint;
         outfit._hitTransforms = new List<Transform>(rig.HitPoints);
         outfit._ragdoll = go.AddComponent<Ragdoll>();
@@ -198,10 +214,21 @@ public static class CharacterTemplates
         character._characterProps = props;
         if (carried is not null) WeaponTemplates.AddProps(props.Transform, carried);
 
-        var magnetObject = new GameObject("Magnet", go.Transform) { Layer = Layers.IgnoreRaycast };
+        var magnetObject = new GameObject("Magnet", go.Transform) { Layer = MagnetLayer };
         var magnet = magnetObject.AddComponent<CharacterMagnet>();
-        if (mode == Character.CharacterPhysicsMode._3D) magnetObject.AddComponent<SphereCollider>().IsTrigger = true;
-        else magnetObject.AddComponent<CircleCollider2D>().IsTrigger = true;
+        var ignored = LayerMask.Of(CharacterLayer, MagnetLayer);
+        if (mode == Character.CharacterPhysicsMode._3D)
+        {
+            var sphere = magnetObject.AddComponent<SphereCollider>();
+            sphere.IsTrigger = true;
+            sphere.ExcludeLayers = ignored;
+        }
+        else
+        {
+            var circle = magnetObject.AddComponent<CircleCollider2D>();
+            circle.IsTrigger = true;
+            circle.ExcludeLayers = ignored;
+        }
         character._characterMagnet = magnet;
 
         character._runningDustVFX = RunningDust(go.Transform);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
@@ -25,6 +26,11 @@ public static class ChibiBody
 
     private static readonly Quaternion AlongDown = Rot.Euler(90f, 0f, 0f);
     private static readonly Quaternion Upright = Rot.Euler(-90f, 0f, 0f);
+
+    /// <summary>The look of baked parts: their colours are in the vertices.</summary>
+    public static readonly Material BakedMaterial = new(Material.ToonShader, "Chibi");
+
+    private static readonly ConcurrentDictionary<string, Lazy<Dictionary<HumanBone, Mesh>>> Baked = new(StringComparer.Ordinal);
 
     private static readonly Lazy<Mesh> SmileMesh = new(() => ArcTube("Chibi Smile", 0.05f, 0.013f, 205f, 335f));
     private static readonly Lazy<Mesh> BrowMesh = new(() => ArcTube("Chibi Brow", 0.06f, 0.011f, 60f, 120f));
@@ -57,6 +63,14 @@ public static class ChibiBody
     public static HumanoidRig Build(Transform? parent, ChibiLook look, string name)
     {
         var rig = HumanoidRigBuilder.Build(parent, null, name);
+        Pose(rig);
+        Dress(rig, look);
+        return rig;
+    }
+
+    /// <summary>The chibi build's bone offsets, sockets and height, captured as the rest pose.</summary>
+    private static void Pose(HumanoidRig rig)
+    {
         foreach (var (bone, offset) in Offsets) rig[bone]!.LocalPosition = offset;
         rig.RightHandSocket!.LocalPosition = PalmOffset;
         rig.LeftHandSocket!.LocalPosition = PalmOffset;
@@ -65,8 +79,76 @@ public static class ChibiBody
         rig.HitPoints[0].LocalPosition = new Vector3(0f, 0.02f, 0f);
         rig.Height = Height;
         rig.CaptureRestPose();
-        Dress(rig, look);
+    }
+
+    /// <summary>
+    /// The rig in the chibi build dressed in <paramref name="look"/>, each bone's parts baked into one vertex-coloured mesh on
+    /// the bone (<see cref="BakeParts"/>, made once per <paramref name="name"/>): the same picture, drawn and moved as a third
+    /// of the objects.
+    /// </summary>
+    public static HumanoidRig BuildBaked(Transform? parent, ChibiLook look, string name)
+    {
+        var rig = HumanoidRigBuilder.Build(parent, null, name);
+        Pose(rig);
+        // The parts are only built for the first copy of a look; later copies take the baked meshes at once.
+        BakeParts(rig, name, BakedMaterial, () => Dress(rig, look));
         return rig;
+    }
+
+    /// <summary>
+    /// Replaces the drawing parts hanging on each bone by one mesh per bone in their colours, with <paramref name="material"/>:
+    /// the meshes are baked once per <paramref name="key"/>, after <paramref name="dress"/> has put the parts on (later rigs of
+    /// the same key are not dressed). Returns the bones' renderers.
+    /// </summary>
+    public static Dictionary<HumanBone, MeshRenderer> BakeParts(HumanoidRig rig, string key, Material material, Action? dress = null)
+    {
+        var meshes = Baked.GetOrAdd(key, _ => new Lazy<Dictionary<HumanBone, Mesh>>(() =>
+        {
+            dress?.Invoke();
+            return Bake(rig, key);
+        })).Value;
+        RemoveParts(rig);
+        var renderers = new Dictionary<HumanBone, MeshRenderer>();
+        foreach (var bone in Enum.GetValues<HumanBone>())
+        {
+            if (!meshes.TryGetValue(bone, out var mesh) || rig[bone] is not { } t) continue;
+            t.GameObject.AddComponent<MeshFilter>().Mesh = mesh;
+            var renderer = t.GameObject.AddComponent<MeshRenderer>();
+            renderer.SharedMaterial = material;
+            renderers[bone] = renderer;
+        }
+        return renderers;
+    }
+
+    private static Dictionary<HumanBone, Mesh> Bake(HumanoidRig rig, string name)
+    {
+        var meshes = new Dictionary<HumanBone, Mesh>();
+        foreach (var bone in Enum.GetValues<HumanBone>())
+        {
+            if (rig[bone] is not { } t) continue;
+            var b = new MeshBuilder();
+            foreach (var child in t.GetChildren())
+            {
+                if (!child.GameObject.ActiveSelf || child.GameObject.GetComponent<MeshFilter>() is not { Mesh: { } mesh }) continue;
+                var colour = child.GameObject.GetComponent<MeshRenderer>()?.SharedMaterial?.Color ?? Color.White;
+                var m = Matrix4x4.CreateScale(child.LocalScale) * Matrix4x4.CreateFromQuaternion(child.LocalRotation) * Matrix4x4.CreateTranslation(child.LocalPosition);
+                b.Append(mesh, m, colour);
+            }
+            if (b.VertexCount > 0) meshes[bone] = b.ToMesh($"{name} {bone}");
+        }
+        return meshes;
+    }
+
+    /// <summary>Takes every drawing part off the bones at once (the baked meshes take their place).</summary>
+    private static void RemoveParts(HumanoidRig rig)
+    {
+        foreach (var bone in Enum.GetValues<HumanBone>())
+        {
+            if (rig[bone] is not { } t) continue;
+            var children = t.GetChildren();
+            for (var i = children.Count - 1; i >= 0; i--)
+                if (children[i].GameObject.GetComponent<MeshFilter>() is not null) EngineObject.DestroyImmediate(children[i].GameObject);
+        }
     }
 
     private static void Dress(HumanoidRig rig, ChibiLook look)

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
@@ -42,8 +41,6 @@ public static class EnemyLooks
     /// <summary>The dead look: the same meshes faded to a cold grey.</summary>
     public static readonly Material Dead = new(Material.ToonShader, "EnemyDead") { Color = Color.Hex("#A29CA8") };
 
-    private static readonly ConcurrentDictionary<string, Lazy<Dictionary<HumanBone, Mesh>>> Baked = new(StringComparer.Ordinal);
-
     private static Material CreateAlive()
     {
         var m = new Material(Material.ToonShader, "EnemyAlive");
@@ -59,19 +56,11 @@ public static class EnemyLooks
     {
         var go = CharacterTemplates.Outfit(parent, name, look);
         var rig = go.GetComponent<HumanoidRig>()!;
-        var meshes = Baked.GetOrAdd(name, _ => new Lazy<Dictionary<HumanBone, Mesh>>(() =>
-        {
-            Dress(rig, extras);
-            return Bake(rig, name);
-        })).Value;
-        RemoveParts(rig);
+        var baked = ChibiBody.BakeParts(rig, name, Alive, () => Dress(rig, extras));
         var outfit = go.GetComponent<HumanoidOutfit>()!;
         foreach (var bone in Enum.GetValues<HumanBone>())
         {
-            if (!meshes.TryGetValue(bone, out var mesh) || rig[bone] is not { } t) continue;
-            t.GameObject.AddComponent<MeshFilter>().Mesh = mesh;
-            var renderer = t.GameObject.AddComponent<MeshRenderer>();
-            renderer.SharedMaterial = Alive;
+            if (!baked.TryGetValue(bone, out var renderer)) continue;
             renderers.Add(renderer);
             if (bone == HumanBone.Chest) outfit._mainMeshRenderer = renderer;
         }
@@ -176,36 +165,4 @@ public static class EnemyLooks
 
     private static void Part(Transform bone, string name, PrimitiveType type, Color color, Vector3 at, Vector3 size, Quaternion? rotation = null) =>
         Shapes.Create(name, type, color, bone, at, size, rotation);
-
-    /// <summary>Each bone's mesh parts (its direct children that draw) as one vertex-coloured mesh in the bone's frame.</summary>
-    private static Dictionary<HumanBone, Mesh> Bake(HumanoidRig rig, string name)
-    {
-        var meshes = new Dictionary<HumanBone, Mesh>();
-        foreach (var bone in Enum.GetValues<HumanBone>())
-        {
-            if (rig[bone] is not { } t) continue;
-            var b = new MeshBuilder();
-            foreach (var child in t.GetChildren())
-            {
-                if (!child.GameObject.ActiveSelf || child.GameObject.GetComponent<MeshFilter>() is not { Mesh: { } mesh }) continue;
-                var colour = child.GameObject.GetComponent<MeshRenderer>()?.SharedMaterial?.Color ?? Color.White;
-                var m = Matrix4x4.CreateScale(child.LocalScale) * Matrix4x4.CreateFromQuaternion(child.LocalRotation) * Matrix4x4.CreateTranslation(child.LocalPosition);
-                b.Append(mesh, m, colour);
-            }
-            if (b.VertexCount > 0) meshes[bone] = b.ToMesh($"{name} {bone}");
-        }
-        return meshes;
-    }
-
-    /// <summary>Takes every drawing part off the bones at once (the baked meshes take their place).</summary>
-    private static void RemoveParts(HumanoidRig rig)
-    {
-        foreach (var bone in Enum.GetValues<HumanBone>())
-        {
-            if (rig[bone] is not { } t) continue;
-            var children = t.GetChildren();
-            for (var i = children.Count - 1; i >= 0; i--)
-                if (children[i].GameObject.GetComponent<MeshFilter>() is not null) EngineObject.DestroyImmediate(children[i].GameObject);
-        }
-    }
 }

@@ -119,7 +119,7 @@ public static class EnemyTemplates
     /// </summary>
     private static GameObject Build(Transform? parent, string name, ChibiLook look, EnemyLooks.Extras extras, float scale, CharacterProps.PropType prop)
     {
-        var go = new GameObject(name, parent) { Layer = CharacterTemplates.CharacterLayer };
+        var go = new GameObject(name, parent) { Layer = CharacterTemplates.CharacterLayer, Tag = CharacterEnemy.cEnemyTag };
         var gameConfig = ConfigFinder.Instance?.GameConfig;
         var mode = gameConfig?.CharacterPhysicsMode == GameConfig.PhysicsMode._3D ? Character.CharacterPhysicsMode._3D : Character.CharacterPhysicsMode._2D;
         var character = go.AddComponent<Character>();

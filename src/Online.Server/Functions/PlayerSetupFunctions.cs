@@ -63,7 +63,7 @@ public static class PlayerSetupFunctions
     }
 
     /// <summary>The stored read-only player data; null when there is none or it cannot be read.</summary>
-    private static ReadOnlyPlayerData? ReadStoredReadOnly(FunctionContext c)
+    internal static ReadOnlyPlayerData? ReadStoredReadOnly(FunctionContext c)
     {
         var stored = c.Store.UserData(c.Caller.MasterId, readOnly: true).GetValueOrDefault(SharedGameConsts.READONLY_PLAYER_DATA_KEY)?.Value;
         if (string.IsNullOrEmpty(stored)) return null;

@@ -6,6 +6,7 @@ using Online.Server.Content;
 using Online.Server.Endpoints;
 using Online.Server.Faults;
 using Online.Server.Functions;
+using Online.Server.Messaging;
 using Online.Server.Store;
 
 namespace Online.Server.Hosting;
@@ -27,7 +28,9 @@ public sealed class GameServer : IAsyncDisposable
         Store = store;
         Content = content;
         Log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("IslandKeep.Server");
+        Messaging = new PubSubService(store, options.Clock, Log, options.PresenceInterval);
         PlayerSetupFunctions.Register(Functions);
+        RewardFunctions.Register(Functions);
     }
 
     public ServerOptions Options { get; }
@@ -39,6 +42,12 @@ public sealed class GameServer : IAsyncDisposable
     public FunctionDispatcher Functions { get; } = new();
 
     public ServerFaults Faults { get; } = new();
+
+    /// <summary>The publish/subscribe messaging service on its WebSocket.</summary>
+    public PubSubService Messaging { get; }
+
+    /// <summary>Ends when the server stops: long-lived requests (the messaging sockets) end with it.</summary>
+    internal CancellationToken Stopping => _stopping.Token;
 
     public ILogger Log { get; }
 
@@ -91,12 +100,14 @@ public sealed class GameServer : IAsyncDisposable
             }
             await next(http).ConfigureAwait(false);
         });
+        MessagingEndpoints.Map(_app, this);
         HealthEndpoints.Map(_app, this);
         AuthEndpoints.Map(_app, this);
         PlayerEndpoints.Map(_app, this);
         EntityEndpoints.Map(_app, this);
         TitleEndpoints.Map(_app, this);
         ContentEndpoints.Map(_app, this);
+        BannerEndpoints.Map(_app, this);
         FunctionEndpoints.Map(_app, this);
         AnalyticsEndpoints.Map(_app, this);
     }
@@ -188,6 +199,7 @@ public sealed class GameServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await _stopping.CancelAsync().ConfigureAwait(false);
+        Messaging.Dispose();
         await _app.StopAsync().ConfigureAwait(false);
         await _app.DisposeAsync().ConfigureAwait(false);
         Store.Dispose();

@@ -31,6 +31,30 @@ public sealed class ServerOptions
     /// <summary>How long a login's session lasts.</summary>
     public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromDays(1);
 
+    /// <summary>
+    /// The messaging service's subscribe and publish keys a client must present; null: none asked for. Configuration
+    /// only (<see cref="FromEnvironment"/>): never in source or a log line.
+    /// </summary>
+    public string? MessagingSubscribeKey { get; set; }
+
+    public string? MessagingPublishKey { get; set; }
+
+    /// <summary>How often the messaging service tells a channel that its subscribers are still there.</summary>
+    public TimeSpan PresenceInterval { get; set; } = TimeSpan.FromMinutes(5);
+
+    public const string SubscribeKeyVariable = "ISLANDKEEP_MESSAGING_SUBSCRIBE_KEY";
+    public const string PublishKeyVariable = "ISLANDKEEP_MESSAGING_PUBLISH_KEY";
+
+    /// <summary>Takes the messaging keys from the environment (empty variables ask for none).</summary>
+    public ServerOptions FromEnvironment()
+    {
+        MessagingSubscribeKey = NullIfEmpty(Environment.GetEnvironmentVariable(SubscribeKeyVariable));
+        MessagingPublishKey = NullIfEmpty(Environment.GetEnvironmentVariable(PublishKeyVariable));
+        return this;
+    }
+
+    private static string? NullIfEmpty(string? text) => string.IsNullOrWhiteSpace(text) ? null : text.Trim();
+
     public static string DefaultDataFolder()
     {
         var data = Environment.GetEnvironmentVariable("XDG_DATA_HOME");

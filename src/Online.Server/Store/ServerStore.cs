@@ -30,6 +30,8 @@ public sealed partial class ServerStore : IDisposable
         _connection.Open();
         Execute("PRAGMA journal_mode=WAL;");
         Execute(Schema);
+        Execute(MessagingSchema);
+        Execute(RelationsSchema);
     }
 
     private const string Schema = """

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Engine.Core;
 using Online.Http;
+using Online.Messaging;
 
 namespace Online.Backend;
 
@@ -56,6 +57,12 @@ public sealed partial class HttpGameBackend : IGameBackend, IOnlineDispatchSourc
         Entity = null;
         PlayerId = null;
     }
+
+    /// <summary>A messaging socket opened with this backend's session (which it keeps to itself); refusing while logged out.</summary>
+    public IPubSubClient OpenMessaging(PubSubConfiguration configuration) =>
+        _session is { } session
+            ? new WebSocketPubSubClient(_world, _address, session, configuration, TimeoutSeconds)
+            : new RefusingPubSubClient(_world.GetSystem<OnlineDispatch>());
 
     public void Dispatch(World world)
     {

@@ -1,3 +1,5 @@
+using Online.Messaging;
+
 namespace Online.Backend;
 
 /// <summary>
@@ -45,4 +47,10 @@ public interface IGameBackend
 
     /// <summary>Sets statistics of the session's player.</summary>
     void UpdatePlayerStatistics(IReadOnlyList<StatisticUpdate> statistics, Action? onSuccess, Action<BackendError>? onError);
+
+    /// <summary>
+    /// A messaging client of the logged-in player, over the session of this backend; while nobody is logged in, one that
+    /// refuses every request.
+    /// </summary>
+    IPubSubClient OpenMessaging(PubSubConfiguration configuration);
 }

@@ -1,3 +1,5 @@
+using Online.Messaging;
+
 namespace Online.Backend;
 
 /// <summary>
@@ -50,4 +52,6 @@ public abstract class RefusingGameBackend : IGameBackend
     public virtual void WritePlayerEvent(string eventName, IReadOnlyDictionary<string, object?> body, Action? onSuccess, Action<BackendError>? onError) => Refuse(onError);
 
     public virtual void UpdatePlayerStatistics(IReadOnlyList<StatisticUpdate> statistics, Action? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
+    public virtual IPubSubClient OpenMessaging(PubSubConfiguration configuration) => new RefusingPubSubClient(_dispatch, RefusalMessage);
 }

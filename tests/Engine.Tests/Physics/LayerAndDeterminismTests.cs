@@ -60,6 +60,65 @@ public class LayerAndDeterminismTests
         Assert.False(t.World.GetSystem<PhysicsWorld2D>().LayerCollisions.GetIgnoreLayerCollision(Ragdoll, Layers.Default));
     }
 
+    public enum Filter
+    {
+        Matrix,
+        ExcludeOnTrigger,
+        ExcludeOnBody,
+    }
+
+    /// <summary>
+    /// A 2D trigger and a body that sit on top of each other under each kind of layer filter: no pair is kept while the filter
+    /// holds, moving one side to a layer the filter lets through starts the contact at the next step, and back ends it.
+    /// </summary>
+    [Theory]
+    [InlineData(Filter.Matrix)]
+    [InlineData(Filter.ExcludeOnTrigger)]
+    [InlineData(Filter.ExcludeOnBody)]
+    public void FilteredLayersKeepNoPairsAndALayerChangeBringsTheContactBack(Filter filter)
+    {
+        const int magnets = 12;
+        using var t = NewWorld();
+        var physics = t.World.GetSystem<PhysicsWorld2D>();
+        var zone = new GameObject("zone") { Layer = magnets };
+        var trigger = zone.AddComponent<CircleCollider2D>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 2f;
+        var rec = zone.AddComponent<ContactRecorder>();
+        var walker = new GameObject("walker") { Layer = Ragdoll };
+        var body = walker.AddComponent<CircleCollider2D>();
+        walker.AddComponent<Rigidbody2D>().GravityScale = 0f;
+        switch (filter)
+        {
+            case Filter.Matrix: physics.LayerCollisions.IgnoreLayerCollision(magnets, Ragdoll); break;
+            case Filter.ExcludeOnTrigger: trigger.ExcludeLayers = LayerMask.Of(Ragdoll); break;
+            default: body.ExcludeLayers = LayerMask.Of(magnets); break;
+        }
+        t.RunFrames(5);
+        Assert.Empty(rec.Journal);
+        Assert.Equal(0, physics.PairCount);
+
+        // The side whose layer the filter names moves to another layer.
+        var moved = filter == Filter.ExcludeOnBody ? zone : walker;
+        var filtered = moved.Layer;
+        moved.Layer = Layers.Default;
+        t.RunFrames(2);
+        Assert.Equal("TriggerEnter:walker", rec.Journal[0]);
+        Assert.Equal(1, physics.PairCount);
+
+        moved.Layer = filtered;
+        t.RunFrames(2);
+        Assert.Equal("TriggerExit:walker", rec.Journal[^1]);
+        Assert.Equal(0, physics.PairCount);
+
+        // Lifting the filter itself also finds the pair again, without anything moving.
+        if (filter == Filter.Matrix) physics.LayerCollisions.IgnoreLayerCollision(magnets, Ragdoll, false);
+        else trigger.ExcludeLayers = body.ExcludeLayers = LayerMask.Nothing;
+        t.RunFrames(2);
+        Assert.Equal("TriggerEnter:walker", rec.Journal[^2]);
+        Assert.Equal("TriggerStay:walker", rec.Journal[^1]);
+    }
+
     [Fact]
     public void DetectCollisionsOffLetsABodyFallThroughButQueriesStillSeeIt()
     {

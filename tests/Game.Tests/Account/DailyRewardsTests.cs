@@ -28,7 +28,7 @@ public class DailyRewardsTests : GameTestBase
         T.WallClock.UtcNow = now;
         T.Store.SetInt(DailyRewardsService.cDayStreakKey, streak);
         if (lastUnlock is { } last) T.Store.SetInt(DailyRewardsService.cLastUnlockTimeKey, Unix(last));
-        if (readOnly is not null) T.Store.SetString(LocalPlayerRecords.cReadOnlyDataKey, readOnly.ConvertToJson());
+        if (readOnly is not null) T.Store.SetString(ClientReadOnlyPlayerData.cStorageKey, readOnly.ConvertToJson());
         BootAndStart();
         Service<GameController>.Get()!._isGameInProgress = inPlay;
     }
@@ -51,7 +51,7 @@ public class DailyRewardsTests : GameTestBase
         return new ReadOnlyPlayerData { DailyRewardEvents = { run } };
     }
 
-    private ReadOnlyPlayerData StoredRecord() => ReadOnlyPlayerData.CreateFromJson(T.Store.GetString(LocalPlayerRecords.cReadOnlyDataKey, ""));
+    private ReadOnlyPlayerData StoredRecord() => ReadOnlyPlayerData.CreateFromJson(T.Store.GetString(ClientReadOnlyPlayerData.cStorageKey, ""));
 
     /// <summary>Opens the screen and steps until its count-up has run.</summary>
     private DailyRewardsViewModel OpenScreen()
@@ -62,6 +62,7 @@ public class DailyRewardsTests : GameTestBase
         return screen;
     }
 
+#if DEBUG
     [Theory]
     // Last unlock at 10:00 on day D; the game starts later that evening and the debug clock moves on to 00:00 on D+1
     // exactly, to 00:00:01, and to 00:30 on D+2.
@@ -100,6 +101,7 @@ public class DailyRewardsTests : GameTestBase
         T.RunFrames(5);
         Assert.False(Screen.Showing);
     }
+#endif
 
     [Fact]
     public void ADayUnlockedDuringPlayGrowsTheStreakWithoutOpeningTheScreen()
@@ -247,7 +249,7 @@ public class DailyRewardsTests : GameTestBase
         Assert.True(screen.TutorialActive);
         T.RunSeconds(1.2);
         Assert.True(screen._tutorialGreyOut!.Alpha > 0.85f);
-        Assert.Contains(DailyRewardsViewModel.cTutorialKey, PlayerData.CreateFromJson(T.Store.GetString(LocalPlayerRecords.cPlayerDataKey, "")).TutorialProgress);
+        Assert.Contains(DailyRewardsViewModel.cTutorialKey, PlayerData.CreateFromJson(T.Store.GetString(ClientPlayerData.cStorageKey, "")).TutorialProgress);
 
         T.Click(screen.Tiles[0]._button!);
         T.RunSeconds(1.2);
@@ -259,6 +261,38 @@ public class DailyRewardsTests : GameTestBase
         Rewards.DayStreak = 2;
         var again = OpenScreen();
         Assert.False(again.TutorialActive);
+    }
+
+    [Fact]
+    public void TheMenusButtonShowsWhileThereIsAnEventAndOpensTheScreenOnlyWithConnectivity()
+    {
+        Start(DayD.AddHours(12), streak: 1, readOnly: InEvent(DayD));
+        var menu = Service<UIService>.Get()!.ViewStack!.GetViewModel<MainMenuViewModel>()!;
+        Assert.True(menu._dailyRewardsButton!.ActiveSelf);
+        menu.OnDailyRewardPressed();
+        T.RunSeconds(0.3);
+        Assert.Equal(MainMenuViewModel.cOfflineText, Service<NotificationService>.Get()!._feedbackNotification!.Text);
+        Assert.False(Screen.Showing);
+
+        Network._currentStatus = ConnectivityStatus.Connected;
+        menu.OnDailyRewardPressed();
+        T.Step();
+        Assert.True(Screen.Showing);
+        Assert.True(Rewards.RewardScreenActive);
+        Screen.OnClosePressed();
+        T.RunFrames(10);
+        Assert.False(Rewards.RewardScreenActive);
+    }
+
+    [Fact]
+    public void WithEveryEventTakenThereIsNoEventAndNoButton()
+    {
+        var record = new ReadOnlyPlayerData();
+        foreach (var id in new[] { "welcome-days", "island-explorer" }) record.DailyRewardEvents.Add(new PlayerDataDailyRewardEvent { DailyRewardEventID = id, Completed = true });
+        Start(DayD.AddHours(12), streak: 4, readOnly: record);
+        Assert.Null(Rewards.ActiveDailyRewardEvent);
+        Assert.Equal(4, Rewards.DayStreak);
+        Assert.False(Service<UIService>.Get()!.ViewStack!.GetViewModel<MainMenuViewModel>()!._dailyRewardsButton!.ActiveSelf);
     }
 
     [Theory]

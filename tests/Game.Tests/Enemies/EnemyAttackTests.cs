@@ -137,12 +137,12 @@ public class EnemyAttackTests : GameTestBase
         var attack = (CharacterEnemyAttackSpear)enemy.GetComponent<CharacterEnemyAttack>()!;
         enemy.Character!.FaceDirection(new Vector3(0f, -1f, 0f));
         T.RunUntil(() => attack.Attacking, 60, "the thrower attacks");
-        var first = attack._attackRoutine;
+        var first = attack.AttackTarget;
         var weapon = enemy.Character.CharacterProps!.ActiveProp!.RangedWeapon!;
         for (var i = 0; i < 60 && attack.Attacking; i++)
         {
             T.Step();
-            Assert.True(attack._attackRoutine is null || ReferenceEquals(first, attack._attackRoutine), "a second attack started while the first ran");
+            Assert.True(!attack.Attacking || ReferenceEquals(first, attack.AttackTarget), "a second attack started while the first ran");
         }
         T.RunUntil(() => !attack.Attacking, 240, "the throw is over");
         var thrown = weapon._timeOfLastFire;

@@ -22,10 +22,18 @@ public class TitleDataRecordTests
         Assert.Equal("character_cooper", data.Equipment.DefaultEquipedCharacter);
         Assert.Empty(data.GameData.VTDFiles);
 
-        var mail = Assert.Single(data.Mail.Messages);
-        Assert.Equal("welcome-2026", mail.UID);
+        Assert.Equal(new[] { "welcome-2026", "second-island-2026", "builders-week-2026", "thank-you-2026" }, data.Mail.Messages.Select(m => m.UID));
+        var mail = data.Mail.Messages[0];
         Assert.Equal("欢迎来到 Island Keep！", mail.Title.GetTranslation("Chinese"));
-        Assert.Equal(mail.Message.English, mail.Message.GetTranslation("Japanese"));
+        Assert.Equal("Island Keepへようこそ！", mail.Title.GetTranslation("Japanese"));
+        // Every message is written in every language, and the banners are pictures on the game's backend.
+        foreach (var m in data.Mail.Messages)
+        foreach (var language in new[] { "English", "French", "Japanese", "Chinese", "German", "Spanish", "Portuguese", "Russian", "Korean", "Indonesian", "Italian", "Polish" })
+        {
+            Assert.False(string.IsNullOrEmpty(m.Title.GetTranslation(language)) || m.Title.GetTranslation(language) == m.Title.English && language != "English", $"{m.UID} {language}");
+            Assert.False(m.Message.GetTranslation(language) == m.Message.English && language != "English", $"{m.UID} {language}");
+        }
+        Assert.All(data.Mail.Messages.Where(m => m.ShowBanner), m => Assert.StartsWith("banners/", m.BannerURL));
         Assert.Equal(new[] { (CurrencyType.SC, 100), (CurrencyType.HC, 5) }, mail.Gifts!.Select(g => (g.CurrencyType, g.Amount)));
         Assert.Equal(DateTimeKind.Utc, mail.TimeExpires.Time.Kind);
 

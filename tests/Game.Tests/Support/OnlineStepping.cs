@@ -1,5 +1,6 @@
 using Engine.Testing;
 using Online;
+using Online.Messaging;
 
 namespace Game.Tests.Support;
 
@@ -27,11 +28,28 @@ public sealed class OnlineStepping
     /// <summary>Requests to this path (a held one, say) are not waited for.</summary>
     public void DoNotAwait(string route) => _notAwaited.Add("/" + route.TrimStart('/'));
 
+    private readonly List<WebSocketPubSubClient> _messaging = new();
+
+    /// <summary>Also waits for this messaging client's answers before each frame, and for its live events in <see cref="Until"/>.</summary>
+    public void Watch(WebSocketPubSubClient client) => _messaging.Add(client);
+
     /// <summary>Steps one frame once the requests under way have been answered.</summary>
     public void Step()
     {
         Http.WaitForAnswers(address => !_notAwaited.Contains(address.AbsolutePath));
+        foreach (var client in _messaging) MessagingAnswers(client);
         _t.Step();
+    }
+
+    /// <summary>Waits (for real answers, never a fixed time) until the client's requests have been answered or its connection has ended.</summary>
+    public static void MessagingAnswers(WebSocketPubSubClient client)
+    {
+        var limit = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        while (client.Unanswered > 0 && client.Failure is null)
+        {
+            if (DateTime.UtcNow > limit) throw new TimeoutException("The messaging service did not answer within 10 s.");
+            client.WaitForActivity(TimeSpan.FromMilliseconds(100));
+        }
     }
 
     public void Until(Func<bool> condition, string because, int maxFrames = 600)
@@ -39,6 +57,8 @@ public sealed class OnlineStepping
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition()) return;
+            // Live events of other clients come when they come: a frame that finds nothing waits a moment for one.
+            if (i > 0) foreach (var client in _messaging) client.WaitForActivity(TimeSpan.FromMilliseconds(20));
             Step();
         }
         if (!condition()) throw new RunUntilFailedException($"Not reached within {maxFrames} frames: {because}.");

@@ -92,7 +92,7 @@ public class NotificationTests : GameTestBase
     }
 
     [Fact]
-    public void AConnectivityChangeSlidesInTheBannerBesideTheQueueForFourSecondsFromTheFirstChange()
+    public void AConnectivityChangeSlidesInTheBannerBesideTheQueueAndTheLatestChangeStaysFourSeconds()
     {
         var service = Toasts();
         var banner = service._networkNotification!;
@@ -107,13 +107,36 @@ public class NotificationTests : GameTestBase
         T.RunSeconds(0.6);
         Assert.Equal(70f, ((RectTransform)banner.Transform).AnchoredPosition.X, 0.01f);
 
-        T.RunSeconds(2);
+        // Back online late in the offline banner's run: the first change's 4 s must not take "Online" away.
+        T.RunSeconds(3);
         service.OnNetworkStatusChange(NetworkService.ConnectionType.Connected);
         Assert.Equal(NetworkNotification.OnlineColor, banner._background.Color);
-        T.RunSeconds(1.3);
+        Assert.Same(banner._onlineSprite, banner._icon.Sprite);
+        T.RunSeconds(3.8);
         Assert.True(banner.GameObject.ActiveSelf);
-        T.RunSeconds(0.7);
+        Assert.Equal(70f, ((RectTransform)banner.Transform).AnchoredPosition.X, 0.01f);
+        T.RunSeconds(0.8);
         Assert.False(banner.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void TheBannerStandsOnTheScreenClearOfTheSettingsButtonAndTheCurrencyCounters(int width, int height)
+    {
+        World.ScreenWidth = width;
+        World.ScreenHeight = height;
+        var ui = World.Build(MainUI.Build);
+        T.Step();
+        var service = Service<NotificationService>.Get()!;
+        service.OnNetworkStatusChange(NetworkService.ConnectionType.Disconnected);
+        T.RunSeconds(0.6);
+
+        var banner = UiSystem.ScreenRect((RectTransform)service._networkNotification!.Transform);
+        var counters = UiSystem.ScreenRect((RectTransform)ui.CurrencyDisplay!.Transform.FindDeep("Counters")!);
+        Assert.False(banner.Overlaps(counters), $"banner {banner} covers the counters {counters}");
+        Assert.InRange(banner.YMin, 0f, height);
+        Assert.InRange(banner.XMin, 0f, width);
     }
 
     [Fact]

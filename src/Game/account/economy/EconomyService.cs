@@ -38,7 +38,7 @@ public sealed class EconomyService : Behaviour
         _catalogManager = new CatalogManager(World);
         _economyConfig ??= ConfigFinder.Instance?.EconomyConfig;
         if (_economyConfig is null) Log.Error("Economy", "No economy config is set in the config finder; no catalogue item is known.");
-        _mailGifts = new MailGifts();
+        _mailGifts = new MailGifts(World);
         _oneOffRewards = new OneOffRewards();
     }
 

@@ -158,7 +158,7 @@ public sealed class DailyRewardTile : Behaviour
             Transform.LocalScale = _defaultScale;
             Punch(cRewardTileTweenId);
             ShowClaimedLook();
-            if (_reward is { Reward.IsCurrency: true } reward) _rewardsViewmodel?.RewardClaimed(reward, CoinStart());
+            if (_reward is { Reward.IsCurrency: true } reward) _rewardsViewmodel?.RewardClaimed(reward, CanvasPositioningExtensions.CoinStartOf(Transform));
             else _dailyRewardsService?.CheckClaimedAmount();
         });
     }
@@ -212,14 +212,6 @@ public sealed class DailyRewardTile : Behaviour
     {
         var punch = Tweens.PunchScale(Transform, _defaultScale, cPunchSeconds, 1, 0.1f);
         if (id is not null) punch.WithId(id);
-    }
-
-    /// <summary>A world point that the main camera draws where the tile is on the screen, just in front of the camera: where the coins start.</summary>
-    private Vector3 CoinStart()
-    {
-        var screenPoint = Transform.Position;
-        var camera = Service<GameController>.Get()?.MainCameraController?.Camera ?? Engine.Rendering.Camera.Main;
-        return camera is null ? screenPoint : camera.ScreenToWorldPoint(new Vector3(screenPoint.X, screenPoint.Y, 1f));
     }
 
     /// <summary>The economy's picture of the reward; a gift when it has none.</summary>

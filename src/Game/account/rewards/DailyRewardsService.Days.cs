@@ -11,10 +11,19 @@ public sealed partial class DailyRewardsService
     /// <summary>The game plays against the backend: events start and days are claimed on the server.</summary>
     public bool IsOnline => _networkService is { InOnlineMode: true } && _profileService is { IsLoggedIn: true };
 
-    /// <summary>The player's read-only player data (the server's record of the player's events).</summary>
-    internal ReadOnlyPlayerData? ReadOnlyData => LocalPlayerRecords.Of(World).ReadOnly(World);
+    /// <summary>The mirror of the read-only player data, which holds the player's events.</summary>
+    internal ClientReadOnlyPlayerData? ReadOnlyMirror
+    {
+        get
+        {
+            if (!EngineObject.IsAlive(_profileService)) _profileService = Service<ProfileService>.Get();
+            return _profileService?.ClientPlayerInfo?.ClientReadOnlyPlayerData;
+        }
+    }
 
-    internal void SaveReadOnlyData() => LocalPlayerRecords.Of(World).SaveReadOnly(World);
+    internal ReadOnlyPlayerData? ReadOnlyData => ReadOnlyMirror?.Data;
+
+    internal void SaveReadOnlyData() => ReadOnlyMirror?.SaveLocally();
 
     /// <summary>
     /// The event check: the player's active event when there is one; otherwise the next event of the title data is
@@ -150,9 +159,10 @@ public sealed partial class DailyRewardsService
         return _uiService?.ViewStack is { } stack && stack.HasViewModel<DailyRewardsViewModel>() ? stack.GetViewModel<DailyRewardsViewModel>() : null;
     }
 
-    /// <summary>Shows or hides the main menu's daily-rewards button (nothing without a Play page).</summary>
+    /// <summary>Shows or hides the main menu's daily-rewards button; a menu that starts later asks <see cref="DailyRewardsButtonShown"/>.</summary>
     private void ShowDailyRewardsButton(bool show)
     {
+        _dailyRewardsButtonShown = show;
         if (!EngineObject.IsAlive(_uiService)) _uiService = Service<UIService>.Get();
         if (_uiService?.ViewStack is { } stack && stack.HasViewModel<MainMenuViewModel>()) stack.GetViewModel<MainMenuViewModel>()?.ShowDailyRewardsButton(show);
     }

@@ -32,6 +32,7 @@ public sealed partial class DailyRewardsService : Behaviour
 
     private bool _enabled;
     private bool _claiming;
+    private bool _dailyRewardsButtonShown;
     private DataStore? _dataStore;
     private NetworkService? _networkService;
     private UIService? _uiService;
@@ -68,6 +69,9 @@ public sealed partial class DailyRewardsService : Behaviour
     public DateTime NextUnlockDateTime => _nextUnlockDateTime;
 
     public DailyRewardsRemote? DailyRewardsRemote => _dailyRewardsRemote;
+
+    /// <summary>Whether the main menu's daily-rewards button should show (the player has an event).</summary>
+    public bool DailyRewardsButtonShown => _dailyRewardsButtonShown;
 
     private DataStore? DataStore => EngineObject.IsAlive(_dataStore) ? _dataStore : _dataStore = Service<DataStore>.Get();
 
@@ -122,8 +126,15 @@ public sealed partial class DailyRewardsService : Behaviour
     public IEnumerator InitDailyRewards()
     {
         var readOnly = ReadOnlyData;
-        if (DailyRewardEventUtils.GetPlayerActiveDailyRewardEvent(readOnly) is { } active) _activeDailyRewardEvent = active;
-        else yield return CheckForDailyRewardEventsRoutine(readOnly);
+        if (DailyRewardEventUtils.GetPlayerActiveDailyRewardEvent(readOnly) is { } active)
+        {
+            _activeDailyRewardEvent = active;
+            ShowDailyRewardsButton(true);
+        }
+        else
+        {
+            yield return CheckForDailyRewardEventsRoutine(readOnly);
+        }
         if (_activeDailyRewardEvent is null) ShowDailyRewardsButton(false);
         CheckClaimedAmount();
     }

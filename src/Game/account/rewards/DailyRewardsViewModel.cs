@@ -222,14 +222,16 @@ public sealed class DailyRewardsViewModel : Popup
         Tweens.KillTarget(greyOut);
         greyOut.TweenAlpha(0.9f, 1f).WhenCompleted(() =>
         {
-            var records = LocalPlayerRecords.Of(World);
-            records.Player(World).TutorialProgress.Add(cTutorialKey);
-            records.SavePlayer(World);
+            if (PlayerDataMirror is not { Data: { } data } mirror) return;
+            data.TutorialProgress.Add(cTutorialKey);
+            mirror.Save();
         });
         _tutorialActive = true;
     }
 
-    private bool HasSeenTutorial() => LocalPlayerRecords.Of(World).Player(World).TutorialProgress.Contains(cTutorialKey);
+    private bool HasSeenTutorial() => PlayerDataMirror?.Data?.TutorialProgress.Contains(cTutorialKey) == true;
+
+    private ClientPlayerData? PlayerDataMirror => Service<ProfileService>.Get()?.ClientPlayerInfo?.ClientPlayerData;
 
     private void TakeServices()
     {

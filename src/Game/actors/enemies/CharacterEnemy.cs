@@ -6,6 +6,9 @@ using Engine.Effects;
 /// </summary>
 public class CharacterEnemy : Enemy
 {
+    /// <summary>The tag of enemy objects: contacts between enemies are told apart from the rest at a glance.</summary>
+    public const string cEnemyTag = "Enemy";
+
     internal ParticleSystem? _deathParticleSystem;
     internal Character? _character;
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
@@ -29,13 +28,19 @@ public abstract class CharacterEnemyAttackMeleeBase : CharacterEnemyAttack
     internal AnimationClip? _attackAnimationClip;
     internal AnimationClip? _victoryAnimationClip;
     internal float _attackAnimationSpeed = 1f;
-    internal Routine? _attackRoutine;
+    internal bool _attackRoutine;
     internal Vector3 _desiredFacingDirection;
     internal float _timeOfLastAttack;
     internal GameController? _gameController;
 
+    // The swing under way: its target, its clip's state (null without a clip: then it runs on the clock), whether it hit.
+    private HealthComponent? _swingTarget;
+    private Engine.Animation.AnimationState? _swingState;
+    private float _swingStart;
+    private bool _swingHit;
+
     /// <summary>Whether a swing is under way.</summary>
-    public bool Attacking => _attackRoutine is { IsDone: false };
+    public bool Attacking => _attackRoutine;
 
     protected override void SetUp()
     {
@@ -52,7 +57,11 @@ public abstract class CharacterEnemyAttackMeleeBase : CharacterEnemyAttack
 
     public override Vector3 RunAttackUpdate(Vector3 desiredFacingDirection)
     {
-        if (Attacking) return _desiredFacingDirection;
+        if (Attacking)
+        {
+            StepSwing();
+            return _desiredFacingDirection;
+        }
         if (Time.GameTime - _timeOfLastAttack < cRestAfterAttack) return desiredFacingDirection;
         if ((_gameController ??= Service<GameController>.Get()) is { IsLevelFailed: true })
         {
@@ -103,33 +112,51 @@ public abstract class CharacterEnemyAttackMeleeBase : CharacterEnemyAttack
 
     protected override void OnCollisionStay2D(Collision2D collision)
     {
-        if (Attacking || _character is not { Alive: true } || !IsAttackable(collision.GameObject)) return;
+        // Most contacts in a crowd are with other enemies: they go first and cheapest.
+        if (Attacking || collision.GameObject.CompareTag(CharacterEnemy.cEnemyTag) || _character is not { Alive: true } || !IsAttackable(collision.GameObject)) return;
         var target = collision.GameObject.GetComponentInParent<HealthComponent>();
         if (target is null || !target.IsAlive || target.HealthTeam == _character.HealthComponent?.HealthTeam || !MayHit(target)) return;
         var point = collision.ContactCount > 0 ? collision.GetContact(0).Point : new Vector2(target.Transform.Position.X, target.Transform.Position.Y);
         var facing = new Vector3(point.X - Transform.Position.X, point.Y - Transform.Position.Y, 0f).Normalized();
         _desiredFacingDirection = facing;
-        _attackRoutine = StartRoutine(Swing(target));
+        StartSwing(target);
     }
 
     /// <summary>Tagged attackable, or part of a character or a structure of the base.</summary>
     private static bool IsAttackable(GameObject go) =>
         go.Tag == cAttackableTag || go.GetComponentInParent<Character>() is not null || go.GetComponentInParent<UpgradableStructure>() is not null;
 
-    private IEnumerator Swing(HealthComponent target)
+    // The swing is stepped each frame by the attack's update rather than run as a routine, so a crowd's blows allocate nothing.
+    private void StartSwing(HealthComponent target)
     {
         var outfit = _character?.CharacterOutfit?.Outfit;
-        var state = _attackAnimationClip is not null ? outfit?.PlayAnimationActionLayer(_attackAnimationClip, _attackAnimationSpeed) : null;
-        if (state is not null) state.NormalizedTime = 0f;
-        if (state is null) yield return Wait.Seconds(0.5f / MathF.Max(0.01f, _attackAnimationSpeed));
-        else
-            while (state.NormalizedTime < 0.5f) yield return null;
-        Hit(target);
-        if (state is null) yield return Wait.Seconds(0.5f / MathF.Max(0.01f, _attackAnimationSpeed));
-        else
-            while (state.NormalizedTime < 0.99f) yield return null;
-        outfit?.ActionLayer?.StartFade(0f, 0.5f);
-        _attackRoutine = null;
+        _swingState = _attackAnimationClip is not null ? outfit?.PlayAnimationActionLayer(_attackAnimationClip, _attackAnimationSpeed) : null;
+        if (_swingState is not null) _swingState.NormalizedTime = 0f;
+        _swingTarget = target;
+        _swingStart = Time.GameTime;
+        _swingHit = false;
+        _attackRoutine = true;
+    }
+
+    /// <summary>The blow lands when the clip reaches its middle; the swing ends near the clip's end and the action layer fades out.</summary>
+    private void StepSwing()
+    {
+        var t = _swingState?.NormalizedTime ?? (Time.GameTime - _swingStart) * MathF.Max(0.01f, _attackAnimationSpeed);
+        if (!_swingHit && t >= 0.5f)
+        {
+            _swingHit = true;
+            if (_swingTarget is not null) Hit(_swingTarget);
+        }
+        if (t < 0.99f) return;
+        _character?.CharacterOutfit?.Outfit?.ActionLayer?.StartFade(0f, 0.5f);
+        EndSwing();
+    }
+
+    private void EndSwing()
+    {
+        _attackRoutine = false;
+        _swingTarget = null;
+        _swingState = null;
     }
 
     private void Hit(HealthComponent target)
@@ -142,8 +169,7 @@ public abstract class CharacterEnemyAttackMeleeBase : CharacterEnemyAttack
 
     public override void CancelAttack()
     {
-        if (_attackRoutine is not null) StopRoutine(_attackRoutine);
-        _attackRoutine = null;
+        EndSwing();
         _character?.CharacterOutfit?.Outfit?.ActionLayer?.StartFade(0f, 0.5f);
     }
 }

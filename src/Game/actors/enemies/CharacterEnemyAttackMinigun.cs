@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine.Core;
 
@@ -17,12 +16,16 @@ public class CharacterEnemyAttackMinigun : CharacterEnemyAttackRangedBase
 
     protected override float AimSeconds => 1f;
 
-    // Only the routine is forgotten: the engine has stopped it with the object.
-    protected override void OnDisable() => _attackRoutine = null;
+    // Only the attack is forgotten, as a routine would have been stopped with the object.
+    protected override void OnDisable() => _attackRoutine = false;
 
     public override Vector3 RunAttackUpdate(Vector3 desiredFacingDirection)
     {
-        if (Attacking) return _desiredFacingDirection;
+        if (Attacking)
+        {
+            StepAttack();
+            return _desiredFacingDirection;
+        }
         if (IsPastNearBase(cWallStandOff))
         {
             if (_playerBase!.WallsFallen) return desiredFacingDirection;
@@ -47,14 +50,12 @@ public class CharacterEnemyAttackMinigun : CharacterEnemyAttackRangedBase
 
     protected override float FireDistance(HealthComponent target) => cFireRadius;
 
-    protected override IEnumerator Fire(HealthComponent target, RangedWeapon weapon, Func<Vector3> targetPosition, float fireDistance)
+    protected override bool StepFire(HealthComponent target, RangedWeapon weapon, Vector3 targetPosition, float fireDistance, float seconds)
     {
-        for (var t = 0f; t < cBurstSeconds && _character is { Alive: true }; t += Time.DeltaTime)
-        {
-            weapon.PointWeaponAtTarget(targetPosition());
-            weapon.TryFireTowardsTarget(target, fireDistance);
-            _timeOfLastAttack = Time.GameTime;
-            yield return null;
-        }
+        if (seconds >= cBurstSeconds || _character is not { Alive: true }) return true;
+        weapon.PointWeaponAtTarget(targetPosition);
+        weapon.TryFireTowardsTarget(target, fireDistance);
+        _timeOfLastAttack = Time.GameTime;
+        return false;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
@@ -20,14 +19,32 @@ public abstract class CharacterEnemyAttackRangedBase : CharacterEnemyAttack
     public const float cRecovery = 0.75f;
 
     internal AttackDirectionIndicator? _attackDirectionIndicator;
-    internal Routine? _attackRoutine;
+    internal bool _attackRoutine;
     internal Vector3 _desiredFacingDirection;
     internal float _timeOfLastAttack = float.NegativeInfinity;
 
-    public bool Attacking => _attackRoutine is { IsDone: false };
+    /// <summary>The stages of an attack, stepped each frame by the attack's update (no routine: a crowd's attacks allocate nothing).</summary>
+    protected enum Stage
+    {
+        Aim,
+        Pause,
+        Fire,
+        Recover,
+    }
+
+    private Stage _stage;
+    private float _stageStart;
+    private HealthComponent? _target;
+    private Vector3 _targetPosition;
+    private float _fireDistance;
+
+    public bool Attacking => _attackRoutine;
 
     /// <summary>Game time of the last shot; minus infinity before the first.</summary>
     public float TimeOfLastAttack => _timeOfLastAttack;
+
+    /// <summary>The target of the attack under way; null when none runs.</summary>
+    public HealthComponent? AttackTarget => _attackRoutine ? _target : null;
 
     protected override void SetUp()
     {
@@ -38,8 +55,11 @@ public abstract class CharacterEnemyAttackRangedBase : CharacterEnemyAttack
     /// <summary>Seconds the attack aims before it fires.</summary>
     protected abstract float AimSeconds { get; }
 
-    /// <summary>Fires at the target: the kind's burst or throw, stamping <see cref="_timeOfLastAttack"/> for each shot.</summary>
-    protected abstract IEnumerator Fire(HealthComponent target, RangedWeapon weapon, Func<Vector3> targetPosition, float fireDistance);
+    /// <summary>
+    /// One frame of firing at the target, <paramref name="seconds"/> into the firing: the kind's burst or throw, stamping
+    /// <see cref="_timeOfLastAttack"/> for each shot. True once the firing is over.
+    /// </summary>
+    protected abstract bool StepFire(HealthComponent target, RangedWeapon weapon, Vector3 targetPosition, float fireDistance, float seconds);
 
     /// <summary>The fire radius or distance the kind shoots with at <paramref name="target"/>.</summary>
     protected abstract float FireDistance(HealthComponent target);
@@ -48,34 +68,64 @@ public abstract class CharacterEnemyAttackRangedBase : CharacterEnemyAttack
     protected bool StartAttack(HealthComponent? target)
     {
         if (Attacking || target is null || !target.IsAlive || !GameObject.ActiveInHierarchy) return false;
-        _attackRoutine = StartRoutine(Attack(target));
+        _target = target;
+        _targetPosition = target.Transform.Position;
+        _fireDistance = FireDistance(target);
+        _character?.SetMovementAllowed(false);
+        _character?.SetKinematic(true);
+        _attackRoutine = true;
+        Enter(Stage.Aim);
+        Aim(_targetPosition);
         return true;
     }
 
-    private IEnumerator Attack(HealthComponent target)
+    /// <summary>Steps the attack under way (called by the kind's update while <see cref="Attacking"/>): aim, pause, fire, recover.</summary>
+    protected void StepAttack()
     {
-        var targetPosition = target.Transform.Position;
-        var distance = FireDistance(target);
-        _character?.SetMovementAllowed(false);
-        _character?.SetKinematic(true);
-        for (var t = 0f; t < AimSeconds; t += Time.DeltaTime)
+        var target = _target;
+        if (target is null)
         {
-            if (!target.IsDestroyed) targetPosition = target.Transform.Position;
-            Aim(targetPosition);
-            yield return null;
+            CancelAttack();
+            return;
         }
-        yield return Wait.Seconds(cPauseBeforeFiring);
-        if (_character?.CharacterProps?.ActiveProp?.RangedWeapon is { } weapon)
+        var seconds = Time.GameTime - _stageStart;
+        switch (_stage)
         {
-            var position = targetPosition;
-            yield return Fire(target, weapon, () => position, distance);
+            case Stage.Aim:
+                if (seconds >= AimSeconds)
+                {
+                    Enter(Stage.Pause);
+                    break;
+                }
+                if (!target.IsDestroyed) _targetPosition = target.Transform.Position;
+                Aim(_targetPosition);
+                break;
+            case Stage.Pause:
+                if (seconds >= cPauseBeforeFiring) Enter(Stage.Fire);
+                break;
+            case Stage.Fire:
+                if (_character?.CharacterProps?.ActiveProp?.RangedWeapon is not { } weapon ||
+                    StepFire(target, weapon, _targetPosition, _fireDistance, seconds))
+                {
+                    _attackDirectionIndicator?.Stop();
+                    _character?.CharacterProps?.ActiveProp?.RangedWeapon?.PointWeaponInDefaultDirection();
+                    Enter(Stage.Recover);
+                }
+                break;
+            case Stage.Recover:
+                if (seconds < cRecovery) break;
+                _character?.SetMovementAllowed(true);
+                _character?.SetKinematic(false);
+                _attackRoutine = false;
+                _target = null;
+                break;
         }
-        _attackDirectionIndicator?.Stop();
-        _character?.CharacterProps?.ActiveProp?.RangedWeapon?.PointWeaponInDefaultDirection();
-        yield return Wait.Seconds(cRecovery);
-        _character?.SetMovementAllowed(true);
-        _character?.SetKinematic(false);
-        _attackRoutine = null;
+    }
+
+    private void Enter(Stage stage)
+    {
+        _stage = stage;
+        _stageStart = Time.GameTime;
     }
 
     private void Aim(Vector3 targetPosition)
@@ -88,8 +138,8 @@ public abstract class CharacterEnemyAttackRangedBase : CharacterEnemyAttack
     /// <summary>Stops the attack: the enemy may move (and its body is dynamic again), its weapon rests and the aiming line goes.</summary>
     public override void CancelAttack()
     {
-        if (_attackRoutine is not null) StopRoutine(_attackRoutine);
-        _attackRoutine = null;
+        _attackRoutine = false;
+        _target = null;
         _character?.SetMovementAllowed(true);
         // Mended: a cancelled attack no longer leaves the body kinematic.
         _character?.SetKinematic(false);

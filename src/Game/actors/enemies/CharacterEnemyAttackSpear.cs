@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine.Core;
 
@@ -27,7 +26,11 @@ public class CharacterEnemyAttackSpear : CharacterEnemyAttackRangedBase
 
     public override Vector3 RunAttackUpdate(Vector3 desiredFacingDirection)
     {
-        if (Attacking) return _desiredFacingDirection;
+        if (Attacking)
+        {
+            StepAttack();
+            return _desiredFacingDirection;
+        }
         _nearPlayerBase = IsPastNearBase(cNearBaseMargin);
         if (!_nearPlayerBase) FollowPath(1f);
         else
@@ -85,14 +88,13 @@ public class CharacterEnemyAttackSpear : CharacterEnemyAttackRangedBase
 
     protected override float FireDistance(HealthComponent target) => 1.05f * Vector3.Distance(Transform.Position, target.Transform.Position);
 
-    protected override IEnumerator Fire(HealthComponent target, RangedWeapon weapon, Func<Vector3> targetPosition, float fireDistance)
+    protected override bool StepFire(HealthComponent target, RangedWeapon weapon, Vector3 targetPosition, float fireDistance, float seconds)
     {
-        for (var t = 0f; _character is { Alive: true } && weapon.TimeSinceLastFire > 0.5f && t < cThrowTimeout; t += Time.DeltaTime)
-        {
-            weapon.PointWeaponAtTarget(targetPosition());
-            weapon.TryFireTowardsTarget(target, fireDistance);
-            _timeOfLastAttack = Time.GameTime;
-            yield return null;
-        }
+        // A throw that went off restarts the weapon's fire time: one throw per attack.
+        if (_character is not { Alive: true } || !(weapon.TimeSinceLastFire > 0.5f) || seconds >= cThrowTimeout) return true;
+        weapon.PointWeaponAtTarget(targetPosition);
+        weapon.TryFireTowardsTarget(target, fireDistance);
+        _timeOfLastAttack = Time.GameTime;
+        return false;
     }
 }

@@ -117,11 +117,13 @@ public class EnemyBase : Behaviour
     }
 
     /// <summary>A random point within the spawn radius of the spawn point, on the ground.</summary>
-    public Vector3 GetSpawnPosition()
+    public Vector3 GetSpawnPosition() => SpawnPositionAround((_enemySpawnTransform ?? Transform).Position, _spawnRadius);
+
+    /// <summary>A random point within <paramref name="radius"/> of <paramref name="centre"/> (drawn in the unit ball), on the ground.</summary>
+    public static Vector3 SpawnPositionAround(Vector3 centre, float radius)
     {
-        var centre = (_enemySpawnTransform ?? Transform).Position;
         var r = Rng.InsideUnitSphere;
-        return new Vector3(centre.X + r.X * _spawnRadius, centre.Y + r.Y * _spawnRadius, 0f);
+        return new Vector3(centre.X + r.X * radius, centre.Y + r.Y * radius, 0f);
     }
 
     /// <summary>Spawns one enemy of <paramref name="config"/>'s kind at <paramref name="position"/>, sent along this base's path.</summary>

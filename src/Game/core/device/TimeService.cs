@@ -49,7 +49,7 @@ public sealed class TimeService : Behaviour
 #if DEBUG
     // The debug clock exists in debug builds only: a release build has no way to move the game's time.
 
-    /// <summary>Raised when the debug time moves forward (debug builds only).</summary>
+    /// <summary>Raised when the debug time moves forward.</summary>
     public static event Action? UsingTimeServiceDebugTime;
 
     /// <summary>Moves the debug time forward by whole days (debug builds only).</summary>

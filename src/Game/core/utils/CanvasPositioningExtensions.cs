@@ -47,6 +47,17 @@ public static class CanvasPositioningExtensions
         rect.AnchoredPosition = camera.WorldToAnchoredPosition(game?.WorldBendController, scale, worldPosition, out var anchored) ? anchored : OffScreen;
     }
 
+    /// <summary>
+    /// A world point that the game's main camera draws where an element of a screen canvas is (one unit in front of the
+    /// camera, where the world bend does not reach): where coins earned from a button start their flight.
+    /// </summary>
+    public static Vector3 CoinStartOf(Transform screenElement)
+    {
+        var screenPoint = screenElement.Position;
+        var camera = Vorlen.ServiceLocator.Service<GameController>.Get()?.MainCameraController?.Camera ?? Camera.Main;
+        return camera is null ? screenPoint : camera.ScreenToWorldPoint(new Vector3(screenPoint.X, screenPoint.Y, 1f));
+    }
+
     private static readonly Vector2 OffScreen = new(-100000f, -100000f);
 
     private static Vector2 CanvasSize(Canvas canvas) => canvas.Transform is RectTransform rect ? rect.Size : Vector2.Zero;

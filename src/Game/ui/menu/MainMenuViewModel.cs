@@ -51,6 +51,13 @@ public sealed class MainMenuViewModel : ViewModel
     protected override void OnDestroy()
     {
         if (_gameController is not null) _gameController.OnResetGame -= OnReset;
+        if (_networkService is not null) _networkService.OnOnlineModeChanged -= OnOnlineModeChanged;
+    }
+
+    private void OnOnlineModeChanged(bool online)
+    {
+        _devMessagesButton?.SetActive(online);
+        if (online) Service<SeenService>.Get()?.CalculateUnreadMail();
     }
 
     protected override void Start()
@@ -64,9 +71,11 @@ public sealed class MainMenuViewModel : ViewModel
         _titleDataService = Service<TitleDataService>.Get();
         var tabs = TitleDataService.VorlenTitleData.Features.MajorFeatures;
         _storeButton?.SetActive(tabs.Store.State == TDFeatureState.FeatureState.Live);
-        _devMessagesButton?.SetActive(false);
+        // The mail comes from the backend: its button shows while the game is online.
+        _devMessagesButton?.SetActive(_networkService?.InOnlineMode == true);
+        if (_networkService is not null) _networkService.OnOnlineModeChanged += OnOnlineModeChanged;
         _settingsButton?.SetActive(!tabs.Settings.ShowInTabMenu);
-        ShowDailyRewardsButton(false);
+        ShowDailyRewardsButton(_dailyRewardsService?.DailyRewardsButtonShown ?? false);
     }
 
     private void OnReset()
@@ -104,13 +113,17 @@ public sealed class MainMenuViewModel : ViewModel
 
     public void OnDailyRewardPressed()
     {
-        if (_networkService is { HasConnectivity: true }) (_dailyRewardsService ??= Service<DailyRewardsService>.Get())?.ShowDailyRewards();
-        else ShowOffline();
+        if (_networkService is { HasConnectivity: true })
+        {
+            (_dailyRewardsService ??= Service<DailyRewardsService>.Get())?.ShowDailyRewards();
+            return;
+        }
+        ShowOffline();
     }
 
     public void OnDevMessagesPressed()
     {
-        if (_networkService is { HasConnectivity: true }) Log.Info("UI", "The mail popup comes with the mail.");
+        if (_networkService is { HasConnectivity: true }) (_uiManager ??= Service<UIService>.Get())?.ViewStack?.GetViewModelAndPushToTop<MailPopup>()?.Show();
         else ShowOffline();
         Sounds.Play("OpenMail");
     }

@@ -5,7 +5,7 @@ using Vorlen.ServiceLocator;
 /// <summary>
 /// Shows the toasts. Social toasts (friend accepted, friend invite, chat) wait in a queue and show one at a time for
 /// 3 seconds; a feedback text shows only when no toast is up (otherwise it is dropped); the connectivity banner slides
-/// in on every change of the network status, beside the queue, for 4 seconds.
+/// in on every change of the network status, beside the queue, for 4 seconds after the latest change.
 /// </summary>
 public sealed class NotificationService : Behaviour
 {
@@ -117,13 +117,15 @@ public sealed class NotificationService : Behaviour
     }
 
     /// <summary>
-    /// A change of connectivity: the banner slides in with the new status and leaves 4 seconds after the first change
-    /// of a run of changes (a second change meanwhile only updates it).
+    /// A change of connectivity: the banner slides in with the new status and leaves 4 seconds after it. A later change
+    /// starts the 4 seconds again, so the status a player reads last always stays its full time (an earlier change's
+    /// timer no longer takes a fresh "Online" away at once).
     /// </summary>
     public void OnNetworkStatusChange(NetworkService.ConnectionType status)
     {
         _networkNotification?.Show(status);
-        _networkRoutine ??= StartRoutine(HideNetworkBannerLater());
+        StopRoutine(_networkRoutine);
+        _networkRoutine = StartRoutine(HideNetworkBannerLater());
     }
 
     private IEnumerator HideNetworkBannerLater()

@@ -1,21 +1,20 @@
 using System.Numerics;
-using Engine.Mathematics;
 
-namespace Engine.RaylibBackend;
+namespace Engine.Rendering;
 
 /// <summary>The six planes of a camera's view volume, taken from its view and projection (System.Numerics row vectors).</summary>
-internal struct Frustum
+public struct ViewFrustum
 {
     private Vector4 _left, _right, _bottom, _top, _near, _far;
 
-    public static Frustum From(Matrix4x4 viewProjection)
+    public static ViewFrustum From(Matrix4x4 viewProjection)
     {
         var m = viewProjection;
         var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
         var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
         var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
         var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        return new Frustum
+        return new ViewFrustum
         {
             _left = Norm(c4 + c1), _right = Norm(c4 - c1),
             _bottom = Norm(c4 + c2), _top = Norm(c4 - c2),

@@ -1,0 +1,121 @@
+using System.Numerics;
+using System.Text.Json;
+using Engine.Content;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Testing;
+using Game;
+using Game.Templates;
+using Vorlen.ServiceLocator;
+
+namespace Benchmarks;
+
+/// <summary>
+/// A fight round at its height, headless, on the first island: the whole game in play on its first level (past the
+/// opening), the round on, 200 enemies of every kind sent by the level's camp from a ring round the base (so they march
+/// in along their lanes, break in and fight), 20 armed workers about the base, and 300 resources lying on the ground away
+/// from everyone's reach. Everyone is made too tough to die, so the round stays at full size while it is measured. A frame
+/// is what the desktop host does around drawing (<see cref="Crowd.HostFrame"/>).
+/// </summary>
+public sealed class RoundFight : IDisposable
+{
+    private readonly TestWorld _t;
+    private readonly RenderRegistry _registry;
+    private readonly FixedMotionSmoothing? _smoothing;
+    private Matrix4x4 _sink;
+
+    public RoundFight(int enemies = 200, int workers = 20, int resources = 300, int warmFrames = 1500)
+    {
+        ServiceSlots.ClearAll();
+        _t = new TestWorld();
+        if (ConfigFinder.Instance?.GameConfig is { } game) game.NoMainMenu = true;
+        SkipOpening(_t);
+        GameBoot.Boot(_t.World);
+        _t.RunUntil(() => Service<LoadingController>.Get() is { IsLoading: false }, 3000, "the game has started");
+        _t.RunFrames(30);
+        var level = Service<LevelController>.Get()!.ActiveLevel!;
+        var rounds = level.EnemyBaseManager!;
+        var camp = rounds.EnemyBases[0];
+        var playerBase = level.PlayerBase!;
+        var centre = playerBase.Transform.Position;
+        var player = Service<PlayerController>.Get()!.Character!;
+        Tough(player.HealthComponent);
+        foreach (var wall in playerBase.WallStructures) wall.InteractionSpotUpgradeable?.Upgrade();
+
+        for (var i = playerBase.InBaseCharacters.Count; i < workers; i++)
+        {
+            var template = i % 2 == 0 ? CharacterTemplates.Lumberjack : CharacterTemplates.Miner;
+            var angle = i * 2.399963f;
+            var at = centre + new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f) * (1.5f + (i % 4) * 1.1f);
+            var worker = Template.Named(template).Instantiate(at, Quaternion.Identity, level.Transform).GetComponent<WorkerController>()!;
+            playerBase._inBaseCharacters.Add(worker);
+        }
+        _t.RunFrames(5);
+        foreach (var worker in playerBase.InBaseCharacters) Tough(worker.Character?.HealthComponent);
+
+        var units = Service<ResourceService>.Get()!;
+        var configs = ConfigFinder.Instance!.AllResourceConfig!;
+        var goods = new[] { ResourceType.Wood, ResourceType.Rock, ResourceType.Plank, ResourceType.Meat, ResourceType.Flint };
+        var laid = 0;
+        for (var y = 0; laid < resources; y++)
+        for (var x = 0; x < 20 && laid < resources; x++, laid++)
+        {
+            var unit = units.SpawnResource(configs.GetResourceConfigFromResourceType(goods[laid % goods.Length]))!;
+            unit.Transform.Position = new Vector3(-44f + x * 0.9f, -12f + y * 0.9f, 0.35f);
+            unit.Init(true, null);
+            unit.StartIdleRotate();
+        }
+
+        rounds.StartRound();
+        var kinds = new[] { EnemyTemplates.Axe, EnemyTemplates.Axe, EnemyTemplates.Axe, EnemyTemplates.Spear, EnemyTemplates.Crocodile, EnemyTemplates.Axe, EnemyTemplates.Minigun, EnemyTemplates.Axe };
+        for (var i = 0; i < enemies; i++)
+        {
+            // A ring south and east of the base, the side the camp's path comes from.
+            var angle = -0.35f - 1.6f * (i % 23) / 22f;
+            var radius = 11f + (i / 23) * 1.6f;
+            var at = centre + new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f) * radius;
+            var config = Engine.Content.Resources.Load<CharacterConfig>(EnemyTemplates.ConfigName(kinds[i % kinds.Length]))!;
+            var spawned = camp.SpawnEnemy(config, at);
+            Tough(spawned?.HealthComponent);
+        }
+        Enemies = Service<EnemyService>.Get()!.AllRegisteredEnemies.Count;
+        Workers = playerBase.InBaseCharacters.Count;
+        Resources = laid;
+        _registry = _t.World.GetSystem<RenderRegistry>();
+        _smoothing = _t.World.TryGetSystem<FixedMotionSmoothing>(out var s) ? s : null;
+        // Warm: the enemies have marched in, broken through and fight; every pool has what the fight takes.
+        for (var i = 0; i < warmFrames; i++) Frame();
+    }
+
+    public int Enemies { get; }
+
+    public int Workers { get; }
+
+    public int Resources { get; }
+
+    public World World => _t.World;
+
+    /// <summary>The enemies still registered (alive) now.</summary>
+    public int LiveEnemies => Service<EnemyService>.Get()?.AllRegisteredEnemies.Count ?? 0;
+
+    public void Frame() => Crowd.HostFrame(_t, _registry, _smoothing, ref _sink);
+
+    private static void Tough(HealthComponent? health)
+    {
+        if (health is null) return;
+        health._maxHealth = health._currentHealth = 1e9f;
+    }
+
+    private static void SkipOpening(TestWorld t)
+    {
+        var done = GameSaveData.ToJson(new TutorialProgressSaveData { TutorialStarted = true, TutorialComplete = true, CurrentTutorialIndex = int.MaxValue });
+        var save = new SaveFile { Level = 1, WorldData = { [Game.Scenes.Island01Opening.TutorialUniqueId + "TutorialManager"] = done } };
+        t.Store.SetString(ProgressionService.cSaveFileKey, JsonSerializer.Serialize(save, ProgressionService.GetJsonSerializerSettings()));
+    }
+
+    public void Dispose()
+    {
+        _t.Dispose();
+        ServiceSlots.ClearAll();
+    }
+}
