@@ -26,7 +26,7 @@ public sealed class AvatarDisplay : Behaviour
         _vorlenProfile = profile;
         var name = profile?.DisplayName ?? "";
         if (_initialText is not null) _initialText.Text = name.Length == 0 ? "?" : new System.Globalization.StringInfo(name).SubstringByTextElements(0, 1).ToUpperInvariant();
-        if (_levelText is not null) _levelText.Text = (profile?.PlayerLevel ?? 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (_levelText is not null) _levelText.Text = (profile?.Level ?? 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (_avatarBG is not null) _avatarBG.Color = Backdrops[StableIndex(profile?.TitlePlayerID ?? name)];
     }
 

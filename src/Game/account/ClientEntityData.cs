@@ -71,7 +71,7 @@ public sealed class ClientEntityData
         if (LoggedIn)
         {
             var data = Data;
-            _profileService!.ProfileCache.GetPlayerFromCache(ClientPlayerInfo.TitlePlayerID, p => p?.RefreshProfileEntityData(data));
+            _profileService!.ProfileCache.GetPlayerFromCache(ClientPlayerInfo.TitlePlayerID, p => p.RefreshProfileEntityData(data), null);
         }
         SaveLocally();
         OnClientEntityDataSaved?.Invoke();
@@ -85,7 +85,7 @@ public sealed class ClientEntityData
         if (LoggedIn)
         {
             var readOnly = ReadOnlyData;
-            _profileService!.ProfileCache.GetPlayerFromCache(ClientPlayerInfo.TitlePlayerID, p => p?.RefreshReadOnlyEntityData(readOnly));
+            _profileService!.ProfileCache.GetPlayerFromCache(ClientPlayerInfo.TitlePlayerID, p => p.RefreshReadOnlyEntityData(readOnly), null);
         }
         SaveLocally();
         OnClientEntityDataSaved?.Invoke();

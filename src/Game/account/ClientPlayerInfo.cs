@@ -65,7 +65,7 @@ public sealed class ClientPlayerInfo
         ClientReadOnlyPlayerData.LoadDataFromStorage();
         ClientInventory.LoadDataFromStorage();
         VorlenProfile = new VorlenProfile(MasterPlayerID, TitlePlayerID, ClientEntityData.Data, ClientEntityData.ReadOnlyData);
-        profileService.ProfileCache.AddProfile(VorlenProfile);
+        profileService.ProfileCache.AddVorlenProfileToCache(VorlenProfile);
     }
 
     /// <summary>Each id given (not null) becomes the current one and is stored.</summary>

@@ -48,6 +48,9 @@ public sealed class CloudFunctionCall
 
     public static CloudFunctionCall UpgradeContainer(string containerID) => Versioned("UpgradeContainer").With("containerID", containerID);
 
+    /// <summary>The character upgrade: the character's id goes under "containerID", as the container upgrade sends its container.</summary>
+    public static CloudFunctionCall UpgradeCharacter(string characterID) => Versioned("UpgradeCharacter").With("containerID", characterID);
+
     public static CloudFunctionCall StartNewAvailableDailyRewardEvent() => Versioned("StartNewAvailableDailyRewardEvent");
 
     /// <param name="day">The day's index in the event (a number).</param>

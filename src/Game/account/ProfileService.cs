@@ -34,7 +34,10 @@ public sealed class ProfileService : Behaviour
     /// <summary>Created by <see cref="Init"/>.</summary>
     public ClientPlayerInfo? ClientPlayerInfo { get; private set; }
 
-    public ProfileCache ProfileCache { get; } = new();
+    private ProfileCache? _profileCache;
+
+    /// <summary>The profile cache on the service's object (added when the object has none).</summary>
+    public ProfileCache ProfileCache => _profileCache ??= GetComponent<ProfileCache>() ?? GameObject.AddComponent<ProfileCache>();
 
     internal NetworkService? NetworkService => _networkService;
 
@@ -61,6 +64,7 @@ public sealed class ProfileService : Behaviour
         _networkService = Service<NetworkService>.Get();
         _currencyService = Service<CurrencyService>.Get();
         _avatarService = Service<AvatarService>.Get();
+        ProfileCache.Init(this);
         ClientPlayerInfo = new ClientPlayerInfo();
         ClientPlayerInfo.Init(this);
     }

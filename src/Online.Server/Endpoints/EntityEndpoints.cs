@@ -16,6 +16,9 @@ public static class EntityEndpoints
 {
     public const int MaxObjectBytes = 16 * 1024;
 
+    /// <summary>Profiles one request may ask for.</summary>
+    public const int MaxProfilesPerRequest = 100;
+
     public static void Map(WebApplication app, GameServer server)
     {
         server.Post<EntityProfileRequest>(BackendRoutes.EntityProfile, needsSession: true, (request, _) =>
@@ -23,6 +26,16 @@ public static class EntityEndpoints
             var account = request.Entity?.Type == EntityKey.TitlePlayerAccount ? server.Store.FindAccountByTitleId(request.Entity.Id) : null;
             if (account is null) return Api.Error(BackendErrorCode.EntityNotFound, "No such entity.", StatusCodes.Status404NotFound);
             return Api.Data(Profile(server.Store, account));
+        });
+
+        server.Post<EntityProfilesRequest>(BackendRoutes.EntityProfiles, needsSession: true, (request, _) =>
+        {
+            var entities = request.Entities ?? new List<EntityKey>();
+            if (entities.Count > MaxProfilesPerRequest) return Api.InvalidParams($"At most {MaxProfilesPerRequest} profiles can be asked for at once.");
+            var profiles = new List<EntityProfile>();
+            foreach (var entity in entities.Where(e => e?.Type == EntityKey.TitlePlayerAccount).DistinctBy(e => e.Id, StringComparer.Ordinal))
+                if (server.Store.FindAccountByTitleId(entity.Id) is { } account) profiles.Add(Profile(server.Store, account));
+            return Api.Data(new EntityProfilesReply { Profiles = profiles });
         });
 
         server.Post<SetEntityObjectsRequest>(BackendRoutes.SetEntityObjects, needsSession: true, (request, caller) =>

@@ -30,6 +30,7 @@ public sealed class GameServer : IAsyncDisposable
         Log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("IslandKeep.Server");
         Messaging = new PubSubService(store, options.Clock, Log, options.PresenceInterval);
         PlayerSetupFunctions.Register(Functions);
+        InventoryFunctions.Register(Functions);
         RewardFunctions.Register(Functions);
     }
 
@@ -105,6 +106,8 @@ public sealed class GameServer : IAsyncDisposable
         AuthEndpoints.Map(_app, this);
         PlayerEndpoints.Map(_app, this);
         EntityEndpoints.Map(_app, this);
+        InventoryEndpoints.Map(_app, this);
+        AvatarEndpoints.Map(_app, this);
         TitleEndpoints.Map(_app, this);
         ContentEndpoints.Map(_app, this);
         BannerEndpoints.Map(_app, this);

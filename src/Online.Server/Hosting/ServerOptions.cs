@@ -28,6 +28,9 @@ public sealed class ServerOptions
     /// <summary>The largest content file served.</summary>
     public long MaxContentFileBytes { get; set; } = 32L * 1024 * 1024;
 
+    /// <summary>The largest avatar picture served (the client takes at most <c>AvatarService.cMaxAvatarBytes</c>).</summary>
+    public long MaxAvatarBytes { get; set; } = 256 * 1024;
+
     /// <summary>How long a login's session lasts.</summary>
     public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromDays(1);
 

@@ -16,7 +16,10 @@ public static class BackendRoutes
     public const string DeviceLogin = "auth/device-login";
     public const string CombinedInfo = "player/combined-info";
     public const string EntityProfile = "entity/profile";
+    public const string EntityProfiles = "entity/profiles";
     public const string SetEntityObjects = "entity/set-objects";
+    public const string Inventory = "inventory/get";
+    public const string UnlockContainer = "inventory/unlock-container";
     public const string TitleData = "title/data";
     public const string Catalog = "title/catalog";
     public const string ContentUrl = "content/url";

@@ -33,6 +33,30 @@ public sealed partial class HttpGameBackend
         Enqueue(BackendRoutes.EntityProfile, new EntityProfileRequest { Entity = entity, DataAsObject = false }, needsSession: true,
             Reading(onSuccess), onError);
 
+    public void GetEntityProfiles(IReadOnlyList<EntityKey> entities, Action<IReadOnlyList<EntityProfile>>? onSuccess, Action<BackendError>? onError) =>
+        Enqueue(BackendRoutes.EntityProfiles, new EntityProfilesRequest { Entities = entities.ToList(), DataAsObject = false }, needsSession: true, data =>
+        {
+            var reply = BackendJson.Read<EntityProfilesReply>(data);
+            var profiles = (reply.Profiles ?? new List<EntityProfile>()).Where(p => p is not null).ToList();
+            return () => onSuccess?.Invoke(profiles);
+        }, onError);
+
+    public void GetUserInventory(Action<IReadOnlyList<ItemInstance>>? onSuccess, Action<BackendError>? onError) =>
+        Enqueue(BackendRoutes.Inventory, new EmptyReply(), needsSession: true, data =>
+        {
+            var reply = BackendJson.Read<InventoryReply>(data);
+            var items = (reply.Inventory ?? new List<ItemInstance>()).Where(i => i is not null).ToList();
+            return () => onSuccess?.Invoke(items);
+        }, onError);
+
+    public void UnlockContainerItem(string containerItemId, string? catalogVersion, Action<IReadOnlyList<ItemInstance>>? onSuccess, Action<BackendError>? onError) =>
+        Enqueue(BackendRoutes.UnlockContainer, new UnlockContainerRequest { ContainerItemId = containerItemId, CatalogVersion = catalogVersion }, needsSession: true, data =>
+        {
+            var reply = BackendJson.Read<UnlockContainerReply>(data);
+            var items = (reply.GrantedItems ?? new List<ItemInstance>()).Where(i => i is not null).ToList();
+            return () => onSuccess?.Invoke(items);
+        }, onError);
+
     public void SetEntityObjects(EntityKey entity, IReadOnlyList<EntityObject> objects, Action? onSuccess, Action<BackendError>? onError) =>
         Enqueue(BackendRoutes.SetEntityObjects, new SetEntityObjectsRequest { Entity = entity, Objects = objects.ToList() }, needsSession: true,
             Done(onSuccess), onError);

@@ -27,8 +27,17 @@ public interface IGameBackend
     /// <summary>An entity's profile with its objects as JSON text.</summary>
     void GetEntityProfile(EntityKey entity, Action<EntityProfile>? onSuccess, Action<BackendError>? onError);
 
+    /// <summary>The profiles of several entities, in any order; entities the backend does not know are left out.</summary>
+    void GetEntityProfiles(IReadOnlyList<EntityKey> entities, Action<IReadOnlyList<EntityProfile>>? onSuccess, Action<BackendError>? onError);
+
     /// <summary>Writes objects of the session's own entity; the server refuses other entities and the objects it writes itself.</summary>
     void SetEntityObjects(EntityKey entity, IReadOnlyList<EntityObject> objects, Action? onSuccess, Action<BackendError>? onError);
+
+    /// <summary>The item instances of the session's player.</summary>
+    void GetUserInventory(Action<IReadOnlyList<ItemInstance>>? onSuccess, Action<BackendError>? onError);
+
+    /// <summary>Opens one container the session's player owns (one use of it) and answers with the instances it granted.</summary>
+    void UnlockContainerItem(string containerItemId, string? catalogVersion, Action<IReadOnlyList<ItemInstance>>? onSuccess, Action<BackendError>? onError);
 
     /// <summary>Runs a server-side function as the session's player.</summary>
     void ExecuteFunction(FunctionRequest request, Action<FunctionResult>? onSuccess, Action<BackendError>? onError);

@@ -39,6 +39,12 @@ public abstract class RefusingGameBackend : IGameBackend
 
     public virtual void GetEntityProfile(EntityKey entity, Action<EntityProfile>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
 
+    public virtual void GetEntityProfiles(IReadOnlyList<EntityKey> entities, Action<IReadOnlyList<EntityProfile>>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
+    public virtual void GetUserInventory(Action<IReadOnlyList<ItemInstance>>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
+    public virtual void UnlockContainerItem(string containerItemId, string? catalogVersion, Action<IReadOnlyList<ItemInstance>>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
     public virtual void SetEntityObjects(EntityKey entity, IReadOnlyList<EntityObject> objects, Action? onSuccess, Action<BackendError>? onError) => Refuse(onError);
 
     public virtual void ExecuteFunction(FunctionRequest request, Action<FunctionResult>? onSuccess, Action<BackendError>? onError) => Refuse(onError);

@@ -54,6 +54,7 @@ public class CloudFunctionReplyTests
         { CloudFunctionCall.NewPlayerInitialize(), "NewPlayerInitialize", new[] { "titleDataVersion" }, new object?[] { "development" } },
         { CloudFunctionCall.GrantDefaultEquipment(), "GrantDefaultEquipment", new[] { "titleDataVersion" }, new object?[] { "development" } },
         { CloudFunctionCall.UpgradeContainer("box"), "UpgradeContainer", new[] { "titleDataVersion", "containerID" }, new object?[] { "development", "box" } },
+        { CloudFunctionCall.UpgradeCharacter("character_cooper"), "UpgradeCharacter", new[] { "titleDataVersion", "containerID" }, new object?[] { "development", "character_cooper" } },
         { CloudFunctionCall.StartNewAvailableDailyRewardEvent(), "StartNewAvailableDailyRewardEvent", new[] { "titleDataVersion" }, new object?[] { "development" } },
         { CloudFunctionCall.MailClaimGift("m1"), "MailClaimGift", new[] { "titleDataVersion", "mailID" }, new object?[] { "development", "m1" } },
         { CloudFunctionCall.CheckRewardClaimState("Facebook"), "CheckRewardClaimState", new[] { "titleDataVersion", "rewardType" }, new object?[] { "development", "Facebook" } },
@@ -97,7 +98,7 @@ public class CloudFunctionReplyTests
         var call = CloudFunctionCall.MailClaimGift("m1");
         call.ParameterMap()["mailID"] = "changed";
         Assert.Equal("m1", call.ParameterMap()["mailID"]);
-        Assert.Equal(20, Calls.Count());
+        Assert.Equal(21, Calls.Count());
     }
 
     [Theory]

@@ -1,0 +1,133 @@
+using Engine.Core;
+using Online;
+using Online.Backend;
+
+namespace Game.Tests.Support;
+
+/// <summary>
+/// A logged-in backend for the profile, inventory and avatar tests: it answers from its own tables through the
+/// world's <see cref="OnlineDispatch"/>, so every answer comes at the start of a later frame, as the real client's do.
+/// </summary>
+public sealed class QueuedBackend : RefusingGameBackend
+{
+    private readonly OnlineDispatch _dispatch;
+
+    public QueuedBackend(World world) : base(world.GetSystem<OnlineDispatch>()) => _dispatch = world.GetSystem<OnlineDispatch>();
+
+    public bool SignedIn { get; set; } = true;
+
+    public override bool IsLoggedIn => SignedIn;
+
+    /// <summary>The profiles the backend knows, by title player id.</summary>
+    public Dictionary<string, EntityProfile> Profiles { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Profile requests are answered with this error.</summary>
+    public BackendError? ProfileError { get; set; }
+
+    /// <summary>Profile requests are never answered.</summary>
+    public bool SilentProfiles { get; set; }
+
+    public List<string> ProfileRequests { get; } = new();
+
+    public List<List<string>> BatchRequests { get; } = new();
+
+    /// <summary>The inventory handed out by get-inventory.</summary>
+    public List<ItemInstance> Inventory { get; set; } = new();
+
+    public int InventoryRequests { get; private set; }
+
+    public List<string> Unlocks { get; } = new();
+
+    public List<(string Name, IReadOnlyDictionary<string, object?> Parameters)> Functions { get; } = new();
+
+    /// <summary>What a function answers: the reply record as JSON, by function name; missing: a success without data.</summary>
+    public Dictionary<string, string> FunctionReplies { get; } = new(StringComparer.Ordinal);
+
+    public static EntityProfile Profile(string master, string title, string? readOnly = null, string? data = null, string? avatarUrl = null)
+    {
+        var objects = new Dictionary<string, EntityObject>();
+        if (data is not null) objects["data"] = new EntityObject("data", data);
+        if (readOnly is not null) objects["readonly"] = new EntityObject("readonly", readOnly);
+        return new EntityProfile
+        {
+            Entity = new EntityKey(title, EntityKey.TitlePlayerAccount),
+            Lineage = new EntityLineage { MasterPlayerAccountId = master, TitlePlayerAccountId = title },
+            AvatarUrl = avatarUrl,
+            Objects = objects,
+        };
+    }
+
+    public EntityProfile Add(string master, string title, string? equipped = null, string displayName = "Player", int level = 1, string? avatarUrl = null)
+    {
+        var data = new ClientServerShared.ProfileEntityData { EquipedCharacter = equipped }.ToJson();
+        var readOnly = new ClientServerShared.ReadOnlyEntityData { DisplayName = displayName, PlayerLevel = level, AvatarURL = avatarUrl }.ToJson();
+        return Profiles[title] = Profile(master, title, readOnly, data);
+    }
+
+    private void Answer(Action answer) => _dispatch.Post(answer);
+
+    public override void GetEntityProfile(EntityKey entity, Action<EntityProfile>? onSuccess, Action<BackendError>? onError)
+    {
+        ProfileRequests.Add(entity.Id);
+        if (SilentProfiles) return;
+        if (ProfileError is { } error) Answer(() => onError?.Invoke(error));
+        else if (Profiles.TryGetValue(entity.Id, out var profile)) Answer(() => onSuccess?.Invoke(profile));
+        else Answer(() => onError?.Invoke(new BackendError(BackendErrorCode.EntityNotFound, "No such entity.")));
+    }
+
+    public override void GetEntityProfiles(IReadOnlyList<EntityKey> entities, Action<IReadOnlyList<EntityProfile>>? onSuccess, Action<BackendError>? onError)
+    {
+        BatchRequests.Add(entities.Select(e => e.Id).ToList());
+        if (ProfileError is { } error)
+        {
+            Answer(() => onError?.Invoke(error));
+            return;
+        }
+        var found = entities.Where(e => Profiles.ContainsKey(e.Id)).Select(e => Profiles[e.Id]).ToList();
+        Answer(() => onSuccess?.Invoke(found));
+    }
+
+    public override void GetUserInventory(Action<IReadOnlyList<ItemInstance>>? onSuccess, Action<BackendError>? onError)
+    {
+        InventoryRequests++;
+        var copy = Inventory.Select(Copy).ToList();
+        Answer(() => onSuccess?.Invoke(copy));
+    }
+
+    public override void UnlockContainerItem(string containerItemId, string? catalogVersion, Action<IReadOnlyList<ItemInstance>>? onSuccess, Action<BackendError>? onError)
+    {
+        Unlocks.Add(containerItemId);
+        var owned = Inventory.FirstOrDefault(i => i.ItemId == containerItemId);
+        if (owned is null)
+        {
+            Answer(() => onError?.Invoke(new BackendError(BackendErrorCode.ContainerNotOwned, "Not owned.")));
+            return;
+        }
+        if (owned.RemainingUses is { } uses)
+        {
+            if (uses <= 1) Inventory.Remove(owned);
+            else owned.RemainingUses = uses - 1;
+        }
+        Answer(() => onSuccess?.Invoke(new List<ItemInstance>()));
+    }
+
+    public override void ExecuteFunction(FunctionRequest request, Action<FunctionResult>? onSuccess, Action<BackendError>? onError)
+    {
+        var parameters = request.FunctionParameter?.ToDictionary(kv => kv.Key, kv => kv.Value) ?? new Dictionary<string, object?>();
+        Functions.Add((request.FunctionName, parameters));
+        var reply = FunctionReplies.GetValueOrDefault(request.FunctionName) ?? "{\"success\":true,\"vorlenErrorCode\":null,\"backendErrorCode\":null,\"data\":null}";
+        Answer(() => onSuccess?.Invoke(new FunctionResult { FunctionName = request.FunctionName, Result = reply }));
+    }
+
+    public static ItemInstance Copy(ItemInstance i) => new()
+    {
+        ItemId = i.ItemId,
+        ItemInstanceId = i.ItemInstanceId,
+        ItemClass = i.ItemClass,
+        DisplayName = i.DisplayName,
+        CatalogVersion = i.CatalogVersion,
+        RemainingUses = i.RemainingUses,
+        CustomData = i.CustomData,
+        BundleContents = i.BundleContents,
+    };
+}
