@@ -31,7 +31,8 @@ using Game.Showcase;
 // the hero's feet on the first level (coins fly into the soft counter), then opens the upgrade popup, upgrades and
 // equips; a second run on the same --data-dir opens it on the saved levels ("currency-nogems": the gem counter
 // switched off by title data). --scene rewards opens the daily-rewards screen two days into an event, claims the new day
-// and moves the debug clock past midnight to the next one. --scene online plays against the game's server started in
+// and moves the debug clock past midnight to the next one; --scene rewards-mail does the same against the game's server
+// started in this process, then opens the mail list, a message with its banner, and claims its gifts. --scene online plays against the game's server started in
 // this process: online, the server stopped (the hero walks on offline), the server back and a reconnect (default prefix "online").
 var rest = new List<string>();
 var scene = "characters";
@@ -101,6 +102,12 @@ if (scene == "rewards")
 {
     var rewards = new DefenceShots(shots == "walk" ? "rewards" : shots);
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), rewards), world => RewardsScript.Boot(world, rewards));
+}
+if (scene == "rewards-mail")
+{
+    using var server = new RewardsMailShow.Server();
+    var shows = new DefenceShots(shots == "walk" ? "rewards-mail" : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), shows), world => RewardsMailShow.Boot(world, shows, server));
 }
 if (scene == "opening")
 {

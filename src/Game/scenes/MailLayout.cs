@@ -94,6 +94,7 @@ public static class MailLayout
         var (body, column) = ScrollColumn("Body", card.RectTransform, 118f, new Vector2(DetailSize.X - 60f, DetailSize.Y - 244f), 16f, new RectOffset(0, 0, 4, 8), controlChildren: true);
         var content = body.Content!;
         popup._contentLayout = column;
+        popup._bodyScroller = body;
 
         var bannerArea = Rect("BannerArea", content, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(DetailSize.X - 60f, 250f));
         var bannerSizer = bannerArea.GameObject.AddComponent<LayoutElement>();
@@ -160,7 +161,7 @@ public static class MailLayout
         open.ScaleTransition = false;
         row._openButton = open;
 
-        var envelope = Image("Envelope", bg.Transform, RewardsArt.Envelope, Color.White, new Vector2(0f, 0.5f), new Vector2(58f, 4f), new Vector2(84f, 84f));
+        var envelope = Image("Envelope", bg.Transform, RewardsArt.Envelope, Color.White, new Vector2(0f, 0.5f), new Vector2(16f, 4f), new Vector2(84f, 84f));
         envelope.RaycastTarget = false;
         var badge = Image("NewBadge", envelope.Transform, "pill", UiPalette.Red, new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(70f, 30f));
         badge.RaycastTarget = false;

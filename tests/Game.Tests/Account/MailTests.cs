@@ -161,6 +161,8 @@ public sealed class MailTests : GameTestBase
         Assert.Equal(soft, wallet.SoftCurrency);
         _online.Until(() => wallet.SoftCurrency == soft + 100, "the soft currency gift is paid", 100);
         Assert.Equal(hard, wallet.HardCurrency);
+        // The body has glided down to the gifts, which sit under the banner and the text.
+        Assert.True(Detail._bodyScroller!.VerticalNormalizedPosition < 0.01f);
         Assert.False(Service<UIService>.Get()!.SpinnerHolder!.ActiveSelf);
         Assert.False(Detail.ClaimButtonInteractable);
         T.RunSeconds(0.2);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ClientServerShared;
 using Engine.Core;
+using Engine.Localization;
 using Engine.UI;
 using Game.Tests.Support;
 using Vorlen.ServiceLocator;
@@ -207,6 +208,25 @@ public class MainMenuTests : GameTestBase
         Assert.False(Game.IsGameInProgress);
         Assert.Equal(MainTabMenuType.Play, Menu.ActiveTab!.MenuType);
         Assert.True(play.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void TheLockedLabelTheLevelAndTheOfflineToastSpeakThePlayersLanguage()
+    {
+        Start("Play:Live:0", "Social:UnlocksAtLevel:1");
+        var play = Ui.ViewStack!.GetViewModel<MainMenuViewModel>()!;
+        var locked = Tab(MainTabMenuType.Social);
+
+        Localizer.CurrentLanguageCode = "ja";
+        T.Step();
+        Assert.Equal(("ロック中", "レベル 1"), (locked._text!.Text, play.LevelText));
+        play.OnDevMessagesPressed();
+        T.RunSeconds(0.2);
+        Assert.Equal("オフライン！", Service<NotificationService>.Get()!._feedbackNotification!.Text);
+
+        Localizer.CurrentLanguageCode = "en";
+        T.Step();
+        Assert.Equal((MainMenuTabButton.cLockedText, "Level 1"), (locked._text.Text, play.LevelText));
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Engine.Content;
 using Engine.Core;
 using Engine.Localization;
 using Engine.Rendering;
+using Engine.Tweening;
 using Engine.UI;
 using Vorlen.ServiceLocator;
 
@@ -21,6 +22,7 @@ public sealed class ViewMailPopup : Popup
     public const float cBannerFadeSeconds = 0.25f;
     public const int cMinBannerHeight = 150;
     public const int cMaxBannerHeight = 400;
+    public const float cScrollToGiftsSeconds = 0.3f;
 
     internal GameObject? _giftsArea;
     internal List<RewardBox> _rewardBoxes = new();
@@ -36,6 +38,9 @@ public sealed class ViewMailPopup : Popup
     internal Button? _claimButton;
     internal Label? _claimButtonText;
     internal VerticalLayoutGroup? _contentLayout;
+
+    /// <summary>The scrolling body (banner, text, gifts): it opens at the top and glides to the gifts as they are claimed.</summary>
+    internal ScrollView? _bodyScroller;
     internal MailConfig? _mailConfig;
     internal Template? _rewardBoxTemplate;
 
@@ -110,6 +115,12 @@ public sealed class ViewMailPopup : Popup
             _contentLayout.Enabled = false;
             _contentLayout.Enabled = true;
         }
+        if (_bodyScroller is not null)
+        {
+            Tweens.KillTarget(_bodyScroller);
+            _bodyScroller.StopMovement();
+            _bodyScroller.VerticalNormalizedPosition = 1f;
+        }
     }
 
     /// <summary>Claims the gifts through the server; on its OK the boxes pay out one by one, on a failure the button stays for another try.</summary>
@@ -147,6 +158,14 @@ public sealed class ViewMailPopup : Popup
 
     private IEnumerator ClaimRoutine()
     {
+        // The gifts sit under the banner and the text: bring them into view before they pay out.
+        if (_bodyScroller is { } body && body.VerticalNormalizedPosition > 0.01f)
+        {
+            body.StopMovement();
+            Tweens.KillTarget(body);
+            Tweens.To(body, () => body.VerticalNormalizedPosition, v => body.VerticalNormalizedPosition = v, 0f, cScrollToGiftsSeconds).WithEase(Ease.OutQuad);
+            yield return Wait.Seconds(cScrollToGiftsSeconds);
+        }
         foreach (var box in _rewardBoxes)
         {
             if (!box.GameObject.ActiveSelf) continue;

@@ -1,3 +1,4 @@
+using Engine.Localization;
 using System.Numerics;
 using ClientServerShared;
 using Engine.Core;
@@ -89,9 +90,13 @@ public sealed class MainMenuTabButton : Behaviour
                 _lockedIcon?.GameObject.SetActive(true);
                 if (_text is not null)
                 {
-                    // The label says "Locked" for good: it no longer follows the language.
-                    if (_text.GetComponent<LocalizedText>() is { } term) term.Enabled = false;
-                    _text.Text = cLockedText;
+                    // The label says "Locked" in the player's language from now on, also after a change of language.
+                    if (_text.GetComponent<LocalizedText>() is { } term)
+                    {
+                        term._term = cLockedText;
+                        term.Apply();
+                    }
+                    else _text.Text = Localizer.Translate(cLockedText);
                 }
                 break;
         }

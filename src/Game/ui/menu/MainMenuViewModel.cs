@@ -1,7 +1,7 @@
-using System.Globalization;
 using ClientServerShared;
 using Engine.Audio;
 using Engine.Core;
+using Engine.Localization;
 using Engine.UI;
 using Vorlen.ServiceLocator;
 
@@ -88,22 +88,34 @@ public sealed class MainMenuViewModel : ViewModel
     {
         base.Show();
         _gameController ??= Service<GameController>.Get();
-        if (_levelText is not null) _levelText.Text = string.Format(CultureInfo.InvariantCulture, cLevelFormat, _gameController?.Level ?? 1);
+        ShowLevel();
         _profileService ??= Service<ProfileService>.Get();
         var profile = _profileService?.ClientPlayerInfo?.VorlenProfile;
         if (_displayNameText is not null) _displayNameText.Text = profile?.DisplayName ?? "Player";
         _avatarDisplay?.Init(profile);
     }
 
+    private void ShowLevel()
+    {
+        if (_levelText is not null) _levelText.Text = Localizer.Translate(cLevelFormat, _gameController?.Level ?? 1);
+    }
+
+    private void OnLanguageChanged(Language _) => ShowLevel();
+
     protected override void OnEnable()
     {
+        Localizer.LanguageChanged += OnLanguageChanged;
         if (_heroStageImage is null) return;
         _stage ??= World.FindObjectOfType<MainMenuStage>(includeInactive: true);
         _heroStageImage.Texture = _stage?.Open();
         _heroStageImage.Enabled = _heroStageImage.Texture is not null;
     }
 
-    protected override void OnDisable() => _stage?.Close();
+    protected override void OnDisable()
+    {
+        Localizer.LanguageChanged -= OnLanguageChanged;
+        _stage?.Close();
+    }
 
     /// <summary>The Play button: the level begins.</summary>
     public void OnPlayPressed() => (_gameController ??= Service<GameController>.Get())?.BeginGame();
@@ -132,5 +144,5 @@ public sealed class MainMenuViewModel : ViewModel
     {
     }
 
-    private static void ShowOffline() => Service<NotificationService>.Get()?.ShowFeedbackNotification(cOfflineText);
+    private static void ShowOffline() => Service<NotificationService>.Get()?.ShowFeedbackNotification(Localizer.Translate(cOfflineText));
 }
