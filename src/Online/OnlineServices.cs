@@ -44,6 +44,9 @@ public sealed class OnlineServices : IWorldAttached
         set => _productAnalytics = Swap(_productAnalytics, value);
     }
 
+    /// <summary>The messaging service's subscribe and publish keys (configuration: the environment by default; never logged).</summary>
+    public (string? Subscribe, string? Publish) MessagingKeys { get; set; } = Messaging.PubSubConfiguration.KeysFromEnvironment();
+
     /// <summary>The server the backend and analytics clients talk to; null while the game has none (nothing leaves it).</summary>
     public Uri? ServerAddress { get; private set; }
 

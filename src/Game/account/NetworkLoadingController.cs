@@ -5,7 +5,7 @@ using Vorlen.ServiceLocator;
 /// <summary>
 /// Brings the online layer up when the network service switches to online mode: one strict chain of steps, each
 /// started when the one before has ended. The chain now logs in by device id, aligns the player's entity objects
-/// with the server and fetches and processes the title data; a step that throws ends the chain with false.
+/// with the server, fetches and processes the title data and connects messaging; a step that throws ends the chain with false.
 /// </summary>
 public sealed class NetworkLoadingController : Behaviour
 {
@@ -46,6 +46,7 @@ public sealed class NetworkLoadingController : Behaviour
             () => entityData?.SyncWithRemote() ?? Routines.Do(() => { }),
             GetTitleData,
             ProcessTitleData,
+            ConnectMessaging,
         };
         Exception? failure = null;
         foreach (var step in steps)
@@ -73,6 +74,14 @@ public sealed class NetworkLoadingController : Behaviour
     {
         if (!Connected || _profileService is not { IsLoggedIn: true } || _titleDataService is null) yield break;
         yield return _titleDataService.StartRoutine(_titleDataService.FetchTitleData());
+    }
+
+    /// <summary>Opens the messaging client as the logged-in player and subscribes to the player's channels.</summary>
+    private IEnumerator ConnectMessaging()
+    {
+        if (!Connected || _profileService is not { IsLoggedIn: true } || Service<Vorlen.Messaging.MessagingService>.Get() is not { } messaging) yield break;
+        messaging.ConnectToPubSub();
+        messaging.RefreshChannels();
     }
 
     private IEnumerator ProcessTitleData()

@@ -39,6 +39,9 @@ public sealed class ProfileService : Behaviour
     /// <summary>The profile cache on the service's object (added when the object has none).</summary>
     public ProfileCache ProfileCache => _profileCache ??= GetComponent<ProfileCache>() ?? GameObject.AddComponent<ProfileCache>();
 
+    /// <summary>Created by <see cref="Init"/>.</summary>
+    public ClientPlayerFriends? ClientPlayerFriends { get; private set; }
+
     internal NetworkService? NetworkService => _networkService;
 
     internal CurrencyService? CurrencyService => _currencyService;
@@ -67,6 +70,8 @@ public sealed class ProfileService : Behaviour
         ProfileCache.Init(this);
         ClientPlayerInfo = new ClientPlayerInfo();
         ClientPlayerInfo.Init(this);
+        ClientPlayerFriends = new ClientPlayerFriends();
+        ClientPlayerFriends.Init(this);
     }
 
     /// <summary>

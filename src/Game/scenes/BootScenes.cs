@@ -49,6 +49,7 @@ public static class BootScenes
         Add<CurrencyService>(services);
         Add<AvatarService>(services);
         Add<ProfileService>(services);
+        Add<Vorlen.Messaging.MessagingService>(services);
         Add<MonetizationService>(services);
         Add<EconomyService>(services);
         Add<DevShortcutService>(services);

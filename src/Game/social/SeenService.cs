@@ -53,6 +53,16 @@ public sealed class SeenService : Behaviour
         OnSeenUpdated?.Invoke();
     }
 
+    /// <summary>A friend's chat message arrived live in the channel.</summary>
+    public void NewFriendChatMessage(string channelName)
+    {
+        _unreadFriendChatMessages++;
+        OnSeenUpdated?.Invoke();
+    }
+
+    /// <summary>Recounts the friend requests waiting for the player (none until the friends client keeps them).</summary>
+    public void RefreshSeenFriendInvites() => OnSeenUpdated?.Invoke();
+
     public int GetUnseenCountForType(SeenType type) => type switch
     {
         SeenType.Social or SeenType.FriendsTab => _unreadFriendChatMessages + _unseenFriendInvites,

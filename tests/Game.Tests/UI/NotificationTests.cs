@@ -144,7 +144,8 @@ public class NotificationTests : GameTestBase
     {
         var seen = World.Build(() => new GameObject("SeenService").AddComponent<SeenService>());
         var messaging = World.Build(() => new GameObject("MessagingService").AddComponent<MessagingService>());
-        var channel = new Channel("friend-a-b") { UnseenMessageCount = 4 };
+        var channel = new Channel("friend-a-b", Channel.ChannelType.Friend);
+        channel.SetUnreadMessageCount(4);
         messaging.SetChannel(channel);
         NotificationBadge Badge(SeenService.SeenType type) => World.Build(() =>
         {
@@ -166,7 +167,7 @@ public class NotificationTests : GameTestBase
 
         chat.SetChannelID("friend-a-b");
         Assert.Equal((true, "4"), (chat.Visible, chat.CountText));
-        channel.UnseenMessageCount = 0;
+        channel.SetUnreadMessageCount(0);
         chat.OnSeenUpdated();
         Assert.Equal((false, "0"), (chat.Visible, chat.CountText));
         chat.SetChannelID("friend-x-y");
