@@ -95,6 +95,8 @@ public sealed class RoundFight : IDisposable
 
     public World World => _t.World;
 
+    public MemoryLogSink Logs => _t.Logs;
+
     /// <summary>The enemies still registered (alive) now.</summary>
     public int LiveEnemies => Service<EnemyService>.Get()?.AllRegisteredEnemies.Count ?? 0;
 

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Benchmarks;
 
 /// <summary>
-/// `-- round [frames] [enemies]`: the round frame of <see cref="RoundFight"/> timed in batches after its warm-up (the fastest batch
+/// `-- round [frames] [enemies] [warm-up frames]`: the round frame of <see cref="RoundFight"/> timed in batches after its warm-up (the fastest batch
 /// counts, which keeps a busy machine's noise out), with the most bytes a batch allocated per frame; with `--alloc` also the
 /// types allocated most (sampled by the runtime about every 100 KB).
 /// </summary>
@@ -13,30 +13,43 @@ public static class RoundTable
     {
         var frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 600;
         var enemies = args.Length > 1 && int.TryParse(args[1], out var e) ? e : 200;
+        var warm = args.Length > 2 && int.TryParse(args[2], out var w) ? w : 1500;
         const int batches = 6;
         var perBatch = Math.Max(1, frames / batches);
-        using var fight = new RoundFight(enemies);
+        using var fight = new RoundFight(enemies, warmFrames: warm);
         using var sampler = args.Contains("--alloc") ? new AllocationSampler() : null;
         sampler?.Start();
+        var why = args.Contains("--why");
+        var logsBefore = fight.Logs.Entries.Count;
+        var objectsBefore = fight.World.FindObjectsOfType<Engine.Core.Transform>(true).Count();
         var best = double.MaxValue;
         var worst = 0.0;
+        var bestCpu = double.MaxValue;
         long bytes = 0;
         for (var b = 0; b < batches; b++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
+            var cpu = ThreadCpuClock.Milliseconds();
             var sw = Stopwatch.StartNew();
             for (var k = 0; k < perBatch; k++) fight.Frame();
             sw.Stop();
+            bestCpu = Math.Min(bestCpu, (ThreadCpuClock.Milliseconds() - cpu) / perBatch);
             var ms = sw.Elapsed.TotalMilliseconds / perBatch;
             best = Math.Min(best, ms);
             worst = Math.Max(worst, ms);
             bytes = Math.Max(bytes, (GC.GetAllocatedBytesForCurrentThread() - before) / perBatch);
         }
         sampler?.Stop();
+        if (why)
+        {
+            Console.WriteLine($"objects {objectsBefore} -> {fight.World.FindObjectsOfType<Engine.Core.Transform>(true).Count()}; log lines {fight.Logs.Entries.Count - logsBefore}");
+            foreach (var g0 in fight.Logs.Entries.Skip(logsBefore).GroupBy(x => x.Filter + ": " + (x.Message.Length > 90 ? x.Message[..90] : x.Message)).OrderByDescending(g => g.Count()).Take(15))
+                Console.WriteLine($"{g0.Count(),6}  {g0.Key}");
+        }
         if (sampler is not null)
             foreach (var (type, samples) in sampler.Top(25)) Console.WriteLine($"{samples,6}  {type}");
-        Console.WriteLine($"| enemies | live | workers | resources | ms a frame (best batch) | worst batch | B a frame |");
-        Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|");
-        Console.WriteLine($"| {fight.Enemies} | {fight.LiveEnemies} | {fight.Workers} | {fight.Resources} | {best:F2} | {worst:F2} | {bytes} |");
+        Console.WriteLine($"| enemies | live | workers | resources | ms a frame (best batch) | worst batch | processor ms a frame (best batch) | B a frame |");
+        Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|");
+        Console.WriteLine($"| {fight.Enemies} | {fight.LiveEnemies} | {fight.Workers} | {fight.Resources} | {best:F2} | {worst:F2} | {bestCpu:F2} | {bytes} |");
     }
 }

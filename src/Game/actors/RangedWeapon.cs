@@ -37,6 +37,12 @@ public partial class RangedWeapon : Behaviour
 
     internal HeldProp? _heldProp;
     internal Quaternion _initialRotation = Quaternion.Identity;
+
+    private bool _shaking;
+    private float _shakeStart;
+    private Vector3 _shakeFirst;
+    private Vector3 _shakeSecond;
+    private Quaternion _shakeApplied = Quaternion.Identity;
     internal Character? _character;
     internal HealthComponent? _healthComponent;
     internal HealthComponent? _targetHealthComponent;
@@ -166,9 +172,7 @@ public partial class RangedWeapon : Behaviour
         if (!fired) return false;
         if (_addRandomShakeWhenFired)
         {
-            Transform.LocalRotation = _initialRotation;
-            Tweens.KillTarget(Transform);
-            Tweens.ShakeRotation(Transform, cShakeSeconds, cShakeStrength, 10, 90f, fadeOut: false);
+            StartShake();
         }
         _bulletCasingVFX?.Emit(1);
         ConsumeAmmo();
@@ -204,6 +208,14 @@ public partial class RangedWeapon : Behaviour
     {
         if (Time.FrameCount >= _frameOfAllowFire + 2) _allowFire = false;
         if (_weaponType == RangedWeaponType.Throwable) ThrowStep();
+        // The aim below starts from the rotation without last frame's shake.
+        UndoShake();
+        Aim();
+        StepShake();
+    }
+
+    private void Aim()
+    {
         if (_isPointingAtTarget)
         {
             var direction = (_pointTarget - Transform.Position).Normalized();
@@ -215,6 +227,44 @@ public partial class RangedWeapon : Behaviour
         {
             Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, _initialRotation, cRestBlend);
         }
+    }
+
+    /// <summary>
+    /// The shot's shake: the weapon swings out to one random offset of up to <see cref="cShakeStrength"/> degrees a side,
+    /// across to a second and home again over <see cref="cShakeSeconds"/>, laid over its aim each frame (no tween, so
+    /// volleys allocate nothing).
+    /// </summary>
+    private void StartShake()
+    {
+        _shakeStart = Time.GameTime;
+        _shakeFirst = Rng.OnUnitSphere * cShakeStrength;
+        var across = -Rng.OnUnitSphere * 0.5f - Vector3.Normalize(_shakeFirst);
+        _shakeSecond = (across.LengthSquared() > 1e-6f ? Vector3.Normalize(across) : -Vector3.Normalize(_shakeFirst)) * cShakeStrength;
+        _shaking = true;
+        StepShake();
+    }
+
+    private void UndoShake()
+    {
+        if (_shakeApplied == Quaternion.Identity) return;
+        Transform.LocalRotation *= Quaternion.Inverse(_shakeApplied);
+        _shakeApplied = Quaternion.Identity;
+    }
+
+    private void StepShake()
+    {
+        UndoShake();
+        if (!_shaking) return;
+        var t = (Time.GameTime - _shakeStart) / cShakeSeconds;
+        if (t >= 1f)
+        {
+            _shaking = false;
+            return;
+        }
+        var x = t * 3f;
+        var offset = x < 1f ? _shakeFirst * x : x < 2f ? Vector3.Lerp(_shakeFirst, _shakeSecond, x - 1f) : _shakeSecond * (3f - x);
+        _shakeApplied = Rot.Euler(offset);
+        Transform.LocalRotation *= _shakeApplied;
     }
 
     private void RegrowModel()

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine.Content;
 using Engine.Core;
@@ -40,6 +39,10 @@ public class RangedWeaponBarrel : Behaviour
     private Vector3 _kickBackRestPosition;
     private Quaternion _kickBackRestRotation = Quaternion.Identity;
     private bool _missingTemplateLogged;
+    private bool _kickingBack;
+    private bool _roundReloaded;
+    private float _kickbackStart;
+    private float _kickbackSeconds;
 
     [ThreadStatic] private static List<RaycastHit2D>? _penetrationHits;
 
@@ -105,7 +108,7 @@ public class RangedWeaponBarrel : Behaviour
         var projectile = Pool.Spawn(template, from.Position, from.Rotation).GetComponent<Projectile>();
         projectile?.FireInDirection(healthComponent, senderHealthComponent, new FireDataStruct(homing, damage, fireDistance, direction, aim, critical));
         if (_muzzleFlash is { IsDestroyed: false } flash) flash.Play();
-        StartRoutine(LargeProjectileKickbackeRoutine());
+        StartKickback();
         return true;
     }
 
@@ -119,29 +122,55 @@ public class RangedWeaponBarrel : Behaviour
 
     /// <summary>
     /// The recoil of one shot, over the fire delay d: the kick-back part slides back and tips its muzzle up from its rest
-    /// pose and returns, then a hidden loaded round grows back.
+    /// pose and returns, then a hidden loaded round grows back. Stepped in <see cref="LateUpdate"/> from the shot's time (no
+    /// tweens or routine), so a fight's volleys allocate nothing.
     /// </summary>
-    public IEnumerator LargeProjectileKickbackeRoutine()
+    public void StartKickback()
     {
-        var d = _fireRate;
         _largeProjectileModel?.SetActive(false);
+        if (_kickBackTransform is { IsDestroyed: false }) TakeRestPose();
+        _kickbackStart = Time.GameTime;
+        _kickbackSeconds = _fireRate;
+        _kickingBack = true;
+        _roundReloaded = false;
+        StepKickback();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_kickingBack) StepKickback();
+    }
+
+    // Mirrors the recoil's former tween chain: back over a quarter of d (out-quad) and home over the next quarter
+    // (out-cubic); tilt over 0.15 d and back over 0.25 d (both out-back); the round shows at half d and grows over half d.
+    private void StepKickback()
+    {
+        var d = MathF.Max(1e-4f, _kickbackSeconds);
+        var t = Time.GameTime - _kickbackStart;
         if (_kickBackTransform is { IsDestroyed: false } kick)
         {
-            TakeRestPose();
-            var position = _kickBackRestPosition;
-            var rotation = _kickBackRestRotation;
-            Tweens.MoveLocal(kick, position + new Vector3(0f, 0f, -1f) * _barrelKickBackHorizontalStrength, 0.25f * d)
-                .WhenCompleted(() => Tweens.MoveLocal(kick, position, 0.25f * d).WithEase(Ease.OutCubic));
-            // The tilt is about the part's own x axis (x right, +z along the barrel): the muzzle rises.
-            Tweens.RotateLocal(kick, rotation * Rot.Euler(-_barrelKickBackVerticalAmountInDegreees, 0f, 0f), 0.15f * d).WithEase(Ease.OutBack)
-                .WhenCompleted(() => Tweens.RotateLocal(kick, rotation, 0.25f * d).WithEase(Ease.OutBack));
+            var back = _kickBackRestPosition + new Vector3(0f, 0f, -1f) * _barrelKickBackHorizontalStrength;
+            kick.LocalPosition = t < 0.25f * d
+                ? Vector3.Lerp(_kickBackRestPosition, back, Easing.Evaluate(Ease.OutQuad, t / (0.25f * d)))
+                : Vector3.Lerp(back, _kickBackRestPosition, Easing.Evaluate(Ease.OutCubic, MathX.Clamp01((t - 0.25f * d) / (0.25f * d))));
+            var tilt = _kickBackRestRotation * Rot.Euler(-_barrelKickBackVerticalAmountInDegreees, 0f, 0f);
+            kick.LocalRotation = t < 0.15f * d
+                ? Quaternion.Normalize(Quaternion.Slerp(_kickBackRestRotation, tilt, Easing.Evaluate(Ease.OutBack, t / (0.15f * d))))
+                : Quaternion.Normalize(Quaternion.Slerp(tilt, _kickBackRestRotation, Easing.Evaluate(Ease.OutBack, MathX.Clamp01((t - 0.15f * d) / (0.25f * d)))));
         }
-        yield return Wait.Seconds(0.5f * d);
-        if (_largeProjectileModel is not { IsDestroyed: false } model) yield break;
-        Tweens.KillTarget(model.Transform);
-        model.SetActive(true);
-        model.Transform.LocalScale = new Vector3(0.001f);
-        Tweens.Scale(model.Transform, 1f, 0.5f * d).WithEase(Ease.OutCubic);
+        if (t < 0.5f * d) return;
+        if (_largeProjectileModel is { IsDestroyed: false } model)
+        {
+            if (!_roundReloaded)
+            {
+                _roundReloaded = true;
+                model.SetActive(true);
+            }
+            var grow = MathX.Clamp01((t - 0.5f * d) / (0.5f * d));
+            model.Transform.LocalScale = new Vector3(MathF.Max(0.001f, Easing.Evaluate(Ease.OutCubic, grow)));
+            if (grow < 1f) return;
+        }
+        _kickingBack = false;
     }
 
     /// <summary>
