@@ -5,6 +5,7 @@ using Benchmarks;
 // The crowd table in one quick run: dotnet run -c Release --project bench/Benchmarks -- crowd [frames] [N...]
 // A fight round at its height (200 enemies, 20 workers, 300 resources): ... -- round [frames]
 // The stack carriers (30 characters, full stacks of 30 and empty ones): ... -- stacks [frames]
+// Swarm runts running on their baked animations (0, 300 and 1000 of them): ... -- swarm [frames] [N...]
 // The worker camp (50 workers standing, then running their state machines and paths): ... -- workers [frames] [N]
 // Ten coin effects of 20 coins in flight: ... -- coins [frames]
 if (args.Length > 0 && args[0] == "crowd")
@@ -15,6 +16,11 @@ if (args.Length > 0 && args[0] == "crowd")
 if (args.Length > 0 && args[0] == "round")
 {
     RoundTable.Run(args[1..]);
+    return;
+}
+if (args.Length > 0 && args[0] == "swarm")
+{
+    SwarmTable.Run(args[1..]);
     return;
 }
 if (args.Length > 0 && args[0] == "workers")

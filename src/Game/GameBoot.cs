@@ -38,6 +38,7 @@ public static class GameBoot
         VehicleTemplates.Register();
         TurretTemplates.Register();
         GateTemplates.Register();
+        SwarmTemplates.Register();
     }
 
     /// <summary>

@@ -25,6 +25,7 @@ public static class CharacterScenes
         world.Scenes.Register("closeup", _ => CloseUp(look));
         world.Scenes.Register("island", _ => OnIsland());
         world.Scenes.Register("enemies", _ => Enemies());
+        world.Scenes.Register("runts", _ => Runts());
         world.Scenes.LoadScene(scene);
     }
 
@@ -78,6 +79,28 @@ public static class CharacterScenes
     }
 
     /// <summary>The enemy kinds side by side, the hero at the end for scale.</summary>
+    /// <summary>The swarm runt close up: its three running variants, then its two deaths (which play once and hold).</summary>
+    private static void Runts()
+    {
+        Stage(new Vector3(0f, -7.5f, 2.6f), new Vector3(0f, 0.6f, 0.5f), 40f);
+        for (var i = 0; i < 5; i++)
+        {
+            var runt = Template.Named(SwarmTemplates.Swarm).Instantiate();
+            runt.Transform.Position = new Vector3(-3.2f + i * 1.6f, 0f, 0f);
+            runt.Transform.Rotation = Rot.LookRotation(new Vector3(0.25f, -1f, 0f), Vec.Up);
+            // Asked for once the runt has woken (a scene's objects wake after the whole scene is built), or its own
+            // random pick would come after.
+            runt.AddComponent<PlayVariant>().Index = i;
+        }
+    }
+
+    private sealed class PlayVariant : Behaviour
+    {
+        public int Index;
+
+        protected override void Start() => GetComponent<SwarmEnemy>()!._bakedMeshAnimator!.SetAnimation(Index);
+    }
+
     private static void Enemies()
     {
         Stage(new Vector3(0f, -10.5f, 4.2f), new Vector3(0f, 0.8f, 0.8f), 40f);

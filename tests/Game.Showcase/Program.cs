@@ -4,7 +4,7 @@ using Engine.Input;
 using Engine.RaylibBackend;
 using Game.Showcase;
 
-// A window that shows the game's characters: run it with --scene NAME (characters, closeup, game-view, island, enemies, arsenal) and
+// A window that shows the game's characters: run it with --scene NAME (characters, closeup, game-view, island, enemies, runts, arsenal) and
 // the usual --frames N --screenshot FILE to look at a moment; --look picks the close-up's character. --scene walk
 // runs the whole game and walks the player with scripted keys, mouse drags and a gamepad, saving pictures named
 // after --shots PREFIX (default "walk") along the way; --scene resources does the same on the trail of logs and the
@@ -17,7 +17,8 @@ using Game.Showcase;
 // round on the first level (a worker walking paths, the camp's wall broken by raiders under the base's alert and a spear
 // thrower's aiming line, workers retreating, enemies turning on the hero), saving pictures the same way (default "defence").
 // --scene round presses Fight on the first level: the banner, the raiders marching along their path, the hero shooting
-// them down and the round complete (default prefix "round").
+// them down and the round complete (default prefix "round"). --scene swarm sends 300 swarm runts on their baked animations
+// at four turrets in front of the camp: the runts tumble, darken, dissolve and leave coins until the round is won (prefix "swarm").
 // --scene menu opens the game on its main menu (with a locked tab) and taps through its tabs, the offline overlay, the
 // toasts and the characters' icons from the icon render queue before pressing Play (prefix "menu", --lang CODE).
 // --scene interactables plays the third level with a scripted stick: a pine chopped, a rock broken, planks crafted at
@@ -92,6 +93,11 @@ if (scene == "round")
 {
     var round = new DefenceShots(shots == "walk" ? "round" : shots);
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), round), world => RoundScript.Boot(world, round));
+}
+if (scene == "swarm")
+{
+    var swarm = new DefenceShots(shots == "walk" ? "swarm" : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), swarm), world => SwarmScript.Boot(world, swarm));
 }
 if (scene is "currency" or "currency-nogems")
 {

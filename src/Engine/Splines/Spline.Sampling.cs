@@ -73,13 +73,59 @@ public sealed partial class Spline
         var bestSq = float.MaxValue;
         var bestIndex = 0;
         var bestT = 0f;
-        for (var i = 0; i + 1 < _sampleCount; i++)
+        NearestOnPolyline(worldPoint, 0, _sampleCount - 1, ref bestSq, ref bestIndex, ref bestT);
+        return ProjectedSample(worldPoint, bestIndex, bestT);
+    }
+
+    /// <summary>
+    /// As <see cref="Project"/>, for a point that moves a little between calls (a runner on its path): the polyline is
+    /// searched only around <paramref name="hint"/>, the sample index the last call found, following the point along the
+    /// polyline as it moves; a hint out of range (-1 at first) searches the whole spline. It finds the nearest point of the
+    /// stretch the point is on, which is the nearest of all unless the path comes back close to itself.
+    /// </summary>
+    public SplineSample ProjectNear(Vector3 worldPoint, ref int hint)
+    {
+        EnsureCache();
+        if (_segmentCount == 0) return SinglePointSample();
+        var bestSq = float.MaxValue;
+        var bestIndex = 0;
+        var bestT = 0f;
+        const int window = 4;
+        if ((uint)hint >= (uint)(_sampleCount - 1)) NearestOnPolyline(worldPoint, 0, _sampleCount - 1, ref bestSq, ref bestIndex, ref bestT);
+        else
+        {
+            var centre = hint;
+            for (var pass = 0; pass < 8; pass++)
+            {
+                var from = Math.Max(0, centre - window);
+                var to = Math.Min(_sampleCount - 1, centre + window + 1);
+                NearestOnPolyline(worldPoint, from, to, ref bestSq, ref bestIndex, ref bestT);
+                // Found inside the window (or at an end of the spline): done; at its edge, look on from there.
+                if ((bestIndex > from || from == 0) && (bestIndex + 1 < to || to == _sampleCount - 1)) break;
+                if (bestIndex == centre) break;
+                centre = bestIndex;
+            }
+            if (Closed && (bestIndex == 0 || bestIndex + 2 >= _sampleCount))
+            {
+                // A closed spline's ends meet: the point may have crossed over to the other end.
+                NearestOnPolyline(worldPoint, 0, Math.Min(_sampleCount - 1, window + 1), ref bestSq, ref bestIndex, ref bestT);
+                NearestOnPolyline(worldPoint, Math.Max(0, _sampleCount - 2 - window), _sampleCount - 1, ref bestSq, ref bestIndex, ref bestT);
+            }
+        }
+        hint = bestIndex;
+        return ProjectedSample(worldPoint, bestIndex, bestT);
+    }
+
+    /// <summary>The nearest point to <paramref name="point"/> on the polyline's segments from sample <paramref name="from"/> to <paramref name="to"/>, if nearer than the best so far.</summary>
+    private void NearestOnPolyline(Vector3 point, int from, int to, ref float bestSq, ref int bestIndex, ref float bestT)
+    {
+        for (var i = from; i < to; i++)
         {
             var a = _samplePos[i];
             var ab = _samplePos[i + 1] - a;
             var lenSq = ab.LengthSquared();
-            var t = lenSq > 1e-12f ? MathX.Clamp01(Vector3.Dot(worldPoint - a, ab) / lenSq) : 0f;
-            var sq = (a + ab * t - worldPoint).LengthSquared();
+            var t = lenSq > 1e-12f ? MathX.Clamp01(Vector3.Dot(point - a, ab) / lenSq) : 0f;
+            var sq = (a + ab * t - point).LengthSquared();
             if (sq < bestSq)
             {
                 bestSq = sq;
@@ -87,6 +133,10 @@ public sealed partial class Spline
                 bestT = t;
             }
         }
+    }
+
+    private SplineSample ProjectedSample(Vector3 worldPoint, int bestIndex, float bestT)
+    {
         var u = RefineProjection(worldPoint, _sampleU[bestIndex] + (_sampleU[bestIndex + 1] - _sampleU[bestIndex]) * bestT,
             _sampleU[Math.Max(bestIndex - 1, 0)], _sampleU[Math.Min(bestIndex + 2, _sampleCount - 1)]);
         return SampleAtU(u, UToPercent(u));

@@ -59,7 +59,7 @@ public sealed class ClientPlayerInfo
         ClientEntityData = new ClientEntityData(world, profileService);
         ClientPlayerData = new ClientPlayerData(world);
         ClientReadOnlyPlayerData = new ClientReadOnlyPlayerData(world);
-        ClientInventory = new ClientInventory();
+        ClientInventory = new ClientInventory(world, ClientEntityData);
         ClientEntityData.LoadDataFromStorage();
         ClientPlayerData.LoadDataFromStorage();
         ClientReadOnlyPlayerData.LoadDataFromStorage();

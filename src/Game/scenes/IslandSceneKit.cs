@@ -248,7 +248,7 @@ public static class IslandSceneKit
         finder.Bounds = Rect.MinMax(min.X, min.Y, max.X, max.Y);
         finder.CellSize = cNavigationCell;
         finder.AgentRadius = cNavigationAgentRadius;
-        finder.ObstacleLayers = ~(1 << Templates.CharacterTemplates.CharacterLayer);
+        finder.ObstacleLayers = ~((1 << Templates.CharacterTemplates.CharacterLayer) | (1 << Templates.SwarmTemplates.SwarmLayer));
         finder.ObstacleSource = new PhysicsObstacleSource();
         return finder;
     }

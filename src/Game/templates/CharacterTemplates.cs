@@ -216,7 +216,7 @@ public static class CharacterTemplates
 
         var magnetObject = new GameObject("Magnet", go.Transform) { Layer = MagnetLayer };
         var magnet = magnetObject.AddComponent<CharacterMagnet>();
-        var ignored = LayerMask.Of(CharacterLayer, MagnetLayer);
+        var ignored = LayerMask.Of(CharacterLayer, MagnetLayer, SwarmTemplates.SwarmLayer);
         if (mode == Character.CharacterPhysicsMode._3D)
         {
             var sphere = magnetObject.AddComponent<SphereCollider>();

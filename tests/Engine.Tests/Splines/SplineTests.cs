@@ -86,6 +86,27 @@ public class SplineTests : IDisposable
     }
 
     [Fact]
+    public void ProjectingNearTheLastAnswerFollowsAPointAroundALoopAndAcrossItsSeamAsTheFullSearchDoes()
+    {
+        var circle = Circle();
+        var hint = -1;
+        // Twice round, a little off the loop, in steps of 7 degrees (several samples at a time), then a jump across.
+        for (var degrees = 0f; degrees < 720f; degrees += 7f)
+        {
+            var a = degrees * MathX.Deg2Rad;
+            var p = new Vector3(MathF.Cos(a), MathF.Sin(a), 0) * (10f + MathF.Sin(a * 3f));
+            var near = circle.ProjectNear(p, ref hint);
+            var full = circle.Project(p);
+            AssertClose(full.Position, near.Position, 0.001f);
+            Assert.InRange(hint, 0, circle.SampleCount - 2);
+        }
+        var opposite = new Vector3(-10f, 0.5f, 0f);
+        AssertClose(circle.Project(opposite).Position, circle.ProjectNear(opposite, ref hint).Position, 0.001f);
+        hint = 10_000;
+        AssertClose(circle.Project(new Vector3(3f, 9f, 0f)).Position, circle.ProjectNear(new Vector3(3f, 9f, 0f), ref hint).Position, 0.001f);
+    }
+
+    [Fact]
     public void AClosedLoopWrapsPercentAndMeetsItsStart()
     {
         var circle = Circle();
