@@ -35,6 +35,8 @@ using Game.Showcase;
 // and moves the debug clock past midnight to the next one; --scene rewards-mail does the same against the game's server
 // started in this process, then opens the mail list, a message with its banner, and claims its gifts. --scene online plays against the game's server started in
 // this process: online, the server stopped (the hero walks on offline), the server back and a reconnect (default prefix "online").
+// --scene chat: online against that server with a friend on a second messaging socket, who writes (the game toasts it) and
+// hears the game's answer (default prefix "chat").
 var rest = new List<string>();
 var scene = "characters";
 var look = "Character";
@@ -72,6 +74,16 @@ if (scene == "menu")
         var input = world.GetSystem<InputSystem>();
         input.Device = new ScriptedDevice(input.Device, menu, world);
         Game.GameBoot.Boot(world);
+    });
+}
+if (scene == "chat")
+{
+    using var chat = new ChatShow(shots == "walk" ? "chat" : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), chat), world =>
+    {
+        var input = world.GetSystem<InputSystem>();
+        input.Device = new ScriptedDevice(input.Device, chat, world);
+        chat.Boot(world);
     });
 }
 if (scene == "online")
