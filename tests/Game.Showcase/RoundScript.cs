@@ -27,27 +27,25 @@ public sealed class RoundScript : Behaviour
         go.AddComponent<RoundScript>()._shots = shots;
     }
 
-    /// <summary>A save in which the first island's opening tutorial is done, unless one is stored.</summary>
-    public static void SkipOpening(World world)
+    /// <summary>A save at <paramref name="level"/> of the first island in which its opening tutorial is done, unless one is stored.</summary>
+    public static void SkipOpening(World world, int level = 1)
     {
         var store = world.GetSystem<KeyValueStore>();
         if (store.GetString(ProgressionService.cSaveFileKey, "") != "") return;
         var done = GameSaveData.ToJson(new TutorialProgressSaveData { TutorialStarted = true, TutorialComplete = true, CurrentTutorialIndex = int.MaxValue });
-        var save = new SaveFile { Level = 1, WorldData = { [Game.Scenes.Island01Opening.TutorialUniqueId + "TutorialManager"] = done } };
+        var save = new SaveFile { Level = level, WorldData = { [Game.Scenes.Island01Opening.TutorialUniqueId + "TutorialManager"] = done } };
         store.SetString(ProgressionService.cSaveFileKey, JsonSerializer.Serialize(save, ProgressionService.GetJsonSerializerSettings()));
     }
 
     protected override IEnumerator StartAsRoutine()
     {
-        while (Service<LoadingController>.Get() is not { IsLoading: false } || Service<GameController>.Get() is not { IsGameInProgress: true }
-               || Service<PlayerController>.Get()?.Character is not { MovementAllowed: true })
-            yield return null;
+        while (!PlayBoot.Playing) yield return null;
         var level = Service<LevelController>.Get()!.ActiveLevel!;
         var rounds = level.EnemyBaseManager!;
         var player = Service<PlayerController>.Get()!.Character!;
         var hud = Service<UIService>.Get()!.ViewStack!.GetViewModel<InGameViewModel>()!;
         // South of the raiders' way in, between their camp and the base: the camera looks north over their path.
-        player.Reset(new Vector3(-11f, -25f, 0f), Game.Scenes.IslandSceneKit.StartRotation(40f));
+        player.Reset(new Vector3(-15f, -25f, 0f), Game.Scenes.IslandSceneKit.StartRotation(40f));
         yield return Wait.Seconds(1.2f);
         Log.Info("Round", $"Play has begun: round {rounds.CurrentRound} of {rounds.TotalRounds}; the Fight button shows: {hud.FightButtonShown}.");
         Shot("fight-button");
