@@ -40,6 +40,7 @@ using Game.Showcase;
 // this process: online, the server stopped (the hero walks on offline), the server back and a reconnect (default prefix "online").
 // --scene chat: online against that server with a friend on a second messaging socket, who writes (the game toasts it) and
 // hears the game's answer (default prefix "chat").
+// --scene avatars shows the generated avatar of every catalogue character in its display, large and at 96 pixels.
 var rest = new List<string>();
 var scene = "characters";
 var look = "Character";
@@ -135,6 +136,7 @@ if (scene == "rewards-mail")
     var shows = new DefenceShots(shots == "walk" ? "rewards-mail" : shots);
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), shows), world => RewardsMailShow.Boot(world, shows, server));
 }
+if (scene == AvatarsShow.Name) return GameHost.Run(options, new RaylibBackend(), AvatarsShow.Boot);
 if (scene == "opening")
 {
     var opening = new OpeningScript(shots == "walk" ? "opening" : shots);
