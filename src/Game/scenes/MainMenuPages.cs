@@ -19,6 +19,9 @@ namespace Game.Scenes;
 public static class MainMenuPages
 {
     private static readonly Color TitleColor = Color.Hex("#FFC93C");
+
+    /// <summary>The title's anchored y on a portrait screen: below the player card and the currency counters.</summary>
+    public const float cPortraitTitleTop = -250f;
     private static readonly Color CardColor = Color.Hex("#2E2754");
 
     private static void Click() => Sounds.Play("GenericClick");
@@ -37,13 +40,18 @@ public static class MainMenuPages
         page._heroStageImage = stage;
 
         var title = Label("Title", root, "ISLAND KEEP", 64f, TitleColor);
-        title.RectTransform.SetAnchorPoint(new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(640f, 86f));
+        title.RectTransform.SetAnchorPoint(new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(600f, 86f));
         title.OutlineWidth = 7f;
         title.OutlineColor = Color.Hex("#8A3B12");
         title.ShadowColor = new Color(0.2f, 0.08f, 0.02f, 0.6f);
         title.ShadowOffset = new Vector2(0f, -6f);
         title.Wrap = false;
         title.GameObject.AddComponent<TextScaleWave>()._amount = 0.025f;
+        // On a portrait screen the top row has no room between the player card and the counters: the title stands
+        // under them, over the hero's palm.
+        var placement = title.GameObject.AddComponent<PortraitPosition>();
+        placement._landscapePosition = title.RectTransform.AnchoredPosition;
+        placement._portraitPosition = new Vector2(0f, cPortraitTitleTop);
 
         BuildPlayerCard(root, page);
         BuildSideButtons(root, page);

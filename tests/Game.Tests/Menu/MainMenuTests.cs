@@ -229,6 +229,35 @@ public class MainMenuTests : GameTestBase
         Assert.Equal((MainMenuTabButton.cLockedText, "Level 1"), (locked._text.Text, play.LevelText));
     }
 
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(720, 1280, true)]
+    [InlineData(1920, 1080, false)]
+    public void TheTitleStandsClearOfThePlayerCardTheSettingsButtonAndTheCountersInBothOrientations(int width, int height, bool portrait)
+    {
+        Start();
+        T.RunSeconds(1);
+        World.ScreenWidth = width;
+        World.ScreenHeight = height;
+        T.RunFrames(3);
+
+        var page = Ui.ViewStack!.GetViewModel<MainMenuViewModel>()!;
+        var title = (RectTransform)page.Transform.Find("Title")!;
+        Assert.Equal(portrait, title.GetComponent<PortraitPosition>()!.InPortrait);
+        var shown = UiSystem.ScreenRect(title);
+        Assert.InRange(shown.XMin, 0f, width);
+        Assert.InRange(shown.XMax, 0f, width);
+        foreach (var other in new[] { (RectTransform)page.Transform.Find("PlayerCard")!, (RectTransform)page._settingsButton!.Transform, (RectTransform)Ui.CurrencyDisplay!.Transform.FindDeep("Counters")! })
+            Assert.False(shown.Overlaps(UiSystem.ScreenRect(other)), $"the title {shown} covers {other.GameObject.Name} {UiSystem.ScreenRect(other)}");
+        // The window turned after the menu was built: the page fills the new screen and the indicator stays under Play.
+        var pageRect = UiSystem.ScreenRect((RectTransform)page.Transform);
+        Assert.Equal(0f, pageRect.XMin, 1f);
+        Assert.Equal(0f, pageRect.YMin, 1f);
+        Assert.Equal(width, pageRect.Width, 1f);
+        Assert.Equal(height, pageRect.Height, 1f);
+        Assert.Equal(UiSystem.ScreenRect(Menu.ActiveTab!.RectTransform).Center.X, UiSystem.ScreenRect(Menu._tabFocusIndicator!).Center.X, 1f);
+    }
+
     [Fact]
     public void TheSideButtonsNeedingTheServicesSayOfflineAndSettingsOpensOverTheMenu()
     {

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Tweening;
 using Engine.UI;
 
 public sealed partial class MainTabMenu
 {
+    private Vector2 _laidOutSize;
+
     private Vector2 CanvasSize => _uiManager?.CanvasRectTransform is { } canvas ? new Vector2(canvas.Width, canvas.Height) : new Vector2(1280f, 720f);
 
     /// <summary>
@@ -13,6 +16,7 @@ public sealed partial class MainTabMenu
     public void MoveMenusToHorizontalLayout()
     {
         var size = CanvasSize;
+        _laidOutSize = size;
         var spacer = (float)_spacer;
         if (_scrollSnap is not null) _scrollSnap.PageSpacing = spacer;
         if (_menuLayoutGroup is null) return;
@@ -33,6 +37,28 @@ public sealed partial class MainTabMenu
             rect.AnchoredPosition = Vector2.Zero;
             rect.LocalScale = Vector3.One;
         }
+    }
+
+    /// <summary>
+    /// The canvas changed size since the pages were laid out (the window was resized or turned): each page takes the
+    /// new size and the view stays on its page, so no page is left at the old size with its edges off the screen.
+    /// </summary>
+    private void FollowCanvasSize()
+    {
+        var size = CanvasSize;
+        if (size == _laidOutSize || size.X <= 0f || size.Y <= 0f) return;
+        _laidOutSize = size;
+        foreach (var button in _liveTabButtons)
+            if (button.MenuViewModel?.Transform is RectTransform page) page.SizeDelta = size;
+        SetCorrectSizeForLayoutGroup();
+        _scrollSnap?.RefreshLayout();
+        // The bar's buttons moved with the canvas: the indicator goes back under the selected one.
+        if (_tabFocusIndicator is not { } indicator || _activeTab is null) return;
+        Canvas.ForceUpdateCanvases();
+        Tweens.KillTarget(indicator);
+        var target = _activeTab.RectTransform;
+        indicator.AnchoredPosition = new Vector2(target.AnchoredPosition.X, indicator.AnchoredPosition.Y);
+        indicator.SizeDelta = new Vector2(target.Width - 8f, indicator.SizeDelta.Y);
     }
 
     private GameObject NewPageContainer(string tab)

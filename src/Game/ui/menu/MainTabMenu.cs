@@ -240,11 +240,12 @@ public sealed partial class MainTabMenu : Behaviour
     }
 
     /// <summary>
-    /// While the menu is up, the prompt screen (speech and alerts over the world, which raises itself as prompts come)
-    /// stays under it: what the characters behind the menu say is not drawn over it.
+    /// The pages follow the canvas's size. While the menu is up, the prompt screen (speech and alerts over the world,
+    /// which raises itself as prompts come) stays under it: what the characters behind the menu say is not drawn over it.
     /// </summary>
     protected override void LateUpdate()
     {
+        if (_initiated) FollowCanvasSize();
         if (!IsShowing || OnScreenPromptViewModel.Find(_uiManager) is not { } prompts) return;
         if (prompts.Transform.Parent != Transform.Parent) return;
         var menu = Transform.GetSiblingIndex();
