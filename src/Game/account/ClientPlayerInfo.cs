@@ -12,11 +12,16 @@ public sealed class ClientPlayerInfo
     public const string cOfflineMasterPlayerId = "offlinePlayerMasterID";
     public const string cOfflineTitlePlayerId = "offlinePlayerTitleID";
 
+    private static readonly PlayerIds ProcessIds = new();
+
+    /// <summary>The ids of the current world's player (each game world has its own); the process's without a world.</summary>
+    private static PlayerIds Ids => Engine.Core.World.CurrentOrNull?.GetSystem<PlayerIds>() ?? ProcessIds;
+
     /// <summary>The backend's master player account id; "offlinePlayerMasterID" before anything is known.</summary>
-    public static string MasterPlayerID { get; private set; } = cOfflineMasterPlayerId;
+    public static string MasterPlayerID => Ids.Master;
 
     /// <summary>The title player account id (the player's entity); "offlinePlayerTitleID" before anything is known.</summary>
-    public static string TitlePlayerID { get; private set; } = cOfflineTitlePlayerId;
+    public static string TitlePlayerID => Ids.Title;
 
     private ProfileService? _profileService;
 
@@ -44,8 +49,21 @@ public sealed class ClientPlayerInfo
     /// <summary>Puts both ids back to the offline ones (a new program start; tests).</summary>
     internal static void ResetIds()
     {
-        MasterPlayerID = cOfflineMasterPlayerId;
-        TitlePlayerID = cOfflineTitlePlayerId;
+        foreach (var ids in new[] { ProcessIds, Engine.Core.World.CurrentOrNull?.GetSystem<PlayerIds>() })
+        {
+            if (ids is null) continue;
+            ids.Master = cOfflineMasterPlayerId;
+            ids.Title = cOfflineTitlePlayerId;
+        }
+    }
+
+    private PlayerIds IdsOfOwner => _profileService?.World.GetSystem<PlayerIds>() ?? Ids;
+
+    /// <summary>The player's two ids in one world.</summary>
+    private sealed class PlayerIds
+    {
+        public string Master = cOfflineMasterPlayerId;
+        public string Title = cOfflineTitlePlayerId;
     }
 
     /// <summary>Takes the stored ids, creates and loads the mirrors and caches the local profile.</summary>
@@ -54,8 +72,9 @@ public sealed class ClientPlayerInfo
         _profileService = profileService;
         var world = profileService.World;
         var store = world.GetSystem<KeyValueStore>();
-        if (store.HasKey(cMasterPlayerIdKey)) MasterPlayerID = store.GetString(cMasterPlayerIdKey, MasterPlayerID);
-        if (store.HasKey(cTitlePlayerIdKey)) TitlePlayerID = store.GetString(cTitlePlayerIdKey, TitlePlayerID);
+        var ids = world.GetSystem<PlayerIds>();
+        if (store.HasKey(cMasterPlayerIdKey)) ids.Master = store.GetString(cMasterPlayerIdKey, ids.Master);
+        if (store.HasKey(cTitlePlayerIdKey)) ids.Title = store.GetString(cTitlePlayerIdKey, ids.Title);
         ClientEntityData = new ClientEntityData(world, profileService);
         ClientPlayerData = new ClientPlayerData(world);
         ClientReadOnlyPlayerData = new ClientReadOnlyPlayerData(world);
@@ -75,12 +94,12 @@ public sealed class ClientPlayerInfo
         if (masterPlayerID is not null)
         {
             store?.SetString(cMasterPlayerIdKey, masterPlayerID);
-            MasterPlayerID = masterPlayerID;
+            IdsOfOwner.Master = masterPlayerID;
         }
         if (titlePlayerID is not null)
         {
             store?.SetString(cTitlePlayerIdKey, titlePlayerID);
-            TitlePlayerID = titlePlayerID;
+            IdsOfOwner.Title = titlePlayerID;
         }
     }
 

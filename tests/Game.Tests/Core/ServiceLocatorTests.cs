@@ -51,4 +51,23 @@ public class ServiceLocatorTests : IDisposable
         Service<Thing>.Unregister(registered);
         Assert.False(Service<Thing>.Exists());
     }
+
+    [Fact]
+    public void EachWorldHasItsOwnSlotsAndABehaviourRegistersInItsOwnWorld()
+    {
+        using var a = new Engine.Testing.TestWorld();
+        using var b = new Engine.Testing.TestWorld();
+        a.World.MakeCurrent();
+        var inA = a.World.Build(() => new Engine.Core.GameObject("Seen A").AddComponent<SeenService>());
+        b.World.MakeCurrent();
+        Assert.Null(Service<SeenService>.Get());
+        var inB = b.World.Build(() => new Engine.Core.GameObject("Seen B").AddComponent<SeenService>());
+        Assert.Same(inB, Service<SeenService>.Get());
+        a.World.MakeCurrent();
+        Assert.Same(inA, Service<SeenService>.Get());
+        Service<SeenService>.Unregister(inB, true);
+        Assert.Same(inA, Service<SeenService>.Get());
+        b.World.MakeCurrent();
+        Assert.Null(Service<SeenService>.Get());
+    }
 }

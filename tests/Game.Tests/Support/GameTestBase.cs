@@ -57,13 +57,15 @@ public abstract class GameTestBase : IDisposable
         GameBoot.Boot(World);
     }
 
+    private void SkipOpening() => SkipOpening(T);
+
     /// <summary>Stores a save in which the opening tutorial is done, unless a save is stored already.</summary>
-    private void SkipOpening()
+    internal static void SkipOpening(TestWorld t)
     {
-        if (T.Store.GetString(ProgressionService.cSaveFileKey, "") != "") return;
+        if (t.Store.GetString(ProgressionService.cSaveFileKey, "") != "") return;
         var done = GameSaveData.ToJson(new TutorialProgressSaveData { TutorialStarted = true, TutorialComplete = true, CurrentTutorialIndex = int.MaxValue });
         var save = new SaveFile { Level = 1, WorldData = { [Game.Scenes.Island01Opening.TutorialUniqueId + "TutorialManager"] = done } };
-        T.Store.SetString(ProgressionService.cSaveFileKey, System.Text.Json.JsonSerializer.Serialize(save, ProgressionService.GetJsonSerializerSettings()));
+        t.Store.SetString(ProgressionService.cSaveFileKey, System.Text.Json.JsonSerializer.Serialize(save, ProgressionService.GetJsonSerializerSettings()));
     }
 
     /// <summary>Steps until a loading controller exists and has finished loading.</summary>
