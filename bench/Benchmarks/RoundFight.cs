@@ -81,6 +81,8 @@ public sealed class RoundFight : IDisposable
         Enemies = Service<EnemyService>.Get()!.AllRegisteredEnemies.Count;
         Workers = playerBase.InBaseCharacters.Count;
         Resources = laid;
+        // As the desktop host logs: debug lines (the haptics' stand-in lines in a fight) are dropped, not kept in memory.
+        _t.World.Logger.MinimumLevel = LogLevel.Info;
         _registry = _t.World.GetSystem<RenderRegistry>();
         _smoothing = _t.World.TryGetSystem<FixedMotionSmoothing>(out var s) ? s : null;
         // Warm: the enemies have marched in, broken through and fight; every pool has what the fight takes.

@@ -12,6 +12,7 @@ public class HealthBarService : Behaviour
     internal PrefabsConfig? _prefabsConfig;
 
     private readonly HashSet<string> _missingTemplatesLogged = new(StringComparer.Ordinal);
+    private readonly List<HealthComponent> _queuedHides = new();
 
     protected override void Awake()
     {
@@ -20,6 +21,22 @@ public class HealthBarService : Behaviour
     }
 
     protected override void OnDestroy() => Service<HealthBarService>.Unregister(this, true);
+
+    /// <summary>Checks the delayed bar hides each frame, where a routine's wait would have ended.</summary>
+    protected override void LateUpdate()
+    {
+        var now = Time.GameTime;
+        for (var i = _queuedHides.Count - 1; i >= 0; i--)
+        {
+            if (!_queuedHides[i].StepQueuedBarHide(now)) continue;
+            var last = _queuedHides.Count - 1;
+            _queuedHides[i] = _queuedHides[last];
+            _queuedHides.RemoveAt(last);
+        }
+    }
+
+    /// <summary>Keeps <paramref name="health"/>'s delayed bar hide until it is due or called off (once per component).</summary>
+    internal void QueueBarHide(HealthComponent health) => _queuedHides.Add(health);
 
     /// <summary>
     /// A bar from the pool: the standard template for <see cref="HealthBarType.Standard"/>, the player's for

@@ -30,6 +30,11 @@ public class HealthBarUI : Behaviour
     private int _shownCurrent = -1;
     private int _shownMax = -1;
 
+    // The despawn fade under way: its start (game time) and the alpha it fades from; NaN when none runs. Stepped here
+    // rather than tweened, so a fight's bars coming and going allocate nothing.
+    private float _fadeStart = float.NaN;
+    private float _fadeFrom = 1f;
+
     public HealthComponent? HealthComponent => _healthComponent;
 
     /// <summary>The point the bar follows; null once despawned.</summary>
@@ -53,6 +58,7 @@ public class HealthBarUI : Behaviour
         {
             // A bar reused while an earlier despawn fade was still running must not be handed back by that fade.
             Tweens.KillTarget(_canvasGroup);
+            _fadeStart = float.NaN;
             _canvasGroup.Alpha = 1f;
         }
         _healthText?.GameObject.SetActive(_showHealthText);
@@ -66,7 +72,20 @@ public class HealthBarUI : Behaviour
         _healthSlider?.SetValueWithoutNotify(healthComponent.HealthPercent);
     }
 
-    protected override void LateUpdate() => Follow();
+    protected override void LateUpdate()
+    {
+        Follow();
+        if (!float.IsNaN(_fadeStart) && GameObject.ActiveSelf) StepFade();
+    }
+
+    private void StepFade()
+    {
+        var t = (Time.GameTime - _fadeStart) / cDespawnFadeSeconds;
+        if (_canvasGroup is not null) _canvasGroup.Alpha = _fadeFrom * (1f - Easing.Evaluate(Ease.OutQuad, Math.Clamp(t, 0f, 1f)));
+        if (t < 1f) return;
+        _fadeStart = float.NaN;
+        Despawned();
+    }
 
     private void Follow()
     {
@@ -109,11 +128,13 @@ public class HealthBarUI : Behaviour
             return;
         }
         Tweens.KillTarget(_canvasGroup);
-        _canvasGroup.TweenAlpha(0f, cDespawnFadeSeconds).WhenCompleted(Despawned);
+        _fadeFrom = _canvasGroup.Alpha;
+        _fadeStart = Time.GameTime;
     }
 
     private void Despawned()
     {
+        _fadeStart = float.NaN;
         _currentAssignedTransform = null;
         if (!IsDestroyed) Pool.Despawn(GameObject);
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine.Core;
 using Vorlen.ServiceLocator;
@@ -30,8 +29,9 @@ public partial class HealthComponent : Behaviour
     internal HealthComponent? _lastHeathComponentToGiveDamage;
     internal HealthBarUI? _activeHealthBarUI;
 
-    private Routine? _despawnHealthBarRoutine;
-    private HealthBarService? _despawnRoutineHost;
+    private float _barHideAt = float.NaN;
+    private bool _barHideQueued;
+    private HealthBarService? _barHideHost;
     private GameObjectUniqueID? _uniqueId;
     private HealthBarService? _healthBarService;
     private ValueMarkerService? _valueMarkerService;
@@ -240,30 +240,34 @@ public partial class HealthComponent : Behaviour
     {
         StopPendingBarHide();
         _healthBarService ??= Service<HealthBarService>.Get();
-        if (_healthBarService is null || !_healthBarService.IsActiveAndEnabled)
+        if (_healthBarService is null || !_healthBarService.IsActiveAndEnabled || !(delay > 0f))
         {
             // Without a host for the wait there is no pool either: the bar goes now.
             DespawnActiveBar();
             return;
         }
-        // The wait runs on the bar service, so it goes on while this object is inactive.
-        _despawnRoutineHost = _healthBarService;
-        _despawnHealthBarRoutine = _healthBarService.StartRoutine(DespawnHealthBarRoutine(delay));
+        // The wait is kept by the bar service (a time, no routine: hits allocate nothing), so it goes on while this
+        // object is inactive.
+        _barHideAt = Time.GameTime + delay;
+        // A host that has gone (a reloaded scene) took its queue with it: queue again on the current one.
+        if (_barHideQueued && ReferenceEquals(_barHideHost, _healthBarService) && EngineObject.IsAlive(_barHideHost)) return;
+        _barHideQueued = true;
+        _barHideHost = _healthBarService;
+        _healthBarService.QueueBarHide(this);
     }
 
-    private IEnumerator DespawnHealthBarRoutine(float delay)
+    /// <summary>The bar service's check of a queued hide at game time <paramref name="now"/>; true once it is done or called off.</summary>
+    internal bool StepQueuedBarHide(float now)
     {
-        if (delay > 0f) yield return Wait.Seconds(delay);
-        _despawnHealthBarRoutine = null;
-        DespawnActiveBar();
+        if (!float.IsNaN(_barHideAt) && now < _barHideAt) return false;
+        var due = !float.IsNaN(_barHideAt);
+        _barHideAt = float.NaN;
+        _barHideQueued = false;
+        if (due) DespawnActiveBar();
+        return true;
     }
 
-    private void StopPendingBarHide()
-    {
-        if (_despawnHealthBarRoutine is not null && _despawnRoutineHost is not null && EngineObject.IsAlive(_despawnRoutineHost))
-            _despawnRoutineHost.StopRoutine(_despawnHealthBarRoutine);
-        _despawnHealthBarRoutine = null;
-    }
+    private void StopPendingBarHide() => _barHideAt = float.NaN;
 
     private void DespawnActiveBar()
     {

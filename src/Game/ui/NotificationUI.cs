@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Pooling;
 using Engine.Tweening;
 using Engine.UI;
 
@@ -24,7 +25,10 @@ public class NotificationUI : Behaviour
 
     public bool IsHiding => _isHiding;
 
-    /// <summary>Shrinks the widget away and destroys it, then runs <paramref name="onComplete"/>; ignored while it is already hiding.</summary>
+    /// <summary>
+    /// Shrinks the widget away and hands it back (to its pool when it came from one, else it is destroyed), then runs
+    /// <paramref name="onComplete"/>; ignored while it is already hiding.
+    /// </summary>
     public virtual void HideAndDestroy(Action? onComplete)
     {
         if (_isHiding) return;
@@ -33,7 +37,7 @@ public class NotificationUI : Behaviour
         Tweens.Scale(Transform, Vector3.Zero, cPopSeconds).WithEase(Ease.InBack).WhenCompleted(() =>
         {
             onComplete?.Invoke();
-            Destroy(GameObject);
+            Pool.Despawn(GameObject);
         });
     }
 
@@ -41,6 +45,7 @@ public class NotificationUI : Behaviour
     protected void PopIn()
     {
         _rectTransform ??= (RectTransform)Transform;
+        _isHiding = false;
         _shownScale = Transform.LocalScale == Vector3.Zero ? _shownScale : Transform.LocalScale;
         Transform.LocalScale = Vector3.Zero;
         Tweens.Scale(Transform, _shownScale, cPopSeconds).WithEase(Ease.OutBack);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Content;
 using Engine.Core;
+using Engine.Pooling;
 using Engine.Input;
 using Engine.Mathematics;
 using Engine.Rendering;
@@ -87,7 +88,8 @@ public class OnScreenPromptViewModel : ViewModel
     {
         Init();
         BringUp();
-        var widget = Create<SpeechDialogueUI>(largerDialogue ? _largeSpeechDialoguePrefab : _speechDialoguePrefab, _speechDialogueParent);
+        // Bubbles come and go all through a fight: they are pooled.
+        var widget = Create<SpeechDialogueUI>(largerDialogue ? _largeSpeechDialoguePrefab : _speechDialoguePrefab, _speechDialogueParent, pooled: true);
         if (widget is null)
         {
             dialogueFinished?.Invoke();
@@ -311,16 +313,16 @@ public class OnScreenPromptViewModel : ViewModel
         Show();
     }
 
-    private T? Create<T>(Template? template, Transform? parent) where T : NotificationUI
+    private T? Create<T>(Template? template, Transform? parent, bool pooled = false) where T : NotificationUI
     {
         if (template is not { IsRegistered: true })
         {
             Log.Once("prompt-template:" + typeof(T).Name, LogLevel.Error, "UI", $"The prompt screen has no {typeof(T).Name} template; the prompt is not shown.");
             return null;
         }
-        var go = template.Instantiate(parent ?? Transform);
+        var go = pooled ? Pool.Spawn(template, parent ?? Transform) : template.Instantiate(parent ?? Transform);
         var widget = go.GetComponent<T>();
-        if (widget is null) Destroy(go);
+        if (widget is null) Pool.Despawn(go);
         return widget;
     }
 

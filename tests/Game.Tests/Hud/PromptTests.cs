@@ -39,8 +39,17 @@ public class PromptTests : GameTestBase
         Assert.Single(prompts.ActiveNotificationData);
         T.RunSeconds(0.2);
         Assert.Empty(prompts.ActiveNotificationData);
-        Assert.True(bubble.IsDestroyed);
+        // Gone back to the pool: the next bubble is the same widget, shown afresh.
+        Assert.False(bubble.GameObject.ActiveSelf);
         Assert.Equal(1, finished);
+        prompts.CreateSpeechDialogueFollowingTransform(anchor, anchor, "Oak", "Again!", 3f, Color.White, false, false, null);
+        var next = (SpeechDialogueUI)prompts.ActiveNotificationData[0]!.NotificationUI!;
+        Assert.Same(bubble, next);
+        Assert.True(next.GameObject.ActiveInHierarchy);
+        Assert.False(next.IsHiding);
+        Assert.Equal("Oak", next.SourceText);
+        T.RunSeconds(0.6);
+        Assert.True(next.Transform.LocalScale.X > 0.5f, "the reused bubble pops in again");
     }
 
     [Fact]
