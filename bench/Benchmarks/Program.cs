@@ -7,6 +7,12 @@ using Benchmarks;
 // The stack carriers (30 characters, full stacks of 30 and empty ones): ... -- stacks [frames]
 // Swarm runts running on their baked animations (0, 300 and 1000 of them): ... -- swarm [frames] [N...]
 // The worker camp (50 workers standing, then running their state machines and paths): ... -- workers [frames] [N]
+// The local server's messaging, 1,000 messages to 20 subscribers of one channel: ... -- messaging [rounds]
+if (args.Length > 0 && args[0] == "messaging")
+{
+    MessagingBenchmarks.RunTable(args.Length > 1 && int.TryParse(args[1], out var rounds) ? rounds : 5);
+    return;
+}
 if (args.Length > 0 && args[0] == "crowd")
 {
     CrowdTable.Run(args[1..]);

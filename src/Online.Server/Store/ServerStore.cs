@@ -29,6 +29,9 @@ public sealed partial class ServerStore : IDisposable
         }.ToString());
         _connection.Open();
         Execute("PRAGMA journal_mode=WAL;");
+        // With the write-ahead log, a commit that waits for the disk only at checkpoints still never corrupts the file;
+        // only the last moments before a power cut can be lost (never those before a crash of the server itself).
+        Execute("PRAGMA synchronous=NORMAL;");
         Execute(Schema);
         Execute(MessagingSchema);
         Execute(RelationsSchema);
