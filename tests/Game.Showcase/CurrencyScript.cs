@@ -42,9 +42,7 @@ public sealed class CurrencyScript : Behaviour
 
     protected override IEnumerator StartAsRoutine()
     {
-        while (Service<LoadingController>.Get() is not { IsLoading: false } || Service<GameController>.Get() is not { IsGameInProgress: true }
-               || Service<PlayerController>.Get()?.Character is not { MovementAllowed: true })
-            yield return null;
+        while (!PlayBoot.Playing) yield return null;
         var player = Service<PlayerController>.Get()!.Character!;
         var wallet = Service<CurrencyService>.Get()!;
         yield return Wait.Seconds(1.2f);

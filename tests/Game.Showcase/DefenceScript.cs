@@ -31,9 +31,7 @@ public sealed class DefenceScript : Behaviour
 
     protected override IEnumerator StartAsRoutine()
     {
-        while (Service<LoadingController>.Get() is not { IsLoading: false } || Service<GameController>.Get() is not { IsGameInProgress: true }
-               || Service<PlayerController>.Get()?.Character is not { MovementAllowed: true })
-            yield return null;
+        while (!PlayBoot.Playing) yield return null;
         var level = Service<LevelController>.Get()!.ActiveLevel!;
         var playerBase = level.PlayerBase!;
         var rounds = level.EnemyBaseManager!;

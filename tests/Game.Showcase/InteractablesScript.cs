@@ -29,13 +29,7 @@ public static class InteractablesScript
     /// <summary>Writes a save at the third level, the opening done, when the data folder has none; then boots the game.</summary>
     public static void Boot(World world)
     {
-        var store = world.GetSystem<KeyValueStore>();
-        if (store.GetString(ProgressionService.cSaveFileKey, "") == "")
-        {
-            var done = GameSaveData.ToJson(new TutorialProgressSaveData { TutorialStarted = true, TutorialComplete = true, CurrentTutorialIndex = int.MaxValue });
-            var save = new SaveFile { Level = 3, WorldData = { [Game.Scenes.Island01Opening.TutorialUniqueId + "TutorialManager"] = done } };
-            store.SetString(ProgressionService.cSaveFileKey, System.Text.Json.JsonSerializer.Serialize(save, ProgressionService.GetJsonSerializerSettings()));
-        }
+        RoundScript.SkipOpening(world, 3);
         PlayBoot.Boot(world);
     }
 

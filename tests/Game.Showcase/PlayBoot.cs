@@ -1,4 +1,5 @@
 using Engine.Core;
+using Vorlen.ServiceLocator;
 
 namespace Game.Showcase;
 
@@ -10,4 +11,9 @@ public static class PlayBoot
         if (ConfigFinder.Instance?.GameConfig is { } game) game.NoMainMenu = true;
         GameBoot.Boot(world);
     }
+
+    /// <summary>True once loading has ended, a game is in progress and the hero may move: a script's play can begin.</summary>
+    public static bool Playing =>
+        Service<LoadingController>.Get() is { IsLoading: false } && Service<GameController>.Get() is { IsGameInProgress: true }
+        && Service<PlayerController>.Get()?.Character is { MovementAllowed: true };
 }

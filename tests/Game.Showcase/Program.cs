@@ -23,6 +23,9 @@ using Game.Showcase;
 // toasts and the characters' icons from the icon render queue before pressing Play (prefix "menu", --lang CODE).
 // --scene interactables plays the third level with a scripted stick: a pine chopped, a rock broken, planks crafted at
 // the bench, stacked on the store and paid to open the gate, a crate smashed (default prefix "interactables").
+// --scene workers plays the quarry (the second level) untouched: the lumberjack and the miner gather and store on their
+// own, guard the wall and fight in the first round and go back to work, then retreat when the wall falls in the last
+// round and celebrate (default prefix "workers").
 // --scene fight plays a scripted fight against a target dummy and saves pictures named after --shots PREFIX.
 // --scene vehicle drives the buggy from the keys, a mouse drag or a pad in an arena whose up is the world's y axis (R puts
 // it back at the start); with --scripted it drives itself into a wall, burns and explodes, saving pictures named after
@@ -93,6 +96,11 @@ if (scene == "round")
 {
     var round = new DefenceShots(shots == "walk" ? "round" : shots);
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), round), world => RoundScript.Boot(world, round));
+}
+if (scene == "workers")
+{
+    var workers = new DefenceShots(shots == "walk" ? "workers" : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), workers), world => WorkersScript.Boot(world, workers));
 }
 if (scene == "swarm")
 {

@@ -27,21 +27,19 @@ public sealed class RoundScript : Behaviour
         go.AddComponent<RoundScript>()._shots = shots;
     }
 
-    /// <summary>A save in which the first island's opening tutorial is done, unless one is stored.</summary>
-    public static void SkipOpening(World world)
+    /// <summary>A save at <paramref name="level"/> of the first island in which its opening tutorial is done, unless one is stored.</summary>
+    public static void SkipOpening(World world, int level = 1)
     {
         var store = world.GetSystem<KeyValueStore>();
         if (store.GetString(ProgressionService.cSaveFileKey, "") != "") return;
         var done = GameSaveData.ToJson(new TutorialProgressSaveData { TutorialStarted = true, TutorialComplete = true, CurrentTutorialIndex = int.MaxValue });
-        var save = new SaveFile { Level = 1, WorldData = { [Game.Scenes.Island01Opening.TutorialUniqueId + "TutorialManager"] = done } };
+        var save = new SaveFile { Level = level, WorldData = { [Game.Scenes.Island01Opening.TutorialUniqueId + "TutorialManager"] = done } };
         store.SetString(ProgressionService.cSaveFileKey, JsonSerializer.Serialize(save, ProgressionService.GetJsonSerializerSettings()));
     }
 
     protected override IEnumerator StartAsRoutine()
     {
-        while (Service<LoadingController>.Get() is not { IsLoading: false } || Service<GameController>.Get() is not { IsGameInProgress: true }
-               || Service<PlayerController>.Get()?.Character is not { MovementAllowed: true })
-            yield return null;
+        while (!PlayBoot.Playing) yield return null;
         var level = Service<LevelController>.Get()!.ActiveLevel!;
         var rounds = level.EnemyBaseManager!;
         var player = Service<PlayerController>.Get()!.Character!;

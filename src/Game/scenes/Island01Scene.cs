@@ -157,6 +157,8 @@ public static class Island01Scene
             // The workers' own: a copse west of the camp for the lumberjack, and shelves for wood and stone in the base.
             ("ResourceNode_Tree_01", P(9f, -2.5f)),
             ("ResourceNode_Tree_02", P(9.5f, -7.5f)),
+            ("ResourceNode_Tree_03", P(11.5f, -5.5f)),
+            ("ResourceNode_Tree_04", P(6f, -1f)),
             ("Storage_Wood", P(15.5f, -8.5f)),
             ("Storage_Rock", P(24.5f, -3f)),
         },
@@ -181,7 +183,7 @@ public static class Island01Scene
             },
         },
         AIStarts = new[] { P(18f, -8f), P(22f, -8f) },
-        KeepClear = new[] { (V(22f, -5f), 9f), (V(32f, 2f), 7.5f), (V(9f, -2.5f), 3f), (V(9.5f, -7.5f), 3f) },
+        KeepClear = new[] { (V(22f, -5f), 9f), (V(32f, 2f), 7.5f), (V(9f, -2.5f), 3f), (V(9.5f, -7.5f), 3f), (V(11.5f, -5.5f), 2.5f), (V(6f, -1f), 3f) },
         Props = (b, p, rng, g) =>
         {
             ModelKit.Rock(b.Solid, g.Ground(35f, 1f), p, rng, 3.2f);

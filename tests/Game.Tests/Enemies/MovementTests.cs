@@ -35,6 +35,31 @@ public class MovementTests : EnemyTestBase
     }
 
     [Fact]
+    public void AnEnemyWhoseLaneRunsIntoAHillTakesThePathsMiddleAndGoesOn()
+    {
+        // The path along y = 10 is clear; the lane 2 to its +y side ends at a slope across it.
+        var path = Path(new Vector3(0f, 10f, 0f), new Vector3(100f, 10f, 0f));
+        World.Build(() =>
+        {
+            var hill = new GameObject("Hill");
+            hill.Transform.Position = new Vector3(56f, 13f, 0f);
+            hill.AddComponent<Engine.Physics.BoxCollider2D>().Size = new Vector2(4f, 3.6f);
+            return hill;
+        });
+        var enemy = Plain(new Vector3(50f, 12f, 0f));
+        enemy.SetFollowSpline(path);
+        var lane = World.Build(() => enemy.GameObject.AddComponent<EnemyMovementSpline>());
+        lane.SetSplineOffset(2f);
+        for (var frame = 0; frame < 60 * 8; frame++)
+        {
+            lane.RunUpdate(1f);
+            T.Step();
+        }
+        Assert.Equal(0f, lane.DistanceToPointOnSpline);
+        Assert.True(enemy.Transform.Position.X > 62f, $"the enemy stands at {enemy.Transform.Position}");
+    }
+
+    [Fact]
     public void APlainEnemyTurnsAndMovesAtItsSpeedTimesTheMultiplierAndACharacterEnemyHandsOnlyTheDirectionToItsCharacter()
     {
         var plain = Plain(new Vector3(0f, 10f, 0f));

@@ -60,11 +60,16 @@ public abstract class GameTestBase : IDisposable
     private void SkipOpening() => SkipOpening(T);
 
     /// <summary>Stores a save in which the opening tutorial is done, unless a save is stored already.</summary>
-    internal static void SkipOpening(TestWorld t)
+    internal static void SkipOpening(TestWorld t) => StoreSavePastOpening(t, 1);
+
+    /// <summary>Stores a save at <paramref name="level"/> of the first island, its opening tutorial done, unless a save is stored already.</summary>
+    protected void StoreSavePastOpening(int level) => StoreSavePastOpening(T, level);
+
+    private static void StoreSavePastOpening(TestWorld t, int level)
     {
         if (t.Store.GetString(ProgressionService.cSaveFileKey, "") != "") return;
         var done = GameSaveData.ToJson(new TutorialProgressSaveData { TutorialStarted = true, TutorialComplete = true, CurrentTutorialIndex = int.MaxValue });
-        var save = new SaveFile { Level = 1, WorldData = { [Game.Scenes.Island01Opening.TutorialUniqueId + "TutorialManager"] = done } };
+        var save = new SaveFile { Level = level, WorldData = { [Game.Scenes.Island01Opening.TutorialUniqueId + "TutorialManager"] = done } };
         t.Store.SetString(ProgressionService.cSaveFileKey, System.Text.Json.JsonSerializer.Serialize(save, ProgressionService.GetJsonSerializerSettings()));
     }
 

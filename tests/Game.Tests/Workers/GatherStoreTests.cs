@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Physics;
 using Engine.StateMachines;
 using Game.Templates;
 
@@ -95,6 +96,29 @@ public class GatherStoreTests : WorkerTestBase
 
         Assert.Equal("Stopped", StateOf(worker));
         Assert.Empty(T.Logs.Errors);
+    }
+
+    [Fact]
+    public void AWorkerWithAFenceBetweenItAndTheShelfWalksRoundItInsteadOfPushingIntoIt()
+    {
+        // Within 2 units of the shelf's approach point the walk goes straight at it: here into a fence.
+        var shelf = Shelf(new Vector3(0f, 0f, 0f), held: 0);
+        World.Build(() =>
+        {
+            var fence = new GameObject("Fence", Level.Transform);
+            fence.Transform.Position = new Vector3(0f, -2.3f, 0f);
+            fence.AddComponent<BoxCollider2D>().Size = new Vector2(4f, 0.3f);
+            return fence;
+        });
+        Relocate();
+        var worker = Worker(new Vector3(0f, -3.2f, 0f));
+        Give(worker, ResourceType.Wood, 3);
+        Run<AIWorkerPutResourceInStorage>(worker, a => a.ResourceType = ResourceType.Wood);
+
+        RunUntilState(worker, StateEvent.FinishedName, 15);
+        Assert.Equal(0, Wood(worker));
+        T.RunSeconds(1.0);
+        Assert.Equal(3, shelf.ResourceHeld);
     }
 
     [Fact]

@@ -16,6 +16,12 @@ public class EnemyMovementSpline : Behaviour
     /// <summary>How far ahead along the path (in path fractions) an enemy aims.</summary>
     public const float cLookAhead = 0.01f;
 
+    /// <summary>Seconds of steering along its lane at less than <see cref="cBlockedSpeed"/> before an enemy takes the path's middle.</summary>
+    public const float cBlockedSeconds = 1f;
+
+    /// <summary>Below this speed (units a second) an enemy steering along its lane counts as blocked.</summary>
+    public const float cBlockedSpeed = 0.2f;
+
     internal float _speed = 5f;
     internal Transform? _target;
     internal Rigidbody2D? _rigidbody2D;
@@ -23,6 +29,8 @@ public class EnemyMovementSpline : Behaviour
     internal Enemy? _enemy;
     internal HealthComponent? _healthComponent;
     internal float _distanceToPointOnSpline;
+    internal float _blockedSeconds;
+    private Vector3? _lastStepPosition;
 
     public float DistanceToPointOnSpline => _distanceToPointOnSpline;
 
@@ -45,7 +53,30 @@ public class EnemyMovementSpline : Behaviour
     {
         _enemy ??= GetComponent<Enemy>();
         if (_enemy?.SplineToFollow is null || _healthComponent is { IsAlive: false }) return;
+        KeepOutOfDeadEnds();
         EnemySteering.Step(_enemy, _rigidbody2D ??= GetComponent<Rigidbody2D>(), GetTargetPosition(), _speed, speedMultiplier);
+    }
+
+    /// <summary>
+    /// A lane beside the path can run into a hill where the path squeezes through a gap (the lane point then lies inside
+    /// it, and the enemy pushes at the slope for ever, so its round never ends): an enemy that has made no headway along
+    /// its lane for <see cref="cBlockedSeconds"/> walks the path's middle from then on.
+    /// </summary>
+    private void KeepOutOfDeadEnds()
+    {
+        var position = Transform.Position;
+        var dt = Time.DeltaTime;
+        if (_lastStepPosition is { } last && dt > 0f)
+        {
+            var moved = new Vector2(position.X - last.X, position.Y - last.Y).Length();
+            _blockedSeconds = moved < cBlockedSpeed * dt ? _blockedSeconds + dt : 0f;
+            if (_blockedSeconds >= cBlockedSeconds && _distanceToPointOnSpline > 0f)
+            {
+                _distanceToPointOnSpline = 0f;
+                _blockedSeconds = 0f;
+            }
+        }
+        _lastStepPosition = position;
     }
 
     /// <summary>The point the next step steers to: just ahead on the path, moved sideways to the enemy's lane; its own position without a path.</summary>

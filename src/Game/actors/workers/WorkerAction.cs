@@ -23,6 +23,12 @@ public abstract class WorkerAction : StateAction
     /// <summary>Seconds of game time a walk to an object may take before the action gives up on it.</summary>
     public const float cWalkTimeOutSeconds = 30f;
 
+    /// <summary>Seconds a straight approach may close its gap by less than <see cref="cApproachHeadway"/> before the walk asks for a fresh path.</summary>
+    public const float cApproachNoHeadwaySeconds = 1f;
+
+    /// <summary>What a straight approach must gain on its best distance to count as headway.</summary>
+    private const float cApproachHeadway = 0.05f;
+
     internal const string cLogFilter = "Workers";
 
     /// <summary>Sent when the action finishes; unwired by default, as the state's own "FINISHED" follows the finish mark.</summary>
@@ -206,12 +212,35 @@ public abstract class WorkerAction : StateAction
             yield return null;
             walked += WorkingDeltaTime;
         }
+        // The straight approach has no stuck handling of its own: a worker that ends up behind the object (a stuck
+        // walk's manual move carries it through) would push into it until the walk gives up. When the gap stops
+        // closing, it takes a fresh path from where it stands and follows that right up to the point.
+        var best = FlatDistance(approachPoint);
+        var still = 0f;
+        var repathed = false;
         while (!HasReached(approachPoint, threshold))
         {
             if (walked >= cWalkTimeOutSeconds) yield break;
-            if (CanSteer) _aiCharacter!.CharacterPathfinding?.MoveToPosition(approachPoint, target);
+            if (still >= cApproachNoHeadwaySeconds)
+            {
+                yield return RequestPath(approachPoint);
+                walked += WorkingDeltaTime;
+                repathed = true;
+                still = 0f;
+                best = FlatDistance(approachPoint);
+                continue;
+            }
+            if (repathed) FollowPath(approachPoint, 1f);
+            else if (CanSteer) _aiCharacter!.CharacterPathfinding?.MoveToPosition(approachPoint, target);
             yield return null;
             walked += WorkingDeltaTime;
+            var distance = FlatDistance(approachPoint);
+            if (distance < best - cApproachHeadway)
+            {
+                best = distance;
+                still = 0f;
+            }
+            else still += WorkingDeltaTime;
         }
         Arrived = true;
     }
