@@ -45,7 +45,7 @@ public sealed class RoundScript : Behaviour
         var player = Service<PlayerController>.Get()!.Character!;
         var hud = Service<UIService>.Get()!.ViewStack!.GetViewModel<InGameViewModel>()!;
         // South of the raiders' way in, between their camp and the base: the camera looks north over their path.
-        player.Reset(new Vector3(-11f, -25f, 0f), Game.Scenes.IslandSceneKit.StartRotation(40f));
+        player.Reset(new Vector3(-15f, -25f, 0f), Game.Scenes.IslandSceneKit.StartRotation(40f));
         yield return Wait.Seconds(1.2f);
         Log.Info("Round", $"Play has begun: round {rounds.CurrentRound} of {rounds.TotalRounds}; the Fight button shows: {hud.FightButtonShown}.");
         Shot("fight-button");
