@@ -5,7 +5,7 @@ using Vorlen.ServiceLocator;
 /// <summary>
 /// Brings the online layer up when the network service switches to online mode: one strict chain of steps, each
 /// started when the one before has ended. The chain now logs in by device id, aligns the player's entity objects
-/// with the server, fetches and processes the title data and connects messaging; a step that throws ends the chain with false.
+/// with the server, fetches the catalogue, fetches and processes the title data and connects messaging; a step that throws ends the chain with false.
 /// </summary>
 public sealed class NetworkLoadingController : Behaviour
 {
@@ -44,6 +44,7 @@ public sealed class NetworkLoadingController : Behaviour
         {
             BackendLoginRoutine,
             () => entityData?.SyncWithRemote() ?? Routines.Do(() => { }),
+            FetchCatalog,
             GetTitleData,
             ProcessTitleData,
             ConnectMessaging,
@@ -68,6 +69,16 @@ public sealed class NetworkLoadingController : Behaviour
     {
         if (!Connected || _profileService is null) yield break;
         yield return _profileService.LoginWithBackend();
+    }
+
+    /// <summary>
+    /// The economy's catalogue fetch: once it has answered (or given up) the remote items count as fetched, so the
+    /// inventory mirror takes the lists the backend sends.
+    /// </summary>
+    private IEnumerator FetchCatalog()
+    {
+        if (Service<EconomyService>.Get() is not { } economy) yield break;
+        yield return economy.StartRoutine(economy.FetchItemsRoutine());
     }
 
     private IEnumerator GetTitleData()

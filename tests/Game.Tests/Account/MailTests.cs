@@ -208,6 +208,21 @@ public sealed class MailTests : GameTestBase
     }
 
     [Fact]
+    public void AnItemGiftGoesToTheInventoryTheServerGrantedItInAndACurrencyGiftToTheWallet()
+    {
+        Start();
+        var wallet = Service<CurrencyService>.Get()!;
+        var soft = wallet.SoftCurrency;
+        var inventory = Profile.ClientPlayerInfo!.ClientInventory;
+        Assert.False(inventory.OwnsItem("chest_wood"));
+        Detail.Show(Shipped("builders-week-2026"), null);
+        Detail.OnClaimGiftPressed();
+        _online.Until(() => wallet.SoftCurrency == soft + 300, "the coins arrive", 200);
+        _online.Until(() => inventory.OwnsItem("chest_wood"), "the chest reaches the inventory mirror", 200);
+        Assert.Single(_server.Server.Store.Inventory(ClientPlayerInfo.MasterPlayerID), i => i.ItemId == "chest_wood");
+    }
+
+    [Fact]
     public void AMessageWithMoreGiftsThanBoxesGetsMoreBoxes()
     {
         Start();

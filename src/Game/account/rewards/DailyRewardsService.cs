@@ -217,6 +217,9 @@ public sealed partial class DailyRewardsService : Behaviour
                 {
                     _claiming = false;
                     TakeActiveEventFromRecord(id);
+                    // An item day's item was granted on the server: the inventory mirror fetches it.
+                    if (IsDayClaimed(day) && _activeDailyRewardEvent!.Days[day].Reward is { IsCurrency: false })
+                        _profileService?.ClientPlayerInfo?.ClientInventory.RefreshInventory(null, null);
                     onComplete?.Invoke(IsDayClaimed(day));
                 },
                 error =>
