@@ -38,6 +38,7 @@ using Game.Showcase;
 // and moves the debug clock past midnight to the next one; --scene rewards-mail does the same against the game's server
 // started in this process, then opens the mail list, a message with its banner, and claims its gifts. --scene online plays against the game's server started in
 // this process: online, the server stopped (the hero walks on offline), the server back and a reconnect (default prefix "online").
+// --scene avatars shows the generated avatar of every catalogue character in its display, large and at 96 pixels.
 var rest = new List<string>();
 var scene = "characters";
 var look = "Character";
@@ -123,6 +124,7 @@ if (scene == "rewards-mail")
     var shows = new DefenceShots(shots == "walk" ? "rewards-mail" : shots);
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), shows), world => RewardsMailShow.Boot(world, shows, server));
 }
+if (scene == AvatarsShow.Name) return GameHost.Run(options, new RaylibBackend(), AvatarsShow.Boot);
 if (scene == "opening")
 {
     var opening = new OpeningScript(shots == "walk" ? "opening" : shots);

@@ -59,6 +59,13 @@ public sealed class ProfileCache : Behaviour
             onSuccess?.Invoke(cached);
             return true;
         }
+        Fetch(titlePlayerID, onSuccess, onFailure);
+        return false;
+    }
+
+    // Kept out of GetPlayerFromCache, so a cached answer allocates no closure.
+    private void Fetch(string titlePlayerID, Action<VorlenProfile>? onSuccess, Action<VorlenError>? onFailure)
+    {
         _inFlight.Add(titlePlayerID);
         GetEntityProfileRemote(titlePlayerID, profile =>
         {
@@ -71,7 +78,6 @@ public sealed class ProfileCache : Behaviour
             _inFlight.Remove(titlePlayerID);
             onFailure?.Invoke(error);
         });
-        return false;
     }
 
     private IEnumerator RetryWhenFetched(string titlePlayerID, Action<VorlenProfile>? onSuccess, Action<VorlenError>? onFailure)

@@ -47,7 +47,7 @@ public static class BootScenes
         AddAnalytics(services);
         Add<NetworkService>(services)._networkConfig = Resources.Load<NetworkConfig>(nameof(NetworkConfig));
         Add<CurrencyService>(services);
-        Add<AvatarService>(services);
+        Add<AvatarService>(services)._avatarConfig = Resources.Load<AvatarConfig>(nameof(AvatarConfig));
         Add<ProfileService>(services);
         Add<Vorlen.Messaging.MessagingService>(services);
         Add<MonetizationService>(services);

@@ -118,19 +118,6 @@ public static class NotificationsLayout
         return toast;
     }
 
-    /// <summary>An avatar widget: a coloured disc with the player's initial and a level badge.</summary>
-    public static AvatarDisplay BuildAvatar(Transform parent, Vector2 anchor, Vector2 position, float size)
-    {
-        var disc = Image("AvatarDisplay", parent, "circle", UiPalette.Blue, anchor, position, new Vector2(size, size));
-        disc.RaycastTarget = false;
-        var avatar = disc.GameObject.AddComponent<AvatarDisplay>();
-        avatar._avatarBG = disc;
-        var initial = Label("Initial", disc.Transform, "?", size * 0.5f, Color.White);
-        initial.RectTransform.SetOffsets(new Vector2(0f, size * 0.04f), Vector2.Zero);
-        avatar._initialText = initial;
-        var badge = Image("Level", disc.Transform, "circle", UiPalette.Yellow, new Vector2(1f, 0f), new Vector2(-size * 0.12f, size * 0.12f), new Vector2(size * 0.42f, size * 0.42f));
-        badge.RaycastTarget = false;
-        avatar._levelText = Label("Number", badge.Transform, "1", size * 0.24f, UiPalette.TextDark);
-        return avatar;
-    }
+    /// <summary>An avatar widget (<see cref="AvatarLayout"/>).</summary>
+    public static AvatarDisplay BuildAvatar(Transform parent, Vector2 anchor, Vector2 position, float size) => AvatarLayout.Build(parent, anchor, position, size);
 }
