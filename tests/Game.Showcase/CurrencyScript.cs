@@ -51,7 +51,7 @@ public sealed class CurrencyScript : Behaviour
 
         var secondRun = player.CharacterStats!.Level > 1;
         var pile = LayCash(player.Transform.Position + new Vector3(0.5f, 0.3f, 0f), secondRun ? 0 : cNotes);
-        foreach (var at in secondRun ? Array.Empty<float>() : new[] { 1.3f, 0.35f, 0.35f, 0.5f, 0.6f, 0.8f })
+        foreach (var at in secondRun ? Array.Empty<float>() : new[] { 1.3f, 0.35f, 0.35f, 0.5f, 0.25f, 0.25f, 0.25f, 0.25f, 0.5f })
         {
             yield return Wait.Seconds(at);
             _shots.Request($"cash-sc{wallet.SoftCurrency}-shown{Service<UIService>.Get()?.SoftCurrencyUI?.CurrentValue}");

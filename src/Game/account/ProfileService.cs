@@ -129,7 +129,7 @@ public sealed class ProfileService : Behaviour
 
     /// <summary>
     /// Takes a login's or refresh's combined information into the mirrors: account and profile records, the writable
-    /// and the read-only player data, and the inventory.
+    /// and the read-only player data, the inventory, then the balances the backend reports.
     /// </summary>
     public void ProcessCombinedInfoResult(CombinedInfoPayload? info)
     {
@@ -139,6 +139,8 @@ public sealed class ProfileService : Behaviour
         player.ClientPlayerData.RefreshUsingRemoteData(info.UserData);
         player.ClientReadOnlyPlayerData.RefreshUsingRemoteData(info.UserReadOnlyData);
         player.ClientInventory.PassThroughRemoteData(info.UserInventory);
+        if (!EngineObject.IsAlive(_currencyService)) _currencyService = Service<CurrencyService>.Get();
+        _currencyService?.Refresh(info.UserVirtualCurrency);
     }
 
     /// <summary>

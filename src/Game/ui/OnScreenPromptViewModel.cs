@@ -54,6 +54,17 @@ public class OnScreenPromptViewModel : ViewModel
         return stack is not null && stack.HasViewModel<OnScreenPromptViewModel>() ? stack.GetViewModel<OnScreenPromptViewModel>() : null;
     }
 
+    /// <summary>
+    /// Moves this screen just under <paramref name="screen"/> when it is drawn over it (both on one parent): a screen
+    /// that covers the game keeps the speech of the characters behind it out of its way.
+    /// </summary>
+    public void KeepUnder(Transform screen)
+    {
+        if (Transform.Parent != screen.Parent) return;
+        var index = screen.GetSiblingIndex();
+        if (Transform.GetSiblingIndex() > index) Transform.SetSiblingIndex(index);
+    }
+
     protected override void Awake()
     {
         Init();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using ClientServerShared;
+using Engine.Core;
 using Game.Tests.Support;
 using Vorlen.ServiceLocator;
 
@@ -73,6 +74,23 @@ public class CurrencyTests : GameTestBase
         Assert.Equal("9", rig.Hard.Text);
         rig.Wallet.Refresh(null);
         Assert.Equal(250, rig.Wallet.SoftCurrency);
+    }
+
+    [Fact]
+    public void TheBackendsCombinedInformationRefreshesOnlyTheBalancesItReports()
+    {
+        var rig = new CurrencyRig(T);
+        rig.Wallet.InitCurrencyFromSaveData(5, 9);
+        var profile = new GameObject("Profile").AddComponent<ProfileService>();
+        profile.Init();
+
+        profile.ProcessCombinedInfoResult(new global::Online.Backend.CombinedInfoPayload { UserVirtualCurrency = new() { ["SC"] = 70 } });
+        Assert.Equal((70, 9), (rig.Wallet.SoftCurrency, rig.Wallet.HardCurrency));
+        Assert.Equal("70", rig.Soft.Text);
+
+        // The game's own server keeps no balances: its information leaves the saved ones.
+        profile.ProcessCombinedInfoResult(new global::Online.Backend.CombinedInfoPayload());
+        Assert.Equal((70, 9), (rig.Wallet.SoftCurrency, rig.Wallet.HardCurrency));
     }
 
     [Fact]

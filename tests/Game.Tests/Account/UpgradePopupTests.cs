@@ -108,6 +108,17 @@ public class UpgradePopupTests : GameTestBase
     }
 
     [Fact]
+    public void SpeechOfTheCharactersBehindStaysUnderTheOpenPopup()
+    {
+        var rig = NewRig(100);
+        rig.Open();
+        var prompts = rig.Hud.Flow.Prompts!;
+        prompts.CreateSpeechDialogueFollowingCharacter(rig.Player, "Timber!", 3f, false, false, null);
+        T.Step();
+        Assert.True(prompts.Transform.GetSiblingIndex() < rig.Popup.Transform.GetSiblingIndex());
+    }
+
+    [Fact]
     public void ALevelOneHeroPays22ShowsLevelTwoAt34AndTheUpgradeIsTrackedAndSaved()
     {
         var rig = NewRig(22);
