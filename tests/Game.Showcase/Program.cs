@@ -38,6 +38,8 @@ using Game.Showcase;
 // and moves the debug clock past midnight to the next one; --scene rewards-mail does the same against the game's server
 // started in this process, then opens the mail list, a message with its banner, and claims its gifts. --scene online plays against the game's server started in
 // this process: online, the server stopped (the hero walks on offline), the server back and a reconnect (default prefix "online").
+// --scene chat: online against that server with a friend on a second messaging socket, who writes (the game toasts it) and
+// hears the game's answer (default prefix "chat").
 // --scene avatars shows the generated avatar of every catalogue character in its display, large and at 96 pixels.
 var rest = new List<string>();
 var scene = "characters";
@@ -76,6 +78,16 @@ if (scene == "menu")
         var input = world.GetSystem<InputSystem>();
         input.Device = new ScriptedDevice(input.Device, menu, world);
         Game.GameBoot.Boot(world);
+    });
+}
+if (scene == "chat")
+{
+    using var chat = new ChatShow(shots == "walk" ? "chat" : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), chat), world =>
+    {
+        var input = world.GetSystem<InputSystem>();
+        input.Device = new ScriptedDevice(input.Device, chat, world);
+        chat.Boot(world);
     });
 }
 if (scene == "online")
