@@ -22,6 +22,7 @@ public static class RoundTable
         var why = args.Contains("--why");
         var logsBefore = fight.Logs.Entries.Count;
         var objectsBefore = fight.World.FindObjectsOfType<Engine.Core.Transform>(true).Count();
+        var shotsBefore = fight.World.FindObjectsOfType<Projectile>(true).Count;
         var best = double.MaxValue;
         var worst = 0.0;
         var bestCpu = double.MaxValue;
@@ -42,7 +43,7 @@ public static class RoundTable
         sampler?.Stop();
         if (why)
         {
-            Console.WriteLine($"objects {objectsBefore} -> {fight.World.FindObjectsOfType<Engine.Core.Transform>(true).Count()}; log lines {fight.Logs.Entries.Count - logsBefore}");
+            Console.WriteLine($"objects {objectsBefore} -> {fight.World.FindObjectsOfType<Engine.Core.Transform>(true).Count()}; shots {shotsBefore} -> {fight.World.FindObjectsOfType<Projectile>(true).Count}; log lines {fight.Logs.Entries.Count - logsBefore}");
             foreach (var g0 in fight.Logs.Entries.Skip(logsBefore).GroupBy(x => x.Filter + ": " + (x.Message.Length > 90 ? x.Message[..90] : x.Message)).OrderByDescending(g => g.Count()).Take(15))
                 Console.WriteLine($"{g0.Count(),6}  {g0.Key}");
         }

@@ -92,6 +92,22 @@ public static class CharacterScenes
             // random pick would come after.
             runt.AddComponent<PlayVariant>().Index = i;
         }
+        // One more in front, killed at once: it falls, darkens and, two seconds on, dissolves.
+        var graphics = new GameObject("GraphicsController").AddComponent<GraphicsController>();
+        graphics._materialManager = new GameObject("MaterialManager", graphics.Transform).AddComponent<MaterialManager>();
+        var doomed = Template.Named(SwarmTemplates.Swarm).Instantiate();
+        doomed.Transform.Position = new Vector3(0.4f, -3f, 0f);
+        doomed.Transform.Rotation = Rot.LookRotation(new Vector3(0.25f, -1f, 0f), Vec.Up);
+        doomed.AddComponent<KillSoon>();
+    }
+
+    private sealed class KillSoon : Behaviour
+    {
+        protected override void Start()
+        {
+            GetComponent<Enemy>()!.Init(null);
+            GetComponent<HealthComponent>()!.Kill(Vector3.UnitY, 1f);
+        }
     }
 
     private sealed class PlayVariant : Behaviour

@@ -18,7 +18,8 @@ using Game.Showcase;
 // thrower's aiming line, workers retreating, enemies turning on the hero), saving pictures the same way (default "defence").
 // --scene round presses Fight on the first level: the banner, the raiders marching along their path, the hero shooting
 // them down and the round complete (default prefix "round"). --scene swarm sends 300 swarm runts on their baked animations
-// at four turrets in front of the camp: the runts tumble, darken, dissolve and leave coins until the round is won (prefix "swarm").
+// at three turrets in front of the camp: the runts tumble, darken, dissolve and leave coins until the round is won (prefix "swarm";
+// --no-ranges folds the turrets' firing ranges away).
 // --scene menu opens the game on its main menu (with a locked tab) and taps through its tabs, the offline overlay, the
 // toasts and the characters' icons from the icon render queue before pressing Play (prefix "menu", --lang CODE).
 // --scene interactables plays the third level with a scripted stick: a pine chopped, a rock broken, planks crafted at
@@ -38,6 +39,8 @@ using Game.Showcase;
 // and moves the debug clock past midnight to the next one; --scene rewards-mail does the same against the game's server
 // started in this process, then opens the mail list, a message with its banner, and claims its gifts. --scene online plays against the game's server started in
 // this process: online, the server stopped (the hero walks on offline), the server back and a reconnect (default prefix "online").
+// --scene chat: online against that server with a friend on a second messaging socket, who writes (the game toasts it) and
+// hears the game's answer (default prefix "chat").
 // --scene avatars shows the generated avatar of every catalogue character in its display, large and at 96 pixels.
 var rest = new List<string>();
 var scene = "characters";
@@ -45,6 +48,7 @@ var look = "Character";
 var shots = "walk";
 var language = "en";
 var scripted = false;
+var hideRanges = false;
 for (var i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
@@ -55,6 +59,7 @@ for (var i = 0; i < args.Length; i++)
         case "--shots": shots = Next(); break;
         case "--lang": language = Next(); break;
         case "--scripted": scripted = true; break;
+        case "--no-ranges": hideRanges = true; break;
         default: rest.Add(args[i]); break;
     }
 }
@@ -76,6 +81,16 @@ if (scene == "menu")
         var input = world.GetSystem<InputSystem>();
         input.Device = new ScriptedDevice(input.Device, menu, world);
         Game.GameBoot.Boot(world);
+    });
+}
+if (scene == "chat")
+{
+    using var chat = new ChatShow(shots == "walk" ? "chat" : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), chat), world =>
+    {
+        var input = world.GetSystem<InputSystem>();
+        input.Device = new ScriptedDevice(input.Device, chat, world);
+        chat.Boot(world);
     });
 }
 if (scene == "online")
@@ -106,7 +121,7 @@ if (scene == "workers")
 if (scene == "swarm")
 {
     var swarm = new DefenceShots(shots == "walk" ? "swarm" : shots);
-    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), swarm), world => SwarmScript.Boot(world, swarm));
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), swarm), world => SwarmScript.Boot(world, swarm, hideRanges));
 }
 if (scene is "currency" or "currency-nogems")
 {

@@ -58,7 +58,15 @@ public sealed class RoundScript : Behaviour
         while (camp.EnemiesInCurrentRound.Count == 0) yield return null;
         yield return Wait.Seconds(2.5f);
         Shot("wave-leaves-camp");
-        yield return Wait.Seconds(2.5f);
+        // The hero steps out a few paces ahead of the leading raider, on its way to the base, to meet the wave.
+        if (camp.EnemiesInCurrentRound.FirstOrDefault(e => e.HealthComponent is { IsAlive: true }) is { } lead && camp.EnemyPathSpline is { } path)
+        {
+            var from = lead.Transform.Position;
+            var towards = path.EvaluatePosition(1f) - from;
+            towards = new Vector3(towards.X, towards.Y, 0f);
+            if (towards.LengthSquared() > 1e-4f) player.Reset(from + Vector3.Normalize(towards) * 6f, Game.Scenes.IslandSceneKit.StartRotation(40f));
+        }
+        yield return Wait.Seconds(1.5f);
         Shot("wave-marches");
 
         var weapon = player.CharacterProps!.ActiveProp?.RangedWeapon;

@@ -20,14 +20,18 @@ public sealed class SwarmScript : Behaviour
     public const int Count = 300;
 
     private DefenceShots _shots = null!;
+    private bool _hideRanges;
 
-    public static void Boot(World world, DefenceShots shots)
+    /// <summary>Boots the game with the script; <paramref name="hideRanges"/> folds the turrets' firing ranges away, to see the crowd.</summary>
+    public static void Boot(World world, DefenceShots shots, bool hideRanges)
     {
         RoundScript.SkipOpening(world);
         PlayBoot.Boot(world);
         var go = new GameObject("SwarmScript");
         world.Scenes.DontDestroyOnLoad(go);
-        go.AddComponent<SwarmScript>()._shots = shots;
+        var script = go.AddComponent<SwarmScript>();
+        script._shots = shots;
+        script._hideRanges = hideRanges;
     }
 
     protected override IEnumerator StartAsRoutine()
@@ -52,7 +56,7 @@ public sealed class SwarmScript : Behaviour
             turret.Transform.Position = at;
             turret.Transform.Rotation = Rot.FromToRotation(-Vector3.UnitY, Vector3.Normalize(new Vector3(facing.X, facing.Y, 0f)));
             turret.GetComponentInChildren<TurretController>()!.OnBuilt();
-            if (Environment.GetEnvironmentVariable("NO_MARKERS") == "1") turret.Transform.FindDeep("FireRadiusMarker")!.GameObject.AddComponent<HideLater>();
+            if (_hideRanges) turret.Transform.FindDeep("FireRadiusMarker")!.GameObject.AddComponent<HideLater>();
         }
         var swarm = Resources.Load<CharacterConfig>(EnemyTemplates.ConfigName(SwarmTemplates.Swarm))!;
         var index = Math.Clamp(rounds.CurrentRound - 1, 0, camp._roundData.Count - 1);

@@ -84,10 +84,15 @@ public sealed class WorkersScript : Behaviour
         Shot("round-begins");
         yield return Until(() => Near(lumberjack, wall.AIPathToTransform.Position, 1.5f) && Near(miner, wall.AIPathToTransform.Position, 1.5f), 15f);
         Shot("workers-guard-the-wall");
-        yield return Until(() => Shooting(lumberjack) is not null || Shooting(miner) is not null, 30f);
-        var shooter = Shooting(lumberjack) is not null ? lumberjack : miner;
-        if (Shooting(shooter) is { } target) _film = () => Vector3.Lerp(shooter.Transform.Position, target.Transform.Position, 0.35f);
-        yield return Wait.Seconds(0.3f);
+        // A shot at a raider near enough to share the picture; the camera moves a little toward it from the shooter.
+        yield return Until(() => Shooting(lumberjack, cNearRaider) is not null || Shooting(miner, cNearRaider) is not null, 8f, () => Raiders(wall) + Gun(lumberjack) + Gun(miner));
+        // The rifles reach far: without a raider near, any shot will do.
+        var near = Shooting(lumberjack, cNearRaider) is not null || Shooting(miner, cNearRaider) is not null ? cNearRaider : float.MaxValue;
+        if (near > cNearRaider) yield return Until(() => Shooting(lumberjack, near) is not null || Shooting(miner, near) is not null, 20f, () => Raiders(wall) + Gun(lumberjack) + Gun(miner));
+        var shooter = Shooting(lumberjack, near) is not null ? lumberjack : miner;
+        if (Shooting(shooter, near) is { } target)
+            _film = () => shooter.Transform.Position + Toward(shooter.Transform.Position, target.IsDestroyed ? shooter.Transform.Position : target.Transform.Position, 3f);
+        yield return Wait.Seconds(0.25f);
         Shot("workers-fight");
         yield return Until(() => !rounds.FightOnGoing, 60f, () => Raiders(wall));
         Log.Info(cLogFilter, $"First round over: fight on {rounds.FightOnGoing}, lumberjack {StateOf(lumberjack)}, miner {StateOf(miner)}.");
@@ -116,7 +121,7 @@ public sealed class WorkersScript : Behaviour
             $"lumberjack {StateOf(lumberjack)} alive {lumberjack.Character!.Alive}, miner {StateOf(miner)} alive {miner.Character!.Alive}.");
         _film = () => Vector3.Lerp(lumberjack.Transform.Position, miner.Transform.Position, 0.5f);
         yield return Until(() => StateOf(lumberjack) == WorkerTemplates.cCelebrateState || StateOf(miner) == WorkerTemplates.cCelebrateState, 6f);
-        yield return Wait.Seconds(0.4f);
+        yield return Wait.Seconds(1.0f);
         Shot("workers-celebrate");
         yield return Wait.Seconds(0.5f);
         _film = null;
@@ -132,10 +137,21 @@ public sealed class WorkersScript : Behaviour
             worker.Character?.CharacterProps?.SetDefaultProp(armed ? CharacterProps.PropType.Rifle : CharacterProps.PropType.None);
     }
 
-    /// <summary>The enemy <paramref name="worker"/> has just fired at, or null.</summary>
-    private static Enemy? Shooting(WorkerController worker) =>
+    /// <summary>Raiders nearer than this to a shooting worker are filmed with it.</summary>
+    private const float cNearRaider = 13f;
+
+    /// <summary>The enemy within <paramref name="distance"/> that <paramref name="worker"/> has just fired at, or null.</summary>
+    private static Enemy? Shooting(WorkerController worker, float distance) =>
         worker.Character?.CharacterProps?.ActiveProp?.RangedWeapon is { TimeSinceLastFire: < 0.3f }
-        && worker.GetComponent<CharacterAIAttack>()?.CurrentEnemyTarget is { IsDestroyed: false } enemy ? enemy : null;
+        && worker.GetComponent<CharacterAIAttack>()?.CurrentEnemyTarget is { IsDestroyed: false } enemy
+        && Vector3.Distance(enemy.Transform.Position, worker.Transform.Position) < distance ? enemy : null;
+
+    /// <summary>At most <paramref name="length"/> of the flat way from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    private static Vector3 Toward(Vector3 from, Vector3 to, float length)
+    {
+        var d = new Vector3(to.X - from.X, to.Y - from.Y, 0f);
+        return d.Length() > length ? Vector3.Normalize(d) * length : d;
+    }
 
     /// <summary>Films <paramref name="worker"/> until <paramref name="moment"/> holds (at most <paramref name="seconds"/>), then saves a picture.</summary>
     private IEnumerator Watch(WorkerController worker, string name, Func<bool> moment, float seconds)
@@ -143,6 +159,8 @@ public sealed class WorkersScript : Behaviour
         _film = () => worker.Transform.Position;
         yield return Until(moment, seconds);
         if (!moment()) Log.Warning(cLogFilter, $"\"{name}\" did not come within {seconds} s: {worker.Name} is in {StateOf(worker)}.");
+        // The moment's effect shows a little later: the load on the shelf and its counter, the chips of the first blows.
+        yield return Wait.Seconds(0.8f);
         Shot(name);
     }
 
@@ -160,6 +178,9 @@ public sealed class WorkersScript : Behaviour
             yield return null;
         }
     }
+
+    private static string Gun(WorkerController w) =>
+        $"; {w.Name} prop {w.Character?.CharacterProps?.ActiveProp?.Name} fired {w.Character?.CharacterProps?.ActiveProp?.RangedWeapon?.TimeSinceLastFire:0.0} target {w.GetComponent<CharacterAIAttack>()?.CurrentEnemyTarget?.Transform.Position}";
 
     /// <summary>Where the raiders are and how the wall holds.</summary>
     private static string Raiders(UpgradableStructure wall) =>

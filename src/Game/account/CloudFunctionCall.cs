@@ -56,6 +56,8 @@ public sealed class CloudFunctionCall
     /// <param name="day">The day's index in the event (a number).</param>
     public static CloudFunctionCall ClaimDailyReward(string eventID, int day) => Versioned("ClaimDailyReward").With("eventID", eventID).With("day", day);
 
+    public static CloudFunctionCall EndDailyRewardEvent(string eventID) => Versioned("EndDailyRewardEvent").With("eventID", eventID);
+
     public static CloudFunctionCall MailClaimGift(string mailID) => Versioned("MailClaimGift").With("mailID", mailID);
 
     /// <param name="rewardType">The one-off reward type's member name ("Facebook").</param>

@@ -6,7 +6,8 @@ using ClientServerShared.ErrorHandling;
 namespace Online.Server.Functions;
 
 /// <summary>
-/// The daily rewards and the mail gifts: "StartNewAvailableDailyRewardEvent", "ClaimDailyReward" and "MailClaimGift".
+/// The daily rewards and the mail gifts: "StartNewAvailableDailyRewardEvent", "ClaimDailyReward", "EndDailyRewardEvent"
+/// and "MailClaimGift".
 /// Each reads the caller's read-only player data, changes it by the rules the client shares, stores it and replies
 /// with what the client takes over. Item rewards go into the caller's inventory; currency is paid by the game once the
 /// reply says yes (the server keeps no balances).
@@ -15,12 +16,14 @@ public static class RewardFunctions
 {
     public const string StartNewAvailableDailyRewardEvent = "StartNewAvailableDailyRewardEvent";
     public const string ClaimDailyReward = "ClaimDailyReward";
+    public const string EndDailyRewardEvent = "EndDailyRewardEvent";
     public const string MailClaimGift = "MailClaimGift";
 
     public static void Register(FunctionDispatcher dispatcher)
     {
         dispatcher.Register(StartNewAvailableDailyRewardEvent, StartEvent, takesTitleDataVersion: true);
         dispatcher.Register(ClaimDailyReward, ClaimDay, takesTitleDataVersion: true);
+        dispatcher.Register(EndDailyRewardEvent, EndEvent, takesTitleDataVersion: true);
         dispatcher.Register(MailClaimGift, ClaimMailGift, takesTitleDataVersion: true);
     }
 
@@ -51,6 +54,18 @@ public static class RewardFunctions
             c.Store.Grant(c.Caller.MasterId, item);
         }
         DailyRewardClaims.Claim(dailyRewardEvent, day, c.Now);
+        return Store(c, readOnly);
+    }
+
+    /// <summary>
+    /// Ends the player's event ("eventID") once it is over by the server's clock and record: completed when every day
+    /// after the first is claimed, else expired when it started more than 28 days ago; one still running is refused, one
+    /// ended already answers as it is. Replies with the read-only player data.
+    /// </summary>
+    private static FunctionReply EndEvent(FunctionContext c)
+    {
+        var readOnly = PlayerSetupFunctions.ReadStoredReadOnly(c) ?? new ReadOnlyPlayerData();
+        if (DailyRewardClaims.End(DailyRewardClaims.FindEvent(readOnly, c.Text("eventID")), c.Now) is { } why) return FunctionReply.Fail(VorlenErrorCode.Unknown, why);
         return Store(c, readOnly);
     }
 

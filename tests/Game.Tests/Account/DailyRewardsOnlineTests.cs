@@ -59,6 +59,35 @@ public sealed class DailyRewardsOnlineTests : GameTestBase
         Assert.Equal(1, Rewards.DayStreak);
     }
 
+    [Fact]
+    public void AnEventThatExpiresOnlineStaysExpiredAfterALoginAndTheNextOneStartsOnTheServer()
+    {
+        T.WallClock.UtcNow = new DateTime(2026, 6, 1, 21, 0, 0, DateTimeKind.Utc);
+        Boot();
+        UntilStartedOnline();
+        // The player left the event 29 days ago (by the game's clock and the server's) without coming back.
+        var record = ServerRecord();
+        var earlier = _server.Server.Now < T.WallClock.UtcNow ? _server.Server.Now : T.WallClock.UtcNow;
+        record.DailyRewardEvents[0].StartDate = earlier.AddDays(-29);
+        _server.Server.Store.SetUserData(ClientPlayerInfo.MasterPlayerID, readOnly: true, SharedGameConsts.READONLY_PLAYER_DATA_KEY, record.ConvertToJson());
+        Service<LoadingController>.Get()!.UnloadAllScenesAndRestart(ReloadGameReason.None);
+        _online.Frames(5);
+        UntilStartedOnline();
+        Assert.Equal(0, Rewards.DayStreak);
+
+        Rewards.StartRoutine(Rewards.CheckForDailyRewardEventsRoutine(Rewards.ReadOnlyData));
+        _online.Until(() => ServerRecord().DailyRewardEvents[0].Expired && Rewards.ReadOnlyData!.DailyRewardEvents[0].Expired, "the server's record holds the event expired", 200);
+        Assert.True(Rewards.ActiveDailyRewardEvent is { Expired: true } or { DailyRewardEventID: "island-explorer" });
+
+        // The next login brings it expired, so the next event of the title data starts on the server.
+        Service<LoadingController>.Get()!.UnloadAllScenesAndRestart(ReloadGameReason.None);
+        _online.Frames(5);
+        UntilStartedOnline();
+        Assert.Equal("island-explorer", Rewards.ActiveDailyRewardEvent!.DailyRewardEventID);
+        Assert.Equal(new[] { "welcome-days", "island-explorer" }, ServerRecord().DailyRewardEvents.Select(e => e.DailyRewardEventID));
+        Assert.True(ServerRecord().DailyRewardEvents[0].Expired);
+    }
+
     public override void Dispose()
     {
         base.Dispose();

@@ -90,6 +90,24 @@ public class EnemyAttackTests : GameTestBase
     }
 
     [Fact]
+    public void ASwingWhoseClipStallsStillLandsItsBlowAndEndsOnTheClock()
+    {
+        var rig = Rig();
+        var enemy = rig.Spawn(EnemyTemplates.Axe, new Vector3(-3f, -6f, 0f));
+        var attack = (CharacterEnemyAttackMeleeBase)enemy.GetComponent<CharacterEnemyAttack>()!;
+        T.RunUntil(() => attack.Attacking, 120, "the raider swings at the wall");
+        var wall = attack.TargetBaseWallStructure!.ActiveHealthComponent!;
+        // The swing's clip stops where it is (held or replaced on the action layer).
+        var state = enemy.Character!.CharacterOutfit!.Outfit!.ActionLayer!.CurrentState!;
+        Assert.Same(attack._attackAnimationClip, state.Clip);
+        state.Speed = 0f;
+        var seconds = state.Clip.Length / attack._attackAnimationSpeed + CharacterEnemyAttackMeleeBase.cSwingGraceSeconds;
+        // Each stalled swing lands its blow and ends on the clock, so the raider goes on swinging.
+        T.RunSeconds(2 * seconds + 0.5);
+        Assert.True(wall.CurrentHealth <= WallHealth - 2 * attack._damagePerHit, $"the wall took {WallHealth - wall.CurrentHealth} damage");
+    }
+
+    [Fact]
     public void AfterThePlayerFailedMeleeEnemiesStandAndCheerWhileRangedOnesGoOn()
     {
         var rig = Rig();

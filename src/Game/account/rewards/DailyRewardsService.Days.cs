@@ -67,6 +67,19 @@ public sealed partial class DailyRewardsService
         if (TimeService.TimeNow <= dailyRewardEvent.StartDate.AddDays(cExpiryDays) || DayStreak != 0 || dailyRewardEvent.Expired) return;
         dailyRewardEvent.Expired = true;
         SaveReadOnlyData();
+        EndEventOnServer(dailyRewardEvent);
+    }
+
+    /// <summary>
+    /// Online, an event completed or expired here is ended on the server too ("EndDailyRewardEvent"), whose record (stored)
+    /// comes back; otherwise the next login would bring it back active and no new event could start. Offline the local
+    /// mark stays, and the check marks it again once the server's record is in.
+    /// </summary>
+    private void EndEventOnServer(PlayerDataDailyRewardEvent dailyRewardEvent)
+    {
+        if (!IsOnline || dailyRewardEvent.DailyRewardEventID is not { } id || _dailyRewardsRemote is not { } remote) return;
+        StartRoutine(remote.EndDailyRewardEvent(id, () => TakeActiveEventFromRecord(id),
+            error => Log.Warning(cLogFilter, $"The server did not end the daily reward event \"{id}\": {error}")));
     }
 
     /// <summary>

@@ -16,7 +16,7 @@ public sealed partial class DailyRewardsService : Behaviour
     public const string cLastUnlockTimeKey = "lastunlocktime";
 
     /// <summary>Days after its start at which an event without a streak expires.</summary>
-    public const int cExpiryDays = 28;
+    public const int cExpiryDays = DailyRewardClaims.ExpiryDays;
 
     internal PlayerDataDailyRewardEvent? _activeDailyRewardEvent;
     internal int _dayStreak;
@@ -187,6 +187,7 @@ public sealed partial class DailyRewardsService : Behaviour
         if (rewardEvent.Completed) return;
         rewardEvent.Completed = true;
         SaveReadOnlyData();
+        EndEventOnServer(rewardEvent);
     }
 
     /// <summary>

@@ -28,6 +28,9 @@ public abstract class CharacterEnemyAttackMeleeBase : CharacterEnemyAttack
     internal AnimationClip? _attackAnimationClip;
     internal AnimationClip? _victoryAnimationClip;
     internal float _attackAnimationSpeed = 1f;
+    /// <summary>Seconds past its clip's length after which a swing counts as over whatever its clip says.</summary>
+    public const float cSwingGraceSeconds = 0.5f;
+
     internal bool _attackRoutine;
     internal Vector3 _desiredFacingDirection;
     internal float _timeOfLastAttack;
@@ -141,13 +144,16 @@ public abstract class CharacterEnemyAttackMeleeBase : CharacterEnemyAttack
     /// <summary>The blow lands when the clip reaches its middle; the swing ends near the clip's end and the action layer fades out.</summary>
     private void StepSwing()
     {
-        var t = _swingState?.NormalizedTime ?? (Time.GameTime - _swingStart) * MathF.Max(0.01f, _attackAnimationSpeed);
-        if (!_swingHit && t >= 0.5f)
+        var elapsed = Time.GameTime - _swingStart;
+        var t = _swingState?.NormalizedTime ?? elapsed * MathF.Max(0.01f, _attackAnimationSpeed);
+        // The clock backs the clip up: a clip cut short or replaced on the action layer never leaves the swing hanging.
+        var seconds = (_swingState?.Clip.Length ?? 1f) / MathF.Max(0.01f, _attackAnimationSpeed);
+        if (!_swingHit && (t >= 0.5f || elapsed >= 0.5f * seconds + cSwingGraceSeconds))
         {
             _swingHit = true;
             if (_swingTarget is not null) Hit(_swingTarget);
         }
-        if (t < 0.99f) return;
+        if (t < 0.99f && elapsed < seconds + cSwingGraceSeconds) return;
         _character?.CharacterOutfit?.Outfit?.ActionLayer?.StartFade(0f, 0.5f);
         EndSwing();
     }

@@ -3,6 +3,9 @@ namespace ClientServerShared;
 /// <summary>Claiming the days of a player's daily reward event, by the same rules on the client and on the server.</summary>
 public static class DailyRewardClaims
 {
+    /// <summary>Days after its start at which an event without a streak expires.</summary>
+    public const int ExpiryDays = 28;
+
     /// <summary>
     /// True when every day after the first is claimed, which completes the event; also for an event of one day, which has
     /// no later day to wait for. The first day is not looked at.
@@ -51,5 +54,20 @@ public static class DailyRewardClaims
         reward.Unlocked = true;
         reward.UnlockDate = now;
         if (AreDaysAfterTheFirstClaimed(dailyRewardEvent)) dailyRewardEvent.Completed = true;
+    }
+
+    /// <summary>
+    /// Ends an active event that is over: completed when every day after the first is claimed, else expired when it
+    /// started more than <see cref="ExpiryDays"/> days before <paramref name="now"/>. Why it cannot end (no such event,
+    /// still running); null when it has ended, also when it had ended already.
+    /// </summary>
+    public static string? End(PlayerDataDailyRewardEvent? dailyRewardEvent, DateTime now)
+    {
+        if (dailyRewardEvent is null) return "The player is in no daily reward event of that id.";
+        if (!DailyRewardEventUtils.IsDailyRewardEventActive(dailyRewardEvent)) return null;
+        if (AreDaysAfterTheFirstClaimed(dailyRewardEvent)) dailyRewardEvent.Completed = true;
+        else if (now > dailyRewardEvent.StartDate.AddDays(ExpiryDays)) dailyRewardEvent.Expired = true;
+        else return "That daily reward event is still running.";
+        return null;
     }
 }

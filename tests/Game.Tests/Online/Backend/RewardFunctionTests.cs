@@ -100,6 +100,35 @@ public sealed class RewardFunctionTests : IDisposable
     }
 
     [Fact]
+    public void AnEventEndsOnTheServerOnlyOnceItIsOverAndTheNextOneCanStart()
+    {
+        Assert.True(Run(CloudFunctionCall.StartNewAvailableDailyRewardEvent()).Success);
+        var running = Run(CloudFunctionCall.EndDailyRewardEvent("welcome-days"));
+        Assert.False(running.Success);
+        Assert.Null(running.VorlenError!.BackendErrorCode);
+        Assert.False(Run(CloudFunctionCall.EndDailyRewardEvent("no-such-event")).Success);
+        Assert.True(DailyRewardEventUtils.IsDailyRewardEventActive(Stored().DailyRewardEvents[0]));
+
+        // 29 days after its start it expires, by the server's clock; asked again it answers as it is.
+        var data = Stored();
+        data.DailyRewardEvents[0].StartDate = _server.Server.Now.AddDays(-29);
+        Store(data);
+        var expired = Run(CloudFunctionCall.EndDailyRewardEvent("welcome-days"));
+        Assert.True(expired.Success);
+        Assert.True(ReadOnlyPlayerData.CreateFromJson(expired.Data!).DailyRewardEvents[0].Expired);
+        Assert.True(Stored().DailyRewardEvents[0] is { Expired: true, Completed: false });
+        Assert.True(Run(CloudFunctionCall.EndDailyRewardEvent("welcome-days")).Success);
+        Assert.Equal("island-explorer", ReadOnlyPlayerData.CreateFromJson(Run(CloudFunctionCall.StartNewAvailableDailyRewardEvent()).Data!).DailyRewardEvents[1].DailyRewardEventID);
+
+        // Every day after the first claimed completes it, however young.
+        data = Stored();
+        foreach (var day in data.DailyRewardEvents[1].Days.Skip(1)) day.Claimed = true;
+        Store(data);
+        Assert.True(Run(CloudFunctionCall.EndDailyRewardEvent("island-explorer")).Success);
+        Assert.True(Stored().DailyRewardEvents[1] is { Completed: true, Expired: false });
+    }
+
+    [Fact]
     public void AMailGiftIsClaimedOnceItsItemsGoToTheInventoryAndTheReplyListsTheClaimedMessages()
     {
         var welcome = Run(CloudFunctionCall.MailClaimGift("welcome-2026"));

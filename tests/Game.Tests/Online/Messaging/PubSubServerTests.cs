@@ -137,21 +137,21 @@ public sealed class PubSubServerTests : IAsyncLifetime
         var answers = await Task.WhenAll(clients.Select(c => Task.Run(async () =>
         {
             var tokens = new List<long>();
-            for (var i = 0; i < 25; i++) tokens.Add((await c.Chat(_friendChannel, $"{c.Player.MasterId} {i}")).Timetoken);
+            for (var i = 0; i < 30; i++) tokens.Add((await c.Chat(_friendChannel, $"{c.Player.MasterId} {i}")).Timetoken);
             return tokens;
         })));
 
         var all = answers.SelectMany(t => t).ToList();
-        Assert.Equal(50, all.Distinct().Count());
+        Assert.Equal(60, all.Distinct().Count());
         foreach (var tokens in answers) Assert.Equal(tokens.OrderBy(t => t), tokens);
         var history = _server.Server.Store.ChannelHistory(_friendChannel, 100);
         Assert.Equal(history.Select(h => h.Timetoken).Order(), history.Select(h => h.Timetoken));
 
         var tenth = history[9].Timetoken;
         var counts = await _b.Ask(new PubSubRequest { Op = PubSubOps.MessageCounts, Channels = [_friendChannel], Timetokens = [tenth] });
-        Assert.Equal(40, counts.Counts![_friendChannel]);
+        Assert.Equal(50, counts.Counts![_friendChannel]);
         var newest = await _b.Ask(new PubSubRequest { Op = PubSubOps.History, Channel = _friendChannel, Count = 50 });
-        Assert.Equal(history.Select(h => h.Timetoken), newest.Items!.Select(i => i.Timetoken));
+        Assert.Equal(history.Skip(10).Select(h => h.Timetoken), newest.Items!.Select(i => i.Timetoken));
         Assert.Equal(20, (await _b.Ask(new PubSubRequest { Op = PubSubOps.History, Channel = _friendChannel, Count = 20 })).Items!.Count);
     }
 
