@@ -11,7 +11,11 @@ namespace Online.Server.Messaging;
 public sealed class PubSubConnection
 {
     private readonly WebSocket _socket;
+    /// <summary>Frames a connection may hold unsent; a client that reads nothing for that long is cut off.</summary>
+    public const int MaxQueuedFrames = 10_000;
+
     private readonly Channel<byte[]> _outgoing = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
+    private int _queued;
 
     public PubSubConnection(WebSocket socket, Account player)
     {
@@ -28,8 +32,17 @@ public sealed class PubSubConnection
 
     public WebSocket Socket => _socket;
 
-    /// <summary>Queues a frame; dropped once the connection has closed.</summary>
-    public void Send(byte[] frame) => _outgoing.Writer.TryWrite(frame);
+    /// <summary>Queues a frame; dropped once the connection has closed. A client too far behind is disconnected.</summary>
+    public void Send(byte[] frame)
+    {
+        if (Interlocked.Increment(ref _queued) > MaxQueuedFrames)
+        {
+            Complete();
+            _socket.Abort();
+            return;
+        }
+        if (!_outgoing.Writer.TryWrite(frame)) Interlocked.Decrement(ref _queued);
+    }
 
     public void Complete() => _outgoing.Writer.TryComplete();
 
@@ -39,7 +52,10 @@ public sealed class PubSubConnection
         try
         {
             await foreach (var frame in _outgoing.Reader.ReadAllAsync(cancel).ConfigureAwait(false))
+            {
+                Interlocked.Decrement(ref _queued);
                 await _socket.SendAsync(frame, WebSocketMessageType.Text, true, cancel).ConfigureAwait(false);
+            }
         }
         catch (Exception ex) when (ex is WebSocketException or OperationCanceledException or ObjectDisposedException)
         {
