@@ -31,7 +31,11 @@ public partial class RangedWeapon
         if (t < _launchOnAnimationPercent) _throwThrowableFlag = false;
         if (t <= _launchOnAnimationPercent || _throwThrowableFlag || _throwableBarrel is null || !HasAmmoForShot()) return;
         if (!_throwableBarrel.TryFireTowardsTarget(_targetHealthComponent, _healthComponent, _throwingRadius)) return;
-        if (_model is { ActiveInHierarchy: true }) _model.Transform.LocalScale = Vector3.Zero;
+        if (_model is { ActiveInHierarchy: true })
+        {
+            _regrowStart = float.NaN;
+            _model.Transform.LocalScale = Vector3.Zero;
+        }
         _throwThrowableFlag = true;
         ConsumeAmmo();
         _timeOfLastFire = Time.GameTime;

@@ -16,6 +16,7 @@ public partial class RangedWeapon : Behaviour
 {
     private const float cShakeSeconds = 0.25f;
     private const float cShakeStrength = 10f;
+    private const float cRegrowSeconds = 0.2f;
     private const float cRestBlend = 0.1f;
 
     internal RangedWeaponType _weaponType = RangedWeaponType.Gun;
@@ -39,6 +40,7 @@ public partial class RangedWeapon : Behaviour
     internal Quaternion _initialRotation = Quaternion.Identity;
 
     private bool _shaking;
+    private float _regrowStart = float.NaN;
     private float _shakeStart;
     private Vector3 _shakeFirst;
     private Vector3 _shakeSecond;
@@ -208,6 +210,7 @@ public partial class RangedWeapon : Behaviour
     {
         if (Time.FrameCount >= _frameOfAllowFire + 2) _allowFire = false;
         if (_weaponType == RangedWeaponType.Throwable) ThrowStep();
+        StepRegrow();
         // The aim below starts from the rotation without last frame's shake.
         UndoShake();
         Aim();
@@ -267,12 +270,28 @@ public partial class RangedWeapon : Behaviour
         Transform.LocalRotation *= _shakeApplied;
     }
 
+    /// <summary>A thrown model grows back in hand over <see cref="cRegrowSeconds"/>, stepped in <see cref="Update"/> (no tween: a volley of throws allocates nothing).</summary>
     private void RegrowModel()
     {
         if (_model is null || _model.IsDestroyed) return;
         var t = _model.Transform;
         if (Vector3.DistanceSquared(t.LocalScale, Vector3.Zero) >= 1e-10f) return;
+        Tweens.KillTarget(t);
         t.LocalScale = new Vector3(0.001f);
-        Tweens.Scale(t, 1f, 0.2f);
+        _regrowStart = Time.GameTime;
+        StepRegrow();
+    }
+
+    private void StepRegrow()
+    {
+        if (float.IsNaN(_regrowStart)) return;
+        if (_model is not { IsDestroyed: false } model)
+        {
+            _regrowStart = float.NaN;
+            return;
+        }
+        var k = Math.Clamp((Time.GameTime - _regrowStart) / cRegrowSeconds, 0f, 1f);
+        model.Transform.LocalScale = new Vector3(MathF.Max(0.001f, Easing.Evaluate(Ease.OutQuad, k)));
+        if (k >= 1f) _regrowStart = float.NaN;
     }
 }
