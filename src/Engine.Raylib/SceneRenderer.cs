@@ -173,7 +173,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             if (cam.TargetTexture is null) RenderCamera(world, registry, cam, w, h);
         TargetFramebuffer = 0;
         Raylib.EndTextureMode();
+        // Copied as it is, not blended: see-through draws (firing ranges, effects) leave the picture's alpha below 1 where
+        // they lie, and blending by it darkened them over the black window.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0f, new RColor(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>

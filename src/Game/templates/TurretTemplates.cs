@@ -48,7 +48,7 @@ public static class TurretTemplates
     private static Material CreateRangeMaterial()
     {
         var m = new Material(Material.FiringSectorShader, "FiringRange") { Queue = RenderQueue.Transparent, DoubleSided = true };
-        m.Color = ModelKit.Defence.Range.WithAlpha(0.42f);
+        m.Color = ModelKit.Defence.Range.WithAlpha(0.32f);
         m.SetFloat(FireRadiusMarker.cAngularRangeProperty, 0f);
         return m;
     }
