@@ -138,6 +138,7 @@ public sealed class ProfileService : Behaviour
         player.SetProfileModelFromRemote(info.PlayerProfile);
         player.ClientPlayerData.RefreshUsingRemoteData(info.UserData);
         player.ClientReadOnlyPlayerData.RefreshUsingRemoteData(info.UserReadOnlyData);
+        ClientPlayerFriends?.ProcessReadOnlyData(info.UserReadOnlyData);
         player.ClientInventory.PassThroughRemoteData(info.UserInventory);
         if (!EngineObject.IsAlive(_currencyService)) _currencyService = Service<CurrencyService>.Get();
         _currencyService?.Refresh(info.UserVirtualCurrency);
@@ -160,11 +161,17 @@ public sealed class ProfileService : Behaviour
 
     /// <summary>
     /// Refreshes what the player may have missed while offline, then calls <paramref name="onComplete"/>: the combined
-    /// information now; the friends list joins it with the friends client.
+    /// information, then the friends list (its failure still completes).
     /// </summary>
     public void RefreshPotentialMissedData(Action? onComplete)
     {
-        var routine = StartRoutine(RefreshCombinedInfo(null, null));
+        var routine = StartRoutine(RefreshMissedData());
         routine.OnFinished(_ => onComplete?.Invoke());
+    }
+
+    private IEnumerator RefreshMissedData()
+    {
+        yield return RefreshCombinedInfo(null, null);
+        if (ClientPlayerFriends is { } friends) yield return friends.RefreshAndWait(false, null, null);
     }
 }

@@ -32,6 +32,7 @@ public sealed class GameServer : IAsyncDisposable
         PlayerSetupFunctions.Register(Functions);
         InventoryFunctions.Register(Functions);
         RewardFunctions.Register(Functions);
+        FriendFunctions.Register(Functions);
     }
 
     public ServerOptions Options { get; }
@@ -107,6 +108,7 @@ public sealed class GameServer : IAsyncDisposable
         PlayerEndpoints.Map(_app, this);
         EntityEndpoints.Map(_app, this);
         InventoryEndpoints.Map(_app, this);
+        FriendEndpoints.Map(_app, this);
         AvatarEndpoints.Map(_app, this);
         TitleEndpoints.Map(_app, this);
         ContentEndpoints.Map(_app, this);

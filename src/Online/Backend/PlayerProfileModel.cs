@@ -11,4 +11,10 @@ public sealed class PlayerProfileModel
     public DateTime? LastLogin;
 
     public List<LocationModel>? Locations;
+
+    /// <summary>UTC.</summary>
+    public DateTime? Created;
+
+    /// <summary>The profile's tags, such as the title account tag (<see cref="BackendRoutes.TitleAccountTag"/>).</summary>
+    public List<string>? Tags;
 }

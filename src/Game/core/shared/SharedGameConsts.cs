@@ -7,6 +7,9 @@ public static class SharedGameConsts
     public const string PN_PAYLOAD_PLAYER_ID_KEY = "playerid";
     public const int MAX_TEXT_MESSAGE_LENGTH = 200;
     public const int MAX_FRIENDS = 25;
+
+    /// <summary>The read-only user data record of the players a player blocked: their master ids joined by commas.</summary>
+    public const string BLOCKED_PLAYERS_KEY = "blocked-players";
     public const int MAX_CLAN_MEMEBERS = 25;
     public const CurrencyType FRIEND_REFERAL_AWARD_TYPE = CurrencyType.HC;
     public const int FRIEND_REFERAL_AWARD_AMOUNT = 5;
