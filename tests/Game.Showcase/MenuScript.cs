@@ -158,6 +158,7 @@ public sealed class MenuScript : IShowcaseScript
         if (queue is null) return;
         var canvas = ScreenCanvas("IconShowcase", sortingOrder: 50);
         var strip = Panel("Strip", canvas.RectTransform, UiPalette.PanelDark.WithAlpha(0.92f), new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(820f, 380f));
+        strip.GameObject.AddComponent<FitInsideParent>();
         var title = Label("Title", strip.Transform, "Icons from the icon render queue", 30f, Color.White);
         title.RectTransform.SetAnchorPoint(new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(780f, 50f));
         var config = Resources.Load<CameraConfig>(MainScene.cCharacterIconCameraConfig);

@@ -1,32 +1,27 @@
 using Online.Backend;
 
-/// <summary>Reading the backend's friend entries and player profiles.</summary>
+/// <summary>Reads the backend's friend and profile records: a friend's status from its tags, a title account id from a profile tag.</summary>
 public static class ProfileUtils
 {
     public const string cPendingTag = "pending";
     public const string cUnconfirmedTag = "unconfirmed";
 
-    private static string TitleTagPrefix => $"title.{BackendRoutes.GameTitleId}.";
-
-    /// <summary>The entry's status from its tags: "pending" first, then "unconfirmed", else a friend.</summary>
-    public static FriendStatus GetFriendStatus(FriendInfo? friend)
+    /// <summary>No tags: a friend; "pending" (the local player asked) wins over "unconfirmed" (the other player asked).</summary>
+    public static FriendStatus GetFriendStatus(FriendInfo friend)
     {
-        var tags = friend?.Tags;
-        if (tags is null) return FriendStatus.Friend;
+        if (friend.Tags is not { } tags) return FriendStatus.Friend;
         if (tags.Contains(cPendingTag)) return FriendStatus.Pending;
         return tags.Contains(cUnconfirmedTag) ? FriendStatus.Unconfirmed : FriendStatus.Friend;
     }
 
-    /// <summary>The profile carries this game's title account tag with an id.</summary>
-    public static bool HasTitleIDTag(PlayerProfileModel? profile) => GetTitleAccountID(profile) is not null;
+    public static bool HasTitleIDTag(PlayerProfileModel profile) => profile.Tags is { Count: > 0 };
 
-    /// <summary>The title player id from the profile's title account tag; null without one.</summary>
-    public static string? GetTitleAccountID(PlayerProfileModel? profile)
+    /// <summary>The first tag without "title.{title id}."; null for a profile without tags.</summary>
+    public static string? GetTitleAccountID(PlayerProfileModel profile)
     {
-        if (profile?.Tags is not { } tags) return null;
-        foreach (var tag in tags)
-            if (tag is not null && tag.StartsWith(TitleTagPrefix, StringComparison.Ordinal) && tag.Length > TitleTagPrefix.Length)
-                return tag[TitleTagPrefix.Length..];
-        return null;
+        if (!HasTitleIDTag(profile)) return null;
+        var tag = profile.Tags![0] ?? "";
+        var prefix = $"title.{profile.TitleId}.";
+        return tag.Replace(prefix, "", StringComparison.Ordinal);
     }
 }

@@ -49,9 +49,7 @@ public static class MainMenuPages
         title.GameObject.AddComponent<TextScaleWave>()._amount = 0.025f;
         // On a portrait screen the top row has no room between the player card and the counters: the title stands
         // under them, over the hero's palm.
-        var placement = title.GameObject.AddComponent<PortraitPosition>();
-        placement._landscapePosition = title.RectTransform.AnchoredPosition;
-        placement._portraitPosition = new Vector2(0f, cPortraitTitleTop);
+        LowerInPortrait(title.RectTransform, cPortraitTitleTop - title.RectTransform.AnchoredPosition.Y);
 
         BuildPlayerCard(root, page);
         BuildSideButtons(root, page);
@@ -211,6 +209,17 @@ public static class MainMenuPages
         title.MaxSize = 44;
         var badge = Image("Icon", root, icon, Color.White, new Vector2(0.5f, 1f), new Vector2(-250f, -64f), new Vector2(92f, 92f));
         badge.RaycastTarget = false;
+        // A portrait screen is too narrow for the ribbon beside the counters: it stands under them.
+        LowerInPortrait(ribbon.RectTransform, cPortraitTitleTop + 70f);
+        LowerInPortrait(badge.RectTransform, cPortraitTitleTop + 70f);
+    }
+
+    /// <summary>Moves <paramref name="rect"/> down by <paramref name="drop"/> (negative) while the screen is in portrait.</summary>
+    private static void LowerInPortrait(RectTransform rect, float drop)
+    {
+        var placement = rect.GameObject.AddComponent<PortraitPosition>();
+        placement._landscapePosition = rect.AnchoredPosition;
+        placement._portraitPosition = rect.AnchoredPosition + new Vector2(0f, drop);
     }
 
     /// <summary>The offline overlay with its reconnect button, and the connecting state with a turning ring.</summary>

@@ -87,8 +87,13 @@ public class ValueMarkerUI : Behaviour
     {
         var whole = float.IsNaN(value) ? 0 : (int)Math.Clamp(MathF.Truncate(value), int.MinValue, int.MaxValue);
         var number = Vorlen.Common.FormatNumberIntoReadableString(whole);
-        return value > 0f ? "+" + number : number;
+        if (!(value > 0f)) return number;
+        // Gains of a few hundred are made once, like the numbers themselves.
+        if (whole >= 0 && whole < Gains.Length) return Gains[whole] ??= "+" + number;
+        return "+" + number;
     }
+
+    private static readonly string?[] Gains = new string?[1000];
 
     protected override void LateUpdate()
     {

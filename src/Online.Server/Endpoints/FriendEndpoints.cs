@@ -20,7 +20,8 @@ public static class FriendEndpoints
             foreach (var entry in server.Store.FriendEntries(caller!.MasterId))
             {
                 if (server.Store.FindAccount(entry.FriendId) is not { } account) continue;
-                var name = EntityEndpoints.ReadOnlyEntity(server.Store, account.TitleId)?.DisplayName ?? account.DisplayName;
+                var readOnly = EntityEndpoints.ReadOnlyEntity(server.Store, account.TitleId);
+                var name = readOnly?.DisplayName ?? account.DisplayName;
                 friends.Add(new FriendInfo
                 {
                     FriendPlayerId = account.MasterId,
@@ -30,10 +31,11 @@ public static class FriendEndpoints
                     {
                         PlayerId = account.MasterId,
                         DisplayName = c.ShowDisplayName ? name : null,
-                        AvatarUrl = c.ShowAvatarUrl ? EntityEndpoints.ReadOnlyEntity(server.Store, account.TitleId)?.AvatarURL : null,
+                        AvatarUrl = c.ShowAvatarUrl ? readOnly?.AvatarURL : null,
                         LastLogin = c.ShowLastLogin ? account.LastLogin : null,
                         Created = c.ShowCreated ? account.Created : null,
                         Locations = c.ShowLocations ? new List<LocationModel>() : null,
+                        TitleId = BackendRoutes.GameTitleId,
                         Tags = c.ShowTags ? new List<string> { BackendRoutes.TitleAccountTag(account.TitleId) } : null,
                     },
                 });

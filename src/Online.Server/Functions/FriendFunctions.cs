@@ -6,7 +6,7 @@ namespace Online.Server.Functions;
 
 /// <summary>
 /// Friendships: "SendFriendRequest", "AddTwoFriendsOnReferral", "AcceptFriendRequest", "RejectFriendRequest",
-/// "RetractFriendRequest", "RemoveFriend" and "BlockPlayer", each naming the other player by master id in
+/// "RetractFriendRequest" and "RemoveFriend", each naming the other player by master id in
 /// "friendBackendId". Every check the game makes before calling is made again here, on both players' lists, and a
 /// refusal answers with the game's code. Ending a relation that is already gone answers success: the state the caller
 /// wants holds.
@@ -26,7 +26,6 @@ public static class FriendFunctions
         dispatcher.Register("RejectFriendRequest", c => EndRelation(c, ServerStore.UnconfirmedTag), takesTitleDataVersion: false);
         dispatcher.Register("RetractFriendRequest", c => EndRelation(c, ServerStore.PendingTag), takesTitleDataVersion: false);
         dispatcher.Register("RemoveFriend", Remove, takesTitleDataVersion: false);
-        dispatcher.Register("BlockPlayer", Block, takesTitleDataVersion: false);
     }
 
     /// <summary>The master ids in a player's "blocked-players" record (empty entries left out).</summary>
@@ -117,19 +116,6 @@ public static class FriendFunctions
     {
         if (Other(c, out var refusal) is not { } other) return refusal!;
         if (c.Store.FriendTag(c.Caller.MasterId, other.MasterId) == "") c.Store.EndFriendship(c.Caller.MasterId, other.MasterId);
-        return FunctionReply.Ok();
-    }
-
-    /// <summary>Adds the other player to the caller's blocked list (5 when there already) and drops every relation between the two.</summary>
-    private static FunctionReply Block(FunctionContext c)
-    {
-        if (Other(c, out var refusal) is not { } other) return refusal!;
-        var me = c.Caller.MasterId;
-        if (other.MasterId == me) return FunctionReply.Fail(VorlenErrorCode.CannotAddYourselfAsFriend, "You cannot block yourself.");
-        var stored = c.Store.UserData(me, readOnly: true).GetValueOrDefault(SharedGameConsts.BLOCKED_PLAYERS_KEY)?.Value;
-        if (BlockedBy(c.Store, me).Contains(other.MasterId)) return FunctionReply.Fail(VorlenErrorCode.PlayerOnBlockedList, "That player is already blocked.");
-        c.Store.SetUserData(me, readOnly: true, SharedGameConsts.BLOCKED_PLAYERS_KEY, string.IsNullOrEmpty(stored) ? other.MasterId : stored + "," + other.MasterId);
-        c.Store.RemoveFriendEntries(me, other.MasterId);
         return FunctionReply.Ok();
     }
 }

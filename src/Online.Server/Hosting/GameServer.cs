@@ -33,6 +33,7 @@ public sealed class GameServer : IAsyncDisposable
         InventoryFunctions.Register(Functions);
         RewardFunctions.Register(Functions);
         FriendFunctions.Register(Functions);
+        ProfileFunctions.Register(Functions);
     }
 
     public ServerOptions Options { get; }
@@ -106,6 +107,7 @@ public sealed class GameServer : IAsyncDisposable
         HealthEndpoints.Map(_app, this);
         AuthEndpoints.Map(_app, this);
         PlayerEndpoints.Map(_app, this);
+        AccountEndpoints.Map(_app, this);
         EntityEndpoints.Map(_app, this);
         InventoryEndpoints.Map(_app, this);
         FriendEndpoints.Map(_app, this);

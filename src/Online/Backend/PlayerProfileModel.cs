@@ -15,6 +15,9 @@ public sealed class PlayerProfileModel
     /// <summary>UTC.</summary>
     public DateTime? Created;
 
-    /// <summary>The profile's tags, such as the title account tag (<see cref="BackendRoutes.TitleAccountTag"/>).</summary>
+    /// <summary>The id of the game's title on the backend (the "{0}" of the profile's tags).</summary>
+    public string? TitleId;
+
+    /// <summary>Tag values; the first is "title.{TitleId}.{title player id}" for a player of this game.</summary>
     public List<string>? Tags;
 }

@@ -233,7 +233,7 @@ public class MainMenuTests : GameTestBase
     [InlineData(1280, 720, false)]
     [InlineData(720, 1280, true)]
     [InlineData(1920, 1080, false)]
-    public void TheTitleStandsClearOfThePlayerCardTheSettingsButtonAndTheCountersInBothOrientations(int width, int height, bool portrait)
+    public void TheTitlesStandClearOfThePlayerCardTheSettingsButtonAndTheCountersInBothOrientations(int width, int height, bool portrait)
     {
         Start();
         T.RunSeconds(1);
@@ -247,7 +247,8 @@ public class MainMenuTests : GameTestBase
         var shown = UiSystem.ScreenRect(title);
         Assert.InRange(shown.XMin, 0f, width);
         Assert.InRange(shown.XMax, 0f, width);
-        foreach (var other in new[] { (RectTransform)page.Transform.Find("PlayerCard")!, (RectTransform)page._settingsButton!.Transform, (RectTransform)Ui.CurrencyDisplay!.Transform.FindDeep("Counters")! })
+        var counters = (RectTransform)Ui.CurrencyDisplay!.Transform.FindDeep("Counters")!;
+        foreach (var other in new[] { (RectTransform)page.Transform.Find("PlayerCard")!, (RectTransform)page._settingsButton!.Transform, counters })
             Assert.False(shown.Overlaps(UiSystem.ScreenRect(other)), $"the title {shown} covers {other.GameObject.Name} {UiSystem.ScreenRect(other)}");
         // The window turned after the menu was built: the page fills the new screen and the indicator stays under Play.
         var pageRect = UiSystem.ScreenRect((RectTransform)page.Transform);
@@ -256,6 +257,14 @@ public class MainMenuTests : GameTestBase
         Assert.Equal(width, pageRect.Width, 1f);
         Assert.Equal(height, pageRect.Height, 1f);
         Assert.Equal(UiSystem.ScreenRect(Menu.ActiveTab!.RectTransform).Center.X, UiSystem.ScreenRect(Menu._tabFocusIndicator!).Center.X, 1f);
+
+        // The Friends page's ribbon keeps clear of the counters too.
+        Menu.OnPressed(Tab(MainTabMenuType.Social));
+        T.RunSeconds(1);
+        var social = Ui.ViewStack.GetViewModel<SocialViewModel>()!;
+        var ribbon = UiSystem.ScreenRect((RectTransform)social.Transform.Find("TitleRibbon")!);
+        Assert.InRange(ribbon.XMin, 0f, width);
+        Assert.False(ribbon.Overlaps(UiSystem.ScreenRect(counters)), $"the ribbon {ribbon} covers the counters");
     }
 
     [Fact]

@@ -166,8 +166,9 @@ public sealed class FriendsClientTests : GameTestBase
     {
         Store.SetFriends(Me, _bo.MasterId);
         var done = false;
-        var untagged = new FriendInfo { FriendPlayerId = _cy.MasterId, Profile = new PlayerProfileModel { PlayerId = _cy.MasterId, Tags = new List<string> { "title.OTHER." + _cy.TitleId } } };
-        var tagged = new FriendInfo { FriendPlayerId = _bo.MasterId, Tags = new List<string> { "unconfirmed" }, Profile = new PlayerProfileModel { Tags = new List<string> { BackendRoutes.TitleAccountTag(_bo.TitleId) } } };
+        var untagged = new FriendInfo { FriendPlayerId = _cy.MasterId, Profile = new PlayerProfileModel { PlayerId = _cy.MasterId, TitleId = BackendRoutes.GameTitleId } };
+        var tagged = new FriendInfo { FriendPlayerId = _bo.MasterId, Tags = new List<string> { "unconfirmed" },
+            Profile = new PlayerProfileModel { TitleId = BackendRoutes.GameTitleId, Tags = new List<string> { BackendRoutes.TitleAccountTag(_bo.TitleId) } } };
         Friends.ProcessFriendsList(new[] { untagged, tagged }, () => done = true);
         _online.Until(() => done, "the profiles are in");
         Assert.Equal((0, 0), (Friends.TotalFriends, Friends.PendingFriendCount));

@@ -7,9 +7,6 @@ public static class SharedGameConsts
     public const string PN_PAYLOAD_PLAYER_ID_KEY = "playerid";
     public const int MAX_TEXT_MESSAGE_LENGTH = 200;
     public const int MAX_FRIENDS = 25;
-
-    /// <summary>The read-only user data record of the players a player blocked: their master ids joined by commas.</summary>
-    public const string BLOCKED_PLAYERS_KEY = "blocked-players";
     public const int MAX_CLAN_MEMEBERS = 25;
     public const CurrencyType FRIEND_REFERAL_AWARD_TYPE = CurrencyType.HC;
     public const int FRIEND_REFERAL_AWARD_AMOUNT = 5;
@@ -28,4 +25,10 @@ public static class SharedGameConsts
     public const string READONLY_PLAYER_DATA_KEY = "data";
     public const string PLAYER_DATA_KEY = "data";
     public const int MINS_UNTIL_OFFLINE = 10;
+
+    /// <summary>The read-only user data key of the players the player blocked (master ids joined by commas).</summary>
+    public const string BLOCKED_PLAYERS_KEY = "blocked-players";
+
+    /// <summary>The hard currency the one-off reward for the social-network link pays.</summary>
+    public const int ONE_OFF_REWARD_AMOUNT = 5;
 }

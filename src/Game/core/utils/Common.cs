@@ -7,6 +7,9 @@ namespace Vorlen;
 /// <summary>Short number texts and small math helpers shared by the screens and the world.</summary>
 public static class Common
 {
+    private const int cSmallNumbers = 1000;
+    private static readonly string?[] SmallNumbers = new string?[2 * cSmallNumbers - 1];
+
     /// <summary>
     /// 999, 1.99K, 12.3K, 456K, 1.99M, ... 1.99B. The shown value never rounds above the real one:
     /// half of the last shown digit is taken off before formatting.
@@ -14,6 +17,9 @@ public static class Common
     public static string FormatNumberIntoReadableString(int number)
     {
         var c = CultureInfo.InvariantCulture;
+        // Damage numbers and health texts change with every hit: the small ones are made once.
+        if (number > -cSmallNumbers && number < cSmallNumbers)
+            return SmallNumbers[number + cSmallNumbers - 1] ??= number.ToString(c);
         return number switch
         {
             < 1000 => number.ToString(c),

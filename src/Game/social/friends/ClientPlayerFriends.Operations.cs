@@ -84,7 +84,7 @@ public sealed partial class ClientPlayerFriends
         if (RelationCount >= SharedGameConsts.MAX_FRIENDS) return new VorlenError(limitCode);
         if (!checkSelfAndBlocked) return null;
         if (friendID == ClientPlayerInfo.MasterPlayerID) return new VorlenError(VorlenErrorCode.CannotAddYourselfAsFriend);
-        return _blockedPlayerIDs.Contains(friendID) ? new VorlenError(VorlenErrorCode.PlayerOnBlockedList) : null;
+        return IsBlocked(friendID) ? new VorlenError(VorlenErrorCode.PlayerOnBlockedList) : null;
     }
 
     private void Call(CloudFunctionCall call, Action<VorlenError>? onFailure, Action onSuccess) =>

@@ -88,7 +88,8 @@ public sealed partial class ClientPlayerFriends
     {
         var ids = new List<string>();
         foreach (var entry in entries)
-            if (ProfileUtils.GetTitleAccountID(entry.Profile) is { } id && !ids.Contains(id)) ids.Add(id);
+            if (entry.Profile is { } profile && ProfileUtils.HasTitleIDTag(profile) && ProfileUtils.GetTitleAccountID(profile) is { Length: > 0 } id && !ids.Contains(id))
+                ids.Add(id);
         if (ids.Count == 0 || _profileService is not { } service)
         {
             Replace(new(StringComparer.Ordinal), new(), new());

@@ -78,6 +78,12 @@ public sealed partial class ClientPlayerFriends
         _seenService = Service<SeenService>.Get();
     }
 
+    /// <summary>Master ids of the players the local player blocked (<see cref="BlockedPlayerIDs"/>).</summary>
+    public IReadOnlyList<string> BlockedPlayers => _blockedPlayerIDs;
+
+    /// <summary>Whether the player with this master id is on the blocked list (the whole id).</summary>
+    public bool IsBlocked(string masterPlayerId) => _blockedPlayerIDs.Contains(masterPlayerId, StringComparer.Ordinal);
+
     /// <summary>Adds (or replaces) a friend in the table, with friend data when the profile has none.</summary>
     public void SetFriend(VorlenProfile profile)
     {
