@@ -37,7 +37,7 @@ using Game.Showcase;
 // equips; a second run on the same --data-dir opens it on the saved levels ("currency-nogems": the gem counter
 // switched off by title data). --scene rewards opens the daily-rewards screen two days into an event, claims the new day
 // and moves the debug clock past midnight to the next one; --scene rewards-mail does the same against the game's server
-// started in this process, then opens the mail list, a message with its banner, and claims its gifts. --scene online plays against the game's server started in
+// started in this process, then opens the mail list, a message with its banner, and claims its gifts (--lang CODE). --scene online plays against the game's server started in
 // this process: online, the server stopped (the hero walks on offline), the server back and a reconnect (default prefix "online").
 // --scene chat: online against that server with a friend on a second messaging socket, who writes (the game toasts it) and
 // hears the game's answer (default prefix "chat").
@@ -137,7 +137,7 @@ if (scene == "rewards-mail")
 {
     using var server = new RewardsMailShow.Server();
     var shows = new DefenceShots(shots == "walk" ? "rewards-mail" : shots);
-    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), shows), world => RewardsMailShow.Boot(world, shows, server));
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), shows), world => RewardsMailShow.Boot(world, shows, server, language));
 }
 if (scene == AvatarsShow.Name) return GameHost.Run(options, new RaylibBackend(), AvatarsShow.Boot);
 if (scene == "opening")

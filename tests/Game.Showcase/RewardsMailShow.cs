@@ -15,7 +15,7 @@ namespace Game.Showcase;
 /// crosses, the screen slides in, the streak counts up along the path). The first day is claimed through the server and
 /// its coins fly to the counter; the clock moves past the next midnight and the next day unlocks. Then the menu's mail
 /// button (with its unread badge) opens the list, the first message shows with its banner, and its gifts are claimed
-/// box by box. Pictures are saved at each step; it quits after the last one.
+/// box by box, in the language --lang CODE asks for. Pictures are saved at each step; it quits after the last one.
 /// </summary>
 public sealed class RewardsMailShow : Behaviour
 {
@@ -24,6 +24,7 @@ public sealed class RewardsMailShow : Behaviour
 
     private DefenceShots _shots = null!;
     private Server _server = null!;
+    private string _language = "en";
 
     /// <summary>Owns the in-process game server and its data folder for the run.</summary>
     public sealed class Server : IDisposable
@@ -63,7 +64,7 @@ public sealed class RewardsMailShow : Behaviour
         }
     }
 
-    public static void Boot(World world, DefenceShots shots, Server server)
+    public static void Boot(World world, DefenceShots shots, Server server, string language)
     {
         var store = world.GetSystem<KeyValueStore>();
         if (store.GetString(ProgressionService.cSaveFileKey, "") == "")
@@ -80,6 +81,7 @@ public sealed class RewardsMailShow : Behaviour
         var show = go.AddComponent<RewardsMailShow>();
         show._shots = shots;
         show._server = server;
+        show._language = language;
     }
 
     protected override IEnumerator StartAsRoutine()
@@ -96,6 +98,7 @@ public sealed class RewardsMailShow : Behaviour
             }
             yield return null;
         }
+        Engine.Localization.Localizer.CurrentLanguageCode = _language;
         var rewards = Service<DailyRewardsService>.Get()!;
         while (rewards.ActiveDailyRewardEvent is null) yield return null;
         yield return Wait.Seconds(1f);

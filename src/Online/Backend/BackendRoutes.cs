@@ -30,6 +30,10 @@ public static class BackendRoutes
     public const string ExecuteFunction = "functions/execute";
     public const string PlayerEvent = "events/player";
     public const string Statistics = "player/statistics";
+    public const string ReportPlayer = "player/report";
+    public const string UpdateDisplayName = "account/display-name";
+    public const string AccountInfo = "account/info";
+    public const string UnlinkDevice = "account/unlink-device";
 
     /// <summary>Analytics intake without a session: data-stream records and product-analytics events.</summary>
     public const string StreamRecords = "stream/records";

@@ -57,6 +57,21 @@ public interface IGameBackend
     /// <summary>Sets statistics of the session's player.</summary>
     void UpdatePlayerStatistics(IReadOnlyList<StatisticUpdate> statistics, Action? onSuccess, Action<BackendError>? onError);
 
+    /// <summary>Sets the session's player's title display name; answers with the name the backend took.</summary>
+    void UpdateUserTitleDisplayName(string displayName, Action<string?>? onSuccess, Action<BackendError>? onError);
+
+    /// <summary>An account record, found by master player id or, when that is null, by title display name.</summary>
+    void GetAccountInfo(string? playerId, string? titleDisplayName, Action<UserAccountInfo>? onSuccess, Action<BackendError>? onError);
+
+    /// <summary>Detaches a device id from the session's account; that device's next login makes or finds another account.</summary>
+    void UnlinkDeviceId(string deviceId, Action? onSuccess, Action<BackendError>? onError);
+
+    /// <summary>Reports another player (by master id) with the reporter's comment.</summary>
+    void ReportPlayer(string reporteeId, string comment, Action? onSuccess, Action<BackendError>? onError);
+
+    /// <summary>Forgets the stored login (the session); later calls that need one fail until the next login.</summary>
+    void ForgetLogin();
+
     /// <summary>
     /// A messaging client of the logged-in player, over the session of this backend; while nobody is logged in, one that
     /// refuses every request.

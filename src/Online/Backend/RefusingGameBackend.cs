@@ -59,5 +59,17 @@ public abstract class RefusingGameBackend : IGameBackend
 
     public virtual void UpdatePlayerStatistics(IReadOnlyList<StatisticUpdate> statistics, Action? onSuccess, Action<BackendError>? onError) => Refuse(onError);
 
+    public virtual void UpdateUserTitleDisplayName(string displayName, Action<string?>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
+    public virtual void GetAccountInfo(string? playerId, string? titleDisplayName, Action<UserAccountInfo>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
+    public virtual void UnlinkDeviceId(string deviceId, Action? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
+    public virtual void ReportPlayer(string reporteeId, string comment, Action? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
+    public virtual void ForgetLogin()
+    {
+    }
+
     public virtual IPubSubClient OpenMessaging(PubSubConfiguration configuration) => new RefusingPubSubClient(_dispatch, RefusalMessage);
 }

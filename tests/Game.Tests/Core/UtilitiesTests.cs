@@ -91,6 +91,30 @@ public class UtilitiesTests : GameTestBase
     }
 
     [Theory]
+    [InlineData("fr-FR")]
+    [InlineData("ja")]
+    [InlineData("zh")]
+    [InlineData("de")]
+    [InlineData("es")]
+    [InlineData("pt")]
+    [InlineData("ru")]
+    [InlineData("ko")]
+    [InlineData("id")]
+    [InlineData("it")]
+    [InlineData("pl")]
+    public void ARelativeDateSpeaksEveryLanguageWithItsNumber(string language)
+    {
+        Engine.Localization.Localizer.CurrentLanguageCode = language;
+        foreach (var (ago, number) in new[] { (TimeSpan.FromMinutes(8), "8"), (TimeSpan.FromDays(14), "2") })
+        {
+            var text = DateTimeUtils.GetPrettyDateLocalized(T.WallClock.UtcNow - ago)!;
+            Assert.Contains(number, text);
+            Assert.DoesNotContain("ago", text);
+        }
+        Assert.NotEqual("Yesterday", DateTimeUtils.GetPrettyDateLocalized(T.WallClock.UtcNow.AddHours(-30)));
+    }
+
+    [Theory]
     [InlineData(0.5, "0.50 seconds")]
     [InlineData(1.0, "1.00 seconds")]
     [InlineData(42.0, "42 seconds")]

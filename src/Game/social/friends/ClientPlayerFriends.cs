@@ -24,6 +24,19 @@ public sealed class ClientPlayerFriends
 
     public void Init(ProfileService profileService) => _profileService = profileService;
 
+    /// <summary>Master ids of the players the local player blocked, from the read-only user data.</summary>
+    public IReadOnlyList<string> BlockedPlayers { get; private set; } = Array.Empty<string>();
+
+    /// <summary>Takes the blocked list ("blocked-players", master ids joined by commas) from the read-only user data; absent: none.</summary>
+    public void ProcessReadOnlyData(IReadOnlyDictionary<string, UserDataRecord>? readOnlyData)
+    {
+        var text = readOnlyData?.GetValueOrDefault(ClientServerShared.SharedGameConsts.BLOCKED_PLAYERS_KEY)?.Value ?? "";
+        BlockedPlayers = text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Distinct(StringComparer.Ordinal).ToList();
+    }
+
+    /// <summary>Whether the player with this master id is on the blocked list (exact match).</summary>
+    public bool IsBlocked(string masterPlayerId) => BlockedPlayers.Contains(masterPlayerId, StringComparer.Ordinal);
+
     /// <summary>Adds (or replaces) a friend in the table, with friend data when the profile has none.</summary>
     public void SetFriend(VorlenProfile profile)
     {

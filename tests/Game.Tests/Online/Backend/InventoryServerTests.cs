@@ -135,6 +135,46 @@ public sealed class InventoryServerTests : IDisposable
         Assert.Equal(404, Get("..%2Fserver.db").StatusCode);
     }
 
+    [Fact]
+    public void TheMirrorFollowsTheServerThroughALoginAnOpeningAndAnUpgrade()
+    {
+        Vorlen.ServiceLocator.ServiceSlots.ClearAll();
+        try
+        {
+            var economy = new Engine.Core.GameObject("Economy").AddComponent<EconomyService>();
+            economy._fetchedRemoteItems = true;
+            var profiles = new Engine.Core.GameObject("Profile").AddComponent<ProfileService>();
+            profiles.Init();
+            var inventory = profiles.ClientPlayerInfo!.ClientInventory;
+            // Offline, a container the server will also hold is opened once.
+            inventory.ProcessRawData(new List<ItemInstance> { new() { ItemId = "chest_wood", RemainingUses = 3 } });
+            inventory.ContainersInventory.Unlock("chest_wood", null, null);
+
+            var me = LogIn("device-of-a-mirrored-player");
+            Assert.True(Run(CloudFunctionCall.NewPlayerInitialize()).Success);
+            Store.Grant(me.PlayerId, Item("chest_wood"), 3);
+            var refreshed = false;
+            inventory.RefreshInventory(() => refreshed = true, e => throw new InvalidOperationException(e?.ToString()));
+            _online.Until(() => refreshed, "the inventory is refreshed");
+            // The offline opening reached the server before its inventory replaced the mirror.
+            Assert.Equal(2, Store.InventoryItem(me.PlayerId, "chest_wood")!.RemainingUses);
+            Assert.Equal(2, inventory.ContainersInventory.Get("chest_wood")!.ItemInstance.RemainingUses);
+            Assert.True(inventory.CharactersInventory.Owns("character_cooper"));
+            Assert.Empty(inventory.Pending);
+
+            string? upgraded = null;
+            inventory.ContainersInventory.Upgrade("chest_wood", id => upgraded = id, e => throw new InvalidOperationException(e?.ToString()));
+            _online.Until(() => upgraded is not null, "the upgrade is answered");
+            Assert.Equal("chest_gold", upgraded);
+            Assert.Equal((1, 1), (Store.InventoryItem(me.PlayerId, "chest_wood")!.RemainingUses, Store.InventoryItem(me.PlayerId, "chest_gold")!.RemainingUses));
+            Assert.Equal((1, 1), (inventory.ContainersInventory.Get("chest_wood")!.ItemInstance.RemainingUses, inventory.ContainersInventory.Get("chest_gold")!.ItemInstance.RemainingUses));
+        }
+        finally
+        {
+            Vorlen.ServiceLocator.ServiceSlots.ClearAll();
+        }
+    }
+
     public void Dispose()
     {
         _t.Dispose();
