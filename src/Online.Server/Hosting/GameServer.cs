@@ -32,6 +32,7 @@ public sealed class GameServer : IAsyncDisposable
         PlayerSetupFunctions.Register(Functions);
         InventoryFunctions.Register(Functions);
         RewardFunctions.Register(Functions);
+        ClanFunctions.Register(Functions);
     }
 
     public ServerOptions Options { get; }
@@ -111,6 +112,7 @@ public sealed class GameServer : IAsyncDisposable
         TitleEndpoints.Map(_app, this);
         ContentEndpoints.Map(_app, this);
         BannerEndpoints.Map(_app, this);
+        GroupEndpoints.Map(_app, this);
         FunctionEndpoints.Map(_app, this);
         AnalyticsEndpoints.Map(_app, this);
     }

@@ -35,6 +35,7 @@ public sealed partial class ServerStore : IDisposable
         Execute(Schema);
         Execute(MessagingSchema);
         Execute(RelationsSchema);
+        Execute(GroupsSchema);
     }
 
     private const string Schema = """
