@@ -31,6 +31,9 @@ public sealed class ProfileService : Behaviour
     /// <summary>The last login created the backend account.</summary>
     public bool NewBackendAccount { get; private set; }
 
+    /// <summary>The account's remote operations; created by <see cref="Init"/>.</summary>
+    public ProfileRemote? Remote { get; private set; }
+
     /// <summary>Created by <see cref="Init"/>.</summary>
     public ClientPlayerInfo? ClientPlayerInfo { get; private set; }
 
@@ -67,6 +70,7 @@ public sealed class ProfileService : Behaviour
         _networkService = Service<NetworkService>.Get();
         _currencyService = Service<CurrencyService>.Get();
         _avatarService = Service<AvatarService>.Get();
+        Remote = new ProfileRemote(this);
         ProfileCache.Init(this);
         ClientPlayerInfo = new ClientPlayerInfo();
         ClientPlayerInfo.Init(this);
@@ -139,6 +143,7 @@ public sealed class ProfileService : Behaviour
         player.ClientPlayerData.RefreshUsingRemoteData(info.UserData);
         player.ClientReadOnlyPlayerData.RefreshUsingRemoteData(info.UserReadOnlyData);
         player.ClientInventory.PassThroughRemoteData(info.UserInventory);
+        ClientPlayerFriends?.ProcessReadOnlyData(info.UserReadOnlyData);
         if (!EngineObject.IsAlive(_currencyService)) _currencyService = Service<CurrencyService>.Get();
         _currencyService?.Refresh(info.UserVirtualCurrency);
     }
@@ -159,12 +164,33 @@ public sealed class ProfileService : Behaviour
         });
 
     /// <summary>
-    /// Refreshes what the player may have missed while offline, then calls <paramref name="onComplete"/>: the combined
-    /// information now; the friends list joins it with the friends client.
+    /// Refreshes what the player may have missed while offline, the combined information and the friends list side by
+    /// side, and calls <paramref name="onComplete"/> once both have ended, or at once when either throws.
     /// </summary>
     public void RefreshPotentialMissedData(Action? onComplete)
     {
-        var routine = StartRoutine(RefreshCombinedInfo(null, null));
-        routine.OnFinished(_ => onComplete?.Invoke());
+        var pending = 2;
+        var completed = false;
+        void OneDone(bool threw)
+        {
+            pending--;
+            if (completed || (pending > 0 && !threw)) return;
+            completed = true;
+            onComplete?.Invoke();
+        }
+        StartRoutine(Routines.Guarded(RefreshCombinedInfo(null, null), _ => OneDone(true))).OnFinished(_ => OneDone(false));
+        var friends = ClientPlayerFriends?.RefreshAndWait(false, null, null) ?? Routines.Do(() => { });
+        StartRoutine(Routines.Guarded(friends, _ => OneDone(true))).OnFinished(_ => OneDone(false));
     }
+
+    /// <summary>Reports another player (by master id) with the comment; a backend error hands over its code.</summary>
+    public void ReportPlayer(string userComment, string playerID, Action? onSuccess, Action<BackendErrorCode>? onFailure)
+    {
+        Log.Info(Filter, "ReportPlayer");
+        Backend.ReportPlayer(playerID, userComment, onSuccess, error => onFailure?.Invoke(error.Error));
+    }
+
+    /// <summary>"BlockPlayer": the server puts the player on the blocked list and ends any friendship between the two.</summary>
+    public void BlockPlayer(string playerID, Action? onSuccess, Action<VorlenError?>? onFailure) =>
+        CloudFunctions.Execute(World, CloudFunctionCall.BlockPlayer(playerID), _ => onSuccess?.Invoke(), onFailure);
 }

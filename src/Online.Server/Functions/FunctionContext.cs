@@ -7,8 +7,10 @@ namespace Online.Server.Functions;
 /// <summary>One call of a server-side function: the caller (from the session, never from a parameter), the parameters and the server's state.</summary>
 public sealed class FunctionContext
 {
-    public FunctionContext(Account caller, IReadOnlyDictionary<string, JsonElement> parameters, ServerStore store, GameContent content, DateTime now)
+    public FunctionContext(Account caller, IReadOnlyDictionary<string, JsonElement> parameters, ServerStore store, GameContent content, DateTime now,
+        IReadOnlyCollection<string>? avatarHosts = null)
     {
+        AvatarHosts = avatarHosts ?? Array.Empty<string>();
         Caller = caller;
         Parameters = parameters;
         Store = store;
@@ -23,6 +25,9 @@ public sealed class FunctionContext
     public ServerStore Store { get; }
 
     public GameContent Content { get; }
+
+    /// <summary>The hosts an avatar address may point at.</summary>
+    public IReadOnlyCollection<string> AvatarHosts { get; }
 
     /// <summary>UTC.</summary>
     public DateTime Now { get; }

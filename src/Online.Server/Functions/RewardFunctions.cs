@@ -18,6 +18,7 @@ public static class RewardFunctions
     public const string ClaimDailyReward = "ClaimDailyReward";
     public const string EndDailyRewardEvent = "EndDailyRewardEvent";
     public const string MailClaimGift = "MailClaimGift";
+    public const string CheckRewardClaimState = "CheckRewardClaimState";
 
     public static void Register(FunctionDispatcher dispatcher)
     {
@@ -25,6 +26,7 @@ public static class RewardFunctions
         dispatcher.Register(ClaimDailyReward, ClaimDay, takesTitleDataVersion: true);
         dispatcher.Register(EndDailyRewardEvent, EndEvent, takesTitleDataVersion: true);
         dispatcher.Register(MailClaimGift, ClaimMailGift, takesTitleDataVersion: true);
+        dispatcher.Register(CheckRewardClaimState, ClaimOneOff, takesTitleDataVersion: true);
     }
 
     /// <summary>Starts the next event of the title data that the player has not taken part in; replies with the read-only player data.</summary>
@@ -92,6 +94,20 @@ public static class RewardFunctions
         SharedMailUtils.MarkMessageGiftClaimed(message, readOnly);
         Store(c, readOnly);
         return FunctionReply.Ok(JsonSerializer.Serialize(readOnly.ClaimedMailGifts.OrderBy(u => u, StringComparer.Ordinal)));
+    }
+
+    /// <summary>
+    /// Records a one-off reward ("rewardType", "Facebook") as received, refusing one received already: the claim and the
+    /// record are one step, so the client pays it once. Replies with the read-only player data.
+    /// </summary>
+    private static FunctionReply ClaimOneOff(FunctionContext c)
+    {
+        if (!Enum.TryParse<OneOffRewardType>(c.Text("rewardType"), ignoreCase: false, out var type) || !Enum.IsDefined(type) || c.Text("rewardType") != type.ToString())
+            return FunctionReply.Fail(VorlenErrorCode.Unknown, "There is no such reward.");
+        var readOnly = PlayerSetupFunctions.ReadStoredReadOnly(c) ?? new ReadOnlyPlayerData();
+        if (readOnly.OneOffRewards.FacebookLoginReward) return FunctionReply.Fail(VorlenErrorCode.Unknown, "This reward has already been claimed.");
+        readOnly.OneOffRewards.FacebookLoginReward = true;
+        return Store(c, readOnly);
     }
 
     private static FunctionReply Store(FunctionContext c, ReadOnlyPlayerData readOnly)

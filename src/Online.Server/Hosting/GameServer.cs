@@ -32,6 +32,8 @@ public sealed class GameServer : IAsyncDisposable
         PlayerSetupFunctions.Register(Functions);
         InventoryFunctions.Register(Functions);
         RewardFunctions.Register(Functions);
+        FriendFunctions.Register(Functions);
+        ProfileFunctions.Register(Functions);
         ClanFunctions.Register(Functions);
     }
 
@@ -106,8 +108,10 @@ public sealed class GameServer : IAsyncDisposable
         HealthEndpoints.Map(_app, this);
         AuthEndpoints.Map(_app, this);
         PlayerEndpoints.Map(_app, this);
+        AccountEndpoints.Map(_app, this);
         EntityEndpoints.Map(_app, this);
         InventoryEndpoints.Map(_app, this);
+        FriendEndpoints.Map(_app, this);
         AvatarEndpoints.Map(_app, this);
         TitleEndpoints.Map(_app, this);
         ContentEndpoints.Map(_app, this);

@@ -31,6 +31,12 @@ public sealed class ServerOptions
     /// <summary>The largest avatar picture served (the client takes at most <c>AvatarService.cMaxAvatarBytes</c>).</summary>
     public long MaxAvatarBytes { get; set; } = 256 * 1024;
 
+    /// <summary>The hosts a player's avatar address may point at (http or https); the server's own by default.</summary>
+    public List<string> AvatarHosts { get; set; } = new() { "127.0.0.1", "localhost" };
+
+    /// <summary>The longest report comment kept; a longer one is cut.</summary>
+    public int MaxReportCommentLength { get; set; } = 500;
+
     /// <summary>How long a login's session lasts.</summary>
     public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromDays(1);
 

@@ -35,6 +35,7 @@ public sealed partial class ServerStore : IDisposable
         Execute(Schema);
         Execute(MessagingSchema);
         Execute(RelationsSchema);
+        Execute(ProfilesSchema);
         Execute(GroupsSchema);
     }
 

@@ -33,9 +33,23 @@ public static class BackendRoutes
     public const string ApplyToGroup = "groups/apply";
     public const string SharedGroupData = "groups/shared-data";
 
+    public const string FriendsList = "friends/list";
+
+    /// <summary>
+    /// The game's title on the backend: each player profile carries the tag "title.{GameTitleId}.{title player id}"
+    /// (<see cref="TitleAccountTag"/>).
+    /// </summary>
+    public const string GameTitleId = "1K33P";
+
+    public static string TitleAccountTag(string titlePlayerId) => $"title.{GameTitleId}.{titlePlayerId}";
+
     public const string ExecuteFunction = "functions/execute";
     public const string PlayerEvent = "events/player";
     public const string Statistics = "player/statistics";
+    public const string ReportPlayer = "player/report";
+    public const string UpdateDisplayName = "account/display-name";
+    public const string AccountInfo = "account/info";
+    public const string UnlinkDevice = "account/unlink-device";
 
     /// <summary>Analytics intake without a session: data-stream records and product-analytics events.</summary>
     public const string StreamRecords = "stream/records";

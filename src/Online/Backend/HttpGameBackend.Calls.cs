@@ -41,6 +41,14 @@ public sealed partial class HttpGameBackend
             return () => onSuccess?.Invoke(profiles);
         }, onError);
 
+    public void GetFriendsList(bool includeSteamFriends, PlayerProfileViewConstraints profileConstraints, Action<IReadOnlyList<FriendInfo>>? onSuccess, Action<BackendError>? onError) =>
+        Enqueue(BackendRoutes.FriendsList, new FriendsListRequest { IncludeSteamFriends = includeSteamFriends, ProfileConstraints = profileConstraints }, needsSession: true, data =>
+        {
+            var reply = BackendJson.Read<FriendsListReply>(data);
+            var friends = (reply.Friends ?? new List<FriendInfo>()).Where(f => f is not null).ToList();
+            return () => onSuccess?.Invoke(friends);
+        }, onError);
+
     public void GetUserInventory(Action<IReadOnlyList<ItemInstance>>? onSuccess, Action<BackendError>? onError) =>
         Enqueue(BackendRoutes.Inventory, new EmptyReply(), needsSession: true, data =>
         {
@@ -122,6 +130,29 @@ public sealed partial class HttpGameBackend
 
     public void UpdatePlayerStatistics(IReadOnlyList<StatisticUpdate> statistics, Action? onSuccess, Action<BackendError>? onError) =>
         Enqueue(BackendRoutes.Statistics, new StatisticsRequest { Statistics = statistics.ToList() }, needsSession: true, Done(onSuccess), onError);
+
+    public void UpdateUserTitleDisplayName(string displayName, Action<string?>? onSuccess, Action<BackendError>? onError) =>
+        Enqueue(BackendRoutes.UpdateDisplayName, new DisplayNameRequest { DisplayName = displayName }, needsSession: true, data =>
+        {
+            var reply = BackendJson.Read<DisplayNameReply>(data);
+            return () => onSuccess?.Invoke(reply.DisplayName);
+        }, onError);
+
+    public void GetAccountInfo(string? playerId, string? titleDisplayName, Action<UserAccountInfo>? onSuccess, Action<BackendError>? onError) =>
+        Enqueue(BackendRoutes.AccountInfo, new AccountInfoRequest { PlayerId = playerId, TitleDisplayName = titleDisplayName }, needsSession: true, data =>
+        {
+            var reply = BackendJson.Read<AccountInfoReply>(data);
+            if (reply.AccountInfo is null) throw new JsonException("The answer lacks the account record.");
+            return () => onSuccess?.Invoke(reply.AccountInfo);
+        }, onError);
+
+    public void UnlinkDeviceId(string deviceId, Action? onSuccess, Action<BackendError>? onError) =>
+        Enqueue(BackendRoutes.UnlinkDevice, new UnlinkDeviceRequest { DeviceId = deviceId }, needsSession: true, Done(onSuccess), onError);
+
+    public void ReportPlayer(string reporteeId, string comment, Action? onSuccess, Action<BackendError>? onError) =>
+        Enqueue(BackendRoutes.ReportPlayer, new ReportPlayerRequest { ReporteeId = reporteeId, Comment = comment }, needsSession: true, Done(onSuccess), onError);
+
+    public void ForgetLogin() => LogOut();
 
     private static Func<JsonElement, Action> Reading<T>(Action<T>? onSuccess) where T : class => data =>
     {

@@ -39,6 +39,12 @@ public interface IGameBackend
     /// <summary>Opens one container the session's player owns (one use of it) and answers with the instances it granted.</summary>
     void UnlockContainerItem(string containerItemId, string? catalogVersion, Action<IReadOnlyList<ItemInstance>>? onSuccess, Action<BackendError>? onError);
 
+    /// <summary>
+    /// The session player's friends list: accepted friends and requests either way (<see cref="FriendInfo.Tags"/>), each
+    /// with the profile fields asked for. Friends of another platform are not kept, whatever the flag says.
+    /// </summary>
+    void GetFriendsList(bool includeSteamFriends, PlayerProfileViewConstraints profileConstraints, Action<IReadOnlyList<FriendInfo>>? onSuccess, Action<BackendError>? onError);
+
     /// <summary>Runs a server-side function as the session's player.</summary>
     void ExecuteFunction(FunctionRequest request, Action<FunctionResult>? onSuccess, Action<BackendError>? onError);
 
@@ -71,6 +77,21 @@ public interface IGameBackend
 
     /// <summary>Sets statistics of the session's player.</summary>
     void UpdatePlayerStatistics(IReadOnlyList<StatisticUpdate> statistics, Action? onSuccess, Action<BackendError>? onError);
+
+    /// <summary>Sets the session's player's title display name; answers with the name the backend took.</summary>
+    void UpdateUserTitleDisplayName(string displayName, Action<string?>? onSuccess, Action<BackendError>? onError);
+
+    /// <summary>An account record, found by master player id or, when that is null, by title display name.</summary>
+    void GetAccountInfo(string? playerId, string? titleDisplayName, Action<UserAccountInfo>? onSuccess, Action<BackendError>? onError);
+
+    /// <summary>Detaches a device id from the session's account; that device's next login makes or finds another account.</summary>
+    void UnlinkDeviceId(string deviceId, Action? onSuccess, Action<BackendError>? onError);
+
+    /// <summary>Reports another player (by master id) with the reporter's comment.</summary>
+    void ReportPlayer(string reporteeId, string comment, Action? onSuccess, Action<BackendError>? onError);
+
+    /// <summary>Forgets the stored login (the session); later calls that need one fail until the next login.</summary>
+    void ForgetLogin();
 
     /// <summary>
     /// A messaging client of the logged-in player, over the session of this backend; while nobody is logged in, one that

@@ -11,4 +11,13 @@ public sealed class PlayerProfileModel
     public DateTime? LastLogin;
 
     public List<LocationModel>? Locations;
+
+    /// <summary>UTC.</summary>
+    public DateTime? Created;
+
+    /// <summary>The id of the game's title on the backend (the "{0}" of the profile's tags).</summary>
+    public string? TitleId;
+
+    /// <summary>Tag values; the first is "title.{TitleId}.{title player id}" for a player of this game.</summary>
+    public List<string>? Tags;
 }

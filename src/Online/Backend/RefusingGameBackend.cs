@@ -41,6 +41,8 @@ public abstract class RefusingGameBackend : IGameBackend
 
     public virtual void GetEntityProfiles(IReadOnlyList<EntityKey> entities, Action<IReadOnlyList<EntityProfile>>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
 
+    public virtual void GetFriendsList(bool includeSteamFriends, PlayerProfileViewConstraints profileConstraints, Action<IReadOnlyList<FriendInfo>>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
     public virtual void GetUserInventory(Action<IReadOnlyList<ItemInstance>>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
 
     public virtual void UnlockContainerItem(string containerItemId, string? catalogVersion, Action<IReadOnlyList<ItemInstance>>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
@@ -68,6 +70,18 @@ public abstract class RefusingGameBackend : IGameBackend
     public virtual void WritePlayerEvent(string eventName, IReadOnlyDictionary<string, object?> body, Action? onSuccess, Action<BackendError>? onError) => Refuse(onError);
 
     public virtual void UpdatePlayerStatistics(IReadOnlyList<StatisticUpdate> statistics, Action? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
+    public virtual void UpdateUserTitleDisplayName(string displayName, Action<string?>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
+    public virtual void GetAccountInfo(string? playerId, string? titleDisplayName, Action<UserAccountInfo>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
+    public virtual void UnlinkDeviceId(string deviceId, Action? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
+    public virtual void ReportPlayer(string reporteeId, string comment, Action? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
+    public virtual void ForgetLogin()
+    {
+    }
 
     public virtual IPubSubClient OpenMessaging(PubSubConfiguration configuration) => new RefusingPubSubClient(_dispatch, RefusalMessage);
 }

@@ -43,6 +43,35 @@ public sealed class QueuedBackend : RefusingGameBackend
     /// <summary>What a function answers: the reply record as JSON, by function name; missing: a success without data.</summary>
     public Dictionary<string, string> FunctionReplies { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>What the device login answers; null: a refusal.</summary>
+    public LoginResult? LoginReply { get; set; }
+
+    /// <summary>What the combined-information request answers; null: a refusal.</summary>
+    public CombinedInfoPayload? CombinedInfo { get; set; }
+
+    public int CombinedInfoRequests { get; private set; }
+
+    public int ForgottenLogins { get; private set; }
+
+    public override void LoginWithDeviceId(string deviceId, bool createAccount, CombinedInfoRequestParams? info, Action<LoginResult>? onSuccess, Action<BackendError>? onError)
+    {
+        if (LoginReply is { } reply) Answer(() => onSuccess?.Invoke(reply));
+        else Answer(() => onError?.Invoke(new BackendError(BackendErrorCode.ConnectionError, "No answer.")));
+    }
+
+    public override void GetPlayerCombinedInfo(string playerId, CombinedInfoRequestParams info, Action<CombinedInfoPayload>? onSuccess, Action<BackendError>? onError)
+    {
+        CombinedInfoRequests++;
+        if (CombinedInfo is { } payload) Answer(() => onSuccess?.Invoke(payload));
+        else Answer(() => onError?.Invoke(new BackendError(BackendErrorCode.ConnectionError, "No answer.")));
+    }
+
+    public override void ForgetLogin()
+    {
+        ForgottenLogins++;
+        SignedIn = false;
+    }
+
     public static EntityProfile Profile(string master, string title, string? readOnly = null, string? data = null, string? avatarUrl = null)
     {
         var objects = new Dictionary<string, EntityObject>();

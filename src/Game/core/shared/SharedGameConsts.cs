@@ -25,4 +25,10 @@ public static class SharedGameConsts
     public const string READONLY_PLAYER_DATA_KEY = "data";
     public const string PLAYER_DATA_KEY = "data";
     public const int MINS_UNTIL_OFFLINE = 10;
+
+    /// <summary>The read-only user data key of the players the player blocked (master ids joined by commas).</summary>
+    public const string BLOCKED_PLAYERS_KEY = "blocked-players";
+
+    /// <summary>The hard currency the one-off reward for the social-network link pays.</summary>
+    public const int ONE_OFF_REWARD_AMOUNT = 5;
 }
