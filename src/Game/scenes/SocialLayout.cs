@@ -216,6 +216,9 @@ public static class SocialLayout
         name.MaxSize = 32;
         chat._friendDisplayName = name;
         chat._onlineStatus = OnlineStatus(top.Transform, new Vector2(170f, -22f));
+        var body = Fill("Chat", card.Transform);
+        body.SetOffsets(new Vector2(10f, 10f), new Vector2(-10f, -126f));
+        (chat._chatScroller, chat._chatInputArea) = ChatLayout.Build(body);
         var hide = top.GameObject.AddComponent<HideChatMenu>();
         hide._friendChatViewModel = chat;
         var back = IconButton("BackButton", top.Transform, "back", UiPalette.Blue, new Vector2(0f, 0.5f), new Vector2(40f, 0f), 60f);

@@ -32,6 +32,7 @@ public sealed class GameServer : IAsyncDisposable
         PlayerSetupFunctions.Register(Functions);
         InventoryFunctions.Register(Functions);
         RewardFunctions.Register(Functions);
+        FriendFunctions.Register(Functions);
         ProfileFunctions.Register(Functions);
     }
 
@@ -109,6 +110,7 @@ public sealed class GameServer : IAsyncDisposable
         AccountEndpoints.Map(_app, this);
         EntityEndpoints.Map(_app, this);
         InventoryEndpoints.Map(_app, this);
+        FriendEndpoints.Map(_app, this);
         AvatarEndpoints.Map(_app, this);
         TitleEndpoints.Map(_app, this);
         ContentEndpoints.Map(_app, this);

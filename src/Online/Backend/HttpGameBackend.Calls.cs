@@ -41,6 +41,14 @@ public sealed partial class HttpGameBackend
             return () => onSuccess?.Invoke(profiles);
         }, onError);
 
+    public void GetFriendsList(bool includeSteamFriends, PlayerProfileViewConstraints profileConstraints, Action<IReadOnlyList<FriendInfo>>? onSuccess, Action<BackendError>? onError) =>
+        Enqueue(BackendRoutes.FriendsList, new FriendsListRequest { IncludeSteamFriends = includeSteamFriends, ProfileConstraints = profileConstraints }, needsSession: true, data =>
+        {
+            var reply = BackendJson.Read<FriendsListReply>(data);
+            var friends = (reply.Friends ?? new List<FriendInfo>()).Where(f => f is not null).ToList();
+            return () => onSuccess?.Invoke(friends);
+        }, onError);
+
     public void GetUserInventory(Action<IReadOnlyList<ItemInstance>>? onSuccess, Action<BackendError>? onError) =>
         Enqueue(BackendRoutes.Inventory, new EmptyReply(), needsSession: true, data =>
         {

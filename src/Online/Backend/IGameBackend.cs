@@ -39,6 +39,12 @@ public interface IGameBackend
     /// <summary>Opens one container the session's player owns (one use of it) and answers with the instances it granted.</summary>
     void UnlockContainerItem(string containerItemId, string? catalogVersion, Action<IReadOnlyList<ItemInstance>>? onSuccess, Action<BackendError>? onError);
 
+    /// <summary>
+    /// The session player's friends list: accepted friends and requests either way (<see cref="FriendInfo.Tags"/>), each
+    /// with the profile fields asked for. Friends of another platform are not kept, whatever the flag says.
+    /// </summary>
+    void GetFriendsList(bool includeSteamFriends, PlayerProfileViewConstraints profileConstraints, Action<IReadOnlyList<FriendInfo>>? onSuccess, Action<BackendError>? onError);
+
     /// <summary>Runs a server-side function as the session's player.</summary>
     void ExecuteFunction(FunctionRequest request, Action<FunctionResult>? onSuccess, Action<BackendError>? onError);
 

@@ -239,6 +239,8 @@ public sealed class MessagingServiceTests : GameTestBase
         Send(Signal(personal, Cy, Cy.TitlePlayerID, "2"));
         Send(Signal(personal, Bo, Bo.TitlePlayerID, "1"));
         Send(Signal(personal, Bo, Bo.TitlePlayerID, "9"));
+        // The second refresh waits for the first, so it answers a frame later.
+        T.Step();
         T.Step();
         Assert.Equal(2, refreshed);
         Assert.Equal(2, _toasts.QueuedCount + (_toasts.IsShowingNotification ? 1 : 0));

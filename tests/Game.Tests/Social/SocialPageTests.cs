@@ -102,6 +102,28 @@ public class SocialPageTests : GameTestBase
         Assert.False(chat.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void RequestsAloneGiveTheirHeaderAndRowsWithoutChatAndSentRequestsAreLeftOut()
+    {
+        var page = OpenSocial();
+        var list = ((FriendsTabViewModel)page.TabMenu!.ActiveTab!.MenuViewModel!)._viewStack!.GetViewModel<FriendsListViewModel>()!;
+        Friends._unconfirmedFriends.Add(Friend("MA-0010", "민준"));
+        Friends._unconfirmedFriends.Add(Friend("MA-0011", "Lena"));
+        Friends._pendingFriends.Add(Friend("MA-0012", "Sent"));
+        list.OnRefreshFriends();
+
+        var data = list.Scroller!.Data;
+        Assert.Equal(new[] { 60f, 125f, 125f }, data.Select(d => d.CellHeight));
+        var header = Assert.IsType<FriendHeaderCellViewData>(data[0]);
+        Assert.Equal(Localizer.Translate("friend-invite"), header.Text);
+        Assert.Equal(SeenService.SeenType.FriendInvite, header.SeenType);
+        Assert.Equal(new[] { "민준", "Lena" }, data.Skip(1).Cast<FriendCellViewData>().Select(d => d.PlayerFriend.DisplayName));
+        T.RunFrames(2);
+        var cells = list.Scroller._friendScroller!.Scroll!.Content!.GetComponentsInChildren<FriendCellView>().Where(c => c.GameObject.ActiveSelf).ToList();
+        Assert.Equal(2, cells.Count);
+        Assert.All(cells, c => Assert.False(c._chatButton!.ActiveSelf, "a request has no chat yet"));
+    }
+
     [Theory]
     [InlineData(0, "online")]
     [InlineData(60, "online-recently")]

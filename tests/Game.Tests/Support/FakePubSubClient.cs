@@ -12,6 +12,8 @@ public sealed class FakePubSubClient : IPubSubClient
 
     public FakePubSubClient(OnlineDispatch dispatch) => _dispatch = dispatch;
 
+    public OnlineDispatch Dispatch => _dispatch;
+
     public List<(IReadOnlyList<string> Channels, bool WithPresence)> Subscribes { get; } = new();
 
     public List<(string Channel, IReadOnlyDictionary<string, string> Message)> Publishes { get; } = new();
@@ -66,6 +68,16 @@ public sealed class FakeMessagingBackend : RefusingGameBackend
     public List<PubSubConfiguration> Opened { get; } = new();
 
     public override bool IsLoggedIn => true;
+
+    /// <summary>The friends list the backend answers with (at the next frame).</summary>
+    public List<global::Online.Backend.FriendInfo> FriendsList { get; } = new();
+
+    public override void GetFriendsList(bool includeSteamFriends, global::Online.Backend.PlayerProfileViewConstraints profileConstraints,
+        Action<IReadOnlyList<global::Online.Backend.FriendInfo>>? onSuccess, Action<global::Online.Backend.BackendError>? onError)
+    {
+        var list = FriendsList.ToList();
+        Client.Dispatch.Post(() => onSuccess?.Invoke(list));
+    }
 
     public override IPubSubClient OpenMessaging(PubSubConfiguration configuration)
     {

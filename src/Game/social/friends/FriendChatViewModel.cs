@@ -3,13 +3,12 @@ using Engine.UI;
 using Vorlen.Messaging;
 using Vorlen.ServiceLocator;
 
-/// <summary>
-/// The one-to-one chat with a friend: name, avatar, online status and a back button. The chat list and input area
-/// come with the chat views; until then the panel shows the friend and the way back.
-/// </summary>
+/// <summary>The one-to-one chat with a friend: name, avatar, online status, the messages, the input bar and a back button.</summary>
 public sealed class FriendChatViewModel : ViewModel
 {
+    internal ChatScroller? _chatScroller;
     internal AvatarDisplay? _avatarDisplay;
+    internal ChatInputArea? _chatInputArea;
     internal Label? _friendDisplayName;
     internal OnlineStatusUI? _onlineStatus;
     internal string _channelID = "";
@@ -34,6 +33,7 @@ public sealed class FriendChatViewModel : ViewModel
             _profileService = Service<ProfileService>.Get();
             _messagingService = Service<MessagingService>.Get();
             _loadingController = Service<LoadingController>.Get();
+            _chatScroller?.Init();
         }
         _channelID = channelID;
         _onBackCallback = onBackCallback;
@@ -41,7 +41,14 @@ public sealed class FriendChatViewModel : ViewModel
         _onlineStatus?.Init(vorlenProfile);
         _avatarDisplay?.Init(vorlenProfile);
         _profileService?.ProfileCache.GetPlayerFromCache(vorlenProfile.TitlePlayerID, p => _avatarDisplay?.Init(p), null);
-        if (_loadingController?.IsLoading != true) Service<SeenService>.Get()?.SeenFriendChat(channelID);
+        if (_chatScroller is not null)
+        {
+            _chatInputArea?.Init(channelID, _chatScroller);
+            _chatInputArea?.ShowMessageButton();
+        }
+        if (_loadingController?.IsLoading == true) return;
+        _chatScroller?.Show(channelID);
+        Service<SeenService>.Get()?.SeenFriendChat(channelID);
     }
 
     public void CloseChatPanel() => _onBackCallback?.Invoke();

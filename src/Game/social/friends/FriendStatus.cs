@@ -1,4 +1,3 @@
-using Engine.Core;
 /// <summary>Where a friends-list entry stands, read from its tags by <see cref="ProfileUtils.GetFriendStatus"/>.</summary>
 public enum FriendStatus
 {
