@@ -14,7 +14,7 @@ namespace Game.Showcase;
 /// The "currency" scene: the whole game on the first island, started past its opening. Once play has begun a pile of
 /// cash is laid at the hero's feet; standing by it the hero takes the notes one by one and each flies into the soft
 /// counter as coins. Then the HUD's upgrade button opens the upgrade popup, the hero is upgraded (the counter counts
-/// down) and a weapon is chosen. On a second run with the same --data-dir the popup opens on the saved levels. With
+/// down) and a weapon is chosen, and the run ends. On a second run with the same --data-dir the popup opens on the saved levels. With
 /// "--scene currency-nogems" title data switches the gem counter off. Pictures are saved at each step.
 /// </summary>
 public sealed class CurrencyScript : Behaviour
@@ -23,6 +23,7 @@ public sealed class CurrencyScript : Behaviour
     public const int cNotes = 12;
 
     private DefenceShots _shots = null!;
+    private bool _gemsOff;
 
     public static void Boot(World world, DefenceShots shots, bool withGems)
     {
@@ -34,10 +35,21 @@ public sealed class CurrencyScript : Behaviour
             store.SetString(ProgressionService.cSaveFileKey, JsonSerializer.Serialize(save, ProgressionService.GetJsonSerializerSettings()));
         }
         PlayBoot.Boot(world);
-        if (!withGems) TitleDataService.VorlenTitleData.Features.EconomyFeatures.HasHardCurrency = false;
         var go = new GameObject("CurrencyScript");
         world.Scenes.DontDestroyOnLoad(go);
-        go.AddComponent<CurrencyScript>()._shots = shots;
+        var script = go.AddComponent<CurrencyScript>();
+        script._shots = shots;
+        script._gemsOff = !withGems;
+    }
+
+    // The title data service puts the built-in title data in force when it wakes; the gems go off right after that,
+    // well before the main scene's currency display reads the features on its first frame.
+    protected override void Update()
+    {
+        if (!_gemsOff || Service<TitleDataService>.Get() is null) return;
+        TitleDataService.VorlenTitleData.Features.EconomyFeatures.HasHardCurrency = false;
+        _gemsOff = false;
+        if (Service<UIService>.Get()?.CurrencyDisplay is { IsShown: true }) Log.Warning("Currency", "The currency display already shows; the gem counter stays.");
     }
 
     protected override IEnumerator StartAsRoutine()
@@ -67,6 +79,7 @@ public sealed class CurrencyScript : Behaviour
         if (hud is null || !hud.UpgradeButtonShown)
         {
             Log.Warning("Currency", "The HUD offers no upgrade button; the popup part is skipped.");
+            World.Quit();
             yield break;
         }
         var props = player.CharacterProps!;
@@ -81,6 +94,7 @@ public sealed class CurrencyScript : Behaviour
         {
             // A second run on the same data: the saved levels, weapon and balance are back.
             yield return Wait.Seconds(0.5f);
+            World.Quit();
             yield break;
         }
 
@@ -111,6 +125,8 @@ public sealed class CurrencyScript : Behaviour
         yield return Wait.Seconds(1.2f);
         _shots.Request("hero-with-rifle");
         yield return null;
+        yield return null;
+        World.Quit();
     }
 
     // Built in one go, so that the stack sees its settings when it wakes (and adds its trigger).

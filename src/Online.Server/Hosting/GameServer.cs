@@ -32,7 +32,9 @@ public sealed class GameServer : IAsyncDisposable
         PlayerSetupFunctions.Register(Functions);
         InventoryFunctions.Register(Functions);
         RewardFunctions.Register(Functions);
+        FriendFunctions.Register(Functions);
         ProfileFunctions.Register(Functions);
+        ClanFunctions.Register(Functions);
     }
 
     public ServerOptions Options { get; }
@@ -109,10 +111,12 @@ public sealed class GameServer : IAsyncDisposable
         AccountEndpoints.Map(_app, this);
         EntityEndpoints.Map(_app, this);
         InventoryEndpoints.Map(_app, this);
+        FriendEndpoints.Map(_app, this);
         AvatarEndpoints.Map(_app, this);
         TitleEndpoints.Map(_app, this);
         ContentEndpoints.Map(_app, this);
         BannerEndpoints.Map(_app, this);
+        GroupEndpoints.Map(_app, this);
         FunctionEndpoints.Map(_app, this);
         AnalyticsEndpoints.Map(_app, this);
     }

@@ -17,6 +17,37 @@ public sealed partial class ServerStore
     public const string PendingTag = "pending";
     public const string UnconfirmedTag = "unconfirmed";
 
+    /// <summary>
+    /// A friendship one side ended: kept on both lists under this tag (left out of the friends list and every count) so
+    /// that the "removed" signal the remover sends is still granted; a new request writes over it.
+    /// </summary>
+    public const string RemovedTag = "removed";
+
+    /// <summary>One entry of a player's friends list: the other player's master id and the entry's tag ("" for a friend).</summary>
+    public sealed record FriendEntry(string FriendId, string Tag);
+
+    /// <summary>A player's friends list (friends and requests either way; ended friendships left out), in the order they were first written.</summary>
+    public List<FriendEntry> FriendEntries(string master) => Read(() =>
+        Rows("SELECT friend_id, tags FROM friends WHERE master_id = $master AND tags <> $removed ORDER BY rowid", null,
+            r => new FriendEntry(r.GetString(0), r.GetString(1)), ("$master", master), ("$removed", RemovedTag)));
+
+    /// <summary>The tag of <paramref name="friend"/> on <paramref name="master"/>'s list; null when the list does not hold them (or the friendship ended).</summary>
+    public string? FriendTag(string master, string friend) => Read(() =>
+        Scalar("SELECT tags FROM friends WHERE master_id = $master AND friend_id = $friend AND tags <> $removed", null,
+            ("$master", master), ("$friend", friend), ("$removed", RemovedTag)) as string);
+
+    /// <summary>Friends plus requests either way on a player's list.</summary>
+    public int RelationCount(string master) => Read(() =>
+        Convert.ToInt32(Scalar("SELECT COUNT(*) FROM friends WHERE master_id = $master AND tags <> $removed", null,
+            ("$master", master), ("$removed", RemovedTag)), CultureInfo.InvariantCulture));
+
+    /// <summary>Ends a friendship: both entries stay under <see cref="RemovedTag"/>.</summary>
+    public void EndFriendship(string masterA, string masterB) => Atomic(t =>
+    {
+        SetFriendEntry(masterA, masterB, RemovedTag, t);
+        SetFriendEntry(masterB, masterA, RemovedTag, t);
+    });
+
     /// <summary>Makes two players friends on both lists (tags cleared).</summary>
     public void SetFriends(string masterA, string masterB) => Atomic(t =>
     {

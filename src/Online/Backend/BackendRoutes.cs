@@ -27,6 +27,22 @@ public static class BackendRoutes
     /// <summary>GET: a content file by its key, under this path.</summary>
     public const string ContentFiles = "content/files";
 
+    public const string ListMembership = "groups/list-membership";
+    public const string GetGroup = "groups/get";
+    public const string AddMembers = "groups/add-members";
+    public const string ApplyToGroup = "groups/apply";
+    public const string SharedGroupData = "groups/shared-data";
+
+    public const string FriendsList = "friends/list";
+
+    /// <summary>
+    /// The game's title on the backend: each player profile carries the tag "title.{GameTitleId}.{title player id}"
+    /// (<see cref="TitleAccountTag"/>).
+    /// </summary>
+    public const string GameTitleId = "1K33P";
+
+    public static string TitleAccountTag(string titlePlayerId) => $"title.{GameTitleId}.{titlePlayerId}";
+
     public const string ExecuteFunction = "functions/execute";
     public const string PlayerEvent = "events/player";
     public const string Statistics = "player/statistics";

@@ -11,6 +11,9 @@ public sealed class FriendInfo
 
     public string? TitleDisplayName;
 
+    /// <summary>The friend's profile with the fields asked for.</summary>
+    public PlayerProfileModel? Profile;
+
     /// <summary>The friend's social-network login, when the friend has one.</summary>
     public FriendSocialLogin? FacebookInfo;
 }

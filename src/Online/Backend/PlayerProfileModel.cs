@@ -12,6 +12,9 @@ public sealed class PlayerProfileModel
 
     public List<LocationModel>? Locations;
 
+    /// <summary>UTC.</summary>
+    public DateTime? Created;
+
     /// <summary>The id of the game's title on the backend (the "{0}" of the profile's tags).</summary>
     public string? TitleId;
 

@@ -41,6 +41,8 @@ public abstract class RefusingGameBackend : IGameBackend
 
     public virtual void GetEntityProfiles(IReadOnlyList<EntityKey> entities, Action<IReadOnlyList<EntityProfile>>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
 
+    public virtual void GetFriendsList(bool includeSteamFriends, PlayerProfileViewConstraints profileConstraints, Action<IReadOnlyList<FriendInfo>>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
     public virtual void GetUserInventory(Action<IReadOnlyList<ItemInstance>>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
 
     public virtual void UnlockContainerItem(string containerItemId, string? catalogVersion, Action<IReadOnlyList<ItemInstance>>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
@@ -50,6 +52,16 @@ public abstract class RefusingGameBackend : IGameBackend
     public virtual void ExecuteFunction(FunctionRequest request, Action<FunctionResult>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
 
     public virtual void GetTitleData(Action<IReadOnlyDictionary<string, string>?> onSuccess, Action<BackendError> onError) => Refuse(onError);
+
+    public virtual void ListMembership(EntityKey entity, Action<ListMembershipResponse>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
+    public virtual void GetGroup(EntityKey group, Action<GetGroupResponse>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
+    public virtual void AddMembers(EntityKey group, IReadOnlyList<EntityKey> members, Action? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
+    public virtual void ApplyToGroup(EntityKey group, Action? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
+    public virtual void GetSharedGroupData(string sharedGroupId, bool getMembers, Action<SharedGroupDataResult>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
 
     public virtual void GetCatalogItems(string? catalogVersion, Action<IReadOnlyList<CatalogItem>>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
 

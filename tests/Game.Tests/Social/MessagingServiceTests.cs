@@ -102,7 +102,7 @@ public sealed class MessagingServiceTests : GameTestBase
         var friends = _profiles.ClientPlayerFriends!;
         friends.SetFriend(Bo);
         friends.SetFriend(Cy);
-        _profiles.ClientPlayerInfo!.SetClan(new VorlenClan("G1", "Keepers"));
+        _profiles.ClientPlayerInfo!.SetClan(new VorlenClan(new global::Online.Backend.GetGroupResponse { Group = new("G1", "group"), GroupName = "Keepers" }));
         _messaging.RefreshChannels();
         Assert.Empty(_client.Subscribes);
 
@@ -213,7 +213,7 @@ public sealed class MessagingServiceTests : GameTestBase
         Assert.Empty(_messaging.Channels[FriendChannel(Bo)].History);
         Assert.Equal(0, _toasts.QueuedCount);
         // The server's own notice carries a player's id and is taken.
-        _profiles.ClientPlayerInfo!.SetClan(new VorlenClan("G1", null));
+        _profiles.ClientPlayerInfo!.SetClan(new VorlenClan(new global::Online.Backend.GetGroupResponse { Group = new("G1", "group") }));
         _messaging.RefreshChannels();
         Receive(new PubSubMessageEvent("clanchat-G1", JsonSerializer.SerializeToElement(notice), 9, null, PubSubOps.ServerPublisher, null));
         Assert.Single(_messaging.Channels["clanchat-G1"].History);
@@ -239,6 +239,8 @@ public sealed class MessagingServiceTests : GameTestBase
         Send(Signal(personal, Cy, Cy.TitlePlayerID, "2"));
         Send(Signal(personal, Bo, Bo.TitlePlayerID, "1"));
         Send(Signal(personal, Bo, Bo.TitlePlayerID, "9"));
+        // The second refresh waits for the first, so it answers a frame later.
+        T.Step();
         T.Step();
         Assert.Equal(2, refreshed);
         Assert.Equal(2, _toasts.QueuedCount + (_toasts.IsShowingNotification ? 1 : 0));

@@ -12,6 +12,8 @@ public sealed class FakePubSubClient : IPubSubClient
 
     public FakePubSubClient(OnlineDispatch dispatch) => _dispatch = dispatch;
 
+    public OnlineDispatch Dispatch => _dispatch;
+
     public List<(IReadOnlyList<string> Channels, bool WithPresence)> Subscribes { get; } = new();
 
     public List<(string Channel, IReadOnlyDictionary<string, string> Message)> Publishes { get; } = new();
@@ -50,8 +52,17 @@ public sealed class FakePubSubClient : IPubSubClient
 
     public void Signal(string channel, IReadOnlyList<string> payload, Action<PubSubStatus>? onAnswer = null) => Signals.Add((channel, payload.ToList()));
 
-    public void MessageCounts(IReadOnlyList<string> channels, IReadOnlyList<long> timetokens, Action<PubSubStatus, IReadOnlyDictionary<string, long>> onAnswer) =>
-        _dispatch.Post(() => onAnswer(PubSubStatus.Ok, new Dictionary<string, long>()));
+    /// <summary>What a message-count request answers (at the next frame); null answers with an error.</summary>
+    public Dictionary<string, long>? Counts { get; set; } = new();
+
+    public List<(IReadOnlyList<string> Channels, IReadOnlyList<long> Timetokens)> CountRequests { get; } = new();
+
+    public void MessageCounts(IReadOnlyList<string> channels, IReadOnlyList<long> timetokens, Action<PubSubStatus, IReadOnlyDictionary<string, long>> onAnswer)
+    {
+        CountRequests.Add((channels.ToList(), timetokens.ToList()));
+        var answer = Counts is null ? null : new Dictionary<string, long>(Counts);
+        _dispatch.Post(() => onAnswer(answer is null ? new PubSubStatus(true, "refused") : PubSubStatus.Ok, answer ?? new Dictionary<string, long>()));
+    }
 
     public void Dispose() => Disposed = true;
 }
@@ -66,6 +77,16 @@ public sealed class FakeMessagingBackend : RefusingGameBackend
     public List<PubSubConfiguration> Opened { get; } = new();
 
     public override bool IsLoggedIn => true;
+
+    /// <summary>The friends list the backend answers with (at the next frame).</summary>
+    public List<global::Online.Backend.FriendInfo> FriendsList { get; } = new();
+
+    public override void GetFriendsList(bool includeSteamFriends, global::Online.Backend.PlayerProfileViewConstraints profileConstraints,
+        Action<IReadOnlyList<global::Online.Backend.FriendInfo>>? onSuccess, Action<global::Online.Backend.BackendError>? onError)
+    {
+        var list = FriendsList.ToList();
+        Client.Dispatch.Post(() => onSuccess?.Invoke(list));
+    }
 
     public override IPubSubClient OpenMessaging(PubSubConfiguration configuration)
     {

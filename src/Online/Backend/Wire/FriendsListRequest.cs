@@ -1,0 +1,9 @@
+namespace Online.Backend.Wire;
+
+/// <summary>The record of the <see cref="Online.Backend.BackendRoutes"/> call it is named after.</summary>
+public sealed class FriendsListRequest
+{
+    public bool IncludeSteamFriends;
+
+    public PlayerProfileViewConstraints? ProfileConstraints;
+}
