@@ -8,9 +8,10 @@ namespace Engine.Core;
 /// cached and recomputed when first read after the object or a parent moved. Local +z is forward, +y up, +x right.
 /// </summary>
 /// <remarks>
-/// A write costs the same whatever hangs below: it flags the transform and moves the world's transform epoch on. A
-/// read of world values checks the parents first and recomputes only what changed; while nothing is written, every
-/// transform checked since the last write answers at once.
+/// A write costs the same whatever hangs below: it flags the transform and moves its hierarchy's epoch on (kept by
+/// the top transform of the hierarchy). A read of world values checks the parents first and recomputes only what
+/// changed; while nothing is written in a hierarchy, every transform of it checked since the last write answers at once,
+/// whatever moves in other hierarchies.
 /// </remarks>
 public class Transform : Component
 {
@@ -20,8 +21,11 @@ public class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
-    // World values are computed when read. A write only flags its own transform and moves the world's epoch on; a
-    // read checks the chain above it (parents first) unless nothing was written anywhere since its last check.
+    // World values are computed when read. A write only flags its own transform and moves its hierarchy's epoch on; a
+    // read checks the chain above it (parents first) unless nothing was written in its hierarchy since its last check.
+    // Every transform knows the top of its hierarchy; moving a subtree to another hierarchy tells each of its transforms.
+    private Transform _root;
+    private long _treeEpoch;
     private bool _localDirty = true;
     private long _checkedEpoch = -1;
     private int _worldVersion;
@@ -32,6 +36,8 @@ public class Transform : Component
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _inverseDirty = true;
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+
+    public Transform() => _root = this;
 
     /// <summary>Set whenever the transform or a parent changes; cleared by whoever reads it.</summary>
     public bool HasChanged
@@ -64,15 +70,7 @@ public class Transform : Component
         set => SetParent(value, true);
     }
 
-    public Transform Root
-    {
-        get
-        {
-            var t = this;
-            while (t._parent is not null) t = t._parent;
-            return t;
-        }
-    }
+    public Transform Root => _root;
 
     public int ChildCount => Children.Count;
 
@@ -220,7 +218,7 @@ public class Transform : Component
         _localPosition = localPosition;
         _localRotation = Normalize(localRotation);
         _localDirty = true;
-        World.TransformEpoch++;
+        _root._treeEpoch++;
     }
 
     /// <summary>Announces a batch of deferred writes below and at this transform.</summary>
@@ -253,6 +251,7 @@ public class Transform : Component
         else GameObject.Scene?.RemoveRoot(GameObject);
 
         _parent = parent;
+        Reroot(parent is null ? this : parent._root);
         if (parent is not null)
         {
             parent.Children.Add(this);
@@ -400,8 +399,17 @@ public class Transform : Component
     private void MarkDirty()
     {
         _localDirty = true;
-        World.TransformEpoch++;
+        _root._treeEpoch++;
         OnTransformChanged();
+    }
+
+    /// <summary>This subtree now hangs in the hierarchy topped by <paramref name="root"/>: its checks start afresh there.</summary>
+    private void Reroot(Transform root)
+    {
+        _root = root;
+        _checkedEpoch = -1;
+        var children = Children;
+        for (var i = 0; i < children.Count; i++) children[i].Reroot(root);
     }
 
     /// <summary>Called after this transform's own values or its parent changed; rect transforms listen.</summary>
@@ -412,7 +420,7 @@ public class Transform : Component
 
     private void UpdateWorld()
     {
-        var epoch = World.TransformEpoch;
+        var epoch = _root._treeEpoch;
         if (_checkedEpoch != epoch) Refresh(epoch);
     }
 
@@ -479,6 +487,7 @@ public class Transform : Component
     {
         _parent = parent;
         parent.Children.Add(this);
+        Reroot(parent._root);
         OnParentAssigned(false);
         MarkDirty();
     }
@@ -496,6 +505,7 @@ public class Transform : Component
         old._parent = null;
         // The children now hang under another object: they recompute, and rect transforms re-anchor to it.
         foreach (var c in Children) c._parent = this;
+        Reroot(_parent is null ? this : _parent._root);
         foreach (var c in Children) c.MarkDirty();
         MarkDirty();
     }
@@ -506,6 +516,7 @@ public class Transform : Component
     {
         _parent = null;
         _localDirty = true;
+        Reroot(this);
     }
 
     internal override void ResetCloneState()
@@ -513,6 +524,7 @@ public class Transform : Component
         base.ResetCloneState();
         _parent = null;
         Children = new List<Transform>();
+        _root = this;
         _localDirty = true;
         _checkedEpoch = -1;
         _inverseDirty = true;
@@ -523,6 +535,7 @@ public class Transform : Component
     {
         child._parent = this;
         Children.Add(child);
+        child.Reroot(_root);
         child.OnParentAssigned(false);
         child.MarkDirty();
     }
