@@ -27,6 +27,9 @@ public class Transform : Component
     private Transform _root;
     private long _treeEpoch;
     private bool _localDirty = true;
+    // The local matrix is kept until the local values change: a parent's move recomputes only the product.
+    private bool _localMatrixStale = true;
+    private Matrix4x4 _localMatrix;
     private long _checkedEpoch = -1;
     private int _worldVersion;
     private int _seenParentVersion;
@@ -215,14 +218,25 @@ public class Transform : Component
     /// </summary>
     internal void SetLocalPoseDeferred(Vector3 localPosition, Quaternion localRotation)
     {
+        var rotation = Normalize(localRotation);
+        // A bone held still (a rig at rest, an unchanged pose) keeps its world values and its version.
+        if (localPosition == _localPosition && rotation == _localRotation) return;
         _localPosition = localPosition;
-        _localRotation = Normalize(localRotation);
+        _localRotation = rotation;
         _localDirty = true;
+        _localMatrixStale = true;
         _root._treeEpoch++;
     }
 
-    /// <summary>Announces a batch of deferred writes below and at this transform.</summary>
-    internal void MarkHierarchyChanged() => MarkDirty();
+    /// <summary>
+    /// Announces a batch of deferred writes below and at this transform. The writes flagged what they changed; this
+    /// transform itself counts as moved only if it was written.
+    /// </summary>
+    internal void MarkHierarchyChanged()
+    {
+        _root._treeEpoch++;
+        OnTransformChanged();
+    }
 
     /// <summary>Moves under a new parent (null for the scene root), keeping the world pose or the local values.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
@@ -399,6 +413,7 @@ public class Transform : Component
     private void MarkDirty()
     {
         _localDirty = true;
+        _localMatrixStale = true;
         _root._treeEpoch++;
         OnTransformChanged();
     }
@@ -431,7 +446,7 @@ public class Transform : Component
         {
             if (_localDirty)
             {
-                _localToWorld = LocalMatrix();
+                _localToWorld = LocalMatrixCached();
                 _position = _localPosition;
                 _rotation = _localRotation;
                 Changed();
@@ -442,7 +457,7 @@ public class Transform : Component
             if (parent._checkedEpoch != epoch) parent.Refresh(epoch);
             if (_localDirty || parent._worldVersion != _seenParentVersion)
             {
-                _localToWorld = LocalMatrix() * parent._localToWorld;
+                _localToWorld = LocalMatrixCached() * parent._localToWorld;
                 _position = new Vector3(_localToWorld.M41, _localToWorld.M42, _localToWorld.M43);
                 _rotation = Quaternion.Normalize(parent._rotation * _localRotation);
                 _seenParentVersion = parent._worldVersion;
@@ -457,6 +472,16 @@ public class Transform : Component
         _localDirty = false;
         _inverseDirty = true;
         _worldVersion++;
+    }
+
+    private Matrix4x4 LocalMatrixCached()
+    {
+        if (_localMatrixStale)
+        {
+            _localMatrix = LocalMatrix();
+            _localMatrixStale = false;
+        }
+        return _localMatrix;
     }
 
     /// <summary>Scale, then rotation, then translation, written out without multiplying matrices.</summary>
@@ -516,6 +541,7 @@ public class Transform : Component
     {
         _parent = null;
         _localDirty = true;
+        _localMatrixStale = true;
         Reroot(this);
     }
 
@@ -526,6 +552,7 @@ public class Transform : Component
         Children = new List<Transform>();
         _root = this;
         _localDirty = true;
+        _localMatrixStale = true;
         _checkedEpoch = -1;
         _inverseDirty = true;
         _hasChangedClearedAt = _worldVersion - 1;
