@@ -16,7 +16,7 @@ namespace Game.Showcase;
 /// <summary>
 /// The "menu" scene: the whole game from its first scene onto the main menu, on a fixed 1/60 s a frame, with title data in
 /// which the Events tab is locked. The script taps through the tabs (the Play page with the hero on its stage, the Heroes
-/// page, the Friends page under the offline overlay and its reconnect), shakes the locked tab, raises the toasts and the
+/// page (a locked card wobbling, the owned one equipped), the Friends page under the offline overlay and its reconnect), shakes the locked tab, raises the toasts and the
 /// network banner (offline, then back online), shows the characters' icons as the icon render queue renders them, and
 /// presses Play, saving a picture at the end of each step.
 /// </summary>
@@ -32,7 +32,8 @@ public sealed class MenuScript : IShowcaseScript
           "Social":{"State":"Live","ShowInTabMenu":true,"OrderInTabMenu":3},
           "Events":{"State":"UnlocksAtLevel","UnlockLevel":5,"ShowInTabMenu":true,"OrderInTabMenu":4},
           "Settings":{"State":"Live","ShowInTabMenu":false,"OrderInTabMenu":5}},
-          "EconomyFeatures":{"HasSoftCurrency":true,"HasHardCurrency":true}}}
+          "EconomyFeatures":{"HasSoftCurrency":true,"HasHardCurrency":true}},
+         "Equipment":{"DefaultItems":["character_cooper"],"DefaultEquipedCharacter":"character_cooper"}}
         """;
 
     private readonly string _shotPrefix;
@@ -55,7 +56,9 @@ public sealed class MenuScript : IShowcaseScript
         _steps = new List<Step>
         {
             new("main-menu", 2.5f, static () => { }),
-            new("tab-heroes", 1.0f, () => TapTab(MainTabMenuType.Equipment)),
+            new("tab-heroes", 1.6f, () => TapTab(MainTabMenuType.Equipment)),
+            new("heroes-locked-card", 0.5f, () => Tap(Find("CharacterCard2"))),
+            new("heroes-equip", 1.2f, () => Tap(Find("CharacterCard1"))),
             new("tab-friends-offline", 1.0f, () => TapTab(MainTabMenuType.Social)),
             new("reconnecting", 0.4f, () => Tap(Find("ReconnectButton"))),
             new("locked-tab", 0.25f, () => TapTab(MainTabMenuType.Events)),

@@ -62,8 +62,8 @@ public static class AuxiliaryScenes
     /// <summary>Degrees of the avatar camera's view: head and shoulders of a character from 17.5 units away.</summary>
     public const float cAvatarFieldOfView = 3.6f;
 
-    /// <summary>The equipment preview stage; the equipment screen fills it.</summary>
-    public static void BuildEquipmentRTScene(Scene scene) => new GameObject("EquipmentRTEnviroment");
+    /// <summary>The equipment preview's showroom stage.</summary>
+    public static void BuildEquipmentRTScene(Scene scene) => EquipmentStageArt.Build();
 
     /// <summary>The container-opening stage; the container screen fills it.</summary>
     public static void BuildPinataEnviromentScene(Scene scene) => new GameObject("PinataRTEnvironment");

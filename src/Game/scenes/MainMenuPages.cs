@@ -13,7 +13,7 @@ namespace Game.Scenes;
 /// <summary>
 /// The pages of the main menu's tabs, each the screen of its UI scene. The Play page: the game's title, the player's card
 /// (avatar, name, level), the hero on its stage, the side buttons and the big Play button. The Social page covers itself
-/// with the offline overlay; the Equipment, Store and Events pages and the settings screen hold their place until their
+/// with the offline overlay; the Equipment page shows the character cards and their showroom; the Store and Events pages and the settings screen hold their place until their
 /// screens come. Every page keeps its buttons above the tab bar.
 /// </summary>
 public static class MainMenuPages
@@ -54,6 +54,7 @@ public static class MainMenuPages
         BuildPlayerCard(root, page);
         BuildSideButtons(root, page);
         BuildPlayButton(root, page);
+        page._containerInventory = EquipmentLayout.BuildContainerStrip(root);
         return page;
     }
 
@@ -140,7 +141,15 @@ public static class MainMenuPages
 
     public static EventsViewModel BuildEventsPage(Transform parent) => Placeholder<EventsViewModel>(parent, "page-events-title", MenuArt.TabEvents);
 
-    public static EquipmentViewModel BuildEquipmentPage(Transform parent) => Placeholder<EquipmentViewModel>(parent, "page-equipment-title", "shield");
+    /// <summary>The Equipment page: its title over the showroom and the character cards.</summary>
+    public static EquipmentViewModel BuildEquipmentPage(Transform parent)
+    {
+        var root = Fill("EquipmentViewModel", parent);
+        var page = root.GameObject.AddComponent<EquipmentViewModel>();
+        PageTitle(root, "page-equipment-title", "shield");
+        EquipmentLayout.Build(root, page);
+        return page;
+    }
 
     /// <summary>The Social page: its title over the offline overlay, as the game plays offline.</summary>
     public static SocialViewModel BuildSocialPage(Transform parent)
@@ -148,7 +157,7 @@ public static class MainMenuPages
         var root = Fill("SocialViewModel", parent);
         var page = root.GameObject.AddComponent<SocialViewModel>();
         PageTitle(root, "page-social-title", "friends");
-        BuildOfflineOverlay(root);
+        page._offlinePanel = BuildOfflineOverlay(root).GameObject;
         return page;
     }
 

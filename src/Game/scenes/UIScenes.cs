@@ -24,7 +24,7 @@ public static class UIScenes
         UILoadingController.cDailyRewardsScene => DailyRewardsLayout.Build,
         UILoadingController.cMessagesScene => MailLayout.Build,
         UILoadingController.cMainMenuScene => Page(MainMenuPages.BuildPlayPage),
-        UILoadingController.cSocialScene => Page(MainMenuPages.BuildSocialPage),
+        UILoadingController.cSocialScene => SocialLayout.Build,
         UILoadingController.cEquipmentScene => Page(MainMenuPages.BuildEquipmentPage),
         UILoadingController.cStoreScene => Page(MainMenuPages.BuildStorePage),
         UILoadingController.cEventsScene => Page(MainMenuPages.BuildEventsPage),

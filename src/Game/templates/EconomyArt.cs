@@ -8,12 +8,14 @@ namespace Game.Templates;
 
 /// <summary>
 /// The pictures of the economy and the upgrade screens, painted in the icons' hand (shadow, thick ink outline, top-lit
-/// body, gloss) on a 100-unit design square: the playable character's card portrait, the containers by tier, the
+/// body, gloss) on a 100-unit design square: the playable characters' card portraits, the containers by tier, the
 /// weapons as their props name them ("PropPistol"...) and the stat glyphs of the upgrade rows.
 /// </summary>
 public static class EconomyArt
 {
     public const string CardCooper = "card_cooper";
+    public const string CardLumberjack = "card_lumberjack";
+    public const string CardMiner = "card_miner";
     public const string ChestWood = "chest_wood";
     public const string ChestGold = "chest_gold";
     public const string ChestGem = "chest_gem";
@@ -40,6 +42,8 @@ public static class EconomyArt
     private static readonly (string Name, Action<Painter> Paint)[] All =
     {
         (CardCooper, PaintCooper),
+        (CardLumberjack, PaintLumberjack),
+        (CardMiner, PaintMiner),
         (ChestWood, p => PaintChest(p, Wood, Color.Hex("#7D8595"), gem: false)),
         (ChestGold, p => PaintChest(p, Gold, Color.Hex("#C9781C"), gem: false)),
         (ChestGem, p => PaintChest(p, Color.Hex("#9A6BFF"), Gold, gem: true)),
@@ -81,19 +85,48 @@ public static class EconomyArt
     }
 
     // A round portrait: sky backdrop, the hero's big head with tousled brown hair, and his red scarf.
-    private static void PaintCooper(Painter p)
+    private static void PaintCooper(Painter p) =>
+        PaintPortrait(p, Color.Hex("#7CC8FF"), Color.Hex("#3FA9F5"), Color.Hex("#E8413C"), Color.Hex("#F7C9A0"), Color.Hex("#6B3E26"), Headwear.Curls);
+
+    private static void PaintLumberjack(Painter p) =>
+        PaintPortrait(p, Color.Hex("#9BE08C"), Color.Hex("#4FA85A"), Color.Hex("#D8433A"), Color.Hex("#F2C29B"), Color.Hex("#C0602A"), Headwear.Beanie);
+
+    private static void PaintMiner(Painter p) =>
+        PaintPortrait(p, Color.Hex("#FFD98A"), Color.Hex("#8E959E"), Color.Hex("#FFB020"), Color.Hex("#C98B62"), Color.Hex("#2B1D14"), Headwear.Helmet);
+
+    private enum Headwear { Curls, Beanie, Helmet }
+
+    // A character's card portrait: a round frame, the shoulders in the shirt with a scarf, the face and the head's top.
+    private static void PaintPortrait(Painter p, Color frameColor, Color shirt, Color scarf, Color skin, Color hairColor, Headwear headwear)
     {
         var frame = Shape.Circle(50, 50, 44);
-        p.Body(frame, Color.Hex("#7CC8FF"), gloss: false);
+        p.Body(frame, frameColor, gloss: false);
         var inside = frame.Grow(-2);
-        p.Fill(Shape.Ellipse(50, 6, 40, 22).Intersect(inside), Color.Hex("#3FA9F5"));
-        p.Detail(Shape.Box(50, 22, 46, 14, 7).Intersect(inside), Color.Hex("#E8413C"));
-        var skin = Color.Hex("#F7C9A0");
+        p.Fill(Shape.Ellipse(50, 6, 40, 22).Intersect(inside), shirt);
+        p.Detail(Shape.Box(50, 22, 46, 14, 7).Intersect(inside), scarf);
         var face = Shape.Ellipse(50, 52, 27, 25);
         p.Detail(face, skin);
-        var hair = Shape.Ellipse(50, 68, 30, 17).Union(Shape.Circle(30, 62, 9)).Union(Shape.Circle(70, 62, 9))
-            .Union(Shape.Circle(42, 80, 9)).Union(Shape.Circle(58, 80, 9)).Minus(Shape.Ellipse(50, 50, 22, 14));
-        p.Detail(hair, Color.Hex("#6B3E26"));
+        switch (headwear)
+        {
+            case Headwear.Curls:
+                p.Detail(Shape.Ellipse(50, 68, 30, 17).Union(Shape.Circle(30, 62, 9)).Union(Shape.Circle(70, 62, 9))
+                    .Union(Shape.Circle(42, 80, 9)).Union(Shape.Circle(58, 80, 9)).Minus(Shape.Ellipse(50, 50, 22, 14)), hairColor);
+                break;
+            case Headwear.Beanie:
+                // A red beard under the face, a knitted cap with its turn-up and a bobble.
+                p.Detail(Shape.Ellipse(50, 36, 24, 14).Minus(Shape.Ellipse(50, 44, 14, 7)), hairColor);
+                p.Detail(Shape.Ellipse(50, 72, 28, 16).Minus(Shape.Box(50, 58, 70, 12)), scarf);
+                p.Detail(Shape.Box(50, 66, 58, 9, 4), Painter.Darken(scarf, 0.2f));
+                p.Detail(Shape.Circle(50, 88, 6), Color.White);
+                break;
+            default:
+                // A hard hat with its brim and a lamp.
+                p.Detail(Shape.Ellipse(50, 58, 8, 6).Union(Shape.Circle(30, 56, 6)).Union(Shape.Circle(70, 56, 6)), hairColor);
+                p.Detail(Shape.Ellipse(50, 72, 29, 18).Minus(Shape.Box(50, 58, 70, 10)), scarf);
+                p.Detail(Shape.Box(50, 64, 70, 7, 3), Painter.Darken(scarf, 0.18f));
+                p.Detail(Shape.Circle(50, 76, 6), Color.Hex("#FFF6C8"));
+                break;
+        }
         p.Fill(Shape.Ellipse(41, 50, 3.5f, 5f), Painter.Ink);
         p.Fill(Shape.Ellipse(59, 50, 3.5f, 5f), Painter.Ink);
         p.Fill(Shape.Circle(42, 52, 1.4f), Color.White);

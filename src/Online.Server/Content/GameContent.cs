@@ -6,7 +6,7 @@ namespace Online.Server.Content;
 
 /// <summary>
 /// What the server serves from the game's own content: the title data (under the key "development") and the
-/// catalogue of the items the economy config lists. Read once, when the server starts.
+/// catalogue of the items the economy config lists, and what a new account is given. Read once, when the server starts.
 /// </summary>
 public sealed class GameContent
 {
@@ -30,7 +30,15 @@ public sealed class GameContent
             .DistinctBy(c => c.ItemId, StringComparer.Ordinal)
             .Select(ItemOf)
             .ToList();
+        var grants = library.Load<NewAccountGrants>(nameof(NewAccountGrants));
+        NewAccountItems = (grants?.Items ?? new Dictionary<string, int>())
+            .Where(g => g.Value > 0 && Item(g.Key) is not null)
+            .Select(g => (g.Key, g.Value))
+            .ToList();
     }
+
+    /// <summary>The catalogue items (and their uses) a new account is given once; ids the catalogue lacks are left out.</summary>
+    public IReadOnlyList<(string ItemId, int Uses)> NewAccountItems { get; }
 
     /// <summary>The catalogue record of one of the game's item configs, field for field.</summary>
     private static CatalogItem ItemOf(CatalogBaseConfig c) => new()

@@ -22,7 +22,8 @@ public static class PlayerSetupFunctions
     /// <summary>
     /// Marks the read-only player data as set up (keeping what it holds), gives the entity its "readonly" object
     /// (display name "Player", level 1) and an empty "data" object dated at the earliest time, so the client's own
-    /// copy wins the next sync, and grants the default items the player lacks. Safe to call again. Replies with the
+    /// copy wins the next sync, and grants the default items the player lacks; a new account (no "readonly" object yet)
+    /// is also given the content's new-account items, once. Safe to call again. Replies with the
     /// read-only player data as it now stands.
     /// </summary>
     private static FunctionReply Initialize(FunctionContext c)
@@ -36,7 +37,9 @@ public static class PlayerSetupFunctions
         var readOnlyJson = readOnly.ConvertToJson();
         store.SetUserData(master, readOnly: true, SharedGameConsts.READONLY_PLAYER_DATA_KEY, readOnlyJson);
 
-        if (store.EntityObject(title, ReadOnlyEntityData.ENTITY_OBJECT_KEY) is null)
+        // The entity's "readonly" object is made here once: without it the account is new and gets its welcome items.
+        var isNewAccount = store.EntityObject(title, ReadOnlyEntityData.ENTITY_OBJECT_KEY) is null;
+        if (isNewAccount)
             store.SetEntityObject(title, ReadOnlyEntityData.ENTITY_OBJECT_KEY,
                 new ReadOnlyEntityData { DisplayName = "Player", PlayerLevel = 1, LastUpdated = c.Now }.ToJson());
         if (store.EntityObject(title, ProfileEntityData.ENTITY_OBJECT_KEY) is null)
@@ -44,6 +47,9 @@ public static class PlayerSetupFunctions
                 new ProfileEntityData { LastUpdated = DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Utc) }.ToJson());
 
         GrantMissingDefaults(c);
+        if (isNewAccount)
+            foreach (var (id, uses) in c.Content.NewAccountItems)
+                if (c.Content.Item(id) is { } item) store.Grant(master, item, uses);
         return FunctionReply.Ok(readOnlyJson);
     }
 

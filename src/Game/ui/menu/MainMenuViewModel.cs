@@ -22,6 +22,9 @@ public sealed class MainMenuViewModel : ViewModel
     internal GameObject? _dailyRewardsButton;
     internal GameObject? _devMessagesButton;
 
+    /// <summary>The strip of owned containers; optional.</summary>
+    internal ContainerInventoryUI? _containerInventory;
+
     /// <summary>Shows the hero's stage; optional.</summary>
     internal RawImage? _heroStageImage;
 
@@ -93,6 +96,7 @@ public sealed class MainMenuViewModel : ViewModel
         var profile = _profileService?.ClientPlayerInfo?.VorlenProfile;
         if (_displayNameText is not null) _displayNameText.Text = profile?.DisplayName ?? "Player";
         _avatarDisplay?.Init(profile);
+        _containerInventory?.RefreshContainers();
     }
 
     private void ShowLevel()

@@ -6,7 +6,8 @@ using Engine.Rendering;
 /// <summary>
 /// A plain follow camera for preview and reward stages: each frame its object stands at the target plus the
 /// config's spherical offset (y-up: polar about +y, elevation from the ground, both degrees) and the camera looks
-/// at the target plus the config's target offset. No easing.
+/// at the target plus the config's target offset. No easing. Under a parent the offsets turn with it, so a stage turned
+/// to stand on the world's +z keeps its y-up set-up (its +y is then the camera's up).
 /// </summary>
 public sealed class BasicCamera : Behaviour
 {
@@ -33,7 +34,10 @@ public sealed class BasicCamera : Behaviour
         var p = config.Polar * MathX.Deg2Rad;
         var e = config.Elevation * MathX.Deg2Rad;
         var r = config.Radius;
-        Transform.Position = _targetPostion + new Vector3(r * MathF.Cos(e) * MathF.Cos(p), r * MathF.Sin(e), r * MathF.Cos(e) * MathF.Sin(p));
-        _camera?.Transform.LookAt(_targetPostion + config.TargetOffset);
+        var parent = Transform.Parent;
+        var turn = parent?.Rotation ?? Quaternion.Identity;
+        var offset = new Vector3(r * MathF.Cos(e) * MathF.Cos(p), r * MathF.Sin(e), r * MathF.Cos(e) * MathF.Sin(p));
+        Transform.Position = _targetPostion + Vector3.Transform(offset, turn);
+        _camera?.Transform.LookAt(_targetPostion + Vector3.Transform(config.TargetOffset, turn), parent is null ? null : Vector3.Transform(Vector3.UnitY, turn));
     }
 }

@@ -152,7 +152,8 @@ public sealed class InventoryServerTests : IDisposable
 
             var me = LogIn("device-of-a-mirrored-player");
             Assert.True(Run(CloudFunctionCall.NewPlayerInitialize()).Success);
-            Store.Grant(me.PlayerId, Item("chest_wood"), 3);
+            // The new account's welcome chest and two more: three on the server.
+            Store.Grant(me.PlayerId, Item("chest_wood"), 2);
             var refreshed = false;
             inventory.RefreshInventory(() => refreshed = true, e => throw new InvalidOperationException(e?.ToString()));
             _online.Until(() => refreshed, "the inventory is refreshed");

@@ -98,11 +98,11 @@ public sealed class ServerRulesTests : IDisposable
         var entityReadOnly = ReadOnlyEntityData.FromJson(store.EntityObject(me.Entity.Id, "readonly")!)!;
         Assert.Equal(("Player", 1), (entityReadOnly.DisplayName, entityReadOnly.PlayerLevel));
         Assert.Equal(DateTime.MinValue, ProfileEntityData.FromJson(store.EntityObject(me.Entity.Id, "data")!)!.LastUpdated);
-        // The default items of the title data, once.
-        Assert.Equal(new[] { "character_cooper" }, store.Inventory(me.PlayerId).Select(i => i.ItemId));
+        // The default items of the title data and the new account's upgradable chest, once.
+        Assert.Equal(new (string?, int?)[] { ("character_cooper", null), ("chest_wood", 1) }, store.Inventory(me.PlayerId).Select(i => (i.ItemId, i.RemainingUses)).OrderBy(i => i.ItemId));
         Assert.True(Run(CloudFunctionCall.NewPlayerInitialize()).Success);
         Assert.True(Run(CloudFunctionCall.GrantDefaultEquipment()).Success);
-        Assert.Single(store.Inventory(me.PlayerId));
+        Assert.Equal(new (string?, int?)[] { ("character_cooper", null), ("chest_wood", 1) }, store.Inventory(me.PlayerId).Select(i => (i.ItemId, i.RemainingUses)).OrderBy(i => i.ItemId));
         // The call was recorded as an event of the player.
         Assert.Contains(store.PlayerEvents(me.PlayerId), e => e.Name == "function_executed" && e.Body.Contains("NewPlayerInitialize"));
 
@@ -112,7 +112,7 @@ public sealed class ServerRulesTests : IDisposable
         Assert.Empty(info.UserData!);
         Assert.True(ReadOnlyPlayerData.CreateFromJson(info.UserReadOnlyData!["data"].Value!).InitizedRemotely);
         Assert.Equal("Player", info.PlayerProfile!.DisplayName);
-        Assert.Single(info.UserInventory!);
+        Assert.Equal(2, info.UserInventory!.Count);
         Assert.Contains("development", info.TitleData!.Keys);
     }
 
