@@ -25,11 +25,11 @@ public static class UIScenes
         UILoadingController.cMessagesScene => MailLayout.Build,
         UILoadingController.cPinataPopupScene => PinataLayout.Build,
         UILoadingController.cMainMenuScene => Page(MainMenuPages.BuildPlayPage),
-        UILoadingController.cSocialScene => Page(MainMenuPages.BuildSocialPage),
+        UILoadingController.cSocialScene => SocialLayout.Build,
         UILoadingController.cEquipmentScene => Page(MainMenuPages.BuildEquipmentPage),
         UILoadingController.cStoreScene => Page(MainMenuPages.BuildStorePage),
         UILoadingController.cEventsScene => Page(MainMenuPages.BuildEventsPage),
-        UILoadingController.cSettingsPopupScene => Page(MainMenuPages.BuildSettingsPage),
+        UILoadingController.cSettingsPopupScene => SettingsLayout.Build,
         _ => static _ => UiBuilder.ScreenCanvas("Canvas"),
     };
 

@@ -1,0 +1,89 @@
+using System.Text.Json;
+using Engine.Core;
+using Engine.Localization;
+using Vorlen.ServiceLocator;
+
+namespace Vorlen.Messaging;
+
+/// <summary>A one-line clan notice in the chat: who joined, left or was kicked (with their avatar), or that the clan was founded (with its badge).</summary>
+public sealed class ChatClanNotification : Behaviour
+{
+    public enum ChatClanNotificationType
+    {
+        Join = 0,
+        Leave = 1,
+        Kick = 2,
+        Created = 3,
+    }
+
+    public const int cMaxNameLength = 12;
+
+    internal Transform? _container;
+    internal Engine.UI.Label? _displayText;
+    internal ClanBadge? _clanBadge;
+    internal AvatarDisplay? _avatarDisplay;
+    internal ProfileService? _profileService;
+    internal ChatEmojiMark? _emojiMark;
+
+    private ChatCellViewData? _data;
+
+    /// <summary>The notice as it reads, its mark included.</summary>
+    public string Text { get; private set; } = "";
+
+    public void Init(ChatClanNotificationType type, ChatCellViewData data, JsonElement? payload, string titlePlayerID)
+    {
+        _data = data;
+        GameObject.SetActive(true);
+        if (!EngineObject.IsAlive(_profileService)) _profileService = Service<ProfileService>.Get();
+        var asked = data;
+        _profileService?.ProfileCache.GetPlayerFromCache(titlePlayerID, profile =>
+        {
+            if (!EngineObject.IsAlive(this) || !ReferenceEquals(_data, asked)) return;
+            SetText(type, profile);
+            _avatarDisplay?.Init(profile);
+        }, null);
+        if (ChatBubbleMessage.ShouldPopIn(data, TimeService.TimeNow))
+        {
+            if (_container is not null) ChatBubbleMessage.Punch(_container, 0.1f);
+            data.HasAnimatedIn = true;
+        }
+    }
+
+    /// <summary>A name cut to its first 12 characters followed by "..." when longer.</summary>
+    public static string ShortName(string? name)
+    {
+        name ??= "";
+        return name.Length > cMaxNameLength ? name[..cMaxNameLength] + "..." : name;
+    }
+
+    public void SetText(ChatClanNotificationType type, VorlenProfile profile)
+    {
+        _avatarDisplay?.GameObject.SetActive(false);
+        _clanBadge?.GameObject.SetActive(false);
+        var name = ShortName(profile.DisplayName);
+        var (text, mark) = type switch
+        {
+            ChatClanNotificationType.Join => (Member(name, "joined-the-team"), ChatEmojiMark.Mark.Muscle),
+            ChatClanNotificationType.Leave => (Member(name, "left-the-team"), ChatEmojiMark.Mark.Wave),
+            ChatClanNotificationType.Kick => (Member(name, "kicked-from-the-team"), ChatEmojiMark.Mark.Foot),
+            ChatClanNotificationType.Created => (Localizer.Translate("team-created"), ChatEmojiMark.Mark.Party),
+            _ => ("?", ChatEmojiMark.Mark.None),
+        };
+        if (type is ChatClanNotificationType.Join or ChatClanNotificationType.Leave or ChatClanNotificationType.Kick)
+            _avatarDisplay?.GameObject.SetActive(true);
+        if (type == ChatClanNotificationType.Created && _clanBadge is not null)
+        {
+            _clanBadge.GameObject.SetActive(true);
+            _clanBadge.Init(ConfigFinder.Instance?.ClanBadgesConfig?.GetClanBadgeFromID(LocalClanBadgeID()), null);
+        }
+        Text = text + ChatEmojiMark.TextOf(mark);
+        // The player's name is plain text; the mark is drawn as a small picture after it.
+        if (_displayText is not null) _displayText.Text = text;
+        _emojiMark?.Show(mark);
+    }
+
+    private static string Member(string name, string term) => $"'{name}' " + Localizer.Translate(term);
+
+    /// <summary>The badge of the local player's clan; the clan record holds none yet, so the default badge shows.</summary>
+    private static string? LocalClanBadgeID() => null;
+}

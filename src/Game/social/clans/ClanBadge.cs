@@ -1,0 +1,54 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Tweening;
+using Engine.UI;
+
+/// <summary>One clan badge: its background and icon from a badge config, a shine on shiny badges and a selection marker.</summary>
+public sealed class ClanBadge : Behaviour
+{
+    internal Image? _clanBackground;
+    internal Image? _clanIcon;
+    internal Image? _clanBorder;
+    internal Behaviour? _backgroundShiny;
+    internal Behaviour? _iconShiny;
+    internal GameObject? _activeMarker;
+    internal ClanBadgeConfig? _clanBadgeConfig;
+    internal Action<ClanBadge>? _onSelectedCallback;
+
+    public GameObject? ActiveMarker => _activeMarker;
+
+    public ClanBadgeConfig? ClanBadgeConfig => _clanBadgeConfig;
+
+    public void Init(ClanBadgeConfig? config, Action<ClanBadge>? onSelectedCallback)
+    {
+        if (config is null) return;
+        _onSelectedCallback = onSelectedCallback;
+        if (onSelectedCallback is not null && GetComponent<Button>() is { } button) button.Interactable = true;
+        SetSprite(_clanBackground, config.ClanBackground);
+        SetSprite(_clanIcon, config.ClanIcon);
+        _clanBadgeConfig = config;
+        if (_backgroundShiny is not null) _backgroundShiny.Enabled = config.Shiny;
+        if (_iconShiny is not null) _iconShiny.Enabled = config.Shiny;
+    }
+
+    /// <summary>A badge whose picture is not painted keeps the one it has.</summary>
+    private static void SetSprite(Image? image, string? name)
+    {
+        if (image is not null && name is not null && Sprites.TryGet(name, out var sprite)) image.Sprite = sprite;
+    }
+
+    public void SelectedClanBadge()
+    {
+        if (_onSelectedCallback is null) return;
+        if (_activeMarker is not null)
+        {
+            _activeMarker.SetActive(true);
+            Tweens.KillTarget(_activeMarker.Transform);
+            _activeMarker.Transform.LocalScale = new Vector3(0.1f);
+            Tweens.Scale(_activeMarker.Transform, 1f, 1f).WithEase(Ease.OutElastic);
+        }
+        _onSelectedCallback(this);
+    }
+
+    public void Unselect() => _activeMarker?.SetActive(false);
+}
