@@ -23,6 +23,7 @@ public static class UIScenes
         UILoadingController.cInteractButtonScene => InteractButtonsUI.Build,
         UILoadingController.cDailyRewardsScene => DailyRewardsLayout.Build,
         UILoadingController.cMessagesScene => MailLayout.Build,
+        UILoadingController.cProfileScene => ProfileLayout.Build,
         UILoadingController.cMainMenuScene => Page(MainMenuPages.BuildPlayPage),
         UILoadingController.cSocialScene => Page(MainMenuPages.BuildSocialPage),
         UILoadingController.cEquipmentScene => Page(MainMenuPages.BuildEquipmentPage),
