@@ -39,6 +39,8 @@ using Game.Showcase;
 // and moves the debug clock past midnight to the next one; --scene rewards-mail does the same against the game's server
 // started in this process, then opens the mail list, a message with its banner, and claims its gifts (--lang CODE). --scene online plays against the game's server started in
 // this process: online, the server stopped (the hero walks on offline), the server back and a reconnect (default prefix "online").
+// --scene friends: on the main menu online against that server with seeded friends: a friend writes twice and a third
+// player asks to be friends live; the social tab's badge counts both and the invite toasts (default prefix "friends").
 // --scene chat: online against that server with a friend on a second messaging socket, who writes (the game toasts it) and
 // hears the game's answer (default prefix "chat").
 // --scene avatars shows the generated avatar of every catalogue character in its display, large and at 96 pixels.
@@ -81,6 +83,16 @@ if (scene == "menu")
         var input = world.GetSystem<InputSystem>();
         input.Device = new ScriptedDevice(input.Device, menu, world);
         Game.GameBoot.Boot(world);
+    });
+}
+if (scene == "friends")
+{
+    using var friends = new FriendsShow(shots == "walk" ? "friends" : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), friends), world =>
+    {
+        var input = world.GetSystem<InputSystem>();
+        input.Device = new ScriptedDevice(input.Device, friends, world);
+        friends.Boot(world);
     });
 }
 if (scene == "chat")

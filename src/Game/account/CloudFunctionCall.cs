@@ -24,6 +24,9 @@ public sealed class CloudFunctionCall
     /// <summary>Whether the request writes its line to the "Network" log (not the clan joins and leaves).</summary>
     public bool LogsRequest => FunctionName is not ("JoinClan" or "LeaveClan");
 
+    /// <summary>The name the request's log line gives: the clan creation is logged as "CreateClan".</summary>
+    public string LogName => FunctionName == "ClanCreated" ? "CreateClan" : FunctionName;
+
     /// <summary>A new parameter map in the order added.</summary>
     public Dictionary<string, object?> ParameterMap()
     {

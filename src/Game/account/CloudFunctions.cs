@@ -18,7 +18,7 @@ public static class CloudFunctions
     public static void Execute(World world, CloudFunctionCall call, Action<VorlenServerResponse>? onSuccess, Action<VorlenError?>? onFailure, bool logRequest = true)
     {
         var backend = world.GetSystem<OnlineServices>().Backend;
-        if (logRequest && call.LogsRequest) Log.Info(cLogFilter, $"ExecuteFunction {call.FunctionName}");
+        if (logRequest && call.LogsRequest) Log.Info(cLogFilter, $"ExecuteFunction {call.LogName}");
         backend.ExecuteFunction(Request(backend, call),
             result =>
             {
@@ -30,18 +30,18 @@ public static class CloudFunctions
     }
 
     /// <summary>
-    /// The clan creation's form: the reply is not read; every result that is not flagged as too large is a success,
-    /// a too-large one a failure without an error, and the backend's own error is handed over as it came.
+    /// The clan creation's form: a result flagged as too large is a failure without an error and the backend's own
+    /// error is handed over as it came; any other result goes to the success callback unread, for the caller to read.
     /// </summary>
-    public static void ExecuteUnread(World world, CloudFunctionCall call, Action? onSuccess, Action<BackendError?>? onFailure)
+    public static void ExecuteUnread(World world, CloudFunctionCall call, Action<FunctionResult>? onSuccess, Action<BackendError?>? onFailure)
     {
         var backend = world.GetSystem<OnlineServices>().Backend;
-        if (call.LogsRequest) Log.Info(cLogFilter, $"ExecuteFunction {call.FunctionName}");
+        if (call.LogsRequest) Log.Info(cLogFilter, $"ExecuteFunction {call.LogName}");
         backend.ExecuteFunction(Request(backend, call),
             result =>
             {
                 if (result.FunctionResultTooLarge) onFailure?.Invoke(null);
-                else onSuccess?.Invoke();
+                else onSuccess?.Invoke(result);
             },
             error => onFailure?.Invoke(error));
     }

@@ -95,7 +95,7 @@ public sealed class VorlenProfile
     public void SetClan(VorlenClan clan)
     {
         InClan = true;
-        ClanID = clan.ClanId;
+        ClanID = clan.ClanID;
     }
 
     public void LeftClan()

@@ -50,6 +50,7 @@ public static class BootScenes
         Add<AvatarService>(services)._avatarConfig = Resources.Load<AvatarConfig>(nameof(AvatarConfig));
         Add<ProfileService>(services);
         Add<Vorlen.Messaging.MessagingService>(services);
+        Add<ClansService>(services);
         Add<MonetizationService>(services);
         Add<EconomyService>(services);
         Add<DevShortcutService>(services);

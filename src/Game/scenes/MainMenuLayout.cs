@@ -120,6 +120,8 @@ public static class MainMenuLayout
         iconImage.RectTransform.AnchoredPosition = MainMenuTabButton.IconWithText;
         iconImage.RaycastTarget = false;
         tab._icon = iconImage.RectTransform;
+        // Unread friend chat and friend requests wait behind the social tab.
+        if (type == MainTabMenuType.Social) MailLayout.BuildBadge(iconImage.Transform, SeenService.SeenType.Social);
         var padlock = Image("LockedIcon", container, "lock", Color.White, new Vector2(0.5f, 0f), MainMenuTabButton.IconWithText, new Vector2(64f, 64f));
         padlock.RectTransform.Pivot = new Vector2(0.5f, 0f);
         padlock.RectTransform.AnchoredPosition = MainMenuTabButton.IconWithText + new Vector2(0f, 4f);

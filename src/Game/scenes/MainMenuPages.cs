@@ -157,7 +157,7 @@ public static class MainMenuPages
         var root = Fill("SocialViewModel", parent);
         var page = root.GameObject.AddComponent<SocialViewModel>();
         PageTitle(root, "page-social-title", "friends");
-        BuildOfflineOverlay(root);
+        page._offlinePanel = BuildOfflineOverlay(root).GameObject;
         return page;
     }
 

@@ -25,7 +25,7 @@ public static class UIScenes
         UILoadingController.cMessagesScene => MailLayout.Build,
         UILoadingController.cProfileScene => ProfileLayout.Build,
         UILoadingController.cMainMenuScene => Page(MainMenuPages.BuildPlayPage),
-        UILoadingController.cSocialScene => Page(MainMenuPages.BuildSocialPage),
+        UILoadingController.cSocialScene => SocialLayout.Build,
         UILoadingController.cEquipmentScene => Page(MainMenuPages.BuildEquipmentPage),
         UILoadingController.cStoreScene => Page(MainMenuPages.BuildStorePage),
         UILoadingController.cEventsScene => Page(MainMenuPages.BuildEventsPage),

@@ -125,6 +125,19 @@ public sealed class UIService : Behaviour
         };
     }
 
+    /// <summary>The Social page's tab screen for a sub-tab, from the view stack; null when its screen is not there.</summary>
+    public ViewModel? GetViewModelFromSocialType(SocialTabs tab)
+    {
+        var stack = _viewStack;
+        if (stack is null) return null;
+        return tab switch
+        {
+            SocialTabs.Friends => stack.GetViewModel<FriendsTabViewModel>(),
+            SocialTabs.Clans => stack.GetViewModel<ClansTabViewModel>(),
+            _ => null,
+        };
+    }
+
     public void ShowSpinner() => _spinnerHolder?.SetActive(true);
 
     public void HideSpinner() => _spinnerHolder?.SetActive(false);

@@ -27,7 +27,7 @@ public static class FunctionEndpoints
             if (fault is not null && await server.ApplyTransportFault(http, fault) is { } faulted) return faulted;
 
             var parameters = request.FunctionParameter ?? new Dictionary<string, JsonElement>();
-            var context = new FunctionContext(caller, parameters, server.Store, server.Content, server.Now, server.Options.AvatarHosts);
+            var context = new FunctionContext(caller, parameters, server.Store, server.Content, server.Now, server.Options.AvatarHosts) { Messaging = server.Messaging };
             var reply = fault?.Kind == FaultKind.ErrorReply
                 ? FunctionReply.Fail((ClientServerShared.ErrorHandling.VorlenErrorCode)fault.Code, fault.Message)
                 : server.Functions.Run(request.FunctionName, context, ex => server.Log.LogError(ex, "The function {Name} failed.", request.FunctionName))!;

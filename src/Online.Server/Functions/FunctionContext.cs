@@ -32,6 +32,9 @@ public sealed class FunctionContext
     /// <summary>UTC.</summary>
     public DateTime Now { get; }
 
+    /// <summary>The messaging service, for notices the server publishes itself; null where nothing listens.</summary>
+    public Online.Server.Messaging.PubSubService? Messaging { get; init; }
+
     /// <summary>A text parameter; null when it is missing or not a text.</summary>
     public string? Text(string key) =>
         Parameters.TryGetValue(key, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;

@@ -34,6 +34,7 @@ public sealed class GameServer : IAsyncDisposable
         RewardFunctions.Register(Functions);
         FriendFunctions.Register(Functions);
         ProfileFunctions.Register(Functions);
+        ClanFunctions.Register(Functions);
     }
 
     public ServerOptions Options { get; }
@@ -115,6 +116,7 @@ public sealed class GameServer : IAsyncDisposable
         TitleEndpoints.Map(_app, this);
         ContentEndpoints.Map(_app, this);
         BannerEndpoints.Map(_app, this);
+        GroupEndpoints.Map(_app, this);
         FunctionEndpoints.Map(_app, this);
         AnalyticsEndpoints.Map(_app, this);
     }

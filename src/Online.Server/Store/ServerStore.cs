@@ -36,6 +36,7 @@ public sealed partial class ServerStore : IDisposable
         Execute(MessagingSchema);
         Execute(RelationsSchema);
         Execute(ProfilesSchema);
+        Execute(GroupsSchema);
     }
 
     private const string Schema = """

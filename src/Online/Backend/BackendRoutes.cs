@@ -27,6 +27,12 @@ public static class BackendRoutes
     /// <summary>GET: a content file by its key, under this path.</summary>
     public const string ContentFiles = "content/files";
 
+    public const string ListMembership = "groups/list-membership";
+    public const string GetGroup = "groups/get";
+    public const string AddMembers = "groups/add-members";
+    public const string ApplyToGroup = "groups/apply";
+    public const string SharedGroupData = "groups/shared-data";
+
     public const string FriendsList = "friends/list";
 
     /// <summary>

@@ -72,6 +72,37 @@ public sealed partial class HttpGameBackend
     public void ExecuteFunction(FunctionRequest request, Action<FunctionResult>? onSuccess, Action<BackendError>? onError) =>
         Enqueue(BackendRoutes.ExecuteFunction, request, needsSession: true, Reading(onSuccess), onError);
 
+    public void ListMembership(EntityKey entity, Action<ListMembershipResponse>? onSuccess, Action<BackendError>? onError) =>
+        Enqueue(BackendRoutes.ListMembership, new ListMembershipRequest { Entity = entity }, needsSession: true, data =>
+        {
+            var reply = BackendJson.Read<ListMembershipResponse>(data);
+            reply.Groups = (reply.Groups ?? new List<GroupMembership>()).Where(g => g?.Group is { Id.Length: > 0 }).ToList();
+            return () => onSuccess?.Invoke(reply);
+        }, onError);
+
+    public void GetGroup(EntityKey group, Action<GetGroupResponse>? onSuccess, Action<BackendError>? onError) =>
+        Enqueue(BackendRoutes.GetGroup, new GroupRequest { Group = group }, needsSession: true, data =>
+        {
+            var reply = BackendJson.Read<GetGroupResponse>(data);
+            if (reply.Group is not { Id.Length: > 0 }) throw new JsonException("The group answer names no group.");
+            return () => onSuccess?.Invoke(reply);
+        }, onError);
+
+    public void AddMembers(EntityKey group, IReadOnlyList<EntityKey> members, Action? onSuccess, Action<BackendError>? onError) =>
+        Enqueue(BackendRoutes.AddMembers, new AddMembersRequest { Group = group, Members = members.ToList() }, needsSession: true, Done(onSuccess), onError);
+
+    public void ApplyToGroup(EntityKey group, Action? onSuccess, Action<BackendError>? onError) =>
+        Enqueue(BackendRoutes.ApplyToGroup, new GroupRequest { Group = group }, needsSession: true, Done(onSuccess), onError);
+
+    public void GetSharedGroupData(string sharedGroupId, bool getMembers, Action<SharedGroupDataResult>? onSuccess, Action<BackendError>? onError) =>
+        Enqueue(BackendRoutes.SharedGroupData, new SharedGroupDataRequest { SharedGroupId = sharedGroupId, GetMembers = getMembers }, needsSession: true, data =>
+        {
+            var reply = BackendJson.Read<SharedGroupDataResult>(data);
+            reply.Data ??= new Dictionary<string, string>(StringComparer.Ordinal);
+            reply.Members ??= new List<string>();
+            return () => onSuccess?.Invoke(reply);
+        }, onError);
+
     public void GetTitleData(Action<IReadOnlyDictionary<string, string>?> onSuccess, Action<BackendError> onError) =>
         Enqueue(BackendRoutes.TitleData, new EmptyReply(), needsSession: true, data =>
         {

@@ -48,6 +48,21 @@ public interface IGameBackend
     /// <summary>Runs a server-side function as the session's player.</summary>
     void ExecuteFunction(FunctionRequest request, Action<FunctionResult>? onSuccess, Action<BackendError>? onError);
 
+    /// <summary>The groups an entity is a member of.</summary>
+    void ListMembership(EntityKey entity, Action<ListMembershipResponse>? onSuccess, Action<BackendError>? onError);
+
+    /// <summary>One group by its key ({id, "group"}).</summary>
+    void GetGroup(EntityKey group, Action<GetGroupResponse>? onSuccess, Action<BackendError>? onError);
+
+    /// <summary>Adds members to a group; the server adds only the session's own entity.</summary>
+    void AddMembers(EntityKey group, IReadOnlyList<EntityKey> members, Action? onSuccess, Action<BackendError>? onError);
+
+    /// <summary>Applies to join a group as the session's entity.</summary>
+    void ApplyToGroup(EntityKey group, Action? onSuccess, Action<BackendError>? onError);
+
+    /// <summary>A group's shared data, with its members when asked.</summary>
+    void GetSharedGroupData(string sharedGroupId, bool getMembers, Action<SharedGroupDataResult>? onSuccess, Action<BackendError>? onError);
+
     /// <summary>Every title-data key with its text.</summary>
     void GetTitleData(Action<IReadOnlyDictionary<string, string>?> onSuccess, Action<BackendError> onError);
 

@@ -53,6 +53,16 @@ public abstract class RefusingGameBackend : IGameBackend
 
     public virtual void GetTitleData(Action<IReadOnlyDictionary<string, string>?> onSuccess, Action<BackendError> onError) => Refuse(onError);
 
+    public virtual void ListMembership(EntityKey entity, Action<ListMembershipResponse>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
+    public virtual void GetGroup(EntityKey group, Action<GetGroupResponse>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
+    public virtual void AddMembers(EntityKey group, IReadOnlyList<EntityKey> members, Action? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
+    public virtual void ApplyToGroup(EntityKey group, Action? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
+    public virtual void GetSharedGroupData(string sharedGroupId, bool getMembers, Action<SharedGroupDataResult>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
+
     public virtual void GetCatalogItems(string? catalogVersion, Action<IReadOnlyList<CatalogItem>>? onSuccess, Action<BackendError>? onError) => Refuse(onError);
 
     public virtual void GetContentDownloadUrl(string key, Action<string?> onSuccess, Action<BackendError> onError) => Refuse(onError);

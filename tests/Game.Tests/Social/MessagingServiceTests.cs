@@ -102,7 +102,7 @@ public sealed class MessagingServiceTests : GameTestBase
         var friends = _profiles.ClientPlayerFriends!;
         friends.SetFriend(Bo);
         friends.SetFriend(Cy);
-        _profiles.ClientPlayerInfo!.SetClan(new VorlenClan("G1", "Keepers"));
+        _profiles.ClientPlayerInfo!.SetClan(new VorlenClan(new global::Online.Backend.GetGroupResponse { Group = new("G1", "group"), GroupName = "Keepers" }));
         _messaging.RefreshChannels();
         Assert.Empty(_client.Subscribes);
 
@@ -213,7 +213,7 @@ public sealed class MessagingServiceTests : GameTestBase
         Assert.Empty(_messaging.Channels[FriendChannel(Bo)].History);
         Assert.Equal(0, _toasts.QueuedCount);
         // The server's own notice carries a player's id and is taken.
-        _profiles.ClientPlayerInfo!.SetClan(new VorlenClan("G1", null));
+        _profiles.ClientPlayerInfo!.SetClan(new VorlenClan(new global::Online.Backend.GetGroupResponse { Group = new("G1", "group") }));
         _messaging.RefreshChannels();
         Receive(new PubSubMessageEvent("clanchat-G1", JsonSerializer.SerializeToElement(notice), 9, null, PubSubOps.ServerPublisher, null));
         Assert.Single(_messaging.Channels["clanchat-G1"].History);

@@ -52,8 +52,17 @@ public sealed class FakePubSubClient : IPubSubClient
 
     public void Signal(string channel, IReadOnlyList<string> payload, Action<PubSubStatus>? onAnswer = null) => Signals.Add((channel, payload.ToList()));
 
-    public void MessageCounts(IReadOnlyList<string> channels, IReadOnlyList<long> timetokens, Action<PubSubStatus, IReadOnlyDictionary<string, long>> onAnswer) =>
-        _dispatch.Post(() => onAnswer(PubSubStatus.Ok, new Dictionary<string, long>()));
+    /// <summary>What a message-count request answers (at the next frame); null answers with an error.</summary>
+    public Dictionary<string, long>? Counts { get; set; } = new();
+
+    public List<(IReadOnlyList<string> Channels, IReadOnlyList<long> Timetokens)> CountRequests { get; } = new();
+
+    public void MessageCounts(IReadOnlyList<string> channels, IReadOnlyList<long> timetokens, Action<PubSubStatus, IReadOnlyDictionary<string, long>> onAnswer)
+    {
+        CountRequests.Add((channels.ToList(), timetokens.ToList()));
+        var answer = Counts is null ? null : new Dictionary<string, long>(Counts);
+        _dispatch.Post(() => onAnswer(answer is null ? new PubSubStatus(true, "refused") : PubSubStatus.Ok, answer ?? new Dictionary<string, long>()));
+    }
 
     public void Dispose() => Disposed = true;
 }

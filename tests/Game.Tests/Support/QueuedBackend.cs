@@ -145,7 +145,40 @@ public sealed class QueuedBackend : RefusingGameBackend
         var parameters = request.FunctionParameter?.ToDictionary(kv => kv.Key, kv => kv.Value) ?? new Dictionary<string, object?>();
         Functions.Add((request.FunctionName, parameters));
         var reply = FunctionReplies.GetValueOrDefault(request.FunctionName) ?? "{\"success\":true,\"vorlenErrorCode\":null,\"backendErrorCode\":null,\"data\":null}";
-        Answer(() => onSuccess?.Invoke(new FunctionResult { FunctionName = request.FunctionName, Result = reply }));
+        var tooLarge = TooLargeFunctions.Contains(request.FunctionName);
+        Answer(() => onSuccess?.Invoke(new FunctionResult { FunctionName = request.FunctionName, Result = tooLarge ? null : reply, FunctionResultTooLarge = tooLarge }));
+    }
+
+    /// <summary>Functions whose results are flagged as too large.</summary>
+    public HashSet<string> TooLargeFunctions { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The groups the backend knows, by id.</summary>
+    public Dictionary<string, string> Groups { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The group ids each title player id is a member of, in order.</summary>
+    public Dictionary<string, List<string>> Memberships { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Group reads are answered with this error.</summary>
+    public BackendError? GroupError { get; set; }
+
+    public List<string> GroupRequests { get; } = new();
+
+    public override void ListMembership(EntityKey entity, Action<ListMembershipResponse>? onSuccess, Action<BackendError>? onError)
+    {
+        var groups = Memberships.GetValueOrDefault(entity.Id) ?? new List<string>();
+        var reply = new ListMembershipResponse
+        {
+            Groups = groups.Select(id => new GroupMembership { Group = new EntityKey(id, GroupMembership.GroupType), GroupName = Groups.GetValueOrDefault(id) }).ToList(),
+        };
+        Answer(() => onSuccess?.Invoke(reply));
+    }
+
+    public override void GetGroup(EntityKey group, Action<GetGroupResponse>? onSuccess, Action<BackendError>? onError)
+    {
+        GroupRequests.Add(group.Id);
+        if (GroupError is { } error) Answer(() => onError?.Invoke(error));
+        else if (Groups.TryGetValue(group.Id, out var name)) Answer(() => onSuccess?.Invoke(new GetGroupResponse { Group = new EntityKey(group.Id, group.Type), GroupName = name }));
+        else Answer(() => onError?.Invoke(new BackendError(BackendErrorCode.GroupNotFound, "No such group.")));
     }
 
     public static ItemInstance Copy(ItemInstance i) => new()

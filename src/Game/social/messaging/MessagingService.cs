@@ -105,7 +105,7 @@ public sealed class MessagingService : Behaviour
         if (_profileService?.ClientPlayerFriends is { } friends)
             foreach (var friend in friends.Friends.Values)
                 Need(SharedMessagingUtils.GetFriendChannelID(me, friend.PlayerFriend?.Friend.FriendPlayerId ?? friend.MasterPlayerID), Channel.ChannelType.Friend);
-        if (_profileService?.ClientPlayerInfo?.VorlenClan is { } clan) Need(SharedMessagingUtils.ClanChannelPrefix + clan.ClanId, Channel.ChannelType.Clan);
+        if (_profileService?.ClientPlayerInfo?.VorlenClan is { } clan) Need(clan.ChannelID, Channel.ChannelType.Clan);
         foreach (var gone in _channels.Keys.Where(k => !used.Contains(k)).ToList()) _channels.Remove(gone);
         SubscribeToChannels();
 

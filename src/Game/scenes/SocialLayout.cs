@@ -1,0 +1,307 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.UI;
+using Engine.UI.Text;
+using Game.Templates;
+using static Engine.UI.UiBuilder;
+using static Game.Scenes.HudLayout;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// The Social tab's UI scene: the page (title, the Friends and Clans sub-tabs, the tab screens' area and the offline
+/// panel), the Friends tab with its list and chat panel, the Clans tab, and the invite and add-friend popups.
+/// </summary>
+public static class SocialLayout
+{
+    private static readonly Color RowColor = Color.Hex("#FFFFFF");
+    private static readonly Color HeaderColor = Color.Hex("#2E2754");
+    private static readonly Color OnlineGreen = Color.Hex("#4CD964");
+    private static readonly Color OfflineGrey = Color.Hex("#9AA3B5");
+
+    public static void Build(Scene scene)
+    {
+        var canvas = ScreenCanvas("Canvas");
+        var page = MainMenuPages.BuildSocialPage(canvas.RectTransform);
+        var friends = BuildFriendsTab(canvas.RectTransform);
+        var clans = BuildClansTab(canvas.RectTransform);
+        BuildTabMenu(page, friends, clans);
+        BuildInvitePopup(canvas.RectTransform);
+        BuildAddFriendPopup(canvas.RectTransform);
+    }
+
+    private static void BuildTabMenu(SocialViewModel page, ViewModel friends, ViewModel clans)
+    {
+        var root = (RectTransform)page.Transform;
+        var menu = root.GameObject.AddComponent<SocialTabMenu>();
+        page._tabMenu = menu;
+        var container = Fill("TabScreens", root);
+        container.SetOffsets(new Vector2(90f, 118f), new Vector2(-90f, -200f));
+        menu._menuContainer = container;
+        // Buttons in tab order: Clans, then Friends.
+        menu._tabButtons.Add(TabButton(root, "ClansTab", "social-tab-clans", "shield", SocialTabs.Clans, clans, 130f));
+        menu._tabButtons.Add(TabButton(root, "FriendsTab", "friends", "friends", SocialTabs.Friends, friends, -130f));
+        // The offline panel covers the page, its tabs included.
+        page._offlinePanel?.Transform.SetAsLastSibling();
+    }
+
+    private static SocialTabButton TabButton(RectTransform root, string name, string term, string icon, SocialTabs type, ViewModel screen, float x)
+    {
+        var button = Button(name, root, "", Color.White, new Vector2(0.5f, 1f), new Vector2(x, -160f), new Vector2(240f, 64f), icon, 26f);
+        var tab = button.GameObject.AddComponent<SocialTabButton>();
+        button.GameObject.AddComponent<CanvasGroup>();
+        tab._menuType = type;
+        tab._menuViewModel = screen;
+        tab._buttonImage = button.GetComponent<Image>();
+        tab._selectedColor = UiPalette.Blue;
+        tab._unselectedColor = Color.White;
+        var label = button.GetComponentInChildren<Label>();
+        if (label is not null)
+        {
+            Term(label, term);
+            label.BestFit = true;
+            label.MinSize = 14;
+            label.MaxSize = 26;
+            label.Wrap = false;
+        }
+        button.Clicked += tab.OnPressed;
+        return tab;
+    }
+
+    private static FriendsTabViewModel BuildFriendsTab(RectTransform canvas)
+    {
+        var root = Fill("FriendsTabViewModel", canvas);
+        var tab = root.GameObject.AddComponent<FriendsTabViewModel>();
+        var stackObject = Fill("Screens", root);
+        tab._viewStack = stackObject.GameObject.AddComponent<ViewStack>();
+        tab._viewModels.Add(BuildFriendsList(stackObject));
+        tab._viewModels.Add(BuildFriendChat(stackObject));
+        return tab;
+    }
+
+    private static FriendsListViewModel BuildFriendsList(RectTransform parent)
+    {
+        var root = Fill("FriendsListViewModel", parent);
+        var screen = root.GameObject.AddComponent<FriendsListViewModel>();
+        var card = Panel("Card", root, UiPalette.Paper.WithAlpha(0.96f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        card.RectTransform.StretchToParent();
+
+        var own = FriendRow(card.Transform, "OwnProfile");
+        own.SetAnchorPoint(new Vector2(0f, 1f), new Vector2(16f, -10f), new Vector2(520f, 110f));
+        own.Pivot = new Vector2(0f, 1f);
+        own.GameObject.SetActive(true);
+        screen._profileButton = own.GetComponent<FriendCellView>();
+
+        var online = Label("FriendsOnline", card.Transform, "", 26f, UiPalette.TextDark, TextAnchor.MiddleRight);
+        online.RectTransform.SetAnchorPoint(new Vector2(1f, 1f), new Vector2(-200f, -40f), new Vector2(260f, 44f));
+        online.BestFit = true;
+        online.MinSize = 14;
+        online.MaxSize = 26;
+        online.Wrap = false;
+        screen._friendsOnlineText = online;
+
+        var invite = Button("InviteButton", card.Transform, "", UiPalette.Green, new Vector2(1f, 1f), new Vector2(-90f, -40f), new Vector2(160f, 60f), "plus", 22f);
+        if (invite.GetComponentInChildren<Label>() is { } inviteLabel)
+        {
+            Term(inviteLabel, "invite-friends");
+            inviteLabel.BestFit = true;
+            inviteLabel.MinSize = 12;
+            inviteLabel.MaxSize = 22;
+        }
+        invite.Clicked += screen.OnInviteFriendsPressed;
+
+        var scroll = ScrollView("Friends", card.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        scroll.RectTransform.StretchToParent();
+        scroll.RectTransform.SetOffsets(new Vector2(12f, 10f), new Vector2(-12f, -128f));
+        var list = scroll.GameObject.AddComponent<ListView>();
+        list.Spacing = 0f;
+        var scroller = scroll.GameObject.AddComponent<FriendScroller>();
+        scroller._friendScroller = list;
+        scroller._friendCellViewTemplate = FriendRow(scroll.Content!, "FriendCell");
+        scroller._friendHeaderCellViewTemplate = HeaderRow(scroll.Content!);
+        screen._friendScroller = scroller;
+        return screen;
+    }
+
+    /// <summary>A friend's row: avatar, name (plain text), online status, chat button or request mark.</summary>
+    private static RectTransform FriendRow(Transform parent, string name)
+    {
+        var row = Rect(name, parent, new Vector2(0f, 1f), Vector2.Zero, new Vector2(1000f, FriendListData.cCellHeight));
+        var cell = row.GameObject.AddComponent<FriendCellView>();
+        var bg = Image("Background", row, "card", RowColor, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        bg.RectTransform.StretchToParent();
+        bg.RectTransform.SetOffsets(new Vector2(4f, 6f), new Vector2(-4f, -6f));
+        bg.RaycastTarget = false;
+        cell._avatarDisplay = AvatarLayout.Build(bg.Transform, new Vector2(0f, 0.5f), new Vector2(62f, 0f), 92f);
+        var label = Label("DisplayName", bg.Transform, "", 30f, UiPalette.TextDark, TextAnchor.MiddleLeft);
+        label.RectTransform.SetAnchorPoint(new Vector2(0f, 0.5f), new Vector2(124f, 18f), new Vector2(340f, 44f));
+        label.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        label.Wrap = false;
+        label.BestFit = true;
+        label.MinSize = 16;
+        label.MaxSize = 30;
+        cell._displayName = label;
+        cell._onlineStatus = OnlineStatus(bg.Transform, new Vector2(124f, -22f));
+        var chat = IconButton("ChatButton", bg.Transform, "chat", UiPalette.Blue, new Vector2(1f, 0.5f), new Vector2(-56f, 0f), 72f);
+        chat.Clicked += cell.OnChatPressed;
+        cell._chatButton = chat.GameObject;
+        var mark = Image("RequestMark", bg.Transform, "plus", UiPalette.Orange, new Vector2(1f, 0.5f), new Vector2(-56f, 0f), new Vector2(56f, 56f));
+        mark.RaycastTarget = false;
+        cell._requestMark = mark.GameObject;
+        mark.GameObject.SetActive(false);
+        row.GameObject.SetActive(false);
+        return row;
+    }
+
+    private static OnlineStatusUI OnlineStatus(Transform parent, Vector2 position)
+    {
+        var root = Rect("OnlineStatus", parent, new Vector2(0f, 0.5f), position, new Vector2(340f, 34f));
+        root.Pivot = new Vector2(0f, 0.5f);
+        var status = root.GameObject.AddComponent<OnlineStatusUI>();
+        status._onlineIcon = Image("OnlineDot", root, "circle", OnlineGreen, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(20f, 20f));
+        status._offlineIcon = Image("OfflineDot", root, "circle", OfflineGrey, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(20f, 20f));
+        var text = Label("Status", root, "", 22f, Color.Hex("#5B6C90"), TextAnchor.MiddleLeft);
+        text.RectTransform.SetOffsets(new Vector2(30f, 0f), Vector2.Zero);
+        text.RectTransform.AnchorMin = Vector2.Zero;
+        text.RectTransform.AnchorMax = Vector2.One;
+        text.Wrap = false;
+        text.BestFit = true;
+        text.MinSize = 12;
+        text.MaxSize = 22;
+        text.OutlineWidth = 2f;
+        text.OutlineColor = UiPalette.Outline;
+        status._onlineStatus = text;
+        return status;
+    }
+
+    private static RectTransform HeaderRow(Transform parent)
+    {
+        var row = Rect("FriendHeader", parent, new Vector2(0f, 1f), Vector2.Zero, new Vector2(1000f, FriendHeaderCellViewData.cHeaderHeight));
+        var header = row.GameObject.AddComponent<FriendHeaderCellView>();
+        var bg = Image("Background", row, "card", HeaderColor, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        bg.RectTransform.StretchToParent();
+        bg.RectTransform.SetOffsets(new Vector2(4f, 6f), new Vector2(-4f, -6f));
+        var text = Label("Text", bg.Transform, "", 26f, Color.White, TextAnchor.MiddleLeft);
+        text.RectTransform.SetOffsets(new Vector2(20f, 0f), new Vector2(-80f, 0f));
+        text.Wrap = false;
+        text.BestFit = true;
+        text.MinSize = 14;
+        text.MaxSize = 26;
+        header._text = text;
+        header._badge = MailLayout.BuildBadge(bg.Transform, SeenService.SeenType.FriendsChat);
+        row.GameObject.SetActive(false);
+        return row;
+    }
+
+    private static FriendChatViewModel BuildFriendChat(RectTransform parent)
+    {
+        var root = Fill("FriendChatViewModel", parent);
+        var chat = root.GameObject.AddComponent<FriendChatViewModel>();
+        var card = Panel("Card", root, UiPalette.Paper.WithAlpha(0.96f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        card.RectTransform.StretchToParent();
+        var top = Image("Top", card.Transform, "card", Color.Hex("#E6F4FF"), new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+        top.RectTransform.AnchorMin = new Vector2(0f, 1f);
+        top.RectTransform.AnchorMax = new Vector2(1f, 1f);
+        top.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        top.RectTransform.SetOffsets(new Vector2(10f, -120f), new Vector2(-10f, -10f));
+        chat._avatarDisplay = AvatarLayout.Build(top.Transform, new Vector2(0f, 0.5f), new Vector2(110f, 0f), 90f);
+        var name = Label("FriendName", top.Transform, "", 32f, UiPalette.TextDark, TextAnchor.MiddleLeft);
+        name.RectTransform.SetAnchorPoint(new Vector2(0f, 0.5f), new Vector2(170f, 16f), new Vector2(420f, 46f));
+        name.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        name.Wrap = false;
+        name.BestFit = true;
+        name.MinSize = 16;
+        name.MaxSize = 32;
+        chat._friendDisplayName = name;
+        chat._onlineStatus = OnlineStatus(top.Transform, new Vector2(170f, -22f));
+        var body = Fill("Chat", card.Transform);
+        body.SetOffsets(new Vector2(10f, 10f), new Vector2(-10f, -126f));
+        (chat._chatScroller, chat._chatInputArea) = ChatLayout.Build(body);
+        var hide = top.GameObject.AddComponent<HideChatMenu>();
+        hide._friendChatViewModel = chat;
+        var back = IconButton("BackButton", top.Transform, "back", UiPalette.Blue, new Vector2(0f, 0.5f), new Vector2(40f, 0f), 60f);
+        back.Clicked += () => Sounds.Play("GenericClick");
+        back.Clicked += hide.HideChatWindow;
+        return chat;
+    }
+
+    private static ClansTabViewModel BuildClansTab(RectTransform canvas)
+    {
+        var root = Fill("ClansTabViewModel", canvas);
+        var tab = root.GameObject.AddComponent<ClansTabViewModel>();
+        var card = Panel("Card", root, UiPalette.Paper.WithAlpha(0.96f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        card.RectTransform.StretchToParent();
+        var icon = Image("Icon", card.Transform, "shield", UiPalette.Blue, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(110f, 110f));
+        icon.RaycastTarget = false;
+        var soon = Term(Label("ComingSoon", card.Transform, "", 34f, UiPalette.Orange), "page-coming-soon");
+        soon.RectTransform.SetAnchorPoint(new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(520f, 56f));
+        soon.BestFit = true;
+        soon.MinSize = 16;
+        soon.MaxSize = 34;
+        return tab;
+    }
+
+    private static (Popup Popup, RectTransform Holder) PopupFrame<T>(RectTransform canvas, Vector2 size) where T : Popup, new()
+    {
+        var root = Fill(typeof(T).Name, canvas);
+        var popup = root.GameObject.AddComponent<T>();
+        var scrim = Fill("Scrim", root);
+        Dress(scrim, "white", Color.Hex("#1B1433").WithAlpha(0.55f)).RaycastTarget = true;
+        popup._scrimCanvasGroup = scrim.GameObject.AddComponent<CanvasGroup>();
+        var panel = Panel("Holder", root, UiPalette.Paper, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        popup._holder = panel.Transform;
+        var close = IconButton("CloseButton", panel.Transform, "close", UiPalette.Red, new Vector2(1f, 1f), new Vector2(-10f, -10f), 68f);
+        close.Clicked += popup.Hide;
+        return (popup, panel.RectTransform);
+    }
+
+    private static void BuildInvitePopup(RectTransform canvas)
+    {
+        var (popup, holder) = PopupFrame<InviteFriendsPopup>(canvas, new Vector2(600f, 340f));
+        var invite = (InviteFriendsPopup)popup;
+        var title = Term(Label("Title", holder, "", 40f, UiPalette.TextDark), "invite-friends");
+        title.RectTransform.SetAnchorPoint(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(460f, 56f));
+        title.Wrap = false;
+        title.BestFit = true;
+        title.MinSize = 18;
+        title.MaxSize = 40;
+        invite._ourTitleText = title;
+        var byId = Button("AddByID", holder, "", UiPalette.Green, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(400f, 84f), "plus", 28f);
+        if (byId.GetComponentInChildren<Label>() is { } label)
+        {
+            Term(label, "add-friend-by-id");
+            label.BestFit = true;
+            label.MinSize = 14;
+            label.MaxSize = 28;
+        }
+        byId.Clicked += invite.OnAddFriendByIDPressed;
+    }
+
+    private static void BuildAddFriendPopup(RectTransform canvas)
+    {
+        var (popup, holder) = PopupFrame<AddFriendByIDPopup>(canvas, new Vector2(620f, 380f));
+        var add = (AddFriendByIDPopup)popup;
+        var title = Term(Label("Title", holder, "", 40f, UiPalette.TextDark), "add-friend-by-id");
+        title.RectTransform.SetAnchorPoint(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(480f, 56f));
+        title.Wrap = false;
+        title.BestFit = true;
+        title.MinSize = 18;
+        title.MaxSize = 40;
+        var input = InputField("PlayerID", holder, "", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(480f, 70f), 28f);
+        input.CharacterLimit = 64;
+        input.ValueChanged += add.OnCharacterInput;
+        add._playerIDInput = input;
+        var submit = Button("Submit", holder, "", UiPalette.Green, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(300f, 80f), "check", 28f);
+        if (submit.GetComponentInChildren<Label>() is { } label)
+        {
+            Term(label, "add-friend-submit");
+            label.BestFit = true;
+            label.MinSize = 14;
+            label.MaxSize = 28;
+        }
+        submit.Clicked += add.OnSubmitPressed;
+        add._submitButton = submit;
+    }
+}

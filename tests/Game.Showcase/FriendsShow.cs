@@ -1,0 +1,204 @@
+using System.Net.WebSockets;
+using System.Text.Json;
+using ClientServerShared;
+using ClientServerShared.Messaging;
+using Engine.Core;
+using Engine.Input;
+using Online.Backend;
+using Online.Messaging.Wire;
+using Online.Server.Hosting;
+using Vorlen.Messaging;
+using Vorlen.ServiceLocator;
+
+namespace Game.Showcase;
+
+/// <summary>
+/// The "friends" scene: the whole game on its main menu against the game's server in this process, with seeded
+/// friends. "Skipper" is a friend and "Marlin" has asked to be one; once the game has refreshed its friends, Skipper
+/// writes twice in their channel and, a moment later, "Coral" asks to be friends live, by the server and a signal. The
+/// social tab's badge counts the unread chat and the requests; pictures are saved with the invite toast up and after.
+/// </summary>
+public sealed class FriendsShow : IShowcaseScript, IDisposable
+{
+    private readonly string _shotPrefix;
+    private readonly string _serverFolder = Path.Combine(Path.GetTempPath(), "islandkeep-showcase-friends-" + Guid.NewGuid().ToString("N"));
+    private GameServer? _server;
+    private Player? _skipper;
+    private Player? _coral;
+    private string? _pendingShot;
+    private string _channel = "";
+    private bool _refreshed;
+    private int _phase;
+    private float _phaseStart;
+
+    public FriendsShow(string shotPrefix) => _shotPrefix = shotPrefix;
+
+    /// <summary>A seeded player of the show, on a messaging socket of its own.</summary>
+    private sealed class Player
+    {
+        private readonly ClientWebSocket _socket = new();
+        private readonly SemaphoreSlim _sending = new(1, 1);
+        private long _id;
+
+        public Player(string masterId, string titleId, string token)
+        {
+            MasterId = masterId;
+            TitleId = titleId;
+            Token = token;
+        }
+
+        public string MasterId { get; }
+
+        public string TitleId { get; }
+
+        public string Token { get; }
+
+        public Task Connect(Uri server)
+        {
+            _socket.Options.SetRequestHeader("Authorization", "Bearer " + Token);
+            return _socket.ConnectAsync(new Uri($"ws://{server.Authority}/{PubSubOps.Route}?{PubSubOps.ClientIdQuery}={MasterId}"), CancellationToken.None);
+        }
+
+        public Task Chat(string channel, string text) => Send(new PubSubRequest
+        {
+            Op = PubSubOps.Publish, Channel = channel,
+            Payload = JsonSerializer.SerializeToElement(new Dictionary<string, string>
+            {
+                ["messagetype"] = "1", ["playerid"] = TitleId, ["msg"] = SharedMessagingUtils.EncodeMessage(text),
+            }),
+        });
+
+        public Task Signal(string channel, SignalType type) => Send(new PubSubRequest
+        {
+            Op = PubSubOps.Signal, Channel = channel,
+            Payload = JsonSerializer.SerializeToElement(new[] { TitleId, ((int)type).ToString(System.Globalization.CultureInfo.InvariantCulture) }),
+        });
+
+        private async Task Send(PubSubRequest request)
+        {
+            await _sending.WaitAsync();
+            try
+            {
+                request.Id = ++_id;
+                await _socket.SendAsync(BackendJson.Write(request), WebSocketMessageType.Text, true, CancellationToken.None);
+            }
+            finally
+            {
+                _sending.Release();
+            }
+        }
+
+        public void Abort() => _socket.Abort();
+    }
+
+    public void Boot(World world)
+    {
+        _server = GameServer.StartAsync(new ServerOptions
+        {
+            Port = 0,
+            DataFolder = _serverFolder,
+            ContentFolder = Path.Combine(AppContext.BaseDirectory, "content"),
+            ConsoleLog = false,
+        }).GetAwaiter().GetResult();
+        if (ConfigFinder.Instance?.GameConfig is { } game) game.NoMainMenu = false;
+        GameBoot.Boot(world, _server.BaseAddress);
+    }
+
+    public string? TakeShot()
+    {
+        var shot = _pendingShot;
+        _pendingShot = null;
+        return shot;
+    }
+
+    public void Apply(World world, RawInput raw)
+    {
+        var now = world.Time.RealtimeSinceStartup;
+        var since = now - _phaseStart;
+        var messaging = Service<MessagingService>.Get();
+        var profiles = Service<ProfileService>.Get();
+        var seen = Service<SeenService>.Get();
+        if (messaging is null || profiles?.ClientPlayerFriends is not { } friends || seen is null || Service<LoadingController>.Get() is not { IsLoading: false }) return;
+        switch (_phase)
+        {
+            case 0 when messaging.ConnectedToPubSub && since > 1f:
+                Seed();
+                friends.Refresh(false, () => _refreshed = true, code => Log.Error("Showcase", $"The friends refresh failed: {code}"));
+                Next(now, "friends seeded on the server; refreshing");
+                break;
+            case 1 when _refreshed && _server!.Messaging.IsSubscribed(ClientPlayerInfo.MasterPlayerID, _channel):
+                seen.RefreshSeenFriendInvites();
+                _ = _skipper!.Chat(_channel, "Ahoy! Did you see the raiders' boats?");
+                _ = _skipper.Chat(_channel, "Come help me build a wall.");
+                Next(now, "Skipper writes twice");
+                break;
+            case 2 when since > 6f:
+                _server!.Store.SetFriendRequest(_coral!.MasterId, ClientPlayerInfo.MasterPlayerID);
+                _ = _coral.Signal(SharedMessagingUtils.GetPersonalChannelID(ClientPlayerInfo.MasterPlayerID), SignalType.FriendInvite);
+                Next(now, "Coral asks to be friends");
+                break;
+            case 3 when Service<NotificationService>.Get()?._friendInviteNotification?.GameObject.ActiveSelf == true && since > 1.5f:
+                Log.Info("Showcase", $"Friends show: {friends.TotalFriends} friend(s), {friends.UnconfirmedFriendCount} request(s), social badge {seen.GetUnseenCountForType(SeenService.SeenType.Social)}.");
+                Shot("1-invite");
+                Next(now, "the invite toast is up");
+                break;
+            case 4 when since > 5f:
+                Shot("2-badge");
+                Next(now, "done");
+                break;
+            case 5 when since > 0.5f:
+                world.Quit();
+                break;
+        }
+    }
+
+    /// <summary>Skipper (a friend) and Marlin (asking) with names and levels, Coral with no relation yet; the two who act get sockets.</summary>
+    private void Seed()
+    {
+        var store = _server!.Store;
+        var me = ClientPlayerInfo.MasterPlayerID;
+        Player Make(string name, int level)
+        {
+            var login = store.DeviceLogin("showcase-friends-" + name, true, TimeSpan.FromHours(1))!;
+            store.SetEntityObject(login.Account.TitleId, ReadOnlyEntityData.ENTITY_OBJECT_KEY, new ReadOnlyEntityData { DisplayName = name, PlayerLevel = level }.ToJson());
+            return new Player(login.Account.MasterId, login.Account.TitleId, login.SessionToken);
+        }
+        _skipper = Make("Skipper", 7);
+        var marlin = Make("Marlin", 3);
+        _coral = Make("Coral", 12);
+        store.SetFriends(me, _skipper.MasterId);
+        store.SetFriendRequest(marlin.MasterId, me);
+        _channel = SharedMessagingUtils.GetFriendChannelID(me, _skipper.MasterId);
+        _skipper.Connect(_server.BaseAddress).GetAwaiter().GetResult();
+        _coral.Connect(_server.BaseAddress).GetAwaiter().GetResult();
+    }
+
+    private void Next(float now, string what)
+    {
+        _phase++;
+        _phaseStart = now;
+        Log.Info("Showcase", $"Friends show: {what}.");
+    }
+
+    private void Shot(string name) => _pendingShot = $"{_shotPrefix}-{name}.png";
+
+    public void Dispose()
+    {
+        _skipper?.Abort();
+        _coral?.Abort();
+        try
+        {
+            _server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+        catch (ObjectDisposedException)
+        {
+        }
+        try
+        {
+            Directory.Delete(_serverFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,198 @@
+using Engine.Core;
+using ClientServerShared;
+using ClientServerShared.ErrorHandling;
+using Engine.Localization;
+using Engine.UI;
+using Game.Tests.Support;
+using Online.Backend;
+using Vorlen.ErrorCodes;
+using Vorlen.ServiceLocator;
+
+namespace Game.Tests.Social;
+
+public class SocialPageTests : GameTestBase
+{
+    public SocialPageTests() => StartAtMainMenu = true;
+
+    private static UIService Ui => Service<UIService>.Get()!;
+
+    private static ClientPlayerFriends Friends => Service<ProfileService>.Get()!.ClientPlayerFriends!;
+
+    private List<string> Heard() => T.Audio.Played.Select(p => p.Name).ToList();
+
+    private SocialViewModel OpenSocial()
+    {
+        Boot();
+        RunUntilStarted();
+        T.RunFrames(2);
+        var menu = Ui.MainTabMenu!;
+        menu.OnPressed(menu.VisibleTabButtons.Single(b => b.MenuType == MainTabMenuType.Social));
+        T.RunSeconds(1);
+        T.Audio.Clear();
+        return Ui.ViewStack!.GetViewModel<SocialViewModel>()!;
+    }
+
+    private static VorlenProfile Friend(string master, string name, DateTime? lastSeen = null)
+    {
+        var profile = new VorlenProfile(QueuedBackend.Profile(master, "T-" + master, new ReadOnlyEntityData { DisplayName = name, PlayerLevel = 3 }.ToJson()));
+        profile.SetFriendData(new FriendInfo { FriendPlayerId = master, TitleDisplayName = name });
+        if (lastSeen is { } seen) profile.PlayerFriend!.SetLastSeenOnline(seen);
+        return profile;
+    }
+
+    [Fact]
+    public void ThePageOpensOnTheFriendsListWithItsOfflinePanelAndTheActiveTabIgnoresPresses()
+    {
+        var page = OpenSocial();
+        Assert.True(page.GameObject.ActiveInHierarchy);
+        Assert.True(page.OfflinePanelShown, "the game plays offline");
+        var menu = page.TabMenu!;
+        Assert.Equal(new[] { SocialTabs.Clans, SocialTabs.Friends }, menu.TabButtons.Select(b => b.MenuType));
+        Assert.Equal(SocialTabs.Friends, menu.ActiveTab!.MenuType);
+        var friendsTab = Assert.IsType<FriendsTabViewModel>(menu.ActiveTab.MenuViewModel);
+        Assert.True(friendsTab.GameObject.ActiveInHierarchy);
+        var list = friendsTab._viewStack!.GetViewModel<FriendsListViewModel>()!;
+        Assert.True(list.GameObject.ActiveInHierarchy);
+        Assert.Equal("0/0 Online", list.FriendsOnlineText);
+        Assert.Empty(list.Scroller!.Data);
+        Assert.Equal(1f, menu.ActiveTab._canvasGroup!.Alpha);
+        Assert.Equal(SocialTabButton.cInactiveAlpha, menu.TabButtons[0]._canvasGroup!.Alpha);
+
+        menu.ActiveTab.OnPressed();
+        Assert.Empty(Heard());
+        Assert.Equal(SocialTabs.Friends, menu.ActiveTab.MenuType);
+    }
+
+    [Fact]
+    public void FriendsGetTheirHeaderAndRowsAndSwitchingSubTabsReturnsFromTheChatToTheList()
+    {
+        var page = OpenSocial();
+        var now = TimeService.TimeNow;
+        Friends.SetFriend(Friend("MA-0001", "Mei 美玲", now));
+        Friends.SetFriend(Friend("MA-0002", "Иван", now.AddHours(-5)));
+        var tab = (FriendsTabViewModel)page.TabMenu!.ActiveTab!.MenuViewModel!;
+        var list = tab._viewStack!.GetViewModel<FriendsListViewModel>()!;
+        T.RunFrames(2);
+
+        var data = list.Scroller!.Data;
+        Assert.Equal(new[] { 60f, 125f, 125f }, data.Select(d => d.CellHeight));
+        var header = Assert.IsType<FriendHeaderCellViewData>(data[0]);
+        Assert.Equal(Localizer.Translate("friends"), header.Text);
+        Assert.Equal(SeenService.SeenType.FriendsChat, header.SeenType);
+        var cells = list.Scroller._friendScroller!.Scroll!.Content!.GetComponentsInChildren<FriendCellView>().Where(c => c.GameObject.ActiveSelf).ToList();
+        Assert.Equal(new[] { "Mei 美玲", "Иван" }, cells.Select(c => c.DisplayName).OrderBy(n => n == "Иван"));
+        list.Show(tab.OpenFriendChat);
+        Assert.Equal("1/2 Online", list.FriendsOnlineText);
+
+        var mei = cells.Single(c => c.DisplayName == "Mei 美玲");
+        mei.OnChatPressed();
+        var chat = tab.ChatPanel!;
+        Assert.True(chat.GameObject.ActiveInHierarchy);
+        Assert.False(list.GameObject.ActiveSelf);
+        Assert.Equal("Mei 美玲", chat.FriendName);
+        Assert.Equal(ClientServerShared.Messaging.SharedMessagingUtils.GetFriendChannelID(ClientPlayerInfo.MasterPlayerID, "MA-0001"), chat.ChannelID);
+
+        T.Audio.Clear();
+        page.TabMenu.TabButtons[0].OnPressed();
+        Assert.Equal(SocialTabs.Clans, page.TabMenu.ActiveTab!.MenuType);
+        Assert.Equal(new[] { "GenericClick" }, Heard());
+        Assert.False(tab.GameObject.ActiveSelf);
+        page.TabMenu.TabButtons[1].OnPressed();
+        Assert.True(list.GameObject.ActiveInHierarchy);
+        Assert.False(chat.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void RequestsAloneGiveTheirHeaderAndRowsWithoutChatAndSentRequestsAreLeftOut()
+    {
+        var page = OpenSocial();
+        var list = ((FriendsTabViewModel)page.TabMenu!.ActiveTab!.MenuViewModel!)._viewStack!.GetViewModel<FriendsListViewModel>()!;
+        Friends._unconfirmedFriends.Add(Friend("MA-0010", "민준"));
+        Friends._unconfirmedFriends.Add(Friend("MA-0011", "Lena"));
+        Friends._pendingFriends.Add(Friend("MA-0012", "Sent"));
+        list.OnRefreshFriends();
+
+        var data = list.Scroller!.Data;
+        Assert.Equal(new[] { 60f, 125f, 125f }, data.Select(d => d.CellHeight));
+        var header = Assert.IsType<FriendHeaderCellViewData>(data[0]);
+        Assert.Equal(Localizer.Translate("friend-invite"), header.Text);
+        Assert.Equal(SeenService.SeenType.FriendInvite, header.SeenType);
+        Assert.Equal(new[] { "민준", "Lena" }, data.Skip(1).Cast<FriendCellViewData>().Select(d => d.PlayerFriend.DisplayName));
+        T.RunFrames(2);
+        var cells = list.Scroller._friendScroller!.Scroll!.Content!.GetComponentsInChildren<FriendCellView>().Where(c => c.GameObject.ActiveSelf).ToList();
+        Assert.Equal(2, cells.Count);
+        Assert.All(cells, c => Assert.False(c._chatButton!.ActiveSelf, "a request has no chat yet"));
+    }
+
+    [Theory]
+    [InlineData(0, "online")]
+    [InlineData(60, "online-recently")]
+    [InlineData(61, "last-online")]
+    public void TheOnlineStatusReadsTheTimeSinceTheFriendWasSeen(int minutesAgo, string term)
+    {
+        OpenSocial();
+        var status = new GameObject("Status").AddComponent<OnlineStatusUI>();
+        status._onlineStatus = new GameObject("Text").AddComponent<Label>();
+        var seen = TimeService.TimeNow.AddMinutes(-minutesAgo);
+        status.Init(Friend("MA-0003", "Oskar", seen));
+        Assert.StartsWith(Localizer.Translate(term), status.StatusText);
+        Assert.Equal(minutesAgo == 0, status.StatusText == Localizer.Translate("online"));
+        if (minutesAgo == 61) Assert.Equal(Localizer.Translate("last-online") + " " + Vorlen.DateTimeUtils.GetPrettyDateLocalized(seen), status.StatusText);
+
+        status.Init(new VorlenProfile(QueuedBackend.Profile("MA-0004", "T-MA-0004")));
+        Assert.False(status.GameObject.ActiveSelf, "a player without friend data shows no status");
+    }
+
+    [Theory]
+    [InlineData(VorlenErrorCode.Unknown, "unknown-error")]
+    [InlineData(VorlenErrorCode.FriendLimitReached, "friend-limit-reached")]
+    [InlineData(VorlenErrorCode.FriendLimitReachedOnAdd, "friend-limit-reached-on-add")]
+    [InlineData(VorlenErrorCode.FriendLimitReachedAfterReferral, "friend-limit-reached-after-referral")]
+    [InlineData(VorlenErrorCode.PlayerOnBlockedList, "player-on-blocked-list")]
+    [InlineData(VorlenErrorCode.AlreadyFriends, "already-friends")]
+    [InlineData(VorlenErrorCode.CannotAddYourselfAsFriend, "cannot-add-yourself-as-friend")]
+    [InlineData(VorlenErrorCode.AlreadySentFriendRequest, "already-sent-friend-request")]
+    [InlineData(VorlenErrorCode.FunctionResultToLarge, "could-not-find-player")]
+    public void ARefusedRequestShowsTheTextOfItsCode(VorlenErrorCode code, string key)
+    {
+        Assert.Equal(key, AddFriendByIDPopup.ErrorKey(new VorlenError(code)));
+        Assert.Equal("could-not-find-player", AddFriendByIDPopup.ErrorKey(new VorlenError(BackendErrorCode.AccountNotFound, "x")));
+        Assert.Equal("could-not-find-player", AddFriendByIDPopup.ErrorKey(null));
+    }
+
+    [Fact]
+    public void AddingByIdOffersSubmitFromThreeCharactersAndSendsNothingForAClanInvite()
+    {
+        var page = OpenSocial();
+        var list = ((FriendsTabViewModel)page.TabMenu!.ActiveTab!.MenuViewModel!)._viewStack!.GetViewModel<FriendsListViewModel>()!;
+        list.OnClanInvitePressed();
+        var invite = Ui.ViewStack!.GetViewModel<InviteFriendsPopup>()!;
+        Assert.True(invite.Showing);
+        Assert.Equal(Localizer.Translate("clan-invite-title"), invite.TitleText);
+        invite.OnAddFriendByIDPressed();
+        var add = Ui.ViewStack.GetViewModel<AddFriendByIDPopup>()!;
+        Assert.True(add.Showing);
+        Assert.True(add.ClanInviteMode);
+        Assert.False(add._submitButton!.Interactable);
+        add._playerIDInput!.Text = "AB";
+        Assert.False(add._submitButton.Interactable);
+        add._playerIDInput.Text = "ABC";
+        Assert.True(add._submitButton.Interactable);
+        T.Audio.Clear();
+        add.OnSubmitPressed();
+        T.RunFrames(3);
+        Assert.True(add.Showing, "a clan invite by id sends nothing and keeps the popup");
+        Assert.Null(OpenMessage());
+
+        list.OnInviteFriendsPressed();
+        Assert.Equal(Localizer.Translate("invite-friends"), invite.TitleText);
+        Assert.False(add.ClanInviteMode);
+        add.Show();
+        Assert.Equal("", add._playerIDInput.Text);
+        add._playerIDInput.Text = "NOBODY-1";
+        add.OnSubmitPressed();
+        T.RunFrames(3);
+        Assert.True(add.Showing, "a refused request keeps the popup open");
+        Assert.NotNull(OpenMessage());
+    }
+}
