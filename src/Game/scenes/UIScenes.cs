@@ -24,6 +24,7 @@ public static class UIScenes
         UILoadingController.cDailyRewardsScene => DailyRewardsLayout.Build,
         UILoadingController.cMessagesScene => MailLayout.Build,
         UILoadingController.cProfileScene => ProfileLayout.Build,
+        UILoadingController.cPinataPopupScene => PinataLayout.Build,
         UILoadingController.cMainMenuScene => Page(MainMenuPages.BuildPlayPage),
         UILoadingController.cSocialScene => SocialLayout.Build,
         UILoadingController.cEquipmentScene => Page(MainMenuPages.BuildEquipmentPage),
