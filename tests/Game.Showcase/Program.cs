@@ -43,6 +43,8 @@ using Game.Showcase;
 // player asks to be friends live; the social tab's badge counts both and the invite toasts (default prefix "friends").
 // --scene chat: online against that server with a friend on a second messaging socket, who writes (the game toasts it) and
 // hears the game's answer (default prefix "chat").
+// --scene settings: online against that server, the settings screen, its graphics and language popups (--lang CODE, Japanese by
+// default), a rename and an account deleted after the countdown, the game restarting as a new player.
 // --scene avatars shows the generated avatar of every catalogue character in its display, large and at 96 pixels.
 var rest = new List<string>();
 var scene = "characters";
@@ -150,6 +152,12 @@ if (scene == "rewards-mail")
     using var server = new RewardsMailShow.Server();
     var shows = new DefenceShots(shots == "walk" ? "rewards-mail" : shots);
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), shows), world => RewardsMailShow.Boot(world, shows, server, language));
+}
+if (scene == SettingsShow.SceneName)
+{
+    using var server = new RewardsMailShow.Server();
+    var shows = new DefenceShots(shots == "walk" ? SettingsShow.SceneName : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), shows), world => SettingsShow.Boot(world, shows, server, language));
 }
 if (scene == AvatarsShow.Name) return GameHost.Run(options, new RaylibBackend(), AvatarsShow.Boot);
 if (scene == "opening")
