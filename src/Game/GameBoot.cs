@@ -26,6 +26,7 @@ public static class GameBoot
         UIScenes.Register();
         Templates.UiTemplates.Register();
         MailLayout.RegisterTemplates();
+        SettingsLayout.RegisterTemplates();
         CharacterTemplates.Register();
         WorkerTemplates.Register();
         ResourceTemplates.Register();

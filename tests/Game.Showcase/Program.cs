@@ -45,6 +45,8 @@ using Game.Showcase;
 // hears the game's answer (default prefix "chat").
 // --scene social: on the main menu online against that server seeded with friends, requests, clans and chat history: the
 // Social page, a friend's chat, adding a friend by id (default prefix "social", --lang CODE).
+// --scene settings: online against that server, the settings screen, its graphics and language popups (--lang CODE, Japanese by
+// default), a rename and an account deleted after the countdown, the game restarting as a new player.
 // --scene avatars shows the generated avatar of every catalogue character in its display, large and at 96 pixels.
 var rest = new List<string>();
 var scene = "characters";
@@ -162,6 +164,12 @@ if (scene == "rewards-mail")
     using var server = new RewardsMailShow.Server();
     var shows = new DefenceShots(shots == "walk" ? "rewards-mail" : shots);
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), shows), world => RewardsMailShow.Boot(world, shows, server, language));
+}
+if (scene == SettingsShow.SceneName)
+{
+    using var server = new RewardsMailShow.Server();
+    var shows = new DefenceShots(shots == "walk" ? SettingsShow.SceneName : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), shows), world => SettingsShow.Boot(world, shows, server, language));
 }
 if (scene == AvatarsShow.Name) return GameHost.Run(options, new RaylibBackend(), AvatarsShow.Boot);
 if (scene == "opening")

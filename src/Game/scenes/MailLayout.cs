@@ -258,7 +258,7 @@ public static class MailLayout
     }
 
     // A scroll view standing on the card's bottom edge whose content is a column that grows with what it holds.
-    private static (ScrollView View, VerticalLayoutGroup Column) ScrollColumn(string name, RectTransform card, float bottom, Vector2 size, float spacing, RectOffset padding, bool controlChildren)
+    internal static (ScrollView View, VerticalLayoutGroup Column) ScrollColumn(string name, RectTransform card, float bottom, Vector2 size, float spacing, RectOffset padding, bool controlChildren)
     {
         var view = ScrollView(name, card, new Vector2(0.5f, 0f), new Vector2(0f, bottom), size);
         view.RectTransform.Pivot = new Vector2(0.5f, 0f);
@@ -276,7 +276,7 @@ public static class MailLayout
     }
 
     // A popup's dimmed backdrop, its holder (shrunk to fit a portrait screen) and the paper card with an optional ribbon title.
-    private static (RectTransform Holder, Image Card) Card(RectTransform root, Popup popup, Vector2 size, string? title, Color ribbon)
+    internal static (RectTransform Holder, Image Card) Card(RectTransform root, Popup popup, Vector2 size, string? title, Color ribbon)
     {
         var scrim = Dress(Fill("Scrim", root), "white", Color.Hex("#1B1433").WithAlpha(0.6f));
         scrim.RaycastTarget = true;

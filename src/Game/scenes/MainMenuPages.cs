@@ -161,24 +161,8 @@ public static class MainMenuPages
         return page;
     }
 
-    /// <summary>The settings screen, over the menu or the game: a dimmed backdrop, its panel and a back button.</summary>
-    public static SettingsViewModel BuildSettingsPage(Transform parent)
-    {
-        var root = Fill("SettingsViewModel", parent);
-        var page = root.GameObject.AddComponent<SettingsViewModel>();
-        Dress(Fill("Scrim", root), "white", Color.Hex("#1B1433").WithAlpha(0.55f)).RaycastTarget = true;
-        var panel = Panel("Panel", root, UiPalette.Paper, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(620f, 420f));
-        var icon = Image("Icon", panel.Transform, "settings", UiPalette.Blue, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(96f, 96f));
-        icon.RaycastTarget = false;
-        var title = Term(Label("Title", panel.Transform, "", 44f, UiPalette.TextDark), "page-settings-title");
-        title.RectTransform.SetAnchorPoint(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(560f, 60f));
-        var body = Term(Label("Body", panel.Transform, "", 28f, Color.Hex("#5B6C90")), "page-on-the-way");
-        body.RectTransform.SetAnchorPoint(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(540f, 110f));
-        var back = IconButton("BackButton", panel.Transform, "close", UiPalette.Red, new Vector2(1f, 1f), new Vector2(-10f, -10f), 76f);
-        back.Clicked += () => Sounds.Play("GenericClose");
-        back.Clicked += page.Hide;
-        return page;
-    }
+    /// <summary>The settings screen (its popups come with its scene, <see cref="SettingsLayout.Build"/>).</summary>
+    public static SettingsViewModel BuildSettingsPage(Transform parent) => SettingsLayout.BuildScreen(parent);
 
     private static T Placeholder<T>(Transform parent, string titleTerm, string icon) where T : ViewModel, new()
     {

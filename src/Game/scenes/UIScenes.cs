@@ -28,7 +28,7 @@ public static class UIScenes
         UILoadingController.cEquipmentScene => Page(MainMenuPages.BuildEquipmentPage),
         UILoadingController.cStoreScene => Page(MainMenuPages.BuildStorePage),
         UILoadingController.cEventsScene => Page(MainMenuPages.BuildEventsPage),
-        UILoadingController.cSettingsPopupScene => Page(MainMenuPages.BuildSettingsPage),
+        UILoadingController.cSettingsPopupScene => SettingsLayout.Build,
         _ => static _ => UiBuilder.ScreenCanvas("Canvas"),
     };
 

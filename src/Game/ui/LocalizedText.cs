@@ -22,6 +22,13 @@ public sealed class LocalizedText : Behaviour
 
     private void OnLanguageChanged(Language _) => Apply();
 
+    /// <summary>Shows another term.</summary>
+    public void SetTerm(string term)
+    {
+        _term = term;
+        Apply();
+    }
+
     /// <summary>Writes the term's text into the label.</summary>
     public void Apply()
     {

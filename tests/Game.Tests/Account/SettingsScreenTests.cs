@@ -1,0 +1,164 @@
+using Engine.Localization;
+using Engine.Rendering;
+using Game.Tests.Support;
+using Vorlen.ServiceLocator;
+
+namespace Game.Tests.Account;
+
+/// <summary>The settings screen and its popups in the started game (offline: no backend).</summary>
+public class SettingsScreenTests : GameTestBase
+{
+    private static ViewStack Stack => Service<UIService>.Get()!.ViewStack!;
+
+    private SettingsViewModel OpenSettings()
+    {
+        BootAndStart();
+        var settings = Stack.GetViewModelAndPushToTop<SettingsViewModel>()!;
+        settings.Show();
+        T.RunFrames(2);
+        return settings;
+    }
+
+    [Fact]
+    public void TheSoundToggleHandsTrueOrFalseToTheSoundController()
+    {
+        var settings = OpenSettings();
+        var sound = Service<SoundController>.Get()!;
+        Assert.False(sound.Muted);
+        settings._sfxAndMusicButton!.OnPressed();
+        Assert.True(sound.Muted);
+        Assert.False(settings._sfxAndMusicButton.Toggled);
+        settings._sfxAndMusicButton.OnPressed();
+        Assert.False(sound.Muted);
+        Assert.Equal(Localizer.Translate("settings-on"), settings._sfxAndMusicButton._textLocalize!.GetComponent<Engine.UI.Label>()!.Text);
+    }
+
+    [Theory]
+    [InlineData(true, false, false)]
+    [InlineData(false, false, true)]
+    [InlineData(true, true, true)]
+    public void TheScreenShowsItsOwnBackButtonOnlyOutsideTheTabMenu(bool inTabMenu, bool noMainMenu, bool ownBack)
+    {
+        var settings = OpenSettings();
+        var game = ConfigFinder.Instance!.GameConfig!;
+        var kept = game.NoMainMenu;
+        try
+        {
+            TitleDataService.VorlenTitleData.Features.MajorFeatures.Settings.ShowInTabMenu = inTabMenu;
+            game.NoMainMenu = noMainMenu;
+            settings.Show();
+            Assert.Equal(ownBack, settings._backFromSettingsButton!.ActiveSelf);
+            Assert.Equal(ownBack, settings._backgroundImage!.ActiveSelf);
+        }
+        finally
+        {
+            game.NoMainMenu = kept;
+        }
+    }
+
+    [Fact]
+    public void ChoosingALanguageStoresItMarksOnlyItsButtonAndHidesSurplusButtons()
+    {
+        var settings = OpenSettings();
+        var popup = Stack.GetViewModel<LanguagePopupViewModel>()!;
+        // Buttons left from an earlier, longer list.
+        for (var i = 0; i < 14; i++) popup._languageButtons.Add(Game.Scenes.SettingsLayout.BuildLanguageButton(popup._buttonContainer!));
+        settings.OnChangeLanguageButton();
+        T.RunFrames(2);
+        var enabled = Localizer.EnabledLanguages;
+        var shown = popup.LanguageButtons.Where(b => b.GameObject.ActiveSelf).ToList();
+        Assert.Equal(enabled.Select(l => l.Code), shown.Select(b => b.LanguageCode));
+        Assert.Equal(14, popup.LanguageButtons.Count);
+
+        shown.Single(b => b.LanguageCode == "ja").OnPressed();
+        Assert.Equal("ja", Localizer.CurrentLanguageCode);
+        Assert.Equal("ja", T.Store.GetString(SettingsViewModel.cLanguageKey, ""));
+        Assert.Equal("ja", Service<DataStore>.Get()!.GetString(SettingsViewModel.cActiveLanguageKey));
+        Assert.Equal("ja", settings.LanguageCode);
+        Assert.Equal("FlagJP", settings._flagImage!.Sprite?.Name);
+        Assert.Equal(new[] { "ja" }, shown.Where(b => b.ActiveButton).Select(b => b.LanguageCode));
+        Assert.Equal("日本語", shown.Single(b => b.LanguageCode == "ja")._buttonText!.Text);
+    }
+
+    [Fact]
+    public void TheGraphicsPopupOffersNoUltraAndNamesTheLevelPicked()
+    {
+        var settings = OpenSettings();
+        settings.OnChangeGraphicsButton();
+        var popup = Stack.GetViewModel<GraphicsPopupViewModel>()!;
+        Assert.False(popup._ultraGraphicsButton!.ActiveSelf);
+        popup._graphicsButtons[1].OnPressed();
+        Assert.Equal(1, World.GetSystem<QualitySettings>().Level);
+        Assert.Equal("Medium", settings.CurrentGraphicsText!.Text);
+        Assert.Equal(new[] { false, true, false, false }, popup._graphicsButtons.Select(b => b.ButtonImage!.Color == b._on));
+    }
+
+    [Fact]
+    public void OfflinePressesOfTheAccountButtonsOnlySayOffline()
+    {
+        var settings = OpenSettings();
+        settings.OnChangeName();
+        Assert.True(Service<NotificationService>.Get()!.IsShowingNotification);
+        settings.OnDeleteAccount();
+        settings.PressedConnectWithFacebook();
+        T.RunFrames(2);
+        Assert.False(Stack.GetViewModel<ChangeNameViewModel>()!.Showing);
+        Assert.False(Stack.GetViewModel<DeleteAccountViewModel>()!.Showing);
+        Assert.All(settings._onlineFeatureButtons, b => Assert.Equal(Engine.UI.Selectable.LookDisabled, b.Look));
+        Assert.All(settings._onlineFeatureContainers, c => Assert.False(c.ActiveSelf));
+    }
+
+    [Fact]
+    public void TheDeleteCountdownCountsDownLocksTheButtonAndStartsAgainWhenReopened()
+    {
+        OpenSettings();
+        var popup = Stack.GetViewModelAndPushToTop<DeleteAccountViewModel>()!;
+        popup.Show();
+        Assert.Equal("(5) " + Localizer.Translate("delete"), popup._countdownText!.Text);
+        var labels = new List<string>();
+        for (var i = 0; i < 400 && !popup.Armed; i++)
+        {
+            T.Step();
+            labels.Add(popup._countdownText.Text);
+            Assert.True(popup.Armed || !popup._confirmButton!.Interactable);
+        }
+        Assert.True(popup.Armed);
+        Assert.Equal(Localizer.Translate("delete"), popup._countdownText.Text);
+        Assert.Equal(new[] { "5", "4", "3", "2", "1", "0" }, labels.Where(l => l.StartsWith('(')).Select(l => l[1..l.IndexOf(')')]).Distinct());
+
+        popup.Hide();
+        popup.Show();
+        Assert.False(popup.Armed);
+        Assert.StartsWith("(5)", popup._countdownText.Text);
+        T.RunSeconds(2.0);
+        popup.Hide();
+        popup.Show();
+        Assert.StartsWith("(5)", popup._countdownText.Text);
+    }
+
+    public static TheoryData<string, string?> LocalNameTable => new()
+    {
+        { "", "name-change-error-no-name" },
+        { "Ab", "name-change-error-too-short" },
+        { "Twelvecharss", "name-change-error-too-long" },
+        { "Player", "name-change-error-same-name" },
+        { "Bob Smith", "name-change-error-alpha-numeric" },
+        { "ゆうしゃ", null },
+        { "Elevenchars", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(LocalNameTable))]
+    public void TheChangeNamePopupChecksTheRulesInOrderBeforeSending(string name, string? key)
+    {
+        OpenSettings();
+        var popup = Stack.GetViewModelAndPushToTop<ChangeNameViewModel>()!;
+        popup.Show();
+        popup.ValidateName(name);
+        Assert.Equal(key is null ? "" : Localizer.Translate(key), popup._localizedBody);
+        Assert.Equal(DisplayNameRulesAllowLength(name), popup._confirmButton!.Interactable);
+        Assert.Equal(key is not null, OpenMessage() is not null);
+    }
+
+    private static bool DisplayNameRulesAllowLength(string name) => ClientServerShared.DisplayNameRules.HasValidLength(name);
+}
