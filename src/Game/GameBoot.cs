@@ -36,6 +36,7 @@ public static class GameBoot
         EnemyTemplates.Register();
         CurrencyTemplates.Register();
         UpgradeTemplates.Register();
+        PinataTemplates.Register();
         VehicleTemplates.Register();
         TurretTemplates.Register();
         GateTemplates.Register();

@@ -16,7 +16,7 @@ namespace Game.Showcase;
 /// <summary>
 /// The "menu" scene: the whole game from its first scene onto the main menu, on a fixed 1/60 s a frame, with title data in
 /// which the Events tab is locked. The script taps through the tabs (the Play page with the hero on its stage, the Heroes
-/// page (a locked card wobbling, the owned one equipped), the Friends page under the offline overlay and its reconnect), shakes the locked tab, raises the toasts and the
+/// page (a locked card wobbling, the owned one equipped), a chest from the Play page's strip smashed and claimed, the Friends page under the offline overlay and its reconnect), shakes the locked tab, raises the toasts and the
 /// network banner (offline, then back online), shows the characters' icons as the icon render queue renders them, and
 /// presses Play, saving a picture at the end of each step.
 /// </summary>
@@ -63,6 +63,19 @@ public sealed class MenuScript : IShowcaseScript
             new("reconnecting", 0.4f, () => Tap(Find("ReconnectButton"))),
             new("locked-tab", 0.25f, () => TapTab(MainTabMenuType.Events)),
             new("back-to-play", 1.2f, () => TapTab(MainTabMenuType.Play)),
+            new("container-strip", 0.8f, static () =>
+            {
+                var inventory = Service<ProfileService>.Get()?.ClientPlayerInfo?.ClientInventory;
+                inventory?.GrantItemLocally("chest_wood", 2);
+                inventory?.RefreshedInventory();
+            }),
+            new("container-open", 1.3f, () => Tap(Find("OpenContainerButton1"))),
+            new("container-hit", 0.35f, () => Tap(Find("StageImage"))),
+            new("container-hit-again", 0.35f, () => Tap(Find("StageImage"))),
+            new("container-smash", 0.7f, () => Tap(Find("StageImage"))),
+            new("container-rewards", 1.2f, static () => { }),
+            new("container-claim", 0.5f, () => Tap(Find("ClaimButton"))),
+            new("container-close", 0.8f, () => Tap(Find("CloseButton"))),
             new("toast-offline", 0.7f, static () => Page()?.OnDevMessagesPressed()),
             new("toast-gone", 1.4f, static () => { }),
             new("toast-friend-and-network", 1.0f, static () =>

@@ -44,6 +44,10 @@ public sealed partial class LoadingController
         var equipment = World.Scenes.LoadSceneAsync(cEquipmentRTScene, LoadSceneMode.Additive);
         while (!equipment.IsDone) yield return null;
 
+        // The opening stage is loaded here too, so it is there for every opening.
+        Trace($"Load {cPinataScene}");
+        yield return LoadPinataScene();
+
         while (_iconRenderQueue is not null && _iconRenderQueue.IsRendering) yield return null;
     }
 
@@ -164,7 +168,7 @@ public sealed partial class LoadingController
         if (_gameConfig?.NoMainMenu == true) Call("GameController.BeginGame", () => _gameController?.BeginGame());
     }
 
-    /// <summary>Loads the container-opening stage; the chain does not call it.</summary>
+    /// <summary>Loads the container-opening stage.</summary>
     public IEnumerator LoadPinataScene()
     {
         var load = World.Scenes.LoadSceneAsync(cPinataScene, LoadSceneMode.Additive);

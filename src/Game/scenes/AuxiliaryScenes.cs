@@ -65,6 +65,6 @@ public static class AuxiliaryScenes
     /// <summary>The equipment preview's showroom stage.</summary>
     public static void BuildEquipmentRTScene(Scene scene) => EquipmentStageArt.Build();
 
-    /// <summary>The container-opening stage; the container screen fills it.</summary>
-    public static void BuildPinataEnviromentScene(Scene scene) => new GameObject("PinataRTEnvironment");
+    /// <summary>The container-opening stage.</summary>
+    public static void BuildPinataEnviromentScene(Scene scene) => PinataStageArt.Build();
 }

@@ -70,7 +70,7 @@ public class RestartTests : GameTestBase
         Assert.True(reloadAt - aloneSince >= 0.5 - 1e-6, $"reloaded {reloadAt - aloneSince:0.000} s after the other scenes had gone");
         Assert.Equal(1, recorder.Loaded.Count(n => n == "RestartScene"));
         Assert.Equal(1, recorder.Loaded.Count(n => n == "LoadingScreen"));
-        Assert.Equal(new[] { "LoadingScreen", "MainScene", "AudioScene", "Island01", "EquipmentRTScene" },
+        Assert.Equal(new[] { "LoadingScreen", "MainScene", "AudioScene", "Island01", "EquipmentRTScene", "PinataEnviromentScene" },
             World.Scenes.LoadedScenes.Select(s => s.Name));
         AssertEveryServiceRegisteredOnce();
         Assert.Equal(Localizer.Translate("new-account-created"), OpenMessage()?.BodyText);

@@ -10,7 +10,7 @@ public class StartupChainTests : GameTestBase
 {
     private static readonly string[] ExpectedSceneOrder =
     {
-        "PreLoadingScreen", "LoadingScreen", "MainScene", "AudioScene", "AvatarGenerator", "Island01", "EquipmentRTScene",
+        "PreLoadingScreen", "LoadingScreen", "MainScene", "AudioScene", "AvatarGenerator", "Island01", "EquipmentRTScene", "PinataEnviromentScene",
         "UIMainMenu", "UIGameMenu", "UISettings", "UISocial", "UIStore", "UIProfile", "UIDailyRewards",
         "UIClansPopups", "UIPinata", "UIEquipment", "UIEvents", "UIInteractButtons", "UIMail",
     };
@@ -39,7 +39,7 @@ public class StartupChainTests : GameTestBase
         Assert.Equal(new[]
         {
             "ProfileService.Init", "MonetizationService.Init", "Load MainScene and AudioScene", "Load AvatarGenerator",
-            "ProgressionService.LoadSaveData", "GameController.Init", "LevelController.Initiate", "Load EquipmentRTScene",
+            "ProgressionService.LoadSaveData", "GameController.Init", "LevelController.Initiate", "Load EquipmentRTScene", "Load PinataEnviromentScene",
             "DailyRewardsService.InitDailyRewards", "ClientInventory.GrantDefaultItems", "PlayerController.PostTryEnableOnlineMode",
             "GameController.ResetGame", "AnalyticsService.Init", "ProgressionService.LoadInWorldData",
             "GameController.PostLoadGame", "GameController.BeginGame", "Loading complete",
@@ -54,7 +54,7 @@ public class StartupChainTests : GameTestBase
         Assert.Equal(1f, loading.LoadingProgress, 3);
         Assert.False(loading._loadingUI!.ActiveSelf);
         Assert.True(Service<GameController>.Get()!.IsGameInProgress);
-        Assert.Equal(new[] { "LoadingScreen", "MainScene", "AudioScene", "Island01", "EquipmentRTScene" },
+        Assert.Equal(new[] { "LoadingScreen", "MainScene", "AudioScene", "Island01", "EquipmentRTScene", "PinataEnviromentScene" },
             World.Scenes.LoadedScenes.Select(s => s.Name));
 
         // The avatar generator was moved out of its scene and stays a root object of the main scene.

@@ -172,6 +172,9 @@ public class EquipmentScreenTests : GameTestBase
         T.Audio.Clear();
         T.Click(wood);
         Assert.Contains("GenericPopup", Heard());
-        Assert.Same(wood.InventoryItem, Service<EconomyService>.Get()!.PinataManager!.Requested);
+        // The press opens one of the two chests: the popup comes up and the strip counts one.
+        T.RunFrames(2);
+        Assert.True(Ui.ViewStack!.GetViewModel<PinataViewModel>()!.GameObject.ActiveSelf);
+        Assert.Equal("x1", strip.Buttons.Single(b => b.InventoryItem?.ID == "chest_wood")._countText!.Text);
     }
 }

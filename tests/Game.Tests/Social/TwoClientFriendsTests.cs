@@ -48,5 +48,12 @@ public sealed class TwoClientFriendsTests : IDisposable
         a.In(() => a.Get<MessagingService>().MessageSender!.PublishChatMessage(channel, a.TitleId, "Welcome aboard"));
         _games.Until(() => b.In(() => b.Get<SeenService>().UnreadFriendChatMessages) == 1, "A's message raises B's unread count");
         Assert.Equal(1, b.In(() => b.Get<SeenService>().GetUnseenCountForType(SeenService.SeenType.Social)));
+
+        // B ends the friendship: B's table drops A at once, and B's signal still reaches A, whose refresh drops B.
+        var removed = false;
+        b.In(() => FriendsOf(b).RemoveFriend(aMaster, () => removed = true, e => throw new InvalidOperationException(e.ToString())));
+        _games.Until(() => removed, "B's removal is answered");
+        Assert.False(FriendsOf(b).HasFriends);
+        _games.Until(() => !FriendsOf(a).HasFriends, "A's list drops B after B's signal");
     }
 }

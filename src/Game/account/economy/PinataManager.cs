@@ -13,13 +13,30 @@ public sealed class PinataManager
 
     public EconomyService? EconomyService { get; }
 
-    /// <summary>The last container asked to open (the container screens read it until they open it themselves).</summary>
-    public InventoryItem? Requested { get; private set; }
-
     /// <summary>Starts the opening of an owned container; anything but a container of the "Pinata" kind does nothing.</summary>
     public void TryOpenPinata(InventoryItem item)
     {
         if (item.CatalogBaseConfig is not CatalogContainerConfig { ContainerType: ClientServerShared.ContainerType.Pinata }) return;
-        Requested = item;
+        UnlockPinata(item);
+    }
+
+    /// <summary>Opens one use of the container (on the server when logged in) and shows the popup with what it held.</summary>
+    public void UnlockPinata(InventoryItem item)
+    {
+        var ui = Service<UIService>.Get();
+        var inventory = (ProfileService ?? Service<ProfileService>.Get())?.ClientPlayerInfo?.ClientInventory;
+        if (inventory is null || item.CatalogBaseConfig is not CatalogContainerConfig config) return;
+        ui?.ShowSpinner();
+        inventory.ContainersInventory.Unlock(item.ID, granted =>
+        {
+            ui?.ViewStack?.GetViewModelAndPushToTop<PinataViewModel>()?.Show(config, granted);
+            ui?.HideSpinner();
+            // The strip drops the opened container at once.
+            inventory.RefreshedInventory();
+        }, error =>
+        {
+            ui?.HideSpinner();
+            ui?.ShowErrorPopup("Error", error?.LocalizedMessage ?? Engine.Localization.Localizer.Translate("unknown-error"));
+        });
     }
 }
