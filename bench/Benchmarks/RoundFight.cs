@@ -31,6 +31,8 @@ public sealed class RoundFight : IDisposable
         if (ConfigFinder.Instance?.GameConfig is { } game) game.NoMainMenu = true;
         SkipOpening(_t);
         GameBoot.Boot(_t.World);
+        // As the window host does: what no camera sees may skip its work.
+        _t.World.GetSystem<ViewCulling>().Enabled = true;
         _t.RunUntil(() => Service<LoadingController>.Get() is { IsLoading: false }, 3000, "the game has started");
         _t.RunFrames(30);
         var level = Service<LevelController>.Get()!.ActiveLevel!;

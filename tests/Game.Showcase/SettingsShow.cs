@@ -68,6 +68,7 @@ public sealed class SettingsShow : Behaviour
         settings.OnChangeGraphicsButton();
         yield return Wait.Seconds(1f);
         _shots.Request("graphics");
+        yield return Wait.Seconds(1.5f);
         var graphics = Stack.GetViewModel<GraphicsPopupViewModel>()!;
         graphics._graphicsButtons[1].OnPressed();
         yield return Wait.Seconds(0.5f);
@@ -78,6 +79,7 @@ public sealed class SettingsShow : Behaviour
         settings.OnChangeLanguageButton();
         yield return Wait.Seconds(1f);
         _shots.Request("languages");
+        yield return Wait.Seconds(1.5f);
         var languages = Stack.GetViewModel<LanguagePopupViewModel>()!;
         languages.LanguageButtons.First(b => b.LanguageCode == _language).OnPressed();
         yield return Wait.Seconds(0.6f);
@@ -94,6 +96,7 @@ public sealed class SettingsShow : Behaviour
         rename.InputCheck();
         yield return Wait.Seconds(0.3f);
         _shots.Request("change-name");
+        yield return Wait.Seconds(1.5f);
         rename.ConfirmName();
         yield return Wait.Seconds(1.5f);
         var stored = _server.Running!.Store.FindAccount(ClientPlayerInfo.MasterPlayerID)?.DisplayName;

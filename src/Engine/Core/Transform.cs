@@ -8,9 +8,10 @@ namespace Engine.Core;
 /// cached and recomputed when first read after the object or a parent moved. Local +z is forward, +y up, +x right.
 /// </summary>
 /// <remarks>
-/// A write costs the same whatever hangs below: it flags the transform and moves the world's transform epoch on. A
-/// read of world values checks the parents first and recomputes only what changed; while nothing is written, every
-/// transform checked since the last write answers at once.
+/// A write costs the same whatever hangs below: it flags the transform and moves its hierarchy's epoch on (kept by
+/// the top transform of the hierarchy). A read of world values checks the parents first and recomputes only what
+/// changed; while nothing is written in a hierarchy, every transform of it checked since the last write answers at once,
+/// whatever moves in other hierarchies.
 /// </remarks>
 public class Transform : Component
 {
@@ -20,9 +21,15 @@ public class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
-    // World values are computed when read. A write only flags its own transform and moves the world's epoch on; a
-    // read checks the chain above it (parents first) unless nothing was written anywhere since its last check.
+    // World values are computed when read. A write only flags its own transform and moves its hierarchy's epoch on; a
+    // read checks the chain above it (parents first) unless nothing was written in its hierarchy since its last check.
+    // Every transform knows the top of its hierarchy; moving a subtree to another hierarchy tells each of its transforms.
+    private Transform _root;
+    private long _treeEpoch;
     private bool _localDirty = true;
+    // The local matrix is kept until the local values change: a parent's move recomputes only the product.
+    private bool _localMatrixStale = true;
+    private Matrix4x4 _localMatrix;
     private long _checkedEpoch = -1;
     private int _worldVersion;
     private int _seenParentVersion;
@@ -32,6 +39,8 @@ public class Transform : Component
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _inverseDirty = true;
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+
+    public Transform() => _root = this;
 
     /// <summary>Set whenever the transform or a parent changes; cleared by whoever reads it.</summary>
     public bool HasChanged
@@ -64,15 +73,7 @@ public class Transform : Component
         set => SetParent(value, true);
     }
 
-    public Transform Root
-    {
-        get
-        {
-            var t = this;
-            while (t._parent is not null) t = t._parent;
-            return t;
-        }
-    }
+    public Transform Root => _root;
 
     public int ChildCount => Children.Count;
 
@@ -217,14 +218,25 @@ public class Transform : Component
     /// </summary>
     internal void SetLocalPoseDeferred(Vector3 localPosition, Quaternion localRotation)
     {
+        var rotation = Normalize(localRotation);
+        // A bone held still (a rig at rest, an unchanged pose) keeps its world values and its version.
+        if (localPosition == _localPosition && rotation == _localRotation) return;
         _localPosition = localPosition;
-        _localRotation = Normalize(localRotation);
+        _localRotation = rotation;
         _localDirty = true;
-        World.TransformEpoch++;
+        _localMatrixStale = true;
+        _root._treeEpoch++;
     }
 
-    /// <summary>Announces a batch of deferred writes below and at this transform.</summary>
-    internal void MarkHierarchyChanged() => MarkDirty();
+    /// <summary>
+    /// Announces a batch of deferred writes below and at this transform. The writes flagged what they changed; this
+    /// transform itself counts as moved only if it was written.
+    /// </summary>
+    internal void MarkHierarchyChanged()
+    {
+        _root._treeEpoch++;
+        OnTransformChanged();
+    }
 
     /// <summary>Moves under a new parent (null for the scene root), keeping the world pose or the local values.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
@@ -253,6 +265,7 @@ public class Transform : Component
         else GameObject.Scene?.RemoveRoot(GameObject);
 
         _parent = parent;
+        Reroot(parent is null ? this : parent._root);
         if (parent is not null)
         {
             parent.Children.Add(this);
@@ -400,8 +413,18 @@ public class Transform : Component
     private void MarkDirty()
     {
         _localDirty = true;
-        World.TransformEpoch++;
+        _localMatrixStale = true;
+        _root._treeEpoch++;
         OnTransformChanged();
+    }
+
+    /// <summary>This subtree now hangs in the hierarchy topped by <paramref name="root"/>: its checks start afresh there.</summary>
+    private void Reroot(Transform root)
+    {
+        _root = root;
+        _checkedEpoch = -1;
+        var children = Children;
+        for (var i = 0; i < children.Count; i++) children[i].Reroot(root);
     }
 
     /// <summary>Called after this transform's own values or its parent changed; rect transforms listen.</summary>
@@ -412,7 +435,7 @@ public class Transform : Component
 
     private void UpdateWorld()
     {
-        var epoch = World.TransformEpoch;
+        var epoch = _root._treeEpoch;
         if (_checkedEpoch != epoch) Refresh(epoch);
     }
 
@@ -423,7 +446,7 @@ public class Transform : Component
         {
             if (_localDirty)
             {
-                _localToWorld = LocalMatrix();
+                _localToWorld = LocalMatrixCached();
                 _position = _localPosition;
                 _rotation = _localRotation;
                 Changed();
@@ -434,7 +457,7 @@ public class Transform : Component
             if (parent._checkedEpoch != epoch) parent.Refresh(epoch);
             if (_localDirty || parent._worldVersion != _seenParentVersion)
             {
-                _localToWorld = LocalMatrix() * parent._localToWorld;
+                _localToWorld = LocalMatrixCached() * parent._localToWorld;
                 _position = new Vector3(_localToWorld.M41, _localToWorld.M42, _localToWorld.M43);
                 _rotation = Quaternion.Normalize(parent._rotation * _localRotation);
                 _seenParentVersion = parent._worldVersion;
@@ -449,6 +472,16 @@ public class Transform : Component
         _localDirty = false;
         _inverseDirty = true;
         _worldVersion++;
+    }
+
+    private Matrix4x4 LocalMatrixCached()
+    {
+        if (_localMatrixStale)
+        {
+            _localMatrix = LocalMatrix();
+            _localMatrixStale = false;
+        }
+        return _localMatrix;
     }
 
     /// <summary>Scale, then rotation, then translation, written out without multiplying matrices.</summary>
@@ -479,6 +512,7 @@ public class Transform : Component
     {
         _parent = parent;
         parent.Children.Add(this);
+        Reroot(parent._root);
         OnParentAssigned(false);
         MarkDirty();
     }
@@ -496,6 +530,7 @@ public class Transform : Component
         old._parent = null;
         // The children now hang under another object: they recompute, and rect transforms re-anchor to it.
         foreach (var c in Children) c._parent = this;
+        Reroot(_parent is null ? this : _parent._root);
         foreach (var c in Children) c.MarkDirty();
         MarkDirty();
     }
@@ -506,6 +541,8 @@ public class Transform : Component
     {
         _parent = null;
         _localDirty = true;
+        _localMatrixStale = true;
+        Reroot(this);
     }
 
     internal override void ResetCloneState()
@@ -513,7 +550,9 @@ public class Transform : Component
         base.ResetCloneState();
         _parent = null;
         Children = new List<Transform>();
+        _root = this;
         _localDirty = true;
+        _localMatrixStale = true;
         _checkedEpoch = -1;
         _inverseDirty = true;
         _hasChangedClearedAt = _worldVersion - 1;
@@ -523,6 +562,7 @@ public class Transform : Component
     {
         child._parent = this;
         Children.Add(child);
+        child.Reroot(_root);
         child.OnParentAssigned(false);
         child.MarkDirty();
     }

@@ -82,9 +82,6 @@ public sealed partial class World : IDisposable
 
     internal int NextInstanceId() => ++_nextInstanceId;
 
-    /// <summary>Moves on with every transform write in this world: a transform checked at the current value is up to date.</summary>
-    internal long TransformEpoch;
-
     /// <summary>
     /// The engine system of type T of this world, created on first use. Systems that implement
     /// <see cref="IFrameSystem"/> are stepped in their phase.

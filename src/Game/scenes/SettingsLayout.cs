@@ -283,7 +283,7 @@ public static class SettingsLayout
         var close = IconButton("CloseButton", holder, "close", UiPalette.Red, new Vector2(1f, 1f), new Vector2(-12f, -12f), 68f);
         close.Clicked += popup.OnClosePressed;
         var body = Term(Label("Body", card.Transform, "", 28f, UiPalette.TextDark), "delete-account-body");
-        body.RectTransform.SetAnchorPoint(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(520f, 160f));
+        body.RectTransform.SetAnchorPoint(new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(520f, 140f));
         body.BestFit = true;
         body.MinSize = 14;
         body.MaxSize = 28;

@@ -160,5 +160,42 @@ public class SettingsScreenTests : GameTestBase
         Assert.Equal(key is not null, OpenMessage() is not null);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void TheFirstSocialLoginOnTheScreenClaimsTheOneOffRewardOnce(bool alreadyRewarded, bool claims)
+    {
+        var settings = OpenSettings();
+        var backend = new QueuedBackend(World);
+        World.GetSystem<global::Online.OnlineServices>().Backend = backend;
+        var readOnly = Service<ProfileService>.Get()!.ClientPlayerInfo!.ClientReadOnlyPlayerData.Data!;
+        readOnly.OneOffRewards.FacebookLoginReward = alreadyRewarded;
+        var wallet = Service<CurrencyService>.Get()!;
+        var before = wallet.HardCurrency;
+
+        settings.FacebookLoginSuccess();
+        T.RunSeconds(3);
+        settings.FacebookLoginSuccess();
+        T.RunSeconds(3);
+
+        Assert.Equal(claims ? 1 : 0, backend.Functions.Count(f => f.Name == "CheckRewardClaimState"));
+        Assert.Equal(before + (claims ? 5 : 0), wallet.HardCurrency);
+        Assert.True(readOnly.OneOffRewards.FacebookLoginReward);
+    }
+
+    [Fact]
+    public void LosingTheConnectionClosesTheAccountPopups()
+    {
+        var settings = OpenSettings();
+        var rename = Stack.GetViewModelAndPushToTop<ChangeNameViewModel>()!;
+        rename.Show();
+        var delete = Stack.GetViewModelAndPushToTop<DeleteAccountViewModel>()!;
+        delete.Show();
+        settings.NetworkStatusChanged(NetworkService.ConnectionType.Connected);
+        Assert.True(rename.Showing && delete.Showing);
+        settings.NetworkStatusChanged(NetworkService.ConnectionType.Disconnected);
+        Assert.False(rename.Showing || delete.Showing);
+    }
+
     private static bool DisplayNameRulesAllowLength(string name) => ClientServerShared.DisplayNameRules.HasValidLength(name);
 }
