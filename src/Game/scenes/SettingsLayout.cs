@@ -238,7 +238,7 @@ public static class SettingsLayout
         var flag = Image("Flag", face.Transform, FlagArt.Unknown, Color.White, new Vector2(0f, 0.5f), new Vector2(58f, 3f), new Vector2(66f, 44f));
         flag.RaycastTarget = false;
         var text = Label("Text", face.Transform, "", 30f, Color.White, TextAnchor.MiddleLeft);
-        text.RectTransform.SetOffsets(new Vector2(112f, 6f), new Vector2(-16f, 0f));
+        text.RectTransform.SetOffsets(new Vector2(128f, 6f), new Vector2(-16f, 0f));
         text.OutlineWidth = 2f;
         text.OutlineColor = UiPalette.Outline;
         text.Wrap = false;
