@@ -23,6 +23,7 @@ public static class UIScenes
         UILoadingController.cInteractButtonScene => InteractButtonsUI.Build,
         UILoadingController.cDailyRewardsScene => DailyRewardsLayout.Build,
         UILoadingController.cMessagesScene => MailLayout.Build,
+        UILoadingController.cProfileScene => ProfileLayout.Build,
         UILoadingController.cPinataPopupScene => PinataLayout.Build,
         UILoadingController.cMainMenuScene => Page(MainMenuPages.BuildPlayPage),
         UILoadingController.cSocialScene => SocialLayout.Build,

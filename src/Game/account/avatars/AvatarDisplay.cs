@@ -120,9 +120,13 @@ public sealed class AvatarDisplay : Behaviour
 
     public static Color BackdropColor(string? masterPlayerID) => Color.HsvToRgb(BackdropHue(masterPlayerID), 1f, 1f);
 
-    /// <summary>Opens the player's profile; until the profile popup exists, only its sound plays.</summary>
+    /// <summary>Opens the player's profile popup.</summary>
     public void OnPressed()
     {
         Sounds.Play("GenericWhoosh");
+        if (_vorlenProfile is not { } profile) return;
+        if (Service<ProfileViewModel>.Get() is not { } popup) return;
+        popup.Transform.SetAsLastSibling();
+        popup.Show(profile);
     }
 }
