@@ -1,19 +1,29 @@
 using System.Collections;
 using Engine.Core;
+using Online.Backend;
 using Vorlen.ServiceLocator;
 
 /// <summary>
-/// Brings the online layer up when the network service switches to online mode: one strict chain of steps, each
-/// started when the one before has ended. The chain now logs in by device id, aligns the player's entity objects
-/// with the server, fetches the catalogue, fetches and processes the title data and connects messaging; a step that throws ends the chain with false.
+/// Brings the online layer up when the network service switches to online mode: ten steps, each started when the one
+/// before has ended: log in by device id, set up a new account, align the player's entity objects with the server,
+/// find the player's clan, fetch the catalogue, fetch and process the title data, the game services, connect
+/// messaging and load the friends list. Each step checks for itself whether it applies; a backend error only ends
+/// that step's wait, and every wait ends with the client's time-out, so a server lost mid-chain still lets the chain
+/// end. A step that throws ends the chain with false.
 /// </summary>
 public sealed class NetworkLoadingController : Behaviour
 {
     private const string Filter = "Network";
+    private const string StartupFilter = "Startup";
+
+    /// <summary>The display name a new account is given.</summary>
+    public const string cNewUserName = "Player";
 
     private ProfileService? _profileService;
     private NetworkService? _networkService;
     private TitleDataService? _titleDataService;
+    private ClansService? _clansService;
+    private EconomyService? _economyService;
 
     /// <summary>Set when a chain run has reached its end; never reset.</summary>
     public bool InitialNetworkLoadComplete { get; private set; }
@@ -25,6 +35,8 @@ public sealed class NetworkLoadingController : Behaviour
         if (!IsAlive(_profileService)) _profileService = Service<ProfileService>.Get();
         if (!IsAlive(_networkService)) _networkService = Service<NetworkService>.Get();
         if (!IsAlive(_titleDataService)) _titleDataService = Service<TitleDataService>.Get();
+        if (!IsAlive(_clansService)) _clansService = Service<ClansService>.Get();
+        if (!IsAlive(_economyService)) _economyService = Service<EconomyService>.Get();
     }
 
     /// <summary>
@@ -40,19 +52,25 @@ public sealed class NetworkLoadingController : Behaviour
     private IEnumerator Chain(Action<bool>? onComplete)
     {
         var entityData = _profileService?.ClientPlayerInfo?.ClientEntityData;
-        var steps = new Func<IEnumerator>[]
+        var steps = new (string Name, Func<IEnumerator> Run)[]
         {
-            BackendLoginRoutine,
-            () => entityData?.SyncWithRemote() ?? Routines.Do(() => { }),
-            FetchCatalog,
-            GetTitleData,
-            ProcessTitleData,
-            ConnectMessaging,
+            (nameof(BackendLoginRoutine), BackendLoginRoutine),
+            (nameof(BackendNewUserRoutine), BackendNewUserRoutine),
+            ("SyncWithRemote", () => SyncEntityObjects(entityData)),
+            (nameof(BackendClanCheckRoutine), BackendClanCheckRoutine),
+            ("FetchItemsRoutine", FetchCatalog),
+            (nameof(GetTitleData), GetTitleData),
+            (nameof(ProcessTitleData), ProcessTitleData),
+            (nameof(GameServicesLogin), GameServicesLogin),
+            (nameof(ConnectToMessaging), ConnectToMessaging),
+            (nameof(RefreshFriendsRoutine), RefreshFriendsRoutine),
         };
         Exception? failure = null;
-        foreach (var step in steps)
+        for (var i = 0; i < steps.Length; i++)
         {
-            yield return Routines.Guarded(step(), ex => failure = ex);
+            Log.Debug(StartupFilter, $"NetworkLoadingController step {i + 1}: {steps[i].Name}");
+            Log.Info(Filter, $"Connection step {i + 1}: {steps[i].Name}");
+            yield return Routines.Guarded(steps[i].Run(), ex => failure = ex);
             if (failure is null) continue;
             Log.Error(Filter, $"A step of the connection chain failed; the rest is skipped: {failure.Message}");
             onComplete?.Invoke(false);
@@ -71,13 +89,62 @@ public sealed class NetworkLoadingController : Behaviour
         yield return _profileService.LoginWithBackend();
     }
 
+    /// <summary>A new account: the combined information again (it holds what the account's set-up wrote), then the name "Player".</summary>
+    private IEnumerator BackendNewUserRoutine()
+    {
+        if (!Connected || _profileService is not { NewBackendAccount: true } profiles) yield break;
+        yield return profiles.StartRoutine(profiles.RefreshCombinedInfo(null, null));
+        yield return UpdateNameForNewUserRoutine();
+    }
+
+    private IEnumerator UpdateNameForNewUserRoutine()
+    {
+        if (_profileService?.Remote is not { } remote) yield break;
+        var waiting = true;
+        remote.UpdateDisplayNameRemote(cNewUserName, () => waiting = false, _ => waiting = false);
+        while (waiting) yield return null;
+    }
+
+    /// <summary>Sends the entity objects' sync and goes on after one frame; its answer is handled whenever it comes.</summary>
+    private IEnumerator SyncEntityObjects(ClientEntityData? entityData)
+    {
+        if (entityData is not null) StartRoutine(entityData.SyncWithRemote());
+        yield return null;
+    }
+
+    /// <summary>
+    /// An existing account's clan: the first group of the player's memberships, fetched through the clan cache and made
+    /// the local player's clan. No membership, or an error, leaves the player without one.
+    /// </summary>
+    private IEnumerator BackendClanCheckRoutine()
+    {
+        if (!Connected || _profileService is not { NewBackendAccount: false } || _clansService is null) yield break;
+        var waiting = true;
+        string? clanID = null;
+        _clansService.GetGroupMemberships(new EntityKey(ClientPlayerInfo.TitlePlayerID, EntityKey.TitlePlayerAccount), memberships =>
+        {
+            if (memberships.Groups.Count > 0) clanID = memberships.Groups[0].Group.Id;
+            waiting = false;
+        }, _ => waiting = false);
+        while (waiting) yield return null;
+        if (string.IsNullOrEmpty(clanID)) yield break;
+
+        waiting = true;
+        _clansService.ClanCache.GetClanFromCache(clanID, clan =>
+        {
+            _clansService.SetClanForLocalPlayer(clan);
+            waiting = false;
+        }, _ => waiting = false);
+        while (waiting) yield return null;
+    }
+
     /// <summary>
     /// The economy's catalogue fetch: once it has answered (or given up) the remote items count as fetched, so the
     /// inventory mirror takes the lists the backend sends.
     /// </summary>
     private IEnumerator FetchCatalog()
     {
-        if (Service<EconomyService>.Get() is not { } economy) yield break;
+        if (_economyService is not { } economy) yield break;
         yield return economy.StartRoutine(economy.FetchItemsRoutine());
     }
 
@@ -87,17 +154,36 @@ public sealed class NetworkLoadingController : Behaviour
         yield return _titleDataService.StartRoutine(_titleDataService.FetchTitleData());
     }
 
-    /// <summary>Opens the messaging client as the logged-in player and subscribes to the player's channels.</summary>
-    private IEnumerator ConnectMessaging()
-    {
-        if (!Connected || _profileService is not { IsLoggedIn: true } || Service<Vorlen.Messaging.MessagingService>.Get() is not { } messaging) yield break;
-        messaging.ConnectToPubSub();
-        messaging.RefreshChannels();
-    }
-
     private IEnumerator ProcessTitleData()
     {
         if (_titleDataService is null) yield break;
         yield return _titleDataService.StartRoutine(_titleDataService.ProcessTitleDataResult());
+    }
+
+    /// <summary>The platform's game services: nothing to sign in to on the desktop.</summary>
+    private IEnumerator GameServicesLogin()
+    {
+        yield return null;
+    }
+
+    /// <summary>Opens the messaging client as the logged-in player and subscribes to the player's channels; does not wait for the socket.</summary>
+    private IEnumerator ConnectToMessaging()
+    {
+        if (Connected && _profileService is { IsLoggedIn: true } && Service<Vorlen.Messaging.MessagingService>.Get() is { } messaging)
+        {
+            messaging.ConnectToPubSub();
+            messaging.RefreshChannels();
+        }
+        yield return null;
+    }
+
+    /// <summary>The friends list, with the referral check, while the social features are live.</summary>
+    private IEnumerator RefreshFriendsRoutine()
+    {
+        if (!Connected || TitleDataService.VorlenTitleData.Features.MajorFeatures.Social.State != ClientServerShared.TDFeatureState.FeatureState.Live
+            || _profileService?.ClientPlayerFriends is not { } friends) yield break;
+        var waitingForFriends = true;
+        friends.Refresh(checkReferrals: true, () => waitingForFriends = false, _ => waitingForFriends = false);
+        while (waitingForFriends) yield return null;
     }
 }

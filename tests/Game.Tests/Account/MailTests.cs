@@ -214,12 +214,16 @@ public sealed class MailTests : GameTestBase
         var wallet = Service<CurrencyService>.Get()!;
         var soft = wallet.SoftCurrency;
         var inventory = Profile.ClientPlayerInfo!.ClientInventory;
-        Assert.False(inventory.OwnsItem("chest_wood"));
+        // The new account's welcome chest is in the mirror already (the new account's set-up is read back at start).
+        int Chests() => inventory.RawItems.Where(i => i.ItemId == "chest_wood").Sum(i => i.RemainingUses ?? 1);
+        int ServerChests() => _server.Server.Store.Inventory(ClientPlayerInfo.MasterPlayerID).Where(i => i.ItemId == "chest_wood").Sum(i => i.RemainingUses ?? 1);
+        var before = Chests();
+        Assert.Equal(ServerChests(), before);
         Detail.Show(Shipped("builders-week-2026"), null);
         Detail.OnClaimGiftPressed();
         _online.Until(() => wallet.SoftCurrency == soft + 300, "the coins arrive", 200);
-        _online.Until(() => inventory.OwnsItem("chest_wood"), "the chest reaches the inventory mirror", 200);
-        Assert.Single(_server.Server.Store.Inventory(ClientPlayerInfo.MasterPlayerID), i => i.ItemId == "chest_wood");
+        _online.Until(() => Chests() == before + 1, "the chest reaches the inventory mirror", 200);
+        Assert.Equal(before + 1, ServerChests());
     }
 
     [Fact]

@@ -93,13 +93,15 @@ public class ProfileServiceTests : GameTestBase
     }
 
     [Fact]
-    public void MissedDataCompletesOnceWhenTheInformationRefreshFailsAndWhenItSucceeds()
+    public void MissedDataCompletesOnceAfterAFailedFriendsRefreshWhateverTheInformationRefreshGives()
     {
+        // The backend here has no friends list: every friends refresh fails.
         var completions = 0;
         _profiles.RefreshPotentialMissedData(() => completions++);
         T.RunFrames(10);
         Assert.Equal(1, completions);
         Assert.Equal(1, _backend.CombinedInfoRequests);
+        Assert.Contains(T.Logs.Entries, e => e.Message.StartsWith("The friends list could not be refreshed", StringComparison.Ordinal));
 
         _backend.CombinedInfo = new CombinedInfoPayload { UserReadOnlyData = ReadOnly(true) };
         _profiles.RefreshPotentialMissedData(() => completions++);
