@@ -43,6 +43,8 @@ using Game.Showcase;
 // player asks to be friends live; the social tab's badge counts both and the invite toasts (default prefix "friends").
 // --scene chat: online against that server with a friend on a second messaging socket, who writes (the game toasts it) and
 // hears the game's answer (default prefix "chat").
+// --scene social: on the main menu online against that server seeded with friends, requests, clans and chat history: the
+// Social page, a friend's chat, adding a friend by id (default prefix "social", --lang CODE).
 // --scene settings: online against that server, the settings screen, its graphics and language popups (--lang CODE, Japanese by
 // default), a rename and an account deleted after the countdown, the game restarting as a new player.
 // --scene avatars shows the generated avatar of every catalogue character in its display, large and at 96 pixels.
@@ -95,6 +97,16 @@ if (scene == "friends")
         var input = world.GetSystem<InputSystem>();
         input.Device = new ScriptedDevice(input.Device, friends, world);
         friends.Boot(world);
+    });
+}
+if (scene == "social")
+{
+    using var social = new SocialShow(shots == "walk" ? "social" : shots, language);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), social), world =>
+    {
+        var input = world.GetSystem<InputSystem>();
+        input.Device = new ScriptedDevice(input.Device, social, world);
+        social.Boot(world);
     });
 }
 if (scene == "chat")

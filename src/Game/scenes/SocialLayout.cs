@@ -38,18 +38,18 @@ public static class SocialLayout
         var menu = root.GameObject.AddComponent<SocialTabMenu>();
         page._tabMenu = menu;
         var container = Fill("TabScreens", root);
-        container.SetOffsets(new Vector2(90f, 118f), new Vector2(-90f, -200f));
+        container.SetOffsets(new Vector2(90f, 150f), new Vector2(-90f, -236f));
         menu._menuContainer = container;
         // Buttons in tab order: Clans, then Friends.
-        menu._tabButtons.Add(TabButton(root, "ClansTab", "social-tab-clans", "shield", SocialTabs.Clans, clans, 130f));
-        menu._tabButtons.Add(TabButton(root, "FriendsTab", "friends", "friends", SocialTabs.Friends, friends, -130f));
+        menu._tabButtons.Add(TabButton(root, "ClansTab", "social-tab-clans", "shield", SocialTabs.Clans, clans, 135f));
+        menu._tabButtons.Add(TabButton(root, "FriendsTab", "friends", "friends", SocialTabs.Friends, friends, -135f));
         // The offline panel covers the page, its tabs included.
         page._offlinePanel?.Transform.SetAsLastSibling();
     }
 
     private static SocialTabButton TabButton(RectTransform root, string name, string term, string icon, SocialTabs type, ViewModel screen, float x)
     {
-        var button = Button(name, root, "", Color.White, new Vector2(0.5f, 1f), new Vector2(x, -160f), new Vector2(240f, 64f), icon, 26f);
+        var button = Button(name, root, term, Color.White, new Vector2(0.5f, 1f), new Vector2(x, -196f), new Vector2(250f, 64f), icon, 26f);
         var tab = button.GameObject.AddComponent<SocialTabButton>();
         button.GameObject.AddComponent<CanvasGroup>();
         tab._menuType = type;
@@ -89,20 +89,20 @@ public static class SocialLayout
         card.RectTransform.StretchToParent();
 
         var own = FriendRow(card.Transform, "OwnProfile");
-        own.SetAnchorPoint(new Vector2(0f, 1f), new Vector2(16f, -10f), new Vector2(520f, 110f));
+        own.SetAnchorPoint(new Vector2(0f, 1f), new Vector2(12f, -4f), new Vector2(520f, 104f));
         own.Pivot = new Vector2(0f, 1f);
         own.GameObject.SetActive(true);
         screen._profileButton = own.GetComponent<FriendCellView>();
 
         var online = Label("FriendsOnline", card.Transform, "", 26f, UiPalette.TextDark, TextAnchor.MiddleRight);
-        online.RectTransform.SetAnchorPoint(new Vector2(1f, 1f), new Vector2(-200f, -40f), new Vector2(260f, 44f));
+        online.RectTransform.SetAnchorPoint(new Vector2(1f, 1f), new Vector2(-280f, -30f), new Vector2(240f, 44f));
         online.BestFit = true;
         online.MinSize = 14;
         online.MaxSize = 26;
         online.Wrap = false;
         screen._friendsOnlineText = online;
 
-        var invite = Button("InviteButton", card.Transform, "", UiPalette.Green, new Vector2(1f, 1f), new Vector2(-90f, -40f), new Vector2(160f, 60f), "plus", 22f);
+        var invite = Button("InviteButton", card.Transform, "invite-friends", UiPalette.Green, new Vector2(1f, 1f), new Vector2(-16f, -20f), new Vector2(250f, 64f), "plus", 22f);
         if (invite.GetComponentInChildren<Label>() is { } inviteLabel)
         {
             Term(inviteLabel, "invite-friends");
@@ -114,7 +114,7 @@ public static class SocialLayout
 
         var scroll = ScrollView("Friends", card.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         scroll.RectTransform.StretchToParent();
-        scroll.RectTransform.SetOffsets(new Vector2(12f, 10f), new Vector2(-12f, -128f));
+        scroll.RectTransform.SetOffsets(new Vector2(12f, 8f), new Vector2(-12f, -110f));
         var list = scroll.GameObject.AddComponent<ListView>();
         list.Spacing = 0f;
         var scroller = scroll.GameObject.AddComponent<FriendScroller>();
@@ -134,16 +134,16 @@ public static class SocialLayout
         bg.RectTransform.StretchToParent();
         bg.RectTransform.SetOffsets(new Vector2(4f, 6f), new Vector2(-4f, -6f));
         bg.RaycastTarget = false;
-        cell._avatarDisplay = AvatarLayout.Build(bg.Transform, new Vector2(0f, 0.5f), new Vector2(62f, 0f), 92f);
+        cell._avatarDisplay = AvatarLayout.Build(bg.Transform, new Vector2(0f, 0.5f), new Vector2(16f, 0f), 92f);
         var label = Label("DisplayName", bg.Transform, "", 30f, UiPalette.TextDark, TextAnchor.MiddleLeft);
-        label.RectTransform.SetAnchorPoint(new Vector2(0f, 0.5f), new Vector2(124f, 18f), new Vector2(340f, 44f));
+        label.RectTransform.SetAnchorPoint(new Vector2(0f, 0.5f), new Vector2(126f, 18f), new Vector2(360f, 44f));
         label.RectTransform.Pivot = new Vector2(0f, 0.5f);
         label.Wrap = false;
         label.BestFit = true;
         label.MinSize = 16;
         label.MaxSize = 30;
         cell._displayName = label;
-        cell._onlineStatus = OnlineStatus(bg.Transform, new Vector2(124f, -22f));
+        cell._onlineStatus = OnlineStatus(bg.Transform, new Vector2(126f, -22f));
         var chat = IconButton("ChatButton", bg.Transform, "chat", UiPalette.Blue, new Vector2(1f, 0.5f), new Vector2(-56f, 0f), 72f);
         chat.Clicked += cell.OnChatPressed;
         cell._chatButton = chat.GameObject;
@@ -206,22 +206,22 @@ public static class SocialLayout
         top.RectTransform.AnchorMax = new Vector2(1f, 1f);
         top.RectTransform.Pivot = new Vector2(0.5f, 1f);
         top.RectTransform.SetOffsets(new Vector2(10f, -120f), new Vector2(-10f, -10f));
-        chat._avatarDisplay = AvatarLayout.Build(top.Transform, new Vector2(0f, 0.5f), new Vector2(110f, 0f), 90f);
+        chat._avatarDisplay = AvatarLayout.Build(top.Transform, new Vector2(0f, 0.5f), new Vector2(96f, 0f), 90f);
         var name = Label("FriendName", top.Transform, "", 32f, UiPalette.TextDark, TextAnchor.MiddleLeft);
-        name.RectTransform.SetAnchorPoint(new Vector2(0f, 0.5f), new Vector2(170f, 16f), new Vector2(420f, 46f));
+        name.RectTransform.SetAnchorPoint(new Vector2(0f, 0.5f), new Vector2(204f, 16f), new Vector2(420f, 46f));
         name.RectTransform.Pivot = new Vector2(0f, 0.5f);
         name.Wrap = false;
         name.BestFit = true;
         name.MinSize = 16;
         name.MaxSize = 32;
         chat._friendDisplayName = name;
-        chat._onlineStatus = OnlineStatus(top.Transform, new Vector2(170f, -22f));
+        chat._onlineStatus = OnlineStatus(top.Transform, new Vector2(204f, -22f));
         var body = Fill("Chat", card.Transform);
         body.SetOffsets(new Vector2(10f, 10f), new Vector2(-10f, -126f));
         (chat._chatScroller, chat._chatInputArea) = ChatLayout.Build(body);
         var hide = top.GameObject.AddComponent<HideChatMenu>();
         hide._friendChatViewModel = chat;
-        var back = IconButton("BackButton", top.Transform, "back", UiPalette.Blue, new Vector2(0f, 0.5f), new Vector2(40f, 0f), 60f);
+        var back = IconButton("BackButton", top.Transform, "back", UiPalette.Blue, new Vector2(0f, 0.5f), new Vector2(16f, 0f), 64f);
         back.Clicked += () => Sounds.Play("GenericClick");
         back.Clicked += hide.HideChatWindow;
         return chat;
@@ -268,7 +268,7 @@ public static class SocialLayout
         title.MinSize = 18;
         title.MaxSize = 40;
         invite._ourTitleText = title;
-        var byId = Button("AddByID", holder, "", UiPalette.Green, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(400f, 84f), "plus", 28f);
+        var byId = Button("AddByID", holder, "add-friend-by-id", UiPalette.Green, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(400f, 84f), "plus", 28f);
         if (byId.GetComponentInChildren<Label>() is { } label)
         {
             Term(label, "add-friend-by-id");
@@ -293,7 +293,7 @@ public static class SocialLayout
         input.CharacterLimit = 64;
         input.ValueChanged += add.OnCharacterInput;
         add._playerIDInput = input;
-        var submit = Button("Submit", holder, "", UiPalette.Green, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(300f, 80f), "check", 28f);
+        var submit = Button("Submit", holder, "add-friend-submit", UiPalette.Green, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(300f, 80f), "check", 28f);
         if (submit.GetComponentInChildren<Label>() is { } label)
         {
             Term(label, "add-friend-submit");

@@ -29,7 +29,7 @@ public sealed class FriendCellView : Behaviour
         _onlineStatus?.Init(profile);
         // A received request is not a friend yet: no chat, a request mark instead.
         var friend = Vorlen.ServiceLocator.Service<ProfileService>.Get()?.ClientPlayerFriends?.Friends.ContainsKey(profile.TitlePlayerID) ?? true;
-        _requestMark?.SetActive(!friend);
+        _requestMark?.SetActive(!friend && !profile.IsOurProfile);
         _chatButton?.SetActive(friend && data.OnOpenChatCallback is not null);
     }
 
