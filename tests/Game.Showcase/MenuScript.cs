@@ -16,7 +16,7 @@ namespace Game.Showcase;
 /// <summary>
 /// The "menu" scene: the whole game from its first scene onto the main menu, on a fixed 1/60 s a frame, with title data in
 /// which the Events tab is locked. The script taps through the tabs (the Play page with the hero on its stage, the Heroes
-/// page (a locked card wobbling, the owned one equipped), a chest from the Play page's strip smashed and claimed, the Friends page under the offline overlay and its reconnect), shakes the locked tab, raises the toasts and the
+/// page (a locked card wobbling, the owned one equipped), a chest from the Play page's strip upgraded (rays, swap), smashed and claimed, the Friends page under the offline overlay and its reconnect), shakes the locked tab, raises the toasts and the
 /// network banner (offline, then back online), shows the characters' icons as the icon render queue renders them, and
 /// presses Play, saving a picture at the end of each step.
 /// </summary>
@@ -69,7 +69,11 @@ public sealed class MenuScript : IShowcaseScript
                 inventory?.GrantItemLocally("chest_wood", 2);
                 inventory?.RefreshedInventory();
             }),
-            new("container-open", 1.3f, () => Tap(Find("OpenContainerButton1"))),
+            new("container-upgrade-offer", 0.8f, () => Tap(Find("OpenContainerButton1"))),
+            new("upgrade-charge", 1.6f, () => Tap(Find("UpgradeButton"))),
+            new("upgrade-rays", 1.5f, static () => { }),
+            new("upgrade-swap", 0.5f, static () => { }),
+            new("container-open", 4.0f, static () => { }),
             new("container-hit", 0.35f, () => Tap(Find("StageImage"))),
             new("container-hit-again", 0.35f, () => Tap(Find("StageImage"))),
             new("container-smash", 0.7f, () => Tap(Find("StageImage"))),

@@ -12,7 +12,7 @@ using static Game.Scenes.HudLayout;
 namespace Game.Scenes;
 
 /// <summary>
-/// "UIPinata": the container popup over a dimmed screen: the container's name on a ribbon, the opening stage's picture
+/// "UIPinata": the upgrade offer, the upgrade scene's screen and the container popup over a dimmed screen: the container's name on a ribbon, the opening stage's picture
 /// with a bobbing hand over it until the first tap, the row of reward boxes under it, the claim button and, after the
 /// claim, the close button.
 /// </summary>
@@ -27,6 +27,76 @@ public static class PinataLayout
     {
         var canvas = ScreenCanvas("Canvas");
         BuildPopup(canvas.RectTransform);
+        BuildUpgradeOption(canvas.RectTransform);
+        BuildUpgradeScreen(canvas.RectTransform);
+    }
+
+    /// <summary>The upgrade offer: the chest and the better one it becomes, the upgrade button and the plain open.</summary>
+    public static PinataUpgradeOptionViewModel BuildUpgradeOption(Transform parent)
+    {
+        EconomyArt.EnsureRegistered();
+        var root = Fill("PinataUpgradeOptionViewModel", parent);
+        var offer = root.GameObject.AddComponent<PinataUpgradeOptionViewModel>();
+        Dress(Fill("Scrim", root), "white", Color.Hex("#1B1433").WithAlpha(0.7f)).RaycastTarget = true;
+        var card = Panel("Card", root, UiPalette.Paper, new Vector2(0.5f, 0.5f), new Vector2(-40f, 0f), new Vector2(620f, 420f));
+        card.RaycastTarget = true;
+        card.GameObject.AddComponent<FitInsideParent>();
+        var ribbon = Image("TitleRibbon", card.Transform, HudArt.Ribbon, UiPalette.Purple, new Vector2(0.5f, 1f), new Vector2(0f, 20f), new Vector2(460f, 80f));
+        ribbon.RaycastTarget = false;
+        var title = Label("Title", ribbon.Transform, "", 36f, Color.White);
+        title.RectTransform.SetOffsets(new Vector2(60f, 16f), new Vector2(-60f, -6f));
+        title.Wrap = false;
+        title.BestFit = true;
+        title.MinSize = 18;
+        title.MaxSize = 36;
+        offer._upgradedName = title;
+        var glow = Image("Glow", card.Transform, "glow", UiPalette.Yellow.WithAlpha(0.8f), new Vector2(0.5f, 0.5f), new Vector2(120f, 40f), new Vector2(260f, 260f));
+        glow.RaycastTarget = false;
+        var from = Image("Original", card.Transform, EconomyArt.ChestWood, Color.White, new Vector2(0.5f, 0.5f), new Vector2(-140f, 40f), new Vector2(150f, 150f));
+        from.RaycastTarget = false;
+        offer._originalIcon = from;
+        var arrow = Image("Arrow", card.Transform, "arrow", UiPalette.Green, new Vector2(0.5f, 0.5f), new Vector2(-10f, 40f), new Vector2(80f, 80f));
+        arrow.RaycastTarget = false;
+        var to = Image("Upgraded", card.Transform, EconomyArt.ChestGold, Color.White, new Vector2(0.5f, 0.5f), new Vector2(120f, 40f), new Vector2(180f, 180f));
+        to.RaycastTarget = false;
+        var bob = to.GameObject.AddComponent<TextScaleWave>();
+        bob._amount = 0.06f;
+        bob._speed = 4f;
+        offer._upgradedIcon = to;
+
+        var upgrade = Button("UpgradeButton", card.Transform, "", UiPalette.Green, new Vector2(0.5f, 0f), new Vector2(120f, 26f), new Vector2(250f, 80f));
+        var upText = Term(Label("Text", upgrade.Transform.Find("Content")!, "", 34f, Color.White), "pinata-upgrade");
+        upText.Wrap = false;
+        upText.BestFit = true;
+        upText.MinSize = 16;
+        upText.MaxSize = 34;
+        upgrade.Clicked += offer.OnUpgradePinata;
+        upgrade.Clicked += () => Sounds.Play("GenericClick");
+        var open = Button("OpenButton", card.Transform, "", UiPalette.Blue, new Vector2(0.5f, 0f), new Vector2(-150f, 26f), new Vector2(220f, 80f));
+        var openText = Term(Label("Text", open.Transform.Find("Content")!, "", 32f, Color.White), "pinata-open");
+        openText.Wrap = false;
+        openText.BestFit = true;
+        openText.MinSize = 16;
+        openText.MaxSize = 32;
+        open.Clicked += offer.DeclineUpgrade;
+        open.Clicked += () => Sounds.Play("GenericClick");
+        root.GameObject.SetActive(false);
+        return offer;
+    }
+
+    /// <summary>The upgrade scene's screen: the upgrade camera's picture over the whole screen.</summary>
+    public static PinataUpgradeViewModel BuildUpgradeScreen(Transform parent)
+    {
+        var root = Fill("PinataUpgradeViewModel", parent);
+        var screen = root.GameObject.AddComponent<PinataUpgradeViewModel>();
+        var back = Dress(Fill("Backdrop", root), "white", PinataStageArt.Backdrop);
+        back.RaycastTarget = true;
+        var picture = Fill("UpgradeImage", root).GameObject.AddComponent<RawImage>();
+        picture.RaycastTarget = false;
+        picture.Enabled = false;
+        screen._renderImage = picture;
+        root.GameObject.SetActive(false);
+        return screen;
     }
 
     public static PinataViewModel BuildPopup(Transform parent)

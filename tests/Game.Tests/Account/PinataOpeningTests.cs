@@ -40,7 +40,7 @@ public class PinataOpeningTests : GameTestBase
     private void OpenWoodenChest()
     {
         BootAndStart();
-        Economy.PinataManager!.TryOpenPinata(Owned("chest_wood"));
+        Economy.PinataManager!.UnlockPinata(Owned("chest_wood"));
         // The container drops onto its rope and settles a little.
         T.RunSeconds(1.0);
         T.Audio.Clear();
@@ -193,5 +193,85 @@ public class PinataOpeningTests : GameTestBase
         Assert.Null(stage.ActivePinataObject);
         Assert.Null(stage.PinataSmashCamera.TargetTexture);
         Assert.DoesNotContain(Service<RenderTextureService>.Get()!.InUseRenderTextures, r => r.RenderTexture == texture);
+    }
+
+    private static PinataUpgradeOptionViewModel Offer => Service<UIService>.Get()!.ViewStack!.GetViewModel<PinataUpgradeOptionViewModel>()!;
+
+    private static PinataUpgradeViewModel UpgradeScreen => Service<UIService>.Get()!.ViewStack!.GetViewModel<PinataUpgradeViewModel>()!;
+
+    [Fact]
+    public void AnUpgradableChestOffersItsUpgradeAndDecliningOpensItAsItIs()
+    {
+        BootAndStart();
+        Economy.PinataManager!.TryOpenPinata(Owned("chest_wood"));
+        T.RunFrames(2);
+        Assert.True(Offer.GameObject.ActiveSelf);
+        Assert.False(Popup.GameObject.ActiveSelf);
+
+        Offer.DeclineUpgrade();
+        T.RunFrames(2);
+        Assert.False(Offer.GameObject.ActiveSelf);
+        Assert.False(UpgradeScreen.GameObject.ActiveSelf);
+        Assert.True(Popup.GameObject.ActiveSelf);
+        Assert.Equal("Wooden Chest", Popup._titleText!.Text);
+        Assert.Equal((CurrencyType.SC, 50), (Popup.Rewards.Single().CurrencyType, Popup.Rewards.Single().Amount));
+        Assert.False(Inventory.ContainersInventory.Owns("chest_gold"));
+    }
+
+    [Fact]
+    public void AcceptingUpgradesRefreshesPlaysTheSevenSecondSceneWithTheMainCameraOffAndOpensTheBetterChest()
+    {
+        BootAndStart();
+        var mainCamera = Engine.Rendering.Camera.Main!.GameObject;
+        Economy.PinataManager!.TryOpenPinata(Owned("chest_wood"));
+        T.RunFrames(2);
+        T.Audio.Clear();
+        Offer.OnUpgradePinata();
+        T.RunFrames(2);
+        Assert.True(UpgradeScreen.GameObject.ActiveSelf);
+        Assert.True(UpgradeScreen.IsPlaying);
+        Assert.False(mainCamera.ActiveSelf, "the main camera is off during the scene");
+        Assert.False(Inventory.ContainersInventory.Owns("chest_wood"));
+        Assert.True(Inventory.ContainersInventory.Owns("chest_gold"));
+        var goldBefore = Inventory.ContainersInventory.Get("chest_gold")!.ItemInstance.RemainingUses ?? 0;
+        var stage = Popup.Stage ?? UpgradeScreen._pinataEnviroment!;
+        Assert.True(stage.PinataUpgradeCamera!.Enabled);
+
+        T.RunSeconds(6.8);
+        Assert.True(UpgradeScreen.GameObject.ActiveSelf, "the scene lasts 7.05 s");
+        Assert.Same(stage.PinataUpgradedObject, stage.ActivePinataObject);
+        T.RunSeconds(0.4);
+        Assert.False(UpgradeScreen.GameObject.ActiveSelf);
+        Assert.True(mainCamera.ActiveSelf, "the main camera is back");
+        Assert.True(Popup.GameObject.ActiveSelf);
+        Assert.Equal("Golden Chest", Popup._titleText!.Text);
+        Assert.Equal(goldBefore - 1, Inventory.ContainersInventory.Get("chest_gold")?.ItemInstance.RemainingUses ?? 0);
+        // The rays' tone rises by a tenth a step: 1.0 up to 3.9.
+        var rays = T.Audio.Played.Where(p => p.Name == "RayVFX").Select(p => p.Pitch).ToList();
+        Assert.Equal(30, rays.Count);
+        Assert.Equal(1f, rays[0], 3);
+        Assert.Equal(3.9f, rays[^1], 3);
+    }
+
+    [Fact]
+    public void AnUpgradeSceneCutShortBringsTheMainCameraBackAndFreesItsPicture()
+    {
+        BootAndStart();
+        var mainCamera = Engine.Rendering.Camera.Main!.GameObject;
+        Economy.PinataManager!.TryOpenPinata(Owned("chest_wood"));
+        T.RunFrames(2);
+        Offer.OnUpgradePinata();
+        T.RunSeconds(1.0);
+        Assert.False(mainCamera.ActiveSelf);
+        UpgradeScreen.Hide();
+        T.RunFrames(1);
+        Assert.True(mainCamera.ActiveSelf);
+        Assert.False(UpgradeScreen.IsPlaying);
+        Assert.Null(UpgradeScreen._renderImage!.Texture);
+        Assert.False(UpgradeScreen._pinataEnviroment!.GameObject.ActiveSelf);
+        T.RunSeconds(7.0);
+        Assert.False(Popup.GameObject.ActiveSelf, "a scene cut short opens nothing");
+        // The upgraded chest stays to be opened.
+        Assert.True(Inventory.ContainersInventory.Owns("chest_gold"));
     }
 }

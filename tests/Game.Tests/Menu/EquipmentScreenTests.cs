@@ -172,9 +172,13 @@ public class EquipmentScreenTests : GameTestBase
         T.Audio.Clear();
         T.Click(wood);
         Assert.Contains("GenericPopup", Heard());
-        // The press opens one of the two chests: the popup comes up and the strip counts one.
+        // The wooden chest can be upgraded: the press offers that; opening it as it is leaves one on the strip.
         T.RunFrames(2);
-        Assert.True(Ui.ViewStack!.GetViewModel<PinataViewModel>()!.GameObject.ActiveSelf);
+        var offer = Ui.ViewStack!.GetViewModel<PinataUpgradeOptionViewModel>()!;
+        Assert.True(offer.GameObject.ActiveSelf);
+        offer.DeclineUpgrade();
+        T.RunFrames(2);
+        Assert.True(Ui.ViewStack.GetViewModel<PinataViewModel>()!.GameObject.ActiveSelf);
         Assert.Equal("x1", strip.Buttons.Single(b => b.InventoryItem?.ID == "chest_wood")._countText!.Text);
     }
 }

@@ -13,10 +13,18 @@ public sealed class PinataManager
 
     public EconomyService? EconomyService { get; }
 
-    /// <summary>Starts the opening of an owned container; anything but a container of the "Pinata" kind does nothing.</summary>
+    /// <summary>
+    /// Starts the opening of an owned container: an upgradable one first offers its upgrade; anything but a container of
+    /// the "Pinata" kind does nothing.
+    /// </summary>
     public void TryOpenPinata(InventoryItem item)
     {
-        if (item.CatalogBaseConfig is not CatalogContainerConfig { ContainerType: ClientServerShared.ContainerType.Pinata }) return;
+        if (item.CatalogBaseConfig is not CatalogContainerConfig { ContainerType: ClientServerShared.ContainerType.Pinata } config) return;
+        if (config.Upgradable && Service<UIService>.Get()?.ViewStack?.GetViewModelAndPushToTop<PinataUpgradeOptionViewModel>() is { } offer)
+        {
+            offer.Show(item);
+            return;
+        }
         UnlockPinata(item);
     }
 
