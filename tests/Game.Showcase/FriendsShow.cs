@@ -144,12 +144,82 @@ public sealed class FriendsShow : IShowcaseScript, IDisposable
                 break;
             case 4 when since > 5f:
                 Shot("2-badge");
-                Next(now, "done");
+                Next(now, "the badge is shown");
                 break;
             case 5 when since > 0.5f:
+                var socialTab = world.FindObjectsOfType<MainMenuTabButton>().FirstOrDefault(b => b.MenuViewModel is SocialViewModel);
+                if (socialTab is not null) Service<UIService>.Get()?.MainTabMenu?.OnPressed(socialTab);
+                Next(now, "the social tab opens");
+                break;
+            case 6 when since > 1.5f:
+                if (Skipper(friends) is { } skipper) world.FindObjectOfType<FriendsTabViewModel>(true)?.OpenFriendChat(skipper);
+                Next(now, "the chat with Skipper opens");
+                break;
+            case 7 when since > 2.5f:
+                _ = _skipper!.Chat(_channel, "There you are! Bring planks, please.");
+                Next(now, "Skipper writes live");
+                break;
+            case 8 when since > 0.6f:
+                Shot("3-chat");
+                Next(now, "the live message pops in");
+                break;
+            case 9 when since > 1f:
+                ShowProfile(Skipper(friends));
+                Next(now, "Skipper's profile");
+                break;
+            case 10 when since > 1.2f:
+                Shot("4-profile-friend");
+                Next(now, "shot");
+                break;
+            case 11 when since > 0.2f:
+                ShowProfile(friends.UnconfirmedFriends.FirstOrDefault(p => p.DisplayName == "Marlin"));
+                Next(now, "Marlin's profile (a request)");
+                break;
+            case 12 when since > 1.2f:
+                Shot("5-profile-request");
+                Next(now, "shot");
+                break;
+            case 13 when since > 0.2f:
+                ShowProfile(profiles.ClientPlayerInfo?.VorlenProfile);
+                Next(now, "the own profile");
+                break;
+            case 14 when since > 1.2f:
+                Shot("6-profile-self");
+                Next(now, "shot");
+                break;
+            case 15 when since > 0.2f:
+                ShowProfile(Stranger);
+                Next(now, "a stranger's profile");
+                break;
+            case 16 when since > 1.2f:
+                Shot("7-profile-stranger");
+                Next(now, "shot");
+                break;
+            case 17 when since > 0.2f:
+                var report = Service<UIService>.Get()?.ViewStack?.GetViewModelAndPushToTop<ReportViewModel>();
+                report?.Show(Stranger);
+                if (report?._reportDropdown is { } reasons) reasons.Value = 2;
+                Next(now, "the report popup");
+                break;
+            case 18 when since > 1.2f:
+                Shot("8-report");
+                Next(now, "done");
+                break;
+            case 19 when since > 0.5f:
                 world.Quit();
                 break;
         }
+    }
+
+    private static readonly VorlenProfile Stranger = new("5A5A5A5A5A5A5A5A", "T5A5A5A5A5A5A5A5", null, new ReadOnlyEntityData { DisplayName = "Drifter", PlayerLevel = 4 });
+
+    private VorlenProfile? Skipper(ClientPlayerFriends friends) => friends.FindFriendByMasterId(_skipper!.MasterId);
+
+    private static void ShowProfile(VorlenProfile? profile)
+    {
+        if (profile is null || Service<ProfileViewModel>.Get() is not { } popup) return;
+        popup.Transform.SetAsLastSibling();
+        popup.Show(profile);
     }
 
     /// <summary>Skipper (a friend) and Marlin (asking) with names and levels, Coral with no relation yet; the two who act get sockets.</summary>

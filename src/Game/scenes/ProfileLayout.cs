@@ -62,7 +62,7 @@ public static class ProfileLayout
 
     private static Button Wide(Transform parent, string name, Color color, Vector2 anchor, Vector2 position, string term, float width = 240f)
     {
-        var button = Button(name, parent, "", color, anchor, position, new Vector2(width, 68), fontSize: 26);
+        var button = Button(name, parent, term, color, anchor, position, new Vector2(width, 68), fontSize: 26);
         if (button.GetComponentInChildren<Label>() is { } label) HudLayout.Term(label, term);
         return button;
     }
@@ -160,10 +160,10 @@ public static class ProfileLayout
         var reasons = new[] { "—", "Cheating", "Bad name", "Rude chat" };
         var dropdown = Dropdown("Reason", holder, reasons, new Vector2(0.5f, 1f), new Vector2(0, -180), new Vector2(420, 60));
         popup._reportDropdown = dropdown;
-        var field = InputField("Comment", holder, "", new Vector2(0.5f, 1f), new Vector2(0, -262), new Vector2(520, 80), 22);
+        var field = InputField("Comment", holder, "", new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(520, 64), 22);
         popup._userTextInputfield = field;
         popup._userPlaceholderText = field.Placeholder as Label;
-        var send = Button("ReportButton", holder, "", UiPalette.Orange, new Vector2(0.5f, 0f), new Vector2(0, 56), new Vector2(260, 70), fontSize: 28);
+        var send = Button("ReportButton", holder, "report-button", UiPalette.Orange, new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(260, 64), fontSize: 28);
         send.Clicked += popup.ReportPlayer;
         popup._reportButton = send;
         popup._reportButtonText = send.GetComponentInChildren<Label>();
@@ -174,9 +174,9 @@ public static class ProfileLayout
     {
         var body = Label("Body", holder, "", 26, UiPalette.TextDark);
         body.RectTransform.SetAnchorPoint(new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(480, 120));
-        var yes = Button("Yes", holder, "", UiPalette.Red, new Vector2(0.5f, 0f), new Vector2(-110, 56), new Vector2(190, 66), fontSize: 28);
+        var yes = Button("Yes", holder, "yes", UiPalette.Red, new Vector2(0.5f, 0f), new Vector2(-110, 56), new Vector2(190, 66), fontSize: 28);
         yes.Clicked += onYes;
-        var no = Button("No", holder, "", UiPalette.Grey, new Vector2(0.5f, 0f), new Vector2(110, 56), new Vector2(190, 66), fontSize: 28);
+        var no = Button("No", holder, "no", UiPalette.Grey, new Vector2(0.5f, 0f), new Vector2(110, 56), new Vector2(190, 66), fontSize: 28);
         no.Clicked += onNo;
         return (body, yes.GetComponentInChildren<Label>()!, no.GetComponentInChildren<Label>()!);
     }
@@ -230,7 +230,7 @@ public static class ProfileLayout
         IconButton("Add", addFriend, "plus", UiPalette.Green, new Vector2(0.5f, 0.5f), new Vector2(40, 0), 64).Clicked += actions.OnAddFriend;
         actions._addFriendArea = addFriend.GameObject;
         var claim = Rect("ClaimReward", area, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190, 80));
-        var claimButton = Button("Claim", claim, "", UiPalette.Yellow, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 64), "gift", 24);
+        var claimButton = Button("Claim", claim, "claim", UiPalette.Yellow, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 64), "gift", 24);
         if (claimButton.GetComponentInChildren<Label>() is { } claimLabel) HudLayout.Term(claimLabel, "claim");
         claimButton.Clicked += actions.OnClaimReferralReward;
         actions._claimRewardButton = claimButton;
