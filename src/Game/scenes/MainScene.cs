@@ -58,6 +58,7 @@ public static class MainScene
         new GameObject("RenderTextureService").AddComponent<RenderTextureService>();
         BuildIconRenderQueue();
         new GameObject("SeenService").AddComponent<SeenService>();
+        new GameObject("MultiplayerService").AddComponent<MultiplayerService>();
         new GameObject("ReferralManager").AddComponent<ReferralManager>();
         new GameObject("ResourceService").AddComponent<ResourceService>();
         new GameObject("PathfindingService").AddComponent<PathfindingService>();

@@ -17,18 +17,7 @@ public static class MessagingEndpoints
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30) });
         app.Map("/" + PubSubOps.Route, async http =>
         {
-            if (!http.WebSockets.IsWebSocketRequest)
-            {
-                await Api.InvalidParams("The messaging service speaks WebSocket only.").ExecuteAsync(http).ConfigureAwait(false);
-                return;
-            }
-            var header = http.Request.Headers.Authorization.ToString();
-            const string bearer = "Bearer ";
-            if (!header.StartsWith(bearer, StringComparison.Ordinal) || server.Store.SessionAccount(header[bearer.Length..]) is not { } account)
-            {
-                await Api.NotLoggedIn().ExecuteAsync(http).ConfigureAwait(false);
-                return;
-            }
+            if (await SocketSessions.PlayerOf(http, server, "messaging service").ConfigureAwait(false) is not { } account) return;
             if (http.Request.Query[PubSubOps.ClientIdQuery].ToString() != account.MasterId)
             {
                 await Api.NotAuthorized("The client id must be the logged-in player's.").ExecuteAsync(http).ConfigureAwait(false);

@@ -47,6 +47,9 @@ public sealed class GameServer : IAsyncDisposable
 
     public ServerFaults Faults { get; } = new();
 
+    /// <summary>The matchmaking rooms on their WebSocket.</summary>
+    public Matchmaking.MatchmakingRooms Matchmaking { get; } = new();
+
     /// <summary>The publish/subscribe messaging service on its WebSocket.</summary>
     public PubSubService Messaging { get; }
 
@@ -105,6 +108,7 @@ public sealed class GameServer : IAsyncDisposable
             await next(http).ConfigureAwait(false);
         });
         MessagingEndpoints.Map(_app, this);
+        MatchmakingEndpoints.Map(_app, this);
         HealthEndpoints.Map(_app, this);
         AuthEndpoints.Map(_app, this);
         PlayerEndpoints.Map(_app, this);

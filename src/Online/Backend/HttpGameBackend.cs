@@ -64,6 +64,11 @@ public sealed partial class HttpGameBackend : IGameBackend, IOnlineDispatchSourc
             ? new WebSocketPubSubClient(_world, _address, session, configuration, TimeoutSeconds)
             : new RefusingPubSubClient(_world.GetSystem<OnlineDispatch>());
 
+    public Online.Matchmaking.IMatchmakingClient OpenMatchmaking() =>
+        _session is { } session
+            ? new Online.Matchmaking.WebSocketMatchmakingClient(_world, _address, session, TimeoutSeconds)
+            : new Online.Matchmaking.OfflineMatchmakingClient();
+
     public void Dispatch(World world)
     {
         while (_calls.Count > 0)

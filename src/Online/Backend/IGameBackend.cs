@@ -98,4 +98,7 @@ public interface IGameBackend
     /// refuses every request.
     /// </summary>
     IPubSubClient OpenMessaging(PubSubConfiguration configuration);
+
+    /// <summary>A matchmaking client of the logged-in player, over the session of this backend; while nobody is logged in, one that never connects.</summary>
+    Online.Matchmaking.IMatchmakingClient OpenMatchmaking();
 }

@@ -84,4 +84,6 @@ public abstract class RefusingGameBackend : IGameBackend
     }
 
     public virtual IPubSubClient OpenMessaging(PubSubConfiguration configuration) => new RefusingPubSubClient(_dispatch, RefusalMessage);
+
+    public virtual Online.Matchmaking.IMatchmakingClient OpenMatchmaking() => new Online.Matchmaking.OfflineMatchmakingClient();
 }
