@@ -43,8 +43,14 @@ public static class SocialLayout
         // Buttons in tab order: Clans, then Friends.
         menu._tabButtons.Add(TabButton(root, "ClansTab", "social-tab-clans", "shield", SocialTabs.Clans, clans, 135f));
         menu._tabButtons.Add(TabButton(root, "FriendsTab", "friends", "friends", SocialTabs.Friends, friends, -135f));
-        // The offline panel covers the page, its tabs included.
-        page._offlinePanel?.Transform.SetAsLastSibling();
+        // The offline panel covers the page, its tabs included: a veil under its card takes the presses.
+        if (page._offlinePanel?.Transform is RectTransform offline)
+        {
+            offline.SetAsLastSibling();
+            var veil = Dress(Fill("Veil", offline), "white", Color.Hex("#1B1433").WithAlpha(0.35f));
+            veil.RaycastTarget = true;
+            veil.Transform.SetAsFirstSibling();
+        }
     }
 
     private static SocialTabButton TabButton(RectTransform root, string name, string term, string icon, SocialTabs type, ViewModel screen, float x)
