@@ -13,7 +13,8 @@ public sealed class TestWorld : IDisposable
 {
     private readonly AppDataFolder _files;
 
-    public TestWorld(int seed = 1, DateTime? wallClock = null)
+    /// <param name="storePath">A device store file to open (a later world on the same path reads what this one wrote), else an in-memory store.</param>
+    public TestWorld(int seed = 1, DateTime? wallClock = null, string? storePath = null)
     {
         Clock = new ManualClock();
         Logs = new MemoryLogSink();
@@ -23,7 +24,7 @@ public sealed class TestWorld : IDisposable
         WallClock = new ManualWallClock(wallClock ?? new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc));
         World = new World(Clock, new WorldOptions { Seed = seed, Logger = logger, WallClock = WallClock });
         World.MakeCurrent();
-        Store = new KeyValueStore();
+        Store = storePath is null ? new KeyValueStore() : new KeyValueStore(storePath);
         World.AddSystem(Store);
         _files = new AppDataFolder();
         World.AddSystem(_files);

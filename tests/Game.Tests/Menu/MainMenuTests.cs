@@ -67,6 +67,30 @@ public class MainMenuTests : GameTestBase
     }
 
     [Fact]
+    public void PlayPressedWhileTheNextIslandLoadsWaitsForItSoTheGameNeverRunsUnderTheMenu()
+    {
+        Start();
+        var play = Ui.ViewStack!.GetViewModel<MainMenuViewModel>()!;
+        play.OnPlayPressed();
+        Assert.True(Game.IsGameInProgress);
+
+        // The last level of the first island won: the second island loads with the menu up.
+        Game.SetLevelAndRestart(Service<LevelController>.Get()!.MapFirstLevelIndex(Service<LevelController>.Get()!.MapConfigFromLevel(3)) + 1);
+        T.Step();
+        Assert.True(Menu.IsShowing);
+        Assert.True(Service<LevelController>.Get()!.IsLoading);
+        play.OnPlayPressed();
+        Assert.False(Game.IsGameInProgress);
+        T.RunUntil(() => !Service<LevelController>.Get()!.IsLoading, 300, "the island has loaded");
+        T.RunFrames(2);
+        Assert.True(Menu.IsShowing);
+
+        play.OnPlayPressed();
+        Assert.True(Game.IsGameInProgress);
+        Assert.False(Menu.IsShowing);
+    }
+
+    [Fact]
     public void SixShownTabsGiveSixButtonsAndAPageForEachLiveOneWhileComingSoonTabsOnlyShake()
     {
         Start("Play:Live:1", "Social:Live:3", "Equipment:Live:2", "Settings:Live:4", "Store:ComingSoon:0", "Events:ComingSoon:5");

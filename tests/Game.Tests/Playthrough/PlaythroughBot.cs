@@ -44,6 +44,9 @@ public sealed class PlaythroughBot
 
     private double _nextTrace;
 
+    /// <summary>Where to walk between fights before pressing Fight (a crate to smash, coins on the ground), or null.</summary>
+    public Func<Vector3?>? BetweenFights { get; set; }
+
     public bool Reached(string name) => _milestones.Any(m => m.Name == name);
 
     /// <summary>One frame's input, decided from what the game shows.</summary>
@@ -122,7 +125,11 @@ public sealed class PlaythroughBot
             return;
         }
         if (manager is { FightOnGoing: true }) Fight(pad, hero, level!);
-        else if (manager is { AllBasesDefeated: false }) ClickFight(raw, now);
+        else if (manager is { AllBasesDefeated: false })
+        {
+            if (BetweenFights?.Invoke() is { } errand) Approach(pad, hero, errand);
+            else ClickFight(raw, now);
+        }
     }
 
     /// <summary>True once one of the loose logs laid out in the level has been taken up.</summary>

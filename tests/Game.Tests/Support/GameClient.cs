@@ -15,18 +15,26 @@ public sealed class GameClient : IDisposable
 {
     private WebSocketPubSubClient? _watched;
 
-    public GameClient(string name, Uri server)
+    public GameClient(string name, Uri server) : this(name, server, null, null)
+    {
+    }
+
+    /// <param name="server">The server to play against, or null to play offline.</param>
+    /// <param name="storePath">The device store file (a relaunch on the same path goes on from its save), or null for one in memory.</param>
+    /// <param name="wallClock">The device clock's time at launch.</param>
+    public GameClient(string name, Uri? server, string? storePath, DateTime? wallClock)
     {
         Name = name;
-        T = new TestWorld();
-        Online = new OnlineStepping(T, server);
+        T = new TestWorld(wallClock: wallClock, storePath: storePath);
+        Online = server is null ? null : new OnlineStepping(T, server);
     }
 
     public string Name { get; }
 
     public TestWorld T { get; }
 
-    public OnlineStepping Online { get; }
+    /// <summary>The online stepping, or null for a game played offline.</summary>
+    public OnlineStepping? Online { get; }
 
     public World World => T.World;
 
@@ -52,9 +60,9 @@ public sealed class GameClient : IDisposable
     public string TitleId => In(() => ClientPlayerInfo.TitlePlayerID);
 
     /// <summary>Opens the first scene, as the executable does, straight into play past the opening.</summary>
-    public void Boot() => In(() =>
+    public void Boot(bool playOpening = false) => In(() =>
     {
-        GameTestBase.SkipOpening(T);
+        if (!playOpening) GameTestBase.SkipOpening(T);
         GameBoot.Boot(World);
     });
 
@@ -63,7 +71,12 @@ public sealed class GameClient : IDisposable
     /// <summary>Steps one frame once this game's requests under way have been answered.</summary>
     public void Step() => In(() =>
     {
-        if (_watched is null && Service<MessagingService>.Get()?.PubSubClient is WebSocketPubSubClient client)
+        if (Online is null)
+        {
+            T.Step();
+            return;
+        }
+        if (Service<MessagingService>.Get()?.PubSubClient is WebSocketPubSubClient client && !ReferenceEquals(client, _watched))
         {
             _watched = client;
             Online.Watch(client);

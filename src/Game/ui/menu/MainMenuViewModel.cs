@@ -121,8 +121,15 @@ public sealed class MainMenuViewModel : ViewModel
         _stage?.Close();
     }
 
-    /// <summary>The Play button: the level begins.</summary>
-    public void OnPlayPressed() => (_gameController ??= Service<GameController>.Get())?.BeginGame();
+    /// <summary>
+    /// Play: begins the game, once the level is ready. A press while the next level still loads does nothing: the load ends
+    /// with the game's reset, which brings the menu back up and would leave the game running under it.
+    /// </summary>
+    public void OnPlayPressed()
+    {
+        if (Service<LevelController>.Get() is { IsLoading: true }) return;
+        (_gameController ??= Service<GameController>.Get())?.BeginGame();
+    }
 
     /// <summary>Opens the settings screen over the menu.</summary>
     public void OnSettingsPressed() => (_uiManager ??= Service<UIService>.Get())?.ViewStack?.GetViewModelAndPushToTop<SettingsViewModel>()?.Show();

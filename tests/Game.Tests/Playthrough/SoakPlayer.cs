@@ -1,0 +1,309 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.UI;
+using Vorlen.ServiceLocator;
+
+namespace Game.Tests.Playthrough;
+
+/// <summary>
+/// A long-playing player built on <see cref="PlaythroughBot"/>: it plays every level it reaches with the stick and the
+/// mouse, presses Continue on a won level and Retry on a failed one, spends its coins in the upgrade popup every few
+/// minutes, and now and then throws a fight away (walks off and waits) so that levels fail too. It counts what it did.
+/// </summary>
+public sealed class SoakPlayer
+{
+    private PlaythroughBot _bot;
+    private int _botLevel = -1;
+    private Behaviour? _errand;
+    private double _errandSince;
+    private double _now;
+    private readonly HashSet<Behaviour> _givenUp = new();
+
+    public SoakPlayer() => _bot = NewBot();
+
+    private PlaythroughBot NewBot() => new() { BetweenFights = Errand, Trace = _bot?.Trace };
+    private bool _clickHeld;
+    private double _nextUpgradeAt;
+    private int _upgradeStep;
+    private double _upgradeStepAt;
+    private ViewModel? _answered;
+    private int _fightsSeen;
+    private bool _throwing;
+    private bool _inFight;
+
+    /// <summary>Seconds of play between two visits to the upgrade popup.</summary>
+    public double UpgradeEverySeconds { get; init; } = 150;
+
+    /// <summary>Every this many fights, one is thrown away (0: never).</summary>
+    public int ThrowEveryFights { get; init; } = 5;
+
+    public int LevelsWon { get; private set; }
+
+    public int LevelsFailed { get; private set; }
+
+    /// <summary>Upgrades bought (the hero's and the weapons').</summary>
+    public int Upgrades { get; private set; }
+
+    /// <summary>Days of the daily rewards claimed on their screen.</summary>
+    public HashSet<int> DaysClaimed { get; } = new();
+
+    /// <summary>Presses of the main menu's Play.</summary>
+    public int Plays { get; private set; }
+
+    /// <summary>Of the upgrades, the hero's.</summary>
+    public int HeroUpgrades { get; private set; }
+
+    /// <summary>The game was quit and launched again: play goes on from its first frame.</summary>
+    public void Relaunched()
+    {
+        _botLevel = -1;
+        _upgradeStep = 0;
+        _pendingSpendCheck = null;
+        _clickHeld = false;
+        _answered = null;
+        _inFight = false;
+        _throwing = false;
+        _errand = null;
+        _nextUpgradeAt = 0;
+        _upgradeStepAt = 0;
+        _screenWaitUntil = 0;
+    }
+
+    public int UpgradeVisits { get; private set; }
+
+    public double PlaySeconds => _bot.PlaySeconds;
+
+    public PlaythroughBot Bot => _bot;
+
+    /// <summary>True once the game has moved on from the level it started on.</summary>
+    public bool PastFirstLevel { get; private set; }
+
+    /// <summary>Hears what the bots see (see <see cref="PlaythroughBot.Trace"/>).</summary>
+    public Action<string>? Trace
+    {
+        get => _bot.Trace;
+        set => _bot.Trace = value;
+    }
+
+    /// <summary>A crate still standing, else coins lying loose, within reach; given up after 20 s on one.</summary>
+    private Vector3? Errand()
+    {
+        if (Service<PlayerController>.Get()?.Character is not { } hero) return null;
+        if (_errand is not null && (!EngineObject.IsAlive(_errand) || !Wanted(_errand) || _now - _errandSince > 20))
+        {
+            _givenUp.Add(_errand);
+            _errand = null;
+        }
+        if (_errand is null)
+        {
+            Behaviour? best = null;
+            var bestDistance = 40f;
+            foreach (var crate in Engine.Core.Objects.FindAll<InteractFractureable>())
+                Consider(crate);
+            if (best is null)
+                foreach (var item in Engine.Core.Objects.FindAll<WorldItem>())
+                    Consider(item);
+            void Consider(Behaviour candidate)
+            {
+                if (_givenUp.Contains(candidate) || !Wanted(candidate)) return;
+                var d = Vector3.Distance(candidate.Transform.Position, hero.Transform.Position);
+                if (d >= bestDistance) return;
+                bestDistance = d;
+                best = candidate;
+            }
+            _errand = best;
+            _errandSince = _now;
+        }
+        return _errand?.Transform.Position;
+    }
+
+    private static bool Wanted(Behaviour candidate) => candidate switch
+    {
+        InteractFractureable crate => crate.GameObject.ActiveInHierarchy && crate.GetComponent<InteractResourceDropper>() is not null &&
+                                      crate.GetComponent<HealthComponent>() is { CurrentHealth: > 0f },
+        WorldItem item => item.GameObject.ActiveInHierarchy && item.IsCash && !item.IsInHolder && !item.IsAnimating,
+        _ => false,
+    };
+
+    /// <summary>Whether nothing is under way that a restart of the game would cut short (play, no fight, no screen up).</summary>
+    public bool AtRest =>
+        Service<GameController>.Get() is { IsGameInProgress: true, IsLevelComplete: false } &&
+        Service<LevelController>.Get() is { IsLoading: false, ActiveLevel.EnemyBaseManager.FightOnGoing: false } &&
+        _upgradeStep == 0 && !_clickHeld;
+
+    /// <summary>One frame's input.</summary>
+    public void Apply(World world, RawInput raw)
+    {
+        _releasedNow = false;
+        if (_clickHeld)
+        {
+            raw.MouseButtons[0] = false;
+            _clickHeld = false;
+            _releasedNow = true;
+        }
+        var now = _now = world.Time.UnscaledTime;
+        // Each level is played by a bot of its own, which follows that level's tutorial from its start.
+        var levelNumber = Service<GameController>.Get()?.Level ?? -1;
+        if (levelNumber != _botLevel)
+        {
+            if (_botLevel > 0) PastFirstLevel = true;
+            _botLevel = levelNumber;
+            _bot = NewBot();
+            _givenUp.Clear();
+        }
+        var ui = Service<UIService>.Get()?.ViewStack;
+        var game = Service<GameController>.Get();
+        var manager = Service<LevelController>.Get()?.ActiveLevel?.EnemyBaseManager;
+
+        if (manager is { FightOnGoing: true } && !_inFight)
+        {
+            _inFight = true;
+            _fightsSeen++;
+            _throwing = ThrowEveryFights > 0 && _fightsSeen % ThrowEveryFights == 0 && PastFirstLevel;
+        }
+        else if (manager is not { FightOnGoing: true }) _inFight = false;
+
+        var won = ui?.GetComponentInChildren<LevelCompleteViewModel>(true);
+        if (won is { GameObject.ActiveInHierarchy: true } && won != _answered)
+        {
+            ReleaseStick(raw);
+            if (Press(raw, won.Transform, "ContinueButton"))
+            {
+                _answered = won;
+                LevelsWon++;
+            }
+            return;
+        }
+        if (ui?.GetComponentInChildren<FailedViewModel>(true) is { GameObject.ActiveInHierarchy: true, Leaving: false } failed)
+        {
+            ReleaseStick(raw);
+            if (Press(raw, failed.Transform, "RetryButton")) LevelsFailed++;
+            return;
+        }
+        if (won is not { GameObject.ActiveInHierarchy: true }) _answered = null;
+
+        // The daily rewards open on the menu on a new day: the day is claimed, then the screen closed.
+        if (ui?.GetViewModel<DailyRewardsViewModel>() is { Showing: true } daily)
+        {
+            ReleaseStick(raw);
+            if (daily.CountingUp || now < _screenWaitUntil) return;
+            _screenWaitUntil = now + 1;
+            if (daily.Tiles.FirstOrDefault(t => t.CanClaimReward) is { _button: { } tile } claimable)
+            {
+                if (Click(raw, tile)) DaysClaimed.Add(claimable.Day);
+            }
+            else Press(raw, daily.Transform, "CloseButton");
+            return;
+        }
+        // The main menu comes up before each level: Play.
+        if (Engine.Core.Objects.FindAll<MainMenuViewModel>().FirstOrDefault(m => m.GameObject.ActiveInHierarchy) is { } menu && game is { IsGameInProgress: false })
+        {
+            ReleaseStick(raw);
+            if (now < _screenWaitUntil) return;
+            _screenWaitUntil = now + 1;
+            if (Press(raw, menu.Transform, "PlayButton")) Plays++;
+            return;
+        }
+
+        if (_upgradeStep > 0 || (PastFirstLevel && now >= _nextUpgradeAt && AtRest && game is { IsLevelFailed: false }))
+        {
+            ReleaseStick(raw);
+            Upgrade(raw, ui, now);
+            return;
+        }
+        if (_throwing && manager is { FightOnGoing: true })
+        {
+            // Stands still by the enemies' way in and lets the wave through.
+            ReleaseStick(raw);
+            return;
+        }
+        _bot.Apply(world, raw);
+    }
+
+    private static CharacterStatsViewModel? Popup(ViewStack? ui) => ui?.GetComponentInChildren<CharacterStatsViewModel>(true);
+
+    /// <summary>HUD's upgrade button, then the hero's and the weapons' upgrade buttons while they take coins, then close.</summary>
+    private void Upgrade(RawInput raw, ViewStack? ui, double now)
+    {
+        if (now < _upgradeStepAt) return;
+        _upgradeStepAt = now + 0.4;
+        var popup = Popup(ui);
+        switch (_upgradeStep)
+        {
+            case 0:
+                var hud = ui?.GetComponentInChildren<InGameViewModel>(true);
+                if (hud is null || !Press(raw, hud.Transform, "UpgradeButton"))
+                {
+                    _nextUpgradeAt = now + 10;
+                    return;
+                }
+                UpgradeVisits++;
+                _upgradeStep = 1;
+                return;
+            case 1:
+            case 2:
+            case 3:
+            case 4:
+                if (popup is not { GameObject.ActiveInHierarchy: true })
+                {
+                    _upgradeStep = _upgradeStep == 1 ? 1 : 9;
+                    if (now > _nextUpgradeAt + 5) _upgradeStep = 9;
+                    return;
+                }
+                var coins = Service<CurrencyService>.Get()?.SoftCurrency ?? 0;
+                var buttons = popup.Transform.GetComponentsInChildren<Button>(false).Where(b => b.GameObject.Name == "UpgradeButton" && b.IsInteractable()).ToList();
+                var pick = buttons.Count == 0 ? null : buttons[(_upgradeStep - 1) % buttons.Count];
+                _upgradeStep++;
+                if (pick is not null && Click(raw, pick))
+                {
+                    // Counted when the press spent coins.
+                    _pendingSpendCheck = coins;
+                    _pendingHero = ReferenceEquals(pick, popup.CharacterStatsUI?._upgradeButton);
+                }
+                return;
+            default:
+                if (_pendingSpendCheck is { } before && (Service<CurrencyService>.Get()?.SoftCurrency ?? 0) < before)
+                {
+                    Upgrades++;
+                    if (_pendingHero) HeroUpgrades++;
+                }
+                _pendingSpendCheck = null;
+                if (popup is { GameObject.ActiveInHierarchy: true }) Press(raw, popup.Transform, "CloseButton");
+                _upgradeStep = 0;
+                _nextUpgradeAt = now + UpgradeEverySeconds;
+                return;
+        }
+    }
+
+    private int? _pendingSpendCheck;
+    private bool _releasedNow;
+    private double _screenWaitUntil;
+    private bool _pendingHero;
+
+    private static void ReleaseStick(RawInput raw)
+    {
+        var pad = raw.Gamepads[0];
+        pad.Connected = true;
+        pad.Axes[(int)GamepadAxis.LeftX] = 0f;
+        pad.Axes[(int)GamepadAxis.LeftY] = 0f;
+    }
+
+    /// <summary>Clicks the first shown, interactable button called <paramref name="name"/> under <paramref name="root"/>.</summary>
+    private bool Press(RawInput raw, Transform root, string name)
+    {
+        var button = root.GetComponentsInChildren<Button>(false).FirstOrDefault(b => b.GameObject.Name == name && b.IsInteractable());
+        return button is not null && Click(raw, button);
+    }
+
+    private bool Click(RawInput raw, Button button)
+    {
+        // A press needs the release of the one before to reach the game first.
+        if (_releasedNow || raw.MouseButtons[0] || button.GetComponent<RectTransform>() is not { } rect) return false;
+        var corners = rect.GetWorldCorners();
+        raw.MousePosition = new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
+        raw.MouseButtons[0] = true;
+        _clickHeld = true;
+        return true;
+    }
+}
