@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Physics;
+using Vorlen.ServiceLocator;
 
 public partial class Character
 {
@@ -77,6 +78,9 @@ public partial class Character
     private void InteractWith(GameObject other)
     {
         if ((_characterMovement?.InputPercent ?? 0f) != 0f || !_interactAllowed || !_movementAllowed) return;
+        // Nothing is worked while the game or a level loads: the saved world state applied at the end of the load would
+        // undo it (a worker's coins paid into a store before the load ended were lost from the wallet and the store).
+        if (Service<LoadingController>.Get() is { IsLoading: true }) return;
         if (other.CompareTag(cInteractableTag) && other.GetComponent<Interactable>() is { AllowDirectInteraction: true } interactable)
         {
             var state = interactable.Interact(this);

@@ -33,11 +33,32 @@ public class RegenerateComponent : InteractComponent
 
     public override void Interact(Character character) { }
 
-    /// <summary>Starts the regeneration unless one is running (then the call and its callback are dropped).</summary>
+    /// <summary>
+    /// Starts the regeneration unless one is running (then the call and its callback are dropped). An object that is not
+    /// shown (of a level not in play) starts it when it is shown again: an inactive object cannot run a routine.
+    /// </summary>
     public void StartRegenerate(Action? callback)
     {
         if (_isRegenerating) return;
+        if (!GameObject.ActiveInHierarchy)
+        {
+            _regenerateWhenShown = true;
+            _callbackWhenShown = callback;
+            return;
+        }
         StartRoutine(Regenerate(callback));
+    }
+
+    private bool _regenerateWhenShown;
+    private Action? _callbackWhenShown;
+
+    protected override void OnEnable()
+    {
+        if (!_regenerateWhenShown) return;
+        _regenerateWhenShown = false;
+        var callback = _callbackWhenShown;
+        _callbackWhenShown = null;
+        StartRegenerate(callback);
     }
 
     private void OnKill(KillInfo info) => StartRegenerate(null);

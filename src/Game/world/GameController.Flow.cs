@@ -84,13 +84,17 @@ public sealed partial class GameController
         if (_levelController is null)
         {
             Log.Error("Levels", "The game cannot restart: no level controller is registered.");
+            _continuing = false;
             return;
         }
         _levelController.StartRoutine(_levelController.SetActiveLevel(AfterRestart));
     }
 
+    private bool _continuing;
+
     private void AfterRestart()
     {
+        _continuing = false;
         _progressionService?.LoadInWorldData();
         OnPostLoadGame?.Invoke();
         OnResetGame?.Invoke();
@@ -99,9 +103,14 @@ public sealed partial class GameController
         _progressionService?.SaveProgress();
     }
 
-    /// <summary>Moves on to the next level (or island): the finished level's world data is dropped and the game restarts.</summary>
+    /// <summary>
+    /// Moves on to the next level (or island): the finished level's world data is dropped and the game restarts. A second
+    /// call before that restart has set the next level up does nothing (two endings of one level never skip a level).
+    /// </summary>
     public void ContinueNextLevel()
     {
+        if (_continuing) return;
+        _continuing = true;
         _analyticsService?.TrackIslandComplete(Level);
         _progressionService?.SetLevel(Level + 1);
         (_playerController ??= Service<PlayerController>.Get())?.Character?.CharacterResources?.ClearAllResources();

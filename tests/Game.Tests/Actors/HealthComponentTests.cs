@@ -176,4 +176,27 @@ public class HealthComponentTests : CharacterTestBase
         T.RunSeconds(regenerate._regenerateDelay + 0.1);
         Assert.True(target.IsFullHealth);
     }
+
+    [Fact]
+    public void AnObjectSavedDeadInALevelNotShownRegeneratesOnceShownWithoutAnError()
+    {
+        var target = Target(max: 20f, id: "rock-7");
+        var regenerate = target.GameObject.AddComponent<RegenerateComponent>();
+        Progression._saveGameData = new Dictionary<string, string>
+        {
+            ["rock-7HealthComponent"] = GameSaveData.ToJson(new HealthComponentSaveData { CurrentHealth = 0f }),
+        };
+        target.GameObject.SetActive(false);
+
+        Progression.LoadInWorldData();
+        Game.PostLoadGame();
+        T.RunSeconds(regenerate._regenerateDelay + 0.1);
+        Assert.Empty(T.Logs.Errors);
+        Assert.False(target.IsAlive);
+
+        target.GameObject.SetActive(true);
+        Assert.True(regenerate.IsRegenerating);
+        T.RunSeconds(regenerate._regenerateDelay + 0.1);
+        Assert.True(target.IsFullHealth);
+    }
 }

@@ -48,6 +48,20 @@ public class LevelFlowTests : GameTestBase
     }
 
     [Fact]
+    public void TwoEndingsOfOneLevelMoveOnByOneLevelAndTheNextLevelCanMoveOnAgain()
+    {
+        var rig = Rig(level: 2);
+        rig.Game.ContinueNextLevel();
+        rig.Game.ContinueNextLevel();
+        rig.WaitUntilLoaded();
+        Assert.Equal(3, rig.Game.Level);
+
+        rig.Game.ContinueNextLevel();
+        rig.WaitUntilLoaded();
+        Assert.Equal(4, rig.Game.Level);
+    }
+
+    [Fact]
     public void ContinuingFromTheLastLevelOfTheLastIslandWrapsToTheFirstIsland()
     {
         var rig = Rig(level: 3);

@@ -47,6 +47,9 @@ public sealed class PlaythroughBot
     /// <summary>Where to walk between fights before pressing Fight (a crate to smash, coins on the ground), or null.</summary>
     public Func<Vector3?>? BetweenFights { get; set; }
 
+    /// <summary>How far away an enemy may be for the bot to go after it in a fight.</summary>
+    public float FightReach { get; set; } = 25f;
+
     public bool Reached(string name) => _milestones.Any(m => m.Name == name);
 
     /// <summary>One frame's input, decided from what the game shows.</summary>
@@ -163,7 +166,7 @@ public sealed class PlaythroughBot
                 nearest = character;
             }
         }
-        if (nearest is not null && best < 25f)
+        if (nearest is not null && best < FightReach)
         {
             if (best > 1.2f) Steer(pad, hero, nearest.Transform.Position);
         }

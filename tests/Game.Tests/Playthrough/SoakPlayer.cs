@@ -161,6 +161,7 @@ public sealed class SoakPlayer
             _inFight = true;
             _fightsSeen++;
             _throwing = ThrowEveryFights > 0 && _fightsSeen % ThrowEveryFights == 0 && PastFirstLevel;
+            _fightStart = now;
         }
         else if (manager is not { FightOnGoing: true }) _inFight = false;
 
@@ -196,6 +197,21 @@ public sealed class SoakPlayer
             else Press(raw, daily.Transform, "CloseButton");
             return;
         }
+        // The upgrade popup left open (a level moved on under it) is closed.
+        if (_upgradeStep == 0 && Popup(ui) is { GameObject.ActiveInHierarchy: true } open)
+        {
+            ReleaseStick(raw);
+            if (now < _screenWaitUntil) return;
+            _screenWaitUntil = now + 1;
+            Press(raw, open.Transform, "CloseButton");
+            return;
+        }
+        if (_upgradeStep > 0 || (PastFirstLevel && now >= _nextUpgradeAt && AtRest && game is { IsLevelFailed: false }))
+        {
+            ReleaseStick(raw);
+            Upgrade(raw, ui, now);
+            return;
+        }
         // The main menu comes up before each level: Play.
         if (Engine.Core.Objects.FindAll<MainMenuViewModel>().FirstOrDefault(m => m.GameObject.ActiveInHierarchy) is { } menu && game is { IsGameInProgress: false })
         {
@@ -206,18 +222,15 @@ public sealed class SoakPlayer
             return;
         }
 
-        if (_upgradeStep > 0 || (PastFirstLevel && now >= _nextUpgradeAt && AtRest && game is { IsLevelFailed: false }))
-        {
-            ReleaseStick(raw);
-            Upgrade(raw, ui, now);
-            return;
-        }
-        if (_throwing && manager is { FightOnGoing: true })
+        // A thrown fight lasts a minute at most: a wave that never reaches the hero is fought after all.
+        if (_throwing && manager is { FightOnGoing: true } && now - _fightStart < 60)
         {
             // Stands still by the enemies' way in and lets the wave through.
             ReleaseStick(raw);
             return;
         }
+        // A fight that drags on is taken to its enemies wherever they are.
+        _bot.FightReach = _inFight && now - _fightStart > 90 ? float.MaxValue : 25f;
         _bot.Apply(world, raw);
     }
 
@@ -278,6 +291,7 @@ public sealed class SoakPlayer
 
     private int? _pendingSpendCheck;
     private bool _releasedNow;
+    private double _fightStart;
     private double _screenWaitUntil;
     private bool _pendingHero;
 

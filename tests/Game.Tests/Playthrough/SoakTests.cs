@@ -49,6 +49,9 @@ public sealed class SoakTests : IDisposable
     }
 
     private string _lastFlags = "";
+    private int _requestsBefore;
+    private ProgressionService? _watchedProgression;
+    private Played? _loaded;
 
     private string StorePath => Path.Combine(_folder, "device.db");
 
@@ -109,6 +112,8 @@ public sealed class SoakTests : IDisposable
             if (level != lastLevel)
             {
                 // The level number only ever moves on by one, and only when a level is won.
+                if (level != lastLevel + 1)
+                    foreach (var e in _game.T.Logs.Entries.TakeLast(60)) Say($"  {e.Time:0.00} [{e.Filter}] {e.Message}");
                 Assert.Equal(lastLevel + 1, level);
                 lastLevel = level;
                 levelsReached++;
@@ -127,10 +132,9 @@ public sealed class SoakTests : IDisposable
             if (!_game.In(() => player.AtRest)) continue;
             if (played >= nextRelaunch && SaveMatchesPlay())
             {
-                Relaunch();
+                Relaunch(player);
                 relaunches++;
                 nextRelaunch = played + cRelaunchEverySeconds;
-                player.Relaunched();
             }
             else if (social is not null && onlineRounds < cOnlineRounds && played >= nextOnline)
             {
@@ -142,9 +146,8 @@ public sealed class SoakTests : IDisposable
         // The end: at rest, the save written, then one more launch from it.
         StepUntil(() => _game!.In(() => player.AtRest) && SaveMatchesPlay(), "the game is at rest with its save written", 20000);
         var before = State();
-        Relaunch();
+        Relaunch(player);
         relaunches++;
-        Assert.Equal(before, State());
         Assert.Equal(levelsReached, before.Level);
         Assert.Equal(1 + player.HeroUpgrades, before.HeroLevel);
         social?.CheckServerRecords(player.DaysClaimed);
@@ -173,16 +176,26 @@ public sealed class SoakTests : IDisposable
     }
 
     /// <summary>Quits the game (its logs checked) and starts it again from its store.</summary>
-    private void Relaunch()
+    private void Relaunch(SoakPlayer player)
     {
         var before = State();
         CollectErrors();
+        _requestsBefore += _game!.Online?.Http.Requested.Count ?? 0;
         _game!.Dispose();
         _friend?.World.MakeCurrent();
+        _loaded = null;
         Launch();
-        StepUntil(() => _game!.Started && _game.In(() => Service<GameController>.Get() is { IsGameInProgress: true }), "the relaunched game plays", 3000);
-        var after = State();
-        Assert.Equal(before, after);
+        player.Relaunched();
+        StepUntil(() => _game!.Started && _loaded is not null, "the relaunched game has loaded", 3000);
+        Assert.Equal(before with { HeroLevel = 0 }, _loaded!.Value with { HeroLevel = 0 });
+        Assert.Equal(before.HeroLevel, State().HeroLevel);
+        // It opens on its menu: the player presses Play.
+        StepUntil(() =>
+        {
+            if (_game!.In(() => Service<GameController>.Get() is { IsGameInProgress: true })) return true;
+            _game.In(() => player.Apply(_game.World, _game.T.Input.Raw));
+            return false;
+        }, "the relaunched game plays", 3000);
     }
 
     private void Step()
@@ -190,6 +203,13 @@ public sealed class SoakTests : IDisposable
         _clock = _clock.AddSeconds(cFrameSeconds);
         _game!.T.WallClock.UtcNow = _clock;
         _game.Step();
+        // What the launch took from the save, read as the saved world state is handed out (the world moves on at once:
+        // a worker may pay coins into a store in the first second).
+        if (_loaded is null && _game.In(() => Service<ProgressionService>.Get()) is { } progression && progression != _watchedProgression)
+        {
+            _watchedProgression = progression;
+            progression.OnLoadGame += _ => _loaded ??= State();
+        }
         if (_friend is not null)
         {
             _friend.T.WallClock.UtcNow = _clock;
@@ -242,7 +262,7 @@ public sealed class SoakTests : IDisposable
         return $"game {game?.IsGameInProgress}/{game?.IsLevelFailed}/{game?.IsLevelComplete}, round {manager?.CurrentRound}/{manager?.TotalRounds} fight {manager?.FightOnGoing} defeated {manager?.AllBasesDefeated}, hero {hero?.MovementAllowed}/{hero?.Alive} at {hero?.Transform.Position}, screens {string.Join(",", shown ?? [])}, fight button {Service<UIService>.Get()?.ViewStack?.GetComponentInChildren<InGameViewModel>(true)?._fightButton?.ActiveInHierarchy}, menu {Service<UIService>.Get()?.MainTabMenu?.IsShowing}";
     });
 
-    private string Requests() => _server is null ? "none (offline)" : $"{_game!.Online!.Http.Requested.Count + _friend!.Online!.Http.Requested.Count} over HTTP, {_asked.Count} by the test";
+    private string Requests() => _server is null ? "none (offline)" : $"{_requestsBefore + _game!.Online!.Http.Requested.Count + _friend!.Online!.Http.Requested.Count} over HTTP, {_asked.Count} by the test";
 
     private (int Soft, int Hard) Wallet() => _game!.In(() => Service<CurrencyService>.Get() is { } w ? (w.SoftCurrency, w.HardCurrency) : (-1, -1));
 
@@ -316,12 +336,20 @@ public sealed class SoakTests : IDisposable
             soak.Ask(a, $"container open {round}", (ok, fail) => inventory.ContainersInventory.Unlock("chest_wood", _ => ok(), e => fail(e)));
             _containersOpened++;
 
-            // The first round claims every mail gift.
+            // The first round opens each message with gifts and presses its claim: the gifts are paid into the wallet.
             if (round == 0)
                 foreach (var message in a.In(() => TitleDataService.VorlenTitleData.Mail.Messages.Where(m => m.Gifts is { Count: > 0 }).ToList()))
                 {
+                    var detail = a.In(() => Service<UIService>.Get()!.ViewStack!.GetViewModelAndPushToTop<ViewMailPopup>()!);
+                    var before = soak.Wallet();
+                    a.In(() => detail.Show(message, null));
+                    soak.StepUntil(() => a.In(() => detail.ClaimButtonInteractable), "the claim button is up", 300);
+                    a.In(() => detail.OnClaimGiftPressed());
                     _mailClaimed.Add(message.UID!);
-                    soak.Ask(a, $"mail {message.UID}", (ok, fail) => a.Get<EconomyService>().MailGifts!.ClaimGiftsRemote(message, ok, e => fail(e)));
+                    var soft = message.Gifts!.Where(g => g.IsCurrency && g.CurrencyType == CurrencyType.SC).Sum(g => g.Amount);
+                    var hard = message.Gifts!.Where(g => g.IsCurrency && g.CurrencyType == CurrencyType.HC).Sum(g => g.Amount);
+                    soak.StepUntil(() => soak.Wallet() == (before.Soft + soft, before.Hard + hard), $"the gifts of {message.UID} are paid", 900);
+                    a.In(() => detail.Hide());
                 }
 
             // Friends: a request, its acceptance, a chat line each way, then parted again for the next round.
@@ -334,10 +362,11 @@ public sealed class SoakTests : IDisposable
             var channel = SharedMessagingUtils.GetFriendChannelID(aMaster, bMaster);
             var messaging = Server.Server.Messaging;
             soak.StepUntil(() => messaging.IsSubscribed(aMaster, channel) && messaging.IsSubscribed(bMaster, channel), "both follow their channel", 900);
-            var line = $"Ahoy {round}";
-            a.In(() => a.Get<MessagingService>().MessageSender!.PublishChatMessage(channel, a.TitleId, line));
+            int Unread(GameClient g) => g.In(() => g.Get<SeenService>().UnreadFriendChatMessages);
+            var unread = Unread(b);
+            a.In(() => a.Get<MessagingService>().MessageSender!.PublishChatMessage(channel, a.TitleId, $"Ahoy {round}"));
             _chatSent++;
-            soak.StepUntil(() => b.In(() => b.Get<MessagingService>().Channels.TryGetValue(channel, out var c) && c.History.Any(h => h.Entry.GetRawText().Contains(line, StringComparison.Ordinal))), "B has A's line", 900);
+            soak.StepUntil(() => Unread(b) > unread, "B counts A's line", 900);
             soak.Ask(a, $"friend remove {round}", (ok, fail) => Friends(a).RemoveFriend(bMaster, ok, e => fail(e)));
 
             // A clan: A makes it in the first round, B joins and leaves again in each.

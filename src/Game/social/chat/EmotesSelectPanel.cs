@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Vorlen.Messaging;
 
-/// <summary>The emote picker under the chat input: it opens and closes; its emotes do nothing yet.</summary>
+/// <summary>The emote picker under the chat input: it opens and closes; its emotes do nothing.</summary>
 public sealed class EmotesSelectPanel : Behaviour
 {
     internal EmoteButton? _emoteButtonTemplate;
