@@ -10,6 +10,12 @@ using Benchmarks;
 // Ten coin effects of 20 coins in flight: ... -- coins [frames]
 // The container-opening stage, tapped, with all of the container's effects in flight: ... -- pinata [frames]
 // The local server's messaging, 1,000 messages to 20 subscribers of one channel: ... -- messaging [rounds]
+// The connection chain inside cold launches of one install against the local server: ... -- chain [launches]
+if (args.Length > 0 && args[0] == "chain")
+{
+    ConnectionChainBenchmarks.RunTable(args.Length > 1 && int.TryParse(args[1], out var launches) ? launches : 6);
+    return;
+}
 if (args.Length > 0 && args[0] == "messaging")
 {
     MessagingBenchmarks.RunTable(args.Length > 1 && int.TryParse(args[1], out var rounds) ? rounds : 5);
