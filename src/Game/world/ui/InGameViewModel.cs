@@ -133,6 +133,15 @@ public class InGameViewModel : ViewModel
             SetUpgradeButton(false);
             return;
         }
+        // Mended: between a running tutorial's steps (its first frames too) the buttons showed, so a tap started a fight
+        // before the tutorial asked for it.
+        if (level.GetActiveTutorialManager() is null && level.TutorialManagers.Any(m => m.IsTutorialActive))
+        {
+            _fightButton?.SetActive(false);
+            EnableBattleButtonPrompt(false);
+            SetUpgradeButton(false);
+            return;
+        }
         if (level.GetActiveTutorialManager()?.ActiveTutorialStep is { } step)
         {
             var cutscene = step.HasCutscenePlaying;
