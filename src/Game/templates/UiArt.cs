@@ -26,21 +26,13 @@ public static class UiArt
         lock (Gate)
         {
             if (_registered) return;
-            var atlas = new Texture2D(Cell * 3, Cell, "Atlas (game UI)") { Smooth = true };
-            PaintInto(atlas, 0, JoystickBase, PaintJoystickBase);
-            PaintInto(atlas, 1, JoystickKnob, PaintJoystickKnob);
-            PaintInto(atlas, 2, SpinnerRing, PaintSpinnerRing);
+            var atlas = new PaintedAtlas("Atlas (game UI)", 3, 1, Cell);
+            atlas.Paint(0, 0, JoystickBase, PaintJoystickBase);
+            atlas.Paint(1, 0, JoystickKnob, PaintJoystickKnob);
+            atlas.Paint(2, 0, SpinnerRing, PaintSpinnerRing);
             atlas.Apply();
             _registered = true;
         }
-    }
-
-    private static void PaintInto(Texture2D atlas, int slot, string name, Action<Painter> paint)
-    {
-        var p = new Painter(Cell, Cell);
-        paint(p);
-        p.CopyTo(atlas, slot * Cell, 0);
-        Sprites.Register(name, new Sprite(name, atlas, new Rect(slot * Cell, 0, Cell, Cell), default, Sprites.BuiltInPixelsPerUnit));
     }
 
     private static void PaintJoystickBase(Painter p)
