@@ -28,23 +28,15 @@ public static class UiArt
         lock (Gate)
         {
             if (_registered) return;
-            var atlas = new Texture2D(Cell * 5, Cell, "Atlas (game UI)") { Smooth = true };
-            PaintInto(atlas, 0, JoystickBase, PaintJoystickBase);
-            PaintInto(atlas, 1, JoystickKnob, PaintJoystickKnob);
-            PaintInto(atlas, 2, SpinnerRing, PaintSpinnerRing);
-            PaintInto(atlas, 3, Refresh, PaintRefresh);
-            PaintInto(atlas, 4, SelectRing, PaintSelectRing);
+            var atlas = new PaintedAtlas("Atlas (game UI)", 5, 1, Cell);
+            atlas.Paint(0, 0, JoystickBase, PaintJoystickBase);
+            atlas.Paint(1, 0, JoystickKnob, PaintJoystickKnob);
+            atlas.Paint(2, 0, SpinnerRing, PaintSpinnerRing);
+            atlas.Paint(3, 0, Refresh, PaintRefresh);
+            atlas.Paint(4, 0, SelectRing, PaintSelectRing);
             atlas.Apply();
             _registered = true;
         }
-    }
-
-    private static void PaintInto(Texture2D atlas, int slot, string name, Action<Painter> paint)
-    {
-        var p = new Painter(Cell, Cell);
-        paint(p);
-        p.CopyTo(atlas, slot * Cell, 0);
-        Sprites.Register(name, new Sprite(name, atlas, new Rect(slot * Cell, 0, Cell, Cell), default, Sprites.BuiltInPixelsPerUnit));
     }
 
     private static void PaintJoystickBase(Painter p)
