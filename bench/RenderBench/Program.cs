@@ -32,7 +32,8 @@ for (var i = 0; i < args.Length; i++)
 if (replayFile is not null)
 {
     var recorded = FrameCapture.Read(replayFile);
-    Console.WriteLine($"replay: {Replay.Run(recorded, warm, frames, msaa: false):F1} fps, {recorded.DrawCount} draws");
+    var (alone, aloneCpu) = Replay.Run(recorded, warm, frames, msaa: false);
+    Console.WriteLine($"replay: {alone:F1} fps, {aloneCpu:F1} ms of processor time a frame, {recorded.DrawCount} draws");
     return 0;
 }
 
@@ -49,13 +50,14 @@ var code = GameHost.Run(options, run, world =>
 });
 if (code != 0) return code;
 Console.WriteLine($"start-up: {run.StartupSeconds:F2} s to playable (window open at {run.WindowOpenSeconds:F2} s; then {run.LoadingFrames} frames: {run.LoadingWorldSeconds:F2} s in the world, {run.LoadingDrawSeconds:F2} s drawing)");
-Console.WriteLine($"window: {run.FramesPerSecond:F1} fps at quality {run.QualityLevel}, {run.DrawCalls} draw calls, {run.BytesPerFrame:F0} B allocated a frame");
+Console.WriteLine($"window: {run.FramesPerSecond:F1} fps at quality {run.QualityLevel}, {run.DrawCalls} draw calls, {run.BytesPerFrame:F0} B allocated a frame; {run.DrawingMilliseconds:F1} ms of {1000 / run.FramesPerSecond:F1} ms a frame drawing, {run.CpuMilliseconds:F1} ms of processor time a frame");
 if (replay)
 {
     var capture = FrameCapture.Read(capturePath);
-    var fps = Replay.Run(capture, warm, frames, msaa: run.Multisampled);
-    Console.WriteLine($"replay: {fps:F1} fps, {capture.DrawCount} draws");
-    Console.WriteLine($"window / replay: {run.FramesPerSecond / fps:F2}");
+    var (fps, cpu) = Replay.Run(capture, warm, frames, msaa: run.Multisampled);
+    Console.WriteLine($"replay: {fps:F1} fps, {cpu:F1} ms of processor time a frame, {capture.DrawCount} draws");
+    // The machine may be shared: the processor time a frame takes is the steadier measure of the work.
+    Console.WriteLine($"window / replay: {run.FramesPerSecond / fps:F2} by frame rate, {cpu / run.CpuMilliseconds:F2} by processor time a frame");
 }
 if (Environment.GetEnvironmentVariable("RENDERBENCH_KEEP") is { } keep) File.Copy(capturePath, keep, true);
 try { Directory.Delete(dataDir, true); } catch (IOException) { }
