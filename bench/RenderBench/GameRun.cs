@@ -79,9 +79,18 @@ public sealed class GameRun : IBackend
         WindowOpenSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
     }
 
+    /// <summary>Each frame until play: the seconds since launch it started at, its world step and its drawing, in ms.</summary>
+    public List<(double At, double WorldMs, double DrawMs)> LoadingFrameTimes { get; } = new();
+
+    private double _frameWorldMs;
+
     public void BeginFrame(World world)
     {
-        if (_inPlay < 0 && _phase.IsRunning) LoadingDrawSeconds += _phase.Elapsed.TotalSeconds;
+        if (_inPlay < 0 && _phase.IsRunning)
+        {
+            LoadingDrawSeconds += _phase.Elapsed.TotalSeconds;
+            LoadingFrameTimes.Add(((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds, _frameWorldMs, _phase.Elapsed.TotalMilliseconds));
+        }
         _phase.Restart();
         _inner.BeginFrame(world);
         // Frames as fast as they come: the rate is what is measured.
@@ -94,6 +103,7 @@ public sealed class GameRun : IBackend
         if (_inPlay < 0)
         {
             LoadingWorldSeconds += _phase.Elapsed.TotalSeconds;
+            _frameWorldMs = _phase.Elapsed.TotalMilliseconds;
             LoadingFrames++;
             _phase.Restart();
         }
