@@ -70,7 +70,8 @@ public sealed class MenuScript : IShowcaseScript
                 inventory?.RefreshedInventory();
             }),
             new("container-upgrade-offer", 0.8f, () => Tap(Find("OpenContainerButton1"))),
-            new("upgrade-charge", 1.6f, () => Tap(Find("UpgradeButton"))),
+            // The HUD has an "UpgradeButton" of its own: the offer's is pressed through its screen.
+            new("upgrade-charge", 1.6f, static () => Service<UIService>.Get()?.ViewStack?.GetViewModel<PinataUpgradeOptionViewModel>()?.OnUpgradePinata()),
             new("upgrade-rays", 1.5f, static () => { }),
             new("upgrade-swap", 0.5f, static () => { }),
             new("container-open", 4.0f, static () => { }),
