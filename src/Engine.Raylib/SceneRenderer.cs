@@ -305,7 +305,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _transparent.Clear();
         var camPos = cam.Transform.Position;
         var frustum = ViewFrustum.From(cam.ViewMatrix * Matrix4x4.Transpose(proj));
-        var bend = cam == registry.MainCamera ? globals.GetFloat("_WorldBendAmount") : 0f;
+        var bend = registry.BendAmountFor(cam, globals);
         var bendOrigin = globals.Vectors.TryGetValue("_WorldBendOrigin", out var bo) ? new Vector2(bo.X, bo.Y) : new Vector2(camPos.X, camPos.Y);
         BeginBatches();
         var renderers = registry.Renderers;
@@ -504,7 +504,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         SetFloat("viewportY", viewportY);
         SetFloat("viewportH", viewportH);
         // Other cameras (the loading diorama, previews, icons) look at their own small stages, which stay flat.
-        SetFloat("bendAmount", cam == registry.MainCamera ? globals.GetFloat("_WorldBendAmount") : 0f);
+        SetFloat("bendAmount", registry.BendAmountFor(cam, globals));
         var origin = globals.Vectors.TryGetValue("_WorldBendOrigin", out var o) ? new Vector3(o.X, o.Y, o.Z) : cam.Transform.Position;
         SetVec3("bendOrigin", origin);
     }

@@ -27,7 +27,7 @@ public static class ProfileLayout
         BuildRemovePopup(root);
     }
 
-    private static (RectTransform Root, RectTransform Holder) PopupFrame<T>(Transform parent, string name, Vector2 size, Color ribbon, out T popup, out Label title) where T : Popup, new()
+    public static (RectTransform Root, RectTransform Holder) PopupFrame<T>(Transform parent, string name, Vector2 size, Color ribbon, out T popup, out Label title) where T : Popup, new()
     {
         UiArt.EnsureRegistered();
         var root = Fill(name, parent);

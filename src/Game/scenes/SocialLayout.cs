@@ -12,7 +12,8 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The Social tab's UI scene: the page (title, the Friends and Clans sub-tabs, the tab screens' area and the offline
-/// panel), the Friends tab with its list and chat panel, the Clans tab, and the invite and add-friend popups.
+/// panel), the Friends tab with its list and chat panel, the Clans tab (<see cref="ClanLayout"/>), and the invite and
+/// add-friend popups and the clan popups.
 /// </summary>
 public static class SocialLayout
 {
@@ -26,10 +27,11 @@ public static class SocialLayout
         var canvas = ScreenCanvas("Canvas");
         var page = MainMenuPages.BuildSocialPage(canvas.RectTransform);
         var friends = BuildFriendsTab(canvas.RectTransform);
-        var clans = BuildClansTab(canvas.RectTransform);
+        var clans = ClanLayout.BuildClansTab(canvas.RectTransform);
         BuildTabMenu(page, friends, clans);
         BuildInvitePopup(canvas.RectTransform);
         BuildAddFriendPopup(canvas.RectTransform);
+        ClanLayout.BuildPopups(canvas.RectTransform);
     }
 
     private static void BuildTabMenu(SocialViewModel page, ViewModel friends, ViewModel clans)
@@ -136,9 +138,7 @@ public static class SocialLayout
     {
         var row = Rect(name, parent, new Vector2(0f, 1f), Vector2.Zero, new Vector2(1000f, FriendListData.cCellHeight));
         var cell = row.GameObject.AddComponent<FriendCellView>();
-        var bg = Image("Background", row, "card", RowColor, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        bg.RectTransform.StretchToParent();
-        bg.RectTransform.SetOffsets(new Vector2(4f, 6f), new Vector2(-4f, -6f));
+        var bg = RowCard(row, RowColor);
         bg.RaycastTarget = false;
         cell._avatarDisplay = AvatarLayout.Build(bg.Transform, new Vector2(0f, 0.5f), new Vector2(16f, 0f), 92f);
         var label = Label("DisplayName", bg.Transform, "", 30f, UiPalette.TextDark, TextAnchor.MiddleLeft);
@@ -159,6 +159,15 @@ public static class SocialLayout
         mark.GameObject.SetActive(false);
         row.GameObject.SetActive(false);
         return row;
+    }
+
+    /// <summary>A list row's card, inset from the row so rows stand apart.</summary>
+    internal static Image RowCard(RectTransform row, Color color)
+    {
+        var bg = Image("Background", row, "card", color, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        bg.RectTransform.StretchToParent();
+        bg.RectTransform.SetOffsets(new Vector2(4f, 6f), new Vector2(-4f, -6f));
+        return bg;
     }
 
     private static OnlineStatusUI OnlineStatus(Transform parent, Vector2 position)
@@ -186,9 +195,7 @@ public static class SocialLayout
     {
         var row = Rect("FriendHeader", parent, new Vector2(0f, 1f), Vector2.Zero, new Vector2(1000f, FriendHeaderCellViewData.cHeaderHeight));
         var header = row.GameObject.AddComponent<FriendHeaderCellView>();
-        var bg = Image("Background", row, "card", HeaderColor, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        bg.RectTransform.StretchToParent();
-        bg.RectTransform.SetOffsets(new Vector2(4f, 6f), new Vector2(-4f, -6f));
+        var bg = RowCard(row, HeaderColor);
         var text = Label("Text", bg.Transform, "", 26f, Color.White, TextAnchor.MiddleLeft);
         text.RectTransform.SetOffsets(new Vector2(20f, 0f), new Vector2(-80f, 0f));
         text.Wrap = false;
@@ -231,22 +238,6 @@ public static class SocialLayout
         back.Clicked += () => Sounds.Play("GenericClick");
         back.Clicked += hide.HideChatWindow;
         return chat;
-    }
-
-    private static ClansTabViewModel BuildClansTab(RectTransform canvas)
-    {
-        var root = Fill("ClansTabViewModel", canvas);
-        var tab = root.GameObject.AddComponent<ClansTabViewModel>();
-        var card = Panel("Card", root, UiPalette.Paper.WithAlpha(0.96f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        card.RectTransform.StretchToParent();
-        var icon = Image("Icon", card.Transform, "shield", UiPalette.Blue, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(110f, 110f));
-        icon.RaycastTarget = false;
-        var soon = Term(Label("ComingSoon", card.Transform, "", 34f, UiPalette.Orange), "page-coming-soon");
-        soon.RectTransform.SetAnchorPoint(new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(520f, 56f));
-        soon.BestFit = true;
-        soon.MinSize = 16;
-        soon.MaxSize = 34;
-        return tab;
     }
 
     private static (Popup Popup, RectTransform Holder) PopupFrame<T>(RectTransform canvas, Vector2 size) where T : Popup, new()
