@@ -55,7 +55,7 @@ var code = GameHost.Run(options, run, world =>
 if (code != 0) return code;
 if (startupFrames)
     foreach (var (at, worldMs, drawMs) in run.LoadingFrameTimes)
-        Console.WriteLine($"  loading frame ending at {at:F2} s: {worldMs:F0} ms world, {drawMs:F0} ms drawing");
+        Console.WriteLine($"  loading frame ending at {at:F2} s: {worldMs:F0} ms world, " + (drawMs > 0 ? $"{drawMs:F0} ms drawing" : "not drawn"));
 Console.WriteLine($"start-up: {run.StartupSeconds:F2} s to playable (window open at {run.WindowOpenSeconds:F2} s; then {run.LoadingFrames} frames: {run.LoadingWorldSeconds:F2} s in the world, {run.LoadingDrawSeconds:F2} s drawing)");
 Console.WriteLine($"window: {run.FramesPerSecond:F1} fps at quality {run.QualityLevel}, {run.DrawCalls} draw calls, {run.BytesPerFrame:F0} B allocated a frame; {run.DrawingMilliseconds:F1} ms of {1000 / run.FramesPerSecond:F1} ms a frame drawing, {run.CpuMilliseconds:F1} ms of processor time a frame");
 if (replay)

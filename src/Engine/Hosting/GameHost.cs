@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Reflection;
 using Engine.Content;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.Storage;
 
 namespace Engine.Hosting;
@@ -104,22 +105,29 @@ public static class GameHost
     private static void RunFrames(World world, IBackend backend, HostOptions options)
     {
         var frame = 0;
+        var realTime = Stopwatch.StartNew();
         while (!world.QuitRequested && !backend.ShouldClose)
         {
             backend.BeginFrame(world);
             world.Frame();
             frame++;
             var last = options.Frames is { } n && frame >= n;
-            // Objects moved in fixed steps are drawn between their last two step poses.
-            var smoothing = world.TryGetSystem<FixedMotionSmoothing>(out var sm) ? sm : null;
-            smoothing?.Blend(world);
-            try
+            // A loading screen may ask for fewer drawn frames (the last one is always drawn, for its screenshot).
+            var pacing = world.TryGetSystem<DrawPacing>(out var dp) ? dp : null;
+            if (pacing is null || pacing.ShouldDraw(realTime.Elapsed.TotalSeconds) || last)
             {
-                backend.Render(world, last ? options.ScreenshotPath : null);
-            }
-            finally
-            {
-                smoothing?.Restore();
+                // Objects moved in fixed steps are drawn between their last two step poses.
+                var smoothing = world.TryGetSystem<FixedMotionSmoothing>(out var sm) ? sm : null;
+                smoothing?.Blend(world);
+                try
+                {
+                    backend.Render(world, last ? options.ScreenshotPath : null);
+                }
+                finally
+                {
+                    smoothing?.Restore();
+                }
+                pacing?.Drawn(realTime.Elapsed.TotalSeconds);
             }
             world.EndFrame();
             if (last) break;
