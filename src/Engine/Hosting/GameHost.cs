@@ -4,6 +4,7 @@ using Engine.Content;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Storage;
+using Engine.UI.Art;
 
 namespace Engine.Hosting;
 
@@ -49,6 +50,8 @@ public static class GameHost
         }
         if (fileLog is null) logger.Write(LogLevel.Warning, "Host", $"The log file cannot be written ({logProblem}); the log goes to the console only.");
 
+        var paintCache = PaintCache.Shared;
+        if (options.KeepPaintedArt && writable) PaintCache.Shared = new PaintCache(Path.Combine(dataDir, "cache"));
         var world = new World(backend.Clock, new WorldOptions { Seed = options.Seed, Logger = logger });
         world.MakeCurrent();
         var store = DeviceStoreFile.Open(dataDir, wallClock.UtcNow);
@@ -90,6 +93,7 @@ public static class GameHost
         }
         finally
         {
+            PaintCache.Shared = paintCache;
             backend.Dispose();
             world.Dispose();
             store.Dispose();
