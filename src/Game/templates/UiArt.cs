@@ -39,12 +39,15 @@ public static class UiArt
         }
     }
 
-    private static void PaintInto(Texture2D atlas, int slot, string name, Action<Painter> paint)
+    private static void PaintInto(Texture2D atlas, int slot, string name, Action<Painter> paint) => PaintInto(atlas, slot, Cell, name, paint);
+
+    /// <summary>Paints one square picture of <paramref name="cell"/> pixels into the atlas row at <paramref name="slot"/> and registers it.</summary>
+    internal static void PaintInto(Texture2D atlas, int slot, int cell, string name, Action<Painter> paint)
     {
-        var p = new Painter(Cell, Cell);
+        var p = new Painter(cell, cell);
         paint(p);
-        p.CopyTo(atlas, slot * Cell, 0);
-        Sprites.Register(name, new Sprite(name, atlas, new Rect(slot * Cell, 0, Cell, Cell), default, Sprites.BuiltInPixelsPerUnit));
+        p.CopyTo(atlas, slot * cell, 0);
+        Sprites.Register(name, new Sprite(name, atlas, new Rect(slot * cell, 0, cell, cell), default, Sprites.BuiltInPixelsPerUnit));
     }
 
     private static void PaintJoystickBase(Painter p)
