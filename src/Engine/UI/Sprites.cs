@@ -64,7 +64,11 @@ public static class Sprites
     public static bool TryGet(string name, out Sprite sprite)
     {
         EnsureBuilt();
-        lock (Gate) return Registered.TryGetValue(Key(name ?? ""), out sprite!);
+        // Looked up by the normalised name on the stack: widgets refilled every frame ask for sprites often.
+        name ??= "";
+        Span<char> buf = stackalloc char[Math.Min(name.Length, 128)];
+        var key = Normalise(name, buf);
+        lock (Gate) return Registered.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(key, out sprite!);
     }
 
     /// <summary>Every registered name (normalised).</summary>
@@ -80,6 +84,11 @@ public static class Sprites
     private static string Key(string name)
     {
         Span<char> buf = stackalloc char[Math.Min(name.Length, 128)];
+        return new string(Normalise(name, buf));
+    }
+
+    private static ReadOnlySpan<char> Normalise(string name, Span<char> buf)
+    {
         var n = 0;
         foreach (var c in name)
         {
@@ -87,7 +96,7 @@ public static class Sprites
             if (n == buf.Length) break;
             buf[n++] = char.ToLowerInvariant(c);
         }
-        return new string(buf[..n]);
+        return buf[..n];
     }
 
     private static void EnsureBuilt()

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Mathematics;
-using Engine.Rendering;
 using Engine.UI;
 using Engine.UI.Art;
 
@@ -40,10 +39,10 @@ public static class ClanBadgeArt
         {
             if (_registered) return;
             var count = Backgrounds.Length + Icons.Length;
-            var atlas = new Texture2D(Cell * count, Cell, "Atlas (clan badges)") { Smooth = true };
+            var atlas = new PaintedAtlas("Atlas (clan badges)", count, 1, Cell);
             var slot = 0;
-            foreach (var (name, color) in Backgrounds) UiArt.PaintInto(atlas, slot++, Cell, name, p => PaintBackground(p, color));
-            foreach (var (name, shape) in Icons) UiArt.PaintInto(atlas, slot++, Cell, name, p => PaintIcon(p, shape()));
+            foreach (var (name, color) in Backgrounds) atlas.Paint(slot++, 0, name, p => PaintBackground(p, color));
+            foreach (var (name, shape) in Icons) atlas.Paint(slot++, 0, name, p => PaintIcon(p, shape()));
             atlas.Apply();
             _registered = true;
         }

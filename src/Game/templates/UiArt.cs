@@ -28,26 +28,15 @@ public static class UiArt
         lock (Gate)
         {
             if (_registered) return;
-            var atlas = new Texture2D(Cell * 5, Cell, "Atlas (game UI)") { Smooth = true };
-            PaintInto(atlas, 0, JoystickBase, PaintJoystickBase);
-            PaintInto(atlas, 1, JoystickKnob, PaintJoystickKnob);
-            PaintInto(atlas, 2, SpinnerRing, PaintSpinnerRing);
-            PaintInto(atlas, 3, Refresh, PaintRefresh);
-            PaintInto(atlas, 4, SelectRing, PaintSelectRing);
+            var atlas = new PaintedAtlas("Atlas (game UI)", 5, 1, Cell);
+            atlas.Paint(0, 0, JoystickBase, PaintJoystickBase);
+            atlas.Paint(1, 0, JoystickKnob, PaintJoystickKnob);
+            atlas.Paint(2, 0, SpinnerRing, PaintSpinnerRing);
+            atlas.Paint(3, 0, Refresh, PaintRefresh);
+            atlas.Paint(4, 0, SelectRing, PaintSelectRing);
             atlas.Apply();
             _registered = true;
         }
-    }
-
-    private static void PaintInto(Texture2D atlas, int slot, string name, Action<Painter> paint) => PaintInto(atlas, slot, Cell, name, paint);
-
-    /// <summary>Paints one square picture of <paramref name="cell"/> pixels into the atlas row at <paramref name="slot"/> and registers it.</summary>
-    internal static void PaintInto(Texture2D atlas, int slot, int cell, string name, Action<Painter> paint)
-    {
-        var p = new Painter(cell, cell);
-        paint(p);
-        p.CopyTo(atlas, slot * cell, 0);
-        Sprites.Register(name, new Sprite(name, atlas, new Rect(slot * cell, 0, cell, cell), default, Sprites.BuiltInPixelsPerUnit));
     }
 
     private static void PaintJoystickBase(Painter p)
