@@ -47,6 +47,8 @@ using Game.Showcase;
 // Social page, a friend's chat, adding a friend by id (default prefix "social", --lang CODE).
 // --scene settings: online against that server, the settings screen, its graphics and language popups (--lang CODE, Japanese by
 // default), a rename and an account deleted after the countdown, the game restarting as a new player.
+// --scene containers: online against that server, the new account's chest in the Play page's strip, its upgrade (rays,
+// swap) and opening (tapped open, rewards into their boxes, coins to the counter), then the Heroes page (prefix "containers").
 // --scene avatars shows the generated avatar of every catalogue character in its display, large and at 96 pixels.
 var rest = new List<string>();
 var scene = "characters";
@@ -170,6 +172,18 @@ if (scene == SettingsShow.SceneName)
     using var server = new RewardsMailShow.Server();
     var shows = new DefenceShots(shots == "walk" ? SettingsShow.SceneName : shots);
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), shows), world => SettingsShow.Boot(world, shows, server, language));
+}
+if (scene == ContainersShow.SceneName)
+{
+    using var server = new RewardsMailShow.Server();
+    var shows = new DefenceShots(shots == "walk" ? ContainersShow.SceneName : shots);
+    var frames = new ContainersShow.SteadyFrames(shows);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), frames, frames.Clock), world =>
+    {
+        var input = world.GetSystem<InputSystem>();
+        input.Device = new ScriptedDevice(input.Device, frames, world);
+        ContainersShow.Boot(world, shows, server);
+    });
 }
 if (scene == AvatarsShow.Name) return GameHost.Run(options, new RaylibBackend(), AvatarsShow.Boot);
 if (scene == "opening")
