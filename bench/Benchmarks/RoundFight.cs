@@ -112,7 +112,8 @@ public sealed class RoundFight : IDisposable
         health._maxHealth = health._currentHealth = 1e9f;
     }
 
-    private static void SkipOpening(TestWorld t)
+    /// <summary>Stores a save past the first level's opening, so a boot goes straight into steady play on that level.</summary>
+    internal static void SkipOpening(TestWorld t)
     {
         var done = GameSaveData.ToJson(new TutorialProgressSaveData { TutorialStarted = true, TutorialComplete = true, CurrentTutorialIndex = int.MaxValue });
         var save = new SaveFile { Level = 1, WorldData = { [Game.Scenes.Island01Opening.TutorialUniqueId + "TutorialManager"] = done } };

@@ -60,6 +60,14 @@ public sealed class GameRun : IBackend
     public double LoadingDrawSeconds { get; private set; }
 
     private readonly Stopwatch _phase = new();
+    private readonly Stopwatch _drawing = new();
+    private TimeSpan _cpuAtStart;
+
+    /// <summary>Processor time of the whole process (the game thread and the driver's threads) per measured frame, in ms.</summary>
+    public double CpuMilliseconds { get; private set; }
+
+    /// <summary>Of a measured frame, the milliseconds spent drawing (the rest is the game's own step and the wait for the window).</summary>
+    public double DrawingMilliseconds { get; private set; }
 
     public IClock Clock => _inner.Clock;
 
@@ -71,9 +79,18 @@ public sealed class GameRun : IBackend
         WindowOpenSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
     }
 
+    /// <summary>Each frame until play: the seconds since launch it started at, its world step and its drawing, in ms.</summary>
+    public List<(double At, double WorldMs, double DrawMs)> LoadingFrameTimes { get; } = new();
+
+    private double _frameWorldMs;
+
     public void BeginFrame(World world)
     {
-        if (_inPlay < 0 && _phase.IsRunning) LoadingDrawSeconds += _phase.Elapsed.TotalSeconds;
+        if (_inPlay < 0 && _phase.IsRunning)
+        {
+            LoadingDrawSeconds += _phase.Elapsed.TotalSeconds;
+            LoadingFrameTimes.Add(((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds, _frameWorldMs, _phase.Elapsed.TotalMilliseconds));
+        }
         _phase.Restart();
         _inner.BeginFrame(world);
         // Frames as fast as they come: the rate is what is measured.
@@ -86,12 +103,16 @@ public sealed class GameRun : IBackend
         if (_inPlay < 0)
         {
             LoadingWorldSeconds += _phase.Elapsed.TotalSeconds;
+            _frameWorldMs = _phase.Elapsed.TotalMilliseconds;
             LoadingFrames++;
             _phase.Restart();
         }
         if (_recorder is not null) _inner.Scene.Listener = _recorder;
         var last = _inPlay >= 0 && _frame + 1 - _inPlay == _warm + _frames;
+        var measured = _inPlay >= 0 && _frame - _inPlay >= _warm;
+        if (measured) _drawing.Start();
         _inner.Render(world, last ? ScreenshotPath ?? screenshotPath : screenshotPath);
+        if (measured) _drawing.Stop();
         _inner.Scene.Listener = null;
         _frame++;
         if (_inPlay < 0)
@@ -107,11 +128,14 @@ public sealed class GameRun : IBackend
         if (n == _warm)
         {
             _clock.Restart();
+            _cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
             _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         }
         if (n == _warm + _frames)
         {
             FramesPerSecond = _frames / _clock.Elapsed.TotalSeconds;
+            DrawingMilliseconds = _drawing.Elapsed.TotalMilliseconds / _frames;
+            CpuMilliseconds = (Process.GetCurrentProcess().TotalProcessorTime - _cpuAtStart).TotalMilliseconds / _frames;
             BytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart) / (double)_frames;
             DrawCalls = _inner.Scene.DrawCalls;
             QualityLevel = world.GetSystem<QualitySettings>().Level;

@@ -11,7 +11,8 @@ namespace RenderBench;
 /// </summary>
 public static unsafe class Replay
 {
-    public static double Run(FrameCapture capture, int warm, int frames, bool msaa)
+    /// <summary>Replays the frame; returns frames a second, and the process's processor time a frame in ms.</summary>
+    public static (double Fps, double CpuMs) Run(FrameCapture capture, int warm, int frames, bool msaa)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
@@ -20,9 +21,14 @@ public static unsafe class Replay
         var meshes = capture.Meshes.Select(Upload).ToArray();
         var material = Raylib.LoadMaterialDefault();
         var clock = new Stopwatch();
+        var cpu = TimeSpan.Zero;
         for (var f = 0; f < warm + frames; f++)
         {
-            if (f == warm) clock.Start();
+            if (f == warm)
+            {
+                clock.Start();
+                cpu = Process.GetCurrentProcess().TotalProcessorTime;
+            }
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
             foreach (var view in capture.Views)
@@ -50,9 +56,10 @@ public static unsafe class Replay
             Raylib.EndDrawing();
         }
         var fps = frames / clock.Elapsed.TotalSeconds;
+        var cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / frames;
         foreach (var m in meshes) Raylib.UnloadMesh(m);
         Raylib.CloseWindow();
-        return fps;
+        return (fps, cpuMs);
     }
 
     /// <summary>Uploads a mesh as raylib wants it: 16-bit indices, unindexed beyond that.</summary>

@@ -47,6 +47,19 @@ public sealed partial class GameController
     }
 
     /// <summary>
+    /// The level's last fight round is won: the level counts as won and complete (a death in its closing sequence fails
+    /// nothing, a finish reached later wins nothing twice). The closing sequence shows the win and moves the game on, so
+    /// no level-complete screen is shown. Mended: the closing sequence moved on with the level neither won nor complete.
+    /// </summary>
+    public void LastRoundWon()
+    {
+        if (!_isGameInProgress || _isLevelComplete) return;
+        _isLevelComplete = true;
+        _isLevelWon = true;
+        _analyticsService?.TrackLevelComplete();
+    }
+
+    /// <summary>
     /// The player died at <paramref name="position"/>: the level fails and the failed screen follows after a short
     /// pause. Nothing once the level is won: the level-complete screen stays.
     /// </summary>
