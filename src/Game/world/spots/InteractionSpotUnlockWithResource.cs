@@ -174,6 +174,7 @@ public class InteractionSpotUnlockWithResource : Behaviour
     {
         if (IsDestroyed) return;
         Refresh();
+        (_progressionService ??= Service<ProgressionService>.Get())?.RequestSave();
         if (_unbuiltContainer is not null) ShakeTransform(_unbuiltContainer.Transform, _unbuiltContainerInitialLocalRotation);
     }
 
