@@ -24,6 +24,8 @@ public sealed class OnlineStatusUI : Behaviour
     {
         _vorlenProfile = vorlenProfile;
         Refresh();
+        // A row bound after it was enabled (a recycled list row) ticks from now on.
+        if (_routine is null && IsActiveAndEnabled && vorlenProfile is { HasFriendData: true }) _routine = StartRoutine(RefreshEverySecond());
     }
 
     protected override void OnEnable()
@@ -64,6 +66,12 @@ public sealed class OnlineStatusUI : Behaviour
         {
             _onlineStatus.Text = Localizer.Translate("online");
             _onlineStatus.Color = Color.White;
+            return;
+        }
+        // Never seen (no login or presence known): plainly offline, not a date in year one.
+        if (friend.LastSeenOnline == DateTime.MinValue)
+        {
+            _onlineStatus.Text = Localizer.Translate("network-offline");
             return;
         }
         _onlineStatus.Text = TimeService.TimeNow - friend.LastSeenOnline <= cRecently

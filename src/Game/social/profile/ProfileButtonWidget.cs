@@ -22,7 +22,7 @@ public sealed class ProfileButtonWidget : Behaviour
     internal AvatarDisplay? _avatarDisplay;
     internal ProfileBarWidgetArea? _interactionArea;
     internal Label? _displayName;
-    internal Label? _onlineStatus;
+    internal OnlineStatusUI? _onlineStatus;
     internal VorlenProfile? _vorlenProfile;
     internal Action<VorlenProfile>? _onOpenChatCallback;
     internal bool _isOwnProfile;
@@ -70,12 +70,7 @@ public sealed class ProfileButtonWidget : Behaviour
         _interactionArea?.Show(this, CurrentMode);
         _avatarDisplay?.Init(profile);
         if (_displayName is not null) _displayName.Text = profile.DisplayName;
-        if (_onlineStatus is not null)
-        {
-            var online = _isOwnProfile || profile.PlayerFriend is { OnlineNow: true };
-            _onlineStatus.Text = Engine.Localization.Localizer.Translate(online ? "network-online" : "network-offline");
-            _onlineStatus.Color = online ? UiPalette.Green : UiPalette.Grey;
-        }
+        _onlineStatus?.Init(profile);
     }
 
     protected override void OnEnable()
@@ -104,8 +99,10 @@ public sealed class ProfileButtonWidget : Behaviour
         if (_vorlenProfile is { } profile) _onOpenChatCallback?.Invoke(profile);
     }
 
+    /// <summary>The message area's chat button: opens the chat with the row's friend, as a press of the row does.</summary>
     public void OnChatPressed()
     {
+        if (_vorlenProfile is { } profile) _onOpenChatCallback?.Invoke(profile);
     }
 
     public void OnProfilePressed()
