@@ -168,13 +168,14 @@ public class InteractionSpotUnlockWithResource : Behaviour
         }
         else Landed();
         character.CharacterResources?.IncrementResourceCount(config.ResourceType, -amount);
+        // Counted as paid at once: saved soon, with the player's count.
+        if (!_built) (_progressionService ??= Service<ProgressionService>.Get())?.RequestSave();
     }
 
     private void Landed()
     {
         if (IsDestroyed) return;
         Refresh();
-        (_progressionService ??= Service<ProgressionService>.Get())?.RequestSave();
         if (_unbuiltContainer is not null) ShakeTransform(_unbuiltContainer.Transform, _unbuiltContainerInitialLocalRotation);
     }
 
