@@ -163,6 +163,27 @@ public sealed class ChatViewTests : GameTestBase
         Assert.Equal(0f, _scroller.Data[3].CellHeight);
     }
 
+    [Fact]
+    public void AFoundingNoticeArrivingLiveShowsInTheClanChatWithItsBadge()
+    {
+        _profiles.ClientPlayerInfo!.SetClan(new VorlenClan(new global::Online.Backend.GetGroupResponse { Group = new("G1", "group") }));
+        _messaging.RefreshChannels();
+        _client.History = new List<PubSubHistoryItem>();
+        _scroller.Init();
+        _scroller.Show("clanchat-G1");
+        T.RunFrames(20);
+        Assert.Empty(Cells);
+
+        var notice = JsonSerializer.SerializeToElement(SharedMessagingUtils.GenerateBaseMessage((int)MessageType.ClanCreated, MyTitle));
+        _client.Deliver(new PubSubEvent(PubSubStatus.Ok, message: new PubSubMessageEvent("clanchat-G1", notice, Now, null, global::Online.Messaging.Wire.PubSubOps.ServerPublisher, null)));
+        T.RunFrames(2);
+
+        var shown = Assert.Single(Cells)._chatClanNotification!;
+        Assert.True(shown.GameObject.ActiveSelf);
+        Assert.Equal("The team was founded! 🎉", shown.Text);
+        Assert.True(shown._clanBadge!.GameObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("TwelveLetter", "TwelveLetter")]
     [InlineData("ThirteenChars", "ThirteenChar...")]
