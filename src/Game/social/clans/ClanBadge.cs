@@ -31,10 +31,12 @@ public sealed class ClanBadge : Behaviour
         if (_iconShiny is not null) _iconShiny.Enabled = config.Shiny;
     }
 
-    /// <summary>A badge whose picture is not painted keeps the one it has.</summary>
+    /// <summary>A badge whose picture is not painted keeps the one it has; a painted one shows in its own colours.</summary>
     private static void SetSprite(Image? image, string? name)
     {
-        if (image is not null && name is not null && Sprites.TryGet(name, out var sprite)) image.Sprite = sprite;
+        if (image is null || name is null || !Sprites.TryGet(name, out var sprite)) return;
+        image.Sprite = sprite;
+        image.Color = Engine.Mathematics.Color.White;
     }
 
     public void SelectedClanBadge()
