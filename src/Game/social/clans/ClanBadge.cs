@@ -24,9 +24,12 @@ public sealed class ClanBadge : Behaviour
         if (config is null) return;
         _onSelectedCallback = onSelectedCallback;
         if (onSelectedCallback is not null && GetComponent<Button>() is { } button) button.Interactable = true;
+        Game.Templates.ClanBadgeArt.EnsureRegistered();
         SetSprite(_clanBackground, config.ClanBackground);
         SetSprite(_clanIcon, config.ClanIcon);
         _clanBadgeConfig = config;
+        // A badge without a shine of its own gets one the first time it shows a shiny badge.
+        if (_backgroundShiny is null && config.Shiny && _clanBackground is not null) _backgroundShiny = ClanBadgeShine.AddTo(_clanBackground);
         if (_backgroundShiny is not null) _backgroundShiny.Enabled = config.Shiny;
         if (_iconShiny is not null) _iconShiny.Enabled = config.Shiny;
     }
@@ -36,7 +39,7 @@ public sealed class ClanBadge : Behaviour
     {
         if (image is null || name is null || !Sprites.TryGet(name, out var sprite)) return;
         image.Sprite = sprite;
-        image.Color = Engine.Mathematics.Color.White;
+        image.Color = Engine.Mathematics.Color.White.WithAlpha(image.Color.A);
     }
 
     public void SelectedClanBadge()
