@@ -12,7 +12,7 @@ using Vorlen.ServiceLocator;
 namespace Benchmarks;
 
 /// <summary>
-/// The whole game headless, in play on the first island, with a crowd of workers walking small circles around
+/// The whole game headless, in play on the first island past its opening, with a crowd of workers walking small circles around
 /// homes spread over the island's open ground (a fixed spacing, so the crowd's density does not grow with its
 /// size). A frame is what the desktop host does around drawing: the world's frame, the fixed-step blend laid
 /// on, every visible mesh's world matrix read as the renderer reads it, the blend taken off, the end of frame.
@@ -31,8 +31,9 @@ public sealed class Crowd : IDisposable
     {
         ServiceSlots.ClearAll();
         _t = new TestWorld();
-        // Straight into play: this measures a level, not the main menu.
+        // Straight into play: this measures a level, not the main menu nor the level's opening scenes.
         if (ConfigFinder.Instance?.GameConfig is { } game) game.NoMainMenu = true;
+        RoundFight.SkipOpening(_t);
         GameBoot.Boot(_t.World);
         // As the window host does: what no camera sees may skip its work.
         _t.World.GetSystem<ViewCulling>().Enabled = true;

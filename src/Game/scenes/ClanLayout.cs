@@ -26,7 +26,8 @@ public static class ClanLayout
     public static ClansTabViewModel BuildClansTab(RectTransform canvas)
     {
         UiArt.EnsureRegistered();
-                var root = Fill("ClansTabViewModel", canvas);
+        ClanBadgeArt.EnsureRegistered();
+        var root = Fill("ClansTabViewModel", canvas);
         var tab = root.GameObject.AddComponent<ClansTabViewModel>();
         var stackObject = Fill("Screens", root);
         tab._viewStack = stackObject.GameObject.AddComponent<ViewStack>();
@@ -58,10 +59,11 @@ public static class ClanLayout
         return button;
     }
 
-    /// <summary>A badge widget of <paramref name="size"/> at <paramref name="position"/>.</summary>
+    /// <summary>A badge widget of <paramref name="size"/> centred at <paramref name="position"/> from <paramref name="anchor"/>.</summary>
     private static ClanBadge Badge(Transform parent, Vector2 anchor, Vector2 position, float size)
     {
         var holder = Rect("ClanBadge", parent, anchor, position, new Vector2(size, size));
+        Centre(holder, position);
         return ChatLayout.BuildBadge(holder);
     }
 
@@ -75,9 +77,11 @@ public static class ClanLayout
         var title = Fit(Term(Label("Title", card.Transform, "", 30f, UiPalette.TextDark, TextAnchor.MiddleLeft), "find-clans-title"), 14, 30);
         title.RectTransform.SetAnchorPoint(new Vector2(0f, 1f), new Vector2(24f, -38f), new Vector2(520f, 48f));
         title.RectTransform.Pivot = new Vector2(0f, 0.5f);
-        var refresh = IconButton("RefreshButton", card.Transform, UiArt.Refresh, UiPalette.Blue, new Vector2(1f, 1f), new Vector2(-330f, -38f), 60f);
+        var refresh = IconButton("RefreshButton", card.Transform, UiArt.Refresh, UiPalette.Blue, new Vector2(1f, 1f), Vector2.Zero, 60f);
+        Centre(refresh.RectTransform, new Vector2(-340f, -40f));
         refresh.Clicked += screen.OnRefreshSuggestClansButtonPressed;
-        var create = TermButton("CreateClanButton", card.Transform, "create-clan", UiPalette.Green, new Vector2(1f, 1f), new Vector2(-150f, -38f), new Vector2(270f, 62f), "plus", 24f);
+        var create = TermButton("CreateClanButton", card.Transform, "create-clan", UiPalette.Green, new Vector2(1f, 1f), Vector2.Zero, new Vector2(270f, 62f), "plus", 24f);
+        Centre(create.RectTransform, new Vector2(-156f, -40f));
         create.Clicked += screen.OnCreateClanPressed;
 
         var area = Fill("SuggestedClans", card.Transform);
@@ -118,7 +122,7 @@ public static class ClanLayout
         press.TargetGraphic = bg;
         press.PressedScale = 0.98f;
         press.Clicked += cell.OnPressed;
-        cell._clanBadge = Badge(bg.Transform, new Vector2(0f, 0.5f), new Vector2(76f, 0f), 110f);
+        cell._clanBadge = Badge(bg.Transform, new Vector2(0f, 0.5f), new Vector2(76f, 0f), 112f);
 
         var name = Fit(Label("ClanName", bg.Transform, "", 32f, UiPalette.TextDark, TextAnchor.MiddleLeft), 16, 32);
         name.RectTransform.AnchorMin = new Vector2(0f, 1f);
@@ -154,7 +158,7 @@ public static class ClanLayout
         top.RectTransform.Pivot = new Vector2(0.5f, 1f);
         top.RectTransform.SetOffsets(new Vector2(10f, -120f), new Vector2(-10f, -10f));
         var info = top.GameObject.AddComponent<ClanInfoArea>();
-        info._clanBadge = Badge(top.Transform, new Vector2(0f, 0.5f), new Vector2(64f, 0f), 92f);
+        info._clanBadge = Badge(top.Transform, new Vector2(0f, 0.5f), new Vector2(62f, 0f), 92f);
         var name = Fit(Label("ClanName", top.Transform, "", 32f, UiPalette.TextDark, TextAnchor.MiddleLeft), 16, 32);
         name.RectTransform.AnchorMin = new Vector2(0f, 1f);
         name.RectTransform.AnchorMax = new Vector2(1f, 1f);
@@ -203,18 +207,20 @@ public static class ClanLayout
     {
         var (_, holder) = ProfileLayout.PopupFrame<ClanViewModel>(canvas, "ClanViewModel", ClanPopupSize, UiPalette.Purple, out var popup, out var title);
         popup._clanName = title;
-        popup._clanBadge = Badge(holder, new Vector2(0.5f, 1f), new Vector2(0f, -170f), 150f);
-        var members = Image("Members", holder, "pill", UiPalette.PanelDark, new Vector2(0.5f, 1f), new Vector2(0f, -268f), new Vector2(164f, 52f));
+        popup._clanBadge = Badge(holder, new Vector2(0.5f, 1f), new Vector2(0f, -135f), 120f);
+        var members = Image("Members", holder, "pill", UiPalette.PanelDark, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(164f, 52f));
+        Centre(members.RectTransform, new Vector2(0f, -228f));
         members.RaycastTarget = false;
         Image("Icon", members.Transform, "friends", Color.White, new Vector2(0f, 0.5f), new Vector2(30f, 2f), new Vector2(38f, 38f)).RaycastTarget = false;
         var count = Fit(Label("Count", members.Transform, "", 24f, Color.White), 14, 24);
         count.RectTransform.SetOffsets(new Vector2(52f, 0f), new Vector2(-12f, 0f));
         popup._clanMemberCount = count;
         var description = Fit(Label("ClanDescription", holder, "", 24f, UiPalette.TextDark), 14, 24, wrap: true);
-        description.RectTransform.SetAnchorPoint(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(540f, 84f));
+        description.RectTransform.SetAnchorPoint(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(540f, 70f));
+        Centre(description.RectTransform, new Vector2(0f, -302f));
         description.Overflow = TextOverflow.Ellipsis;
         popup._clanDescription = description;
-        var join = TermButton("JoinButton", holder, "join-clan", UiPalette.Green, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(300f, 76f), "check", 30f);
+        var join = TermButton("JoinButton", holder, "join-clan", UiPalette.Green, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(300f, 72f), "check", 30f);
         join.Clicked += popup.OnJoinClan;
     }
 
@@ -243,11 +249,13 @@ public static class ClanLayout
         Term(title, "create-clan");
 
         // Left: the badge and the button that opens the chooser.
-        var badgeSlot = Image("BadgeSlot", holder, "slot", Color.White.WithAlpha(0.7f), new Vector2(0f, 1f), new Vector2(160f, -200f), new Vector2(190f, 190f));
+        var badgeSlot = Image("BadgeSlot", holder, "slot", Color.White.WithAlpha(0.7f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(190f, 190f));
+        Centre(badgeSlot.RectTransform, new Vector2(160f, -215f));
         badgeSlot.RaycastTarget = false;
         popup._clanBadge = Badge(badgeSlot.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, 150f);
-        TermButton("ChooseBadge", holder, "choose-badge", UiPalette.Purple, new Vector2(0f, 1f), new Vector2(160f, -335f), new Vector2(230f, 60f), "star", 22f)
-            .Clicked += popup.OpenClanBadgeSelectPopup;
+        var choose = TermButton("ChooseBadge", holder, "choose-badge", UiPalette.Purple, new Vector2(0f, 1f), Vector2.Zero, new Vector2(240f, 60f), "star", 22f);
+        Centre(choose.RectTransform, new Vector2(160f, -350f));
+        choose.Clicked += popup.OpenClanBadgeSelectPopup;
 
         // Right: name, description, type and required level.
         const float x = 300f;
@@ -269,11 +277,14 @@ public static class ClanLayout
         popup._unselectedTypeColour = Color.White;
 
         SmallTitle(holder, "clan-required-level", new Vector2(0f, 1f), new Vector2(x, -420f), 240f);
-        var down = Button("LevelDown", holder, "-", UiPalette.Orange, new Vector2(0f, 1f), new Vector2(x + 290f, -420f), new Vector2(60f, 56f), fontSize: 34f);
+        var down = Button("LevelDown", holder, "-", UiPalette.Orange, new Vector2(0f, 1f), Vector2.Zero, new Vector2(60f, 56f), fontSize: 34f);
+        Centre(down.RectTransform, new Vector2(x + 290f, -420f));
         down.Clicked += popup.ClanRequiredLevelDecrease;
-        var level = Image("Level", holder, "slot", Color.White, new Vector2(0f, 1f), new Vector2(x + 368f, -420f), new Vector2(80f, 56f));
+        var level = Image("Level", holder, "slot", Color.White, new Vector2(0f, 1f), Vector2.Zero, new Vector2(80f, 56f));
+        Centre(level.RectTransform, new Vector2(x + 368f, -420f));
         popup._clanRequiredLevelText = Fit(Label("Text", level.Transform, "0", 30f, UiPalette.TextDark), 14, 30);
-        var up = Button("LevelUp", holder, "+", UiPalette.Green, new Vector2(0f, 1f), new Vector2(x + 446f, -420f), new Vector2(60f, 56f), fontSize: 34f);
+        var up = Button("LevelUp", holder, "+", UiPalette.Green, new Vector2(0f, 1f), Vector2.Zero, new Vector2(60f, 56f), fontSize: 34f);
+        Centre(up.RectTransform, new Vector2(x + 446f, -420f));
         up.Clicked += popup.ClanRequiredLevelIncrease;
 
         var cancel = TermButton("Cancel", holder, "cancel", UiPalette.Grey, new Vector2(0.5f, 0f), new Vector2(-160f, 56f), new Vector2(260f, 72f), fontSize: 28f);
@@ -286,13 +297,22 @@ public static class ClanLayout
         popup._createClanButton = create;
     }
 
+    /// <summary>Centres the rectangle at <paramref name="position"/> from its anchor.</summary>
+    private static void Centre(RectTransform rect, Vector2 position)
+    {
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = position;
+    }
+
     private static Image TypeButton(Transform parent, string name, string term, Vector2 position, Action onPressed)
     {
-        var button = Button(name, parent, term, Color.White, new Vector2(0f, 1f), position, new Vector2(148f, 56f), fontSize: 20f);
+        var button = Button(name, parent, term, Color.White, new Vector2(0f, 1f), Vector2.Zero, new Vector2(148f, 56f), fontSize: 20f);
+        Centre(button.RectTransform, position);
         if (button.GetComponentInChildren<Label>() is { } label)
         {
             Fit(Term(label, term), 10, 20);
             label.Color = UiPalette.TextDark;
+            label.OutlineWidth = 0f;
         }
         button.Clicked += onPressed;
         return button.GetComponent<Image>()!;

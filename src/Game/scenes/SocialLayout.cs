@@ -89,7 +89,7 @@ public static class SocialLayout
         return tab;
     }
 
-    private static FriendsListViewModel BuildFriendsList(RectTransform parent)
+    internal static FriendsListViewModel BuildFriendsList(RectTransform parent)
     {
         var root = Fill("FriendsListViewModel", parent);
         var screen = root.GameObject.AddComponent<FriendsListViewModel>();
@@ -100,7 +100,7 @@ public static class SocialLayout
         own.SetAnchorPoint(new Vector2(0f, 1f), new Vector2(12f, -4f), new Vector2(520f, 104f));
         own.Pivot = new Vector2(0f, 1f);
         own.GameObject.SetActive(true);
-        screen._profileButton = own.GetComponent<FriendCellView>();
+        screen._profileButton = own.GetComponent<FriendCellView>()!.Widget;
 
         var online = Label("FriendsOnline", card.Transform, "", 26f, UiPalette.TextDark, TextAnchor.MiddleRight);
         online.RectTransform.SetAnchorPoint(new Vector2(1f, 1f), new Vector2(-280f, -30f), new Vector2(240f, 44f));
@@ -133,30 +133,14 @@ public static class SocialLayout
         return screen;
     }
 
-    /// <summary>A friend's row: avatar, name (plain text), online status, chat button or request mark.</summary>
+    /// <summary>A friend's (or a received request's) row: the profile row widget on a card.</summary>
     private static RectTransform FriendRow(Transform parent, string name)
     {
         var row = Rect(name, parent, new Vector2(0f, 1f), Vector2.Zero, new Vector2(1000f, FriendListData.cCellHeight));
         var cell = row.GameObject.AddComponent<FriendCellView>();
         var bg = RowCard(row, RowColor);
         bg.RaycastTarget = false;
-        cell._avatarDisplay = AvatarLayout.Build(bg.Transform, new Vector2(0f, 0.5f), new Vector2(16f, 0f), 92f);
-        var label = Label("DisplayName", bg.Transform, "", 30f, UiPalette.TextDark, TextAnchor.MiddleLeft);
-        label.RectTransform.SetAnchorPoint(new Vector2(0f, 0.5f), new Vector2(126f, 18f), new Vector2(360f, 44f));
-        label.RectTransform.Pivot = new Vector2(0f, 0.5f);
-        label.Wrap = false;
-        label.BestFit = true;
-        label.MinSize = 16;
-        label.MaxSize = 30;
-        cell._displayName = label;
-        cell._onlineStatus = OnlineStatus(bg.Transform, new Vector2(126f, -22f));
-        var chat = IconButton("ChatButton", bg.Transform, "chat", UiPalette.Blue, new Vector2(1f, 0.5f), new Vector2(-56f, 0f), 72f);
-        chat.Clicked += cell.OnChatPressed;
-        cell._chatButton = chat.GameObject;
-        var mark = Image("RequestMark", bg.Transform, "plus", UiPalette.Orange, new Vector2(1f, 0.5f), new Vector2(-56f, 0f), new Vector2(56f, 56f));
-        mark.RaycastTarget = false;
-        cell._requestMark = mark.GameObject;
-        mark.GameObject.SetActive(false);
+        cell._profileButtonWidget = ProfileLayout.BuildRow(bg.Transform);
         row.GameObject.SetActive(false);
         return row;
     }
@@ -170,7 +154,8 @@ public static class SocialLayout
         return bg;
     }
 
-    private static OnlineStatusUI OnlineStatus(Transform parent, Vector2 position)
+    /// <summary>The online dot and text, its left edge at <paramref name="position"/> from the parent's left middle.</summary>
+    internal static OnlineStatusUI OnlineStatus(Transform parent, Vector2 position)
     {
         var root = Rect("OnlineStatus", parent, new Vector2(0f, 0.5f), position, new Vector2(340f, 34f));
         root.Pivot = new Vector2(0f, 0.5f);

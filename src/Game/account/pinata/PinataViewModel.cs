@@ -100,7 +100,7 @@ public sealed class PinataViewModel : ViewModel
             if (stage.PinataSmashCamera is { } camera)
             {
                 _textures ??= Service<RenderTextureService>.Get();
-                _stageTexture ??= _textures?.FetchCustomResolutionTexture(cStageTextureSize, cStageTextureSize, allowScalingToQuality: true);
+                _stageTexture ??= _textures?.FetchCustomResolutionTexture(cStageTextureSize, cStageTextureSize, allowScalingToQuality: false);
                 camera.TargetTexture = _stageTexture;
                 camera.Enabled = true;
                 if (_renderTexture is not null)
