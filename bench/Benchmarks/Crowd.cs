@@ -12,7 +12,7 @@ using Vorlen.ServiceLocator;
 namespace Benchmarks;
 
 /// <summary>
-/// The whole game headless, in play on the first island, with a crowd of workers walking small circles around
+/// The whole game headless, in play on the first island past its opening, with a crowd of workers walking small circles around
 /// homes spread over the island's open ground (a fixed spacing, so the crowd's density does not grow with its
 /// size). A frame is what the desktop host does around drawing: the world's frame, the fixed-step blend laid
 /// on, every visible mesh's world matrix read as the renderer reads it, the blend taken off, the end of frame.
@@ -21,6 +21,9 @@ public sealed class Crowd : IDisposable
 {
     /// <summary>Distance between neighbouring homes: characters' magnets and bodies touch their neighbours'.</summary>
     public const float Spacing = 1.45f;
+
+    /// <summary>Frames run before measuring: 15 s of play.</summary>
+    public const int WarmFrames = 900;
 
     private readonly TestWorld _t;
     private readonly RenderRegistry _registry;
@@ -31,8 +34,9 @@ public sealed class Crowd : IDisposable
     {
         ServiceSlots.ClearAll();
         _t = new TestWorld();
-        // Straight into play: this measures a level, not the main menu.
+        // Straight into play: this measures a level, not the main menu nor the level's opening scenes.
         if (ConfigFinder.Instance?.GameConfig is { } game) game.NoMainMenu = true;
+        RoundFight.SkipOpening(_t);
         GameBoot.Boot(_t.World);
         // As the window host does: what no camera sees may skip its work.
         _t.World.GetSystem<ViewCulling>().Enabled = true;
@@ -55,8 +59,9 @@ public sealed class Crowd : IDisposable
         if (homes.Count > 0) TransformsPerCharacter = CountTransforms(_t.World.FindObjectsOfType<CircleWalker>()[0].Transform);
         _registry = _t.World.GetSystem<RenderRegistry>();
         _smoothing = _t.World.TryGetSystem<FixedMotionSmoothing>(out var s) ? s : null;
-        // Warm: every character has walked, changed clip and settled into its circle.
-        for (var i = 0; i < 240; i++) Frame();
+        // Warm: every character has walked, played each of its clips and settled into its circle, and has said its first
+        // line (12 s in), so the speech bubbles' pool holds what the crowd's chatter takes.
+        for (var i = 0; i < WarmFrames; i++) Frame();
     }
 
     /// <summary>How many workers walk (the island's open ground may hold fewer than asked).</summary>

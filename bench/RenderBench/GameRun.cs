@@ -60,6 +60,14 @@ public sealed class GameRun : IBackend
     public double LoadingDrawSeconds { get; private set; }
 
     private readonly Stopwatch _phase = new();
+    private readonly Stopwatch _drawing = new();
+    private TimeSpan _cpuAtStart;
+
+    /// <summary>Processor time of the whole process (the game thread and the driver's threads) per measured frame, in ms.</summary>
+    public double CpuMilliseconds { get; private set; }
+
+    /// <summary>Of a measured frame, the milliseconds spent drawing (the rest is the game's own step and the wait for the window).</summary>
+    public double DrawingMilliseconds { get; private set; }
 
     public IClock Clock => _inner.Clock;
 
@@ -71,9 +79,26 @@ public sealed class GameRun : IBackend
         WindowOpenSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
     }
 
+    /// <summary>Each frame until play: the seconds since launch it ended at, its world step and its drawing (0: not drawn), in ms.</summary>
+    public List<(double At, double WorldMs, double DrawMs)> LoadingFrameTimes { get; } = new();
+
+    private double _frameDrawMs;
+
+    /// <summary>Closes the loading frame that just ended (the one <see cref="_phase"/> has timed since it began).</summary>
+    private void EndLoadingFrame()
+    {
+        var total = _phase.Elapsed.TotalMilliseconds;
+        LoadingFrames++;
+        LoadingWorldSeconds += (total - _frameDrawMs) / 1000.0;
+        LoadingDrawSeconds += _frameDrawMs / 1000.0;
+        LoadingFrameTimes.Add(((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds, total - _frameDrawMs, _frameDrawMs));
+        _frameDrawMs = 0;
+    }
+
     public void BeginFrame(World world)
     {
-        if (_inPlay < 0 && _phase.IsRunning) LoadingDrawSeconds += _phase.Elapsed.TotalSeconds;
+        // Frames the host does not draw (a loading screen paces its drawing) count here all the same.
+        if (_inPlay < 0 && _phase.IsRunning) EndLoadingFrame();
         _phase.Restart();
         _inner.BeginFrame(world);
         // Frames as fast as they come: the rate is what is measured.
@@ -83,21 +108,21 @@ public sealed class GameRun : IBackend
 
     public void Render(World world, string? screenshotPath)
     {
-        if (_inPlay < 0)
-        {
-            LoadingWorldSeconds += _phase.Elapsed.TotalSeconds;
-            LoadingFrames++;
-            _phase.Restart();
-        }
+        var drawStart = _phase.Elapsed.TotalMilliseconds;
         if (_recorder is not null) _inner.Scene.Listener = _recorder;
         var last = _inPlay >= 0 && _frame + 1 - _inPlay == _warm + _frames;
+        var measured = _inPlay >= 0 && _frame - _inPlay >= _warm;
+        if (measured) _drawing.Start();
         _inner.Render(world, last ? ScreenshotPath ?? screenshotPath : screenshotPath);
+        if (measured) _drawing.Stop();
         _inner.Scene.Listener = null;
         _frame++;
         if (_inPlay < 0)
         {
+            _frameDrawMs += _phase.Elapsed.TotalMilliseconds - drawStart;
             if (Service<LoadingController>.Get() is { IsLoading: false })
             {
+                EndLoadingFrame();
                 _inPlay = _frame;
                 StartupSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
             }
@@ -107,16 +132,23 @@ public sealed class GameRun : IBackend
         if (n == _warm)
         {
             _clock.Restart();
+            _cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
             _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         }
         if (n == _warm + _frames)
         {
             FramesPerSecond = _frames / _clock.Elapsed.TotalSeconds;
+            DrawingMilliseconds = _drawing.Elapsed.TotalMilliseconds / _frames;
+            CpuMilliseconds = (Process.GetCurrentProcess().TotalProcessorTime - _cpuAtStart).TotalMilliseconds / _frames;
             BytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart) / (double)_frames;
             DrawCalls = _inner.Scene.DrawCalls;
             QualityLevel = world.GetSystem<QualitySettings>().Level;
             if (_capturePath is null) world.Quit();
-            else _recorder = new Recorder { Capture = { ScreenWidth = world.ScreenWidth, ScreenHeight = world.ScreenHeight } };
+            else
+            {
+                var (pw, ph) = _inner.Scene.PictureSize;
+                _recorder = new Recorder { Capture = { ScreenWidth = world.ScreenWidth, ScreenHeight = world.ScreenHeight, PictureWidth = pw, PictureHeight = ph } };
+            }
         }
         else if (n == _warm + _frames + 1 && _recorder is not null)
         {

@@ -15,7 +15,7 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// Draws the see-through effects inside each camera after the transparent meshes: lines and trails as
 /// ribbons with their scrolling textures, and particles as camera-facing sprites. Depth is tested but not
-/// written; faces are not culled. Positions follow the world bend the lit shader applies.
+/// written; faces are not culled. Positions follow the world bend the lit shader applies (the main camera's only).
 /// </summary>
 internal sealed unsafe class EffectsPass : IScenePass, IDisposable
 {
@@ -47,7 +47,8 @@ internal sealed unsafe class EffectsPass : IScenePass, IDisposable
     {
         if (!world.TryGetSystem<EffectsSystem>(out var fx)) return;
         var globals = world.GetSystem<ShaderGlobalState>();
-        _bendAmount = globals.GetFloat("_WorldBendAmount");
+        // Only the main camera's view is bent, as the lit shader bends it: render-texture stages draw their effects straight.
+        _bendAmount = world.GetSystem<RenderRegistry>().BendAmountFor(camera, globals);
         _bendOrigin = globals.Vectors.TryGetValue("_WorldBendOrigin", out var o) ? new Vector3(o.X, o.Y, o.Z) : camera.Transform.Position;
         _time = (float)world.Time.GameTime;
         _up = fx.Up;

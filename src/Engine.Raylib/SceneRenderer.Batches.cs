@@ -92,7 +92,7 @@ public sealed unsafe partial class SceneRenderer
         var tex = m.MainTexture as Engine.Rendering.Texture2D;
         if (tex is null && color.W < 0.02f) return;
         if (!_meshes.TryGet(b.Mesh, out var gpu)) return;
-        var program = tex is null ? _opaqueInstanced : _clipInstanced;
+        var program = Use(tex is null ? Build.OpaqueInstanced : Build.ClipInstanced, m.DoubleSided);
         _material.Shader = program.Shader;
         _material.Maps[0].Color = new RColor(Color.ToByte(color.X), Color.ToByte(color.Y), Color.ToByte(color.Z), Color.ToByte(color.W));
         program.SetVec4("highlightColor", m.HasProperty("_HighlightColor") ? m.GetVector("_HighlightColor") : Vector4.Zero);

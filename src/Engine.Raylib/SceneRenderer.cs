@@ -21,15 +21,17 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private readonly List<Camera> _hidden = new();
     private readonly List<(Renderer R, Material M, float Dist)> _transparent = new();
     private readonly Dictionary<ToonVariant, ToonProgram> _programs = new();
-    private ToonProgram _opaque = null!;
-    private ToonProgram _clip = null!;
-    private ToonProgram _opaqueInstanced = null!;
-    private ToonProgram _clipInstanced = null!;
-    private ToonProgram _dissolve = null!;
-    private ToonProgram _sector = null!;
-    private readonly ToonProgram[] _inUse = new ToonProgram[6];
+    // The builds of the level in force, by kind and sidedness, each compiled when first drawn with.
+    private readonly ToonProgram?[] _builds = new ToonProgram?[2 * (int)Build.Count];
+    private ToonVariant _variant;
+    private bool _variantChosen;
+    // The frame and view values of the camera drawing; a build takes them the first time it draws for that camera.
+    private readonly List<ViewValue> _viewValues = new();
+    private readonly Dictionary<string, int> _viewIndex = new(StringComparer.Ordinal);
+    private int _viewStamp;
     private Raylib_cs.Material _material;
     private Shader _depthShader;
+    private Shader _skyShader;
     private int _depthBendAmount;
     private int _depthBendOrigin;
     private Raylib_cs.Material _depthMaterial;
@@ -46,6 +48,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>The size of the picture the screen cameras drew into in the last frame (smaller than the window when stretched).</summary>
+    public (int Width, int Height) PictureSize { get; private set; }
+
     /// <summary>Told about every camera and mesh drawn; null (the default) costs nothing.</summary>
     public IDrawListener? Listener { get; set; }
 
@@ -59,8 +64,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _white = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         _material.Maps[0].Texture = _white;
-        ChoosePrograms(new QualitySettings());
-        _material.Shader = _opaque.Shader;
 
         _depthShader = Raylib.LoadShaderFromMemory(ToonShaderSource.DepthVertex, ToonShaderSource.DepthFragment);
         _depthShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(_depthShader, "matModel");
@@ -68,6 +71,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _depthShader.Locs[(int)ShaderLocationIndex.MatrixProjection] = Raylib.GetShaderLocation(_depthShader, "matProjection");
         _depthBendAmount = Raylib.GetShaderLocation(_depthShader, "bendAmount");
         _depthBendOrigin = Raylib.GetShaderLocation(_depthShader, "bendOrigin");
+        _skyShader = Raylib.LoadShaderFromMemory(ToonShaderSource.SkyVertex, ToonShaderSource.SkyFragment);
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depthShader;
         _depthMaterial.Maps[0].Texture = _white;
@@ -84,49 +88,89 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         return p;
     }
 
-    /// <summary>
-    /// Picks the builds the quality level and this frame's shadows ask for: without and with alpha clipping, each
-    /// for single draws and for instanced ones.
-    /// </summary>
+    private enum Build { Opaque, Clip, OpaqueInstanced, ClipInstanced, Dissolve, Sector, Count }
+
+    private enum ViewValueKind { Float, Int, Vec3, Matrix }
+
+    private struct ViewValue
+    {
+        public string Name;
+        public ViewValueKind Kind;
+        public Vector4 Value;
+        public Matrix4x4 Matrix;
+    }
+
+    /// <summary>Takes the builds the quality level and this frame's shadows ask for; they compile when first drawn with.</summary>
     private void ChoosePrograms(QualitySettings quality)
     {
         var kernel = _shadowsThisFrame ? quality.ShadowFilterKernel : 0;
         var variant = new ToonVariant(!quality.PixelLighting, kernel, false, quality.FogDetail);
-        if (_inUse[0] is not null && _opaque.Variant == variant) return;
-        _opaque = Program(variant);
-        _clip = Program(variant with { AlphaClip = true });
-        _opaqueInstanced = Program(variant with { Instanced = true });
-        _clipInstanced = Program(variant with { AlphaClip = true, Instanced = true });
-        _dissolve = Program(variant with { Dissolve = true });
-        _sector = Program(variant with { Sector = true });
-        _inUse[0] = _opaque;
-        _inUse[1] = _clip;
-        _inUse[2] = _opaqueInstanced;
-        _inUse[3] = _clipInstanced;
-        _inUse[4] = _dissolve;
-        _inUse[5] = _sector;
+        if (_variantChosen && _variant == variant) return;
+        _variant = variant;
+        _variantChosen = true;
+        Array.Clear(_builds);
     }
 
-    // Frame and view values go to every build in use; per-draw values to the one drawing.
-    private void SetFloat(string name, float v)
+    /// <summary>
+    /// The build of a kind for this level, with this camera's values in it. Two-sided draws have builds of their own
+    /// where lighting is per vertex (each side is lit apart); the pixel-lit builds turn the normal per pixel.
+    /// </summary>
+    private ToonProgram Use(Build kind, bool twoSided)
     {
-        foreach (var p in _inUse) p.SetFloat(name, v);
+        twoSided &= _variant.VertexLit;
+        var slot = (int)kind * 2 + (twoSided ? 1 : 0);
+        var p = _builds[slot];
+        if (p is null)
+        {
+            var v = _variant with { TwoSided = twoSided };
+            v = kind switch
+            {
+                Build.Clip => v with { AlphaClip = true },
+                Build.OpaqueInstanced => v with { Instanced = true },
+                Build.ClipInstanced => v with { AlphaClip = true, Instanced = true },
+                Build.Dissolve => v with { Dissolve = true },
+                Build.Sector => v with { Sector = true },
+                _ => v,
+            };
+            p = Program(v);
+            _builds[slot] = p;
+        }
+        if (p.ViewStamp != _viewStamp)
+        {
+            p.ViewStamp = _viewStamp;
+            foreach (var value in _viewValues)
+            {
+                switch (value.Kind)
+                {
+                    case ViewValueKind.Float: p.SetFloat(value.Name, value.Value.X); break;
+                    case ViewValueKind.Int: p.SetInt(value.Name, (int)value.Value.X); break;
+                    case ViewValueKind.Vec3: p.SetVec3(value.Name, new Vector3(value.Value.X, value.Value.Y, value.Value.Z)); break;
+                    default: p.SetMatrix(value.Name, value.Matrix); break;
+                }
+            }
+        }
+        return p;
     }
 
-    private void SetInt(string name, int v)
+    // Frame and view values are kept for the builds this camera draws with; per-draw values go to the one drawing.
+    private void SetView(string name, ViewValueKind kind, Vector4 value, Matrix4x4 matrix = default)
     {
-        foreach (var p in _inUse) p.SetInt(name, v);
+        var v = new ViewValue { Name = name, Kind = kind, Value = value, Matrix = matrix };
+        if (_viewIndex.TryGetValue(name, out var i)) _viewValues[i] = v;
+        else
+        {
+            _viewIndex[name] = _viewValues.Count;
+            _viewValues.Add(v);
+        }
     }
 
-    private void SetVec3(string name, Vector3 v)
-    {
-        foreach (var p in _inUse) p.SetVec3(name, v);
-    }
+    private void SetFloat(string name, float v) => SetView(name, ViewValueKind.Float, new Vector4(v, 0f, 0f, 0f));
 
-    private void SetMatrix(string name, Matrix4x4 m)
-    {
-        foreach (var p in _inUse) p.SetMatrix(name, m);
-    }
+    private void SetInt(string name, int v) => SetView(name, ViewValueKind.Int, new Vector4(v, 0f, 0f, 0f));
+
+    private void SetVec3(string name, Vector3 v) => SetView(name, ViewValueKind.Vec3, new Vector4(v, 0f));
+
+    private void SetMatrix(string name, Matrix4x4 m) => SetView(name, ViewValueKind.Matrix, default, m);
 
     private void SetVec3(string name, Color c) => SetVec3(name, new Vector3(c.R, c.G, c.B));
 
@@ -150,8 +194,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         HideCoveredCameras(registry);
         RenderShadows(world, registry);
         var scale = world.GetSystem<QualitySettings>().RenderScale;
+        // A first camera that clears all of its target leaves nothing of an earlier clear to see.
+        var covered = FirstCameraClearsAll();
         if (scale >= 0.999f)
         {
+            if (!covered) Raylib.ClearBackground(new RColor(0, 0, 0, 255));
+            PictureSize = (screenW, screenH);
             foreach (var cam in _cameras)
                 if (cam.TargetTexture is null) RenderCamera(world, registry, cam, screenW, screenH);
             return;
@@ -159,6 +207,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         // Lower quality levels draw the world into a smaller picture and stretch it over the window.
         var w = Math.Max(1, (int)(screenW * scale));
         var h = Math.Max(1, (int)(screenH * scale));
+        PictureSize = (w, h);
         if (!_hasScaled || _scaled.Texture.Width != w || _scaled.Texture.Height != h)
         {
             if (_hasScaled) Raylib.UnloadRenderTexture(_scaled);
@@ -166,8 +215,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             Raylib.SetTextureFilter(_scaled.Texture, TextureFilter.Bilinear);
             _hasScaled = true;
         }
+        // The stretched picture covers the whole window, so the window itself needs no clear.
         Raylib.BeginTextureMode(_scaled);
-        Raylib.ClearBackground(new RColor(0, 0, 0, 255));
+        if (!covered) Raylib.ClearBackground(new RColor(0, 0, 0, 255));
         TargetFramebuffer = _scaled.Id;
         foreach (var cam in _cameras)
             if (cam.TargetTexture is null) RenderCamera(world, registry, cam, w, h);
@@ -175,11 +225,29 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.EndTextureMode();
         // Copied as it is, not blended: see-through draws (firing ranges, effects) leave the picture's alpha below 1 where
         // they lie, and blending by it darkened them over the black window.
+        if (GlBlit.Available)
+        {
+            GlBlit.ToScreen(_scaled.Id, w, h, screenW, screenH);
+            return;
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0f, new RColor(255, 255, 255, 255));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Whether the first screen camera clears the whole target (colour and depth) before anything is drawn.</summary>
+    private bool FirstCameraClearsAll()
+    {
+        foreach (var c in _cameras)
+        {
+            if (c.TargetTexture is not null) continue;
+            var r = c.Rect;
+            return c.ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor && ImageEffectTarget.Of(c) is null
+                   && r.X <= 0f && r.Y <= 0f && r.X + r.Width >= 1f && r.Y + r.Height >= 1f;
+        }
+        return false;
     }
 
     /// <summary>
@@ -271,16 +339,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             // The clear honours the scissor rectangle, so a camera drawing into part of the screen clears only that part.
             // A solid colour clears to that colour, its alpha included: an icon or stage camera's see-through background.
             Rlgl.DrawRenderBatchActive();
-            if (cam.ClearFlags == CameraClearFlags.SolidColor)
-            {
-                var c = ToR(cam.BackgroundColor);
-                Rlgl.ClearColor(c.R, c.G, c.B, c.A);
-            }
+            // The sky clears to its horizon colour, under anything drawn see-through before the sky fills the rest.
+            var c = ToR(cam.ClearFlags == CameraClearFlags.SolidColor ? cam.BackgroundColor : settings.DrawnSkyHorizon);
+            Rlgl.ClearColor(c.R, c.G, c.B, c.A);
             Rlgl.ClearScreenBuffers();
-            if (cam.ClearFlags == CameraClearFlags.Skybox)
-                Raylib.DrawRectangleGradientV(vx, vyTop, vw, vh, ToR(settings.DrawnSkyTop), ToR(settings.DrawnSkyHorizon));
-            else
-                Raylib.DrawRectangle(vx, vyTop, vw, vh, ToR(cam.BackgroundColor));
+            // The sky is drawn behind the opaque meshes once they are in (only where none of them lies).
+            if (cam.ClearFlags == CameraClearFlags.SolidColor) Raylib.DrawRectangle(vx, vyTop, vw, vh, ToR(cam.BackgroundColor));
             Rlgl.DrawRenderBatchActive();
         }
 
@@ -300,12 +364,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
 
         ChoosePrograms(world.GetSystem<QualitySettings>());
+        _viewStamp++;
         SetFrameUniforms(world, registry, settings, globals, cam);
         SetViewUniforms(registry, globals, cam, screenH - vyTop - vh, vh);
         _transparent.Clear();
         var camPos = cam.Transform.Position;
         var frustum = ViewFrustum.From(cam.ViewMatrix * Matrix4x4.Transpose(proj));
-        var bend = cam == registry.MainCamera ? globals.GetFloat("_WorldBendAmount") : 0f;
+        var bend = registry.BendAmountFor(cam, globals);
         var bendOrigin = globals.Vectors.TryGetValue("_WorldBendOrigin", out var bo) ? new Vector2(bo.X, bo.Y) : new Vector2(camPos.X, camPos.Y);
         BeginBatches();
         var renderers = registry.Renderers;
@@ -334,6 +399,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         FlushBatches();
         foreach (var pass in Passes)
             if (pass.Order < 1000) pass.Draw(world, cam);
+        if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(settings);
         if (_transparent.Count > 0)
         {
             _transparent.Sort(static (a, b) => b.Dist.CompareTo(a.Dist));
@@ -351,6 +417,33 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, screenW, screenH, 0, 0, 1));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         if (!full) Raylib.EndScissorMode();
+    }
+
+    /// <summary>
+    /// The sky's gradient over the view, from its top to the horizon colour, at the far plane: the depth test leaves
+    /// out every pixel an opaque mesh already covers, so a view of the ground pays nothing for it.
+    /// </summary>
+    private void DrawSky(RenderSettings settings)
+    {
+        var top = ToR(settings.DrawnSkyTop);
+        var horizon = ToR(settings.DrawnSkyHorizon);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginShaderMode(_skyShader);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex2f(-1f, 1f);
+        Rlgl.Color4ub(horizon.R, horizon.G, horizon.B, horizon.A);
+        Rlgl.Vertex2f(-1f, -1f);
+        Rlgl.Vertex2f(1f, -1f);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex2f(1f, 1f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>The pre- or post-render callbacks of the camera object's behaviours; one that throws is logged and skipped.</summary>
@@ -504,7 +597,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         SetFloat("viewportY", viewportY);
         SetFloat("viewportH", viewportH);
         // Other cameras (the loading diorama, previews, icons) look at their own small stages, which stay flat.
-        SetFloat("bendAmount", cam == registry.MainCamera ? globals.GetFloat("_WorldBendAmount") : 0f);
+        SetFloat("bendAmount", registry.BendAmountFor(cam, globals));
         var origin = globals.Vectors.TryGetValue("_WorldBendOrigin", out var o) ? new Vector3(o.X, o.Y, o.Z) : cam.Transform.Position;
         SetVec3("bendOrigin", origin);
     }
@@ -519,10 +612,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (tex is null && color.W < 0.02f) return;
         if (!_meshes.TryGet(mesh, out var gpu)) return;
         // Textures may cut holes; only their build pays for it. Dissolving bodies and firing ranges have builds of their own.
-        var program = m.Shader == Material.DissolveShader ? _dissolve : m.Shader == Material.FiringSectorShader ? _sector : tex is null ? _opaque : _clip;
+        var kind = m.Shader == Material.DissolveShader ? Build.Dissolve : m.Shader == Material.FiringSectorShader ? Build.Sector : tex is null ? Build.Opaque : Build.Clip;
+        var program = Use(kind, m.DoubleSided);
         _material.Shader = program.Shader;
-        if (program == _dissolve) SetDissolve(program, m, block);
-        else if (program == _sector) program.SetFloat("angularRange", block?.Floats.GetValueOrDefault("_AngularRange", m.GetFloat("_AngularRange")) ?? m.GetFloat("_AngularRange"));
+        if (kind == Build.Dissolve) SetDissolve(program, m, block);
+        else if (kind == Build.Sector) program.SetFloat("angularRange", block?.Floats.GetValueOrDefault("_AngularRange", m.GetFloat("_AngularRange")) ?? m.GetFloat("_AngularRange"));
         // raylib writes colDiffuse from the diffuse map's colour when it draws.
         _material.Maps[0].Color = new RColor(Color.ToByte(color.X), Color.ToByte(color.Y), Color.ToByte(color.Z), Color.ToByte(color.W));
         var hl = m.HasProperty("_HighlightColor") ? m.GetVector("_HighlightColor") : Vector4.Zero;
@@ -555,7 +649,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     internal void DrawMeshWith(Engine.Rendering.Mesh mesh, Material m, Matrix4x4 world, Vector4 color)
     {
         if (color.W < 0.02f || !_meshes.TryGet(mesh, out var gpu)) return;
-        var program = _opaque;
+        var program = Use(Build.Opaque, false);
         _material.Shader = program.Shader;
         _material.Maps[0].Color = new RColor(Color.ToByte(color.X), Color.ToByte(color.Y), Color.ToByte(color.Z), Color.ToByte(color.W));
         program.SetVec4("highlightColor", Vector4.Zero);
@@ -597,6 +691,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _image.Dispose();
         if (_hasScaled) Raylib.UnloadRenderTexture(_scaled);
         Raylib.UnloadShader(_depthShader);
+        Raylib.UnloadShader(_skyShader);
         _meshes.Dispose();
         _textures.Dispose();
         Raylib.UnloadTexture(_white);

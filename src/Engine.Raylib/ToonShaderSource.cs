@@ -4,7 +4,7 @@ namespace Engine.RaylibBackend;
 
 /// <summary>What a build of the toon shader does; each combination is its own program, so no pixel pays for a branch it skips.</summary>
 internal readonly record struct ToonVariant(bool VertexLit, int ShadowKernel, bool AlphaClip, bool FogDetail, bool Instanced = false,
-    bool Dissolve = false, bool Sector = false)
+    bool Dissolve = false, bool Sector = false, bool TwoSided = false)
 {
     /// <summary>Sun shadows with a (2k+1)² filter when the kernel k is above 0.</summary>
     public bool Shadows => ShadowKernel > 0;
@@ -44,9 +44,9 @@ internal static class ToonShaderSource
         uniform float charNudge;
 
         out vec2 fragTexCoord;
-        out vec4 fragColor;
         #ifdef VERTEX_LIT
         uniform int unlit;
+        uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform float lightIntensity;
@@ -55,30 +55,38 @@ internal static class ToonShaderSource
         uniform float rampThreshold;
         uniform float rampSmoothing;
         uniform vec4 highlightColor;
+        uniform float emission;
         uniform int fogOn;
         uniform float fogStart;
         uniform float fogEnd;
+        uniform vec3 fogColor;
         // A light beside the object (vertex-coloured toon models): the way to it, 0 for the sun.
         uniform vec3 lightTweak;
-        // The light reaching each side of the face (the view is mirrored: GL's back faces are the ones seen).
-        out vec3 fragLitSeen;
-        out vec3 fragLitOther;
+        // Everything but the texture is known per vertex: the pixel is texel * mul + add, the fog folded into both.
+        // The view is mirrored: GL's back faces are the ones seen, and only two-sided draws show the other side.
+        out vec4 fragMulSeen;
         out vec3 fragAddSeen;
+        #ifdef TWO_SIDED
+        out vec4 fragMulOther;
         out vec3 fragAddOther;
+        #endif
+        #ifdef DISSOLVE
         out float fragFog;
+        #endif
 
-        void Light(vec3 n, vec3 viewDir, out vec3 lit, out vec3 add)
+        // The light reaching a face turned to n: what multiplies its colour and what adds to it.
+        void Light(vec3 n, vec3 toLight, vec3 viewDir, out vec3 lit, out vec3 add)
         {
-            vec3 toLight = dot(lightTweak, lightTweak) > 1e-8 ? normalize(lightTweak) : -normalize(lightDir);
-            float ndl = dot(n, toLight);
-            float h = ndl * 0.5 + 0.5;
+            float h = dot(n, toLight) * 0.5 + 0.5;
             float band1 = smoothstep(rampThreshold - rampSmoothing, rampThreshold + rampSmoothing, h);
             float band2 = smoothstep(0.84 - rampSmoothing, 0.84 + rampSmoothing, h) * 0.07;
-            lit = mix(shadowTint, lightColor * lightIntensity, band1) * 0.86 + lightColor * band2 * 0.86 + ambientColor;
-            float rim = pow(1.0 - max(dot(n, viewDir), 0.0), 4.0) * 0.12 * band1;
-            add = rim * lightColor + highlightColor.rgb * highlightColor.a;
+            lit = mix(shadowTint, lightColor * lightIntensity, band1) * 0.86 + lightColor * band2 * 0.86 + ambientColor + emission;
+            float edge = 1.0 - max(dot(n, viewDir), 0.0);
+            edge *= edge;
+            add = edge * edge * 0.12 * band1 * lightColor + highlightColor.rgb * highlightColor.a;
         }
         #else
+        out vec4 fragColor;
         out vec3 fragPosition;
         out vec3 fragNormal;
         #endif
@@ -114,28 +122,46 @@ internal static class ToonShaderSource
             vec3 normal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             #endif
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
             #ifdef VERTEX_LIT
             vec3 toCam = camPos - world.xyz;
-            vec3 viewDir = normalize(toCam);
-            if (unlit == 1)
-            {
-                fragLitSeen = fragLitOther = vec3(1.0);
-                fragAddSeen = fragAddOther = vec3(0.0);
-            }
-            else
-            {
-                Light(normal, viewDir, fragLitSeen, fragAddSeen);
-                Light(-normal, viewDir, fragLitOther, fragAddOther);
-            }
             float f = 0.0;
             if (fogOn == 1)
             {
                 f = clamp((length(toCam) - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
                 f = f * f * (3.0 - 2.0 * f);
             }
+            float keep = 1.0 - f;
+            vec4 tint = colDiffuse * vertexColor;
+            vec3 fogAdd = fogColor * f;
+            if (unlit == 1)
+            {
+                fragMulSeen = vec4(tint.rgb * keep, tint.a);
+                fragAddSeen = fogAdd;
+                #ifdef TWO_SIDED
+                fragMulOther = fragMulSeen;
+                fragAddOther = fogAdd;
+                #endif
+            }
+            else
+            {
+                vec3 toLight = dot(lightTweak, lightTweak) > 1e-8 ? normalize(lightTweak) : -normalize(lightDir);
+                vec3 viewDir = normalize(toCam);
+                vec3 lit;
+                vec3 add;
+                Light(normal, toLight, viewDir, lit, add);
+                fragMulSeen = vec4(tint.rgb * lit * keep, tint.a);
+                fragAddSeen = add * keep + fogAdd;
+                #ifdef TWO_SIDED
+                Light(-normal, toLight, viewDir, lit, add);
+                fragMulOther = vec4(tint.rgb * lit * keep, tint.a);
+                fragAddOther = add * keep + fogAdd;
+                #endif
+            }
+            #ifdef DISSOLVE
             fragFog = f;
+            #endif
             #else
+            fragColor = vertexColor;
             fragPosition = world.xyz;
             fragNormal = normal;
             #endif
@@ -145,7 +171,6 @@ internal static class ToonShaderSource
 
     private const string FragmentBody = """
         in vec2 fragTexCoord;
-        in vec4 fragColor;
 
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
@@ -211,35 +236,43 @@ internal static class ToonShaderSource
         #endif
 
         #ifdef VERTEX_LIT
-        in vec3 fragLitSeen;
-        in vec3 fragLitOther;
+        in vec4 fragMulSeen;
         in vec3 fragAddSeen;
+        #ifdef TWO_SIDED
+        in vec4 fragMulOther;
         in vec3 fragAddOther;
+        #endif
+        #ifdef DISSOLVE
         in float fragFog;
+        #endif
 
         void main()
         {
-            vec4 base = colDiffuse * fragColor;
-            if (useTexture == 1) base *= texture(texture0, fragTexCoord);
+            #ifdef TWO_SIDED
+            // The view is mirrored, so the faces we see are the ones GL calls back faces.
+            vec4 mul = gl_FrontFacing ? fragMulOther : fragMulSeen;
+            vec3 add = gl_FrontFacing ? fragAddOther : fragAddSeen;
+            #else
+            vec4 mul = fragMulSeen;
+            vec3 add = fragAddSeen;
+            #endif
+            if (useTexture == 1) mul *= texture(texture0, fragTexCoord);
             #ifdef ALPHA_CLIP
-            if (base.a < 0.02) discard;
+            if (mul.a < 0.02) discard;
             #endif
             #ifdef SECTOR
-            base = Sector(base);
+            mul = Sector(mul);
             #endif
             #ifdef DISSOLVE
             float margin = DissolveMargin();
             if (margin < 0.0) discard;
+            finalColor = vec4(mix(mul.rgb + add, mix(dissolveEdge * 1.5, fogColor, fragFog), 1.0 - smoothstep(0.0, 0.06, margin)), mul.a);
+            #else
+            finalColor = vec4(mul.rgb + add, mul.a);
             #endif
-            // The view is mirrored, so the faces we see are the ones GL calls back faces.
-            vec3 color = gl_FrontFacing ? base.rgb * fragLitOther + fragAddOther : base.rgb * fragLitSeen + fragAddSeen;
-            if (unlit == 0) color += base.rgb * emission;
-            #ifdef DISSOLVE
-            color = mix(color, dissolveEdge * 1.5, 1.0 - smoothstep(0.0, 0.06, margin));
-            #endif
-            finalColor = vec4(mix(color, fogColor, fragFog), base.a);
         }
         #else
+        in vec4 fragColor;
         in vec3 fragPosition;
         in vec3 fragNormal;
 
@@ -380,6 +413,7 @@ internal static class ToonShaderSource
         if (v.Instanced) sb.Append("#define INSTANCED\n");
         if (v.Dissolve) sb.Append("#define DISSOLVE\n");
         if (v.Sector) sb.Append("#define SECTOR\n");
+        if (v.TwoSided) sb.Append("#define TWO_SIDED\n");
         return sb.ToString();
     }
 
@@ -409,6 +443,29 @@ internal static class ToonShaderSource
         void main()
         {
             finalColor = vec4(1.0);
+        }
+        """;
+
+    /// <summary>The sky: positions are the view's own corners (-1..1), at the far plane whatever the camera.</summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 }

@@ -47,7 +47,12 @@ using Game.Showcase;
 // Social page, a friend's chat, adding a friend by id (default prefix "social", --lang CODE).
 // --scene settings: online against that server, the settings screen, its graphics and language popups (--lang CODE, Japanese by
 // default), a rename and an account deleted after the countdown, the game restarting as a new player.
+// --scene playthrough plays a new game with the play-through test's scripted player (stick and mouse only) until the
+// second level, saving a picture at each milestone (default prefix "playthrough").
+// --scene containers: online against that server, the new account's chest in the Play page's strip, its upgrade (rays,
+// swap) and opening (tapped open, rewards into their boxes, coins to the counter), then the Heroes page (prefix "containers").
 // --scene avatars shows the generated avatar of every catalogue character in its display, large and at 96 pixels.
+// --scene badges shows every clan badge in its widget at 64 pixels (the shiny ones twinkling) and again at 128.
 var rest = new List<string>();
 var scene = "characters";
 var look = "Character";
@@ -171,7 +176,20 @@ if (scene == SettingsShow.SceneName)
     var shows = new DefenceShots(shots == "walk" ? SettingsShow.SceneName : shots);
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), shows), world => SettingsShow.Boot(world, shows, server, language));
 }
+if (scene == ContainersShow.SceneName)
+{
+    using var server = new RewardsMailShow.Server();
+    var shows = new DefenceShots(shots == "walk" ? ContainersShow.SceneName : shots);
+    var frames = new ContainersShow.SteadyFrames(shows);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), frames, frames.Clock), world =>
+    {
+        var input = world.GetSystem<InputSystem>();
+        input.Device = new ScriptedDevice(input.Device, frames, world);
+        ContainersShow.Boot(world, shows, server);
+    });
+}
 if (scene == AvatarsShow.Name) return GameHost.Run(options, new RaylibBackend(), AvatarsShow.Boot);
+if (scene == BadgesShow.Name) return GameHost.Run(options, new RaylibBackend(), BadgesShow.Boot);
 if (scene == "opening")
 {
     var opening = new OpeningScript(shots == "walk" ? "opening" : shots);
@@ -179,6 +197,16 @@ if (scene == "opening")
     {
         var input = world.GetSystem<InputSystem>();
         input.Device = new ScriptedDevice(input.Device, opening, world);
+        PlayBoot.Boot(world);
+    });
+}
+if (scene == PlaythroughScript.Name)
+{
+    var playthrough = new PlaythroughScript(shots == "walk" ? PlaythroughScript.Name : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), playthrough, playthrough.Clock), world =>
+    {
+        var input = world.GetSystem<InputSystem>();
+        input.Device = new ScriptedDevice(input.Device, playthrough, world);
         PlayBoot.Boot(world);
     });
 }

@@ -10,8 +10,9 @@ namespace Game.Showcase;
 /// <summary>
 /// The "social" scene: the whole game on its main menu against the game's server in this process, seeded with
 /// <see cref="SocialSeed"/>. It opens the Social page (requests and friends, two of them online), a friend's chat with
-/// its history, the add-friend-by-id popup with an id typed in and the answer to sending it, saving a picture of each
-/// (--lang CODE picks the language).
+/// its history, the add-friend-by-id popup with an id typed in and the answer to sending it, the list's offline friends,
+/// then the Clans tab: the suggested clans, a clan's popup, the badge chooser, the create popup and the new clan's chat
+/// with its "team-created" notice, saving a picture of each (--lang CODE picks the language).
 /// </summary>
 public sealed class SocialShow : IShowcaseScript, IDisposable
 {
@@ -69,10 +70,7 @@ public sealed class SocialShow : IShowcaseScript, IDisposable
                 Next(now, "seeded; refreshing the friends");
                 break;
             case 1 when _refreshed:
-                // Two friends are online now, one was an hour and a half ago.
-                var list = friends.Friends.Values.ToList();
-                for (var i = 0; i < list.Count; i++)
-                    list[i].PlayerFriend?.UpdateLastSeenTime(i < 2 ? TimeService.TimeNow : TimeService.TimeNow.AddMinutes(-90 - 600 * i));
+                // The seed has two friends on now, one half an hour ago and the rest a while ago.
                 var menu = ui.MainTabMenu!;
                 menu.OnPressed(menu.VisibleTabButtons.Single(b => b.MenuType == MainTabMenuType.Social));
                 Next(now, $"the social page: {friends.TotalFriends} friends, {friends.UnconfirmedFriendCount} requests");
@@ -104,13 +102,84 @@ public sealed class SocialShow : IShowcaseScript, IDisposable
                 break;
             case 7 when since > 2f:
                 Shot("4-sent");
-                Next(now, "done");
+                Next(now, "sent");
                 break;
             case 8 when since > 0.5f:
+                // The friends further down: the offline ones with their grey dots.
+                ui.GenericPopup?.Hide();
+                stack.GetViewModel<AddFriendByIDPopup>()?.Hide();
+                stack.GetViewModel<InviteFriendsPopup>()?.Hide();
+                tab?._viewStack?.GetViewModel<FriendsListViewModel>()?.Scroller?._friendScroller?.JumpToEnd();
+                Next(now, "the list's end");
+                break;
+            case 9 when since > 1f:
+                Shot("5-offline");
+                Next(now, "offline friends");
+                break;
+            case 10 when since > 0.3f:
+                stack.GetViewModel<SocialViewModel>()?.TabMenu?.TabButtons[(int)SocialTabs.Clans].OnPressed();
+                Next(now, "the Clans tab");
+                break;
+            case 11 when since > 2f:
+                Shot("6-find-clans");
+                Next(now, "suggested clans");
+                break;
+            case 12 when since > 0.3f:
+                Clans(stack)?.FindClans?.Scroller?._clanScroller?.Scroll?.Content?.GetComponentInChildren<ClanCellView>()?.OnPressed();
+                Next(now, "a clan's popup");
+                break;
+            case 13 when since > 1.5f:
+                Shot("7-clan");
+                Next(now, "clan popup");
+                break;
+            case 14 when since > 0.3f:
+                stack.GetViewModel<ClanViewModel>()?.Hide();
+                Clans(stack)?.FindClans?.OnCreateClanPressed();
+                if (stack.GetViewModel<ClanCreateViewModel>() is { } create)
+                {
+                    (create._clanTitleInputField!.Text, create._clanDescriptionInputField!.Text) = _language switch
+                    {
+                        "ja" => ("潮の守り手", "毎晩いっしょに島を守ろう！"),
+                        "zh" => ("潮汐守护者", "每晚一起守护小岛！"),
+                        _ => ("Tide Keepers", "We build walls and hold the beach together."),
+                    };
+                    create.ClanTypeOnApplicationSelected();
+                    for (var i = 0; i < 4; i++) create.ClanRequiredLevelIncrease();
+                    create.OpenClanBadgeSelectPopup();
+                }
+                Next(now, "the badge chooser");
+                break;
+            case 15 when since > 1f:
+                if (stack.GetViewModel<ClanBadgeSelectPopup>() is { Badges.Count: > 4 } chooser) chooser.Badges[4].SelectedClanBadge();
+                Next(now, "a badge chosen");
+                break;
+            case 16 when since > 1.2f:
+                Shot("8-badges");
+                Next(now, "badges");
+                break;
+            case 17 when since > 0.3f:
+                stack.GetViewModel<ClanBadgeSelectPopup>()?.OnOKPressed();
+                Next(now, "the create popup");
+                break;
+            case 18 when since > 1.5f:
+                Shot("9-create");
+                Next(now, "create");
+                break;
+            case 19 when since > 0.3f:
+                stack.GetViewModel<ClanCreateViewModel>()?.OnCreateClanPressed();
+                Next(now, "the clan created");
+                break;
+            case 20 when since > 3f:
+                Shot("10-clan-chat");
+                Next(now, "done");
+                break;
+            case 21 when since > 0.5f:
                 world.Quit();
                 break;
         }
     }
+
+    private static ClansTabViewModel? Clans(ViewStack stack) => stack.GetViewModel<ClansTabViewModel>();
 
     /// <summary>A player with no relation yet, whose id the show types in.</summary>
     private string MakeStranger()

@@ -46,6 +46,13 @@ public sealed class RenderRegistry
         }
     }
 
+    /// <summary>
+    /// How far the world bend lowers what <paramref name="camera"/> draws: the shaders' "_WorldBendAmount" for the main
+    /// camera's view, none for every other (a stage far off the play area, seen into a texture, would drop out of sight).
+    /// </summary>
+    public float BendAmountFor(Camera camera, ShaderGlobalState globals) =>
+        camera == MainCamera ? globals.GetFloat("_WorldBendAmount") : 0f;
+
     /// <summary>The brightest active directional light, or null.</summary>
     public Light? Sun
     {

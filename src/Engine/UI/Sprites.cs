@@ -64,7 +64,11 @@ public static class Sprites
     public static bool TryGet(string name, out Sprite sprite)
     {
         EnsureBuilt();
-        lock (Gate) return Registered.TryGetValue(Key(name ?? ""), out sprite!);
+        // Looked up by the normalised name on the stack: widgets refilled every frame ask for sprites often.
+        name ??= "";
+        Span<char> buf = stackalloc char[Math.Min(name.Length, 128)];
+        var key = Normalise(name, buf);
+        lock (Gate) return Registered.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(key, out sprite!);
     }
 
     /// <summary>Every registered name (normalised).</summary>
@@ -80,6 +84,11 @@ public static class Sprites
     private static string Key(string name)
     {
         Span<char> buf = stackalloc char[Math.Min(name.Length, 128)];
+        return new string(Normalise(name, buf));
+    }
+
+    private static ReadOnlySpan<char> Normalise(string name, Span<char> buf)
+    {
         var n = 0;
         foreach (var c in name)
         {
@@ -87,7 +96,7 @@ public static class Sprites
             if (n == buf.Length) break;
             buf[n++] = char.ToLowerInvariant(c);
         }
-        return new string(buf[..n]);
+        return buf[..n];
     }
 
     private static void EnsureBuilt()
@@ -107,6 +116,10 @@ public static class Sprites
         const int icon = 128;
         const int pad = 2;
         var atlas = new Texture2D(size, 1024, "Atlas (built-in sprites)") { Smooth = true };
+        // The engine's own pictures: an earlier run of this build may have kept them.
+        var cache = PaintCache.Shared;
+        var stamp = PaintCache.Stamp(typeof(Sprites).Module);
+        var cached = cache?.TryLoad(atlas, stamp) == true;
         int x = pad, y = pad, rowH = 0;
         (int X, int Y) Place(int w, int h)
         {
@@ -118,21 +131,28 @@ public static class Sprites
         }
         foreach (var (name, paint) in IconArt.All)
         {
-            var p = new Painter(icon, icon);
-            paint(p);
             var at = Place(icon, icon);
-            p.CopyTo(atlas, at.X, at.Y);
+            if (!cached)
+            {
+                var p = new Painter(icon, icon);
+                paint(p);
+                p.CopyTo(atlas, at.X, at.Y);
+            }
             Registered[Key(name)] = new Sprite(name, atlas, new Rect(at.X, at.Y, icon, icon), default, BuiltInPixelsPerUnit);
         }
         foreach (var f in FrameArt.All)
         {
-            var p = new Painter(f.Width, f.Height, f.Width);
-            f.Paint(p);
             var at = Place(f.Width, f.Height);
-            p.CopyTo(atlas, at.X, at.Y);
+            if (!cached)
+            {
+                var p = new Painter(f.Width, f.Height, f.Width);
+                f.Paint(p);
+                p.CopyTo(atlas, at.X, at.Y);
+            }
             var b = f.Border;
             Registered[Key(f.Name)] = new Sprite(f.Name, atlas, new Rect(at.X, at.Y, f.Width, f.Height), new Vector4(b, b, b, b), BuiltInPixelsPerUnit);
         }
+        if (!cached) cache?.Save(atlas, stamp);
         atlas.Apply();
         _atlas = atlas;
     }

@@ -9,7 +9,8 @@ using Vorlen.ServiceLocator;
 /// find the player's clan, fetch the catalogue, fetch and process the title data, the game services, connect
 /// messaging and load the friends list. Each step checks for itself whether it applies; a backend error only ends
 /// that step's wait, and every wait ends with the client's time-out, so a server lost mid-chain still lets the chain
-/// end. A step that throws ends the chain with false.
+/// end. The other services' routines run inside the chain's own, so a step that throws, in them too, ends the chain
+/// with false.
 /// </summary>
 public sealed class NetworkLoadingController : Behaviour
 {
@@ -68,7 +69,7 @@ public sealed class NetworkLoadingController : Behaviour
         Exception? failure = null;
         for (var i = 0; i < steps.Length; i++)
         {
-            Log.Debug(StartupFilter, $"NetworkLoadingController step {i + 1}: {steps[i].Name}");
+            Log.Info(StartupFilter, $"NetworkLoadingController step {i + 1}: {steps[i].Name}");
             Log.Info(Filter, $"Connection step {i + 1}: {steps[i].Name}");
             yield return Routines.Guarded(steps[i].Run(), ex => failure = ex);
             if (failure is null) continue;
@@ -93,7 +94,7 @@ public sealed class NetworkLoadingController : Behaviour
     private IEnumerator BackendNewUserRoutine()
     {
         if (!Connected || _profileService is not { NewBackendAccount: true } profiles) yield break;
-        yield return profiles.StartRoutine(profiles.RefreshCombinedInfo(null, null));
+        yield return profiles.RefreshCombinedInfo(null, null);
         yield return UpdateNameForNewUserRoutine();
     }
 
@@ -145,19 +146,19 @@ public sealed class NetworkLoadingController : Behaviour
     private IEnumerator FetchCatalog()
     {
         if (_economyService is not { } economy) yield break;
-        yield return economy.StartRoutine(economy.FetchItemsRoutine());
+        yield return economy.FetchItemsRoutine();
     }
 
     private IEnumerator GetTitleData()
     {
         if (!Connected || _profileService is not { IsLoggedIn: true } || _titleDataService is null) yield break;
-        yield return _titleDataService.StartRoutine(_titleDataService.FetchTitleData());
+        yield return _titleDataService.FetchTitleData();
     }
 
     private IEnumerator ProcessTitleData()
     {
         if (_titleDataService is null) yield break;
-        yield return _titleDataService.StartRoutine(_titleDataService.ProcessTitleDataResult());
+        yield return _titleDataService.ProcessTitleDataResult();
     }
 
     /// <summary>The platform's game services: nothing to sign in to on the desktop.</summary>

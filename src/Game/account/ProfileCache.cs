@@ -42,6 +42,14 @@ public sealed class ProfileCache : Behaviour
     /// <summary>Caches the profile under its title player id, replacing any other.</summary>
     public void AddVorlenProfileToCache(VorlenProfile profile) => _profiles[profile.TitlePlayerID] = profile;
 
+    /// <summary>The cached profile of <paramref name="titlePlayerID"/>, if one is cached and not being fetched again.</summary>
+    public bool TryGetCached(string? titlePlayerID, out VorlenProfile profile)
+    {
+        profile = null!;
+        if (string.IsNullOrEmpty(titlePlayerID) || _inFlight.Contains(titlePlayerID)) return false;
+        return _profiles.TryGetValue(titlePlayerID, out profile!);
+    }
+
     /// <summary>
     /// The profile of <paramref name="titlePlayerID"/>: true when it was cached, and then <paramref name="onSuccess"/>
     /// has already run; false otherwise, and one of the callbacks runs in a later frame (none for a null or empty id).

@@ -8,7 +8,7 @@ using Vorlen.ServiceLocator;
 /// <summary>
 /// The name tag floating over a character's head: a world-space canvas turned like the camera and faded out
 /// with the distance to the player (gone at <see cref="CharacterConfig.DetailsFadeEnd"/>). The player's own
-/// tag shows only once the level is complete.
+/// tag shows only once the level is complete. A tag faded out for certain is switched off until its character comes near.
 /// </summary>
 public class CharacterDetails : Behaviour
 {
@@ -28,6 +28,8 @@ public class CharacterDetails : Behaviour
     internal CharacterConfig? _characterConfig;
     internal bool _initiated;
     internal float _fadeAlpha = 1f;
+    // How far the tag stood from its character when last placed; below 0 until it was placed once.
+    private float _tagHeight = -1f;
 
     /// <summary>The upper bound of the tag's alpha, 0..1.</summary>
     public float FadeAlpha => _fadeAlpha;
@@ -62,16 +64,28 @@ public class CharacterDetails : Behaviour
             if (_holder.ActiveSelf) _holder.SetActive(false);
             return;
         }
-        if (!_holder.ActiveSelf) _holder.SetActive(true);
-        var tag = _holder.Transform;
-        tag.Position = _character.CharacterOutfit?.Outfit is { } outfit
-            ? outfit.GetHeadTransform().Position + cAboveHead
-            : _character.Transform.Position + cAboveCharacter;
-        if (Camera.Main is { } camera) tag.Rotation = camera.Transform.Rotation;
-        if (_canvasGroup is null) return;
         var fadeEnd = (_characterConfig ?? _character.CharacterConfig)?.DetailsFadeEnd ?? 10f;
         var player = PlayerCharacter();
-        var distance = player is null ? 0f : Vector3.Distance(player.Transform.Position, tag.Position);
+        var at = _character.Transform.Position;
+        // A tag faded out for certain (its character farther from the player than the fade end and the tag's height
+        // above it) is switched off: a crowd far away costs no tag placing, layout or hit tests.
+        if (_canvasGroup is not null && player is not null && fadeEnd > 0f && _tagHeight >= 0f
+            && Vector3.Distance(player.Transform.Position, at) - _tagHeight - 0.5f >= fadeEnd)
+        {
+            _canvasGroup.Alpha = 0f;
+            if (_holder.ActiveSelf) _holder.SetActive(false);
+            return;
+        }
+        if (!_holder.ActiveSelf) _holder.SetActive(true);
+        var tag = _holder.Transform;
+        var position = _character.CharacterOutfit?.Outfit is { } outfit
+            ? outfit.GetHeadTransform().Position + cAboveHead
+            : at + cAboveCharacter;
+        tag.Position = position;
+        _tagHeight = Vector3.Distance(position, at);
+        if (Camera.Main is { } camera) tag.Rotation = camera.Transform.Rotation;
+        if (_canvasGroup is null) return;
+        var distance = player is null ? 0f : Vector3.Distance(player.Transform.Position, position);
         var f = fadeEnd > 0f ? MathX.Clamp01(distance / fadeEnd) : 1f;
         _canvasGroup.Alpha = MathF.Min(_fadeAlpha, 1f - f);
     }

@@ -18,6 +18,9 @@ public partial class EnemyBaseManager : Behaviour
     internal bool _allBasesDefeated;
     internal GameObjectUniqueID? _uniqueId;
 
+    /// <summary>Set once the round lists were checked (by the level's load, else at the first start).</summary>
+    internal bool _contentChecked;
+
     private Action? _onRoundBeginAction;
     private Action? _onRoundCompleteAction;
     private Routine? _roundCompleteWait;
@@ -98,23 +101,14 @@ public partial class EnemyBaseManager : Behaviour
         _totalRounds = total;
     }
 
-    /// <summary>Reports a base whose list is shorter than the level's rounds (its missing rounds are empty) or names no enemy.</summary>
+    /// <summary>Reports the round lists' problems (a short list's missing rounds send nobody), unless the level's load did.</summary>
     private void ValidateBases()
     {
-        foreach (var enemyBase in _enemyBases)
-        {
-            if (enemyBase is null)
-            {
-                Log.Error("Enemies", $"The enemy base manager \"{GameObject.Name}\" lists a base that does not exist.");
-                continue;
-            }
-            if (enemyBase.TotalNumberOfRounds < _totalRounds)
-                Log.Error("Enemies", $"The enemy base \"{enemyBase.GameObject.Name}\" lists {enemyBase.TotalNumberOfRounds} of the level's {_totalRounds} rounds; it sends nobody in the others.");
-            for (var r = 0; r < enemyBase.Rounds.Count; r++)
-                foreach (var line in enemyBase.Rounds[r]?.EnemySpawnData ?? new List<EnemySpawnData>())
-                    if (line?.EnemyConfig?.EnemyTemplate is null)
-                        Log.Error("Enemies", $"Round {r + 1} of the enemy base \"{enemyBase.GameObject.Name}\" names an enemy without a template; it is skipped.");
-        }
+        if (_contentChecked) return;
+        _contentChecked = true;
+        var level = GetComponentInParent<Level>();
+        foreach (var problem in LevelContentCheck.BaseProblems(this, level is null ? GameObject.Name : LevelContentCheck.FullName(level)))
+            Log.Error("Enemies", problem);
     }
 
     /// <summary>Adds a callback raised when a round begins; null is ignored.</summary>
@@ -212,6 +206,7 @@ public partial class EnemyBaseManager : Behaviour
         if (_currentRound >= _totalRounds)
         {
             _allBasesDefeated = true;
+            _gameController?.LastRoundWon();
             _levelController?.ActiveLevel?.FinalRoundComplete();
             final = true;
         }

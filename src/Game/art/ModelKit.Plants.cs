@@ -44,21 +44,23 @@ public static partial class ModelKit
         }
     }
 
-    /// <summary>A palm: a curved trunk of stacked segments under a crown of drooping fronds.</summary>
+    /// <summary>A palm: a trunk of segments curving away from the wind under a crown of drooping fronds.</summary>
     public static void PalmTree(MeshBuilder b, Vector3 ground, Palette palette, SeededRandom rng, float scale = 1f)
     {
         var s = scale * rng.Range(0.9f, 1.15f);
         var yaw = rng.Range(0f, MathF.Tau);
         var bend = rng.Range(0.25f, 0.45f);
-        var top = Vector3.Zero;
+        // Each segment leans along the curve from its own joint to the next, so the trunk bends in one sweep instead
+        // of stepping sideways block by block.
+        static Vector3 Joint(float bend, int i) => new(bend * (i / 5f) * (i / 5f) * 2.2f, 0f, i * 0.68f);
         for (var i = 0; i < 5; i++)
         {
-            var t = i / 5f;
-            var at = new Vector3(bend * t * t * 2.2f, 0f, i * 0.68f);
-            var m = Matrix4x4.CreateTranslation(at) * LowPoly.Place(ground, yaw, s);
-            LowPoly.Frustum(b, m, 0.2f - i * 0.015f, 0.17f - i * 0.015f, 0.72f, 6, i % 2 == 0 ? palette.Trunk : palette.TrunkDark, rng);
-            top = at + new Vector3(0f, 0f, 0.7f);
+            var from = Joint(bend, i);
+            var along = Joint(bend, i + 1) - from;
+            var m = Matrix4x4.CreateRotationY(MathF.Atan2(along.X, along.Z)) * Matrix4x4.CreateTranslation(from) * LowPoly.Place(ground, yaw, s);
+            LowPoly.Frustum(b, m, 0.2f - i * 0.015f, 0.17f - i * 0.015f, along.Length() + 0.04f, 6, i % 2 == 0 ? palette.Trunk : palette.TrunkDark, rng);
         }
+        var top = Joint(bend, 5);
         var crown = Matrix4x4.CreateTranslation(top) * LowPoly.Place(ground, yaw, s);
         var fronds = 7;
         for (var i = 0; i < fronds; i++)

@@ -119,9 +119,10 @@ public static class PinataLayout
         title.MaxSize = 38;
         popup._titleText = title;
 
-        var stageFrame = Panel("StageFrame", frame, Color.Hex("#FFD23C"), new Vector2(0.5f, 1f), new Vector2(0f, -78f), new Vector2(392f, 392f));
+        // The picture stands clear above the row of reward boxes.
+        var stageFrame = Panel("StageFrame", frame, Color.Hex("#FFD23C"), new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(372f, 372f));
         stageFrame.RaycastTarget = false;
-        var picture = Rect("StageImage", stageFrame.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(372f, 372f)).GameObject.AddComponent<RawImage>();
+        var picture = Rect("StageImage", stageFrame.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(354f, 354f)).GameObject.AddComponent<RawImage>();
         picture.RaycastTarget = true;
         picture.Enabled = false;
         picture.GameObject.AddComponent<PinataTouchArea>()._popup = popup;
@@ -141,7 +142,7 @@ public static class PinataLayout
         hits.Lifetime = new Vector2(0.25f, 0.5f);
         hits.Speed = new Vector2(160f, 380f);
         hits.Gravity = Vector2.Zero;
-        hits.StartSize = new Vector2(16f, 30f);
+        hits.StartSize = new Vector2(24f, 40f);
         hits.StartColor = UiPalette.Yellow;
         hits.RaycastTarget = false;
         popup._hitVFX = hits;

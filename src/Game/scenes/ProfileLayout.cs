@@ -16,7 +16,6 @@ namespace Game.Scenes;
 public static class ProfileLayout
 {
     public static readonly Vector2 CardSize = new(620f, 470f);
-    public static readonly Vector2 RowSize = new(560f, 96f);
 
     public static void Build(Scene scene)
     {
@@ -27,7 +26,7 @@ public static class ProfileLayout
         BuildRemovePopup(root);
     }
 
-    private static (RectTransform Root, RectTransform Holder) PopupFrame<T>(Transform parent, string name, Vector2 size, Color ribbon, out T popup, out Label title) where T : Popup, new()
+    public static (RectTransform Root, RectTransform Holder) PopupFrame<T>(Transform parent, string name, Vector2 size, Color ribbon, out T popup, out Label title) where T : Popup, new()
     {
         UiArt.EnsureRegistered();
         var root = Fill(name, parent);
@@ -197,24 +196,32 @@ public static class ProfileLayout
         return popup;
     }
 
-    /// <summary>A friends-list row: avatar, name, online status and the action area.</summary>
+    /// <summary>A friends-list row filling <paramref name="parent"/>: avatar, name (plain text), online status and the action area.</summary>
     public static ProfileButtonWidget BuildRow(Transform parent)
     {
         UiArt.EnsureRegistered();
-        var row = Panel("ProfileButtonWidget", parent, Color.White, new Vector2(0.5f, 1f), Vector2.Zero, RowSize);
-        row.RaycastTarget = true;
+        var row = Fill("ProfileButtonWidget", parent);
+        var hit = Dress(Fill("Hit", row), "white", Color.Clear);
+        hit.RaycastTarget = true;
         var widget = row.GameObject.AddComponent<ProfileButtonWidget>();
-        row.GameObject.AddComponent<Button>().Clicked += widget.OnPressed;
-        widget._avatarDisplay = AvatarLayout.Build(row.Transform, new Vector2(0f, 0.5f), new Vector2(52, 0), 76);
-        var name = Label("Name", row.Transform, "", 26, UiPalette.TextDark, TextAnchor.UpperLeft);
-        name.RectTransform.SetOffsets(new Vector2(104, 40), new Vector2(-200, -12));
+        var press = row.GameObject.AddComponent<Button>();
+        press.TargetGraphic = hit;
+        press.PressedScale = 0.98f;
+        press.Clicked += widget.OnPressed;
+        widget._avatarDisplay = AvatarLayout.Build(row, new Vector2(0f, 0.5f), new Vector2(16f, 0f), 92f);
+        var name = Label("DisplayName", row, "", 30f, UiPalette.TextDark, TextAnchor.MiddleLeft);
+        name.RectTransform.AnchorMin = new Vector2(0f, 0.5f);
+        name.RectTransform.AnchorMax = new Vector2(1f, 0.5f);
+        name.RectTransform.SetOffsets(new Vector2(126f, -4f), new Vector2(-220f, 40f));
+        name.Wrap = false;
+        name.BestFit = true;
+        name.MinSize = 16;
+        name.MaxSize = 30;
         name.Overflow = TextOverflow.Ellipsis;
         widget._displayName = name;
-        var status = Label("Status", row.Transform, "", 19, UiPalette.Grey, TextAnchor.LowerLeft);
-        status.RectTransform.SetOffsets(new Vector2(104, 12), new Vector2(-200, -50));
-        widget._onlineStatus = status;
+        widget._onlineStatus = SocialLayout.OnlineStatus(row, new Vector2(126f, -22f));
 
-        var area = Rect("Actions", row.Transform, new Vector2(1f, 0.5f), new Vector2(-100, 0), new Vector2(190, 80));
+        var area = Rect("Actions", row, new Vector2(1f, 0.5f), new Vector2(-110, 0), new Vector2(190, 80));
         var actions = area.GameObject.AddComponent<ProfileBarWidgetArea>();
         widget._interactionArea = actions;
         var message = Rect("Message", area, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190, 80));

@@ -12,7 +12,8 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The Social tab's UI scene: the page (title, the Friends and Clans sub-tabs, the tab screens' area and the offline
-/// panel), the Friends tab with its list and chat panel, the Clans tab, and the invite and add-friend popups.
+/// panel), the Friends tab with its list and chat panel, the Clans tab (<see cref="ClanLayout"/>), and the invite and
+/// add-friend popups and the clan popups.
 /// </summary>
 public static class SocialLayout
 {
@@ -26,10 +27,11 @@ public static class SocialLayout
         var canvas = ScreenCanvas("Canvas");
         var page = MainMenuPages.BuildSocialPage(canvas.RectTransform);
         var friends = BuildFriendsTab(canvas.RectTransform);
-        var clans = BuildClansTab(canvas.RectTransform);
+        var clans = ClanLayout.BuildClansTab(canvas.RectTransform);
         BuildTabMenu(page, friends, clans);
         BuildInvitePopup(canvas.RectTransform);
         BuildAddFriendPopup(canvas.RectTransform);
+        ClanLayout.BuildPopups(canvas.RectTransform);
     }
 
     private static void BuildTabMenu(SocialViewModel page, ViewModel friends, ViewModel clans)
@@ -87,7 +89,7 @@ public static class SocialLayout
         return tab;
     }
 
-    private static FriendsListViewModel BuildFriendsList(RectTransform parent)
+    internal static FriendsListViewModel BuildFriendsList(RectTransform parent)
     {
         var root = Fill("FriendsListViewModel", parent);
         var screen = root.GameObject.AddComponent<FriendsListViewModel>();
@@ -98,7 +100,7 @@ public static class SocialLayout
         own.SetAnchorPoint(new Vector2(0f, 1f), new Vector2(12f, -4f), new Vector2(520f, 104f));
         own.Pivot = new Vector2(0f, 1f);
         own.GameObject.SetActive(true);
-        screen._profileButton = own.GetComponent<FriendCellView>();
+        screen._profileButton = own.GetComponent<FriendCellView>()!.Widget;
 
         var online = Label("FriendsOnline", card.Transform, "", 26f, UiPalette.TextDark, TextAnchor.MiddleRight);
         online.RectTransform.SetAnchorPoint(new Vector2(1f, 1f), new Vector2(-280f, -30f), new Vector2(240f, 44f));
@@ -131,37 +133,29 @@ public static class SocialLayout
         return screen;
     }
 
-    /// <summary>A friend's row: avatar, name (plain text), online status, chat button or request mark.</summary>
+    /// <summary>A friend's (or a received request's) row: the profile row widget on a card.</summary>
     private static RectTransform FriendRow(Transform parent, string name)
     {
         var row = Rect(name, parent, new Vector2(0f, 1f), Vector2.Zero, new Vector2(1000f, FriendListData.cCellHeight));
         var cell = row.GameObject.AddComponent<FriendCellView>();
-        var bg = Image("Background", row, "card", RowColor, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        bg.RectTransform.StretchToParent();
-        bg.RectTransform.SetOffsets(new Vector2(4f, 6f), new Vector2(-4f, -6f));
+        var bg = RowCard(row, RowColor);
         bg.RaycastTarget = false;
-        cell._avatarDisplay = AvatarLayout.Build(bg.Transform, new Vector2(0f, 0.5f), new Vector2(16f, 0f), 92f);
-        var label = Label("DisplayName", bg.Transform, "", 30f, UiPalette.TextDark, TextAnchor.MiddleLeft);
-        label.RectTransform.SetAnchorPoint(new Vector2(0f, 0.5f), new Vector2(126f, 18f), new Vector2(360f, 44f));
-        label.RectTransform.Pivot = new Vector2(0f, 0.5f);
-        label.Wrap = false;
-        label.BestFit = true;
-        label.MinSize = 16;
-        label.MaxSize = 30;
-        cell._displayName = label;
-        cell._onlineStatus = OnlineStatus(bg.Transform, new Vector2(126f, -22f));
-        var chat = IconButton("ChatButton", bg.Transform, "chat", UiPalette.Blue, new Vector2(1f, 0.5f), new Vector2(-56f, 0f), 72f);
-        chat.Clicked += cell.OnChatPressed;
-        cell._chatButton = chat.GameObject;
-        var mark = Image("RequestMark", bg.Transform, "plus", UiPalette.Orange, new Vector2(1f, 0.5f), new Vector2(-56f, 0f), new Vector2(56f, 56f));
-        mark.RaycastTarget = false;
-        cell._requestMark = mark.GameObject;
-        mark.GameObject.SetActive(false);
+        cell._profileButtonWidget = ProfileLayout.BuildRow(bg.Transform);
         row.GameObject.SetActive(false);
         return row;
     }
 
-    private static OnlineStatusUI OnlineStatus(Transform parent, Vector2 position)
+    /// <summary>A list row's card, inset from the row so rows stand apart.</summary>
+    internal static Image RowCard(RectTransform row, Color color)
+    {
+        var bg = Image("Background", row, "card", color, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        bg.RectTransform.StretchToParent();
+        bg.RectTransform.SetOffsets(new Vector2(4f, 6f), new Vector2(-4f, -6f));
+        return bg;
+    }
+
+    /// <summary>The online dot and text, its left edge at <paramref name="position"/> from the parent's left middle.</summary>
+    internal static OnlineStatusUI OnlineStatus(Transform parent, Vector2 position)
     {
         var root = Rect("OnlineStatus", parent, new Vector2(0f, 0.5f), position, new Vector2(340f, 34f));
         root.Pivot = new Vector2(0f, 0.5f);
@@ -186,9 +180,7 @@ public static class SocialLayout
     {
         var row = Rect("FriendHeader", parent, new Vector2(0f, 1f), Vector2.Zero, new Vector2(1000f, FriendHeaderCellViewData.cHeaderHeight));
         var header = row.GameObject.AddComponent<FriendHeaderCellView>();
-        var bg = Image("Background", row, "card", HeaderColor, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        bg.RectTransform.StretchToParent();
-        bg.RectTransform.SetOffsets(new Vector2(4f, 6f), new Vector2(-4f, -6f));
+        var bg = RowCard(row, HeaderColor);
         var text = Label("Text", bg.Transform, "", 26f, Color.White, TextAnchor.MiddleLeft);
         text.RectTransform.SetOffsets(new Vector2(20f, 0f), new Vector2(-80f, 0f));
         text.Wrap = false;
@@ -231,22 +223,6 @@ public static class SocialLayout
         back.Clicked += () => Sounds.Play("GenericClick");
         back.Clicked += hide.HideChatWindow;
         return chat;
-    }
-
-    private static ClansTabViewModel BuildClansTab(RectTransform canvas)
-    {
-        var root = Fill("ClansTabViewModel", canvas);
-        var tab = root.GameObject.AddComponent<ClansTabViewModel>();
-        var card = Panel("Card", root, UiPalette.Paper.WithAlpha(0.96f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        card.RectTransform.StretchToParent();
-        var icon = Image("Icon", card.Transform, "shield", UiPalette.Blue, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(110f, 110f));
-        icon.RaycastTarget = false;
-        var soon = Term(Label("ComingSoon", card.Transform, "", 34f, UiPalette.Orange), "page-coming-soon");
-        soon.RectTransform.SetAnchorPoint(new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(520f, 56f));
-        soon.BestFit = true;
-        soon.MinSize = 16;
-        soon.MaxSize = 34;
-        return tab;
     }
 
     private static (Popup Popup, RectTransform Holder) PopupFrame<T>(RectTransform canvas, Vector2 size) where T : Popup, new()

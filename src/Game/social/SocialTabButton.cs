@@ -70,21 +70,8 @@ public sealed class SocialTabButton : Behaviour
         if (_onPressedCallback is null || _activeTab) return;
         _onPressedCallback(this);
         _uiManager ??= Service<UIService>.Get();
-        FindChatPanel()?.CloseChatPanel();
+        FriendsTabViewModel.ChatPanelOf(_uiManager)?.CloseChatPanel();
         Sounds.Play("GenericClick");
-    }
-
-    /// <summary>The friend chat panel: on the UI service's view stack, or inside the friends tab's own stack.</summary>
-    private FriendChatViewModel? FindChatPanel()
-    {
-        var stack = _uiManager?.ViewStack;
-        if (stack is null) return null;
-        foreach (var screen in stack.ViewModels)
-        {
-            if (screen is FriendChatViewModel chat) return chat;
-            if (screen is FriendsTabViewModel tab && tab.ChatPanel is { } inTab) return inTab;
-        }
-        return null;
     }
 
     public void HideViewModels()

@@ -18,7 +18,6 @@ public static class ChatEmojiArt
     public const string Party = "EmojiParty";
 
     private const int S = 64;
-    private const int Pad = 2;
     private static readonly object Gate = new();
     private static bool _registered;
 
@@ -40,16 +39,11 @@ public static class ChatEmojiArt
         lock (Gate)
         {
             if (_registered) return;
-            var atlas = new Texture2D(Pictures.Length * (S + Pad * 2), S + Pad * 2, "Atlas (chat emoji)") { Smooth = true };
+            var atlas = new PaintedAtlas("Atlas (chat emoji)", Pictures.Length, 1, S);
             for (var i = 0; i < Pictures.Length; i++)
             {
-                var (name, paint) = Pictures[i];
-                var p = new Painter(S, S);
-                var outline = paint(p);
-                p.Stroke(outline, 3f, Ink.WithAlpha(0.9f));
-                var x = i * (S + Pad * 2) + Pad;
-                p.CopyTo(atlas, x, Pad);
-                Sprites.Register(name, new Sprite(name, atlas, new Rect(x, Pad, S, S), default, Sprites.BuiltInPixelsPerUnit));
+                var paint = Pictures[i].Paint;
+                atlas.Paint(i, 0, Pictures[i].Name, p => p.Stroke(paint(p), 3f, Ink.WithAlpha(0.9f)));
             }
             atlas.Apply();
             _registered = true;

@@ -24,20 +24,12 @@ public static class CombatUiArt
         lock (Gate)
         {
             if (_registered) return;
-            var atlas = new Texture2D(W * 2, H, "Atlas (combat UI)") { Smooth = true };
-            PaintInto(atlas, 0, HealthBarBack, PaintBack, 12f);
-            PaintInto(atlas, 1, HealthBarFill, PaintFill, 10f);
+            var atlas = new PaintedAtlas("Atlas (combat UI)", 2, 1, W, H);
+            atlas.Paint(0, 0, HealthBarBack, PaintBack, designSize: W, border: new System.Numerics.Vector4(12f));
+            atlas.Paint(1, 0, HealthBarFill, PaintFill, designSize: W, border: new System.Numerics.Vector4(10f));
             atlas.Apply();
             _registered = true;
         }
-    }
-
-    private static void PaintInto(Texture2D atlas, int slot, string name, Action<Painter> paint, float border)
-    {
-        var p = new Painter(W, H, W);
-        paint(p);
-        p.CopyTo(atlas, slot * W, 0);
-        Sprites.Register(name, new Sprite(name, atlas, new Rect(slot * W, 0, W, H), new System.Numerics.Vector4(border), Sprites.BuiltInPixelsPerUnit));
     }
 
     private static void PaintBack(Painter p)

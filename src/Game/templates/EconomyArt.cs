@@ -25,8 +25,6 @@ public static class EconomyArt
     public const string StatFireRate = "stat_firerate";
 
     private const int Cell = 256;
-    private const int Pad = 2;
-    private const int Stride = Cell + Pad * 2;
     private const int Columns = 5;
     private static readonly object Gate = new();
     private static bool _registered;
@@ -68,17 +66,8 @@ public static class EconomyArt
         {
             if (_registered) return;
             var rows = (All.Length + Columns - 1) / Columns;
-            var atlas = new Texture2D(Stride * Columns, Stride * rows, "Atlas (economy)") { Smooth = true };
-            for (var i = 0; i < All.Length; i++)
-            {
-                var (name, paint) = All[i];
-                var p = new Painter(Cell, Cell);
-                paint(p);
-                var x = i % Columns * Stride + Pad;
-                var y = i / Columns * Stride + Pad;
-                p.CopyTo(atlas, x, y);
-                Sprites.Register(name, new Sprite(name, atlas, new Rect(x, y, Cell, Cell), default, Sprites.BuiltInPixelsPerUnit));
-            }
+            var atlas = new PaintedAtlas("Atlas (economy)", Columns, rows, Cell);
+            for (var i = 0; i < All.Length; i++) atlas.Paint(i % Columns, i / Columns, All[i].Name, All[i].Paint);
             atlas.Apply();
             _registered = true;
         }

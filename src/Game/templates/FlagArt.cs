@@ -16,7 +16,6 @@ public static class FlagArt
 
     private const int W = 96;
     private const int H = 64;
-    private const int Pad = 2;
     private const float Top = 100f * H / W;
     private static readonly object Gate = new();
     private static bool _registered;
@@ -49,17 +48,15 @@ public static class FlagArt
             if (_registered) return;
             const int columns = 6;
             var rows = (Flags.Length + columns - 1) / columns;
-            var atlas = new Texture2D(columns * (W + Pad * 2), rows * (H + Pad * 2), "Atlas (flags)") { Smooth = true };
+            var atlas = new PaintedAtlas("Atlas (flags)", columns, rows, W, H);
             for (var i = 0; i < Flags.Length; i++)
             {
-                var (name, paint) = Flags[i];
-                var p = new Painter(W, H);
-                paint(p);
-                p.Stroke(Frame, 3f, Black.WithAlpha(0.85f));
-                var x = i % columns * (W + Pad * 2) + Pad;
-                var y = i / columns * (H + Pad * 2) + Pad;
-                p.CopyTo(atlas, x, y);
-                Sprites.Register(name, new Sprite(name, atlas, new Rect(x, y, W, H), default, Sprites.BuiltInPixelsPerUnit));
+                var paint = Flags[i].Paint;
+                atlas.Paint(i % columns, i / columns, Flags[i].Name, p =>
+                {
+                    paint(p);
+                    p.Stroke(Frame, 3f, Black.WithAlpha(0.85f));
+                });
             }
             atlas.Apply();
             _registered = true;

@@ -28,9 +28,6 @@ public static class HudArt
 
     private const int Cell = 256;
 
-    // Cells sit apart by a few clear pixels, so a sprite's filtered edge never picks up its neighbour's.
-    private const int Pad = 2;
-    private const int Stride = Cell + Pad * 2;
     private static readonly object Gate = new();
     private static bool _registered;
 
@@ -48,35 +45,25 @@ public static class HudArt
         lock (Gate)
         {
             if (_registered) return;
-            var atlas = new Texture2D(Stride * 6, Stride * 2, "Atlas (in-game screens)") { Smooth = true };
-            PaintCell(atlas, 0, 0, Ribbon, PaintRibbon, new Vector4(76, 50, 76, 50), pixelDesign: true, height: 128);
-            PaintCell(atlas, 1, 0, IrisHole, PaintIrisHole, default, pixelDesign: true);
-            PaintCell(atlas, 2, 0, IrisRing, PaintIrisRing, default, pixelDesign: true);
-            PaintVignette(atlas, 3 * Stride + Pad, Pad);
-            Register(atlas, 3, 0, Vignette, default);
-            PaintCell(atlas, 0, 1, SpeechTail, PaintSpeechTail, default, pixelDesign: false, height: 128, width: 128);
-            PaintCell(atlas, 1, 1, Boss, PaintBoss, default, pixelDesign: false);
-            PaintCell(atlas, 2, 1, Hand, PaintHand, default, pixelDesign: false);
-            PaintCell(atlas, 3, 1, Burst, PaintBurst, default, pixelDesign: true);
-            PaintCell(atlas, 4, 0, Retry, PaintRetry, default, pixelDesign: false);
-            PaintCell(atlas, 4, 1, BrokenHeart, PaintBrokenHeart, default, pixelDesign: false);
-            PaintCell(atlas, 5, 0, EdgeFade, p => p.Fill(Shape.Box(128, 128, 260, 260), Paint.Vertical(new Color(1, 1, 1, 0), Color.White, 256, 0)), default, pixelDesign: true);
+            var atlas = new PaintedAtlas("Atlas (in-game screens)", 6, 2, Cell);
+            atlas.Paint(0, 0, Ribbon, PaintRibbon, designSize: Cell, border: new Vector4(76, 50, 76, 50), height: 128);
+            atlas.Paint(1, 0, IrisHole, PaintIrisHole, designSize: Cell);
+            atlas.Paint(2, 0, IrisRing, PaintIrisRing, designSize: Cell);
+            var (vx, vy) = atlas.Origin(3, 0);
+            PaintVignette(atlas.Texture, vx, vy);
+            atlas.Register(3, 0, Vignette);
+            atlas.Paint(0, 1, SpeechTail, PaintSpeechTail, height: 128, width: 128);
+            atlas.Paint(1, 1, Boss, PaintBoss);
+            atlas.Paint(2, 1, Hand, PaintHand);
+            atlas.Paint(3, 1, Burst, PaintBurst, designSize: Cell);
+            atlas.Paint(4, 0, Retry, PaintRetry);
+            atlas.Paint(4, 1, BrokenHeart, PaintBrokenHeart);
+            atlas.Paint(5, 0, EdgeFade, p => p.Fill(Shape.Box(128, 128, 260, 260), Paint.Vertical(new Color(1, 1, 1, 0), Color.White, 256, 0)), designSize: Cell);
             atlas.Apply();
             foreach (var (alias, icon) in ResourceIcons) Sprites.Register(alias, Sprites.Get(icon));
             _registered = true;
         }
     }
-
-    private static void PaintCell(Texture2D atlas, int col, int row, string name, Action<Painter> paint, Vector4 border, bool pixelDesign, int height = Cell, int width = Cell)
-    {
-        var p = new Painter(width, height, pixelDesign ? width : 100f);
-        paint(p);
-        p.CopyTo(atlas, col * Stride + Pad, row * Stride + Pad);
-        Sprites.Register(name, new Sprite(name, atlas, new Rect(col * Stride + Pad, row * Stride + Pad, width, height), border, Sprites.BuiltInPixelsPerUnit));
-    }
-
-    private static void Register(Texture2D atlas, int col, int row, string name, Vector4 border) =>
-        Sprites.Register(name, new Sprite(name, atlas, new Rect(col * Stride + Pad, row * Stride + Pad, Cell, Cell), border, Sprites.BuiltInPixelsPerUnit));
 
     // A banner: a rounded band with two notched tails folded behind it. 256×128 pixels, design units = pixels.
     private static void PaintRibbon(Painter p)

@@ -22,8 +22,6 @@ public static class MenuArt
     public const string Sky = "menu_sky";
 
     private const int Cell = 256;
-    private const int Pad = 2;
-    private const int Stride = Cell + Pad * 2;
     private static readonly object Gate = new();
     private static bool _registered;
 
@@ -45,25 +43,17 @@ public static class MenuArt
         lock (Gate)
         {
             if (_registered) return;
-            var atlas = new Texture2D(Stride * 4, Stride * 2, "Atlas (main menu)") { Smooth = true };
-            PaintCell(atlas, 0, 0, TabPlay, PaintIsland, pixelDesign: false);
-            PaintCell(atlas, 1, 0, TabStore, PaintStall, pixelDesign: false);
-            PaintCell(atlas, 2, 0, TabEvents, PaintCalendar, pixelDesign: false);
-            PaintCell(atlas, 3, 0, PlayTriangle, PaintPlayTriangle, pixelDesign: false);
-            PaintCell(atlas, 0, 1, Online, p => PaintSignal(p, online: true), pixelDesign: false);
-            PaintCell(atlas, 1, 1, Offline, p => PaintSignal(p, online: false), pixelDesign: false);
-            PaintCell(atlas, 2, 1, Sky, PaintSky, pixelDesign: true);
+            var atlas = new PaintedAtlas("Atlas (main menu)", 4, 2, Cell);
+            atlas.Paint(0, 0, TabPlay, PaintIsland);
+            atlas.Paint(1, 0, TabStore, PaintStall);
+            atlas.Paint(2, 0, TabEvents, PaintCalendar);
+            atlas.Paint(3, 0, PlayTriangle, PaintPlayTriangle);
+            atlas.Paint(0, 1, Online, p => PaintSignal(p, online: true));
+            atlas.Paint(1, 1, Offline, p => PaintSignal(p, online: false));
+            atlas.Paint(2, 1, Sky, PaintSky, designSize: Cell);
             atlas.Apply();
             _registered = true;
         }
-    }
-
-    private static void PaintCell(Texture2D atlas, int col, int row, string name, Action<Painter> paint, bool pixelDesign)
-    {
-        var p = new Painter(Cell, Cell, pixelDesign ? Cell : 100f);
-        paint(p);
-        p.CopyTo(atlas, col * Stride + Pad, row * Stride + Pad);
-        Sprites.Register(name, new Sprite(name, atlas, new Rect(col * Stride + Pad, row * Stride + Pad, Cell, Cell), default, Sprites.BuiltInPixelsPerUnit));
     }
 
     // A little island: a ring of sea, a sandy beach, a grassy top and a leaning palm.

@@ -12,7 +12,7 @@ namespace Game.Templates;
 /// <summary>
 /// The container objects of the opening stage, one per tier ("PinataWood", "PinataGold", "PinataGem"): a round, striped
 /// party ball with cone horns and tassels, hanging on a rope from a kinematic anchor by a hinge, with its hit sparks,
-/// burst of confetti and the upgrade's glow, rays and blast. Built z-up; the body hangs 1.6 below the anchor.
+/// burst of tumbling confetti and the upgrade's glow, rays and blast (each a burst with layers under it, played together). Built z-up; the body hangs 1.6 below the anchor.
 /// </summary>
 public static class PinataTemplates
 {
@@ -99,16 +99,125 @@ public static class PinataTemplates
         pinata._pinataRigidBody = body;
         pinata._ropeAnchor = anchor;
         pinata._pinataJoint = hinge;
-        pinata._hitVFX = Burst(bodyObject.Transform, "HitVFX", new ColorRange(Color.White, stripe), 18, 2.5f, 5f, 0.06f, 0.12f, 0.35f, EffectTextures.HardDot, 0f);
-        pinata._explodeVFX = Burst(bodyObject.Transform, "ExplodeVFX", new ColorRange(main, horn), 90, 3f, 8f, 0.1f, 0.2f, 1.4f, EffectTextures.HardDot, 1.2f);
-        pinata._upgradeVFX = Burst(bodyObject.Transform, "UpgradeVFX", new ColorRange(Color.Hex("#FFF6C8"), stripe), 40, 0.5f, 1.5f, 0.2f, 0.45f, 1.2f, EffectTextures.SoftDot, -0.3f);
-        pinata._upgradeRaysVFX = Burst(bodyObject.Transform, "UpgradeRaysVFX", new ColorRange(Color.Hex("#FFF1A8"), Color.White), 24, 5f, 9f, 0.08f, 0.14f, 0.5f, EffectTextures.HardDot, 0f, stretched: true);
-        pinata._upgradeExplodeVFX = Burst(bodyObject.Transform, "UpgradeExplodeVFX", new ColorRange(Color.White, horn), 70, 4f, 9f, 0.12f, 0.25f, 0.9f, EffectTextures.SoftDot, 0.4f);
+        pinata._hitVFX = HitEffect(bodyObject.Transform, main, stripe, horn);
+        pinata._explodeVFX = ExplodeEffect(bodyObject.Transform, main, stripe, horn);
+        pinata._upgradeVFX = GlowEffect(bodyObject.Transform, stripe);
+        pinata._upgradeRaysVFX = RaysEffect(bodyObject.Transform);
+        pinata._upgradeExplodeVFX = UpgradeBlastEffect(bodyObject.Transform, main, stripe, horn);
         return root;
     }
 
+    // Confetti: thin slabs that tumble and fall, shrinking away at the end of their lives.
+    private static readonly Lazy<Mesh> Confetti = new(() =>
+    {
+        var b = new MeshBuilder();
+        b.Append(Primitives.Cube, Matrix4x4.CreateScale(1f, 0.6f, 0.12f));
+        return b.ToMesh("Confetti");
+    });
+
+    private static readonly Curve ShrinkAtEnd = new(new CurveKey(0f, 1f, TangentMode.Linear), new CurveKey(0.7f, 1f, TangentMode.Linear), new CurveKey(1f, 0f, TangentMode.Linear));
+
+    private static readonly Curve FlashGrowth = Curve.Linear(0f, 0.5f, 1f, 1.6f);
+
+    // Sparks flying off the tap, with a few bits of the container's paper.
+    private static ParticleSystem HitEffect(Transform parent, Color main, Color stripe, Color horn)
+    {
+        var sparks = Burst(parent, "HitVFX", new ColorRange(Color.White, Color.Hex("#FFE066")), 26, 4f, 8f, 0.2f, 0.3f, 0.4f, EffectTextures.HardDot, 0.6f);
+        Streaks(sparks, 0.05f);
+        var flash = Burst(sparks.Transform, "Flash", new ColorRange(Color.White.WithAlpha(0.85f)), 2, 0f, 0.2f, 1.1f, 1.4f, 0.16f, EffectTextures.SoftDot, 0f);
+        flash.Blend = ParticleBlend.Additive;
+        flash.SizeOverLifetime = FlashGrowth;
+        flash.Shape = new ParticleShape { Kind = ParticleShapeKind.Sphere, Radius = 0.05f };
+        ConfettiOf(sparks.Transform, "Bits", new ColorRange(main, stripe), 10, 2f, 4.5f, 0.14f, 0.2f, 0.9f);
+        ConfettiOf(sparks.Transform, "HornBits", new ColorRange(horn), 5, 2f, 4.5f, 0.14f, 0.2f, 0.9f);
+        return sparks;
+    }
+
+    // The burst: a flash, streamers and a cloud of confetti in the container's colours and the party's.
+    private static ParticleSystem ExplodeEffect(Transform parent, Color main, Color stripe, Color horn)
+    {
+        var flash = Burst(parent, "ExplodeVFX", new ColorRange(Color.White, Color.Hex("#FFF6C8")), 5, 0f, 0.6f, 2.2f, 2.8f, 0.3f, EffectTextures.SoftDot, 0f);
+        flash.Blend = ParticleBlend.Additive;
+        flash.SizeOverLifetime = FlashGrowth;
+        var streamers = Burst(flash.Transform, "Streamers", new ColorRange(Color.Hex("#FFE066"), Color.White), 36, 6f, 11f, 0.14f, 0.22f, 0.55f, EffectTextures.HardDot, 0.8f);
+        Streaks(streamers, 0.07f);
+        ConfettiOf(flash.Transform, "ConfettiMain", new ColorRange(main, stripe), 40, 3f, 8f, 0.13f, 0.22f, 2.2f);
+        ConfettiOf(flash.Transform, "ConfettiHorn", new ColorRange(horn), 20, 3f, 8f, 0.13f, 0.22f, 2.2f);
+        ConfettiOf(flash.Transform, "ConfettiParty", new ColorRange(Color.Hex("#FF5E7E"), Color.Hex("#FF7BD5")), 16, 3f, 8f, 0.13f, 0.22f, 2.2f);
+        ConfettiOf(flash.Transform, "ConfettiLeaf", new ColorRange(Color.Hex("#5CD15A"), Color.Hex("#43E0C8")), 16, 3f, 8f, 0.13f, 0.22f, 2.2f);
+        return flash;
+    }
+
+    // The charge's glow: warm motes rising round the container the whole time it charges (stopped with the swap).
+    private static ParticleSystem GlowEffect(Transform parent, Color stripe)
+    {
+        var glow = Burst(parent, "UpgradeVFX", new ColorRange(Color.Hex("#FFF6C8"), stripe), 16, 0.4f, 1.2f, 0.3f, 0.55f, 1.2f, EffectTextures.SoftDot, -0.35f);
+        glow.Blend = ParticleBlend.Additive;
+        glow.Looping = true;
+        glow.Duration = 1f;
+        glow.RateOverTime = 26f;
+        glow.Shape = new ParticleShape { Kind = ParticleShapeKind.Sphere, Radius = 0.75f };
+        glow.ColorOverLifetime = ColorGradient.FadeInOut;
+        var halo = Burst(glow.Transform, "Halo", new ColorRange(Color.Hex("#FFE58A").WithAlpha(0.45f)), 1, 0f, 0f, 2.6f, 2.6f, 1f, EffectTextures.SoftDot, 0f);
+        halo.Blend = ParticleBlend.Additive;
+        halo.Looping = true;
+        halo.Duration = 1f;
+        halo.RateOverTime = 2.5f;
+        halo.Shape = new ParticleShape { Kind = ParticleShapeKind.Sphere, Radius = 0f };
+        halo.ColorOverLifetime = ColorGradient.FadeInOut;
+        halo.SizeOverLifetime = Curve.Linear(0f, 0.8f, 1f, 1.15f);
+        return glow;
+    }
+
+    // The charge's rays: long bright streaks shooting out of the container, more of them step by step.
+    private static ParticleSystem RaysEffect(Transform parent)
+    {
+        var rays = Burst(parent, "UpgradeRaysVFX", new ColorRange(Color.Hex("#FFE066"), Color.White), 24, 8f, 12f, 0.2f, 0.32f, 0.5f, EffectTextures.HardDot, 0f);
+        Streaks(rays, 0.16f);
+        rays.Shape = new ParticleShape { Kind = ParticleShapeKind.Sphere, Radius = 0.45f };
+        return rays;
+    }
+
+    // The swap's blast: a white flash, a ring of light and a shower of gold and the new container's colours.
+    private static ParticleSystem UpgradeBlastEffect(Transform parent, Color main, Color stripe, Color horn)
+    {
+        var flash = Burst(parent, "UpgradeExplodeVFX", new ColorRange(Color.White.WithAlpha(0.85f)), 5, 0f, 0.5f, 2.2f, 2.8f, 0.35f, EffectTextures.SoftDot, 0f);
+        flash.Blend = ParticleBlend.Additive;
+        flash.SizeOverLifetime = FlashGrowth;
+        var ring = Burst(flash.Transform, "Ring", new ColorRange(Color.Hex("#FFF1A8"), Color.White), 44, 9f, 12f, 0.18f, 0.28f, 0.5f, EffectTextures.HardDot, 0f);
+        Streaks(ring, 0.1f);
+        ring.Shape = new ParticleShape { Kind = ParticleShapeKind.Circle, Radius = 0.6f };
+        // Stood up across the view: the ring opens toward the camera in front of the stage.
+        ring.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var sparkles = Burst(flash.Transform, "Sparkles", new ColorRange(Color.White, horn), 40, 2f, 6f, 0.16f, 0.3f, 1.2f, EffectTextures.SoftDot, 0.3f);
+        sparkles.Blend = ParticleBlend.Additive;
+        ConfettiOf(flash.Transform, "GoldConfetti", new ColorRange(Color.Hex("#FFD23C"), Color.Hex("#FFF3B0")), 40, 3f, 8f, 0.13f, 0.22f, 2f);
+        ConfettiOf(flash.Transform, "Confetti", new ColorRange(main, stripe), 24, 3f, 8f, 0.13f, 0.22f, 2f);
+        return flash;
+    }
+
+    private static void Streaks(ParticleSystem ps, float speedScale)
+    {
+        ps.Blend = ParticleBlend.Additive;
+        ps.RenderMode = ParticleRenderMode.StretchedBillboard;
+        ps.SpeedScale = speedScale;
+        ps.Drag = 1.5f;
+    }
+
+    private static void ConfettiOf(Transform parent, string name, ColorRange color, int count, float minSpeed, float maxSpeed, float minSize, float maxSize, float life)
+    {
+        var ps = Burst(parent, name, color, count, minSpeed, maxSpeed, minSize, maxSize, life, EffectTextures.HardDot, 1f);
+        ps.RenderMode = ParticleRenderMode.Mesh;
+        ps.Mesh = Confetti.Value;
+        ps.ColorOverLifetime = null;
+        ps.SizeOverLifetime = ShrinkAtEnd;
+        ps.StartRotation = new FloatRange(0f, 360f);
+        ps.AngularVelocity = new FloatRange(-540f, 540f);
+        ps.Drag = 2.2f;
+    }
+
     private static ParticleSystem Burst(Transform parent, string name, ColorRange color, int count, float minSpeed, float maxSpeed,
-        float minSize, float maxSize, float life, Texture2D texture, float gravity, bool stretched = false)
+        float minSize, float maxSize, float life, Texture2D texture, float gravity)
     {
         var go = new GameObject(name, parent);
         var ps = go.AddComponent<ParticleSystem>();
@@ -124,8 +233,7 @@ public static class PinataTemplates
         ps.GravityModifier = gravity;
         ps.Shape = new ParticleShape { Kind = ParticleShapeKind.Sphere, Radius = 0.3f };
         ps.Texture = texture;
-        ps.Blend = stretched ? ParticleBlend.Additive : ParticleBlend.Alpha;
-        if (stretched) ps.RenderMode = ParticleRenderMode.StretchedBillboard;
+        ps.Blend = ParticleBlend.Alpha;
         ps.ColorOverLifetime = ColorGradient.FadeOut;
         return ps;
     }

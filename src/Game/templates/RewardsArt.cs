@@ -18,8 +18,6 @@ public static class RewardsArt
     public const string Envelope = "mail_envelope";
 
     private const int Cell = 256;
-    private const int Pad = 2;
-    private const int Stride = Cell + Pad * 2;
     private static readonly object Gate = new();
     private static bool _registered;
 
@@ -40,22 +38,14 @@ public static class RewardsArt
         lock (Gate)
         {
             if (_registered) return;
-            var atlas = new Texture2D(Stride * 4, Stride, "Atlas (rewards)") { Smooth = true };
-            PaintCell(atlas, 0, HourGlass, PaintHourGlass);
-            PaintCell(atlas, 1, Sun, PaintSun);
-            PaintCell(atlas, 2, Chest, PaintChest);
-            PaintCell(atlas, 3, Envelope, PaintEnvelope);
+            var atlas = new PaintedAtlas("Atlas (rewards)", 4, 1, Cell);
+            atlas.Paint(0, 0, HourGlass, PaintHourGlass);
+            atlas.Paint(1, 0, Sun, PaintSun);
+            atlas.Paint(2, 0, Chest, PaintChest);
+            atlas.Paint(3, 0, Envelope, PaintEnvelope);
             atlas.Apply();
             _registered = true;
         }
-    }
-
-    private static void PaintCell(Texture2D atlas, int col, string name, Action<Painter> paint)
-    {
-        var p = new Painter(Cell, Cell);
-        paint(p);
-        p.CopyTo(atlas, col * Stride + Pad, Pad);
-        Sprites.Register(name, new Sprite(name, atlas, new Rect(col * Stride + Pad, Pad, Cell, Cell), default, Sprites.BuiltInPixelsPerUnit));
     }
 
     // Two glass bulbs between wooden caps, the top one half run out into a heap of sand below.

@@ -19,15 +19,15 @@ public static class StructureArt
         lock (Gate)
         {
             if (_registered) return;
-            var atlas = new Texture2D(Cell, Cell, "Atlas (structures UI)") { Smooth = true };
-            var p = new Painter(Cell, Cell);
-            var star = Shape.Star(50, 47, 44, 20, 5, 4f);
-            p.Soft(star.Move(0, -2f), new Color(0.05f, 0.03f, 0.12f, 0.35f), 4f);
-            p.Fill(star.Grow(3f), Painter.Ink);
-            p.Fill(star, Paint.Vertical(Color.Hex("#6E6790"), Color.Hex("#4A4470"), 90, 10));
-            p.CopyTo(atlas, 0, 0);
+            var atlas = new PaintedAtlas("Atlas (structures UI)", 1, 1, Cell);
+            atlas.Paint(0, 0, StarDim, p =>
+            {
+                var star = Shape.Star(50, 47, 44, 20, 5, 4f);
+                p.Soft(star.Move(0, -2f), new Color(0.05f, 0.03f, 0.12f, 0.35f), 4f);
+                p.Fill(star.Grow(3f), Painter.Ink);
+                p.Fill(star, Paint.Vertical(Color.Hex("#6E6790"), Color.Hex("#4A4470"), 90, 10));
+            });
             atlas.Apply();
-            Sprites.Register(StarDim, new Sprite(StarDim, atlas, new Rect(0, 0, Cell, Cell), default, Sprites.BuiltInPixelsPerUnit));
             _registered = true;
         }
     }

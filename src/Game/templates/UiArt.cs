@@ -8,13 +8,15 @@ namespace Game.Templates;
 
 /// <summary>
 /// The game's own UI pictures, painted once in the house look into a small atlas and registered with the
-/// sprites: the joystick's ring and knob and the spinner's ring.
+/// sprites: the joystick's ring and knob, the spinner's ring, the refresh arrow and the selection ring.
 /// </summary>
 public static class UiArt
 {
     public const string JoystickBase = "joystick_base";
     public const string JoystickKnob = "joystick_knob";
     public const string SpinnerRing = "spinner_ring";
+    public const string Refresh = "refresh_arrow";
+    public const string SelectRing = "select_ring";
 
     private const int Cell = 256;
     private static readonly object Gate = new();
@@ -26,21 +28,15 @@ public static class UiArt
         lock (Gate)
         {
             if (_registered) return;
-            var atlas = new Texture2D(Cell * 3, Cell, "Atlas (game UI)") { Smooth = true };
-            PaintInto(atlas, 0, JoystickBase, PaintJoystickBase);
-            PaintInto(atlas, 1, JoystickKnob, PaintJoystickKnob);
-            PaintInto(atlas, 2, SpinnerRing, PaintSpinnerRing);
+            var atlas = new PaintedAtlas("Atlas (game UI)", 5, 1, Cell);
+            atlas.Paint(0, 0, JoystickBase, PaintJoystickBase);
+            atlas.Paint(1, 0, JoystickKnob, PaintJoystickKnob);
+            atlas.Paint(2, 0, SpinnerRing, PaintSpinnerRing);
+            atlas.Paint(3, 0, Refresh, PaintRefresh);
+            atlas.Paint(4, 0, SelectRing, PaintSelectRing);
             atlas.Apply();
             _registered = true;
         }
-    }
-
-    private static void PaintInto(Texture2D atlas, int slot, string name, Action<Painter> paint)
-    {
-        var p = new Painter(Cell, Cell);
-        paint(p);
-        p.CopyTo(atlas, slot * Cell, 0);
-        Sprites.Register(name, new Sprite(name, atlas, new Rect(slot * Cell, 0, Cell, Cell), default, Sprites.BuiltInPixelsPerUnit));
     }
 
     private static void PaintJoystickBase(Painter p)
@@ -74,5 +70,24 @@ public static class UiArt
         var arc = Shape.Ring(50, 50, 34, 12f).Minus(wedge).Union(Shape.Circle(50, 84, 6f)).Union(Shape.Circle(84, 50, 6f));
         p.Fill(arc.Grow(3f), Painter.Ink);
         p.Fill(arc, Paint.Vertical(UiPalette.Yellow, UiPalette.Orange, 90, 10));
+    }
+
+    /// <summary>A white ring with a gap at the top right and an arrow head closing it, outlined in ink.</summary>
+    private static void PaintRefresh(Painter p)
+    {
+        var gap = Shape.Polygon(new Vector2(50, 50), new Vector2(50, 110), new Vector2(110, 110), new Vector2(110, 64));
+        var arc = Shape.Ring(50, 50, 28, 11f).Minus(gap);
+        var head = Shape.Polygon(1.5f, new Vector2(50, 94), new Vector2(50, 62), new Vector2(72, 78));
+        var shape = arc.Union(head);
+        p.Fill(shape.Grow(4f), Painter.Ink);
+        p.Fill(shape, Color.White);
+    }
+
+    /// <summary>A bright ring with a soft glow, drawn round the chosen badge.</summary>
+    private static void PaintSelectRing(Painter p)
+    {
+        p.Soft(Shape.Ring(50, 50, 43, 8f), new Color(1f, 0.85f, 0.2f, 0.6f), 5f);
+        p.Fill(Shape.Ring(50, 50, 43, 8f).Grow(2f), Painter.Ink);
+        p.Fill(Shape.Ring(50, 50, 43, 8f), Paint.Vertical(UiPalette.Yellow, UiPalette.Orange, 90, 10));
     }
 }

@@ -291,11 +291,14 @@ public class OnScreenPromptViewModel : ViewModel
 
     /// <summary>
     /// The pointer's place and turn for a speaker at <paramref name="speaker"/> (the body's local space): the nearest point of
-    /// the body, turned in steps of 90 degrees so that it points from there towards the speaker.
+    /// the body, turned in steps of 90 degrees so that it points from there towards the speaker. A speaker behind the body
+    /// (a bubble held inside the screen over it) gets the pointer on the bottom edge, pointing down: placed at the speaker
+    /// it sat in the middle of the bubble, over the text.
     /// </summary>
     public static (Vector2 At, float Degrees) PointerPlacement(Rect body, Vector2 speaker)
     {
         var c = new Vector2(Math.Clamp(speaker.X, body.XMin, body.XMax), Math.Clamp(speaker.Y, body.YMin, body.YMax));
+        if (c == speaker) return (new Vector2(c.X, body.YMin), 180f);
         var d = c - speaker;
         var angle = MathF.Atan2(d.Y, d.X) * (180f / MathF.PI);
         var k = MathF.Round(angle / 90f, MidpointRounding.ToEven);

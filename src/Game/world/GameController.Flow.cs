@@ -25,6 +25,13 @@ public sealed partial class GameController
         _analyticsService?.TrackLevelBegin();
         CurrencyDisplay?.Show();
         OnGameBegin?.Invoke();
+        // Mended: a game quit during a level's closing sequence came back to the finished level with nothing left to do
+        // (every base beaten, the sequence never started again): it plays again and moves the game on.
+        if ((_levelController ??= Service<LevelController>.Get())?.ActiveLevel is { EnemyBaseManager: { AllBasesDefeated: true, TotalRounds: > 0 } } level)
+        {
+            LastRoundWon();
+            level.FinalRoundComplete();
+        }
     }
 
     /// <summary>Raises <see cref="OnResetGame"/>: the world returns to its start state.</summary>
@@ -44,6 +51,19 @@ public sealed partial class GameController
         FacePlayerToCamera();
         HideScreen<InGameViewModel>();
         ShowScreen<LevelCompleteViewModel>();
+    }
+
+    /// <summary>
+    /// The level's last fight round is won: the level counts as won and complete (a death in its closing sequence fails
+    /// nothing, a finish reached later wins nothing twice). The closing sequence shows the win and moves the game on, so
+    /// no level-complete screen is shown. Mended: the closing sequence moved on with the level neither won nor complete.
+    /// </summary>
+    public void LastRoundWon()
+    {
+        if (!_isGameInProgress || _isLevelComplete) return;
+        _isLevelComplete = true;
+        _isLevelWon = true;
+        _analyticsService?.TrackLevelComplete();
     }
 
     /// <summary>
@@ -115,6 +135,7 @@ public sealed partial class GameController
         _progressionService?.SetLevel(Level + 1);
         (_playerController ??= Service<PlayerController>.Get())?.Character?.CharacterResources?.ClearAllResources();
         _progressionService?.ClearWorldData();
+        _progressionService?.SaveRecord();
         RestartGame();
     }
 

@@ -53,6 +53,8 @@ public class Level : Behaviour
     {
         // Collected before a level is hidden: a hidden level's objects are all inactive and would yield none.
         _tutorialManagers = new List<TutorialManager>(GetComponentsInChildren<TutorialManager>());
+        LevelContentCheck.Report(this);
+        if (GetComponentInChildren<EnemyBaseManager>(true) is { } manager) manager._contentChecked = true;
         if (!_active) GameObject.SetActive(false);
         if (_gameController is not null) _gameController.OnResetGame -= OnResetGame;
         _gameController = Service<GameController>.Get();

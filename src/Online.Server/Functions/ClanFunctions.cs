@@ -21,8 +21,8 @@ public static class ClanFunctions
     public const string LeaveClan = "LeaveClan";
     public const string GetSuggestedClans = "GetSuggestedClans";
 
-    public const int MaxNameLength = 24;
-    public const int MaxDescriptionLength = 140;
+    public const int MaxNameLength = SharedGameConsts.MAX_CLAN_NAME_LENGTH;
+    public const int MaxDescriptionLength = SharedGameConsts.MAX_CLAN_DESCRIPTION_LENGTH;
     public const int MaxBadgeIdLength = 32;
     public const int MaxLocationLength = 16;
 

@@ -59,6 +59,10 @@ public sealed partial class ServerStore
     /// <summary>The stored forms of the device ids (hashes), for checks that no id is kept in the clear.</summary>
     public List<string> DeviceHashes() => Read(() => Rows("SELECT device_hash FROM devices", null, r => r.GetString(0)));
 
+    /// <summary>Sets when the account last logged in (seed data: players who played a while ago).</summary>
+    public void SetLastLogin(string masterId, DateTime utc) => Atomic(t =>
+        Run("UPDATE accounts SET last_login = $when WHERE master_id = $master", t, ("$when", Text(utc)), ("$master", masterId)));
+
     public void SetDisplayName(string masterId, string? name) => Atomic(t =>
         Run("UPDATE accounts SET display_name = $name WHERE master_id = $master", t, ("$name", name), ("$master", masterId)));
 

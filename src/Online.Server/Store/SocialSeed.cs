@@ -18,9 +18,11 @@ public static class SocialSeed
     public sealed record Seeded(IReadOnlyList<Player> Friends, IReadOnlyList<Player> RequestsReceived, IReadOnlyList<Player> RequestsSent,
         IReadOnlyList<ServerStore.Group> Clans, string FriendChannel, string ClanChannel);
 
-    private static readonly (string Name, int Level)[] FriendNames = { ("Skipper", 7), ("美玲", 12), ("Иван", 4), ("Zoë", 9) };
-    private static readonly (string Name, int Level)[] RequestNames = { ("민준", 3), ("Marlin", 6) };
-    private static readonly (string Name, int Level)[] SentNames = { ("Ana", 2) };
+    // Each with the minutes since the player last logged in: two friends are on now, one was on half an hour ago, the
+    // others (and the requests) a while ago, so the list shows every kind of online status.
+    private static readonly (string Name, int Level, int MinutesAgo)[] FriendNames = { ("Skipper", 7, 0), ("美玲", 12, 2), ("Иван", 4, 35), ("Zoë", 9, 26 * 60) };
+    private static readonly (string Name, int Level, int MinutesAgo)[] RequestNames = { ("민준", 3, 3 * 60), ("Marlin", 6, 50 * 60) };
+    private static readonly (string Name, int Level, int MinutesAgo)[] SentNames = { ("Ana", 2, 5 * 60) };
 
     private static readonly (string Id, string Name, string Description, string Badge, string Language, int Members)[] ClanRows =
     {
@@ -33,9 +35,10 @@ public static class SocialSeed
     public static Seeded Seed(ServerStore store, string masterId, DateTime utcNow)
     {
         ArgumentNullException.ThrowIfNull(store);
-        Player Make((string Name, int Level) row)
+        Player Make((string Name, int Level, int MinutesAgo) row)
         {
             var login = store.DeviceLogin("seed-social-" + row.Name, true, TimeSpan.FromHours(12))!;
+            store.SetLastLogin(login.Account.MasterId, utcNow.AddMinutes(-row.MinutesAgo));
             store.SetEntityObject(login.Account.TitleId, ReadOnlyEntityData.ENTITY_OBJECT_KEY,
                 new ReadOnlyEntityData { DisplayName = row.Name, PlayerLevel = row.Level }.ToJson());
             return new Player(row.Name, login.Account.MasterId, login.Account.TitleId, login.SessionToken);
@@ -53,7 +56,7 @@ public static class SocialSeed
         {
             if (store.FindGroup(row.Id) is null)
             {
-                var founder = Make(($"{row.Name} #1", 10));
+                var founder = Make(($"{row.Name} #1", 10, 60));
                 store.CreateGroup(new ServerStore.Group(row.Id, row.Name, row.Description, row.Badge, "EU", "DE", row.Language, 0), founder.TitleId);
                 for (var i = 1; i < row.Members; i++) store.AddGroupMember(row.Id, $"seed-member-{filler++}");
             }

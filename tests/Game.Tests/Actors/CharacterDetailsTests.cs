@@ -54,6 +54,12 @@ public class CharacterDetailsTests : CharacterTestBase
         var distance = Vector3.Distance(player.Transform.Position, nearTag._holder.Transform.Position);
         Assert.Equal(1f - distance / fadeEnd, nearTag._canvasGroup!.Alpha, 3);
         Assert.Equal(0f, farTag._canvasGroup!.Alpha);
+        // Faded out for certain, the far tag is off altogether; it comes back with its fade once its worker is near.
+        Assert.False(farTag._holder!.ActiveSelf);
+        far.Reset(new Vector3(-2f, 0f, 0f), Quaternion.Identity);
+        T.Step();
+        Assert.True(farTag._holder.ActiveSelf);
+        Assert.Equal(nearTag._canvasGroup.Alpha, farTag._canvasGroup.Alpha, 2);
 
         nearTag.SetAlpha(0.1f);
         T.Step();

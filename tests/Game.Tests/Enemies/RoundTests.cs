@@ -93,6 +93,33 @@ public class RoundTests : GameTestBase
         Assert.False(rig.Rounds.AreBasesSpawningEnemies());
     }
 
+    [Fact]
+    public void WinningTheLastRoundWinsTheLevelWithoutTheCompleteScreenAndADeathAfterFailsNothing()
+    {
+        var rig = Rig(Round(0.2f, (Kind(EnemyA), 1)), Round(0.2f, (Kind(EnemyA), 1)));
+        rig.Rounds.StartRound();
+        T.RunSeconds(0.6);
+        rig.KillAll();
+        T.RunSeconds(0.3);
+        Assert.False(rig.Flow.Game.IsLevelWon, "a round before the last wins nothing");
+        Assert.False(rig.Flow.Game.IsLevelComplete);
+
+        rig.Rounds.StartRound();
+        T.RunSeconds(0.6);
+        rig.KillAll();
+        T.RunSeconds(0.3);
+        Assert.True(rig.Rounds.AllBasesDefeated);
+        Assert.True(rig.Flow.Game.IsLevelWon);
+        Assert.True(rig.Flow.Game.IsLevelComplete);
+        Assert.True(rig.Flow.Game.IsGameInProgress);
+        Assert.False(rig.Flow.Complete.GameObject.ActiveSelf, "the closing sequence shows the win, not the complete screen");
+
+        rig.Player.HealthComponent!.Kill(Vector3.UnitY, 1f);
+        T.RunSeconds(1.0);
+        Assert.False(rig.Flow.Game.IsLevelFailed);
+        Assert.False(rig.Flow.Failed.GameObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("the player dies")]
     [InlineData("a worker of the base dies")]

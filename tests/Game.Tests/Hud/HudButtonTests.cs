@@ -15,6 +15,8 @@ public class HudButtonTests : GameTestBase
         { "tutorial forbids all", false, false, false },
         { "tutorial allows all, cutscene playing", false, false, false },
         { "tutorial allows the battle button only", true, false, false },
+        { "every base beaten", false, false, true },
+        { "every base beaten, tutorial allows all", false, true, true },
     };
 
     [Theory]
@@ -27,6 +29,7 @@ public class HudButtonTests : GameTestBase
         if (rule.Contains("forbids all")) rig.Tutorial(false, false, false, false);
         if (rule.Contains("battle button only")) rig.Tutorial(true, false, false, false);
         if (rule.StartsWith("fight")) rig.Manager._fightOnGoing = true;
+        if (rule.StartsWith("every base beaten")) rig.Manager._allBasesDefeated = true;
         T.Step();
         Assert.Equal(fight, rig.Hud.FightButtonShown);
         Assert.Equal(prompt, rig.Hud.BattleButtonPromptShown);

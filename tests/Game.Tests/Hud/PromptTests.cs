@@ -117,7 +117,9 @@ public class PromptTests : GameTestBase
         { -400f, 0f, -100f, 0f, 90f },
         { 400f, 20f, 100f, 20f, 270f },
         { -400f, -400f, -100f, -50f, 180f },
-        { 0f, 0f, 0f, 0f, 90f },
+        // Behind the body: on the bottom edge under the speaker, pointing down.
+        { 0f, 0f, 0f, -50f, 180f },
+        { 60f, 40f, 60f, -50f, 180f },
     };
 
     [Theory]

@@ -312,6 +312,21 @@ public class MainMenuTests : GameTestBase
     }
 
     [Fact]
+    public void ARenameFromTheSettingsOverTheMenuShowsOnThePlayerCardAtOnce()
+    {
+        Start();
+        var play = Ui.ViewStack!.GetViewModel<MainMenuViewModel>()!;
+        T.Click(play._settingsButton!.GetComponent<Button>()!);
+        var rename = Ui.ViewStack.GetViewModelAndPushToTop<ChangeNameViewModel>()!;
+        rename.Show();
+        var readOnly = Service<ProfileService>.Get()!.ClientPlayerInfo!.ClientEntityData!.ReadOnlyData;
+        Assert.NotNull(readOnly);
+        rename.OnSuccessNameChange("Captain Ada");
+        T.RunFrames(1);
+        Assert.Equal("Captain Ada", play.DisplayNameText);
+    }
+
+    [Fact]
     public void WhatTheCharactersBehindTheMenuSayStaysUnderItButSettingsOpenOverIt()
     {
         Start();

@@ -94,6 +94,9 @@ public sealed class ConnectionChainTests : GameTestBase
         var clan = Profile.ClientPlayerInfo!.VorlenClan;
         Assert.Equal(("G-FIRST-001", "Keepers", "nothing.."), (clan?.ClanID, clan?.ClanName, clan?.ClanDescription));
         Assert.Contains("clanchat-G-FIRST-001", Service<Vorlen.Messaging.MessagingService>.Get()!.Channels.Keys);
+        // The group carries no badge: the clan's shared data gives it.
+        _online.Until(() => Profile.ClientPlayerInfo!.VorlenClan?.ClanBadgeConfig is not null, "the clan's badge is read");
+        Assert.Equal("crown", Profile.ClientPlayerInfo!.VorlenClan!.ClanBadgeConfig!.BadgeID);
         Assert.DoesNotContain(T.Logs.Entries, e => e.Message == "ExecuteFunction UpdateDisplayName");
     }
 
@@ -108,6 +111,76 @@ public sealed class ConnectionChainTests : GameTestBase
         Start();
         Assert.Equal(10, StepLines().Count);
         Assert.Null(Profile.ClientPlayerInfo!.VorlenClan);
+    }
+
+    [Fact]
+    public void AnotherRunSendsItsRequestsStepByStepAndCompletesWithTrue()
+    {
+        var titleId = ExistingAccount();
+        _server.Server.Store.CreateGroup(new ServerStore.Group("G-KEEP-0001", "Keepers", "d", "crown", "EU", "GB", "en", 0), titleId);
+        Start();
+        _online.Http.Requested.Clear();
+        var firstLine = T.Logs.Entries.Count;
+
+        bool? result = null;
+        Chain.ConnectToRemoteServices(ok => result = ok);
+        _online.Until(() => result is not null, "the second run has ended", 2000);
+        Assert.True(result);
+
+        // Each step's request goes out after its line and before the next step's; the clan now comes from the cache.
+        var lines = T.Logs.Entries.Skip(firstLine).Where(e => e.Filter == "Network").Select(e => e.Message).ToList();
+        int Step(int n) => lines.FindIndex(l => l.StartsWith($"Connection step {n}:", StringComparison.Ordinal));
+        Assert.All(Enumerable.Range(1, 10), n => Assert.True(Step(n) >= 0, $"step {n} ran"));
+        Assert.Equal(Enumerable.Range(1, 10).ToList(), Enumerable.Range(1, 10).OrderBy(Step).ToList());
+        var routes = Routes();
+        Assert.Equal(
+            new[] { BackendRoutes.DeviceLogin, BackendRoutes.ListMembership, BackendRoutes.Catalog, BackendRoutes.TitleData, BackendRoutes.FriendsList },
+            routes.Where(r => r is BackendRoutes.DeviceLogin or BackendRoutes.ListMembership or BackendRoutes.Catalog or BackendRoutes.TitleData or BackendRoutes.FriendsList).Distinct());
+        Assert.DoesNotContain(BackendRoutes.GetGroup, routes);
+        Assert.Equal("G-KEEP-0001", Profile.ClientPlayerInfo!.VorlenClan?.ClanID);
+    }
+
+    [Fact]
+    public void TheServerStoppedMidChainLetsEveryStepEndAndTheGamePlaysOffline()
+    {
+        var titleId = ExistingAccount();
+        _server.Server.Store.CreateGroup(new ServerStore.Group("G-KEEP-0001", "Keepers", "d", "crown", "EU", "GB", "en", 0), titleId);
+        Boot();
+        _online.Until(() => T.Logs.Entries.Any(e => e.Message.StartsWith("Connection step 4:", StringComparison.Ordinal)), "the clan check has begun", 2000);
+        _server.Stop();
+        _online.Until(() => Chain.InitialNetworkLoadComplete, "the connection chain has ended", 60 * 60);
+        _online.Until(() => Service<LoadingController>.Get() is { IsLoading: false }, "the start-up chain has ended", 60 * 60);
+        Assert.Equal(10, StepLines().Count);
+
+        // The lost server is noticed and the game plays on its local save.
+        var network = Service<NetworkService>.Get()!;
+        _online.Until(() => !network.InOnlineMode && !network.HasConnectivity, "the lost server is noticed", 60 * 35);
+        _online.Frames(30);
+        Assert.NotNull(Service<LevelController>.Get());
+        Assert.Null(Profile.ClientPlayerInfo!.VorlenClan);
+    }
+
+    /// <summary>A backend whose catalogue call throws: the fault of a step, not an answer.</summary>
+    private sealed class ThrowingCatalogue(Engine.Core.World world) : RefusingGameBackend(world.GetSystem<OnlineDispatch>())
+    {
+        public override void GetCatalogItems(string? catalogVersion, Action<IReadOnlyList<CatalogItem>>? onSuccess, Action<BackendError>? onError) =>
+            throw new InvalidOperationException("The catalogue client broke.");
+    }
+
+    [Fact]
+    public void AStepThatThrowsEndsTheChainWithFalseAndNoLaterStepRuns()
+    {
+        BootAndStart();
+        World.GetSystem<OnlineServices>().Backend = new ThrowingCatalogue(World);
+        var firstLine = T.Logs.Entries.Count;
+
+        bool? result = null;
+        Chain.ConnectToRemoteServices(ok => result = ok);
+        T.RunUntil(() => result is not null, 600, "the run has ended");
+        Assert.False(result);
+        var steps = T.Logs.Entries.Skip(firstLine).Where(e => e.Filter == "Startup" && e.Message.StartsWith("NetworkLoadingController step", StringComparison.Ordinal)).ToList();
+        Assert.Equal("NetworkLoadingController step 5: FetchItemsRoutine", steps[^1].Message);
+        Assert.Equal(5, steps.Count);
     }
 
     [Fact]

@@ -36,9 +36,6 @@ public sealed class PlaythroughBot
     /// <summary>True once the next level is reached.</summary>
     public bool Done => Reached(cNextLevel);
 
-    /// <summary>The milestone reached at the last <see cref="Apply"/>, or null.</summary>
-    public string? JustReached { get; private set; }
-
     /// <summary>Hears a line about what the bot sees every few seconds of play.</summary>
     public Action<string>? Trace { get; set; }
 
@@ -55,7 +52,6 @@ public sealed class PlaythroughBot
     /// <summary>One frame's input, decided from what the game shows.</summary>
     public void Apply(World world, RawInput raw)
     {
-        JustReached = null;
         var pad = raw.Gamepads[0];
         pad.Connected = true;
         pad.Name = "Scripted pad";
@@ -85,9 +81,10 @@ public sealed class PlaythroughBot
         {
             _nextTrace += 5;
             var open = tutorial?.ActiveTutorialStep?.TutorialObjectives.FirstOrDefault(o => o is not null && !o.IsTutorialObjectiveComplete());
-            Trace($"{PlaySeconds:0} s {level?.Name} step {tutorial?.CurrentTutorialIndex} cut {tutorial?.IsCutscenePlaying} open {open?.GetType().Name}@{open?.Transform.Position} hero {hero?.Transform.Position} move {hero?.MovementAllowed} held {hero?.HeldItemStack?.ItemsInStack} {hero?.HeldItemStack is null} fight {manager?.FightOnGoing} round {manager?.CurrentRound}/{manager?.TotalRounds} route {_route.Count}");
+            Trace($"{PlaySeconds:0} s {level?.Name} step {tutorial?.CurrentTutorialIndex} cut {tutorial?.IsCutscenePlaying} open {open?.GetType().Name}@{open?.Transform.Position} hero {hero?.Transform.Position} move {hero?.MovementAllowed} owned {string.Join(",", hero?.CharacterResources?.OwnedResources.Where(p => p.Value > 0).Select(p => $"{p.Key}={p.Value}") ?? [])} fight {manager?.FightOnGoing} round {manager?.CurrentRound}/{manager?.TotalRounds} route {_route.Count}");
         }
-        if (hero?.HeldItemStack is { ItemsInStack: > 0 } || PickedUpALog(level)) Mark(cFirstResource);
+        // Gathered resources go to the hero's counts (the held stack carries crafted items only).
+        if (hero?.CharacterResources is { } owned && owned.OwnedResources.Values.Any(n => n > 0)) Mark(cFirstResource);
         if (tutorial is { CurrentTutorialIndex: > 1 } || (!Reached(cFirstBuild) && tutorial is null && Reached(cFirstResource) && level?.Name != "Level01")) Mark(cFirstBuild);
         if (manager is { FightOnGoing: true }) _fightSeen = true;
         if (_fightSeen && manager is { FightOnGoing: false, CurrentRound: > 0 } && game is { IsLevelFailed: false }) Mark(cFirstRoundWon);
@@ -135,20 +132,10 @@ public sealed class PlaythroughBot
         }
     }
 
-    /// <summary>True once one of the loose logs laid out in the level has been taken up.</summary>
-    private bool PickedUpALog(Level? level)
-    {
-        if (Reached(cFirstResource) || level?.Transform.Find("Pickups") is not { } pickups) return false;
-        foreach (var item in pickups.GetComponentsInChildren<WorldItem>(true))
-            if (item.IsInHolder) return true;
-        return false;
-    }
-
     private void Mark(string name)
     {
         if (Reached(name)) return;
         _milestones.Add((name, PlaySeconds));
-        JustReached = name;
     }
 
     /// <summary>Walks to the nearest living enemy, or back to the base when none is near.</summary>

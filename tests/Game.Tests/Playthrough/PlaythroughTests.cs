@@ -29,8 +29,8 @@ public sealed class PlaythroughTests : GameTestBase
         foreach (var (name, seconds) in bot.Milestones) _output.WriteLine($"{name}: {seconds:0.0} s of play");
         _output.WriteLine($"stopped after {bot.PlaySeconds:0.0} s of play");
         Assert.True(bot.Done, $"reached only: {string.Join(", ", bot.Milestones.Select(m => m.Name))}");
-        Assert.Equal(new[] { PlaythroughBot.cFirstBuild, PlaythroughBot.cFirstRoundWon, PlaythroughBot.cLevelWon, PlaythroughBot.cNextLevel },
-            bot.Milestones.Select(m => m.Name).Where(n => n != PlaythroughBot.cFirstResource));
+        Assert.Equal(new[] { PlaythroughBot.cFirstResource, PlaythroughBot.cFirstBuild, PlaythroughBot.cFirstRoundWon, PlaythroughBot.cLevelWon, PlaythroughBot.cNextLevel },
+            bot.Milestones.Select(m => m.Name));
         Assert.True(bot.Milestones.First(m => m.Name == PlaythroughBot.cFirstBuild).Seconds < 60, "the first build comes within a minute of play");
         Assert.Empty(T.Logs.Errors);
     }

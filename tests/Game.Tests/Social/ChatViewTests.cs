@@ -163,6 +163,27 @@ public sealed class ChatViewTests : GameTestBase
         Assert.Equal(0f, _scroller.Data[3].CellHeight);
     }
 
+    [Fact]
+    public void AFoundingNoticeArrivingLiveShowsInTheClanChatWithItsBadge()
+    {
+        _profiles.ClientPlayerInfo!.SetClan(new VorlenClan(new global::Online.Backend.GetGroupResponse { Group = new("G1", "group") }));
+        _messaging.RefreshChannels();
+        _client.History = new List<PubSubHistoryItem>();
+        _scroller.Init();
+        _scroller.Show("clanchat-G1");
+        T.RunFrames(20);
+        Assert.Empty(Cells);
+
+        var notice = JsonSerializer.SerializeToElement(SharedMessagingUtils.GenerateBaseMessage((int)MessageType.ClanCreated, MyTitle));
+        _client.Deliver(new PubSubEvent(PubSubStatus.Ok, message: new PubSubMessageEvent("clanchat-G1", notice, Now, null, global::Online.Messaging.Wire.PubSubOps.ServerPublisher, null)));
+        T.RunFrames(2);
+
+        var shown = Assert.Single(Cells)._chatClanNotification!;
+        Assert.True(shown.GameObject.ActiveSelf);
+        Assert.Equal("The team was founded! 🎉", shown.Text);
+        Assert.True(shown._clanBadge!.GameObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("TwelveLetter", "TwelveLetter")]
     [InlineData("ThirteenChars", "ThirteenChar...")]
@@ -178,6 +199,27 @@ public sealed class ChatViewTests : GameTestBase
         Assert.Equal("The team was founded! 🎉", notice.Text);
         Assert.True(notice._clanBadge!.GameObject.ActiveSelf);
         Assert.False(notice._avatarDisplay!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheFoundedNoticeShowsTheLocalClansOwnBadgeAndTheDefaultWithoutOne()
+    {
+        var notice = _scroller._cellTemplate!.GameObject.GetComponent<ChatCellView>()!._chatClanNotification!;
+        var badges = ConfigFinder.Instance!.ClanBadgesConfig!;
+        notice.SetText(ChatClanNotification.ChatClanNotificationType.Created, Bo);
+        Assert.Same(badges.DefaultBadgeConfig, notice._clanBadge!.ClanBadgeConfig);
+
+        _profiles.ClientPlayerInfo!.SetClan(new VorlenClan(new ClientServerShared.ClanResultDTO { ClanId = "G-1", BadgeID = "crown" }));
+        notice.SetText(ChatClanNotification.ChatClanNotificationType.Created, Bo);
+        var badge = notice._clanBadge;
+        Assert.Equal("crown", badge.ClanBadgeConfig?.BadgeID);
+        // The painted crest shows in its own colours, and the shiny badge twinkles.
+        Assert.Equal(Engine.Mathematics.Color.White, badge._clanBackground!.Color);
+        Assert.True(badge._backgroundShiny is { Enabled: true });
+        notice.SetText(ChatClanNotification.ChatClanNotificationType.Created, Bo);
+        _profiles.ClientPlayerInfo.SetClan(new VorlenClan(new ClientServerShared.ClanResultDTO { ClanId = "G-2", BadgeID = "anchor" }));
+        notice.SetText(ChatClanNotification.ChatClanNotificationType.Created, Bo);
+        Assert.False(badge._backgroundShiny!.Enabled);
     }
 
     [Fact]

@@ -278,6 +278,20 @@ public sealed class ProfilePopupTests : GameTestBase
     }
 
     [Fact]
+    public void TheOwnNamesEditOpensTheChangeNamePopup()
+    {
+        var rename = World.Build(() => SettingsLayout.BuildChangeNamePopup(_ui.ViewStack!.Transform));
+        _ui.ViewStack!.PushViewModel(rename);
+        T.Step();
+        rename.Hide();
+        _popup.Show(Self);
+        _popup.EditProfileNameButton();
+        Assert.True(rename.Showing);
+        Assert.Equal(_ui.ViewStack.Transform.ChildCount - 1, rename.Transform.GetSiblingIndex());
+        Assert.Contains(T.Audio.Played, p => p.Name == "ChangeDisplayName");
+    }
+
+    [Fact]
     public void TheAvatarsPressOpensThePopup()
     {
         var bo = Player("Bo", "0B0B0B0B0B0B0B0B");

@@ -32,10 +32,10 @@ public class SocialPageTests : GameTestBase
         return Ui.ViewStack!.GetViewModel<SocialViewModel>()!;
     }
 
-    private static VorlenProfile Friend(string master, string name, DateTime? lastSeen = null)
+    private static VorlenProfile Friend(string master, string name, DateTime? lastSeen = null, string? tag = null)
     {
         var profile = new VorlenProfile(QueuedBackend.Profile(master, "T-" + master, new ReadOnlyEntityData { DisplayName = name, PlayerLevel = 3 }.ToJson()));
-        profile.SetFriendData(new FriendInfo { FriendPlayerId = master, TitleDisplayName = name });
+        profile.SetFriendData(new FriendInfo { FriendPlayerId = master, TitleDisplayName = name, Tags = tag is null ? null : new List<string> { tag } });
         if (lastSeen is { } seen) profile.PlayerFriend!.SetLastSeenOnline(seen);
         return profile;
     }
@@ -85,7 +85,9 @@ public class SocialPageTests : GameTestBase
         Assert.Equal("1/2 Online", list.FriendsOnlineText);
 
         var mei = cells.Single(c => c.DisplayName == "Mei 美玲");
-        mei.OnChatPressed();
+        Assert.Equal(ProfileButtonWidget.Mode.Message, mei.Widget!.CurrentMode);
+        Assert.Equal(Localizer.Translate("online"), mei.Widget._onlineStatus!.StatusText);
+        mei.Widget.OnPressed();
         var chat = tab.ChatPanel!;
         Assert.True(chat.GameObject.ActiveInHierarchy);
         Assert.False(list.GameObject.ActiveSelf);
@@ -107,9 +109,9 @@ public class SocialPageTests : GameTestBase
     {
         var page = OpenSocial();
         var list = ((FriendsTabViewModel)page.TabMenu!.ActiveTab!.MenuViewModel!)._viewStack!.GetViewModel<FriendsListViewModel>()!;
-        Friends._unconfirmedFriends.Add(Friend("MA-0010", "민준"));
-        Friends._unconfirmedFriends.Add(Friend("MA-0011", "Lena"));
-        Friends._pendingFriends.Add(Friend("MA-0012", "Sent"));
+        Friends._unconfirmedFriends.Add(Friend("MA-0010", "민준", tag: ProfileUtils.cUnconfirmedTag));
+        Friends._unconfirmedFriends.Add(Friend("MA-0011", "Lena", tag: ProfileUtils.cUnconfirmedTag));
+        Friends._pendingFriends.Add(Friend("MA-0012", "Sent", tag: ProfileUtils.cPendingTag));
         list.OnRefreshFriends();
 
         var data = list.Scroller!.Data;
@@ -121,7 +123,54 @@ public class SocialPageTests : GameTestBase
         T.RunFrames(2);
         var cells = list.Scroller._friendScroller!.Scroll!.Content!.GetComponentsInChildren<FriendCellView>().Where(c => c.GameObject.ActiveSelf).ToList();
         Assert.Equal(2, cells.Count);
-        Assert.All(cells, c => Assert.False(c._chatButton!.ActiveSelf, "a request has no chat yet"));
+        Assert.All(cells, c => Assert.Equal(ProfileButtonWidget.Mode.Invite, c.Widget!.CurrentMode));
+        cells[0].Widget!.OnPressed();
+        Assert.False(((FriendsTabViewModel)page.TabMenu.ActiveTab.MenuViewModel!).ChatPanel!.GameObject.ActiveSelf, "a request has no chat to open");
+        Assert.All(cells, c => Assert.False(c.Widget!._interactionArea!._messageArea!.ActiveSelf, "a request has no chat yet"));
+        // Requests whose players were never seen read offline, not a date in year one.
+        Assert.All(cells, c => Assert.False(c.Widget!._onlineStatus!.ShowsOnline));
+        Assert.All(cells, c => Assert.Equal(Localizer.Translate("network-offline"), c.Widget!._onlineStatus!.StatusText));
+    }
+
+    [Fact]
+    public void RemovingTheFriendWhoseChatIsOpenTakesTheTabBackToTheList()
+    {
+        var page = OpenSocial();
+        World.GetSystem<global::Online.OnlineServices>().Backend = new QueuedBackend(World);
+        var mei = Friend("MA-0001", "Mei 美玲", TimeService.TimeNow);
+        Friends.SetFriend(mei);
+        var tab = (FriendsTabViewModel)page.TabMenu!.ActiveTab!.MenuViewModel!;
+        tab.OpenFriendChat(mei);
+        Assert.True(tab.ChatPanel!.GameObject.ActiveInHierarchy);
+
+        var remove = Ui.ViewStack!.GetViewModel<RemoveFriendViewModel>()!;
+        remove.Show(mei);
+        remove.ConfirmButton();
+        T.RunFrames(3);
+        Assert.False(tab.ChatPanel.GameObject.ActiveSelf);
+        Assert.True(tab._viewStack!.GetViewModel<FriendsListViewModel>()!.GameObject.ActiveInHierarchy);
+        Assert.Empty(Friends.Friends);
+    }
+
+    [Fact]
+    public void TheOnlineStatusFollowsTheLanguage()
+    {
+        OpenSocial();
+        var status = new GameObject("Status").AddComponent<OnlineStatusUI>();
+        status._onlineStatus = new GameObject("Text").AddComponent<Label>();
+        status.Init(Friend("MA-0005", "Oskar", TimeService.TimeNow.AddDays(-3)));
+        var english = status.StatusText;
+        Localizer.CurrentLanguageCode = "ja";
+        try
+        {
+            status.Refresh();
+            Assert.NotEqual(english, status.StatusText);
+            Assert.StartsWith(Localizer.Translate("last-online"), status.StatusText);
+        }
+        finally
+        {
+            Localizer.CurrentLanguageCode = "en";
+        }
     }
 
     [Theory]

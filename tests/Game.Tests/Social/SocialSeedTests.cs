@@ -19,6 +19,9 @@ public class SocialSeedTests : IDisposable
         Assert.All(seeded.Friends, f => Assert.True(store.AreFriends(me.MasterId, f.MasterId)));
         Assert.All(seeded.RequestsReceived, r => Assert.Equal("unconfirmed", store.FriendTag(me.MasterId, r.MasterId)));
         Assert.All(seeded.RequestsSent, r => Assert.Equal("pending", store.FriendTag(me.MasterId, r.MasterId)));
+        // Seeded players last logged in at their own times (the seed's logins are not theirs): requests hours ago.
+        Assert.Equal(now, store.FindAccount(seeded.Friends[0].MasterId)!.LastLogin);
+        Assert.All(seeded.RequestsReceived, r => Assert.True(store.FindAccount(r.MasterId)!.LastLogin <= now.AddHours(-3)));
         Assert.Equal(new[] { 12, 7, 24, 3 }, seeded.Clans.Select(c => c.MemberCount));
         Assert.Equal(new[] { "anchor", "palm", "axe", "crown" }, seeded.Clans.Select(c => c.BadgeId));
         Assert.Equal(2, store.ChannelHistory(seeded.FriendChannel, 10).Count);

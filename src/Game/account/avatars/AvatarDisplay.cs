@@ -41,50 +41,83 @@ public sealed class AvatarDisplay : Behaviour
         if (!_avatarReady) _loadingSpinner?.SetActive(true);
     }
 
-    protected override void OnEnable()
+    private Action<string, Texture>? _onAvatarUpdated;
+    private AvatarService? _subscribedTo;
+
+    protected override void OnEnable() => Subscribe();
+
+    // The widget stays subscribed from its first enabling to its end and ignores pictures while disabled: list rows
+    // are enabled and disabled at every scroll, and each subscription would make a new delegate.
+    private void Subscribe()
     {
         if (!EngineObject.IsAlive(_avatarService)) _avatarService = Service<AvatarService>.Get();
-        if (_avatarService is not null) _avatarService.OnAvatarUpdated += OnAvatarUpdated;
+        // A copy starts without the delegate (copies drop them) and so subscribes itself.
+        if (_onAvatarUpdated is null) _subscribedTo = null;
+        else if (ReferenceEquals(_subscribedTo, _avatarService)) return;
+        Unsubscribe();
+        if (_avatarService is null) return;
+        _avatarService.OnAvatarUpdated += _onAvatarUpdated ??= OnAvatarUpdated;
+        _subscribedTo = _avatarService;
     }
 
-    protected override void OnDisable()
+    private void Unsubscribe()
     {
-        if (_avatarService is not null) _avatarService.OnAvatarUpdated -= OnAvatarUpdated;
+        if (_subscribedTo is not null && _onAvatarUpdated is not null) _subscribedTo.OnAvatarUpdated -= _onAvatarUpdated;
+        _subscribedTo = null;
     }
+
+    protected override void OnDestroy() => Unsubscribe();
 
     /// <summary>Binds the widget to <paramref name="profile"/> and asks for its picture.</summary>
     public void Init(VorlenProfile? profile)
     {
         _vorlenProfile = profile;
-        if (!EngineObject.IsAlive(_avatarService))
-        {
-            _avatarService = Service<AvatarService>.Get();
-            if (_avatarService is not null && IsActiveAndEnabled)
-            {
-                _avatarService.OnAvatarUpdated -= OnAvatarUpdated;
-                _avatarService.OnAvatarUpdated += OnAvatarUpdated;
-            }
-        }
+        if (!EngineObject.IsAlive(_avatarService) && IsActiveAndEnabled) Subscribe();
+        else if (!EngineObject.IsAlive(_avatarService)) _avatarService = Service<AvatarService>.Get();
         if (profile is null) return;
-        if (_playerAvatarImage is not null) _playerAvatarImage.Texture = null;
-        _loadingSpinner?.SetActive(true);
-        _avatarReady = false;
-        if (_playerAvatarFlag is not null && ConfigFinder.Instance?.FlagsConfig?.GetFlag(profile.CountryCode.ToString()) is { } flag)
+        if (_playerAvatarFlag is not null && ConfigFinder.Instance?.FlagsConfig?.GetFlag(CountryName(profile.CountryCode)) is { } flag)
         {
             Game.Templates.FlagArt.EnsureRegistered();
             _playerAvatarFlag.Sprite = Sprites.Get(flag);
         }
-        if (_levelText is not null) _levelText.Text = profile.Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        // An answer for a profile bound before this one is dropped.
+        if (_levelText is not null) _levelText.Text = LevelText(profile.Level);
+        // A cached picture shows at once, without the spinner or a callback: recycled list rows rebind every time.
+        if (_avatarService is not null && _avatarService.TryGetCachedAvatar(profile.TitlePlayerID, out var cached))
+        {
+            OnAvatarReady(cached);
+            return;
+        }
+        if (_playerAvatarImage is not null) _playerAvatarImage.Texture = null;
+        _loadingSpinner?.SetActive(true);
+        _avatarReady = false;
+        Ask(profile);
+    }
+
+    // Kept out of Init, so that a cached picture makes no closure.
+    private void Ask(VorlenProfile profile) =>
         _avatarService?.GetAvatarForPlayer(profile.TitlePlayerID, picture =>
         {
+            // An answer for a profile bound before this one is dropped.
             if (ReferenceEquals(_vorlenProfile, profile) && EngineObject.IsAlive(this)) OnAvatarReady(picture);
         });
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Online.Backend.CountryCode, string> CountryNames = new();
+
+    private static string CountryName(Online.Backend.CountryCode code) =>
+        CountryNames.TryGetValue(code, out var name) ? name : CountryNames[code] = code.ToString();
+
+    private static readonly string[] LevelTexts = new string[1000];
+
+    /// <summary>The level as shown, the common ones made once.</summary>
+    public static string LevelText(int level)
+    {
+        if ((uint)level >= (uint)LevelTexts.Length) return level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return LevelTexts[level] ??= level.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void OnAvatarUpdated(string titlePlayerID, Texture picture)
     {
-        if (_vorlenProfile is not null && _vorlenProfile.TitlePlayerID == titlePlayerID) OnAvatarReady(picture);
+        if (IsActiveAndEnabled && _vorlenProfile is not null && _vorlenProfile.TitlePlayerID == titlePlayerID) OnAvatarReady(picture);
     }
 
     private void OnAvatarReady(Texture picture)
@@ -115,8 +148,14 @@ public sealed class AvatarDisplay : Behaviour
     {
         var id = masterPlayerID ?? "";
         var seed = id.Length == 0 ? 0 : id[0] + id[Math.Min(7, id.Length - 1)];
-        return (float)new System.Random(seed).NextDouble();
+        if (HueBySeed.TryGetValue(seed, out var hue)) return hue;
+        hue = (float)new System.Random(seed).NextDouble();
+        HueBySeed[seed] = hue;
+        return hue;
     }
+
+    // Seeds are sums of two characters, so few; rows rebinding their avatar look the hue up instead of seeding again.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, float> HueBySeed = new();
 
     public static Color BackdropColor(string? masterPlayerID) => Color.HsvToRgb(BackdropHue(masterPlayerID), 1f, 1f);
 

@@ -46,6 +46,14 @@ public sealed class AvatarService : Behaviour
 
     public bool IsProcessing(string titlePlayerID) => _avatarsProcessing.Contains(titlePlayerID);
 
+    /// <summary>The cached picture of <paramref name="playerTitleID"/>, if one is cached and not being produced again.</summary>
+    public bool TryGetCachedAvatar(string? playerTitleID, out Texture picture)
+    {
+        picture = null!;
+        if (string.IsNullOrEmpty(playerTitleID) || _avatarsProcessing.Contains(playerTitleID)) return false;
+        return _avatarCache.TryGetValue(playerTitleID, out picture!);
+    }
+
     /// <summary>
     /// The picture of <paramref name="playerTitleID"/>: true when it came from the cache, and then
     /// <paramref name="onReady"/> has already run; false otherwise, and <paramref name="onReady"/> runs later (at once

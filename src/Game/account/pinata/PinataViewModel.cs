@@ -100,7 +100,7 @@ public sealed class PinataViewModel : ViewModel
             if (stage.PinataSmashCamera is { } camera)
             {
                 _textures ??= Service<RenderTextureService>.Get();
-                _stageTexture ??= _textures?.FetchCustomResolutionTexture(cStageTextureSize, cStageTextureSize, allowScalingToQuality: true);
+                _stageTexture ??= _textures?.FetchCustomResolutionTexture(cStageTextureSize, cStageTextureSize, allowScalingToQuality: false);
                 camera.TargetTexture = _stageTexture;
                 camera.Enabled = true;
                 if (_renderTexture is not null)
@@ -138,7 +138,7 @@ public sealed class PinataViewModel : ViewModel
         if (stage.HitPinata(viewport) && _hitVFX is not null)
         {
             _hitVFX.RectTransform.Position = new Vector3(screen, 0f);
-            _hitVFX.Emit(12);
+            _hitVFX.Emit(16);
         }
         if (!pinata.Exploded) return;
         for (var i = 0; i < _titleDataRewards.Count && i < _rewardBoxes.Count; i++) PopReward(i);

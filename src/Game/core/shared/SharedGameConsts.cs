@@ -8,6 +8,10 @@ public static class SharedGameConsts
     public const int MAX_TEXT_MESSAGE_LENGTH = 200;
     public const int MAX_FRIENDS = 25;
     public const int MAX_CLAN_MEMEBERS = 25;
+
+    /// <summary>The longest clan name and description the server accepts (after trimming), in UTF-16 units.</summary>
+    public const int MAX_CLAN_NAME_LENGTH = 24;
+    public const int MAX_CLAN_DESCRIPTION_LENGTH = 140;
     public const CurrencyType FRIEND_REFERAL_AWARD_TYPE = CurrencyType.HC;
     public const int FRIEND_REFERAL_AWARD_AMOUNT = 5;
 

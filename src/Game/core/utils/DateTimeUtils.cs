@@ -10,9 +10,12 @@ public static class DateTimeUtils
     public static string? GetPrettyDateLocalized(DateTime date)
     {
         var term = PrettyDateTerm(date, TimeService.TimeNow);
-        if (term is not var (key, count)) return null;
-        return count is { } n ? Localizer.Translate(key, n) : Localizer.Translate(key);
+        return term is { } t ? Localize(t) : null;
     }
+
+    /// <summary>The words of a term from <see cref="PrettyDateTerm"/> in the current language.</summary>
+    internal static string Localize((string Key, int? Count) term) =>
+        term.Count is { } n ? Localizer.Translate(term.Key, n) : Localizer.Translate(term.Key);
 
     /// <summary>The term and its number (null when the term takes none) for the time from <paramref name="date"/> to <paramref name="now"/>.</summary>
     internal static (string Key, int? Count)? PrettyDateTerm(DateTime date, DateTime now)

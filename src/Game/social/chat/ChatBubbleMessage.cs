@@ -27,15 +27,16 @@ public sealed class ChatBubbleMessage : Behaviour
     internal ChatCellViewData? _data;
     internal long _timeToken;
 
-    protected override void OnEnable() => StartRoutine(RefreshTime());
+    private float _nextTimeRefresh;
 
-    private IEnumerator RefreshTime()
+    // The minute's refresh is a clock read in Update, not a routine: list rows are enabled at every scroll.
+    protected override void OnEnable() => _nextTimeRefresh = Time.GameTime + cTimeRefreshSeconds;
+
+    protected override void Update()
     {
-        while (true)
-        {
-            yield return Wait.Seconds(cTimeRefreshSeconds);
-            UpdateTimeText(_timeToken);
-        }
+        if (Time.GameTime < _nextTimeRefresh) return;
+        _nextTimeRefresh = Time.GameTime + cTimeRefreshSeconds;
+        UpdateTimeText(_timeToken);
     }
 
     public void Init(ChatCellViewData data, JsonElement? payload, string playerID)
@@ -43,15 +44,9 @@ public sealed class ChatBubbleMessage : Behaviour
         _data = data;
         _timeToken = data.Timetoken;
         GameObject.SetActive(true);
-        if (_displayNameText is not null) _displayNameText.Text = Localizer.Translate("connecting");
-        var asked = data;
-        Service<ProfileService>.Get()?.ProfileCache.GetPlayerFromCache(playerID, profile =>
-        {
-            // The cell may have been refilled with another entry meanwhile.
-            if (!EngineObject.IsAlive(this) || !ReferenceEquals(_data, asked)) return;
-            if (_displayNameText is not null) _displayNameText.Text = profile.DisplayName;
-            _avatarDisplay?.Init(profile);
-        }, null);
+        var cache = Service<ProfileService>.Get()?.ProfileCache;
+        if (cache is not null && cache.TryGetCached(playerID, out var known)) ShowSender(known);
+        else Fetch(cache, data, playerID);
         UpdateTimeText(_timeToken);
         if (_chatMessageText is not null) _chatMessageText.Text = data.Message;
         if (ShouldPopIn(data, TimeService.TimeNow))
@@ -60,6 +55,24 @@ public sealed class ChatBubbleMessage : Behaviour
             if (_bubbleContainer is not null) Punch(_bubbleContainer, 0.05f);
             data.HasAnimatedIn = true;
         }
+    }
+
+    // Kept out of Init, so that a cached sender makes no closure.
+    private void Fetch(ProfileCache? cache, ChatCellViewData asked, string playerID)
+    {
+        if (_displayNameText is not null) _displayNameText.Text = Localizer.Translate("connecting");
+        cache?.GetPlayerFromCache(playerID, profile =>
+        {
+            // The cell may have been refilled with another entry meanwhile.
+            if (!EngineObject.IsAlive(this) || !ReferenceEquals(_data, asked)) return;
+            ShowSender(profile);
+        }, null);
+    }
+
+    private void ShowSender(VorlenProfile profile)
+    {
+        if (_displayNameText is not null) _displayNameText.Text = profile.DisplayName;
+        _avatarDisplay?.Init(profile);
     }
 
     /// <summary>An entry pops in once, and only while it is at most five seconds old (both times UTC).</summary>
@@ -76,7 +89,23 @@ public sealed class ChatBubbleMessage : Behaviour
     public void UpdateTimeText(long timeToken)
     {
         if (_timestampText is null) return;
-        _timestampText.Text = DateTimeUtils.GetPrettyDateLocalized(SharedMessagingUtils.TimetokenToDatetime(timeToken)) ?? "";
+        var term = DateTimeUtils.PrettyDateTerm(SharedMessagingUtils.TimetokenToDatetime(timeToken), TimeService.TimeNow);
+        // The entry keeps its text while it reads the same ("5 minutes ago"), so a refill makes none.
+        var language = Localizer.CurrentLanguageCode;
+        if (_data is { } data && data.Timetoken == timeToken && term is { } same && data._timeText is not null && data._timeTerm == same
+            && string.Equals(data._timeLanguage, language, StringComparison.Ordinal))
+        {
+            _timestampText.Text = data._timeText;
+            return;
+        }
+        var text = term is { } t ? DateTimeUtils.Localize(t) : "";
+        _timestampText.Text = text;
+        if (_data is { } entry && entry.Timetoken == timeToken && term is { } shown)
+        {
+            entry._timeText = text;
+            entry._timeTerm = shown;
+            entry._timeLanguage = language;
+        }
     }
 
     /// <summary>Measures the shown text once laid out and stores the entry's height from it.</summary>

@@ -23,6 +23,13 @@ public sealed class ChatCellViewData
     /// <summary>The sender's title player id from the map, once the stamp has been checked; null otherwise.</summary>
     public string? Sender;
 
+    // What the cells showed for this entry, kept so that a row scrolled back into view makes no new text.
+    internal string? _timeText;
+    internal (string Key, int? Count) _timeTerm;
+    internal string? _timeLanguage;
+    internal string? _noticeText;
+    internal string? _noticeName;
+
     private readonly string? _publisher;
     private readonly string? _publisherTitleId;
 

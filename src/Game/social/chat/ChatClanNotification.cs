@@ -27,26 +27,40 @@ public sealed class ChatClanNotification : Behaviour
 
     private ChatCellViewData? _data;
 
-    /// <summary>The notice as it reads, its mark included.</summary>
-    public string Text { get; private set; } = "";
+    private string _words = "";
+
+    /// <summary>The notice as it reads, its mark included (made when asked: the label shows only the words).</summary>
+    public string Text => _words + ChatEmojiMark.TextOf(Mark);
+
+    public ChatEmojiMark.Mark Mark { get; private set; }
 
     public void Init(ChatClanNotificationType type, ChatCellViewData data, JsonElement? payload, string titlePlayerID)
     {
         _data = data;
         GameObject.SetActive(true);
         if (!EngineObject.IsAlive(_profileService)) _profileService = Service<ProfileService>.Get();
-        var asked = data;
-        _profileService?.ProfileCache.GetPlayerFromCache(titlePlayerID, profile =>
-        {
-            if (!EngineObject.IsAlive(this) || !ReferenceEquals(_data, asked)) return;
-            SetText(type, profile);
-            _avatarDisplay?.Init(profile);
-        }, null);
+        var cache = _profileService?.ProfileCache;
+        if (cache is not null && cache.TryGetCached(titlePlayerID, out var known)) Show(type, known);
+        else Fetch(cache, type, data, titlePlayerID);
         if (ChatBubbleMessage.ShouldPopIn(data, TimeService.TimeNow))
         {
             if (_container is not null) ChatBubbleMessage.Punch(_container, 0.1f);
             data.HasAnimatedIn = true;
         }
+    }
+
+    // Kept out of Init, so that a cached member makes no closure.
+    private void Fetch(ProfileCache? cache, ChatClanNotificationType type, ChatCellViewData asked, string titlePlayerID) =>
+        cache?.GetPlayerFromCache(titlePlayerID, profile =>
+        {
+            if (!EngineObject.IsAlive(this) || !ReferenceEquals(_data, asked)) return;
+            Show(type, profile);
+        }, null);
+
+    private void Show(ChatClanNotificationType type, VorlenProfile profile)
+    {
+        SetText(type, profile);
+        _avatarDisplay?.Init(profile);
     }
 
     /// <summary>A name cut to its first 12 characters followed by "..." when longer.</summary>
@@ -60,30 +74,51 @@ public sealed class ChatClanNotification : Behaviour
     {
         _avatarDisplay?.GameObject.SetActive(false);
         _clanBadge?.GameObject.SetActive(false);
-        var name = ShortName(profile.DisplayName);
-        var (text, mark) = type switch
+        var mark = type switch
         {
-            ChatClanNotificationType.Join => (Member(name, "joined-the-team"), ChatEmojiMark.Mark.Muscle),
-            ChatClanNotificationType.Leave => (Member(name, "left-the-team"), ChatEmojiMark.Mark.Wave),
-            ChatClanNotificationType.Kick => (Member(name, "kicked-from-the-team"), ChatEmojiMark.Mark.Foot),
-            ChatClanNotificationType.Created => (Localizer.Translate("team-created"), ChatEmojiMark.Mark.Party),
-            _ => ("?", ChatEmojiMark.Mark.None),
+            ChatClanNotificationType.Join => ChatEmojiMark.Mark.Muscle,
+            ChatClanNotificationType.Leave => ChatEmojiMark.Mark.Wave,
+            ChatClanNotificationType.Kick => ChatEmojiMark.Mark.Foot,
+            ChatClanNotificationType.Created => ChatEmojiMark.Mark.Party,
+            _ => ChatEmojiMark.Mark.None,
         };
+        // The entry keeps the line made for its member's name, so a row scrolled back into view makes none.
+        string text;
+        if (_data is { _noticeText: { } made } entry && ReferenceEquals(entry._noticeName, profile.DisplayName)) text = made;
+        else
+        {
+            var name = ShortName(profile.DisplayName);
+            text = type switch
+            {
+                ChatClanNotificationType.Join => Member(name, "joined-the-team"),
+                ChatClanNotificationType.Leave => Member(name, "left-the-team"),
+                ChatClanNotificationType.Kick => Member(name, "kicked-from-the-team"),
+                ChatClanNotificationType.Created => Localizer.Translate("team-created"),
+                _ => "?",
+            };
+            if (_data is { } shown)
+            {
+                shown._noticeText = text;
+                shown._noticeName = profile.DisplayName;
+            }
+        }
         if (type is ChatClanNotificationType.Join or ChatClanNotificationType.Leave or ChatClanNotificationType.Kick)
             _avatarDisplay?.GameObject.SetActive(true);
         if (type == ChatClanNotificationType.Created && _clanBadge is not null)
         {
             _clanBadge.GameObject.SetActive(true);
-            _clanBadge.Init(ConfigFinder.Instance?.ClanBadgesConfig?.GetClanBadgeFromID(LocalClanBadgeID()), null);
+            _clanBadge.Init(LocalClanBadge(), null);
         }
-        Text = text + ChatEmojiMark.TextOf(mark);
+        _words = text;
         // The player's name is plain text; the mark is drawn as a small picture after it.
         if (_displayText is not null) _displayText.Text = text;
+        Mark = mark;
         _emojiMark?.Show(mark);
     }
 
     private static string Member(string name, string term) => $"'{name}' " + Localizer.Translate(term);
 
-    /// <summary>The badge of the local player's clan; the clan record holds none yet, so the default badge shows.</summary>
-    private static string? LocalClanBadgeID() => null;
+    /// <summary>The badge of the local player's clan; the badges config's default while the clan's badge is not known.</summary>
+    private static ClanBadgeConfig? LocalClanBadge() =>
+        Service<ProfileService>.Get()?.ClientPlayerInfo?.VorlenClan?.ClanBadgeConfig ?? ConfigFinder.Instance?.ClanBadgesConfig?.DefaultBadgeConfig;
 }

@@ -8,7 +8,7 @@ public sealed class FriendsListViewModel : ViewModel
 {
     public const string cOnlineFormat = "{0}/{1} Online";
 
-    internal FriendCellView? _profileButton;
+    internal ProfileButtonWidget? _profileButton;
     internal Label? _friendsOnlineText;
     internal FriendScroller? _friendScroller;
     internal ProfileService? _profileService;
@@ -30,7 +30,7 @@ public sealed class FriendsListViewModel : ViewModel
         if (!_initiated)
         {
             _initiated = true;
-            if (_profileService?.ClientPlayerInfo?.VorlenProfile is { } own) _profileButton?.SetData(new FriendCellViewData(own, null));
+            _profileButton?.Init(_profileService?.ClientPlayerInfo?.VorlenProfile, null);
             _friendScroller?.Init(openFriendChatCallback);
         }
         var friends = _profileService?.ClientPlayerFriends;

@@ -24,6 +24,19 @@ public sealed class FriendsTabViewModel : ViewModel
         }
     }
 
+    /// <summary>The friend chat panel: on the UI service's view stack, or inside the Friends tab's own stack; null without one.</summary>
+    public static FriendChatViewModel? ChatPanelOf(UIService? ui)
+    {
+        var stack = (ui ?? Service<UIService>.Get())?.ViewStack;
+        if (stack is null) return null;
+        foreach (var screen in stack.ViewModels)
+        {
+            if (screen is FriendChatViewModel chat) return chat;
+            if (screen is FriendsTabViewModel tab && tab.ChatPanel is { } inTab) return inTab;
+        }
+        return null;
+    }
+
     public override void Show()
     {
         base.Show();

@@ -25,7 +25,7 @@ public sealed class MessageHandler
         _seenService = Service<SeenService>.Get();
     }
 
-    /// <summary>Raised with chat text and clan join and leave notices, after they are recorded.</summary>
+    /// <summary>Raised with chat text and the clan notices (joined, left, founded), after they are recorded.</summary>
     public event Action<PubSubMessageEvent>? OnReceivedChatMessage;
 
     public void ProcessMessage(PubSubMessageEvent message)
@@ -51,6 +51,8 @@ public sealed class MessageHandler
                 break;
             case MessageType.JoinClan:
             case MessageType.LeaveClan:
+            case MessageType.ClanCreated:
+                // A founding notice shows live too, not only once the list is next filled from the history.
                 OnReceivedChatMessage?.Invoke(message);
                 break;
         }

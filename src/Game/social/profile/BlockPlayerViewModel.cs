@@ -17,9 +17,6 @@ public sealed class BlockPlayerViewModel : Popup
     internal ProfileService? _profileService;
     internal UIService? _uiManager;
 
-    /// <summary>Runs after a successful block, before the profile popup closes (the friend chat's way back to the list).</summary>
-    public static Action? FriendChatBackCallback { get; set; }
-
     public void Show(VorlenProfile profile)
     {
         base.Show();
@@ -49,7 +46,8 @@ public sealed class BlockPlayerViewModel : Popup
             _uiManager?.HideSpinner();
             Hide();
             _profileService.ClientPlayerFriends?.RemoveBlockedUserFromLists(profile);
-            FriendChatBackCallback?.Invoke();
+            // The friend chat goes back to the list.
+            FriendsTabViewModel.ChatPanelOf(_uiManager)?.CloseChatPanel();
             _profileViewModel?.Hide();
             _uiManager?.ShowConfirmationPopup(Localizer.Translate("success"), $"{profile.DisplayName}, {Localizer.Translate("block-player-success-user-blocked-successfully")}", null);
         }, error =>

@@ -22,7 +22,7 @@ public sealed class ProfileButtonWidget : Behaviour
     internal AvatarDisplay? _avatarDisplay;
     internal ProfileBarWidgetArea? _interactionArea;
     internal Label? _displayName;
-    internal Label? _onlineStatus;
+    internal OnlineStatusUI? _onlineStatus;
     internal VorlenProfile? _vorlenProfile;
     internal Action<VorlenProfile>? _onOpenChatCallback;
     internal bool _isOwnProfile;
@@ -31,19 +31,24 @@ public sealed class ProfileButtonWidget : Behaviour
     internal ProfileService? _profileService;
     internal UIService? _uiManager;
 
+    // One handler for every subscription, so rebinding a recycled row allocates nothing.
+    private Action? _onProfileUpdated;
+
     public VorlenProfile? VorlenProfile => _vorlenProfile;
+
+    private Action OnProfileUpdated => _onProfileUpdated ??= Refresh;
 
     public Mode CurrentMode { get; private set; } = Mode.NonFriend;
 
     public void Init(VorlenProfile? vorlenProfile, Action<VorlenProfile>? onOpenChatCallback)
     {
         if (vorlenProfile is null) return;
-        if (_subscribedToProfile && _vorlenProfile is not null) _vorlenProfile.OnProfileUpdated -= Refresh;
+        if (_subscribedToProfile && _vorlenProfile is not null) _vorlenProfile.OnProfileUpdated -= OnProfileUpdated;
         _vorlenProfile = vorlenProfile;
         _profileService = Service<ProfileService>.Get();
         _uiManager = Service<UIService>.Get();
         _onOpenChatCallback = onOpenChatCallback;
-        vorlenProfile.OnProfileUpdated += Refresh;
+        vorlenProfile.OnProfileUpdated += OnProfileUpdated;
         _subscribedToProfile = true;
         Refresh();
         _initiated = true;
@@ -70,19 +75,14 @@ public sealed class ProfileButtonWidget : Behaviour
         _interactionArea?.Show(this, CurrentMode);
         _avatarDisplay?.Init(profile);
         if (_displayName is not null) _displayName.Text = profile.DisplayName;
-        if (_onlineStatus is not null)
-        {
-            var online = _isOwnProfile || profile.PlayerFriend is { OnlineNow: true };
-            _onlineStatus.Text = Engine.Localization.Localizer.Translate(online ? "network-online" : "network-offline");
-            _onlineStatus.Color = online ? UiPalette.Green : UiPalette.Grey;
-        }
+        _onlineStatus?.Init(profile);
     }
 
     protected override void OnEnable()
     {
         if (_initiated && _vorlenProfile is not null && !_subscribedToProfile)
         {
-            _vorlenProfile.OnProfileUpdated += Refresh;
+            _vorlenProfile.OnProfileUpdated += OnProfileUpdated;
             _subscribedToProfile = true;
             Refresh();
         }
@@ -92,7 +92,7 @@ public sealed class ProfileButtonWidget : Behaviour
     {
         if (_initiated && _vorlenProfile is not null)
         {
-            _vorlenProfile.OnProfileUpdated -= Refresh;
+            _vorlenProfile.OnProfileUpdated -= OnProfileUpdated;
             _subscribedToProfile = false;
         }
     }
@@ -101,11 +101,16 @@ public sealed class ProfileButtonWidget : Behaviour
     {
         Tweens.KillTarget(Transform, true);
         Tweens.PunchScale(Transform, new Vector3(-0.025f), 0.3f, 3, 1f);
-        if (_vorlenProfile is { } profile) _onOpenChatCallback?.Invoke(profile);
+        if (_vorlenProfile is { } profile && IsFriendRow) _onOpenChatCallback?.Invoke(profile);
     }
 
+    /// <summary>A friend's row (the chat is only there for friends: a request's channel does not exist yet).</summary>
+    private bool IsFriendRow => CurrentMode is Mode.Message or Mode.ClaimReward;
+
+    /// <summary>The message area's chat button: opens the chat with the row's friend, as a press of the row does.</summary>
     public void OnChatPressed()
     {
+        if (_vorlenProfile is { } profile && IsFriendRow) _onOpenChatCallback?.Invoke(profile);
     }
 
     public void OnProfilePressed()

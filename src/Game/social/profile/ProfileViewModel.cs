@@ -86,9 +86,10 @@ public sealed class ProfileViewModel : Popup
 
     private UIService? UI => _uiManager ??= Service<UIService>.Get();
 
-    /// <summary>The own name's edit: the name popup comes with the account screens; only its sound plays.</summary>
+    /// <summary>The own name's edit: the settings' change-name popup comes to the top and shows.</summary>
     public void EditProfileNameButton()
     {
+        UI?.ViewStack?.GetViewModelAndPushToTop<ChangeNameViewModel>()?.Show();
         Sounds.Play("ChangeDisplayName");
     }
 

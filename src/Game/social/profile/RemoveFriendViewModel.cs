@@ -14,9 +14,6 @@ public sealed class RemoveFriendViewModel : Popup
     internal ProfileService? _profileService;
     internal UIService? _uiManager;
 
-    /// <summary>Closes the friend chat after a removal (the friend chat panel sets it).</summary>
-    public static Action? CloseChatPanel { get; set; }
-
     public void Show(VorlenProfile profile)
     {
         base.Show();
@@ -45,7 +42,7 @@ public sealed class RemoveFriendViewModel : Popup
             _uiManager?.HideSpinner();
             Hide();
             _uiManager?.ShowConfirmationPopup("Friend Removed", $"{profile.DisplayName} {Localizer.Translate("friend-removed")}", null);
-            CloseChatPanel?.Invoke();
+            FriendsTabViewModel.ChatPanelOf(_uiManager)?.CloseChatPanel();
             Service<ProfileViewModel>.Get()?.Hide();
         }, error =>
         {

@@ -38,6 +38,7 @@ public sealed class MainMenuViewModel : ViewModel
     internal TitleDataService? _titleDataService;
 
     private MainMenuStage? _stage;
+    private ClientEntityData? _entityData;
 
     public AvatarDisplay? AvatarDisplay => _avatarDisplay;
 
@@ -55,6 +56,7 @@ public sealed class MainMenuViewModel : ViewModel
     {
         if (_gameController is not null) _gameController.OnResetGame -= OnReset;
         if (_networkService is not null) _networkService.OnOnlineModeChanged -= OnOnlineModeChanged;
+        if (_entityData is not null) _entityData.OnClientEntityDataSaved -= ShowDisplayName;
     }
 
     private void OnOnlineModeChanged(bool online)
@@ -93,10 +95,25 @@ public sealed class MainMenuViewModel : ViewModel
         _gameController ??= Service<GameController>.Get();
         ShowLevel();
         _profileService ??= Service<ProfileService>.Get();
-        var profile = _profileService?.ClientPlayerInfo?.VorlenProfile;
-        if (_displayNameText is not null) _displayNameText.Text = profile?.DisplayName ?? "Player";
-        _avatarDisplay?.Init(profile);
+        ShowDisplayName();
+        _avatarDisplay?.Init(_profileService?.ClientPlayerInfo?.VorlenProfile);
         _containerInventory?.RefreshContainers();
+    }
+
+    // A rename lands in the saved read-only data while the settings screen covers the menu, so the card follows
+    // those saves and prefers their name over the profile's, which keeps the name of the last fetch.
+    private void ShowDisplayName()
+    {
+        var info = _profileService?.ClientPlayerInfo;
+        if (!ReferenceEquals(_entityData, info?.ClientEntityData))
+        {
+            if (_entityData is not null) _entityData.OnClientEntityDataSaved -= ShowDisplayName;
+            _entityData = info?.ClientEntityData;
+            if (_entityData is not null) _entityData.OnClientEntityDataSaved += ShowDisplayName;
+        }
+        if (_displayNameText is null) return;
+        var name = _entityData?.ReadOnlyData?.DisplayName;
+        _displayNameText.Text = string.IsNullOrEmpty(name) ? info?.VorlenProfile?.DisplayName ?? "Player" : name;
     }
 
     private void ShowLevel()

@@ -142,15 +142,17 @@ public class InGameViewModel : ViewModel
             SetUpgradeButton(false);
             return;
         }
+        // Mended: once every base is beaten a press starts nothing, so the button (and its pointing hand) go.
+        var fightLeft = level.EnemyBaseManager is not { AllBasesDefeated: true };
         if (level.GetActiveTutorialManager()?.ActiveTutorialStep is { } step)
         {
             var cutscene = step.HasCutscenePlaying;
-            _fightButton?.SetActive(step.AllowBattleButton && !cutscene);
+            _fightButton?.SetActive(step.AllowBattleButton && !cutscene && fightLeft);
             EnableBattleButtonPrompt(step.AllowBattleButtonPointer && !cutscene);
             SetUpgradeButton(step.AllowUpgradeButton && !cutscene);
             return;
         }
-        _fightButton?.SetActive(true);
+        _fightButton?.SetActive(fightLeft);
         SetUpgradeButton(true);
     }
 
