@@ -146,7 +146,9 @@ public sealed class SoakTests : IDisposable
         // The end: at rest, the save written, then one more launch from it.
         StepUntil(() =>
         {
-            if (_game!.In(() => player.AtRest) && SaveMatchesPlay()) return true;
+            var now = _game!.In(() => Service<GameController>.Get()?.Level ?? lastLevel);
+            if (now == lastLevel + 1) (lastLevel, levelsReached) = (now, levelsReached + 1);
+            if (_game.In(() => player.AtRest) && SaveMatchesPlay()) return true;
             _game.In(() => player.Apply(_game.World, _game.T.Input.Raw));
             return false;
         }, "the game is at rest with its save written", 20000);
@@ -316,7 +318,6 @@ public sealed class SoakTests : IDisposable
     private sealed class SocialRound(SoakTests soak)
     {
         private int _containersOpened;
-        private int _containersAtStart;
         private int _containersGranted;
         private readonly HashSet<string> _mailClaimed = new();
         private string? _clanId;
@@ -336,13 +337,15 @@ public sealed class SoakTests : IDisposable
             var bMaster = b.MasterId;
 
             // A container is granted on the server (a purchase, say), fetched and opened.
-            if (round == 0) _containersAtStart = Server.Server.Store.InventoryItem(aMaster, "chest_wood")?.RemainingUses ?? 0;
             Server.Server.Store.Grant(aMaster, Server.Server.Content.Item("chest_wood")!);
             _containersGranted++;
             var inventory = a.In(() => a.Get<ProfileService>().ClientPlayerInfo!.ClientInventory);
             soak.Ask(a, $"inventory refresh {round}", (ok, fail) => inventory.RefreshInventory(ok, e => fail(e)));
+            var owned = Server.Server.Store.InventoryItem(aMaster, "chest_wood")?.RemainingUses ?? 0;
             soak.Ask(a, $"container open {round}", (ok, fail) => inventory.ContainersInventory.Unlock("chest_wood", _ => ok(), e => fail(e)));
             _containersOpened++;
+            // The server took exactly the one opened (other grants, a daily reward's chest say, come on their own).
+            Assert.Equal(owned - 1, Server.Server.Store.InventoryItem(aMaster, "chest_wood")?.RemainingUses ?? 0);
 
             // The first round opens each message with gifts and presses its claim: the gifts are paid into the wallet.
             if (round == 0)
@@ -398,7 +401,7 @@ public sealed class SoakTests : IDisposable
         {
             var store = Server.Server.Store;
             var master = A.MasterId;
-            Assert.Equal(_containersAtStart + _containersGranted - _containersOpened, store.InventoryItem(master, "chest_wood")?.RemainingUses ?? 0);
+            Assert.Equal(_containersGranted, _containersOpened);
             var readOnly = ReadOnlyPlayerData.CreateFromJson(store.UserData(master, readOnly: true)[SharedGameConsts.READONLY_PLAYER_DATA_KEY].Value!);
             Assert.Equal(_mailClaimed.OrderBy(x => x), readOnly.ClaimedMailGifts.OrderBy(x => x));
             var claimed = readOnly.DailyRewardEvents.SelectMany(e => e.Days.Select((d, i) => (d, i))).Where(x => x.d.Claimed).Select(x => x.i).ToHashSet();
