@@ -9,6 +9,7 @@ using Benchmarks;
 // The worker camp (50 workers standing, then running their state machines and paths): ... -- workers [frames] [N]
 // Ten coin effects of 20 coins in flight: ... -- coins [frames]
 // A chat list of 500 messages scrolling: ... -- chat [frames]
+// The friends list of 25 rows and 2 headers scrolling: ... -- friends [frames] [--alloc]
 // The container-opening stage, tapped, with all of the container's effects in flight: ... -- pinata [frames]
 // The local server's messaging, 1,000 messages to 20 subscribers of one channel: ... -- messaging [rounds]
 // The connection chain inside cold launches of one install against the local server: ... -- chain [launches]
@@ -20,6 +21,11 @@ if (args.Length > 0 && args[0] == "chain")
 if (args.Length > 0 && args[0] == "messaging")
 {
     MessagingBenchmarks.RunTable(args.Length > 1 && int.TryParse(args[1], out var rounds) ? rounds : 5);
+    return;
+}
+if (args.Length > 0 && args[0] == "friends")
+{
+    FriendsTable.Run(args[1..]);
     return;
 }
 if (args.Length > 0 && args[0] == "chat")

@@ -79,18 +79,26 @@ public sealed class GameRun : IBackend
         WindowOpenSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
     }
 
-    /// <summary>Each frame until play: the seconds since launch it started at, its world step and its drawing, in ms.</summary>
+    /// <summary>Each frame until play: the seconds since launch it ended at, its world step and its drawing (0: not drawn), in ms.</summary>
     public List<(double At, double WorldMs, double DrawMs)> LoadingFrameTimes { get; } = new();
 
-    private double _frameWorldMs;
+    private double _frameDrawMs;
+
+    /// <summary>Closes the loading frame that just ended (the one <see cref="_phase"/> has timed since it began).</summary>
+    private void EndLoadingFrame()
+    {
+        var total = _phase.Elapsed.TotalMilliseconds;
+        LoadingFrames++;
+        LoadingWorldSeconds += (total - _frameDrawMs) / 1000.0;
+        LoadingDrawSeconds += _frameDrawMs / 1000.0;
+        LoadingFrameTimes.Add(((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds, total - _frameDrawMs, _frameDrawMs));
+        _frameDrawMs = 0;
+    }
 
     public void BeginFrame(World world)
     {
-        if (_inPlay < 0 && _phase.IsRunning)
-        {
-            LoadingDrawSeconds += _phase.Elapsed.TotalSeconds;
-            LoadingFrameTimes.Add(((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds, _frameWorldMs, _phase.Elapsed.TotalMilliseconds));
-        }
+        // Frames the host does not draw (a loading screen paces its drawing) count here all the same.
+        if (_inPlay < 0 && _phase.IsRunning) EndLoadingFrame();
         _phase.Restart();
         _inner.BeginFrame(world);
         // Frames as fast as they come: the rate is what is measured.
@@ -100,13 +108,7 @@ public sealed class GameRun : IBackend
 
     public void Render(World world, string? screenshotPath)
     {
-        if (_inPlay < 0)
-        {
-            LoadingWorldSeconds += _phase.Elapsed.TotalSeconds;
-            _frameWorldMs = _phase.Elapsed.TotalMilliseconds;
-            LoadingFrames++;
-            _phase.Restart();
-        }
+        var drawStart = _phase.Elapsed.TotalMilliseconds;
         if (_recorder is not null) _inner.Scene.Listener = _recorder;
         var last = _inPlay >= 0 && _frame + 1 - _inPlay == _warm + _frames;
         var measured = _inPlay >= 0 && _frame - _inPlay >= _warm;
@@ -117,8 +119,10 @@ public sealed class GameRun : IBackend
         _frame++;
         if (_inPlay < 0)
         {
+            _frameDrawMs += _phase.Elapsed.TotalMilliseconds - drawStart;
             if (Service<LoadingController>.Get() is { IsLoading: false })
             {
+                EndLoadingFrame();
                 _inPlay = _frame;
                 StartupSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
             }

@@ -4,10 +4,11 @@ using RenderBench;
 
 // The window against a plain Raylib-cs replay of its own frame, side by side on this machine.
 //   dotnet run -c Release --project bench/RenderBench -- [--quality 0..3] [--frames N] [--size WxH] [--no-replay] [--shot PNG]
-//       [--startup-frames]
+//       [--startup-frames] [--data-dir DIR]
 // runs the game to play, measures its frame rate at that quality (the game's own choice without --quality), records
 // its last frame, then replays that frame with raylib's default shader and prints both rates and their ratio.
-// --startup-frames lists each frame before play with its world step and drawing times.
+// --startup-frames lists each frame before play with its world step and drawing times. --data-dir keeps the game's data
+// folder (its save and its cache of painted UI art) for the next run, which then measures a later launch.
 //   ... -- replay FILE [--frames N]   replays a recorded frame alone.
 int? quality = null;
 var frames = 300;
@@ -17,6 +18,7 @@ var replay = true;
 string? replayFile = null;
 string? shot = null;
 var startupFrames = false;
+string? keptDataDir = null;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -28,6 +30,7 @@ for (var i = 0; i < args.Length; i++)
         case "--no-replay": replay = false; break;
         case "--shot": shot = args[++i]; break;
         case "--startup-frames": startupFrames = true; break;
+        case "--data-dir": keptDataDir = args[++i]; break;
         case "replay": replayFile = args[++i]; break;
         default: Console.Error.WriteLine($"Unknown option {args[i]}"); return 64;
     }
@@ -41,11 +44,12 @@ if (replayFile is not null)
     return 0;
 }
 
-var dataDir = Path.Combine(Path.GetTempPath(), "renderbench-" + Environment.ProcessId);
+var dataDir = keptDataDir ?? Path.Combine(Path.GetTempPath(), "renderbench-" + Environment.ProcessId);
 var capturePath = Path.Combine(dataDir, "frame.bin");
 Directory.CreateDirectory(dataDir);
 var run = new GameRun(quality, warm, frames, replay ? capturePath : null) { ScreenshotPath = shot };
 var options = HostOptions.Parse(new[] { "--size", size, "--data-dir", dataDir });
+options.KeepPaintedArt = true;
 // Straight into play: the frame measured is a level's, not the main menu's.
 var code = GameHost.Run(options, run, world =>
 {
@@ -55,7 +59,7 @@ var code = GameHost.Run(options, run, world =>
 if (code != 0) return code;
 if (startupFrames)
     foreach (var (at, worldMs, drawMs) in run.LoadingFrameTimes)
-        Console.WriteLine($"  loading frame ending at {at:F2} s: {worldMs:F0} ms world, {drawMs:F0} ms drawing");
+        Console.WriteLine($"  loading frame ending at {at:F2} s: {worldMs:F0} ms world, " + (drawMs > 0 ? $"{drawMs:F0} ms drawing" : "not drawn"));
 Console.WriteLine($"start-up: {run.StartupSeconds:F2} s to playable (window open at {run.WindowOpenSeconds:F2} s; then {run.LoadingFrames} frames: {run.LoadingWorldSeconds:F2} s in the world, {run.LoadingDrawSeconds:F2} s drawing)");
 Console.WriteLine($"window: {run.FramesPerSecond:F1} fps at quality {run.QualityLevel}, {run.DrawCalls} draw calls, {run.BytesPerFrame:F0} B allocated a frame; {run.DrawingMilliseconds:F1} ms of {1000 / run.FramesPerSecond:F1} ms a frame drawing, {run.CpuMilliseconds:F1} ms of processor time a frame");
 if (replay)
@@ -67,5 +71,8 @@ if (replay)
     Console.WriteLine($"window / replay: {run.FramesPerSecond / fps:F2} by frame rate, {cpu / run.CpuMilliseconds:F2} by processor time a frame");
 }
 if (Environment.GetEnvironmentVariable("RENDERBENCH_KEEP") is { } keep) File.Copy(capturePath, keep, true);
-try { Directory.Delete(dataDir, true); } catch (IOException) { }
+if (keptDataDir is null)
+{
+    try { Directory.Delete(dataDir, true); } catch (IOException) { }
+}
 return 0;

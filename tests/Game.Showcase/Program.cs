@@ -52,6 +52,7 @@ using Game.Showcase;
 // --scene containers: online against that server, the new account's chest in the Play page's strip, its upgrade (rays,
 // swap) and opening (tapped open, rewards into their boxes, coins to the counter), then the Heroes page (prefix "containers").
 // --scene avatars shows the generated avatar of every catalogue character in its display, large and at 96 pixels.
+// --scene badges shows every clan badge in its widget at 64 pixels (the shiny ones twinkling) and again at 128.
 var rest = new List<string>();
 var scene = "characters";
 var look = "Character";
@@ -188,6 +189,7 @@ if (scene == ContainersShow.SceneName)
     });
 }
 if (scene == AvatarsShow.Name) return GameHost.Run(options, new RaylibBackend(), AvatarsShow.Boot);
+if (scene == BadgesShow.Name) return GameHost.Run(options, new RaylibBackend(), BadgesShow.Boot);
 if (scene == "opening")
 {
     var opening = new OpeningScript(shots == "walk" ? "opening" : shots);

@@ -2,7 +2,9 @@ using System.Diagnostics;
 using System.Reflection;
 using Engine.Content;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.Storage;
+using Engine.UI.Art;
 
 namespace Engine.Hosting;
 
@@ -48,6 +50,8 @@ public static class GameHost
         }
         if (fileLog is null) logger.Write(LogLevel.Warning, "Host", $"The log file cannot be written ({logProblem}); the log goes to the console only.");
 
+        var paintCache = PaintCache.Shared;
+        if (options.KeepPaintedArt && writable) PaintCache.Shared = new PaintCache(Path.Combine(dataDir, "cache"));
         var world = new World(backend.Clock, new WorldOptions { Seed = options.Seed, Logger = logger });
         world.MakeCurrent();
         var store = DeviceStoreFile.Open(dataDir, wallClock.UtcNow);
@@ -89,6 +93,7 @@ public static class GameHost
         }
         finally
         {
+            PaintCache.Shared = paintCache;
             backend.Dispose();
             world.Dispose();
             store.Dispose();
@@ -104,22 +109,29 @@ public static class GameHost
     private static void RunFrames(World world, IBackend backend, HostOptions options)
     {
         var frame = 0;
+        var realTime = Stopwatch.StartNew();
         while (!world.QuitRequested && !backend.ShouldClose)
         {
             backend.BeginFrame(world);
             world.Frame();
             frame++;
             var last = options.Frames is { } n && frame >= n;
-            // Objects moved in fixed steps are drawn between their last two step poses.
-            var smoothing = world.TryGetSystem<FixedMotionSmoothing>(out var sm) ? sm : null;
-            smoothing?.Blend(world);
-            try
+            // A loading screen may ask for fewer drawn frames (the last one is always drawn, for its screenshot).
+            var pacing = world.TryGetSystem<DrawPacing>(out var dp) ? dp : null;
+            if (pacing is null || pacing.ShouldDraw(realTime.Elapsed.TotalSeconds) || last)
             {
-                backend.Render(world, last ? options.ScreenshotPath : null);
-            }
-            finally
-            {
-                smoothing?.Restore();
+                // Objects moved in fixed steps are drawn between their last two step poses.
+                var smoothing = world.TryGetSystem<FixedMotionSmoothing>(out var sm) ? sm : null;
+                smoothing?.Blend(world);
+                try
+                {
+                    backend.Render(world, last ? options.ScreenshotPath : null);
+                }
+                finally
+                {
+                    smoothing?.Restore();
+                }
+                pacing?.Drawn(realTime.Elapsed.TotalSeconds);
             }
             world.EndFrame();
             if (last) break;

@@ -30,6 +30,12 @@ public sealed class HostOptions
 
     public string Title { get; set; } = "Island Keep";
 
+    /// <summary>
+    /// Keep painted UI atlases in the data folder's "cache" (when it can be written), so later launches of the same
+    /// build load them instead of painting them (the game sets it; tests and tools paint afresh).
+    /// </summary>
+    public bool KeepPaintedArt { get; set; }
+
     /// <summary>The program's version for the log's header; the entry assembly's when not set.</summary>
     public string? Version { get; set; }
 

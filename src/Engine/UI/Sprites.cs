@@ -116,6 +116,10 @@ public static class Sprites
         const int icon = 128;
         const int pad = 2;
         var atlas = new Texture2D(size, 1024, "Atlas (built-in sprites)") { Smooth = true };
+        // The engine's own pictures: an earlier run of this build may have kept them.
+        var cache = PaintCache.Shared;
+        var stamp = PaintCache.Stamp(typeof(Sprites).Module);
+        var cached = cache?.TryLoad(atlas, stamp) == true;
         int x = pad, y = pad, rowH = 0;
         (int X, int Y) Place(int w, int h)
         {
@@ -127,21 +131,28 @@ public static class Sprites
         }
         foreach (var (name, paint) in IconArt.All)
         {
-            var p = new Painter(icon, icon);
-            paint(p);
             var at = Place(icon, icon);
-            p.CopyTo(atlas, at.X, at.Y);
+            if (!cached)
+            {
+                var p = new Painter(icon, icon);
+                paint(p);
+                p.CopyTo(atlas, at.X, at.Y);
+            }
             Registered[Key(name)] = new Sprite(name, atlas, new Rect(at.X, at.Y, icon, icon), default, BuiltInPixelsPerUnit);
         }
         foreach (var f in FrameArt.All)
         {
-            var p = new Painter(f.Width, f.Height, f.Width);
-            f.Paint(p);
             var at = Place(f.Width, f.Height);
-            p.CopyTo(atlas, at.X, at.Y);
+            if (!cached)
+            {
+                var p = new Painter(f.Width, f.Height, f.Width);
+                f.Paint(p);
+                p.CopyTo(atlas, at.X, at.Y);
+            }
             var b = f.Border;
             Registered[Key(f.Name)] = new Sprite(f.Name, atlas, new Rect(at.X, at.Y, f.Width, f.Height), new Vector4(b, b, b, b), BuiltInPixelsPerUnit);
         }
+        if (!cached) cache?.Save(atlas, stamp);
         atlas.Apply();
         _atlas = atlas;
     }

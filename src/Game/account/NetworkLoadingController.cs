@@ -69,7 +69,7 @@ public sealed class NetworkLoadingController : Behaviour
         Exception? failure = null;
         for (var i = 0; i < steps.Length; i++)
         {
-            Log.Debug(StartupFilter, $"NetworkLoadingController step {i + 1}: {steps[i].Name}");
+            Log.Info(StartupFilter, $"NetworkLoadingController step {i + 1}: {steps[i].Name}");
             Log.Info(Filter, $"Connection step {i + 1}: {steps[i].Name}");
             yield return Routines.Guarded(steps[i].Run(), ex => failure = ex);
             if (failure is null) continue;

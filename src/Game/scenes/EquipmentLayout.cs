@@ -49,6 +49,8 @@ public static class EquipmentLayout
         page._characterDisplay = display;
 
         var grid = Rect("CharacterCards", root, new Vector2(0.5f, 0.5f), new Vector2(200f, -2f), new Vector2(CardSize.X * 2f + 16f, CardSize.Y * 2f + 12f));
+        // A little smaller than the cards' own size, so the two rows sit between the page's title and the tab bar.
+        grid.Transform.LocalScale = new Vector3(0.88f);
         var select = grid.GameObject.AddComponent<CharacterSelectUI>();
         for (var i = 0; i < cCardCount; i++)
         {
@@ -114,11 +116,12 @@ public static class EquipmentLayout
     public static ContainerInventoryUI BuildContainerStrip(Transform parent)
     {
         EconomyArt.EnsureRegistered();
-        var column = Rect("ContainerInventory", parent, new Vector2(1f, 0.5f), new Vector2(-30f, -40f), new Vector2(112f, 3 * 112f + 2 * 12f));
+        // Clear of the gem counter above it and of the tab bar below the third button.
+        var column = Rect("ContainerInventory", parent, new Vector2(1f, 0.5f), new Vector2(-30f, -54f), new Vector2(112f, 3 * 112f + 2 * 6f));
         var strip = column.GameObject.AddComponent<ContainerInventoryUI>();
         for (var i = 0; i < cContainerButtonCount; i++)
         {
-            var face = Image($"OpenContainerButton{i + 1}", column, "circle", Color.Hex("#2E2754").WithAlpha(0.85f), new Vector2(0.5f, 1f), new Vector2(0f, -i * 124f), new Vector2(112f, 112f));
+            var face = Image($"OpenContainerButton{i + 1}", column, "circle", Color.Hex("#2E2754").WithAlpha(0.85f), new Vector2(0.5f, 1f), new Vector2(0f, -i * 118f), new Vector2(112f, 112f));
             var button = face.GameObject.AddComponent<Button>();
             button.TargetGraphic = face;
             var icon = Image("Icon", face.Transform, EconomyArt.ChestWood, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(92f, 92f));

@@ -44,6 +44,8 @@ public static class LoadingScreenArt
         viewModel._loadingController = controller;
         var view = root.AddComponent<LoadingScreenView>();
         view._viewModel = viewModel;
+        // A chain of quick loading frames is not held back by drawing each one.
+        root.AddComponent<DrawPacingWhileActive>();
 
         var camera = new GameObject("Loading Camera", root.Transform).AddComponent<Camera>();
         camera.FieldOfView = 38f;

@@ -89,7 +89,7 @@ public static class SocialLayout
         return tab;
     }
 
-    private static FriendsListViewModel BuildFriendsList(RectTransform parent)
+    internal static FriendsListViewModel BuildFriendsList(RectTransform parent)
     {
         var root = Fill("FriendsListViewModel", parent);
         var screen = root.GameObject.AddComponent<FriendsListViewModel>();

@@ -25,6 +25,13 @@ public sealed partial class GameController
         _analyticsService?.TrackLevelBegin();
         CurrencyDisplay?.Show();
         OnGameBegin?.Invoke();
+        // Mended: a game quit during a level's closing sequence came back to the finished level with nothing left to do
+        // (every base beaten, the sequence never started again): it plays again and moves the game on.
+        if ((_levelController ??= Service<LevelController>.Get())?.ActiveLevel is { EnemyBaseManager: { AllBasesDefeated: true, TotalRounds: > 0 } } level)
+        {
+            LastRoundWon();
+            level.FinalRoundComplete();
+        }
     }
 
     /// <summary>Raises <see cref="OnResetGame"/>: the world returns to its start state.</summary>
@@ -119,6 +126,7 @@ public sealed partial class GameController
         _progressionService?.SetLevel(Level + 1);
         (_playerController ??= Service<PlayerController>.Get())?.Character?.CharacterResources?.ClearAllResources();
         _progressionService?.ClearWorldData();
+        _progressionService?.SaveRecord();
         RestartGame();
     }
 

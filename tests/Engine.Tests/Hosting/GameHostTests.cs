@@ -131,6 +131,50 @@ public class GameHostTests : IDisposable
         Assert.False(Directory.Exists(folder));
     }
 
+    /// <summary>The headless backend, counting the frames it is asked to draw.</summary>
+    private sealed class CountingBackend : IBackend
+    {
+        private readonly HeadlessBackend _inner = new();
+
+        public int Drawn { get; private set; }
+
+        public IClock Clock => _inner.Clock;
+
+        public bool ShouldClose => false;
+
+        public void Open(World world, HostOptions options) => _inner.Open(world, options);
+
+        public void BeginFrame(World world) => _inner.BeginFrame(world);
+
+        public void Render(World world, string? screenshotPath) => Drawn++;
+
+        public void Dispose() { }
+    }
+
+    [Theory]
+    [InlineData(0.0, false, 12)]
+    [InlineData(1000.0, false, 2)]
+    [InlineData(1000.0, true, 12)]
+    public void ALoadingScreenPacesTheDrawnFramesUntilItIsHidden(double interval, bool hiddenAtOnce, int drawn)
+    {
+        var options = HostOptions.Parse(new[] { "--frames", "12", "--data-dir", _dir });
+        options.Headless = true;
+        var backend = new CountingBackend();
+
+        var code = GameHost.Run(options, backend, w =>
+        {
+            var screen = new GameObject("Loading screen");
+            screen.SetActive(false);
+            screen.AddComponent<Engine.Rendering.DrawPacingWhileActive>()._minimumInterval = (float)interval;
+            screen.SetActive(true);
+            if (hiddenAtOnce) screen.SetActive(false);
+        });
+
+        // The first frame and the last (its screenshot) are always drawn.
+        Assert.Equal(0, code);
+        Assert.Equal(drawn, backend.Drawn);
+    }
+
     [Theory]
     [InlineData("--size 99999x720")]
     [InlineData("--size 1280")]

@@ -274,4 +274,37 @@ public class PinataOpeningTests : GameTestBase
         // The upgraded chest stays to be opened.
         Assert.True(Inventory.ContainersInventory.Owns("chest_gold"));
     }
+
+    [Fact]
+    public void AnUpgradeTheServerRefusesLeavesTheOldChestToOpenOrUpgradeAgain()
+    {
+        BootAndStart();
+        var chest = Owned("chest_wood");
+        var backend = new QueuedBackend(World) { Inventory = { new ItemInstance { ItemId = "chest_wood", ItemInstanceId = "inst-wood", RemainingUses = 1 } } };
+        backend.FunctionReplies["UpgradeContainer"] = "{\"success\":false,\"vorlenErrorCode\":19,\"backendErrorCode\":null,\"data\":null}";
+        World.GetSystem<global::Online.OnlineServices>().Backend = backend;
+        var mainCamera = Engine.Rendering.Camera.Main!.GameObject;
+
+        Economy.PinataManager!.TryOpenPinata(chest);
+        T.RunFrames(2);
+        Offer.OnUpgradePinata();
+        T.RunSeconds(1.0);
+        Assert.Contains(backend.Functions, f => f.Name == "UpgradeContainer");
+        Assert.False(Service<UIService>.Get()!.SpinnerHolder!.ActiveSelf, "the spinner goes");
+        Assert.False(UpgradeScreen.IsPlaying);
+        Assert.True(mainCamera.ActiveSelf);
+        Assert.False(Popup.GameObject.ActiveSelf);
+        Assert.True(Inventory.ContainersInventory.Owns("chest_wood"));
+        Assert.False(Inventory.ContainersInventory.Owns("chest_gold"));
+
+        // Pressed again it offers the upgrade again, and it can still be opened as it is.
+        Economy.PinataManager.TryOpenPinata(Inventory.ContainersInventory.Get("chest_wood")!);
+        T.RunFrames(2);
+        Assert.True(Offer.GameObject.ActiveSelf);
+        Offer.DeclineUpgrade();
+        T.RunFrames(3);
+        Assert.True(Popup.GameObject.ActiveSelf);
+        Assert.Equal("Wooden Chest", Popup._titleText!.Text);
+        Assert.Equal(new[] { "chest_wood" }, backend.Unlocks);
+    }
 }

@@ -64,4 +64,41 @@ public class WorldBendTests : GameTestBase
         bend.Enabled = false;
         Assert.Equal(0f, Shader.GetGlobalFloat("_WorldBendAmount"));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AStaticObjectStandsWhereTheBentGroundUnderItsPlaceIsDrawnAsTheCameraMoves(bool rotate)
+    {
+        var camera = World.Build(() => new GameObject("Main Camera") { Tag = Tags.MainCamera }.AddComponent<Camera>());
+        var bend = World.Build(() =>
+        {
+            var game = new GameObject("GameController").AddComponent<GameController>();
+            game._worldBendController = new GameObject("Bend").AddComponent<WorldBendController>();
+            return game._worldBendController;
+        });
+        bend.BendAmount = 0.004f;
+        var place = new Vector3(12f, 5f, 0.5f);
+        var turn = Rot.Euler(0f, 0f, 40f) * Rot.LookRotation(Vector3.UnitX);
+        var sign = World.Build(() =>
+        {
+            var go = new GameObject("Sign");
+            go.Transform.Position = place;
+            go.Transform.Rotation = turn;
+            go.AddComponent<MoveStaticPositionBentWorld>()._rotate = rotate;
+            return go.Transform;
+        });
+
+        foreach (var at in new[] { new Vector3(0f, 0f, 10f), new Vector3(-20f, 14f, 10f) })
+        {
+            camera.Transform.Position = at;
+            T.Step();
+            T.Step();
+            // Each frame from the place it was put, never from where the last frame's bend left it.
+            Assert.Equal(WorldBendController.BendPoint(place, at, 0.004f), sign.Position);
+            var expected = rotate ? WorldBendController.BendRotation(place, turn.Forward(), turn.Right(), at, 0.004f) : turn;
+            Assert.True(MathF.Abs(Quaternion.Dot(expected, sign.Rotation)) > 0.9999f, $"rotation seen from {at}");
+        }
+        Assert.True(sign.Position.Z < place.Z - 1f, "far from the camera it sinks with the ground");
+    }
 }

@@ -59,7 +59,9 @@ public class UnlockTests : InteractablesTestBase
         Assert.True(Shown(gate, "Open"));
         Assert.False(Shown(gate, "Panel"));
         Assert.All(gate.GetComponents<Collider2D>(), c => Assert.False(c.Enabled));
-        Assert.Single(_saves);
+        // Saved while paying (at most once a second) and at the unlock: the last save holds the open gate.
+        Assert.InRange(_saves.Count, 1, 5);
+        Assert.True(GameSaveData.FromJson<InteractResourceUnlockSaveData>(Progression.SaveGameData[gate.SaveDataID])!.Unlocked);
         Assert.Equal(Interactable.InteractionState.None, interactable.Interact(player));
     }
 

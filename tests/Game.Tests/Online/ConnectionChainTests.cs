@@ -94,6 +94,9 @@ public sealed class ConnectionChainTests : GameTestBase
         var clan = Profile.ClientPlayerInfo!.VorlenClan;
         Assert.Equal(("G-FIRST-001", "Keepers", "nothing.."), (clan?.ClanID, clan?.ClanName, clan?.ClanDescription));
         Assert.Contains("clanchat-G-FIRST-001", Service<Vorlen.Messaging.MessagingService>.Get()!.Channels.Keys);
+        // The group carries no badge: the clan's shared data gives it.
+        _online.Until(() => Profile.ClientPlayerInfo!.VorlenClan?.ClanBadgeConfig is not null, "the clan's badge is read");
+        Assert.Equal("crown", Profile.ClientPlayerInfo!.VorlenClan!.ClanBadgeConfig!.BadgeID);
         Assert.DoesNotContain(T.Logs.Entries, e => e.Message == "ExecuteFunction UpdateDisplayName");
     }
 

@@ -202,6 +202,27 @@ public sealed class ChatViewTests : GameTestBase
     }
 
     [Fact]
+    public void TheFoundedNoticeShowsTheLocalClansOwnBadgeAndTheDefaultWithoutOne()
+    {
+        var notice = _scroller._cellTemplate!.GameObject.GetComponent<ChatCellView>()!._chatClanNotification!;
+        var badges = ConfigFinder.Instance!.ClanBadgesConfig!;
+        notice.SetText(ChatClanNotification.ChatClanNotificationType.Created, Bo);
+        Assert.Same(badges.DefaultBadgeConfig, notice._clanBadge!.ClanBadgeConfig);
+
+        _profiles.ClientPlayerInfo!.SetClan(new VorlenClan(new ClientServerShared.ClanResultDTO { ClanId = "G-1", BadgeID = "crown" }));
+        notice.SetText(ChatClanNotification.ChatClanNotificationType.Created, Bo);
+        var badge = notice._clanBadge;
+        Assert.Equal("crown", badge.ClanBadgeConfig?.BadgeID);
+        // The painted crest shows in its own colours, and the shiny badge twinkles.
+        Assert.Equal(Engine.Mathematics.Color.White, badge._clanBackground!.Color);
+        Assert.True(badge._backgroundShiny is { Enabled: true });
+        notice.SetText(ChatClanNotification.ChatClanNotificationType.Created, Bo);
+        _profiles.ClientPlayerInfo.SetClan(new VorlenClan(new ClientServerShared.ClanResultDTO { ClanId = "G-2", BadgeID = "anchor" }));
+        notice.SetText(ChatClanNotification.ChatClanNotificationType.Created, Bo);
+        Assert.False(badge._backgroundShiny!.Enabled);
+    }
+
+    [Fact]
     public void AMessagePopsInOnlyWithinFiveSecondsAndOnlyOnce()
     {
         var now = TimeService.TimeNow;

@@ -147,6 +147,9 @@ public class ClansServiceTests : GameTestBase
         T.RunFrames(4);
         Assert.True(created);
         Assert.Equal("G-KEEPERS1", Info.VorlenClan?.ClanID);
+        // The record read from the group has no badge; the local clan keeps the one it was created with.
+        Assert.Equal("crown", Info.VorlenClan?.ClanBadgeConfig?.BadgeID);
+        Assert.Null(_clans.ClanCache._cache["G-KEEPERS1"].ClanBadgeConfig);
         Assert.Equal(new[] { "clanName", "description", "badgeID", "continentCode", "countryCode", "language" }, _backend.Functions[^1].Parameters.Keys);
 
         Info.LeftClan();

@@ -71,8 +71,10 @@ public class BuildSiteTests : WorldObjectsTestBase
         Assert.True(built.ActiveSelf);
         Assert.False(site._unbuiltContainer!.ActiveSelf);
         Assert.False(site.GameObject.ActiveSelf, "the spot goes off once built");
-        // Mended: the units still in flight at the build neither build again nor save again.
-        Assert.Equal(new[] { "built", "save" }, _events);
+        // Mended: the units still in flight at the build neither build again nor save again. While paying, the game
+        // saves about once a second.
+        Assert.Equal(new[] { "built", "save" }, _events.SkipWhile(e => e == "save"));
+        Assert.InRange(_events.Count(e => e == "save"), 5, 15);
         Assert.Equal("0", site._interactionSpotUI!.MainText);
         var record = GameSaveData.FromJson<InteractionSpotUnlockWithResourceSaveData>(Progression.SaveGameData[cId + "InteractionSpotUnlockWithResource"])!;
         Assert.Equal(100, record.ResourcesTaken);

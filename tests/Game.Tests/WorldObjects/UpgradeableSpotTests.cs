@@ -107,8 +107,9 @@ public class UpgradeableSpotTests : WorldObjectsTestBase
         T.RunSeconds(Settings.TimeNotMovingToAction + 1.5);
 
         Assert.Equal(1, spot.CurrentLevel);
-        // The exit's save, the upgrade's save, then the built callback once the new model is in.
-        Assert.Equal(new[] { "save", "save", "built" }, _events);
+        // The exit's save, saves while paying, the upgrade's save, then the built callback once the new model is in.
+        Assert.Single(_events, e => e == "built");
+        Assert.Equal("save", _events.TakeWhile(e => e != "built").Last());
         Assert.Contains(T.Logs.Entries, e => e.Message.Contains("'Built Structure'"));
     }
 

@@ -7,7 +7,8 @@ namespace Engine.UI.Art;
 /// <summary>
 /// A texture laid out as a grid of equal cells, each painted once by a <see cref="Painter"/> and registered with the
 /// sprites under its name. Cells sit a few clear pixels apart, so a sprite's filtered edge never picks up its
-/// neighbour's. Call <see cref="Apply"/> once every cell is painted.
+/// neighbour's. Call <see cref="Apply"/> once every cell is painted. With a <see cref="PaintCache"/> the pixels of an
+/// earlier run are loaded at the first cell, and the cells are then only registered.
 /// </summary>
 public sealed class PaintedAtlas
 {
@@ -15,9 +16,13 @@ public sealed class PaintedAtlas
 
     private readonly int _strideX;
     private readonly int _strideY;
+    private readonly PaintCache? _cache;
+    private string? _stamp;
+    private bool _fromCache;
 
-    public PaintedAtlas(string name, int columns, int rows, int cellWidth, int cellHeight = 0)
+    public PaintedAtlas(string name, int columns, int rows, int cellWidth, int cellHeight = 0, PaintCache? cache = null)
     {
+        _cache = cache ?? PaintCache.Shared;
         if (columns < 1 || rows < 1 || cellWidth < 1) throw new ArgumentOutOfRangeException(nameof(columns), "an atlas needs at least one cell");
         CellWidth = cellWidth;
         CellHeight = cellHeight > 0 ? cellHeight : cellWidth;
@@ -43,12 +48,24 @@ public sealed class PaintedAtlas
     {
         var w = width > 0 ? Math.Min(width, CellWidth) : CellWidth;
         var h = height > 0 ? Math.Min(height, CellHeight) : CellHeight;
-        var painter = new Painter(w, h, designSize);
-        paint(painter);
-        var (x, y) = Origin(column, row);
-        painter.CopyTo(Texture, x, y);
+        if (_cache is not null && _stamp is null)
+        {
+            // The code that paints the first cell stamps the whole atlas.
+            _stamp = PaintCache.Stamp(paint.Method.Module);
+            _fromCache = _cache.TryLoad(Texture, _stamp);
+        }
+        if (!_fromCache)
+        {
+            var painter = new Painter(w, h, designSize);
+            paint(painter);
+            var (x, y) = Origin(column, row);
+            painter.CopyTo(Texture, x, y);
+        }
         return Register(column, row, name, border, w, h);
     }
+
+    /// <summary>Whether the pixels came from an earlier run's cache (no cell was painted).</summary>
+    public bool FromCache => _fromCache;
 
     /// <summary>Registers a cell whose pixels were written straight into <see cref="Texture"/>.</summary>
     public Sprite Register(int column, int row, string name, Vector4 border = default, int width = 0, int height = 0)
@@ -59,5 +76,9 @@ public sealed class PaintedAtlas
         return sprite;
     }
 
-    public void Apply() => Texture.Apply();
+    public void Apply()
+    {
+        if (_cache is not null && _stamp is not null && !_fromCache) _cache.Save(Texture, _stamp);
+        Texture.Apply();
+    }
 }

@@ -24,6 +24,11 @@ public sealed class ProgressionService : Behaviour
     private CurrencyService? _currencyService;
     private LevelController? _levelController;
     private GameController? _gameController;
+    private bool _saveRequested;
+    private float _lastSaveAt = float.NegativeInfinity;
+
+    /// <summary>Least unscaled seconds between two saves asked for with <see cref="RequestSave"/>.</summary>
+    public const float cRequestedSaveInterval = 1f;
 
     /// <summary>Raised by <see cref="SaveProgress"/> with the world-data map; each saving component writes its entry.</summary>
     public event Action<Dictionary<string, string>>? OnSaveGame;
@@ -56,6 +61,21 @@ public sealed class ProgressionService : Behaviour
     }
 
     public void SetLevel(int level) => _level = level;
+
+    /// <summary>
+    /// Asks for a save soon: written at the end of a frame at most once every <see cref="cRequestedSaveInterval"/>
+    /// seconds, so a payment or a store made unit by unit is on disk within a second of its last unit.
+    /// </summary>
+    public void RequestSave() => _saveRequested = true;
+
+    protected override void LateUpdate()
+    {
+        if (!_saveRequested || Time.UnscaledTime - _lastSaveAt < cRequestedSaveInterval) return;
+        _levelController ??= Service<LevelController>.Get();
+        // A fight's payments are saved with its round's end.
+        if (_levelController?.ActiveLevel?.EnemyBaseManager?.FightOnGoing == true) return;
+        SaveProgress();
+    }
 
     /// <summary>Empties the world-data map; level and currencies stay and nothing is written.</summary>
     public void ClearWorldData() => _saveGameData.Clear();
@@ -112,11 +132,25 @@ public sealed class ProgressionService : Behaviour
     {
         _levelController ??= Service<LevelController>.Get();
         if (_levelController?.ActiveLevel?.EnemyBaseManager?.FightOnGoing == true) return;
+        Write(raiseSaveEvent: true);
+    }
+
+    /// <summary>
+    /// Writes the record and the player's entity data as they are, without asking the world's objects for their entries:
+    /// for a level change, whose world data was just emptied while the finished level is still loaded. Mended: the
+    /// change was written only once the next level had loaded, so a quit in between restarted the finished level.
+    /// </summary>
+    public void SaveRecord() => Write(raiseSaveEvent: false);
+
+    private void Write(bool raiseSaveEvent)
+    {
+        _saveRequested = false;
+        _lastSaveAt = Time.UnscaledTime;
         var store = World.GetSystem<KeyValueStore>();
         try
         {
             // The entity data and the record are one transaction: a failure or a kill leaves the old pair or the new one.
-            store.Batch(() => WriteSave(store));
+            store.Batch(() => WriteSave(store, raiseSaveEvent));
             store.Save();
         }
         catch (Exception ex)
@@ -125,12 +159,12 @@ public sealed class ProgressionService : Behaviour
         }
     }
 
-    private void WriteSave(KeyValueStore store)
+    private void WriteSave(KeyValueStore store, bool raiseSaveEvent)
     {
         _profileService ??= Service<ProfileService>.Get();
         _currencyService ??= Service<CurrencyService>.Get();
         _profileService?.ClientPlayerInfo?.ClientEntityData.Save();
-        OnSaveGame?.Invoke(_saveGameData);
+        if (raiseSaveEvent) OnSaveGame?.Invoke(_saveGameData);
         if (_currencyService is null) throw new InvalidOperationException("no currency service is registered to take the balances from");
         var record = new SaveFile
         {

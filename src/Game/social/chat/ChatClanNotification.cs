@@ -107,7 +107,7 @@ public sealed class ChatClanNotification : Behaviour
         if (type == ChatClanNotificationType.Created && _clanBadge is not null)
         {
             _clanBadge.GameObject.SetActive(true);
-            _clanBadge.Init(ConfigFinder.Instance?.ClanBadgesConfig?.GetClanBadgeFromID(LocalClanBadgeID()), null);
+            _clanBadge.Init(LocalClanBadge(), null);
         }
         _words = text;
         // The player's name is plain text; the mark is drawn as a small picture after it.
@@ -118,6 +118,7 @@ public sealed class ChatClanNotification : Behaviour
 
     private static string Member(string name, string term) => $"'{name}' " + Localizer.Translate(term);
 
-    /// <summary>The badge of the local player's clan; the clan record holds none yet, so the default badge shows.</summary>
-    private static string? LocalClanBadgeID() => null;
+    /// <summary>The badge of the local player's clan; the badges config's default while the clan's badge is not known.</summary>
+    private static ClanBadgeConfig? LocalClanBadge() =>
+        Service<ProfileService>.Get()?.ClientPlayerInfo?.VorlenClan?.ClanBadgeConfig ?? ConfigFinder.Instance?.ClanBadgesConfig?.DefaultBadgeConfig;
 }

@@ -24,17 +24,22 @@ public sealed class ClanBadge : Behaviour
         if (config is null) return;
         _onSelectedCallback = onSelectedCallback;
         if (onSelectedCallback is not null && GetComponent<Button>() is { } button) button.Interactable = true;
+        Game.Templates.ClanBadgeArt.EnsureRegistered();
         SetSprite(_clanBackground, config.ClanBackground);
         SetSprite(_clanIcon, config.ClanIcon);
         _clanBadgeConfig = config;
+        // A badge without a shine of its own gets one the first time it shows a shiny badge.
+        if (_backgroundShiny is null && config.Shiny && _clanBackground is not null) _backgroundShiny = ClanBadgeShine.AddTo(_clanBackground);
         if (_backgroundShiny is not null) _backgroundShiny.Enabled = config.Shiny;
         if (_iconShiny is not null) _iconShiny.Enabled = config.Shiny;
     }
 
-    /// <summary>A badge whose picture is not painted keeps the one it has.</summary>
+    /// <summary>A badge whose picture is not painted keeps the one it has; a painted one shows in its own colours.</summary>
     private static void SetSprite(Image? image, string? name)
     {
-        if (image is not null && name is not null && Sprites.TryGet(name, out var sprite)) image.Sprite = sprite;
+        if (image is null || name is null || !Sprites.TryGet(name, out var sprite)) return;
+        image.Sprite = sprite;
+        image.Color = Engine.Mathematics.Color.White.WithAlpha(image.Color.A);
     }
 
     public void SelectedClanBadge()

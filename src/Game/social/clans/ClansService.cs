@@ -19,6 +19,15 @@ public sealed class ClansService : Behaviour
     internal ProfileService? _profileService;
     internal MessagingService? _messagingService;
 
+    /// <summary>
+    /// The badges of the clans this service has seen (created, suggested, read from a clan's shared data) by clan id: a
+    /// clan read from the backend's group carries none, so the local player's clan takes its badge from here.
+    /// </summary>
+    internal readonly Dictionary<string, ClanBadgeConfig> _badges = new(StringComparer.Ordinal);
+
+    /// <summary>The key of the badge id in a clan's shared data.</summary>
+    public const string cBadgeDataKey = "BadgeID";
+
     public SuggestedClans SuggestedClans => _suggestedClans ??= new SuggestedClans(this);
 
     public ClanCache ClanCache => _clanCache ??= new ClanCache(World);
@@ -65,6 +74,7 @@ public sealed class ClansService : Behaviour
                     response.VorlenError?.ErrorMessage ?? "The clan could not be created."));
                 return;
             }
+            NoteBadge(response.Data, ConfigFinder.Instance?.ClanBadgesConfig?.GetClanBadgeFromID(badgeID));
             ClanCache.GetClanFromCache(response.Data, clan =>
             {
                 SetClanForLocalPlayer(clan);
@@ -102,13 +112,34 @@ public sealed class ClansService : Behaviour
         }, onFailure);
     }
 
-    /// <summary>Makes the clan the local player's and lets messaging follow its channel.</summary>
+    /// <summary>
+    /// Makes the clan the local player's and lets messaging follow its channel. A clan without a badge takes the one this
+    /// service knows for it; when none is known, the clan's shared data is read for it and the local clan then carries it.
+    /// </summary>
     public void SetClanForLocalPlayer(VorlenClan clan)
     {
         TakeServices();
-        _profileService?.ClientPlayerInfo?.SetClan(clan);
+        if (clan.ClanBadgeConfig is { } own) NoteBadge(clan.ClanID, own);
+        else if (_badges.TryGetValue(clan.ClanID, out var known)) clan = clan.WithBadge(known);
+        var info = _profileService?.ClientPlayerInfo;
+        info?.SetClan(clan);
         if (IsAlive(_messagingService)) _messagingService!.RefreshChannels();
+        if (info is not null && clan.ClanBadgeConfig is null && clan.ClanID.Length > 0) FetchBadge(info, clan);
     }
+
+    internal void NoteBadge(string clanID, ClanBadgeConfig? badge)
+    {
+        if (!string.IsNullOrEmpty(clanID) && badge is not null) _badges[clanID] = badge;
+    }
+
+    /// <summary>Reads the clan's badge id from its shared data; the local clan takes the badge if it is still that clan.</summary>
+    private void FetchBadge(ClientPlayerInfo info, VorlenClan clan) =>
+        GetClanGroupData(clan.ClanID, data =>
+        {
+            if (!data.Data.TryGetValue(cBadgeDataKey, out var id) || ConfigFinder.Instance?.ClanBadgesConfig?.GetClanBadgeFromID(id) is not { } badge) return;
+            NoteBadge(clan.ClanID, badge);
+            if (ReferenceEquals(info.VorlenClan, clan)) info.SetClan(clan.WithBadge(badge));
+        }, _ => { });
 
     /// <summary>Adds the local player (and only the local player) to a group.</summary>
     public void AddMemberToClan(string clanID, Action? onComplete, Action<BackendError>? onFailure) =>

@@ -39,10 +39,12 @@ public sealed class SuggestedClans
         }, onFailure);
     }
 
-    /// <summary>One record per element of a JSON array of suggested clans, in order; null elements are skipped.</summary>
+    /// <summary>One record per element of a JSON array of suggested clans, in order; null elements are skipped. The clans service keeps their badges.</summary>
     public List<VorlenClan> ProcessClanJSON(string json)
     {
         var list = JsonSerializer.Deserialize<List<ClanResultDTO?>>(json, DtoOptions) ?? new List<ClanResultDTO?>();
-        return list.Where(dto => dto is not null).Select(dto => new VorlenClan(dto!)).ToList();
+        var clans = list.Where(dto => dto is not null).Select(dto => new VorlenClan(dto!)).ToList();
+        foreach (var clan in clans) _clansService.NoteBadge(clan.ClanID, clan.ClanBadgeConfig);
+        return clans;
     }
 }

@@ -40,6 +40,20 @@ public sealed class VorlenClan
         _channelID = ChannelOf(_clanID);
     }
 
+    private VorlenClan(VorlenClan clan, ClanBadgeConfig? badge)
+    {
+        _groupResponse = clan._groupResponse;
+        _clanID = clan._clanID;
+        _clanName = clan._clanName;
+        _clanDescription = clan._clanDescription;
+        _channelID = clan._channelID;
+        _memberCount = clan._memberCount;
+        _clanBadgeConfig = badge;
+    }
+
+    /// <summary>The same clan with that badge (the record itself never changes).</summary>
+    public VorlenClan WithBadge(ClanBadgeConfig? badge) => ReferenceEquals(badge, _clanBadgeConfig) ? this : new VorlenClan(this, badge);
+
     public GetGroupResponse? GroupResponse => _groupResponse;
 
     public string ClanID => _clanID;

@@ -39,13 +39,24 @@ public sealed class ProfileBarWidgetArea : Behaviour
                 break;
             case ProfileButtonWidget.Mode.Message:
                 _messageArea?.SetActive(true);
-                if (profileButtonWidget.VorlenProfile is { } profile)
-                    _newMessagesBadge?.SetChannelID(SharedMessagingUtils.GetFriendChannelID(ClientPlayerInfo.MasterPlayerID, profile.MasterPlayerID));
+                if (profileButtonWidget.VorlenProfile is { } profile) _newMessagesBadge?.SetChannelID(FriendChannel(ClientPlayerInfo.MasterPlayerID, profile.MasterPlayerID));
                 break;
             case ProfileButtonWidget.Mode.Invite:
                 _inviteArea?.SetActive(true);
                 break;
         }
+    }
+
+    // Friend channel ids made once per pair: recycled list rows rebind as they scroll and must not allocate.
+    private static readonly Dictionary<(string Me, string Friend), string> FriendChannels = new();
+
+    private static string FriendChannel(string me, string friend)
+    {
+        if (FriendChannels.TryGetValue((me, friend), out var id)) return id;
+        id = SharedMessagingUtils.GetFriendChannelID(me, friend);
+        if (FriendChannels.Count > 4096) FriendChannels.Clear();
+        FriendChannels[(me, friend)] = id;
+        return id;
     }
 
     private UIService? UI => _uiManager ??= Service<UIService>.Get();

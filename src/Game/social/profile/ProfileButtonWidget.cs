@@ -31,19 +31,24 @@ public sealed class ProfileButtonWidget : Behaviour
     internal ProfileService? _profileService;
     internal UIService? _uiManager;
 
+    // One handler for every subscription, so rebinding a recycled row allocates nothing.
+    private Action? _onProfileUpdated;
+
     public VorlenProfile? VorlenProfile => _vorlenProfile;
+
+    private Action OnProfileUpdated => _onProfileUpdated ??= Refresh;
 
     public Mode CurrentMode { get; private set; } = Mode.NonFriend;
 
     public void Init(VorlenProfile? vorlenProfile, Action<VorlenProfile>? onOpenChatCallback)
     {
         if (vorlenProfile is null) return;
-        if (_subscribedToProfile && _vorlenProfile is not null) _vorlenProfile.OnProfileUpdated -= Refresh;
+        if (_subscribedToProfile && _vorlenProfile is not null) _vorlenProfile.OnProfileUpdated -= OnProfileUpdated;
         _vorlenProfile = vorlenProfile;
         _profileService = Service<ProfileService>.Get();
         _uiManager = Service<UIService>.Get();
         _onOpenChatCallback = onOpenChatCallback;
-        vorlenProfile.OnProfileUpdated += Refresh;
+        vorlenProfile.OnProfileUpdated += OnProfileUpdated;
         _subscribedToProfile = true;
         Refresh();
         _initiated = true;
@@ -77,7 +82,7 @@ public sealed class ProfileButtonWidget : Behaviour
     {
         if (_initiated && _vorlenProfile is not null && !_subscribedToProfile)
         {
-            _vorlenProfile.OnProfileUpdated += Refresh;
+            _vorlenProfile.OnProfileUpdated += OnProfileUpdated;
             _subscribedToProfile = true;
             Refresh();
         }
@@ -87,7 +92,7 @@ public sealed class ProfileButtonWidget : Behaviour
     {
         if (_initiated && _vorlenProfile is not null)
         {
-            _vorlenProfile.OnProfileUpdated -= Refresh;
+            _vorlenProfile.OnProfileUpdated -= OnProfileUpdated;
             _subscribedToProfile = false;
         }
     }

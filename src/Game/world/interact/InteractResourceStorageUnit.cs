@@ -92,6 +92,7 @@ public class InteractResourceStorageUnit : InteractComponent
         if (_resourceHeld <= 0) return;
         var unit = InteractTransfers.SpawnFromPool(Config(), TakeResourceTransform.Position, true, character);
         _resourceHeld--;
+        _progressionService?.RequestSave();
         if (unit is null)
         {
             ResourceValueUpdated();
@@ -109,6 +110,7 @@ public class InteractResourceStorageUnit : InteractComponent
         var unit = InteractTransfers.SpawnFromPool(config, InteractTransfers.HolderTarget(character).Position, false, character);
         _resourceHeld++;
         InteractTransfers.Pay(character, _resourceToHold, config?.QuantityPerUnit ?? 1);
+        _progressionService?.RequestSave();
         if (unit is null)
         {
             ResourceValueUpdated();

@@ -120,6 +120,7 @@ public class InteractResourceUnlock : InteractComponent
         if (unit is not null) unit.MoveToTargetCurve(FlyToTarget.Position, true, false, null, null, completion);
         else completion?.Invoke();
         InteractTransfers.Pay(character, config.ResourceType, config.QuantityPerUnit);
+        (_progressionService ??= Service<ProgressionService>.Get())?.RequestSave();
     }
 
     /// <summary>Opens the obstacle: panel hidden, colliders off when asked, objects switched, the save written.</summary>

@@ -168,6 +168,8 @@ public class InteractionSpotUnlockWithResource : Behaviour
         }
         else Landed();
         character.CharacterResources?.IncrementResourceCount(config.ResourceType, -amount);
+        // Counted as paid at once: saved soon, with the player's count.
+        if (!_built) (_progressionService ??= Service<ProgressionService>.Get())?.RequestSave();
     }
 
     private void Landed()

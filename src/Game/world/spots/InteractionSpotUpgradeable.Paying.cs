@@ -182,6 +182,7 @@ public partial class InteractionSpotUpgradeable
             RefreshUpgradeProgress();
         }
         if (!_doingNewModelAnimationSequence && ActiveUpgradableGameObject is { IsDestroyed: false } model) ShakeTransform(model.Transform);
+        (_progressionService ??= Service<ProgressionService>.Get())?.RequestSave();
         Sounds.Play("RewardTile", 0.25f, 0.9f + 0.3f * Progress01());
     }
 
