@@ -28,6 +28,9 @@ public sealed class FrameCapture
     }
 
     public int ScreenWidth, ScreenHeight;
+
+    /// <summary>The picture the views draw into: the screen's size, or smaller when the quality level stretches it over the window.</summary>
+    public int PictureWidth, PictureHeight;
     public List<MeshData> Meshes = new();
     public List<View> Views = new();
 
@@ -38,6 +41,8 @@ public sealed class FrameCapture
         using var w = new BinaryWriter(File.Create(path));
         w.Write(ScreenWidth);
         w.Write(ScreenHeight);
+        w.Write(PictureWidth);
+        w.Write(PictureHeight);
         w.Write(Meshes.Count);
         foreach (var m in Meshes)
         {
@@ -70,7 +75,7 @@ public sealed class FrameCapture
     public static FrameCapture Read(string path)
     {
         using var r = new BinaryReader(File.OpenRead(path));
-        var c = new FrameCapture { ScreenWidth = r.ReadInt32(), ScreenHeight = r.ReadInt32() };
+        var c = new FrameCapture { ScreenWidth = r.ReadInt32(), ScreenHeight = r.ReadInt32(), PictureWidth = r.ReadInt32(), PictureHeight = r.ReadInt32() };
         var meshes = r.ReadInt32();
         for (var i = 0; i < meshes; i++)
         {

@@ -144,7 +144,11 @@ public sealed class GameRun : IBackend
             DrawCalls = _inner.Scene.DrawCalls;
             QualityLevel = world.GetSystem<QualitySettings>().Level;
             if (_capturePath is null) world.Quit();
-            else _recorder = new Recorder { Capture = { ScreenWidth = world.ScreenWidth, ScreenHeight = world.ScreenHeight } };
+            else
+            {
+                var (pw, ph) = _inner.Scene.PictureSize;
+                _recorder = new Recorder { Capture = { ScreenWidth = world.ScreenWidth, ScreenHeight = world.ScreenHeight, PictureWidth = pw, PictureHeight = ph } };
+            }
         }
         else if (n == _warm + _frames + 1 && _recorder is not null)
         {

@@ -6,8 +6,9 @@ namespace RenderBench;
 
 /// <summary>
 /// A plain Raylib-cs program drawing a recorded frame: the same meshes with the same matrices and colours, in the same
-/// viewports, with raylib's own default shader and nothing else (no shadows, fog or effects). Its frame rate is what
-/// the backend reaches for that draw list on this machine.
+/// viewports, with raylib's own default shader and nothing else (no shadows, fog or effects), into a picture of the
+/// game's size stretched over the window as the game's is. Its frame rate is what the backend reaches for that draw list
+/// on this machine.
 /// </summary>
 public static unsafe class Replay
 {
@@ -20,6 +21,12 @@ public static unsafe class Replay
         Raylib.SetTargetFPS(0);
         var meshes = capture.Meshes.Select(Upload).ToArray();
         var material = Raylib.LoadMaterialDefault();
+        // A picture smaller than the window (the lower quality levels) is drawn into a texture and stretched over it.
+        var pw = capture.PictureWidth > 0 ? capture.PictureWidth : capture.ScreenWidth;
+        var ph = capture.PictureHeight > 0 ? capture.PictureHeight : capture.ScreenHeight;
+        var stretched = pw < capture.ScreenWidth || ph < capture.ScreenHeight;
+        var picture = stretched ? Raylib.LoadRenderTexture(pw, ph) : default;
+        if (stretched) Raylib.SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
         var clock = new Stopwatch();
         var cpu = TimeSpan.Zero;
         for (var f = 0; f < warm + frames; f++)
@@ -31,6 +38,11 @@ public static unsafe class Replay
             }
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
+            if (stretched)
+            {
+                Raylib.BeginTextureMode(picture);
+                Raylib.ClearBackground(Color.Black);
+            }
             foreach (var view in capture.Views)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -52,12 +64,19 @@ public static unsafe class Replay
                 Rlgl.SetCullFace(1);
                 Rlgl.DisableDepthTest();
             }
+            if (stretched)
+            {
+                Raylib.EndTextureMode();
+                Raylib.DrawTexturePro(picture.Texture, new Rectangle(0, 0, pw, -ph), new Rectangle(0, 0, capture.ScreenWidth, capture.ScreenHeight),
+                    Vector2.Zero, 0f, Color.White);
+            }
             Rlgl.Viewport(0, 0, capture.ScreenWidth, capture.ScreenHeight);
             Raylib.EndDrawing();
         }
         var fps = frames / clock.Elapsed.TotalSeconds;
         var cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / frames;
         foreach (var m in meshes) Raylib.UnloadMesh(m);
+        if (stretched) Raylib.UnloadRenderTexture(picture);
         Raylib.CloseWindow();
         return (fps, cpuMs);
     }

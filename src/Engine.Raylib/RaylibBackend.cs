@@ -153,7 +153,7 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         Raylib.BeginDrawing();
         _targets.RenderCameras(world);
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        // The scene clears the window itself where no camera covers it.
         _scene.Render(world, world.ScreenWidth, world.ScreenHeight);
         foreach (var overlay in Overlays) overlay(world);
         if (_overlay) DrawDebugOverlay(world);

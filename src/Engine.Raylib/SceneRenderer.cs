@@ -48,6 +48,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>The size of the picture the screen cameras drew into in the last frame (smaller than the window when stretched).</summary>
+    public (int Width, int Height) PictureSize { get; private set; }
+
     /// <summary>Told about every camera and mesh drawn; null (the default) costs nothing.</summary>
     public IDrawListener? Listener { get; set; }
 
@@ -191,8 +194,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         HideCoveredCameras(registry);
         RenderShadows(world, registry);
         var scale = world.GetSystem<QualitySettings>().RenderScale;
+        // A first camera that clears all of its target leaves nothing of an earlier clear to see.
+        var covered = FirstCameraClearsAll();
         if (scale >= 0.999f)
         {
+            if (!covered) Raylib.ClearBackground(new RColor(0, 0, 0, 255));
+            PictureSize = (screenW, screenH);
             foreach (var cam in _cameras)
                 if (cam.TargetTexture is null) RenderCamera(world, registry, cam, screenW, screenH);
             return;
@@ -200,6 +207,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         // Lower quality levels draw the world into a smaller picture and stretch it over the window.
         var w = Math.Max(1, (int)(screenW * scale));
         var h = Math.Max(1, (int)(screenH * scale));
+        PictureSize = (w, h);
         if (!_hasScaled || _scaled.Texture.Width != w || _scaled.Texture.Height != h)
         {
             if (_hasScaled) Raylib.UnloadRenderTexture(_scaled);
@@ -207,8 +215,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             Raylib.SetTextureFilter(_scaled.Texture, TextureFilter.Bilinear);
             _hasScaled = true;
         }
+        // The stretched picture covers the whole window, so the window itself needs no clear.
         Raylib.BeginTextureMode(_scaled);
-        Raylib.ClearBackground(new RColor(0, 0, 0, 255));
+        if (!covered) Raylib.ClearBackground(new RColor(0, 0, 0, 255));
         TargetFramebuffer = _scaled.Id;
         foreach (var cam in _cameras)
             if (cam.TargetTexture is null) RenderCamera(world, registry, cam, w, h);
@@ -226,6 +235,19 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0f, new RColor(255, 255, 255, 255));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Whether the first screen camera clears the whole target (colour and depth) before anything is drawn.</summary>
+    private bool FirstCameraClearsAll()
+    {
+        foreach (var c in _cameras)
+        {
+            if (c.TargetTexture is not null) continue;
+            var r = c.Rect;
+            return c.ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor && ImageEffectTarget.Of(c) is null
+                   && r.X <= 0f && r.Y <= 0f && r.X + r.Width >= 1f && r.Y + r.Height >= 1f;
+        }
+        return false;
     }
 
     /// <summary>
@@ -317,11 +339,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             // The clear honours the scissor rectangle, so a camera drawing into part of the screen clears only that part.
             // A solid colour clears to that colour, its alpha included: an icon or stage camera's see-through background.
             Rlgl.DrawRenderBatchActive();
-            if (cam.ClearFlags == CameraClearFlags.SolidColor)
-            {
-                var c = ToR(cam.BackgroundColor);
-                Rlgl.ClearColor(c.R, c.G, c.B, c.A);
-            }
+            // The sky clears to its horizon colour, under anything drawn see-through before the sky fills the rest.
+            var c = ToR(cam.ClearFlags == CameraClearFlags.SolidColor ? cam.BackgroundColor : settings.DrawnSkyHorizon);
+            Rlgl.ClearColor(c.R, c.G, c.B, c.A);
             Rlgl.ClearScreenBuffers();
             // The sky is drawn behind the opaque meshes once they are in (only where none of them lies).
             if (cam.ClearFlags == CameraClearFlags.SolidColor) Raylib.DrawRectangle(vx, vyTop, vw, vh, ToR(cam.BackgroundColor));
