@@ -89,6 +89,28 @@ public sealed class RoundFight : IDisposable
         _smoothing = _t.World.TryGetSystem<FixedMotionSmoothing>(out var s) ? s : null;
         // Warm: the enemies have marched in, broken through and fight; every pool has what the fight takes.
         for (var i = 0; i < warmFrames; i++) Frame();
+        WarmPools();
+    }
+
+    /// <summary>
+    /// Tops the UI pools up to what the round may ever show at once, as a level that knows its crowd would at load: a
+    /// health bar for everyone who can be hurt and a damage number for each a few times over. Without it a long fight
+    /// still grows them now and then (one more bar when a new wall or worker is first hit).
+    /// </summary>
+    private void WarmPools()
+    {
+        var prefabs = ConfigFinder.Instance?.PrefabsConfig;
+        var healths = _t.World.FindObjectsOfType<HealthComponent>(true).Count;
+        var taken = new List<GameObject>();
+        void TopUp(Template? template, Transform? parent, int count)
+        {
+            if (template is null || parent is null || !template.IsRegistered) return;
+            for (var i = 0; i < count; i++) taken.Add(Engine.Pooling.Pool.Spawn(template, parent));
+        }
+        TopUp(prefabs?.HealthBarUIPrefab, Service<HealthBarService>.Get()?.Transform, healths);
+        TopUp(prefabs?.ValueMarkerUIPrefab, Service<ValueMarkerService>.Get()?.Transform, 3 * healths);
+        foreach (var go in taken) Engine.Pooling.Pool.Despawn(go);
+        for (var i = 0; i < 10; i++) Frame();
     }
 
     public int Enemies { get; }

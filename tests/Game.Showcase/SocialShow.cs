@@ -137,8 +137,12 @@ public sealed class SocialShow : IShowcaseScript, IDisposable
                 Clans(stack)?.FindClans?.OnCreateClanPressed();
                 if (stack.GetViewModel<ClanCreateViewModel>() is { } create)
                 {
-                    create._clanTitleInputField!.Text = _language is "ja" or "zh" ? "潮の守り手" : "Tide Keepers";
-                    create._clanDescriptionInputField!.Text = _language is "ja" or "zh" ? "毎晩いっしょに島を守ろう！" : "We build walls and hold the beach together.";
+                    (create._clanTitleInputField!.Text, create._clanDescriptionInputField!.Text) = _language switch
+                    {
+                        "ja" => ("潮の守り手", "毎晩いっしょに島を守ろう！"),
+                        "zh" => ("潮汐守护者", "每晚一起守护小岛！"),
+                        _ => ("Tide Keepers", "We build walls and hold the beach together."),
+                    };
                     create.ClanTypeOnApplicationSelected();
                     for (var i = 0; i < 4; i++) create.ClanRequiredLevelIncrease();
                     create.OpenClanBadgeSelectPopup();

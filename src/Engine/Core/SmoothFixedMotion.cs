@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Engine.Core;
 
@@ -21,6 +22,13 @@ public sealed class SmoothFixedMotion : Behaviour
 
     /// <summary>A step that moves the object farther than this (world units) is a teleport and is not blended.</summary>
     public float SnapDistance { get; set; } = 3f;
+
+    /// <summary>
+    /// Above 0: the object is blended only while a sphere of this radius about it (what it holds, its shadow) may show in
+    /// some camera's view (<see cref="ViewCulling"/>); out of view it is drawn at its true pose, which nobody sees, and its
+    /// hierarchy is not recomputed twice a frame. 0 (the default, for cameras) blends always.
+    /// </summary>
+    public float CullingRadius { get; set; }
 
     /// <summary>Forget the previous pose: the object was placed, not moved.</summary>
     public void Teleported() => HasPose = false;
@@ -83,12 +91,14 @@ public sealed class FixedMotionSmoothing : IFrameSystem
 
     /// <summary>
     /// Just before drawing: lays the blended pose on every object that still stands where its last step left it
-    /// (an offset from the camera shake or a placement outside the steps turns the blend off until the next step).
+    /// (an offset from the camera shake or a placement outside the steps turns the blend off until the next step), unless
+    /// it asked to be blended only in view and no camera can see it.
     /// </summary>
     public void Blend(World world)
     {
         var dt = world.Time.FixedDeltaTime;
         var alpha = dt > 0f ? (float)Math.Clamp(world.Time.FixedAccumulator / dt, 0.0, 1.0) : 1f;
+        var culling = world.GetSystem<ViewCulling>();
         for (var i = 0; i < _items.Count; i++)
         {
             var s = _items[i];
@@ -100,6 +110,7 @@ public sealed class FixedMotionSmoothing : IFrameSystem
                 s.HasPose = false;
                 continue;
             }
+            if (s.CullingRadius > 0f && !culling.MayShow(s.CurrentPosition, s.CullingRadius)) continue;
             s.SavedLocalPosition = t.LocalPosition;
             s.SavedLocalRotation = t.LocalRotation;
             t.SetPositionAndRotation(Vector3.Lerp(s.PreviousPosition, s.CurrentPosition, alpha),

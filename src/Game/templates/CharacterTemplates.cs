@@ -15,6 +15,10 @@ namespace Game.Templates;
 /// </summary>
 public static class CharacterTemplates
 {
+    /// <summary>The radius about a character within which its rig, what it holds and its shadow lie: out of every view its
+    /// animator leaves the bones unposed and its fixed-step motion is not blended.</summary>
+    public const float cCullingRadius = 2.5f;
+
     public const string Player = "Character";
     public const string Lumberjack = "Lumberjack";
     public const string Miner = "Miner";
@@ -138,6 +142,7 @@ public static class CharacterTemplates
         animator.PinRoot = true;
         // Out of every view the clips run on without posing the bones (the window culls; headless runs pose everything).
         animator.CullingMode = AnimatorCullingMode.CullUpdateTransforms;
+        animator.CullingRadius = cCullingRadius;
         var outfit = go.AddComponent<HumanoidOutfit>();
         outfit._animationPlayer = animator;
         outfit._animator = animator;
@@ -173,8 +178,9 @@ public static class CharacterTemplates
         var character = go.AddComponent<Character>();
         var health = go.AddComponent<HealthComponent>();
         go.AddComponent<CharacterMovementDirectional>();
-        // Characters move in physics steps; drawing them between steps keeps their walk smooth at any frame rate.
-        go.AddComponent<SmoothFixedMotion>();
+        // Characters move in physics steps; drawing them between steps keeps their walk smooth at any frame rate (where a
+        // camera may see them: their rig, what they hold and their shadow lie within the radius their animators cull by).
+        go.AddComponent<SmoothFixedMotion>().CullingRadius = cCullingRadius;
         var outfit = go.AddComponent<CharacterOutfit>();
         var stats = go.AddComponent<CharacterStats>();
         var resources = go.AddComponent<CharacterResources>();
@@ -305,6 +311,8 @@ public static class CharacterTemplates
     {
         var canvas = UiBuilder.WorldCanvas("NameTag", new Vector2(220f, 60f), 90f, character.Transform);
         var group = canvas.GameObject.AddComponent<CanvasGroup>();
+        // A name tag is only read: taps and the pointer go through it to what lies behind.
+        group.BlocksRaycasts = false;
         var holder = canvas.GameObject;
         UiBuilder.Panel("Plate", holder.Transform, new Color(0.16f, 0.14f, 0.25f, 0.72f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 46f));
         var label = UiBuilder.Label("Name", holder.Transform, "", 32f, Color.White);

@@ -125,7 +125,7 @@ public static class EnemyTemplates
         var character = go.AddComponent<Character>();
         var health = go.AddComponent<HealthComponent>();
         go.AddComponent<CharacterMovementDirectional>();
-        go.AddComponent<SmoothFixedMotion>();
+        go.AddComponent<SmoothFixedMotion>().CullingRadius = CharacterTemplates.cCullingRadius;
         var outfit = go.AddComponent<CharacterOutfit>();
         var enemy = go.AddComponent<CharacterEnemy>();
         go.AddComponent<EnemyMovementChase>();

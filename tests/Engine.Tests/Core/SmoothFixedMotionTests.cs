@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.Testing;
 
 namespace Engine.Tests.Core;
@@ -85,5 +86,36 @@ public class SmoothFixedMotionTests : IDisposable
         Assert.Equal(-5f, t.Position.X);
         smoothing.Restore();
         Assert.Equal(-5f, t.Position.X);
+    }
+
+    [Fact]
+    public void AnObjectBlendedOnlyInViewIsDrawnAtItsTruePoseWhereNoCameraSeesIt()
+    {
+        // A camera at the origin looking along +x, the way the walker goes.
+        var camera = new GameObject("camera").AddComponent<Camera>();
+        camera.Transform.Rotation = Engine.Mathematics.Rot.LookRotation(Vector3.UnitX, Vector3.UnitZ);
+        var (smooth, _) = Make();
+        smooth.CullingRadius = 1f;
+        _t.World.GetSystem<ViewCulling>().Enabled = true;
+        var t = smooth.Transform;
+
+        t.Position = new Vector3(10f, 0f, 0f);
+        _t.RunFrames(3);
+        var inView = Draw(30);
+        Assert.Contains(inView, x => x.Drawn != x.True);
+
+        // Behind the camera: every frame draws the true pose, and the hierarchy keeps the world values it had.
+        t.Position = new Vector3(-30f, 0f, 0f);
+        _t.RunFrames(3);
+        var smoothing = _t.World.GetSystem<FixedMotionSmoothing>();
+        for (var i = 0; i < 30; i++)
+        {
+            _t.Step();
+            var version = t.Version;
+            smoothing.Blend(_t.World);
+            Assert.Equal(version, t.Version);
+            smoothing.Restore();
+        }
+        Assert.All(Draw(30), x => Assert.Equal(x.True, x.Drawn));
     }
 }

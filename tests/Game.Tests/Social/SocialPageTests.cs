@@ -130,6 +130,47 @@ public class SocialPageTests : GameTestBase
         Assert.All(cells, c => Assert.Equal(Localizer.Translate("network-offline"), c.Widget!._onlineStatus!.StatusText));
     }
 
+    [Fact]
+    public void RemovingTheFriendWhoseChatIsOpenTakesTheTabBackToTheList()
+    {
+        var page = OpenSocial();
+        World.GetSystem<global::Online.OnlineServices>().Backend = new QueuedBackend(World);
+        var mei = Friend("MA-0001", "Mei 美玲", TimeService.TimeNow);
+        Friends.SetFriend(mei);
+        var tab = (FriendsTabViewModel)page.TabMenu!.ActiveTab!.MenuViewModel!;
+        tab.OpenFriendChat(mei);
+        Assert.True(tab.ChatPanel!.GameObject.ActiveInHierarchy);
+
+        var remove = Ui.ViewStack!.GetViewModel<RemoveFriendViewModel>()!;
+        remove.Show(mei);
+        remove.ConfirmButton();
+        T.RunFrames(3);
+        Assert.False(tab.ChatPanel.GameObject.ActiveSelf);
+        Assert.True(tab._viewStack!.GetViewModel<FriendsListViewModel>()!.GameObject.ActiveInHierarchy);
+        Assert.Empty(Friends.Friends);
+    }
+
+    [Fact]
+    public void TheOnlineStatusFollowsTheLanguage()
+    {
+        OpenSocial();
+        var status = new GameObject("Status").AddComponent<OnlineStatusUI>();
+        status._onlineStatus = new GameObject("Text").AddComponent<Label>();
+        status.Init(Friend("MA-0005", "Oskar", TimeService.TimeNow.AddDays(-3)));
+        var english = status.StatusText;
+        Localizer.CurrentLanguageCode = "ja";
+        try
+        {
+            status.Refresh();
+            Assert.NotEqual(english, status.StatusText);
+            Assert.StartsWith(Localizer.Translate("last-online"), status.StatusText);
+        }
+        finally
+        {
+            Localizer.CurrentLanguageCode = "en";
+        }
+    }
+
     [Theory]
     [InlineData(0, "online")]
     [InlineData(60, "online-recently")]

@@ -66,10 +66,17 @@ public sealed class MainMenuStage : Behaviour
         if (_hero is not null) _hero.LocalRotation = _heroRest * Rot.Euler(0f, MathF.Sin(t * 0.6f) * 14f, 0f);
         if (_heroAnimator is null) return;
         _sinceCheer += Time.DeltaTime;
-        if (_sinceCheer < cCheerEvery || !AnimationClips.TryGet("Victory", out var cheer) || !AnimationClips.TryGet("Idle", out var idle)) return;
+        if (_sinceCheer < cCheerEvery) return;
+        Cheer(_heroAnimator);
+    }
+
+    // Apart from Update: the closure back to idle is made only when the hero cheers, not every frame.
+    private void Cheer(Animator animator)
+    {
+        if (!AnimationClips.TryGet("Victory", out var cheer) || !AnimationClips.TryGet("Idle", out var idle)) return;
         _sinceCheer = 0f;
-        var state = _heroAnimator.Play(cheer, 0, 0.2f);
+        var state = animator.Play(cheer, 0, 0.2f);
         state.NormalizedTime = 0f;
-        state.OnEnd = () => _heroAnimator.Play(idle, 0, 0.3f);
+        state.OnEnd = () => animator.Play(idle, 0, 0.3f);
     }
 }
