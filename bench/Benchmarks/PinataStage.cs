@@ -13,7 +13,7 @@ namespace Benchmarks;
 /// <summary>
 /// A headless world holding the container-opening stage with the wooden container swinging on its rope under the
 /// smash camera (drawing into its 720² texture), tapped through the stage's sphere cast four times a second, with its
-/// hit sparks, burst, upgrade glow, rays and upgrade blast all in flight: an effect that has faded plays again at once,
+/// hit sparks, burst, upgrade glow, rays and upgrade blast (and all their layers) in flight: an effect that has faded plays again at once,
 /// so every frame carries the most particles an opening or an upgrade ever shows together. The container never breaks
 /// (its health is topped up), so the rope, the joint and the push stay in the frame.
 /// </summary>
@@ -26,6 +26,7 @@ public sealed class PinataStage : IDisposable
     private readonly PinataEnvironment _stage;
     private readonly PinataObject _pinata;
     private readonly ParticleSystem[] _effects;
+    private readonly ParticleSystem[] _layers;
     private readonly RenderTexture _picture = new(720, 720);
     private int _frame;
 
@@ -46,6 +47,7 @@ public sealed class PinataStage : IDisposable
         camera.Enabled = true;
         _pinata = _stage.ActivePinataObject ?? throw new InvalidOperationException("The stage made no container.");
         _effects = new[] { _pinata.HitVFX!, _pinata.ExplodeVFX!, _pinata.UpgradeVFX!, _pinata.UpgradeRaysVFX!, _pinata.UpgradeExplodeVFX! };
+        _layers = _pinata.GetComponentsInChildren<ParticleSystem>();
         for (var i = 0; i < 240; i++) Frame();
         if (Hits == 0) throw new InvalidOperationException("The taps never met the container; the frame would not push it.");
     }
@@ -59,7 +61,7 @@ public sealed class PinataStage : IDisposable
         get
         {
             var n = 0;
-            foreach (var e in _effects) n += e.ParticleCount;
+            foreach (var e in _layers) n += e.ParticleCount;
             return n;
         }
     }
@@ -72,9 +74,17 @@ public sealed class PinataStage : IDisposable
             _pinata.Init(1000f);
             if (_stage.HitPinata(new Vector2(0.5f, 0.5f))) Hits++;
         }
+        // An effect plays again once it and all its layers (flash, streaks, confetti) have run out.
         foreach (var e in _effects)
-            if (!e.IsRunning) e.Play();
+            if (!Running(e)) e.Play();
         _t.Step();
+    }
+
+    private bool Running(ParticleSystem effect)
+    {
+        foreach (var layer in _layers)
+            if (layer.IsRunning && layer.Transform.IsChildOf(effect.Transform)) return true;
+        return false;
     }
 
     public void Dispose()

@@ -222,6 +222,7 @@ public sealed partial class ParticleSystem
         var gravity = up * (-Gravity * GravityModifier * dt);
         if (SimulationSpace == ParticleSpace.Local && gravity != Vector3.Zero) gravity = Transform.InverseTransformDirection(gravity);
         var keep = Drag > 0f ? MathF.Max(0f, 1f - Drag * dt) : 1f;
+        var floors = GatherFloors(up, out var floorNormal);
         var ps = _particles;
         var i = 0;
         while (i < _count)
@@ -237,8 +238,41 @@ public sealed partial class ParticleSystem
             p.Velocity = (p.Velocity + gravity) * keep;
             p.Position += p.Velocity * dt;
             p.Rotation += p.AngularVelocity * dt;
+            for (var k = 0; k < floors; k++) Land(ref p, _floorPoints[k], floorNormal);
             i++;
         }
+    }
+
+    private Vector3[] _floorPoints = Array.Empty<Vector3>();
+
+    // The live floors' points (and their shared normal, the up) in the simulation's space, this frame.
+    private int GatherFloors(Vector3 up, out Vector3 normal)
+    {
+        normal = up;
+        if (CollisionPlanes.Count == 0) return 0;
+        var local = SimulationSpace == ParticleSpace.Local;
+        if (local) normal = Transform.InverseTransformDirection(up);
+        if (_floorPoints.Length < CollisionPlanes.Count) _floorPoints = new Vector3[CollisionPlanes.Count];
+        var n = 0;
+        foreach (var plane in CollisionPlanes)
+        {
+            if (plane is null || plane.IsDestroyed) continue;
+            _floorPoints[n++] = local ? Transform.InverseTransformPoint(plane.Position) : plane.Position;
+        }
+        return n;
+    }
+
+    // Below the floor: back onto it, the speed into it turned round by the bounce, the slide and the spin damped.
+    private void Land(ref Particle p, Vector3 point, Vector3 normal)
+    {
+        var depth = Vector3.Dot(p.Position - point, normal);
+        if (depth >= 0f) return;
+        p.Position -= normal * depth;
+        var into = Vector3.Dot(p.Velocity, normal);
+        if (into >= 0f) return;
+        var along = p.Velocity - normal * into;
+        p.Velocity = along * (1f - Dampen) - normal * (into * Bounce);
+        p.AngularVelocity *= 1f - Dampen;
     }
 
     /// <summary>The size and colour of a particle now, after the over-lifetime changes.</summary>

@@ -101,6 +101,18 @@ public sealed partial class ParticleSystem : Behaviour
 
     public Material? MeshMaterial { get; set; }
 
+    /// <summary>
+    /// Floors the particles land on: each is the plane through its transform's position across the effects' up (a
+    /// destroyed one is skipped). A particle that falls through one is put back on it and bounces off.
+    /// </summary>
+    public List<Transform> CollisionPlanes { get; set; } = new();
+
+    /// <summary>Share of the speed into a floor that a particle keeps, bouncing back (0 lands it dead).</summary>
+    public float Bounce { get; set; } = 0.3f;
+
+    /// <summary>Share of its speed along the floor, and of its spin, that a particle loses at each landing.</summary>
+    public float Dampen { get; set; } = 0.5f;
+
     // State.
 
     /// <summary>Played and neither stopped nor finished: emitting, or a finished cycle whose particles still live.</summary>

@@ -228,6 +228,35 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void AFloorStopsFallingParticlesOnItAndADestroyedOneNoLonger()
+    {
+        var floor = new GameObject("Floor").Transform;
+        floor.Position = new Vector3(0f, 0f, -1f);
+        var ps = Emitter(setup: p =>
+        {
+            p.RateOverTime = 0f;
+            p.PlayOnAwake = false;
+            p.Shape = new ParticleShape { Kind = ParticleShapeKind.Cone, Angle = 0f, Radius = 0f };
+            p.StartSpeed = 0f;
+            p.StartLifetime = 10f;
+            p.GravityModifier = 1f;
+            p.Bounce = 0.5f;
+            p.CollisionPlanes.Add(floor);
+        });
+        ps.Emit(1);
+        // It falls about 1.2 in half a second: it meets the floor and bounces up off it at half the speed it hit.
+        _t.RunSeconds(0.5);
+        Assert.True(ps.Particles[0].Position.Z >= -1f);
+        Assert.True(ps.Particles[0].Velocity.Z > 0f, "it bounces");
+        _t.RunSeconds(3);
+        Assert.Equal(-1f, ps.Particles[0].Position.Z, 1);
+
+        EngineObject.Destroy(floor.GameObject);
+        _t.RunSeconds(0.5);
+        Assert.True(ps.Particles[0].Position.Z < -1.5f, "with the floor gone it falls on");
+    }
+
+    [Fact]
     public void ParticlesFallAgainstTheEffectsUpOfTheirWorld()
     {
         var effects = _t.World.GetSystem<EffectsSystem>();

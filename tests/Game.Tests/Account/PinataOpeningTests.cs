@@ -68,6 +68,7 @@ public class PinataOpeningTests : GameTestBase
         Assert.Same(stage.PinataSmashCamera.TargetTexture, Popup._renderTexture!.Texture);
         var pinata = stage.ActivePinataObject!;
         Assert.Equal(3f, pinata.Health);
+        Assert.Same(stage._groundPlane, pinata.HitVFX!.CollisionPlanes[0]);
 
         // A tap in the picture's corner meets nothing: no shake, no hit, no spark.
         var rotation = pinata.PinataModel!.LocalRotation;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Effects;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
@@ -79,7 +80,24 @@ public sealed class PinataEnvironment : Behaviour
         // The world is z-up: the container's height above the stage is its local z.
         made.Transform.LocalPosition = new Vector3(0f, 0f, height);
         made.SetLayerRecursively(_layerMask >= 0 ? _layerMask : cLayer);
+        if (_groundPlane is not null)
+        {
+            // The sparks and the confetti of the bursts land on the stage's floor instead of dropping through it.
+            LandOnGround(pinata.HitVFX);
+            LandOnGround(pinata.ExplodeVFX);
+            LandOnGround(pinata.UpgradeExplodeVFX);
+        }
         return pinata;
+    }
+
+    private void LandOnGround(ParticleSystem? effect)
+    {
+        if (effect is null || _groundPlane is null) return;
+        foreach (var layer in effect.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+        {
+            if (layer.CollisionPlanes.Count == 0) layer.CollisionPlanes.Add(_groundPlane);
+            else layer.CollisionPlanes[0] = _groundPlane;
+        }
     }
 
     public void NormalPinataActive() => _activePinataObject = _pinataNormalObject;
