@@ -30,13 +30,13 @@ public class ClanScreensTests : GameTestBase
         JsonSerializer.Serialize(clans.Select(c => new { ID = c.Id, ClanId = c.Id, Name = c.Name, Description = "About " + c.Name, BadgeID = c.Badge, MemberCount = c.Count }));
 
     /// <summary>The game on its main menu, online against the queued backend, with the Social page open on its Clans tab.</summary>
-    private ClansTabViewModel OpenClans()
+    private ClansTabViewModel OpenClans(bool online = true)
     {
         Boot();
         RunUntilStarted();
         _backend = new QueuedBackend(World);
         World.GetSystem<OnlineServices>().Backend = _backend;
-        Service<NetworkService>.Get()!._inOnlineMode = true;
+        Service<NetworkService>.Get()!._inOnlineMode = online;
         _backend.FunctionReplies["GetSuggestedClans"] = Reply(true, Suggestions(("G-REEF", "Reef <b>Raiders</b>", "12", "anchor"), ("G-PALM", "椰子の島", "3", "palm")));
         T.RunFrames(2);
         var menu = Ui.MainTabMenu!;
@@ -88,6 +88,21 @@ public class ClanScreensTests : GameTestBase
         Assert.True(tab.ClanChat.GameObject.ActiveInHierarchy);
         Assert.Equal(new[] { "info", "report", "leave" }.Select(k => Localizer.Translate(k)),
             tab.ClanChat.InfoArea.Dropdown!._dropdownButtons.Select(b => b.ButtonText!.Text));
+    }
+
+    [Fact]
+    public void ShownOfflineTheTabShowsNeitherScreenUntilTheGameGoesOnline()
+    {
+        var tab = OpenClans(online: false);
+        Assert.False(tab.FindClans!.GameObject.ActiveSelf);
+        Assert.False(tab.ClanChat!.GameObject.ActiveSelf);
+        Assert.Empty(_backend.Functions);
+
+        Service<NetworkService>.Get()!._inOnlineMode = true;
+        tab.OnOnlineModeChanged(true);
+        T.RunFrames(3);
+        Assert.True(tab.FindClans.GameObject.ActiveInHierarchy);
+        Assert.Equal(2, tab.FindClans.Scroller!.Data.Count);
     }
 
     [Fact]

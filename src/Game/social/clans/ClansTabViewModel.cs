@@ -5,7 +5,8 @@ using Vorlen.ServiceLocator;
 
 /// <summary>
 /// The Clans tab: the find-clans screen and the clan's chat in a view stack of their own. Each show (online) picks the
-/// screen from the local player's membership: in a clan its chat, otherwise find-clans.
+/// screen from the local player's membership: in a clan its chat, otherwise find-clans. Shown offline it shows neither
+/// (the page's offline panel covers it) and picks one when the game goes online.
 /// </summary>
 public sealed class ClansTabViewModel : ViewModel
 {
@@ -31,6 +32,11 @@ public sealed class ClansTabViewModel : ViewModel
         base.Show();
         if (!_initiated) Init();
         if (_networkService?.InOnlineMode != true) return;
+        OpenForMembership();
+    }
+
+    private void OpenForMembership()
+    {
         var profile = _profileService?.ClientPlayerInfo?.VorlenProfile;
         if (profile is not { InClan: true, ClanID: { } clanID } || _clanService is null)
         {
@@ -50,6 +56,22 @@ public sealed class ClansTabViewModel : ViewModel
         _clanService = Service<ClansService>.Get();
         _networkService = Service<NetworkService>.Get();
         foreach (var screen in _viewModels) _viewStack?.PushViewModel(screen);
+        _viewStack?.HideAll();
+        if (_networkService is not null) _networkService.OnOnlineModeChanged += OnOnlineModeChanged;
+    }
+
+    /// <summary>Online while the tab shows and neither screen does (it was shown offline): the screen for the membership.</summary>
+    public void OnOnlineModeChanged(bool online)
+    {
+        if (!online || !GameObject.ActiveInHierarchy || _viewStack is null) return;
+        foreach (var screen in _viewStack.ViewModels)
+            if (screen.GameObject.ActiveSelf) return;
+        OpenForMembership();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_networkService is not null) _networkService.OnOnlineModeChanged -= OnOnlineModeChanged;
     }
 
     private void ShowClanInfoError(VorlenError? error) => (_uiManager ??= Service<UIService>.Get())?.ShowErrorPopup(cErrorTitle, cClanInfoError);
