@@ -22,6 +22,9 @@ public sealed class Crowd : IDisposable
     /// <summary>Distance between neighbouring homes: characters' magnets and bodies touch their neighbours'.</summary>
     public const float Spacing = 1.45f;
 
+    /// <summary>Frames run before measuring: 15 s of play.</summary>
+    public const int WarmFrames = 900;
+
     private readonly TestWorld _t;
     private readonly RenderRegistry _registry;
     private readonly FixedMotionSmoothing? _smoothing;
@@ -56,8 +59,9 @@ public sealed class Crowd : IDisposable
         if (homes.Count > 0) TransformsPerCharacter = CountTransforms(_t.World.FindObjectsOfType<CircleWalker>()[0].Transform);
         _registry = _t.World.GetSystem<RenderRegistry>();
         _smoothing = _t.World.TryGetSystem<FixedMotionSmoothing>(out var s) ? s : null;
-        // Warm: every character has walked, changed clip and settled into its circle.
-        for (var i = 0; i < 240; i++) Frame();
+        // Warm: every character has walked, played each of its clips and settled into its circle, and has said its first
+        // line (12 s in), so the speech bubbles' pool holds what the crowd's chatter takes.
+        for (var i = 0; i < WarmFrames; i++) Frame();
     }
 
     /// <summary>How many workers walk (the island's open ground may hold fewer than asked).</summary>

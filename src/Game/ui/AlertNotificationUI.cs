@@ -17,10 +17,6 @@ public class AlertNotificationUI : NotificationUI
         _additionalText.GameObject.SetActive(additionalText.Length > 0);
     }
 
-    /// <summary>Hides the marker and takes its record off the prompt screen when it is gone.</summary>
-    public override void HideAndDestroy(Action? onComplete)
-    {
-        var screen = PromptScreen;
-        base.HideAndDestroy(() => screen?.UnRegisterAlertNofication(this));
-    }
+    /// <summary>Gone: the marker's record leaves the prompt screen.</summary>
+    protected override void OnHidden() => PromptScreen?.UnRegisterAlertNofication(this);
 }

@@ -23,10 +23,6 @@ public class SpeechDialogueUI : NotificationUI
         _dialogueBodyTextAnimator?.ShowText(dialogueBody);
     }
 
-    /// <summary>Hides the bubble and takes its record off the prompt screen when it is gone.</summary>
-    public override void HideAndDestroy(Action? onComplete)
-    {
-        var screen = PromptScreen;
-        base.HideAndDestroy(() => screen?.UnRegisterSpeechDialogue(this));
-    }
+    /// <summary>Gone: the bubble's record leaves the prompt screen.</summary>
+    protected override void OnHidden() => PromptScreen?.UnRegisterSpeechDialogue(this);
 }
