@@ -84,7 +84,9 @@ public static class Island02Scene
                 Rounds = new[]
                 {
                     new RoundPlan(1.6f, (EnemyTemplates.Axe, 4), (EnemyTemplates.Spear, 1)),
-                    new RoundPlan(1.2f, (EnemyTemplates.Axe, 5), (EnemyTemplates.Spear, 2), (EnemyTemplates.Minigun, 1), (EnemyTemplates.Chief, 1)),
+                    new RoundPlan(1.4f, (EnemyTemplates.Axe, 5), (EnemyTemplates.Spear, 2), (EnemyTemplates.Crocodile, 1)),
+                    new RoundPlan(1.3f, (EnemyTemplates.Axe, 5), (EnemyTemplates.Spear, 2), (EnemyTemplates.Minigun, 1)),
+                    new RoundPlan(1.2f, (EnemyTemplates.Axe, 6), (EnemyTemplates.Spear, 2), (EnemyTemplates.Minigun, 1), (EnemyTemplates.Chief, 1)),
                 },
             },
         },
