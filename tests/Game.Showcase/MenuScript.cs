@@ -77,6 +77,9 @@ public sealed class MenuScript : IShowcaseScript
             new("container-open", 4.0f, static () => { }),
             new("container-hit", 0.35f, () => Tap(Find("StageImage"))),
             new("container-hit-again", 0.35f, () => Tap(Find("StageImage"))),
+            // The golden chest takes five hits.
+            new("container-hit-3", 0.35f, () => Tap(Find("StageImage"))),
+            new("container-hit-4", 0.35f, () => Tap(Find("StageImage"))),
             new("container-smash", 0.7f, () => Tap(Find("StageImage"))),
             new("container-rewards", 1.2f, static () => { }),
             new("container-claim", 0.5f, () => Tap(Find("ClaimButton"))),

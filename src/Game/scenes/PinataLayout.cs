@@ -142,7 +142,7 @@ public static class PinataLayout
         hits.Lifetime = new Vector2(0.25f, 0.5f);
         hits.Speed = new Vector2(160f, 380f);
         hits.Gravity = Vector2.Zero;
-        hits.StartSize = new Vector2(16f, 30f);
+        hits.StartSize = new Vector2(24f, 40f);
         hits.StartColor = UiPalette.Yellow;
         hits.RaycastTarget = false;
         popup._hitVFX = hits;

@@ -124,6 +124,8 @@ public class SocialPageTests : GameTestBase
         var cells = list.Scroller._friendScroller!.Scroll!.Content!.GetComponentsInChildren<FriendCellView>().Where(c => c.GameObject.ActiveSelf).ToList();
         Assert.Equal(2, cells.Count);
         Assert.All(cells, c => Assert.Equal(ProfileButtonWidget.Mode.Invite, c.Widget!.CurrentMode));
+        cells[0].Widget!.OnPressed();
+        Assert.False(((FriendsTabViewModel)page.TabMenu.ActiveTab.MenuViewModel!).ChatPanel!.GameObject.ActiveSelf, "a request has no chat to open");
         Assert.All(cells, c => Assert.False(c.Widget!._interactionArea!._messageArea!.ActiveSelf, "a request has no chat yet"));
         // Requests whose players were never seen read offline, not a date in year one.
         Assert.All(cells, c => Assert.False(c.Widget!._onlineStatus!.ShowsOnline));

@@ -138,7 +138,7 @@ public sealed class PinataViewModel : ViewModel
         if (stage.HitPinata(viewport) && _hitVFX is not null)
         {
             _hitVFX.RectTransform.Position = new Vector3(screen, 0f);
-            _hitVFX.Emit(12);
+            _hitVFX.Emit(16);
         }
         if (!pinata.Exploded) return;
         for (var i = 0; i < _titleDataRewards.Count && i < _rewardBoxes.Count; i++) PopReward(i);

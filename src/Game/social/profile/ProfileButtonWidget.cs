@@ -101,13 +101,16 @@ public sealed class ProfileButtonWidget : Behaviour
     {
         Tweens.KillTarget(Transform, true);
         Tweens.PunchScale(Transform, new Vector3(-0.025f), 0.3f, 3, 1f);
-        if (_vorlenProfile is { } profile) _onOpenChatCallback?.Invoke(profile);
+        if (_vorlenProfile is { } profile && IsFriendRow) _onOpenChatCallback?.Invoke(profile);
     }
+
+    /// <summary>A friend's row (the chat is only there for friends: a request's channel does not exist yet).</summary>
+    private bool IsFriendRow => CurrentMode is Mode.Message or Mode.ClaimReward;
 
     /// <summary>The message area's chat button: opens the chat with the row's friend, as a press of the row does.</summary>
     public void OnChatPressed()
     {
-        if (_vorlenProfile is { } profile) _onOpenChatCallback?.Invoke(profile);
+        if (_vorlenProfile is { } profile && IsFriendRow) _onOpenChatCallback?.Invoke(profile);
     }
 
     public void OnProfilePressed()
