@@ -127,7 +127,8 @@ public static class ChatLayout
         notice._clanBadge = BuildBadge(badge);
 
         var text = Label("Text", pill.Transform, "", 21, Color.White, TextAnchor.MiddleLeft);
-        text.RectTransform.SetOffsets(new Vector2(72, 4), new Vector2(-64, -4));
+        // Clear of the avatar or badge (34..86 from the left) and of the emoji mark (78..34 from the right).
+        text.RectTransform.SetOffsets(new Vector2(98, 4), new Vector2(-88, -4));
         text.Overflow = TextOverflow.Ellipsis;
         notice._displayText = text;
 
