@@ -33,7 +33,7 @@ public sealed class Scene
         if (!_roots.Contains(go)) _roots.Add(go);
     }
 
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal void RemoveRoot(GameObject go) => _roots.RemoveFromEnd(go);
 
     internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
 

@@ -261,7 +261,7 @@ public class Transform : Component
         }
 
         var oldParent = _parent;
-        if (oldParent is not null) oldParent.Children.Remove(this);
+        if (oldParent is not null) oldParent.Children.RemoveFromEnd(this);
         else GameObject.Scene?.RemoveRoot(GameObject);
 
         _parent = parent;
@@ -535,7 +535,7 @@ public class Transform : Component
         MarkDirty();
     }
 
-    internal void DetachChildForDestroy(Transform child) => Children.Remove(child);
+    internal void DetachChildForDestroy(Transform child) => Children.RemoveFromEnd(child);
 
     internal void ClearParentForDestroy()
     {

@@ -115,10 +115,12 @@ public abstract class CharacterEnemyAttackMeleeBase : CharacterEnemyAttack
 
     protected override void OnCollisionStay2D(Collision2D collision)
     {
-        // Most contacts in a crowd are with other enemies: they go first and cheapest.
-        if (Attacking || collision.GameObject.CompareTag(CharacterEnemy.cEnemyTag) || _character is not { Alive: true } || !IsAttackable(collision.GameObject)) return;
+        // Most contacts in a crowd are with other enemies: they go first and cheapest; then what has no health or is on
+        // this side (the ground, rocks, the island's edge), before the longer look at what the object is.
+        if (Attacking || collision.GameObject.CompareTag(CharacterEnemy.cEnemyTag) || _character is not { Alive: true }) return;
         var target = collision.GameObject.GetComponentInParent<HealthComponent>();
-        if (target is null || !target.IsAlive || target.HealthTeam == _character.HealthComponent?.HealthTeam || !MayHit(target)) return;
+        if (target is null || !target.IsAlive || target.HealthTeam == _character.HealthComponent?.HealthTeam) return;
+        if (!IsAttackable(collision.GameObject) || !MayHit(target)) return;
         var point = collision.ContactCount > 0 ? collision.GetContact(0).Point : new Vector2(target.Transform.Position.X, target.Transform.Position.Y);
         var facing = new Vector3(point.X - Transform.Position.X, point.Y - Transform.Position.Y, 0f).Normalized();
         _desiredFacingDirection = facing;
