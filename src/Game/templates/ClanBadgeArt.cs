@@ -37,7 +37,7 @@ public static class ClanBadgeArt
         ("ClanBackgroundOrange", Color.Hex("#FF7A29")), ("ClanBackgroundNavy", Color.Hex("#2D4BA0")),
     };
 
-    private static readonly (string Name, Action<Painter> Paint)[] Icons =
+    private static readonly (string Name, Action<IconPainter> Paint)[] Icons =
     {
         ("ClanIconShield", ShieldIcon), ("ClanIconAnchor", AnchorIcon), ("ClanIconAxe", AxeIcon), ("ClanIconPalm", PalmIcon),
         ("ClanIconCrown", CrownIcon), ("ClanIconStar", StarIcon), ("ClanIconFish", FishIcon), ("ClanIconSwords", SwordsIcon),
@@ -66,7 +66,7 @@ public static class ClanBadgeArt
             }
             foreach (var (name, paint) in Icons)
             {
-                atlas.Paint(cell % columns, cell / columns, name, paint);
+                atlas.Paint(cell % columns, cell / columns, name, p => paint(new IconPainter(p)));
                 cell++;
             }
             atlas.Paint(cell % columns, cell / columns, Sparkle, PaintSparkle);
@@ -85,21 +85,21 @@ public static class ClanBadgeArt
         p.Fill(Crest.Grow(-4).Intersect(Shape.Ellipse(42, 84, 40, 14)), new Color(1f, 1f, 1f, 0.25f));
     }
 
-    private static void Light(Painter p, Shape shape, Color color, float outline = 6f)
+    private static void Light(IconPainter p, Shape shape, Color color, float outline = 6f)
     {
         var b = shape.Bounds;
         p.Fill(shape.Grow(outline), Ink);
         p.Fill(shape, Paint.Vertical(Painter.Lighten(color, 0.2f), Painter.Darken(color, 0.1f), b.YMax, b.YMin));
     }
 
-    private static void ShieldIcon(Painter p)
+    private static void ShieldIcon(IconPainter p)
     {
         var shield = Shape.Union(Shape.Box(50, 62, 56, 40, 8), Shape.Polygon(6f, new Vector2(22, 56), new Vector2(78, 56), new Vector2(50, 14)));
         Light(p, shield, Cream);
         p.Fill(Shape.Box(50, 52, 10, 56, 3).Union(Shape.Box(50, 62, 44, 10, 3)).Intersect(shield.Grow(-6)), Ruby);
     }
 
-    private static void AnchorIcon(Painter p)
+    private static void AnchorIcon(IconPainter p)
     {
         var ring = Shape.Ring(50, 80, 9, 7);
         var shaft = Shape.Box(50, 48, 10, 56, 4);
@@ -110,7 +110,7 @@ public static class ClanBadgeArt
         Light(p, Shape.Union(ring, shaft, bar, arms, tips), Steel);
     }
 
-    private static void AxeIcon(Painter p)
+    private static void AxeIcon(IconPainter p)
     {
         var handle = Shape.Line(30, 14, 68, 86, 9);
         var blade = Shape.Circle(72, 64, 24).Intersect(Shape.Box(78, 64, 34, 60).Rotate(-28, 72, 64)).Minus(Shape.Circle(40, 74, 14));
@@ -120,7 +120,7 @@ public static class ClanBadgeArt
         p.Fill(Shape.Line(64, 80, 86, 62, 3).Intersect(blade.Grow(-3)), Color.White.WithAlpha(0.7f));
     }
 
-    private static void PalmIcon(Painter p)
+    private static void PalmIcon(IconPainter p)
     {
         var trunk = Shape.Union(Shape.Box(50, 36, 11, 48, 5, -8), Shape.Box(52, 14, 30, 9, 4));
         p.Fill(trunk.Grow(6), Ink);
@@ -133,7 +133,7 @@ public static class ClanBadgeArt
         p.Fill(Shape.Circle(46, 60, 6).Union(Shape.Circle(58, 60, 6)), Wood);
     }
 
-    private static void CrownIcon(Painter p)
+    private static void CrownIcon(IconPainter p)
     {
         var crown = Shape.Union(
             Shape.Polygon(3f, new Vector2(16, 30), new Vector2(84, 30), new Vector2(90, 76), new Vector2(70, 52), new Vector2(50, 82), new Vector2(30, 52), new Vector2(10, 76)),
@@ -143,14 +143,14 @@ public static class ClanBadgeArt
         p.Fill(Shape.Circle(30, 38, 4).Union(Shape.Circle(70, 38, 4)), Gem);
     }
 
-    private static void StarIcon(Painter p)
+    private static void StarIcon(IconPainter p)
     {
         var star = Shape.Star(50, 50, 40, 18, 5, 4);
         Light(p, star, Gold);
         p.Fill(Shape.Star(50, 52, 20, 9, 5, 2), Painter.Lighten(Gold, 0.55f));
     }
 
-    private static void FishIcon(Painter p)
+    private static void FishIcon(IconPainter p)
     {
         var body = Shape.Ellipse(44, 50, 30, 20);
         var tail = Shape.Polygon(4f, new Vector2(68, 50), new Vector2(92, 70), new Vector2(92, 30));
@@ -161,7 +161,7 @@ public static class ClanBadgeArt
         p.Fill(Shape.Ring(58, 50, 14, 4).Intersect(Shape.Box(46, 50, 10, 40)), Painter.Darken(Gem, 0.3f));
     }
 
-    private static void SwordsIcon(Painter p)
+    private static void SwordsIcon(IconPainter p)
     {
         Shape Sword(float degrees) => Shape.Union(
             Shape.Polygon(2f, new Vector2(46, 30), new Vector2(54, 30), new Vector2(54, 80), new Vector2(50, 90), new Vector2(46, 80)),
@@ -176,7 +176,7 @@ public static class ClanBadgeArt
         }
     }
 
-    private static void FlameIcon(Painter p)
+    private static void FlameIcon(IconPainter p)
     {
         Shape Drop(float cx, float cy, float r, float h) =>
             Shape.Circle(cx, cy, r).Union(Shape.Polygon(r * 0.3f, new Vector2(cx - r * 0.95f, cy + r * 0.3f), new Vector2(cx + r * 0.95f, cy + r * 0.3f), new Vector2(cx + r * 0.2f, cy + h)));
@@ -185,7 +185,7 @@ public static class ClanBadgeArt
         p.Fill(Drop(50, 30, 14, 34), Paint.Vertical(Color.White, FlameCore, 64, 16));
     }
 
-    private static void GemIcon(Painter p)
+    private static void GemIcon(IconPainter p)
     {
         var gem = Shape.Polygon(3f, new Vector2(22, 62), new Vector2(34, 80), new Vector2(66, 80), new Vector2(78, 62), new Vector2(50, 16));
         Light(p, gem, Gem);
@@ -199,5 +199,37 @@ public static class ClanBadgeArt
         p.Soft(Shape.Circle(50, 50, 18), new Color(1f, 0.95f, 0.7f, 0.6f), 10f);
         p.Fill(Shape.Star(50, 50, 46, 8, 4, 2), Color.White);
         p.Fill(Shape.Star(50, 50, 22, 6, 4, 1, 45), new Color(1f, 0.97f, 0.8f, 0.9f));
+    }
+
+    /// <summary>
+    /// Paints an icon drawn on the 100-unit grid smaller and a little above the middle, where the crest is widest, so
+    /// the icon sits inside the crest's plate.
+    /// </summary>
+    private readonly struct IconPainter(Painter painter)
+    {
+        private const float K = 0.8f;
+        private static readonly Vector2 From = new(50, 50);
+        private static readonly Vector2 To = new(50, 56);
+
+        public void Fill(Shape shape, Paint paint) =>
+            painter.Fill(new Placed(shape), paint.Radial ? paint : Paint.Linear(paint.A, Place(paint.From), paint.B, Place(paint.To)));
+
+        private static Vector2 Place(Vector2 p) => To + (p - From) * K;
+
+        private sealed class Placed(Shape inner) : Shape
+        {
+            public override float Distance(Vector2 p) => inner.Distance(From + (p - To) / K) * K;
+
+            public override Rect Bounds
+            {
+                get
+                {
+                    var b = inner.Bounds;
+                    var min = Place(new Vector2(b.XMin, b.YMin));
+                    var max = Place(new Vector2(b.XMax, b.YMax));
+                    return Rect.MinMax(min.X, min.Y, max.X, max.Y);
+                }
+            }
+        }
     }
 }
