@@ -75,7 +75,10 @@ public static class Island02Scene
             ("ResourceNode_Tree_02", P(-6f, 9f)),
             ("ResourceNode_Rock_01", P(10f, -6f)),
             ("BuildSite_01", P(3f, 2f)),
-            ("Storage_01", P(-7f, -5f)),
+            ("Storage_Wood", P(-7f, -5f)),
+            // The camp's wall across the raiders' way in, and a crate to smash by the landing.
+            ("Wall_01", P(5f, 2.5f)),
+            ("Crate_01", P(-10f, -3f)),
         },
         EnemyBases = new[]
         {
