@@ -99,7 +99,7 @@ public sealed unsafe partial class SceneRenderer
         program.SetFloat("emission", m.GetFloat("_Emission"));
         program.SetInt("unlit", m.Shader == Material.UnlitShader ? 1 : 0);
         program.SetInt("nudge", m.GetFloat("_Nudge") > 0.5f ? 1 : 0);
-        program.SetVec3("lightTweak", LightTweak(m));
+        program.SetVec3("toLight", ToLight(m));
         _material.Maps[0].Texture = tex is not null ? _textures.Get(tex) : _white;
         program.SetInt("useTexture", tex is not null ? 1 : 0);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();

@@ -41,6 +41,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private bool _hasScaled;
     private bool _shadowsThisFrame;
     private Texture2D _white;
+    private Vector3 _sunToLight = Vector3.UnitZ;
 
     internal TextureCache Textures => _textures;
 
@@ -367,6 +368,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _viewStamp++;
         SetFrameUniforms(world, registry, settings, globals, cam);
         SetViewUniforms(registry, globals, cam, screenH - vyTop - vh, vh);
+        SetMatrix("viewProj", Raymath.MatrixMultiply(Matrix4x4.Transpose(cam.ViewMatrix), proj));
         _transparent.Clear();
         var camPos = cam.Transform.Position;
         var frustum = ViewFrustum.From(cam.ViewMatrix * Matrix4x4.Transpose(proj));
@@ -540,7 +542,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         var sun = registry.Sun;
         var dir = sun?.Transform.Forward ?? Vector3.Normalize(new Vector3(-0.4f, 0.5f, -0.75f));
-        SetVec3("lightDir", dir);
+        _sunToLight = -Vector3.Normalize(dir);
         SetVec3("lightColor", sun?.Color ?? new Color(1f, 0.95f, 0.85f));
         SetFloat("lightIntensity", sun?.Intensity ?? 1f);
         var ambient = settings.AmbientSkyColor;
@@ -625,7 +627,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         program.SetFloat("emission", block?.Floats.GetValueOrDefault("_Emission", m.GetFloat("_Emission")) ?? m.GetFloat("_Emission"));
         program.SetInt("unlit", m.Shader is Material.UnlitShader or Material.FiringSectorShader ? 1 : 0);
         program.SetInt("nudge", m.GetFloat("_Nudge") > 0.5f ? 1 : 0);
-        program.SetVec3("lightTweak", LightTweak(m));
+        program.SetVec3("toLight", ToLight(m));
         if (tex is not null)
         {
             _material.Maps[0].Texture = _textures.Get(tex);
@@ -656,7 +658,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         program.SetFloat("emission", m.GetFloat("_Emission"));
         program.SetInt("unlit", m.Shader == Material.UnlitShader ? 1 : 0);
         program.SetInt("nudge", 0);
-        program.SetVec3("lightTweak", Vector3.Zero);
+        program.SetVec3("toLight", _sunToLight);
         _material.Maps[0].Texture = _white;
         program.SetInt("useTexture", 0);
         Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(world));
@@ -679,9 +681,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         program.SetVec3("dissolveEdge", new Vector3(edge.X, edge.Y, edge.Z));
     }
 
-    /// <summary>The way to a light beside the object that a material carries ("_LightTweakX/Y/Z"), zero for the sun.</summary>
-    private static Vector3 LightTweak(Material m) =>
-        new(m.GetFloat("_LightTweakX"), m.GetFloat("_LightTweakY"), m.GetFloat("_LightTweakZ"));
+    /// <summary>The way to the light of a draw: to a light beside the object that a material carries ("_LightTweakX/Y/Z"), else to the sun.</summary>
+    private Vector3 ToLight(Material m)
+    {
+        var tweak = new Vector3(m.GetFloat("_LightTweakX"), m.GetFloat("_LightTweakY"), m.GetFloat("_LightTweakZ"));
+        return tweak.LengthSquared() > 1e-8f ? Vector3.Normalize(tweak) : _sunToLight;
+    }
 
     private static RColor ToR(Color c) => new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
 

@@ -30,8 +30,7 @@ internal sealed class ToonProgram : IDisposable
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = variant.Instanced
                 ? Raylib.GetShaderLocationAttrib(Shader, "instanceTransform")
                 : Raylib.GetShaderLocation(Shader, "matModel");
-            Shader.Locs[(int)ShaderLocationIndex.MatrixView] = Raylib.GetShaderLocation(Shader, "matView");
-            Shader.Locs[(int)ShaderLocationIndex.MatrixProjection] = Raylib.GetShaderLocation(Shader, "matProjection");
+            // The view and projection come in one, per camera ("viewProj"), not per draw.
             Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
         }
     }

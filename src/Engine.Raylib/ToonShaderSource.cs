@@ -31,8 +31,8 @@ internal static class ToonShaderSource
         uniform mat4 matModel;
         uniform mat4 matNormal;
         #endif
-        uniform mat4 matView;
-        uniform mat4 matProjection;
+        // The camera's view then projection, in one.
+        uniform mat4 viewProj;
         uniform vec3 camPos;
         // World bend: the ground curves down away from the camera, like a small planet.
         uniform float bendAmount;
@@ -47,7 +47,6 @@ internal static class ToonShaderSource
         #ifdef VERTEX_LIT
         uniform int unlit;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform float lightIntensity;
         uniform vec3 ambientColor;
@@ -60,8 +59,8 @@ internal static class ToonShaderSource
         uniform float fogStart;
         uniform float fogEnd;
         uniform vec3 fogColor;
-        // A light beside the object (vertex-coloured toon models): the way to it, 0 for the sun.
-        uniform vec3 lightTweak;
+        // The way to the light, a unit vector: the sun's, or a light beside the object (vertex-coloured toon models).
+        uniform vec3 toLight;
         // Everything but the texture is known per vertex: the pixel is texel * mul + add, the fog folded into both.
         // The view is mirrored: GL's back faces are the ones seen, and only two-sided draws show the other side.
         out vec4 fragMulSeen;
@@ -75,7 +74,7 @@ internal static class ToonShaderSource
         #endif
 
         // The light reaching a face turned to n: what multiplies its colour and what adds to it.
-        void Light(vec3 n, vec3 toLight, vec3 viewDir, out vec3 lit, out vec3 add)
+        void Light(vec3 n, vec3 viewDir, out vec3 lit, out vec3 add)
         {
             float h = dot(n, toLight) * 0.5 + 0.5;
             float band1 = smoothstep(rampThreshold - rampSmoothing, rampThreshold + rampSmoothing, h);
@@ -144,15 +143,14 @@ internal static class ToonShaderSource
             }
             else
             {
-                vec3 toLight = dot(lightTweak, lightTweak) > 1e-8 ? normalize(lightTweak) : -normalize(lightDir);
                 vec3 viewDir = normalize(toCam);
                 vec3 lit;
                 vec3 add;
-                Light(normal, toLight, viewDir, lit, add);
+                Light(normal, viewDir, lit, add);
                 fragMulSeen = vec4(tint.rgb * lit * keep, tint.a);
                 fragAddSeen = add * keep + fogAdd;
                 #ifdef TWO_SIDED
-                Light(-normal, toLight, viewDir, lit, add);
+                Light(-normal, viewDir, lit, add);
                 fragMulOther = vec4(tint.rgb * lit * keep, tint.a);
                 fragAddOther = add * keep + fogAdd;
                 #endif
@@ -165,7 +163,7 @@ internal static class ToonShaderSource
             fragPosition = world.xyz;
             fragNormal = normal;
             #endif
-            gl_Position = matProjection * matView * world;
+            gl_Position = viewProj * world;
         }
         """;
 
@@ -276,8 +274,7 @@ internal static class ToonShaderSource
         in vec3 fragPosition;
         in vec3 fragNormal;
 
-        uniform vec3 lightDir;       // direction the light travels
-        uniform vec3 lightTweak;     // the way to a light beside the object (vertex-coloured toon models), 0 for the sun
+        uniform vec3 toLight;        // the way to the light (the sun's, or one beside the object), a unit vector
         uniform vec3 lightColor;
         uniform float lightIntensity;
         uniform vec3 ambientColor;
@@ -355,7 +352,6 @@ internal static class ToonShaderSource
                 vec3 n = normalize(fragNormal);
                 // The view is mirrored, so the faces we see are the ones GL calls back faces.
                 if (gl_FrontFacing) n = -n;
-                vec3 toLight = dot(lightTweak, lightTweak) > 1e-8 ? normalize(lightTweak) : -normalize(lightDir);
                 float ndl = dot(n, toLight);
                 float h = ndl * 0.5 + 0.5;
                 // Two bands plus a soft top band: the stepped look of painted toys.

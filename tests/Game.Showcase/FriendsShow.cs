@@ -28,6 +28,9 @@ public sealed class FriendsShow : IShowcaseScript, IDisposable
     private string? _pendingShot;
     private string _channel = "";
     private bool _refreshed;
+    private bool _clanMade;
+    private VorlenClan? _clan;
+    private float _skipperWrote;
     private int _phase;
     private float _phaseStart;
 
@@ -67,6 +70,8 @@ public sealed class FriendsShow : IShowcaseScript, IDisposable
                 ["messagetype"] = "1", ["playerid"] = TitleId, ["msg"] = SharedMessagingUtils.EncodeMessage(text),
             }),
         });
+
+        public Task Subscribe(string channel) => Send(new PubSubRequest { Op = PubSubOps.Subscribe, Channels = [channel] });
 
         public Task Signal(string channel, SignalType type) => Send(new PubSubRequest
         {
@@ -156,60 +161,116 @@ public sealed class FriendsShow : IShowcaseScript, IDisposable
                 Next(now, "the chat with Skipper opens");
                 break;
             case 7 when since > 2.5f:
+                messaging.MessageSender!.PublishChatMessage(_channel, ClientPlayerInfo.TitlePlayerID, "Walls, yes! I'll bring stone.");
+                Next(now, "the game answers");
+                break;
+            case 8 when since > 1.2f:
                 _ = _skipper!.Chat(_channel, "There you are! Bring planks, please.");
+                _skipperWrote = now;
                 Next(now, "Skipper writes live");
                 break;
-            case 8 when since > 0.6f:
+            case 9 when ChatShowsLive(world, "There you are!") is { } popped:
+                // Mid-pop: the bubble is still bouncing in.
+                Log.Info("Showcase", $"Friends show: the live bubble came {popped - _skipperWrote:F2} s after it was sent.");
                 Shot("3-chat");
                 Next(now, "the live message pops in");
                 break;
-            case 9 when since > 1f:
+            case 10 when since > 1f:
                 ShowProfile(Skipper(friends));
                 Next(now, "Skipper's profile");
                 break;
-            case 10 when since > 1.2f:
+            case 11 when since > 1.2f:
                 Shot("4-profile-friend");
                 Next(now, "shot");
                 break;
-            case 11 when since > 0.2f:
+            case 12 when since > 0.2f:
                 ShowProfile(friends.UnconfirmedFriends.FirstOrDefault(p => p.DisplayName == "Marlin"));
                 Next(now, "Marlin's profile (a request)");
                 break;
-            case 12 when since > 1.2f:
+            case 13 when since > 1.2f:
                 Shot("5-profile-request");
                 Next(now, "shot");
                 break;
-            case 13 when since > 0.2f:
+            case 14 when since > 0.2f:
                 ShowProfile(profiles.ClientPlayerInfo?.VorlenProfile);
                 Next(now, "the own profile");
                 break;
-            case 14 when since > 1.2f:
+            case 15 when since > 1.2f:
                 Shot("6-profile-self");
                 Next(now, "shot");
                 break;
-            case 15 when since > 0.2f:
+            case 16 when since > 0.2f:
                 ShowProfile(Stranger);
                 Next(now, "a stranger's profile");
                 break;
-            case 16 when since > 1.2f:
+            case 17 when since > 1.2f:
                 Shot("7-profile-stranger");
                 Next(now, "shot");
                 break;
-            case 17 when since > 0.2f:
+            case 18 when since > 0.2f:
                 var report = Service<UIService>.Get()?.ViewStack?.GetViewModelAndPushToTop<ReportViewModel>();
                 report?.Show(Stranger);
                 if (report?._reportDropdown is { } reasons) reasons.Value = 2;
                 Next(now, "the report popup");
                 break;
-            case 18 when since > 1.2f:
+            case 19 when since > 1.2f:
                 Shot("8-report");
+                Next(now, "the report popup shown");
+                break;
+            case 20 when since > 0.3f:
+                Service<UIService>.Get()?.ViewStack?.GetViewModel<ReportViewModel>()?.Hide();
+                Service<ProfileViewModel>.Get()?.Hide();
+                Service<ClansService>.Get()?.CreateClan("Reef Keepers", "We hold the beach together.", "anchor", () => _clanMade = true,
+                    e => Log.Error("Showcase", $"The clan was not created: {e}"));
+                Next(now, "the game founds a clan");
+                break;
+            case 21 when _clanMade && profiles.ClientPlayerInfo?.VorlenClan is { } clan && messaging.Channels.ContainsKey(clan.ChannelID)
+                         && _server!.Messaging.IsSubscribed(ClientPlayerInfo.MasterPlayerID, clan.ChannelID):
+                _clan = clan;
+                _server.Store.JoinGroup(clan.ClanID, _skipper!.TitleId, SharedGameConsts.MAX_CLAN_MEMEBERS);
+                _ = _skipper.Subscribe(clan.ChannelID);
+                _server.Messaging.PublishAsServer(clan.ChannelID, SharedMessagingUtils.GenerateBaseMessage((int)MessageType.JoinClan, _skipper.TitleId));
+                Next(now, "Skipper joins the clan");
+                break;
+            case 22 when since > 1f:
+                _ = _skipper!.Chat(_clan!.ChannelID, "Glad to be aboard, captain!");
+                Next(now, "Skipper writes in the clan");
+                break;
+            case 23 when since > 1f:
+                messaging.MessageSender!.PublishChatMessage(_clan!.ChannelID, ClientPlayerInfo.TitlePlayerID, "Welcome! First job: the east wall.");
+                Next(now, "the game writes in the clan");
+                break;
+            case 24 when since > 1f:
+                if (world.FindObjectOfType<FriendsTabViewModel>(true)?.ChatPanel is { } panel) panel.CloseChatPanel();
+                Service<UIService>.Get()?.ViewStack?.GetViewModel<SocialViewModel>()?.TabMenu?.TabButtons[(int)SocialTabs.Clans].OnPressed();
+                Next(now, "the clan's chat");
+                break;
+            case 25 when since > 2.5f:
+                if (Service<UIService>.Get()?.ViewStack?.GetViewModel<ClansTabViewModel>()?.ClanChat?.Chat is { } clanList)
+                    Log.Info("Showcase", $"Friends show: the clan chat holds {string.Join(", ", clanList.Data.Select(d => d.MessageType))}; rows {clanList.ListView?.VisibleRange}.");
+                Shot("9-clan-chat");
+                Next(now, "the clan chat's end");
+                break;
+            case 26 when since > 0.3f:
+                // Up to the clan's first lines: the founding notice with its badge, then Skipper joining.
+                Service<UIService>.Get()?.ViewStack?.GetViewModel<ClansTabViewModel>()?.ClanChat?.Chat?.ListView?.ScrollToRow(0);
+                Next(now, "the clan chat's start");
+                break;
+            case 27 when since > 0.5f:
+                Shot("10-clan-notices");
                 Next(now, "done");
                 break;
-            case 19 when since > 0.5f:
+            case 28 when since > 0.5f:
                 world.Quit();
                 break;
         }
     }
+
+    /// <summary>The time the open chat first shows a bubble starting with <paramref name="text"/>; null before.</summary>
+    private static float? ChatShowsLive(World world, string text) =>
+        world.FindObjectsOfType<ChatBubbleMessage>().Any(b => b.GameObject.ActiveInHierarchy && b._chatMessageText?.Text.StartsWith(text, StringComparison.Ordinal) == true)
+            ? world.Time.RealtimeSinceStartup
+            : null;
 
     private static readonly VorlenProfile Stranger = new("5A5A5A5A5A5A5A5A", "T5A5A5A5A5A5A5A5", null, new ReadOnlyEntityData { DisplayName = "Drifter", PlayerLevel = 4 });
 
@@ -227,15 +288,16 @@ public sealed class FriendsShow : IShowcaseScript, IDisposable
     {
         var store = _server!.Store;
         var me = ClientPlayerInfo.MasterPlayerID;
-        Player Make(string name, int level)
+        Player Make(string name, int level, string character)
         {
             var login = store.DeviceLogin("showcase-friends-" + name, true, TimeSpan.FromHours(1))!;
             store.SetEntityObject(login.Account.TitleId, ReadOnlyEntityData.ENTITY_OBJECT_KEY, new ReadOnlyEntityData { DisplayName = name, PlayerLevel = level }.ToJson());
+            store.SetEntityObject(login.Account.TitleId, ProfileEntityData.ENTITY_OBJECT_KEY, new ProfileEntityData { EquipedCharacter = character }.ToJson());
             return new Player(login.Account.MasterId, login.Account.TitleId, login.SessionToken);
         }
-        _skipper = Make("Skipper", 7);
-        var marlin = Make("Marlin", 3);
-        _coral = Make("Coral", 12);
+        _skipper = Make("Skipper", 7, "character_lumberjack");
+        var marlin = Make("Marlin", 3, "character_miner");
+        _coral = Make("Coral", 12, "character_cooper");
         store.SetFriends(me, _skipper.MasterId);
         store.SetFriendRequest(marlin.MasterId, me);
         _channel = SharedMessagingUtils.GetFriendChannelID(me, _skipper.MasterId);

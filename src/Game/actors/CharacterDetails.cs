@@ -81,9 +81,10 @@ public class CharacterDetails : Behaviour
         var position = _character.CharacterOutfit?.Outfit is { } outfit
             ? outfit.GetHeadTransform().Position + cAboveHead
             : at + cAboveCharacter;
-        tag.Position = position;
+        // One write for both: the character's hierarchy is flagged once.
+        if (Camera.Main is { } camera) tag.SetPositionAndRotation(position, camera.Transform.Rotation);
+        else tag.Position = position;
         _tagHeight = Vector3.Distance(position, at);
-        if (Camera.Main is { } camera) tag.Rotation = camera.Transform.Rotation;
         if (_canvasGroup is null) return;
         var distance = player is null ? 0f : Vector3.Distance(player.Transform.Position, position);
         var f = fadeEnd > 0f ? MathX.Clamp01(distance / fadeEnd) : 1f;

@@ -53,6 +53,9 @@ public sealed partial class LoadingController : Behaviour
 
     public bool AllScenesLoaded => _allScenesLoaded;
 
+    /// <summary>True while the loading screen covers the window (start-up and island loads).</summary>
+    public bool LoadingScreenShown => _loadingUI is { ActiveInHierarchy: true };
+
     public ReloadGameReason ReloadReason
     {
         get => _reloadReason;

@@ -19,7 +19,7 @@ public static class ChatLayout
     public const float TextWidth = ChatScroller.cMeasureWidth;
     public const float TextSize = 22f;
     public const float AvatarSize = 64f;
-    public const float InputHeight = 84f;
+    public const float InputHeight = 66f;
     public static readonly Color OwnBubble = Color.Hex("#D9EEFF");
     public static readonly Color OtherBubble = Color.White;
 
@@ -121,10 +121,14 @@ public static class ChatLayout
         notice._avatarDisplay = AvatarLayout.Build(pill.Transform, new Vector2(0f, 0.5f), new Vector2(34, 0), 52);
 
         var badge = Rect("ClanBadge", pill.Transform, new Vector2(0f, 0.5f), new Vector2(34, 0), new Vector2(52, 52));
+        // Centred where the member's avatar sits, left of the words.
+        badge.Pivot = new Vector2(0.5f, 0.5f);
+        badge.AnchoredPosition = new Vector2(34, 0);
         notice._clanBadge = BuildBadge(badge);
 
         var text = Label("Text", pill.Transform, "", 21, Color.White, TextAnchor.MiddleLeft);
-        text.RectTransform.SetOffsets(new Vector2(72, 4), new Vector2(-64, -4));
+        // Clear of the avatar or badge (34..86 from the left) and of the emoji mark (78..34 from the right).
+        text.RectTransform.SetOffsets(new Vector2(98, 4), new Vector2(-88, -4));
         text.Overflow = TextOverflow.Ellipsis;
         notice._displayText = text;
 
@@ -160,18 +164,18 @@ public static class ChatLayout
         bar.RectTransform.AnchoredPosition = Vector2.Zero;
         var input = bar.GameObject.AddComponent<ChatInputArea>();
 
-        var emotes = IconButton("EmotesButton", bar.Transform, "star", UiPalette.Yellow, new Vector2(0f, 0.5f), new Vector2(44, 0), 60);
+        var emotes = IconButton("EmotesButton", bar.Transform, "star", UiPalette.Yellow, new Vector2(0f, 0.5f), new Vector2(44, 0), 54);
         emotes.Clicked += input.OnEmotePressed;
         input._emotesButton = emotes.GameObject;
 
         var field = InputField("MessageField", bar.Transform, "…", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, 24);
         field.RectTransform.AnchorMin = new Vector2(0f, 0.5f);
         field.RectTransform.AnchorMax = new Vector2(1f, 0.5f);
-        field.RectTransform.SizeDelta = new Vector2(-200, 60);
+        field.RectTransform.SizeDelta = new Vector2(-200, 50);
         field.RectTransform.AnchoredPosition = new Vector2(-10, 0);
         input._hiddenInputField = field;
 
-        var send = IconButton("MessageButton", bar.Transform, "arrow", UiPalette.Green, new Vector2(1f, 0.5f), new Vector2(-48, 0), 64);
+        var send = IconButton("MessageButton", bar.Transform, "arrow", UiPalette.Green, new Vector2(1f, 0.5f), new Vector2(-48, 0), 56);
         send.Clicked += () =>
         {
             if (string.IsNullOrEmpty(field.Text)) input.OnMessagePressed();
@@ -179,7 +183,7 @@ public static class ChatLayout
         };
         input._messageButton = send.GameObject;
 
-        var battle = IconButton("BattleButton", bar.Transform, "sword", UiPalette.Red, new Vector2(1f, 0.5f), new Vector2(-120, 0), 56);
+        var battle = IconButton("BattleButton", bar.Transform, "sword", UiPalette.Red, new Vector2(1f, 0.5f), new Vector2(-120, 0), 50);
         battle.Clicked += input.OnBattlePressed;
         input._battleButton = battle.GameObject;
 

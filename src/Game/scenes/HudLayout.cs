@@ -10,8 +10,8 @@ using static Engine.UI.UiBuilder;
 namespace Game.Scenes;
 
 /// <summary>
-/// The in-game HUD: resource counters down the top-left corner, the round progress row across the top, the
-/// settings button top-right, the round banner in the upper middle, and the big Fight button bottom-right with
+/// The in-game HUD: resource counters down the top-left corner, the round progress row across the top with the level's
+/// progress bar under it, the settings button top-right, the round banner in the upper middle, and the big Fight button bottom-right with
 /// its sunburst shine and a pointing hand, the upgrade button above it.
 /// </summary>
 public static class HudLayout
@@ -26,6 +26,7 @@ public static class HudLayout
         var hud = root.GameObject.AddComponent<InGameViewModel>();
         hud._resourceCountUIManager = BuildCounters(root);
         hud._roundProgressUI = BuildRoundProgress(root);
+        hud._levelProgressBar = BuildLevelProgress(root);
         hud._roundInfoUI = BuildRoundBanner(root);
 
         var settings = IconButton("SettingsButton", root, "settings", UiPalette.Blue, new Vector2(1f, 1f), new Vector2(-26f, -26f), 78f);
@@ -107,6 +108,39 @@ public static class HudLayout
         label.MinSize = minSize;
         label.MaxSize = (int)size;
         return label;
+    }
+
+    // The level's number in a blue disc, a bar with its percentage, the next level's number in a grey disc.
+    private static LevelProgressBar BuildLevelProgress(RectTransform root)
+    {
+        var holder = Rect("LevelProgress", root, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(330f, 40f));
+        holder.Pivot = new Vector2(0.5f, 1f);
+        holder.AnchoredPosition = new Vector2(0f, -102f);
+        var bar = holder.GameObject.AddComponent<LevelProgressBar>();
+        bar._holder = holder;
+        var fill = ProgressBar("Bar", holder, UiPalette.Yellow, 0f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250f, 26f));
+        fill.Transform.Parent!.GetComponent<Image>()!.RaycastTarget = false;
+        bar._progressBar = fill;
+        bar._barStart = Rect("BarStart", fill.Transform.Parent!, new Vector2(0f, 0.5f), Vector2.Zero, Vector2.Zero);
+        bar._barEnd = Rect("BarEnd", fill.Transform.Parent!, new Vector2(1f, 0.5f), Vector2.Zero, Vector2.Zero);
+        bar._percentText = FitLabel("Percent", fill.Transform.Parent!, 18f, UiPalette.TextDark, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter, 12);
+        bar._percentText.RectTransform.StretchToParent();
+        bar._levelText = LevelDisc(holder, "Level", UiPalette.Blue, 0f);
+        bar._nextLevelText = LevelDisc(holder, "NextLevel", UiPalette.Grey, 1f);
+        var you = Image("YouMarker", holder, "circle", UiPalette.Orange, new Vector2(0f, 1f), new Vector2(40f, 6f), new Vector2(14f, 14f));
+        you.RaycastTarget = false;
+        bar._youMarker = you.GameObject;
+        you.GameObject.SetActive(false);
+        return bar;
+    }
+
+    private static Label LevelDisc(RectTransform holder, string name, Color color, float side)
+    {
+        var disc = Image(name, holder, "circle", color, new Vector2(side, 0.5f), new Vector2(side == 0f ? 20f : -20f, 0f), new Vector2(40f, 40f));
+        disc.RaycastTarget = false;
+        var number = FitLabel("Number", disc.Transform, 22f, Color.White, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter, 12);
+        number.RectTransform.StretchToParent();
+        return number;
     }
 
     private static RoundProgressUI BuildRoundProgress(RectTransform root)

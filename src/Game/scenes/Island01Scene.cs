@@ -114,7 +114,13 @@ public static class Island01Scene
         {
             new EnemyBasePlan("EnemyBase_01", P(-6f, -28f), new[] { P(-6f, -28f), P(-12f, -21f), P(-19f, -15f), P(-23f, -12f) })
             {
-                Rounds = new[] { new RoundPlan(2.2f, (EnemyTemplates.Axe, 3)) },
+                // Three rounds that grow, the chief leading the last.
+                Rounds = new[]
+                {
+                    new RoundPlan(2.2f, (EnemyTemplates.Axe, 3)),
+                    new RoundPlan(1.9f, (EnemyTemplates.Axe, 4), (EnemyTemplates.Spear, 1)),
+                    new RoundPlan(1.6f, (EnemyTemplates.Axe, 4), (EnemyTemplates.Spear, 2), (EnemyTemplates.Chief, 1)),
+                },
             },
         },
         AIStarts = new[] { P(-26f, -8f) },
@@ -170,6 +176,8 @@ public static class Island01Scene
                 {
                     new RoundPlan(1.8f, (EnemyTemplates.Axe, 4)),
                     new RoundPlan(1.4f, (EnemyTemplates.Axe, 4), (EnemyTemplates.Spear, 2), (EnemyTemplates.Axe, 2)),
+                    new RoundPlan(1.3f, (EnemyTemplates.Axe, 5), (EnemyTemplates.Spear, 2), (EnemyTemplates.Crocodile, 1)),
+                    new RoundPlan(1.2f, (EnemyTemplates.Axe, 5), (EnemyTemplates.Spear, 2), (EnemyTemplates.Minigun, 1), (EnemyTemplates.Chief, 1)),
                 },
             },
             // North-east of the base: its enemies reach the base coming south (they measure their approach from their own camp).
@@ -179,6 +187,8 @@ public static class Island01Scene
                 {
                     new RoundPlan(2.4f, (EnemyTemplates.Axe, 2)),
                     new RoundPlan(1.6f, (EnemyTemplates.Axe, 3), (EnemyTemplates.Crocodile, 1)),
+                    new RoundPlan(1.5f, (EnemyTemplates.Axe, 3), (EnemyTemplates.Crocodile, 2)),
+                    new RoundPlan(1.3f, (EnemyTemplates.Axe, 4), (EnemyTemplates.Crocodile, 2)),
                 },
             },
         },
@@ -231,7 +241,8 @@ public static class Island01Scene
                 {
                     new RoundPlan(1.6f, (EnemyTemplates.Axe, 4), (EnemyTemplates.Spear, 1)),
                     new RoundPlan(1.3f, (EnemyTemplates.Axe, 5), (EnemyTemplates.Spear, 2), (EnemyTemplates.Minigun, 1)),
-                    new RoundPlan(1.1f, (EnemyTemplates.Axe, 6), (EnemyTemplates.Spear, 2), (EnemyTemplates.Chief, 1)),
+                    new RoundPlan(1.1f, (EnemyTemplates.Axe, 6), (EnemyTemplates.Spear, 2), (EnemyTemplates.Minigun, 1)),
+                    new RoundPlan(1.0f, (EnemyTemplates.Axe, 7), (EnemyTemplates.Spear, 3), (EnemyTemplates.Minigun, 1), (EnemyTemplates.Chief, 1)),
                 },
             },
             new EnemyBasePlan("EnemyBase_02", P(17f, 31f), new[] { P(17f, 31f), P(10f, 25f), P(2f, 20f) })
@@ -241,6 +252,7 @@ public static class Island01Scene
                     new RoundPlan(2f, (EnemyTemplates.Axe, 3)),
                     new RoundPlan(1.5f, (EnemyTemplates.Axe, 3), (EnemyTemplates.Crocodile, 2)),
                     new RoundPlan(1.2f, (EnemyTemplates.Axe, 4), (EnemyTemplates.Crocodile, 2), (EnemyTemplates.Minigun, 1)),
+                    new RoundPlan(1.1f, (EnemyTemplates.Axe, 5), (EnemyTemplates.Crocodile, 2), (EnemyTemplates.Minigun, 2)),
                 },
             },
         },

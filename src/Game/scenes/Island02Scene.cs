@@ -75,7 +75,10 @@ public static class Island02Scene
             ("ResourceNode_Tree_02", P(-6f, 9f)),
             ("ResourceNode_Rock_01", P(10f, -6f)),
             ("BuildSite_01", P(3f, 2f)),
-            ("Storage_01", P(-7f, -5f)),
+            ("Storage_Wood", P(-7f, -5f)),
+            // The camp's wall across the raiders' way in, and a crate to smash by the landing.
+            ("Wall_01", P(5f, 2.5f)),
+            ("Crate_01", P(-10f, -3f)),
         },
         EnemyBases = new[]
         {
@@ -84,7 +87,9 @@ public static class Island02Scene
                 Rounds = new[]
                 {
                     new RoundPlan(1.6f, (EnemyTemplates.Axe, 4), (EnemyTemplates.Spear, 1)),
-                    new RoundPlan(1.2f, (EnemyTemplates.Axe, 5), (EnemyTemplates.Spear, 2), (EnemyTemplates.Minigun, 1), (EnemyTemplates.Chief, 1)),
+                    new RoundPlan(1.4f, (EnemyTemplates.Axe, 5), (EnemyTemplates.Spear, 2), (EnemyTemplates.Crocodile, 1)),
+                    new RoundPlan(1.3f, (EnemyTemplates.Axe, 5), (EnemyTemplates.Spear, 2), (EnemyTemplates.Minigun, 1)),
+                    new RoundPlan(1.2f, (EnemyTemplates.Axe, 6), (EnemyTemplates.Spear, 2), (EnemyTemplates.Minigun, 1), (EnemyTemplates.Chief, 1)),
                 },
             },
         },

@@ -126,7 +126,7 @@ public static class ProfileLayout
         ChatLayout.BuildBadge(badgeHolder);
         ui._clanContainer = clan.GameObject;
 
-        var more = IconButton("Options", holder, "dot", UiPalette.Grey, new Vector2(0f, 1f), new Vector2(36, -36), 52);
+        var more = IconButton("Options", holder, "more", UiPalette.Grey, new Vector2(0f, 1f), new Vector2(36, -36), 52);
         var dropdown = more.GameObject.AddComponent<ProfileDropdownButton>();
         more.Clicked += dropdown.OnPressed;
         popup._profileDropdownButton = dropdown;

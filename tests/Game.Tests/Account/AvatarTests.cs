@@ -121,6 +121,29 @@ public class AvatarTests : GameTestBase
         Assert.True(_avatars.GetAvatarForPlayer("TITLE-A-0001", t => Assert.Same(picture, t)));
     }
 
+    [Fact]
+    public void ACopiedDisplayFollowsNewPicturesOfItsPlayerOnlyWhileEnabled()
+    {
+        var updates = new List<Texture>();
+        _avatars.OnAvatarUpdated += (_, t) => updates.Add(t);
+        // List rows are copies of a template, enabled and disabled as they scroll.
+        var copy = Objects.Instantiate(Display().GameObject, _canvas, false).GetComponent<AvatarDisplay>()!;
+        copy.Init(Profile("TITLE-A-0001"));
+        T.RunUntil(() => copy.AvatarReady, 60, "the copy shows its picture");
+        var first = copy.Picture;
+
+        copy.GameObject.SetActive(false);
+        _avatars.ForceRenderOfAvatar("TITLE-A-0001", null);
+        T.RunUntil(() => !_avatars.IsProcessing("TITLE-A-0001"), 60, "the picture is made again");
+        Assert.Same(first, copy.Picture);
+
+        copy.GameObject.SetActive(true);
+        _avatars.ForceRenderOfAvatar("TITLE-A-0001", null);
+        T.RunUntil(() => !_avatars.IsProcessing("TITLE-A-0001"), 60, "and once more");
+        Assert.Equal(2, updates.Count);
+        Assert.Same(updates[^1], copy.Picture);
+    }
+
     [Theory]
     [InlineData(null, false)]
     [InlineData("", false)]

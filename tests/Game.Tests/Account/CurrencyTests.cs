@@ -237,6 +237,22 @@ public class CurrencyTests : GameTestBase
         Assert.True(ui.CurrencyDisplay!.IsShown);
     }
 
+    // The loading screen is a diorama without a canvas: the counters, up from the first frame, must not float over it.
+    [Fact]
+    public void TheCountersStaySeeThroughWhileTheLoadingScreenIsUp()
+    {
+        Boot();
+        T.RunUntil(() => Service<UIService>.Get()?.CurrencyDisplay is { IsShown: true } && Service<LoadingController>.Get() is { LoadingScreenShown: true }, 600, "the counters are up under the loading screen");
+        T.Step();
+        var counters = Service<UIService>.Get()!.CurrencyDisplay!._container!;
+        Assert.Equal(0f, counters.GetComponent<Engine.UI.CanvasGroup>()!.Alpha);
+        RunUntilStarted();
+        T.RunUntil(() => Service<LoadingController>.Get() is { LoadingScreenShown: false }, 600, "the loading screen is gone");
+        T.Step();
+        Assert.Equal(1f, counters.GetComponent<Engine.UI.CanvasGroup>()!.Alpha);
+        Assert.True(Service<UIService>.Get()!.CurrencyDisplay!.IsShown);
+    }
+
     [Fact]
     public void BeginningAGameHidesTheDisplayUnderTheHudChangeAndShowsItAgainAndARestartShowsIt()
     {

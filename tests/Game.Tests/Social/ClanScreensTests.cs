@@ -180,6 +180,7 @@ public class ClanScreensTests : GameTestBase
         _backend.FunctionReplies["ClanCreated"] = Reply(true, "G-NEW");
         _backend.Groups["G-NEW"] = "Tide Keepers";
         create.OnCreateClanPressed();
+        create.OnCreateClanPressed();
         T.RunFrames(4);
 
         var (name, parameters) = Assert.Single(_backend.Functions);

@@ -66,12 +66,21 @@ public class OpeningContentTests : CutsceneFixture
         Assert.DoesNotContain(tutorial.ObjectiveMarkers, m => m.TutorialMarkerActive);
         var level = Service<GameController>.Get()!.Level;
         // The raiders march on the camp, where the hero and the worker shoot them down.
-        Player.Reset(ActiveLevel.PlayerBase!.Transform.Position + new System.Numerics.Vector3(1f, -3f, 0f), Player.Transform.Rotation);
+        var post = ActiveLevel.PlayerBase!.Transform.Position + new System.Numerics.Vector3(1f, -3f, 0f);
+        Player.Reset(post, Player.Transform.Rotation);
         Rounds.StartRound();
-        T.RunUntil(() => ActiveLevel.FinalRoundCompleteTutorialManager!.IsCutscenePlaying, 60 * 60, "the last round is won and the closing sequence plays");
-
+        T.RunUntil(() => !Rounds.FightOnGoing, 60 * 60, "the first round is won");
         T.RunFrames(3);
         Assert.True(tutorial.TutorialComplete, "the first fight was the opening tutorial's last step");
+        // The later rounds come from the Fight button; the last one's win starts the closing sequence.
+        while (!Rounds.AllBasesDefeated)
+        {
+            Player.Reset(post, Player.Transform.Rotation);
+            Rounds.StartRound();
+            T.RunUntil(() => !Rounds.FightOnGoing, 60 * 90, $"round {Rounds.CurrentRound} is won");
+            Assert.False(Service<GameController>.Get()!.IsLevelFailed);
+        }
+        T.RunUntil(() => ActiveLevel.FinalRoundCompleteTutorialManager!.IsCutscenePlaying, 600, "the closing sequence plays");
         T.RunUntil(() => Service<GameController>.Get()!.Level == level + 1, 60 * 20, "the closing sequence moves on to the next level");
         T.RunUntil(() => Service<LevelController>.Get() is { IsLoading: false }, 600, "the next level is ready");
         Assert.Equal("Level02", ActiveLevel.Name);

@@ -31,7 +31,7 @@ public static class IconArt
         ("close", PaintClose), ("back", PaintBack), ("settings", PaintSettings), ("lock", PaintLock), ("star", PaintStar),
         ("arrow", PaintArrow), ("plus", PaintPlus), ("check", PaintCheck), ("chat", PaintChat), ("friends", PaintFriends),
         ("mail", PaintMail), ("trophy", PaintTrophy), ("info", PaintInfo), ("gift", PaintGift), ("shield", PaintShield),
-        ("heart", PaintHeart), ("sword", PaintSword), ("hammer", PaintHammer), ("missing", PaintMissing),
+        ("heart", PaintHeart), ("sword", PaintSword), ("hammer", PaintHammer), ("more", PaintMore), ("missing", PaintMissing),
     };
 
     private static void Log(Painter p, float cx, float cy, float len, float r)
@@ -193,6 +193,10 @@ public static class IconArt
 
     private static void PaintPlus(Painter p) =>
         p.Body(Shape.Box(50, 50, 72, 22, 10).Union(Shape.Box(50, 50, 22, 72, 10)), WhiteGlyph, gloss: false);
+
+    // Three dots in a row: the "more options" button.
+    private static void PaintMore(Painter p) =>
+        p.Body(Shape.Circle(20, 50, 11).Union(Shape.Circle(50, 50, 11)).Union(Shape.Circle(80, 50, 11)), WhiteGlyph, gloss: false);
 
     private static void PaintCheck(Painter p) =>
         p.Body(Shape.Line(20, 52, 42, 28, 18).Union(Shape.Line(42, 28, 82, 74, 18)), WhiteGlyph, gloss: false);

@@ -30,6 +30,8 @@ public sealed class EquipmentRTEnviroment : Behaviour
     internal RenderTextureService? _renderTextureService;
     internal RenderTexturesConfig? _renderTexturesConfig;
 
+    private Quaternion _holderRest = Quaternion.Identity;
+
     /// <summary>The model on the stage (its outfit), or null while none is built.</summary>
     public Outfit? CurrentOutfit { get; private set; }
 
@@ -45,6 +47,7 @@ public sealed class EquipmentRTEnviroment : Behaviour
     {
         _gameController = Service<GameController>.Get();
         _gameController?.RTEnviroments?.SetEquipmentRTEnviroment(GameObject);
+        if (_holder is not null) _holderRest = _holder.LocalRotation;
         if (_holder is not null) _camera?.SetTarget(_holder.Position);
         GameObject.SetActive(false);
     }
@@ -102,6 +105,8 @@ public sealed class EquipmentRTEnviroment : Behaviour
         _camera?.SetTarget(_holder.Position);
         _camera?.SetConfig(config.PreviewCameraConfig ?? _defaultCameraConfig);
         foreach (var child in _holder.GetChildren().ToList()) Destroy(child.GameObject);
+        // A new character pops up facing the camera, then the turntable takes it round again.
+        _holder.LocalRotation = _holderRest;
         CurrentOutfit = null;
         StartRoutine(CreateAndShowCharacter(config));
     }

@@ -36,6 +36,9 @@ public sealed class ClanCreateViewModel : Popup
     internal ClansService? _clansService;
     internal UIService? _uiManager;
 
+    // A create is under way: further presses send nothing until it has answered.
+    private bool _creating;
+
     public ClanBadgeConfig? SelectedBadgeConfig => _selectedBadgeConfig;
 
     public ClanType SelectedClanType => _selectedClanType;
@@ -158,16 +161,22 @@ public sealed class ClanCreateViewModel : Popup
             notifications?.ShowFeedbackNotification(cDescriptionRequired);
             return;
         }
-        if (_clansService is null) return;
+        if (_clansService is null || _creating) return;
+        _creating = true;
         var title = Cap(_clanTitle, SharedGameConsts.MAX_CLAN_NAME_LENGTH);
         var description = Cap(_clanDescription, SharedGameConsts.MAX_CLAN_DESCRIPTION_LENGTH);
         _clansService.CreateClan(title, description, _selectedBadgeConfig?.BadgeID ?? "", () =>
         {
+            _creating = false;
             Hide();
             // The clans service has made the new clan the player's: the tab shows its chat.
             if (Service<ProfileService>.Get()?.ClientPlayerInfo?.VorlenClan is { } clan)
                 _uiManager?.ViewStack?.GetViewModel<ClansTabViewModel>()?.OpenClanChat(clan);
-        }, error => _uiManager?.ShowErrorPopup(cErrorTitle, CreateErrorText(error)));
+        }, error =>
+        {
+            _creating = false;
+            _uiManager?.ShowErrorPopup(cErrorTitle, CreateErrorText(error));
+        });
     }
 
     /// <summary>The failed create's body: the backend's message, or "unknown-error" without an error or a message.</summary>

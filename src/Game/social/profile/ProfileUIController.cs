@@ -62,6 +62,17 @@ public sealed class ProfileUIController : Behaviour
         _chatButton?.SetActive(chat);
         _selfProfileContainer?.SetActive(own);
         _otherProfileContainer?.SetActive(other);
+        CentreLoneAddButton(decline);
+    }
+
+    private float? _addFriendPairedX;
+
+    // Beside the decline button the add button takes its side; alone it sits in the middle.
+    private void CentreLoneAddButton(bool declineShown)
+    {
+        if (_addFriendButton?.Transform is not RectTransform add) return;
+        _addFriendPairedX ??= add.AnchoredPosition.X;
+        add.AnchoredPosition = new System.Numerics.Vector2(declineShown ? _addFriendPairedX.Value : 0f, add.AnchoredPosition.Y);
     }
 
     public void CopyIDToClipboard()

@@ -122,6 +122,7 @@ public class InGameViewModel : ViewModel
     {
         _levelController ??= Service<LevelController>.Get();
         var level = _levelController?.ActiveLevel;
+        _levelProgressBar?.SetProgress(LevelProgress(level?.EnemyBaseManager));
         if (level is null)
         {
             _fightButton?.SetActive(false);
@@ -155,6 +156,14 @@ public class InGameViewModel : ViewModel
         _fightButton?.SetActive(fightLeft);
         SetUpgradeButton(true);
     }
+
+    /// <summary>The share of the level's rounds won: what the level progress bar shows (nothing else sets it).</summary>
+    public static float LevelProgress(EnemyBaseManager? rounds) => rounds switch
+    {
+        null or { TotalRounds: <= 0 } => 0f,
+        { AllBasesDefeated: true } => 1f,
+        _ => Math.Clamp((rounds.CurrentRound - 1f) / rounds.TotalRounds, 0f, 1f),
+    };
 
     private EnemyBaseManager? ActiveManager => (_levelController ??= Service<LevelController>.Get())?.ActiveLevel?.EnemyBaseManager;
 
