@@ -61,10 +61,10 @@ public sealed class SoakTests : IDisposable
         if (Environment.GetEnvironmentVariable("SOAK_LOG") is { } path) File.AppendAllText(path, line + "\n");
     }
 
-    [Fact]
+    [SoakFact]
     public void AnHourOfPlayOfflineKeepsItsSaveAndItsMemory() => Run(online: false);
 
-    [Fact]
+    [SoakFact]
     public void AnHourOfPlayOnlineWithASecondGameKeepsTheServersRecords() => Run(online: true);
 
     private void Run(bool online)
