@@ -295,8 +295,15 @@ public sealed class SoakPlayer
     private double _screenWaitUntil;
     private bool _pendingHero;
 
-    private static void ReleaseStick(RawInput raw)
+    private void ReleaseStick(RawInput raw)
     {
+        // The level's bot may have been holding the mouse on a HUD button when the screen changed (or the level moved
+        // on and a new bot took over): it is let go here, and that release reaches the game before the next press.
+        if (raw.MouseButtons[0] && !_clickHeld)
+        {
+            raw.MouseButtons[0] = false;
+            _releasedNow = true;
+        }
         var pad = raw.Gamepads[0];
         pad.Connected = true;
         pad.Axes[(int)GamepadAxis.LeftX] = 0f;
