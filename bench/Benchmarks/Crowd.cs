@@ -102,6 +102,38 @@ public sealed class Crowd : IDisposable
     /// <summary>One frame as the window runs it, without the GPU.</summary>
     public void Frame() => HostFrame(_t, _registry, _smoothing, ref _sink);
 
+    /// <summary>What <see cref="TimedFrame"/> calls the whole of the world's frame in its probe.</summary>
+    internal const string WorldFrame = "world frame";
+
+    /// <summary>
+    /// <see cref="Frame"/> with its host's parts timed into <paramref name="probe"/> (the world's frame as a whole, the
+    /// fixed-step blend, the drawing reads, the end of frame).
+    /// </summary>
+    internal void TimedFrame(FrameProbe probe)
+    {
+        var world = _t.World;
+        world.MakeCurrent();
+        _t.Clock.Advance(1.0 / 60.0);
+        var start = FrameProbe.Now();
+        world.Frame();
+        probe.Add(typeof(World), WorldFrame, start);
+        start = FrameProbe.Now();
+        _smoothing?.Blend(world);
+        probe.Add(typeof(FixedMotionSmoothing), "host blend", start);
+        start = FrameProbe.Now();
+        var renderers = _registry.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.IsVisibleInHierarchy) _sink = r.Transform.LocalToWorldMatrix;
+        }
+        probe.Add(typeof(RenderRegistry), "host drawing reads", start);
+        start = FrameProbe.Now();
+        _smoothing?.Restore();
+        world.EndFrame();
+        probe.Add(typeof(World), "host restore, end of frame", start);
+    }
+
     /// <summary>
     /// What the desktop host does for one frame of <paramref name="t"/>'s world, without the GPU: the world's frame, the
     /// fixed-step blend laid on, every visible mesh's world matrix read as the renderer reads it (into
