@@ -14,13 +14,16 @@ namespace Benchmarks;
 /// <summary>
 /// The whole game headless, in play on the first island past its opening, with a crowd of workers walking small circles around
 /// homes spread over the island's open ground (a fixed spacing, so the crowd's density does not grow with its
-/// size). A frame is what the desktop host does around drawing: the world's frame, the fixed-step blend laid
+/// size), one in ten of them speaking its lines. A frame is what the desktop host does around drawing: the world's frame, the fixed-step blend laid
 /// on, every visible mesh's world matrix read as the renderer reads it, the blend taken off, the end of frame.
 /// </summary>
 public sealed class Crowd : IDisposable
 {
     /// <summary>Distance between neighbouring homes: characters' magnets and bodies touch their neighbours'.</summary>
     public const float Spacing = 1.45f;
+
+    /// <summary>One character in this many says its lines in speech bubbles.</summary>
+    public const int ChattyOneIn = 10;
 
     /// <summary>Frames run before measuring: 15 s of play.</summary>
     public const int WarmFrames = 900;
@@ -54,6 +57,10 @@ public sealed class Crowd : IDisposable
             character.GameObject.AddComponent<CircleWalker>().Set(homes[i], heading, i % 3 == 0 ? 0.7f : 0.35f);
             // The circle is the crowd's walk: the worker's own graph would send it off to gather.
             character.GetComponent<Engine.StateMachines.StateMachine>()!.Enabled = false;
+            // One in ten speaks its lines. A crowd in which everyone speaks every 12 s puts up more bubbles than the prompt
+            // screen takes down (one a frame) from about 700 speakers on, so it never settles and its cost grows with the
+            // time run, not with the crowd.
+            if (i % ChattyOneIn != 0 && character.GetComponent<CharacterSayDialogue>() is { } say) say.Enabled = false;
         }
         Count = homes.Count;
         if (homes.Count > 0) TransformsPerCharacter = CountTransforms(_t.World.FindObjectsOfType<CircleWalker>()[0].Transform);

@@ -64,24 +64,29 @@ public static class CrowdTable
     {
         var probe = new Engine.Core.FrameProbe();
         crowd.World.Probe = probe;
+        // Once over to grow the probe's own tables, then counted.
+        for (var k = 0; k < frames; k++) crowd.TimedFrame(probe);
+        probe.Clear();
         for (var k = 0; k < frames; k++) crowd.TimedFrame(probe);
         crowd.World.Probe = null;
         double world = 0, inside = 0, total = 0;
         var lines = new List<string>();
-        foreach (var (name, kind, ms, calls, bytes) in probe.Totals())
+        foreach (var (name, kind, ms, calls, bytes, nested) in probe.Totals())
         {
             var us = ms * 1000.0 / frames;
             var b = bytes / (double)frames;
             if (kind == Crowd.WorldFrame) world = us;
             else if (kind.StartsWith("host", StringComparison.Ordinal)) total += us;
-            else inside += us;
+            else if (!nested) inside += us;
             if ((us >= 1.0 || b > 0) && kind != Crowd.WorldFrame)
-                lines.Add($"  {us,8:F1}  {name} ({kind}, {calls / (double)frames:F0} calls{(b > 0 ? $", {b:F1} B" : "")})");
+                lines.Add($"  {us,8:F1}  {(nested ? "  " : "")}{name} ({kind}, {calls / (double)frames:F0} calls{(b > 0 ? $", {b:F1} B" : "")})");
         }
         total += world;
         Console.Error.WriteLine($"  {total,8:F1} µs a frame with timing (µs, what, calls and bytes a frame):");
         foreach (var l in lines) Console.Error.WriteLine(l);
-        var other = probe.Totals().First(t => t.Kind == Crowd.WorldFrame).Bytes - probe.Totals().Where(t => t.Kind != Crowd.WorldFrame && !t.Kind.StartsWith("host", StringComparison.Ordinal)).Sum(t => t.Bytes);
-        Console.Error.WriteLine($"  {world - inside,8:F1}  the world frame's other parts (starts, routines, scenes, destruction; {other / (double)frames:F1} B)");
+        var totals = probe.Totals().ToList();
+        var other = totals.First(t => t.Kind == Crowd.WorldFrame).Bytes
+            - totals.Where(t => t.Kind != Crowd.WorldFrame && !t.Nested && !t.Kind.StartsWith("host", StringComparison.Ordinal)).Sum(t => t.Bytes);
+        Console.Error.WriteLine($"  {world - inside,8:F1}  the world frame's untimed parts and the timing's own cost ({other / (double)frames:F1} B)");
     }
 }

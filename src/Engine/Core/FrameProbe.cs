@@ -11,6 +11,7 @@ namespace Engine.Core;
 internal sealed class FrameProbe
 {
     private readonly Dictionary<(Type Type, string Kind), Total> _totals = new();
+    private readonly HashSet<string> _nestedKinds = new();
 
     private struct Total
     {
@@ -24,8 +25,10 @@ internal sealed class FrameProbe
 
     public static Mark Now() => new(Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
 
-    public void Add(Type type, string kind, Mark start)
+    /// <summary>Adds a call timed from <paramref name="start"/>; a nested one lies inside another timed call (a routine's step inside the scheduler's pass).</summary>
+    public void Add(Type type, string kind, Mark start, bool nested = false)
     {
+        if (nested) _nestedKinds.Add(kind);
         var ticks = Stopwatch.GetTimestamp() - start.Ticks;
         var bytes = GC.GetAllocatedBytesForCurrentThread() - start.Bytes;
         ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_totals, (type, kind), out _);
@@ -34,14 +37,19 @@ internal sealed class FrameProbe
         slot.Bytes += bytes;
     }
 
-    public void Clear() => _totals.Clear();
+    /// <summary>Forgets the totals (keeping the tables' room, so a second round allocates nothing of its own).</summary>
+    public void Clear()
+    {
+        foreach (var key in _totals.Keys.ToList()) _totals[key] = default;
+    }
 
     /// <summary>
     /// Each timed type and kind ("system", "Update", "Fixed", "Late" or the caller's own) with its total milliseconds, calls
-    /// and bytes allocated, costliest first.
+    /// and bytes allocated, and whether it lies inside another timed call, costliest first.
     /// </summary>
-    public IEnumerable<(string Name, string Kind, double Ms, long Calls, long Bytes)> Totals() =>
-        _totals.OrderByDescending(kv => kv.Value.Ticks)
-            .Select(kv => (kv.Key.Type.Name, kv.Key.Kind, kv.Value.Ticks * 1000.0 / Stopwatch.Frequency, kv.Value.Calls, kv.Value.Bytes))
+    public IEnumerable<(string Name, string Kind, double Ms, long Calls, long Bytes, bool Nested)> Totals() =>
+        _totals.Where(kv => kv.Value.Calls > 0).OrderByDescending(kv => kv.Value.Ticks)
+            .Select(kv => (kv.Key.Type.Name, kv.Key.Kind, kv.Value.Ticks * 1000.0 / Stopwatch.Frequency, kv.Value.Calls, kv.Value.Bytes,
+                _nestedKinds.Contains(kv.Key.Kind)))
             .ToList();
 }

@@ -83,7 +83,7 @@ public sealed class RoutineScheduler
             var start = FrameProbe.Now();
             var what = r.Stack.Count > 0 ? r.Stack.Peek().GetType() : typeof(Routine);
             Advance(r);
-            probe.Add(what, "routine", start);
+            probe.Add(what, "routine", start, nested: true);
         }
         _active.RemoveAll(static r => r.IsDone);
     }

@@ -33,10 +33,14 @@ public sealed partial class World
                 Time.InFixedStep = true;
                 try
                 {
+                    var mark = Probe is null ? default : FrameProbe.Now();
                     RunPendingStarts();
+                    Probe?.Add(typeof(World), "starts", mark);
                     RunPass(_fixedUpdaters, BehaviourList.Slot.Fixed);
                     StepSystems(FramePhase.FixedStep, fixedDt);
+                    if (Probe is not null) mark = FrameProbe.Now();
                     Routines.ResumeFixed();
+                    Probe?.Add(typeof(RoutineScheduler), "routines", mark);
                 }
                 finally
                 {
@@ -50,7 +54,9 @@ public sealed partial class World
             RunPendingStarts();
             probe?.Add(typeof(World), "starts", start);
             RunPass(_updaters, BehaviourList.Slot.Update);
+            if (probe is not null) start = FrameProbe.Now();
             Routines.ResumeFrame();
+            probe?.Add(typeof(RoutineScheduler), "routines", start);
             StepSystems(FramePhase.AfterRoutines, Time.DeltaTime);
             RunPass(_lateUpdaters, BehaviourList.Slot.Late);
             if (probe is not null) start = FrameProbe.Now();
@@ -74,7 +80,9 @@ public sealed partial class World
         _current = this;
         try
         {
+            var mark = Probe is null ? default : FrameProbe.Now();
             Routines.ResumeEndOfFrame();
+            Probe?.Add(typeof(RoutineScheduler), "routines", mark);
             ProcessDestroyQueue();
         }
         finally

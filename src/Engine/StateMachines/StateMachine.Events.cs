@@ -184,6 +184,6 @@ public sealed partial class StateMachine
         {
             Log.Error(Filter, $"{Describe()}: {what} of {action} threw: {ex}");
         }
-        probe?.Add(action.GetType(), what, start);
+        probe?.Add(action.GetType(), what, start, nested: true);
     }
 }
