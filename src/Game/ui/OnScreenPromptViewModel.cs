@@ -35,6 +35,7 @@ public class OnScreenPromptViewModel : ViewModel
     internal float _maxYDialoguePadding = -250f;
 
     internal List<NotificationData?> _activeNotificationData = new();
+    private readonly Stack<SpeechDialogueData> _freeSpeechRecords = new();
     internal bool _initialized;
     internal RectTransform? _rectTransform;
     internal GameController? _gameController;
@@ -96,15 +97,15 @@ public class OnScreenPromptViewModel : ViewModel
             return;
         }
         widget.Init(nameOfDialogueSource, dialogueBody, dialogueColor);
-        _activeNotificationData.Add(new SpeechDialogueData
-        {
-            NotificationUI = widget,
-            HighestPointTransform = highestPointTransform,
-            OriginTransform = originTransform,
-            ScreenTime = Time.GameTime + screenTime,
-            SpeechFinishedCompleteAction = dialogueFinished,
-            SkippableOnTap = skippableOnTap,
-        });
+        // Speech records are reused, as their bubbles are: a chatty crowd allocates nothing for its lines.
+        var record = _freeSpeechRecords.Count > 0 ? _freeSpeechRecords.Pop() : new SpeechDialogueData();
+        record.NotificationUI = widget;
+        record.HighestPointTransform = highestPointTransform;
+        record.OriginTransform = originTransform;
+        record.ScreenTime = Time.GameTime + screenTime;
+        record.SpeechFinishedCompleteAction = dialogueFinished;
+        record.SkippableOnTap = skippableOnTap;
+        _activeNotificationData.Add(record);
         Place(widget, highestPointTransform, originTransform);
     }
 
@@ -184,6 +185,15 @@ public class OnScreenPromptViewModel : ViewModel
         {
             if (_activeNotificationData[i] is not T data || !ReferenceEquals(data.NotificationUI, widget)) continue;
             _activeNotificationData.RemoveAt(i);
+            if (data is SpeechDialogueData speech)
+            {
+                speech.NotificationUI = null;
+                speech.HighestPointTransform = speech.OriginTransform = null;
+                speech.SpeechFinishedCompleteAction = null;
+                speech.SkippableOnTap = false;
+                speech.ScreenTime = 0f;
+                _freeSpeechRecords.Push(speech);
+            }
             return;
         }
     }
