@@ -129,11 +129,12 @@ public static class ClanLayout
         name.RectTransform.AnchorMin = new Vector2(0f, 1f);
         name.RectTransform.AnchorMax = new Vector2(1f, 1f);
         name.RectTransform.Pivot = new Vector2(0f, 1f);
-        name.RectTransform.SetOffsets(new Vector2(150f, -58f), new Vector2(-200f, -12f));
+        // Clear of the member count at the right.
+        name.RectTransform.SetOffsets(new Vector2(150f, -58f), new Vector2(-280f, -12f));
         name.Overflow = TextOverflow.Ellipsis;
         cell._clanName = name;
         var description = Label("ClanDescription", bg.Transform, "", 21f, SoftText, TextAnchor.UpperLeft);
-        description.RectTransform.SetOffsets(new Vector2(150f, 12f), new Vector2(-200f, -62f));
+        description.RectTransform.SetOffsets(new Vector2(150f, 12f), new Vector2(-280f, -62f));
         description.Overflow = TextOverflow.Ellipsis;
         cell._clanDescription = description;
 
@@ -186,7 +187,7 @@ public static class ClanLayout
     /// <summary>The clan's actions: a "…" button at the info area's right and its menu of three, drawn over the chat.</summary>
     private static UIDropdownButton BuildDropdown(Transform card)
     {
-        var more = IconButton("ClanDropdown", card, "dot", UiPalette.PanelDark, new Vector2(1f, 1f), new Vector2(-60f, -65f), 64f);
+        var more = IconButton("ClanDropdown", card, "more", UiPalette.PanelDark, new Vector2(1f, 1f), new Vector2(-60f, -65f), 64f);
         // In the info card's top-right corner, beside the messages or over them.
         OrientationPlacement.Add(more.RectTransform,
             r => SocialLayout.At(r, new Vector2(0f, 1f), SocialLayout.SidePoint(SocialLayout.cSideWidth - 42f, 42f)),

@@ -220,6 +220,10 @@ public static class ProfileLayout
         name.Overflow = TextOverflow.Ellipsis;
         widget._displayName = name;
         widget._onlineStatus = SocialLayout.OnlineStatus(row, new Vector2(126f, -22f));
+        // As wide as the row leaves it beside the action area, so a long "last online" line never runs under its buttons.
+        var status = (RectTransform)widget._onlineStatus.Transform;
+        status.AnchorMax = new Vector2(1f, 0.5f);
+        status.SetOffsets(new Vector2(126f, -39f), new Vector2(-310f, -5f));
 
         var area = Rect("Actions", row, new Vector2(1f, 0.5f), new Vector2(-110, 0), new Vector2(190, 80));
         var actions = area.GameObject.AddComponent<ProfileBarWidgetArea>();

@@ -45,7 +45,7 @@ public static class SocialLayout
     public static readonly Vector2 LandscapeScreensMin = new(cSideWidth + 2f * cSideGap + 2f, 164f);
     public static readonly Vector2 LandscapeScreensMax = new(-235f, -16f);
     public static readonly Vector2 PortraitScreensMin = new(10f, 156f);
-    public static readonly Vector2 PortraitScreensMax = new(-10f, -312f);
+    public static readonly Vector2 PortraitScreensMax = new(-10f, -316f);
     /// <summary>The height of a chat's header over its messages on a tall screen.</summary>
     public const float cPortraitChatHeader = 100f;
 
@@ -124,7 +124,7 @@ public static class SocialLayout
         // Stacked under the title in the left column, or side by side under the title and the counters.
         OrientationPlacement.Add(button.RectTransform,
             r => At(r, new Vector2(0f, 1f), new Vector2(cSideGap + 2f + cSideWidth / 2f, -122f - row * 72f)),
-            r => At(r, new Vector2(0.5f, 1f), new Vector2(x, -268f)));
+            r => At(r, new Vector2(0.5f, 1f), new Vector2(x, -274f)));
         var tab = button.GameObject.AddComponent<SocialTabButton>();
         button.GameObject.AddComponent<CanvasGroup>();
         tab._menuType = type;
@@ -174,7 +174,7 @@ public static class SocialLayout
         // Beside the list: the invite button and the count in the side column; over it: a line under the own row.
         OrientationPlacement.Add(online.RectTransform,
             r => At(r, new Vector2(0f, 1f), SidePoint(cSideWidth / 2f, 116f), 1f, new Vector2(cSideWidth - 20f, 44f)),
-            r => At(r, new Vector2(0f, 1f), new Vector2(150f, -146f), 1f, new Vector2(280f, 44f))).Aligned(TextAnchor.MiddleCenter, TextAnchor.MiddleLeft);
+            r => At(r, new Vector2(0f, 1f), new Vector2(176f, -146f), 1f, new Vector2(280f, 44f))).Aligned(TextAnchor.MiddleCenter, TextAnchor.MiddleLeft);
         online.BestFit = true;
         online.MinSize = 14;
         online.MaxSize = 26;
