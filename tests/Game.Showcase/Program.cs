@@ -270,5 +270,7 @@ return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), script), w
 {
     var input = world.GetSystem<InputSystem>();
     input.Device = new ScriptedDevice(input.Device, script, world);
+    // The HUD's tour starts with the hero on the beach: the crash has its own showcase.
+    if (scene == "hud") RoundScript.SkipOpening(world);
     PlayBoot.Boot(world);
 });
