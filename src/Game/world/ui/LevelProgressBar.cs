@@ -22,6 +22,10 @@ public class LevelProgressBar : Behaviour
     internal float _percent;
 
     private float _fill;
+    private int _shownPercent = -1;
+
+    // "0%" to "100%", made once: the bar eases every frame and its label must not allocate for it.
+    private static readonly string[] PercentTexts = Enumerable.Range(0, 101).Select(i => i.ToString(CultureInfo.InvariantCulture) + "%").ToArray();
 
     /// <summary>The fill shown now, 0..1.</summary>
     public float Fill => _fill;
@@ -57,7 +61,10 @@ public class LevelProgressBar : Behaviour
     private void Show()
     {
         if (_progressBar is not null) _progressBar.FillAmount = _fill;
-        if (_percentText is not null)
-            _percentText.Text = string.Format(CultureInfo.InvariantCulture, "{0}%", (int)MathF.Ceiling(MathF.Round(_fill * 100f, 3)));
+        if (_percentText is null) return;
+        var percent = Math.Clamp((int)MathF.Ceiling(MathF.Round(_fill * 100f, 3)), 0, 100);
+        if (percent == _shownPercent && ReferenceEquals(_percentText.Text, PercentTexts[percent])) return;
+        _shownPercent = percent;
+        _percentText.Text = PercentTexts[percent];
     }
 }
