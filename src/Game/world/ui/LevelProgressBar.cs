@@ -22,10 +22,9 @@ public class LevelProgressBar : Behaviour
     internal float _percent;
 
     private float _fill;
-    private int _shownPercent = -1;
 
-    // "0%" to "100%", made once: the bar eases every frame and its label must not allocate for it.
-    private static readonly string[] PercentTexts = Enumerable.Range(0, 101).Select(i => i.ToString(CultureInfo.InvariantCulture) + "%").ToArray();
+    // The texts "0%" to "100%", made once: the bar eases every frame and its text changes only now and then.
+    private static readonly string[] PercentTexts = Enumerable.Range(0, 101).Select(p => p.ToString(CultureInfo.InvariantCulture) + "%").ToArray();
 
     /// <summary>The fill shown now, 0..1.</summary>
     public float Fill => _fill;
@@ -61,10 +60,10 @@ public class LevelProgressBar : Behaviour
     private void Show()
     {
         if (_progressBar is not null) _progressBar.FillAmount = _fill;
-        if (_percentText is null) return;
-        var percent = Math.Clamp((int)MathF.Ceiling(MathF.Round(_fill * 100f, 3)), 0, 100);
-        if (percent == _shownPercent && ReferenceEquals(_percentText.Text, PercentTexts[percent])) return;
-        _shownPercent = percent;
-        _percentText.Text = PercentTexts[percent];
+        if (_percentText is not null)
+        {
+            var percent = (int)MathF.Ceiling(MathF.Round(_fill * 100f, 3));
+            _percentText.Text = percent is >= 0 and <= 100 ? PercentTexts[percent] : string.Format(CultureInfo.InvariantCulture, "{0}%", percent);
+        }
     }
 }
