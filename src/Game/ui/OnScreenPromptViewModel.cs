@@ -35,7 +35,7 @@ public class OnScreenPromptViewModel : ViewModel
     internal float _maxYDialoguePadding = -250f;
 
     internal List<NotificationData?> _activeNotificationData = new();
-    private readonly Stack<SpeechDialogueData> _freeSpeechRecords = new();
+    private readonly Stack<SpeechDialogueData> _spareSpeechData = new();
     internal bool _initialized;
     internal RectTransform? _rectTransform;
     internal GameController? _gameController;
@@ -97,15 +97,15 @@ public class OnScreenPromptViewModel : ViewModel
             return;
         }
         widget.Init(nameOfDialogueSource, dialogueBody, dialogueColor);
-        // Speech records are reused, as their bubbles are: a chatty crowd allocates nothing for its lines.
-        var record = _freeSpeechRecords.Count > 0 ? _freeSpeechRecords.Pop() : new SpeechDialogueData();
-        record.NotificationUI = widget;
-        record.HighestPointTransform = highestPointTransform;
-        record.OriginTransform = originTransform;
-        record.ScreenTime = Time.GameTime + screenTime;
-        record.SpeechFinishedCompleteAction = dialogueFinished;
-        record.SkippableOnTap = skippableOnTap;
-        _activeNotificationData.Add(record);
+        // Their records are kept for the next bubble once it has gone.
+        var data = _spareSpeechData.Count > 0 ? _spareSpeechData.Pop() : new SpeechDialogueData();
+        data.NotificationUI = widget;
+        data.HighestPointTransform = highestPointTransform;
+        data.OriginTransform = originTransform;
+        data.ScreenTime = Time.GameTime + screenTime;
+        data.SpeechFinishedCompleteAction = dialogueFinished;
+        data.SkippableOnTap = skippableOnTap;
+        _activeNotificationData.Add(data);
         Place(widget, highestPointTransform, originTransform);
     }
 
@@ -190,9 +190,7 @@ public class OnScreenPromptViewModel : ViewModel
                 speech.NotificationUI = null;
                 speech.HighestPointTransform = speech.OriginTransform = null;
                 speech.SpeechFinishedCompleteAction = null;
-                speech.SkippableOnTap = false;
-                speech.ScreenTime = 0f;
-                _freeSpeechRecords.Push(speech);
+                _spareSpeechData.Push(speech);
             }
             return;
         }
