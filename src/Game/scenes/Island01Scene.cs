@@ -249,6 +249,8 @@ public static class Island01Scene
             ("ResourceNode_Rock_01", P(-2.5f, 10.5f)),
             ("Bench_Plank", P(4.5f, 15f)),
             ("Store_Planks", P(7f, 22f)),
+            // A raiders' scout pacing beyond the fence, on the far side of the gate to the jetty.
+            ("RaiderScout_01", P(-7f, 34f)),
         },
         Pines = true,
         EnemyBases = new[]
