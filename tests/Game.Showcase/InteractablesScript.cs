@@ -66,7 +66,7 @@ public static class InteractablesScript
     };
 
     private static readonly Vector2 QuarryTree = new(9.5f, -7.5f);
-    private static readonly Vector2 Sawmill = new(10.5f, -15f);
+    private static readonly Vector2 Sawmill = new(11.5f, -15f);
     private static readonly Vector2 Pallet = Sawmill + new Vector2(2.2f, 0f);
     private static readonly Vector2 Trader = new(18f, -14f);
 
