@@ -9,7 +9,8 @@ namespace Game.Scenes;
 /// "ResourceNode_Rock_NN" a rock, "Bench_{Resource}" a workbench turning wood and rock into that resource (with the
 /// resource boxes "Bench_{Resource}_InputBox" (wood, taken from the player) and "…_OutputBox" (its product, given to
 /// the player) when the level has those places), "Storage_{Resource}" a storage shelf, "Store_{Resource}" a store that
-/// piles what characters put on it, "Gate_{Resource}" a gate paid for with that resource and "Crate_NN" a crate to smash.
+/// piles what characters put on it, "Gate_{Resource}" a gate paid for with that resource, "Crate_NN" a crate to smash and
+/// "UnlockItem_{Tool}" a tool ("PickAxe") the player takes and carries from then on.
 /// Saving objects get the id "{scene}-{level}-{place}" in lower case.
 /// </summary>
 public static class InteractablesKit
@@ -21,6 +22,7 @@ public static class InteractablesKit
     public const string cStorePrefix = "Store_";
     public const string cGatePrefix = "Gate_";
     public const string cCratePrefix = "Crate_";
+    public const string cUnlockItemPrefix = "UnlockItem_";
     public const string cInputBoxSuffix = "_InputBox";
     public const string cOutputBoxSuffix = "_OutputBox";
 
@@ -44,6 +46,8 @@ public static class InteractablesKit
             if (name.StartsWith(cTreePrefix, StringComparison.Ordinal)) InteractableTemplates.ResourceTree(place, Id(name), palette, pines);
             else if (name.StartsWith(cRockPrefix, StringComparison.Ordinal)) InteractableTemplates.ResourceRock(place, Id(name), palette);
             else if (name.StartsWith(cCratePrefix, StringComparison.Ordinal)) InteractableTemplates.FractureableCrate(place, Id(name), palette);
+            else if (Tool(name) is { } tool)
+                InteractableTemplates.UnlockItem(place, Id(name), tool, ToolName(tool), ConfigFinder.Instance?.AllResourceConfig?.GetSpriteForResourceType(WorkedWith(tool)), palette);
             else if (Resource(name, cGatePrefix) is { } gate) InteractableTemplates.ResourceGate(place, Id(name), gate, cGateCost, cGateWidth, palette);
             else if (Resource(name, cStoragePrefix) is { } stored)
                 InteractableTemplates.StorageShelf(place, Id(name), stored, cStorageCapacity, cStorageStock, palette);
@@ -67,6 +71,23 @@ public static class InteractablesKit
             return type is ResourceType.None ? null : type;
         return null;
     }
+
+    /// <summary>The tool a place named "UnlockItem_{Tool}" holds; null for another kind of place.</summary>
+    public static CharacterProps.PropType? Tool(string name) =>
+        name.StartsWith(cUnlockItemPrefix, StringComparison.Ordinal) && Enum.TryParse<CharacterProps.PropType>(name[cUnlockItemPrefix.Length..], out var type) &&
+        type is not (CharacterProps.PropType.Default or CharacterProps.PropType.None)
+            ? type
+            : null;
+
+    /// <summary>A tool's name in the player's language ("item-pickaxe"), else its type's name.</summary>
+    private static string ToolName(CharacterProps.PropType tool)
+    {
+        var key = "item-" + tool.ToString().ToLowerInvariant();
+        return Engine.Localization.Localizer.HasTerm(key) ? Engine.Localization.Localizer.Translate(key) : tool.ToString();
+    }
+
+    /// <summary>What a tool works (the pickaxe mines rock), whose icon the popup shows for it.</summary>
+    private static ResourceType WorkedWith(CharacterProps.PropType tool) => tool == CharacterProps.PropType.PickAxe ? ResourceType.Rock : ResourceType.Wood;
 
     /// <summary>A resource box at the place named <paramref name="name"/>, when the level has it.</summary>
     private static InteractionSpotTakeResource? Box(Dictionary<string, Transform> named, string name, ResourceType type, InteractionSpotTakeResource.ResourceHolderType mode)

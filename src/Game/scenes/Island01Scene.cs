@@ -96,7 +96,11 @@ public static class Island01Scene
             ("BuildSite_Bench", P(-17f, -10f)),
             ("Storage_Wood", P(-28f, -6f)),
             ("Wall_01", P(-18f, -18.5f)),
+            // A crate of coins behind the campfire, for the hero's first axe blows once the bench stands.
+            ("Crate_01", P(-32.5f, -12f)),
         },
+        // Beside the raiders' way in, where its guns sweep the beach they come up.
+        TurretSites = new[] { new TurretSitePlan("BuildSite_Turret_01", P(-15.5f, -14f), ResourceType.Wood, 12) },
         // A trail of logs a few steps east of the start (out of the hero's reach as it stands there), round to the camp's wood box.
         Pickups = new[]
         {
@@ -167,7 +171,11 @@ public static class Island01Scene
             ("ResourceNode_Tree_04", P(6f, -1f)),
             ("Storage_Wood", P(15.5f, -8.5f)),
             ("Storage_Rock", P(24.5f, -3f)),
+            // The pickaxe the quarry is opened with, stuck in a stump at the foot of the rocks; a crate by the copse.
+            ("UnlockItem_PickAxe", P(25.5f, 1f)),
+            ("Crate_01", P(12f, -9.5f)),
         },
+        TurretSites = new[] { new TurretSitePlan("BuildSite_Turret_01", P(27f, -6f), ResourceType.Plank, 6) },
         EnemyBases = new[]
         {
             new EnemyBasePlan("EnemyBase_01", P(41f, -18f), new[] { P(41f, -18f), P(33f, -13f), P(25f, -9f), P(21f, -6f) })
@@ -224,7 +232,9 @@ public static class Island01Scene
         Spots = new[]
         {
             ("Gate_Planks", P(2.2f, 30f)),
-            ("UnlockItem_Axe", P(-9f, 21f)),
+            // A wall across the way the western camp comes in by.
+            ("Wall_01", P(-6.5f, 24.5f)),
+            ("Storage_Wood", P(-2.5f, 24.5f)),
             ("Crate_Fractureable", P(9f, 18f)),
             ("ResourceNode_Tree_01", P(-7.5f, 17f)),
             ("ResourceNode_Tree_02", P(-12.5f, 18.5f)),
@@ -232,6 +242,7 @@ public static class Island01Scene
             ("Bench_Plank", P(4.5f, 15f)),
             ("Store_Planks", P(7f, 22f)),
         },
+        TurretSites = new[] { new TurretSitePlan("BuildSite_Turret_01", P(5f, 24.5f), ResourceType.Plank, 8) },
         Pines = true,
         EnemyBases = new[]
         {
