@@ -99,8 +99,8 @@ public static class Island01Scene
             // A crate of coins behind the campfire, for the hero's first axe blows once the bench stands.
             ("Crate_01", P(-32.5f, -12f)),
         },
-        // Beside the raiders' way in, where its guns sweep the beach they come up.
-        TurretSites = new[] { new TurretSitePlan("BuildSite_Turret_01", P(-15.5f, -14f), ResourceType.Wood, 12) },
+        // On the beach west of the raiders' way in (clear of the workbench, which would craft the wood brought for it).
+        TurretSites = new[] { new TurretSitePlan(Island01Opening.cTurretSite, P(-21.5f, -22.5f), ResourceType.Wood, 10) },
         // A trail of logs a few steps east of the start (out of the hero's reach as it stands there), round to the camp's wood box.
         Pickups = new[]
         {
@@ -173,7 +173,7 @@ public static class Island01Scene
             ("Storage_Rock", P(24.5f, -3f)),
             // The pickaxe the quarry is opened with, stuck in a stump at the foot of the rocks; a crate by the copse.
             ("UnlockItem_PickAxe", P(25.5f, 1f)),
-            ("Crate_01", P(12f, -9.5f)),
+            ("Crate_01", P(10.5f, -10f)),
         },
         TurretSites = new[] { new TurretSitePlan("BuildSite_Turret_01", P(27f, -6f), ResourceType.Plank, 6) },
         EnemyBases = new[]
@@ -239,10 +239,11 @@ public static class Island01Scene
             ("ResourceNode_Tree_01", P(-7.5f, 17f)),
             ("ResourceNode_Tree_02", P(-12.5f, 18.5f)),
             ("ResourceNode_Rock_01", P(-2.5f, 10.5f)),
+            ("ResourceNode_Rock_02", P(1f, 11f)),
             ("Bench_Plank", P(4.5f, 15f)),
             ("Store_Planks", P(7f, 22f)),
         },
-        TurretSites = new[] { new TurretSitePlan("BuildSite_Turret_01", P(5f, 24.5f), ResourceType.Plank, 8) },
+        TurretSites = new[] { new TurretSitePlan("BuildSite_Turret_01", P(5f, 24.5f), ResourceType.Plank, 6) },
         Pines = true,
         EnemyBases = new[]
         {
@@ -272,7 +273,7 @@ public static class Island01Scene
         // The camp and the way to the gate, and the ground in front of what the hero works on (the camera looks from the south).
         KeepClear = new[]
         {
-            (V(1f, 21f), 8f), (V(2f, 31f), 3f), (V(-8.5f, 15f), 3.5f), (V(-2.5f, 9.5f), 3f), (V(4.5f, 12.5f), 4f),
+            (V(1f, 21f), 8f), (V(2f, 31f), 3f), (V(-8.5f, 15f), 3.5f), (V(-2.5f, 9.5f), 3f), (V(1f, 10f), 2.5f), (V(4.5f, 12.5f), 4f),
             (V(7f, 21f), 2.5f), (V(9f, 16.5f), 3.5f),
         },
         Props = (b, p, rng, g) =>

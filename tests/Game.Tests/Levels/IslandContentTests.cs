@@ -153,6 +153,7 @@ public class IslandLayoutTests
             Check(level.Name, "PlayerStart", level.PlayerStart, 3f);
             Check(level.Name, "PlayerBase", level.PlayerBase, 6f);
             foreach (var (name, p) in level.Spots) Check(level.Name, name, p, 3f);
+            foreach (var site in level.TurretSites) Check(level.Name, site.Name, site.Position, 3f);
             foreach (var (type, p) in level.Pickups) Check(level.Name, "Pickup " + type, p, 1.5f);
             foreach (var box in level.ResourceBoxes)
             {
