@@ -99,8 +99,8 @@ public static class Island01Scene
             // A crate of coins behind the campfire, for the hero's first axe blows once the bench stands.
             ("Crate_01", P(-32.5f, -12f)),
         },
-        // On the beach west of the raiders' way in (clear of the workbench, which would craft the wood brought for it).
-        TurretSites = new[] { new TurretSitePlan(Island01Opening.cTurretSite, P(-21.5f, -22.5f), ResourceType.Wood, 10) },
+        // East of the raiders' way in, clear of the trail of logs and of the workbench (which would craft the wood brought for it).
+        TurretSites = new[] { new TurretSitePlan(Island01Opening.cTurretSite, P(-13f, -16.5f), ResourceType.Wood, 10) },
         // A trail of logs a few steps east of the start (out of the hero's reach as it stands there), round to the camp's wood box.
         Pickups = new[]
         {
