@@ -10,7 +10,7 @@ namespace Game.Scenes;
 /// resource boxes "Bench_{Resource}_InputBox" (wood, taken from the player) and "…_OutputBox" (its product, given to
 /// the player) when the level has those places), "Storage_{Resource}" a storage shelf, "Store_{Resource}" a store that
 /// piles what characters put on it, "Gate_{Resource}" a gate paid for with that resource, "Crate_NN" a crate to smash and
-/// "UnlockItem_{Tool}" a tool ("PickAxe") the player takes and carries from then on.
+/// "UnlockItem_{Prop}" a tool or weapon for the hero to take.
 /// Saving objects get the id "{scene}-{level}-{place}" in lower case.
 /// </summary>
 public static class InteractablesKit
@@ -46,12 +46,11 @@ public static class InteractablesKit
             if (name.StartsWith(cTreePrefix, StringComparison.Ordinal)) InteractableTemplates.ResourceTree(place, Id(name), palette, pines);
             else if (name.StartsWith(cRockPrefix, StringComparison.Ordinal)) InteractableTemplates.ResourceRock(place, Id(name), palette);
             else if (name.StartsWith(cCratePrefix, StringComparison.Ordinal)) InteractableTemplates.FractureableCrate(place, Id(name), palette);
-            else if (Tool(name) is { } tool)
-                InteractableTemplates.UnlockItem(place, Id(name), tool, ToolName(tool), ConfigFinder.Instance?.AllResourceConfig?.GetSpriteForResourceType(WorkedWith(tool)), palette);
             else if (Resource(name, cGatePrefix) is { } gate) InteractableTemplates.ResourceGate(place, Id(name), gate, cGateCost, cGateWidth, palette);
             else if (Resource(name, cStoragePrefix) is { } stored)
                 InteractableTemplates.StorageShelf(place, Id(name), stored, cStorageCapacity, cStorageStock, palette);
             else if (Resource(name, cStorePrefix) is { } piled) InteractableTemplates.GoodsStore(place, piled, new System.Numerics.Vector3(3f, 2f, 4f), palette);
+            else if (Prop(name, cUnlockItemPrefix) is { } prop) InteractableTemplates.UnlockItem(place, Id(name), prop, palette);
             else if (Resource(name, cBenchPrefix) is { } product)
             {
                 var input = Box(named, name + cInputBoxSuffix, ResourceType.Wood, InteractionSpotTakeResource.ResourceHolderType.Take);
@@ -72,22 +71,13 @@ public static class InteractablesKit
         return null;
     }
 
-    /// <summary>The tool a place named "UnlockItem_{Tool}" holds; null for another kind of place.</summary>
-    public static CharacterProps.PropType? Tool(string name) =>
-        name.StartsWith(cUnlockItemPrefix, StringComparison.Ordinal) && Enum.TryParse<CharacterProps.PropType>(name[cUnlockItemPrefix.Length..], out var type) &&
-        type is not (CharacterProps.PropType.Default or CharacterProps.PropType.None)
-            ? type
-            : null;
-
-    /// <summary>A tool's name in the player's language ("item-pickaxe"), else its type's name.</summary>
-    private static string ToolName(CharacterProps.PropType tool)
+    /// <summary>The prop a place's name ends with after <paramref name="prefix"/>, when it has a look for lying in the world; null otherwise.</summary>
+    public static CharacterProps.PropType? Prop(string name, string prefix)
     {
-        var key = "item-" + tool.ToString().ToLowerInvariant();
-        return Engine.Localization.Localizer.HasTerm(key) ? Engine.Localization.Localizer.Translate(key) : tool.ToString();
+        if (!name.StartsWith(prefix, StringComparison.Ordinal)) return null;
+        return Enum.TryParse<CharacterProps.PropType>(name[prefix.Length..], out var prop) && !int.TryParse(name[prefix.Length..], out _)
+            && InteractableTemplates.CanLieInWorld(prop) ? prop : null;
     }
-
-    /// <summary>What a tool works (the pickaxe mines rock), whose icon the popup shows for it.</summary>
-    private static ResourceType WorkedWith(CharacterProps.PropType tool) => tool == CharacterProps.PropType.PickAxe ? ResourceType.Rock : ResourceType.Wood;
 
     /// <summary>A resource box at the place named <paramref name="name"/>, when the level has it.</summary>
     private static InteractionSpotTakeResource? Box(Dictionary<string, Transform> named, string name, ResourceType type, InteractionSpotTakeResource.ResourceHolderType mode)
