@@ -20,11 +20,14 @@ using Game.Showcase;
 // them down and the round complete (default prefix "round"). --scene swarm sends 300 swarm runts on their baked animations
 // at three turrets in front of the camp: the runts tumble, darken, dissolve and leave coins until the round is won (prefix "swarm";
 // --no-ranges folds the turrets' firing ranges away). --scene gate-rush plays the quarry's third round from behind the raiders'
-// gate: they shove its doors open and the camp's runts rush through (prefix "gate-rush").
+// gate: they shove its doors open and the camp's runts rush through (prefix "gate-rush"). --scene lurker walks the hero
+// up to the crocodile east of the second island's rock, which rushes at it, and shoots it down (prefix "lurker"); --scene
+// scout does the same with the raiders' scout beyond the forest gate's fence (prefix "scout").
 // --scene menu opens the game on its main menu (with a locked tab) and taps through its tabs, the offline overlay, the
 // toasts and the characters' icons from the icon render queue before pressing Play (prefix "menu", --lang CODE).
 // --scene interactables plays the third level with a scripted stick: a pine chopped, the rifle taken, a rock broken, planks crafted at
 // the bench, stacked on the store and paid to open the gate, a crate smashed (default prefix "interactables").
+// --scene quarry-trade plays the second level: logs fed to the sawmill and its planks taken, stones sold at the trader's.
 // --scene workers plays the quarry (the second level) untouched: the lumberjack and the miner gather and store on their
 // own, guard the wall and fight in the first round and go back to work, then retreat when the wall falls in the last
 // round and celebrate (default prefix "workers").
@@ -48,8 +51,8 @@ using Game.Showcase;
 // Social page, a friend's chat, adding a friend by id (default prefix "social", --lang CODE).
 // --scene settings: online against that server, the settings screen, its graphics and language popups (--lang CODE, Japanese by
 // default), a rename and an account deleted after the countdown, the game restarting as a new player.
-// --scene playthrough plays a new game with the play-through test's scripted player (stick and mouse only) until the
-// second level, saving a picture at each milestone (default prefix "playthrough").
+// --scene playthrough plays a new game with the play-through tests' scripted players (stick and mouse only) through every
+// level of the first island to the second, saving a picture at each level's milestones (default prefix "playthrough").
 // --scene containers: online against that server, the new account's chest in the Play page's strip, its upgrade (rays,
 // swap) and opening (tapped open, rewards into their boxes, coins to the counter), then the Heroes page (prefix "containers").
 // --scene avatars shows the generated avatar of every catalogue character in its display, large and at 96 pixels.
@@ -154,6 +157,11 @@ if (scene == "workers")
     var workers = new DefenceShots(shots == "walk" ? "workers" : shots);
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), workers), world => WorkersScript.Boot(world, workers));
 }
+if (scene is LurkerScript.SceneName or LurkerScript.ScoutSceneName)
+{
+    var lurker = new DefenceShots(shots == "walk" ? scene : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), lurker), world => LurkerScript.Boot(world, lurker, scene == LurkerScript.ScoutSceneName));
+}
 if (scene == GateRushScript.SceneName)
 {
     var rush = new DefenceShots(shots == "walk" ? GateRushScript.SceneName : shots);
@@ -257,14 +265,16 @@ if (CombatScenes.Names.Contains(scene))
         CharacterScenes.Boot(world, scene, look);
     });
 }
-if (scene == "interactables")
+if (scene is "interactables" or "quarry-trade")
 {
-    var walk = new WalkScript(shots == "walk" ? "interactables" : shots, InteractablesScript.Steps());
+    var trade = scene == "quarry-trade";
+    var walk = new WalkScript(shots == "walk" ? scene : shots, trade ? InteractablesScript.TradeSteps() : InteractablesScript.Steps());
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), walk), world =>
     {
         var input = world.GetSystem<InputSystem>();
         input.Device = new ScriptedDevice(input.Device, walk, world);
-        InteractablesScript.Boot(world);
+        if (trade) InteractablesScript.BootQuarry(world);
+        else InteractablesScript.Boot(world);
     });
 }
 if (scene is not ("walk" or "hud" or "resources")) return GameHost.Run(options, new RaylibBackend(), world => CharacterScenes.Boot(world, scene, look));
