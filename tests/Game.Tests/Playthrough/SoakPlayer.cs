@@ -68,9 +68,19 @@ public sealed class SoakPlayer
         _nextUpgradeAt = 0;
         _upgradeStepAt = 0;
         _screenWaitUntil = 0;
+        _upgradeClosedAt = double.MinValue;
     }
 
     public int UpgradeVisits { get; private set; }
+
+    /// <summary>What the player is doing, for the soak's progress lines.</summary>
+    public string Doing => $"upgrade step {_upgradeStep}, fight {_inFight}{(_throwing ? " (thrown)" : "")} since {_fightStart:0}, errand {_errand?.GameObject.Name}, click held {_clickHeld}";
+
+    /// <summary>Times the upgrade popup was found open when this player had not left it so.</summary>
+    public int StrayPopups { get; private set; }
+
+    /// <summary>Presses of the main menu's gift button.</summary>
+    public int DailyRewardVisits { get; private set; }
 
     public double PlaySeconds => _bot.PlaySeconds;
 
@@ -197,13 +207,14 @@ public sealed class SoakPlayer
             else Press(raw, daily.Transform, "CloseButton");
             return;
         }
-        // The upgrade popup left open (a level moved on under it) is closed.
-        if (_upgradeStep == 0 && Popup(ui) is { GameObject.ActiveInHierarchy: true } open)
+        // The upgrade popup still open a while after this player closed it (or open when it never opened it) is counted,
+        // then closed.
+        if (_upgradeStep == 0 && Popup(ui) is { Showing: true } open && now - _upgradeClosedAt > 2)
         {
             ReleaseStick(raw);
             if (now < _screenWaitUntil) return;
             _screenWaitUntil = now + 1;
-            Press(raw, open.Transform, "CloseButton");
+            if (Press(raw, open.Transform, "CloseButton")) StrayPopups++;
             return;
         }
         if (_upgradeStep > 0 || (PastFirstLevel && now >= _nextUpgradeAt && AtRest && game is { IsLevelFailed: false }))
@@ -212,12 +223,19 @@ public sealed class SoakPlayer
             Upgrade(raw, ui, now);
             return;
         }
-        // The main menu comes up before each level: Play.
+        // The main menu comes up before each level: once a day (online) its gift button first, for the daily rewards; then Play.
         if (Engine.Core.Objects.FindAll<MainMenuViewModel>().FirstOrDefault(m => m.GameObject.ActiveInHierarchy) is { } menu && game is { IsGameInProgress: false })
         {
             ReleaseStick(raw);
             if (now < _screenWaitUntil) return;
             _screenWaitUntil = now + 1;
+            var today = TimeService.TimeNow.Date;
+            if (today != _giftsLookedAt && Service<NetworkService>.Get() is { HasConnectivity: true } && Press(raw, menu.Transform, "DailyRewardsButton"))
+            {
+                _giftsLookedAt = today;
+                DailyRewardVisits++;
+                return;
+            }
             if (Press(raw, menu.Transform, "PlayButton")) Plays++;
             return;
         }
@@ -284,12 +302,15 @@ public sealed class SoakPlayer
                 _pendingSpendCheck = null;
                 if (popup is { GameObject.ActiveInHierarchy: true }) Press(raw, popup.Transform, "CloseButton");
                 _upgradeStep = 0;
+                _upgradeClosedAt = now;
                 _nextUpgradeAt = now + UpgradeEverySeconds;
                 return;
         }
     }
 
     private int? _pendingSpendCheck;
+    private double _upgradeClosedAt = double.MinValue;
+    private DateTime _giftsLookedAt;
     private bool _releasedNow;
     private double _fightStart;
     private double _screenWaitUntil;
