@@ -170,8 +170,21 @@ public sealed class MenuScript : IShowcaseScript
     private static void TapTab(MainTabMenuType type) =>
         Tap(Service<UIService>.Get()?.MainTabMenu?.VisibleTabButtons.FirstOrDefault(b => b.MenuType == type)?.RectTransform);
 
+    // Several popups share button names ("ClaimButton", "CloseButton"), so the tap goes to the one on screen.
     private static RectTransform? Find(string name) =>
-        Service<UIService>.Get()?.ViewStack?.Transform.FindDeep(name) as RectTransform;
+        Service<UIService>.Get()?.ViewStack?.Transform is { } root ? FindShown(root, name) : null;
+
+    private static RectTransform? FindShown(Transform parent, string name)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (!child.GameObject.ActiveSelf) continue;
+            if (child.GameObject.Name == name && child is RectTransform rect) return rect;
+            if (FindShown(child, name) is { } found) return found;
+        }
+        return null;
+    }
 
     private static MainMenuViewModel? Page() => Service<UIService>.Get()?.ViewStack?.GetViewModel<MainMenuViewModel>();
 

@@ -19,7 +19,8 @@ using Game.Showcase;
 // --scene round presses Fight on the first level: the banner, the raiders marching along their path, the hero shooting
 // them down and the round complete (default prefix "round"). --scene swarm sends 300 swarm runts on their baked animations
 // at three turrets in front of the camp: the runts tumble, darken, dissolve and leave coins until the round is won (prefix "swarm";
-// --no-ranges folds the turrets' firing ranges away).
+// --no-ranges folds the turrets' firing ranges away). --scene gate-rush plays the quarry's third round from behind the raiders'
+// gate: they shove its doors open and the camp's runts rush through (prefix "gate-rush").
 // --scene menu opens the game on its main menu (with a locked tab) and taps through its tabs, the offline overlay, the
 // toasts and the characters' icons from the icon render queue before pressing Play (prefix "menu", --lang CODE).
 // --scene interactables plays the third level with a scripted stick: a pine chopped, a rock broken, planks crafted at
@@ -149,6 +150,11 @@ if (scene == "workers")
     var workers = new DefenceShots(shots == "walk" ? "workers" : shots);
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), workers), world => WorkersScript.Boot(world, workers));
 }
+if (scene == GateRushScript.SceneName)
+{
+    var rush = new DefenceShots(shots == "walk" ? GateRushScript.SceneName : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), rush), world => GateRushScript.Boot(world, rush));
+}
 if (scene == "swarm")
 {
     var swarm = new DefenceShots(shots == "walk" ? "swarm" : shots);
@@ -264,5 +270,7 @@ return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), script), w
 {
     var input = world.GetSystem<InputSystem>();
     input.Device = new ScriptedDevice(input.Device, script, world);
+    // The HUD's tour starts with the hero on the beach: the crash has its own showcase.
+    if (scene == "hud") RoundScript.SkipOpening(world);
     PlayBoot.Boot(world);
 });

@@ -42,12 +42,6 @@ public class CharacterStatsViewModel : Popup
         for (var i = children.Count - 1; i >= 0; i--) Destroy(children[i].GameObject);
     }
 
-    // While open, what the characters behind say is drawn under the popup (the prompt screen raises itself as prompts come).
-    protected override void LateUpdate()
-    {
-        if (Showing) OnScreenPromptViewModel.Find(Service<UIService>.Get())?.KeepUnder(Transform);
-    }
-
     /// <summary>Fills the popup for <paramref name="character"/> and opens it.</summary>
     public void Show(Character? character)
     {

@@ -167,6 +167,8 @@ public static class Island01Scene
             ("ResourceNode_Tree_04", P(6f, -1f)),
             ("Storage_Wood", P(15.5f, -8.5f)),
             ("Storage_Rock", P(24.5f, -3f)),
+            // The raiders' own gate on their way out of the south-east camp: they shove its doors open as they come.
+            ("EnemyGate_01", P(35.4f, -14.5f)),
         },
         EnemyBases = new[]
         {
@@ -178,6 +180,19 @@ public static class Island01Scene
                     new RoundPlan(1.4f, (EnemyTemplates.Axe, 4), (EnemyTemplates.Spear, 2), (EnemyTemplates.Axe, 2)),
                     new RoundPlan(1.3f, (EnemyTemplates.Axe, 5), (EnemyTemplates.Spear, 2), (EnemyTemplates.Crocodile, 1)),
                     new RoundPlan(1.2f, (EnemyTemplates.Axe, 5), (EnemyTemplates.Spear, 2), (EnemyTemplates.Minigun, 1), (EnemyTemplates.Chief, 1)),
+                },
+            },
+            // The south-east camp's runts: a rush of small raiders down the same way in the last two rounds.
+            new EnemyBasePlan("EnemyBase_03", P(41f, -18f), new[] { P(41f, -18f), P(33f, -13f), P(25f, -9f), P(21f, -6f) })
+            {
+                // Runts keep to the lane they start in: close to the path, they run through the gate, not into its posts.
+                SpawnRadius = 1f,
+                Rounds = new[]
+                {
+                    new RoundPlan(1f),
+                    new RoundPlan(1f),
+                    new RoundPlan(0.15f, (SwarmTemplates.Swarm, 14)),
+                    new RoundPlan(0.12f, (SwarmTemplates.Swarm, 22)),
                 },
             },
             // North-east of the base: its enemies reach the base coming south (they measure their approach from their own camp).
@@ -193,7 +208,7 @@ public static class Island01Scene
             },
         },
         AIStarts = new[] { P(18f, -8f), P(22f, -8f) },
-        KeepClear = new[] { (V(22f, -5f), 9f), (V(32f, 2f), 7.5f), (V(9f, -2.5f), 3f), (V(9.5f, -7.5f), 3f), (V(11.5f, -5.5f), 2.5f), (V(6f, -1f), 3f) },
+        KeepClear = new[] { (V(22f, -5f), 9f), (V(32f, 2f), 7.5f), (V(9f, -2.5f), 3f), (V(9.5f, -7.5f), 3f), (V(11.5f, -5.5f), 2.5f), (V(6f, -1f), 3f), (V(35.4f, -14.5f), 4f) },
         Props = (b, p, rng, g) =>
         {
             ModelKit.Rock(b.Solid, g.Ground(35f, 1f), p, rng, 3.2f);
@@ -210,6 +225,9 @@ public static class Island01Scene
             ModelKit.Log(b.Solid, P(15.2f, 1.9f), 0.15f, p, rng, 1.8f);
             ModelKit.Fence(b.Solid, new[] { P(11f, 2f), P(14f, 4.5f), P(19f, 4.8f) }, p, rng);
             EnemyCamp(b, p, rng, P(41f, -18f), 3.4f);
+            // Fences run off both posts of the raiders' gate.
+            ModelKit.Fence(b.Solid, new[] { P(36.8f, -12.2f), P(38.7f, -10.1f) }, p, rng);
+            ModelKit.Fence(b.Solid, new[] { P(34f, -16.8f), P(32.9f, -19.4f) }, p, rng);
             EnemyCamp(b, p, rng, P(34f, 11f), -2.3f);
         },
     };

@@ -89,6 +89,9 @@ public sealed class LevelPlan
 public sealed record EnemyBasePlan(string Name, Vector3 Position, IReadOnlyList<Vector3> Path)
 {
     public IReadOnlyList<RoundPlan> Rounds { get; init; } = Array.Empty<RoundPlan>();
+
+    /// <summary>How far from the camp's centre its enemies appear (a rush of runts keeps close to its path to pass a gate).</summary>
+    public float SpawnRadius { get; init; } = IslandSceneKit.cEnemySpawnRadius;
 }
 
 /// <summary>One round of a base: its enemy kinds (templates, "EnemyAxe"...) with their counts, in order, <paramref name="Interval"/> seconds apart.</summary>

@@ -36,6 +36,9 @@ public static class IslandSceneKit
     /// <summary>Spots named so ("Wall_01") hold an upgradeable wall of the player's base.</summary>
     public const string cWallSpotPrefix = "Wall_";
 
+    /// <summary>Spots named so ("EnemyGate_01") hold a raiders' gate across their way, its front toward the nearest camp.</summary>
+    public const string cEnemyGateSpotPrefix = "EnemyGate_";
+
     private static readonly ConcurrentDictionary<string, Lazy<IslandMeshes>> Built = new(StringComparer.Ordinal);
 
     /// <summary>Builds the island's root objects into the scene being loaded.</summary>
@@ -142,6 +145,8 @@ public static class IslandSceneKit
 
         var bases = new GameObject("EnemyBases", t).Transform;
         foreach (var enemy in plan.EnemyBases) manager._enemyBases.Add(EnemyBase(bases, enemy));
+        foreach (var (name, place) in named)
+            if (name.StartsWith(cEnemyGateSpotPrefix, StringComparison.Ordinal)) EnemyGate(place, plan, $"{island.SceneName}-{plan.Name}-{name}".ToLowerInvariant());
 
         if (plan.FinishLine is { } finish) level._finishLine = Marker(t, "FinishLine", finish).AddComponent<FinishLine>();
         ArtBatch.Show(t, "Props", props);
@@ -183,7 +188,7 @@ public static class IslandSceneKit
         var marker = Marker(parent, plan.Name, plan.Position);
         var enemyBase = marker.AddComponent<EnemyBase>();
         enemyBase._enemySpawnTransform = marker.Transform;
-        enemyBase._spawnRadius = cEnemySpawnRadius;
+        enemyBase._spawnRadius = plan.SpawnRadius;
         var area = new GameObject("Area", marker.Transform) { Layer = Layers.IgnoreRaycast };
         var box = area.AddComponent<Engine.Physics.BoxCollider>();
         box.Size = new Vector3(cEnemyCampSize, cEnemyCampSize, 6f);
@@ -217,6 +222,32 @@ public static class IslandSceneKit
         var facing = new Vector2(toBase.X, toBase.Y);
         facing = facing.LengthSquared() > 1e-4f ? Vector2.Normalize(facing) : Vector2.UnitY;
         Templates.StructureTemplates.UpgradeableWall(place, facing, uniqueId, playerBase);
+    }
+
+    /// <summary>
+    /// A raiders' gate at its place, turned so that its front (the side its doors are pushed from) faces the nearest
+    /// enemy camp of the level: the raiders coming from there shove its doors open on their way; saved under its own id.
+    /// </summary>
+    private static EnemyGate EnemyGate(Transform place, LevelPlan plan, string uniqueId)
+    {
+        var rotation = GateRotation(place.Position, plan.EnemyBases.Select(b => b.Position));
+        var go = Template.Named(Templates.GateTemplates.EnemyGate).Instantiate(place.Position, rotation, place);
+        go.GetComponent<GameObjectUniqueID>()!._uniqueID = uniqueId;
+        return go.GetComponent<EnemyGate>()!;
+    }
+
+    /// <summary>The turn about z that points a gate's front (its -y) from <paramref name="at"/> toward the nearest camp; none without camps.</summary>
+    public static Quaternion GateRotation(Vector3 at, IEnumerable<Vector3> camps)
+    {
+        var nearest = (Vector2?)null;
+        foreach (var camp in camps)
+        {
+            var d = new Vector2(camp.X - at.X, camp.Y - at.Y);
+            if (d.LengthSquared() > 1e-6f && (nearest is null || d.LengthSquared() < nearest.Value.LengthSquared())) nearest = d;
+        }
+        if (nearest is not { } toward) return Quaternion.Identity;
+        var front = Vector2.Normalize(toward);
+        return Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(front.X, -front.Y));
     }
 
     /// <summary>A worker standing at its start: lumberjacks and miners by turns, saved under its own id.</summary>

@@ -54,17 +54,6 @@ public class OnScreenPromptViewModel : ViewModel
         return stack is not null && stack.HasViewModel<OnScreenPromptViewModel>() ? stack.GetViewModel<OnScreenPromptViewModel>() : null;
     }
 
-    /// <summary>
-    /// Moves this screen just under <paramref name="screen"/> when it is drawn over it (both on one parent): a screen
-    /// that covers the game keeps the speech of the characters behind it out of its way.
-    /// </summary>
-    public void KeepUnder(Transform screen)
-    {
-        if (Transform.Parent != screen.Parent) return;
-        var index = screen.GetSiblingIndex();
-        if (Transform.GetSiblingIndex() > index) Transform.SetSiblingIndex(index);
-    }
-
     protected override void Awake()
     {
         Init();
@@ -323,9 +312,33 @@ public class OnScreenPromptViewModel : ViewModel
 
     private void BringUp(bool toTop = true)
     {
-        if (toTop) Transform.SetAsLastSibling();
+        if (toTop)
+        {
+            Transform.SetAsLastSibling();
+            StayUnderCoveringScreens();
+        }
         Show();
     }
+
+    // What the characters say belongs to the play view (or the menu's): a new prompt raises this screen over the HUD
+    // and the pages, but not over a popup, a result screen, the settings, a transition or the loading screen that is
+    // up (a worker's line covered the level-complete screen). Screens shown later are raised over it by their own show.
+    private void StayUnderCoveringScreens()
+    {
+        if (Transform.Parent is not { } parent) return;
+        var own = Transform.GetSiblingIndex();
+        for (var i = 0; i < own; i++)
+        {
+            var child = parent.GetChild(i);
+            if (!child.GameObject.ActiveSelf || !Covers(child.GetComponent<ViewModel>())) continue;
+            Transform.SetSiblingIndex(i);
+            return;
+        }
+    }
+
+    private static bool Covers(ViewModel? screen) => screen is Popup or LevelCompleteViewModel or FailedViewModel
+        or CircleScreenTransitionViewModel or FadeScreenTransitionViewModel or LoadingScreenViewModel or SettingsViewModel
+        or CraftViewModel or PinataViewModel or PinataUpgradeViewModel or PinataUpgradeOptionViewModel;
 
     private T? Create<T>(Template? template, Transform? parent, bool pooled = false) where T : NotificationUI
     {

@@ -175,4 +175,31 @@ public class PromptTests : GameTestBase
         T.RunSeconds(0.2);
         Assert.Equal(0f, image.Alpha, 2);
     }
+
+    [Fact]
+    public void BubblesDrawOverTheHudButUnderTheResultScreensAndPopupsShownOverIt()
+    {
+        var prompts = Prompts();
+        var anchor = Anchor(_rig.Player.Transform.Position + new Vector3(0f, 0f, 2f));
+        int Index(Engine.Core.Component c) => c.Transform.GetSiblingIndex();
+        prompts.CreateSpeechDialogueFollowingTransform(anchor, anchor, "Birch", "Hello!", 30f, Color.White, false, false, null);
+        T.Step();
+        Assert.True(Index(prompts) > Index(_rig.Hud), "over the HUD");
+
+        // A result screen that comes up while a worker speaks covers the bubble ...
+        _rig.Flow.Game.LevelComplete();
+        T.Step();
+        Assert.True(Index(prompts) < Index(_rig.Flow.Complete), "under the level-complete screen");
+        // ... and so does it when the worker speaks again while the screen is up.
+        prompts.CreateSpeechDialogueFollowingTransform(anchor, anchor, "Birch", "Well done!", 30f, Color.White, false, false, null);
+        T.Step();
+        Assert.True(Index(prompts) < Index(_rig.Flow.Complete), "a new bubble stays under it");
+
+        var popup = _rig.AddUpgradePopup();
+        popup.Transform.SetAsLastSibling();
+        popup.GameObject.SetActive(true);
+        T.Step();
+        Assert.True(Index(prompts) < Index(popup), "under a popup opened later");
+        Assert.Empty(T.Logs.Errors);
+    }
 }
