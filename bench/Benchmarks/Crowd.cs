@@ -14,13 +14,16 @@ namespace Benchmarks;
 /// <summary>
 /// The whole game headless, in play on the first island past its opening, with a crowd of workers walking small circles around
 /// homes spread over the island's open ground (a fixed spacing, so the crowd's density does not grow with its
-/// size). A frame is what the desktop host does around drawing: the world's frame, the fixed-step blend laid
+/// size), one in ten of them speaking its lines. A frame is what the desktop host does around drawing: the world's frame, the fixed-step blend laid
 /// on, every visible mesh's world matrix read as the renderer reads it, the blend taken off, the end of frame.
 /// </summary>
 public sealed class Crowd : IDisposable
 {
     /// <summary>Distance between neighbouring homes: characters' magnets and bodies touch their neighbours'.</summary>
     public const float Spacing = 1.45f;
+
+    /// <summary>One character in this many says its lines in speech bubbles.</summary>
+    public const int ChattyOneIn = 10;
 
     /// <summary>Frames run before measuring: 15 s of play.</summary>
     public const int WarmFrames = 900;
@@ -54,6 +57,10 @@ public sealed class Crowd : IDisposable
             character.GameObject.AddComponent<CircleWalker>().Set(homes[i], heading, i % 3 == 0 ? 0.7f : 0.35f);
             // The circle is the crowd's walk: the worker's own graph would send it off to gather.
             character.GetComponent<Engine.StateMachines.StateMachine>()!.Enabled = false;
+            // One in ten speaks its lines. A crowd in which everyone speaks every 12 s puts up more bubbles than the prompt
+            // screen takes down (one a frame) from about 700 speakers on, so it never settles and its cost grows with the
+            // time run, not with the crowd.
+            if (i % ChattyOneIn != 0 && character.GetComponent<CharacterSayDialogue>() is { } say) say.Enabled = false;
         }
         Count = homes.Count;
         if (homes.Count > 0) TransformsPerCharacter = CountTransforms(_t.World.FindObjectsOfType<CircleWalker>()[0].Transform);
@@ -101,6 +108,38 @@ public sealed class Crowd : IDisposable
 
     /// <summary>One frame as the window runs it, without the GPU.</summary>
     public void Frame() => HostFrame(_t, _registry, _smoothing, ref _sink);
+
+    /// <summary>What <see cref="TimedFrame"/> calls the whole of the world's frame in its probe.</summary>
+    internal const string WorldFrame = "world frame";
+
+    /// <summary>
+    /// <see cref="Frame"/> with its host's parts timed into <paramref name="probe"/> (the world's frame as a whole, the
+    /// fixed-step blend, the drawing reads, the end of frame).
+    /// </summary>
+    internal void TimedFrame(FrameProbe probe)
+    {
+        var world = _t.World;
+        world.MakeCurrent();
+        _t.Clock.Advance(1.0 / 60.0);
+        var start = FrameProbe.Now();
+        world.Frame();
+        probe.Add(typeof(World), WorldFrame, start);
+        start = FrameProbe.Now();
+        _smoothing?.Blend(world);
+        probe.Add(typeof(FixedMotionSmoothing), "host blend", start);
+        start = FrameProbe.Now();
+        var renderers = _registry.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.IsVisibleInHierarchy) _sink = r.Transform.LocalToWorldMatrix;
+        }
+        probe.Add(typeof(RenderRegistry), "host drawing reads", start);
+        start = FrameProbe.Now();
+        _smoothing?.Restore();
+        world.EndFrame();
+        probe.Add(typeof(World), "host restore, end of frame", start);
+    }
 
     /// <summary>
     /// What the desktop host does for one frame of <paramref name="t"/>'s world, without the GPU: the world's frame, the

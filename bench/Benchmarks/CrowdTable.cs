@@ -7,14 +7,17 @@ namespace Benchmarks;
 /// warm-up (the fastest batch counts, which keeps a busy machine's noise out), also in the thread's processor time, with
 /// the bytes allocated per frame. The game's services are process-wide, so the crowds run one after another, not
 /// interleaved. With `--alloc` also the types allocated most in each crowd's timed frames (sampled by the runtime about
-/// every 100 KB).
+/// every 100 KB). With `--systems` also where each crowd's frame goes: every system and behaviour type's share in µs a
+/// frame (timed apart from the table's frames, with the timing's own cost in them), the rest being the host's drawing
+/// reads, routines and scene steps.
 /// </summary>
 public static class CrowdTable
 {
     public static void Run(string[] args)
     {
         var alloc = args.Contains("--alloc");
-        args = args.Where(a => a != "--alloc").ToArray();
+        var systems = args.Contains("--systems");
+        args = args.Where(a => a != "--alloc" && a != "--systems").ToArray();
         var frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 300;
         var sizes = args.Length > 1 ? args.Skip(1).Select(int.Parse).ToArray() : new[] { 0, 100, 300, 1000 };
         const int batches = 6;
@@ -43,6 +46,7 @@ public static class CrowdTable
             if (sampler is not null)
                 foreach (var (type, samples) in sampler.Top(15)) Console.Error.WriteLine($"{samples,6}  {type}");
             rows.Add((n, crowd.Count, best, bestCpu, bytes));
+            if (systems) PrintShares(crowd, perBatch);
             Console.Error.WriteLine($"N = {n}: {best:F2} ms ({crowd.TransformsPerCharacter} transforms a character, {crowd.World.GetSystem<Engine.Physics.PhysicsWorld2D>().PairCount} pairs)");
         }
         var empty = rows.FirstOrDefault(r => r.Count == 0);
@@ -54,5 +58,35 @@ public static class CrowdTable
             var perCpu = r.Count > 0 ? ((r.Cpu - empty.Cpu) * 1000.0 / r.Count).ToString("F2") : "-";
             Console.WriteLine($"| {r.Asked} | {r.Count} | {r.Ms:F2} | {per} | {r.Cpu:F2} | {perCpu} | {r.Bytes} |");
         }
+    }
+
+    private static void PrintShares(Crowd crowd, int frames)
+    {
+        var probe = new Engine.Core.FrameProbe();
+        crowd.World.Probe = probe;
+        // Once over to grow the probe's own tables, then counted.
+        for (var k = 0; k < frames; k++) crowd.TimedFrame(probe);
+        probe.Clear();
+        for (var k = 0; k < frames; k++) crowd.TimedFrame(probe);
+        crowd.World.Probe = null;
+        double world = 0, inside = 0, total = 0;
+        var lines = new List<string>();
+        foreach (var (name, kind, ms, calls, bytes, nested) in probe.Totals())
+        {
+            var us = ms * 1000.0 / frames;
+            var b = bytes / (double)frames;
+            if (kind == Crowd.WorldFrame) world = us;
+            else if (kind.StartsWith("host", StringComparison.Ordinal)) total += us;
+            else if (!nested) inside += us;
+            if ((us >= 1.0 || b > 0) && kind != Crowd.WorldFrame)
+                lines.Add($"  {us,8:F1}  {(nested ? "  " : "")}{name} ({kind}, {calls / (double)frames:F0} calls{(b > 0 ? $", {b:F1} B" : "")})");
+        }
+        total += world;
+        Console.Error.WriteLine($"  {total,8:F1} µs a frame with timing (µs, what, calls and bytes a frame):");
+        foreach (var l in lines) Console.Error.WriteLine(l);
+        var totals = probe.Totals().ToList();
+        var other = totals.First(t => t.Kind == Crowd.WorldFrame).Bytes
+            - totals.Where(t => t.Kind != Crowd.WorldFrame && !t.Nested && !t.Kind.StartsWith("host", StringComparison.Ordinal)).Sum(t => t.Bytes);
+        Console.Error.WriteLine($"  {world - inside,8:F1}  the world frame's untimed parts and the timing's own cost ({other / (double)frames:F1} B)");
     }
 }

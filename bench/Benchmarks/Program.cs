@@ -2,7 +2,7 @@ using BenchmarkDotNet.Running;
 using Benchmarks;
 
 // Run on demand: dotnet run -c Release --project bench/Benchmarks -- --filter '*'
-// The crowd table in one quick run: dotnet run -c Release --project bench/Benchmarks -- crowd [frames] [N...]
+// The crowd table in one quick run: dotnet run -c Release --project bench/Benchmarks -- crowd [frames] [N...] [--alloc] [--systems]
 // A fight round at its height (200 enemies, 20 workers, 300 resources): ... -- round [frames]
 // The stack carriers (30 characters, full stacks of 30 and empty ones): ... -- stacks [frames]
 // Swarm runts running on their baked animations (0, 300 and 1000 of them): ... -- swarm [frames] [N...]

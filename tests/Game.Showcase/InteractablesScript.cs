@@ -9,7 +9,7 @@ namespace Game.Showcase;
 /// <summary>
 /// The "interactables" scene: a game saved at the first island's third level (the forest gate), played with a scripted
 /// gamepad stick. The hero walks to a pine and chops it (it sways and throws logs, then falls to a stump), breaks a rock
-/// (it cracks, splits and crumbles, throwing stones), carries wood and rock to the workbench, which turns them into
+/// (it cracks, splits and crumbles, throwing stones), takes the rifle hovering over a crate behind the pines, carries wood and rock to the workbench, which turns them into
 /// planks while its saw works, stacks two planks on the plank store, pays the rest to open the gate, walks through
 /// it, and smashes a crate into its boards. Every step stands still where the game itself does the work; pictures are
 /// saved along the way (prefix from --shots, default "interactables").
@@ -22,6 +22,7 @@ public static class InteractablesScript
     private static readonly Vector2 Store = new(7f, 22f);
     private static readonly Vector2 Gate = new(2.2f, 30f);
     private static readonly Vector2 Crate = new(9f, 18f);
+    private static readonly Vector2 Rifle = new(-9f, 21f);
 
     private static int _leg;
     private static int _legOf = -1;
@@ -39,7 +40,12 @@ public static class InteractablesScript
         Walk("to-the-pine", 1, new[] { new Vector2(-6.6f, 15.4f), Tree + new Vector2(0.4f, -1.5f) }),
         new("chop-the-pine", 9f, static (_, _) => { }, 5, Done: static () => Dead("Level03/Spots/ResourceNode_Tree_01/Tree") && Settled()),
         new("logs-collected", 1.2f, static (_, _) => { }, 1),
-        Walk("to-the-rock", 2, new[] { new Vector2(-5f, 14f), Rock + new Vector2(0f, 1.6f) }),
+        // The rifle hovering over its crate behind the pines, then taken: its popup, and it is gone from the crate.
+        Walk("rifle-in-sight", 9, new[] { Rifle + new Vector2(0.6f, -4.6f) }),
+        new("rifle-hovering", 1.2f, static (_, _) => { }, 1),
+        Walk("to-the-rifle", 10, new[] { Rifle + new Vector2(0f, -1.5f) }),
+        new("rifle-found", 2.4f, static (_, _) => { }, 3, Done: static () => Find("Level03/Spots/UnlockItem_Rifle/UnlockItem") is { GameObject.ActiveSelf: false }),
+        Walk("to-the-rock", 2, new[] { new Vector2(-9.6f, 16.8f), new Vector2(-5f, 14f), Rock + new Vector2(0f, 1.6f) }),
         new("break-the-rock", 9f, static (_, _) => { }, 5, Done: static () => Dead("Level03/Spots/ResourceNode_Rock_01/Rock") && Settled()),
         new("stones-collected", 1.2f, static (_, _) => { }, 1),
         Walk("to-the-bench", 3, new[] { new Vector2(0f, 12.5f), Bench + new Vector2(0f, -1.55f) }),

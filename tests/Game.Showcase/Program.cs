@@ -23,7 +23,7 @@ using Game.Showcase;
 // gate: they shove its doors open and the camp's runts rush through (prefix "gate-rush").
 // --scene menu opens the game on its main menu (with a locked tab) and taps through its tabs, the offline overlay, the
 // toasts and the characters' icons from the icon render queue before pressing Play (prefix "menu", --lang CODE).
-// --scene interactables plays the third level with a scripted stick: a pine chopped, a rock broken, planks crafted at
+// --scene interactables plays the third level with a scripted stick: a pine chopped, the rifle taken, a rock broken, planks crafted at
 // the bench, stacked on the store and paid to open the gate, a crate smashed (default prefix "interactables").
 // --scene workers plays the quarry (the second level) untouched: the lumberjack and the miner gather and store on their
 // own, guard the wall and fight in the first round and go back to work, then retreat when the wall falls in the last

@@ -71,8 +71,20 @@ public sealed class RoutineScheduler
             if (r.IsDone) continue;
             if (Ready(r, phase, time)) _resumeList.Add(r);
         }
+        var probe = _world.Probe;
         foreach (var r in _resumeList)
-            if (!r.IsDone) Advance(r);
+        {
+            if (r.IsDone) continue;
+            if (probe is null)
+            {
+                Advance(r);
+                continue;
+            }
+            var start = FrameProbe.Now();
+            var what = r.Stack.Count > 0 ? r.Stack.Peek().GetType() : typeof(Routine);
+            Advance(r);
+            probe.Add(what, "routine", start, nested: true);
+        }
         _active.RemoveAll(static r => r.IsDone);
     }
 

@@ -5,6 +5,11 @@ public sealed partial class World
     /// <summary>The most fixed steps one frame may run; the rest of a long stall is dropped.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
 
+    /// <summary>Times every system step and behaviour callback while set (benchmarks and profiling).</summary>
+    internal FrameProbe? Probe { get; set; }
+
+    private static readonly string[] SlotNames = { "Update", "Fixed", "Late" };
+
     /// <summary>
     /// Runs one frame: input, fixed steps (FixedUpdate, physics, contacts), Update, routines, tweens,
     /// LateUpdate, scene operations and destruction. Drawing follows (the backend), then <see cref="EndFrame"/>.
@@ -28,10 +33,14 @@ public sealed partial class World
                 Time.InFixedStep = true;
                 try
                 {
+                    var mark = Probe is null ? default : FrameProbe.Now();
                     RunPendingStarts();
+                    Probe?.Add(typeof(World), "starts", mark);
                     RunPass(_fixedUpdaters, BehaviourList.Slot.Fixed);
                     StepSystems(FramePhase.FixedStep, fixedDt);
+                    if (Probe is not null) mark = FrameProbe.Now();
                     Routines.ResumeFixed();
+                    Probe?.Add(typeof(RoutineScheduler), "routines", mark);
                 }
                 finally
                 {
@@ -40,14 +49,23 @@ public sealed partial class World
             }
             if (steps == MaxFixedStepsPerFrame && Time.FixedAccumulator > fixedDt) Time.FixedAccumulator = 0;
 
+            var probe = Probe;
+            var start = probe is null ? default : FrameProbe.Now();
             RunPendingStarts();
+            probe?.Add(typeof(World), "starts", start);
             RunPass(_updaters, BehaviourList.Slot.Update);
+            if (probe is not null) start = FrameProbe.Now();
             Routines.ResumeFrame();
+            probe?.Add(typeof(RoutineScheduler), "routines", start);
             StepSystems(FramePhase.AfterRoutines, Time.DeltaTime);
             RunPass(_lateUpdaters, BehaviourList.Slot.Late);
+            if (probe is not null) start = FrameProbe.Now();
             Scenes.Step();
+            probe?.Add(typeof(World), "scenes", start);
             StepSystems(FramePhase.EndFrame, Time.DeltaTime);
+            if (probe is not null) start = FrameProbe.Now();
             ProcessDestroyQueue();
+            probe?.Add(typeof(World), "destruction", start);
         }
         finally
         {
@@ -62,7 +80,9 @@ public sealed partial class World
         _current = this;
         try
         {
+            var mark = Probe is null ? default : FrameProbe.Now();
             Routines.ResumeEndOfFrame();
+            Probe?.Add(typeof(RoutineScheduler), "routines", mark);
             ProcessDestroyQueue();
         }
         finally
@@ -74,10 +94,12 @@ public sealed partial class World
     private void RunPass(BehaviourList list, BehaviourList.Slot slot)
     {
         var n = list.PassLength;
+        var probe = Probe;
         for (var i = 0; i < n; i++)
         {
             var b = list[i];
             if (b is null || !b.Started) continue;
+            var start = probe is null ? default : FrameProbe.Now();
             try
             {
                 switch (slot)
@@ -91,6 +113,7 @@ public sealed partial class World
             {
                 Log.Error("Engine", $"{slot} of {b.GetType().Name} on \"{b.GameObject.Name}\" threw: {ex}");
             }
+            probe?.Add(b.GetType(), SlotNames[(int)slot], start);
         }
         list.Compact();
     }
@@ -98,10 +121,12 @@ public sealed partial class World
     private void StepSystems(FramePhase phase, float dt)
     {
         var systems = _frameSystems;
+        var probe = Probe;
         for (var i = 0; i < systems.Count; i++)
         {
             var s = systems[i];
             if (s.Phase != phase) continue;
+            var start = probe is null ? default : FrameProbe.Now();
             try
             {
                 s.Step(this, dt);
@@ -110,6 +135,7 @@ public sealed partial class World
             {
                 Log.Error("Engine", $"{s.GetType().Name} failed in {phase}: {ex}");
             }
+            probe?.Add(s.GetType(), "system", start);
         }
     }
 }

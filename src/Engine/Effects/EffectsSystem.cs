@@ -12,6 +12,9 @@ namespace Engine.Effects;
 public sealed class EffectsSystem : IFrameSystem
 {
     private readonly SlotList<ParticleSystem> _systems = new();
+    // The systems that may do something this frame (playing, emitting, with live particles, or about to play on their
+    // own): a crowd's idle emitters (muzzle flashes, dust at rest) are not visited until something plays them.
+    private readonly SlotList<ParticleSystem> _busy = new();
     private readonly List<LineRenderer> _lines = new();
     private readonly List<TrailRenderer> _trails = new();
     private Vector3 _up = Vector3.UnitZ;
@@ -35,16 +38,33 @@ public sealed class EffectsSystem : IFrameSystem
         }
     }
 
-    /// <summary>Particle systems on active objects.</summary>
-    internal SlotList<ParticleSystem> Systems => _systems;
+    /// <summary>Particle systems on active objects that are playing or hold live particles (the others draw nothing).</summary>
+    internal SlotList<ParticleSystem> Systems => _busy;
+
+    /// <summary>How many particle systems are on active objects, idle ones included.</summary>
+    internal int EnabledCount => _systems.Count;
 
     internal IReadOnlyList<LineRenderer> Lines => _lines;
 
     internal IReadOnlyList<TrailRenderer> Trails => _trails;
 
-    internal void Add(ParticleSystem ps) => _systems.Add(ps);
+    internal void Add(ParticleSystem ps)
+    {
+        _systems.Add(ps);
+        _busy.Add(ps);
+    }
 
-    internal void Remove(ParticleSystem ps) => _systems.Remove(ps);
+    internal void Remove(ParticleSystem ps)
+    {
+        _systems.Remove(ps);
+        _busy.Remove(ps);
+    }
+
+    /// <summary>A system on an active object was played or given particles: it is stepped again from this frame.</summary>
+    internal void Wake(ParticleSystem ps)
+    {
+        if (_systems.Contains(ps)) _busy.Add(ps);
+    }
 
     internal void Add(LineRenderer l) => _lines.Add(l);
 
@@ -57,9 +77,9 @@ public sealed class EffectsSystem : IFrameSystem
     public void Step(World world, float deltaTime)
     {
         var unscaled = world.Time.UnscaledDeltaTime;
-        for (var i = 0; i < _systems.Length; i++)
+        for (var i = 0; i < _busy.Length; i++)
         {
-            var ps = _systems[i];
+            var ps = _busy[i];
             if (ps is null) continue;
             try
             {
@@ -69,7 +89,9 @@ public sealed class EffectsSystem : IFrameSystem
             {
                 Log.Error("Effects", $"Particle system on \"{ps.GameObject.Name}\" failed: {ex}");
             }
+            if (!ps.IsBusy) _busy.Remove(ps);
         }
+        _busy.Compact();
         _systems.Compact();
         var now = (float)world.Time.GameTime;
         for (var i = 0; i < _trails.Count; i++) _trails[i].Record(now);

@@ -129,6 +129,14 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>Playing or with particles still alive.</summary>
     public bool IsRunning => IsPlaying || _count > 0;
 
+    /// <summary>Whether the next frame's step may change anything: running, emitting, or about to play on its own.</summary>
+    internal bool IsBusy => _autoPlay || IsPlaying || IsEmitting || _count > 0;
+
+    private void Wake()
+    {
+        if (!IsDestroyed && World.TryGetSystem<EffectsSystem>(out var fx)) fx.Wake(this);
+    }
+
     /// <summary>Seconds into the current cycle.</summary>
     public float Time => _time;
 
@@ -163,6 +171,7 @@ public sealed partial class ParticleSystem : Behaviour
         EnsureRandom();
         count = Math.Min(count, Room);
         for (var i = 0; i < count; i++) EmitOne(0f);
+        if (count > 0) Wake();
     }
 
     /// <summary>This system and, with children, the active particle systems below it.</summary>
@@ -187,6 +196,7 @@ public sealed partial class ParticleSystem : Behaviour
         _distanceDebt = 0f;
         _lastPosition = Transform.Position;
         Array.Clear(_burstsFired);
+        Wake();
     }
 
     private bool _autoPlay;

@@ -174,6 +174,8 @@ public sealed partial class StateMachine
 
     private void Invoke(StateAction action, string what, Action<StateAction> call)
     {
+        var probe = World.Probe;
+        var start = probe is null ? default : FrameProbe.Now();
         try
         {
             call(action);
@@ -182,5 +184,6 @@ public sealed partial class StateMachine
         {
             Log.Error(Filter, $"{Describe()}: {what} of {action} threw: {ex}");
         }
+        probe?.Add(action.GetType(), what, start, nested: true);
     }
 }

@@ -198,6 +198,9 @@ public sealed class EventSystem : IFrameSystem
     public GameObject? Raycast(World world, Vector2 screen, out Camera? camera)
     {
         var roots = world.GetSystem<UiSystem>().RootCanvases(world);
+        // World canvases (a crowd's name tags) mostly share one camera: its ray is made once.
+        Camera? rayCamera = null;
+        var cameraRay = default(Ray);
         for (var i = roots.Count - 1; i >= 0; i--)
         {
             var canvas = roots[i];
@@ -208,7 +211,12 @@ public sealed class EventSystem : IFrameSystem
             {
                 camera = canvas.WorldCamera ?? world.GetSystem<RenderRegistry>().MainCamera;
                 if (camera is null) continue;
-                ray = camera.ScreenPointToRay(new Vector3(screen, 0f));
+                if (camera != rayCamera)
+                {
+                    cameraRay = camera.ScreenPointToRay(new Vector3(screen, 0f));
+                    rayCamera = camera;
+                }
+                ray = cameraRay;
             }
             _best = null;
             HitNode(canvas.RectTransform, ray, canvas.IsScreenSpace, screen, false);

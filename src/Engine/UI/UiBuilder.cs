@@ -215,7 +215,10 @@ public static class UiBuilder
         caption.RectTransform.SetOffsets(new Vector2(22f, 8f), new Vector2(-size.Y, 0f));
         caption.Wrap = false;
         caption.Overflow = TextOverflow.Ellipsis;
-        var arrow = Image("Arrow", bg.Transform, "arrow", UiPalette.Blue, new Vector2(1f, 0.5f), new Vector2(-size.Y * 0.5f, 4f), new Vector2(size.Y * 0.5f, size.Y * 0.5f));
+        var arrow = Image("Arrow", bg.Transform, "arrow", UiPalette.Blue, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(size.Y * 0.5f, size.Y * 0.5f));
+        // Turned about its own centre, so it points down in the middle of the right end.
+        arrow.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        arrow.RectTransform.AnchoredPosition = new Vector2(-size.Y * 0.75f, 0f);
         arrow.RectTransform.LocalEulerAngles = new Vector3(0, 0, -90f);
         arrow.RaycastTarget = false;
         var d = bg.GameObject.AddComponent<Dropdown>();

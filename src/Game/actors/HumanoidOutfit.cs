@@ -49,6 +49,8 @@ public class HumanoidOutfit : Outfit
     private bool _oneShotPlaying;
 
     private readonly Dictionary<string, AnimationClip?> _configClips = new(StringComparer.Ordinal);
+    private string? _lastClipName;
+    private AnimationClip? _lastClip;
 
     public Transform? LeftHand => _leftHand;
 
@@ -280,14 +282,17 @@ public class HumanoidOutfit : Outfit
         var config = Config;
         var name = config is null ? null : configName(config);
         if (string.IsNullOrEmpty(name)) return null;
-        if (_configClips.TryGetValue(name, out var clip)) return clip;
+        // Locomotion asks every frame, mostly for the clip it asked for last: that one is answered without a lookup.
+        if (ReferenceEquals(name, _lastClipName)) return _lastClip;
+        _lastClipName = name;
+        if (_configClips.TryGetValue(name, out var clip)) return _lastClip = clip;
         if (!AnimationClips.TryGet(name, out var found))
         {
             Log.Warning("Animation", $"The outfit \"{GameObject.Name}\" has no animation clip \"{name}\" (named by {config!.Name}).");
             found = null;
         }
         _configClips[name] = found;
-        return found;
+        return _lastClip = found;
     }
 
     private bool EnsureLayers()

@@ -99,8 +99,9 @@ public static class ChatLayout
         card.RectTransform.AnchoredPosition = new Vector2(nameX, -34);
         bubble._bubbleContainer = card.Transform;
 
-        var text = Label("Text", card.Transform, "", TextSize, UiPalette.TextDark, TextAnchor.UpperLeft);
-        text.RectTransform.SetOffsets(new Vector2(18, 14), new Vector2(-18, -14));
+        // Centred in its bubble, which is as tall as the row leaves it: a one-line message sits in the middle, not on top.
+        var text = Label("Text", card.Transform, "", TextSize, UiPalette.TextDark, TextAnchor.MiddleLeft);
+        text.RectTransform.SetOffsets(new Vector2(18, 10), new Vector2(-18, -10));
         bubble._chatMessageText = text;
 
         var time = Label("Time", root, "", 17, UiPalette.Grey, own ? TextAnchor.UpperLeft : TextAnchor.UpperRight);

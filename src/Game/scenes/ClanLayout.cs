@@ -75,7 +75,8 @@ public static class ClanLayout
         card.RectTransform.StretchToParent();
 
         var title = Fit(Term(Label("Title", card.Transform, "", 30f, UiPalette.TextDark, TextAnchor.MiddleLeft), "find-clans-title"), 14, 30);
-        title.RectTransform.SetAnchorPoint(new Vector2(0f, 1f), new Vector2(24f, -38f), new Vector2(520f, 48f));
+        // Clear of the refresh and create buttons at the right, however narrow the screen.
+        title.RectTransform.SetAnchorPoint(new Vector2(0f, 1f), new Vector2(24f, -38f), new Vector2(330f, 48f));
         title.RectTransform.Pivot = new Vector2(0f, 0.5f);
         var refresh = IconButton("RefreshButton", card.Transform, UiArt.Refresh, UiPalette.Blue, new Vector2(1f, 1f), Vector2.Zero, 60f);
         Centre(refresh.RectTransform, new Vector2(-340f, -40f));
@@ -128,11 +129,12 @@ public static class ClanLayout
         name.RectTransform.AnchorMin = new Vector2(0f, 1f);
         name.RectTransform.AnchorMax = new Vector2(1f, 1f);
         name.RectTransform.Pivot = new Vector2(0f, 1f);
-        name.RectTransform.SetOffsets(new Vector2(150f, -58f), new Vector2(-200f, -12f));
+        // Clear of the member count at the right.
+        name.RectTransform.SetOffsets(new Vector2(150f, -58f), new Vector2(-280f, -12f));
         name.Overflow = TextOverflow.Ellipsis;
         cell._clanName = name;
         var description = Label("ClanDescription", bg.Transform, "", 21f, SoftText, TextAnchor.UpperLeft);
-        description.RectTransform.SetOffsets(new Vector2(150f, 12f), new Vector2(-200f, -62f));
+        description.RectTransform.SetOffsets(new Vector2(150f, 12f), new Vector2(-280f, -62f));
         description.Overflow = TextOverflow.Ellipsis;
         cell._clanDescription = description;
 
@@ -152,26 +154,30 @@ public static class ClanLayout
         var chat = root.GameObject.AddComponent<ClanChatViewModel>();
         var card = Panel("Card", root, UiPalette.Paper.WithAlpha(0.96f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         card.RectTransform.StretchToParent();
-        var top = Image("ClanInfoArea", card.Transform, "card", InfoColor, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
-        top.RectTransform.AnchorMin = new Vector2(0f, 1f);
-        top.RectTransform.AnchorMax = new Vector2(1f, 1f);
-        top.RectTransform.Pivot = new Vector2(0.5f, 1f);
-        top.RectTransform.SetOffsets(new Vector2(10f, -120f), new Vector2(-10f, -10f));
+        var top = SocialLayout.ChatHeader(card.RectTransform, "ClanInfoArea");
         var info = top.GameObject.AddComponent<ClanInfoArea>();
+        // Beside the messages: the badge, the name and the description under it; over them: a strip, side by side.
         info._clanBadge = Badge(top.Transform, new Vector2(0f, 0.5f), new Vector2(62f, 0f), 92f);
+        OrientationPlacement.Add((RectTransform)info._clanBadge.Transform,
+            r => SocialLayout.At(r, new Vector2(0.5f, 1f), new Vector2(0f, -80f)),
+            r => SocialLayout.At(r, new Vector2(0f, 0.5f), new Vector2(56f, 0f), 0.9f));
         var name = Fit(Label("ClanName", top.Transform, "", 32f, UiPalette.TextDark, TextAnchor.MiddleLeft), 16, 32);
         name.RectTransform.AnchorMin = new Vector2(0f, 1f);
         name.RectTransform.AnchorMax = new Vector2(1f, 1f);
-        name.RectTransform.SetOffsets(new Vector2(126f, -54f), new Vector2(-110f, -8f));
+        OrientationPlacement.Add(name.RectTransform,
+            r => r.SetOffsets(new Vector2(14f, -182f), new Vector2(-14f, -136f)),
+            r => r.SetOffsets(new Vector2(114f, -52f), new Vector2(-100f, -8f))).Aligned(TextAnchor.MiddleCenter, TextAnchor.MiddleLeft);
         name.Overflow = TextOverflow.Ellipsis;
         info._clanNameText = name;
         var description = Label("ClanDescription", top.Transform, "", 20f, SoftText, TextAnchor.UpperLeft);
-        description.RectTransform.SetOffsets(new Vector2(126f, 8f), new Vector2(-110f, -56f));
+        OrientationPlacement.Add(description.RectTransform,
+            r => r.SetOffsets(new Vector2(18f, 14f), new Vector2(-18f, -190f)),
+            r => r.SetOffsets(new Vector2(114f, 8f), new Vector2(-100f, -54f))).Aligned(TextAnchor.UpperCenter, TextAnchor.UpperLeft);
         description.Overflow = TextOverflow.Ellipsis;
         info._clanDescriptionText = description;
 
         var body = Fill("Chat", card.Transform);
-        body.SetOffsets(new Vector2(10f, 10f), new Vector2(-10f, -126f));
+        SocialLayout.ChatBody(body);
         (chat._chatScroller, chat._chatInputArea) = ChatLayout.Build(body);
         chat._clanInfoArea = info;
         info._clanDropdown = BuildDropdown(card.Transform);
@@ -181,12 +187,25 @@ public static class ClanLayout
     /// <summary>The clan's actions: a "…" button at the info area's right and its menu of three, drawn over the chat.</summary>
     private static UIDropdownButton BuildDropdown(Transform card)
     {
-        var more = IconButton("ClanDropdown", card, "dot", UiPalette.PanelDark, new Vector2(1f, 1f), new Vector2(-60f, -65f), 64f);
+        var more = IconButton("ClanDropdown", card, "more", UiPalette.PanelDark, new Vector2(1f, 1f), new Vector2(-60f, -65f), 64f);
+        // In the info card's top-right corner, beside the messages or over them.
+        OrientationPlacement.Add(more.RectTransform,
+            r => SocialLayout.At(r, new Vector2(0f, 1f), SocialLayout.SidePoint(SocialLayout.cSideWidth - 42f, 42f)),
+            r => SocialLayout.At(r, new Vector2(1f, 1f), new Vector2(-54f, -6f - SocialLayout.cPortraitChatHeader / 2f)));
         var dropdown = more.GameObject.AddComponent<UIDropdownButton>();
         more.Clicked += dropdown.OnPressed;
         var panel = Panel("DropdownOptions", card, Color.White, new Vector2(1f, 1f), Vector2.Zero, new Vector2(240f, 216f));
         panel.RectTransform.Pivot = new Vector2(1f, 1f);
         panel.RectTransform.AnchoredPosition = new Vector2(-20f, -104f);
+        // Under the "…" button, within the info card beside the messages; over the messages' top-right otherwise.
+        OrientationPlacement.Add(panel.RectTransform,
+            r =>
+            {
+                r.AnchorMin = r.AnchorMax = new Vector2(0f, 1f);
+                r.Pivot = new Vector2(1f, 1f);
+                r.AnchoredPosition = SocialLayout.SidePoint(SocialLayout.cSideWidth - 12f, 80f);
+            },
+            r => r.AnchoredPosition = new Vector2(-14f, -12f - SocialLayout.cPortraitChatHeader));
         panel.RaycastTarget = true;
         var colours = new[] { UiPalette.Grey, UiPalette.Red, UiPalette.Orange };
         for (var i = 0; i < colours.Length; i++)

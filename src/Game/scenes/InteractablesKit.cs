@@ -9,7 +9,8 @@ namespace Game.Scenes;
 /// "ResourceNode_Rock_NN" a rock, "Bench_{Resource}" a workbench turning wood and rock into that resource (with the
 /// resource boxes "Bench_{Resource}_InputBox" (wood, taken from the player) and "…_OutputBox" (its product, given to
 /// the player) when the level has those places), "Storage_{Resource}" a storage shelf, "Store_{Resource}" a store that
-/// piles what characters put on it, "Gate_{Resource}" a gate paid for with that resource and "Crate_NN" a crate to smash.
+/// piles what characters put on it, "Gate_{Resource}" a gate paid for with that resource, "Crate_NN" a crate to smash and
+/// "UnlockItem_{Prop}" a tool or weapon for the hero to take.
 /// Saving objects get the id "{scene}-{level}-{place}" in lower case.
 /// </summary>
 public static class InteractablesKit
@@ -21,6 +22,7 @@ public static class InteractablesKit
     public const string cStorePrefix = "Store_";
     public const string cGatePrefix = "Gate_";
     public const string cCratePrefix = "Crate_";
+    public const string cUnlockItemPrefix = "UnlockItem_";
     public const string cInputBoxSuffix = "_InputBox";
     public const string cOutputBoxSuffix = "_OutputBox";
 
@@ -48,6 +50,7 @@ public static class InteractablesKit
             else if (Resource(name, cStoragePrefix) is { } stored)
                 InteractableTemplates.StorageShelf(place, Id(name), stored, cStorageCapacity, cStorageStock, palette);
             else if (Resource(name, cStorePrefix) is { } piled) InteractableTemplates.GoodsStore(place, piled, new System.Numerics.Vector3(3f, 2f, 4f), palette);
+            else if (Prop(name, cUnlockItemPrefix) is { } prop) InteractableTemplates.UnlockItem(place, Id(name), prop, palette);
             else if (Resource(name, cBenchPrefix) is { } product)
             {
                 var input = Box(named, name + cInputBoxSuffix, ResourceType.Wood, InteractionSpotTakeResource.ResourceHolderType.Take);
@@ -66,6 +69,14 @@ public static class InteractablesKit
         if (Enum.TryParse<ResourceType>(rest, out var type) || (rest.EndsWith('s') && Enum.TryParse(rest[..^1], out type)))
             return type is ResourceType.None ? null : type;
         return null;
+    }
+
+    /// <summary>The prop a place's name ends with after <paramref name="prefix"/>, when it has a look for lying in the world; null otherwise.</summary>
+    public static CharacterProps.PropType? Prop(string name, string prefix)
+    {
+        if (!name.StartsWith(prefix, StringComparison.Ordinal)) return null;
+        return Enum.TryParse<CharacterProps.PropType>(name[prefix.Length..], out var prop) && !int.TryParse(name[prefix.Length..], out _)
+            && InteractableTemplates.CanLieInWorld(prop) ? prop : null;
     }
 
     /// <summary>A resource box at the place named <paramref name="name"/>, when the level has it.</summary>

@@ -242,7 +242,7 @@ public static class Island01Scene
         Spots = new[]
         {
             ("Gate_Planks", P(2.2f, 30f)),
-            ("UnlockItem_Axe", P(-9f, 21f)),
+            ("UnlockItem_Rifle", P(-9f, 21f)),
             ("Crate_Fractureable", P(9f, 18f)),
             ("ResourceNode_Tree_01", P(-7.5f, 17f)),
             ("ResourceNode_Tree_02", P(-12.5f, 18.5f)),
@@ -280,7 +280,7 @@ public static class Island01Scene
         KeepClear = new[]
         {
             (V(1f, 21f), 8f), (V(2f, 31f), 3f), (V(-8.5f, 15f), 3.5f), (V(-2.5f, 9.5f), 3f), (V(4.5f, 12.5f), 4f),
-            (V(7f, 21f), 2.5f), (V(9f, 16.5f), 3.5f),
+            (V(7f, 21f), 2.5f), (V(9f, 16.5f), 3.5f), (V(-9f, 20.2f), 2.6f),
         },
         Props = (b, p, rng, g) =>
         {

@@ -156,7 +156,8 @@ public static class MainMenuPages
     {
         var root = Fill("SocialViewModel", parent);
         var page = root.GameObject.AddComponent<SocialViewModel>();
-        PageTitle(root, "page-social-title", "friends");
+        // The page lays its title out itself, with its sub-tabs (SocialLayout).
+        PageTitle(root, "page-social-title", "friends", lowerInPortrait: false);
         page._offlinePanel = BuildOfflineOverlay(root).GameObject;
         return page;
     }
@@ -190,7 +191,7 @@ public static class MainMenuPages
         return page;
     }
 
-    private static void PageTitle(RectTransform root, string term, string icon)
+    private static void PageTitle(RectTransform root, string term, string icon, bool lowerInPortrait = true)
     {
         var ribbon = Image("TitleRibbon", root, HudArt.Ribbon, UiPalette.Blue, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(520f, 110f));
         ribbon.RaycastTarget = false;
@@ -202,6 +203,7 @@ public static class MainMenuPages
         title.MaxSize = 44;
         var badge = Image("Icon", root, icon, Color.White, new Vector2(0.5f, 1f), new Vector2(-250f, -64f), new Vector2(92f, 92f));
         badge.RaycastTarget = false;
+        if (!lowerInPortrait) return;
         // A portrait screen is too narrow for the ribbon beside the counters: it stands under them.
         LowerInPortrait(ribbon.RectTransform, cPortraitTitleTop + 70f);
         LowerInPortrait(badge.RectTransform, cPortraitTitleTop + 70f);

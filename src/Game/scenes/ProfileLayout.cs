@@ -86,35 +86,38 @@ public static class ProfileLayout
         id.RectTransform.SetOffsets(new Vector2(12, 0), new Vector2(-12, 0));
         id.Overflow = TextOverflow.Ellipsis;
         ui._playerID = id;
-        var copy = IconButton("CopyID", holder, "check", UiPalette.Purple, new Vector2(0f, 1f), new Vector2(560, -148), 52);
+        // Right beside the id it copies, level with it.
+        var copy = IconButton("CopyID", holder, UiArt.Copy, UiPalette.Purple, new Vector2(0f, 1f), Vector2.Zero, 52);
+        copy.RectTransform.Pivot = new Vector2(0f, 1f);
+        copy.RectTransform.AnchoredPosition = new Vector2(530, -122);
         copy.Clicked += ui.CopyIDToClipboard;
 
         var own = Rect("SelfProfile", holder, new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(CardSize.X, 200));
         own.Pivot = new Vector2(0.5f, 0f);
         own.AnchoredPosition = Vector2.Zero;
         var ownName = Label("Username", own, "", 30, UiPalette.TextDark);
-        ownName.RectTransform.SetAnchorPoint(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(500, 44));
+        ownName.RectTransform.SetAnchorPoint(new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(500, 44));
         ui._selfProfileUsernameText = ownName;
-        Wide(own, "EditName", UiPalette.Orange, new Vector2(0.5f, 0f), new Vector2(0, 60), "profile-edit-name").Clicked += popup.EditProfileNameButton;
+        Wide(own, "EditName", UiPalette.Orange, new Vector2(0.5f, 0f), new Vector2(0, 46), "profile-edit-name").Clicked += popup.EditProfileNameButton;
         ui._selfProfileContainer = own.GameObject;
 
         var other = Rect("OtherProfile", holder, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(CardSize.X, 200));
         other.Pivot = new Vector2(0.5f, 0f);
         other.AnchoredPosition = Vector2.Zero;
         var name = Label("Username", other, "", 30, UiPalette.TextDark);
-        name.RectTransform.SetAnchorPoint(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(500, 44));
+        name.RectTransform.SetAnchorPoint(new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(500, 44));
         name.Overflow = TextOverflow.Ellipsis;
         ui._usernameText = name;
-        var add = Wide(other, "AddFriend", UiPalette.Green, new Vector2(0.5f, 0f), new Vector2(-130, 60), "add-friend");
+        var add = Wide(other, "AddFriend", UiPalette.Green, new Vector2(0.5f, 0f), new Vector2(-130, 46), "add-friend");
         add.Clicked += popup.OnAddFriendButtonPressed;
         ui._addFriendButton = add.GameObject;
-        var decline = Wide(other, "Decline", UiPalette.Red, new Vector2(0.5f, 0f), new Vector2(130, 60), "decline");
+        var decline = Wide(other, "Decline", UiPalette.Red, new Vector2(0.5f, 0f), new Vector2(130, 46), "decline");
         decline.Clicked += popup.OnDeclineFriendInvitePressed;
         ui._declineFriendInviteButton = decline.GameObject;
-        var sent = Wide(other, "InviteSent", UiPalette.Grey, new Vector2(0.5f, 0f), new Vector2(0, 60), "invite-sent", 300);
+        var sent = Wide(other, "InviteSent", UiPalette.Grey, new Vector2(0.5f, 0f), new Vector2(0, 46), "invite-sent", 300);
         sent.Clicked += popup.OnRetractFriendInvitePressed;
         ui._inviteSentButton = sent.GameObject;
-        var chat = Wide(other, "Chat", UiPalette.Blue, new Vector2(0.5f, 0f), new Vector2(0, 60), "chat");
+        var chat = Wide(other, "Chat", UiPalette.Blue, new Vector2(0.5f, 0f), new Vector2(0, 46), "chat");
         chat.Clicked += popup.OnChatButtonPressed;
         ui._chatButton = chat.GameObject;
         ui._otherProfileContainer = other.GameObject;
@@ -220,6 +223,10 @@ public static class ProfileLayout
         name.Overflow = TextOverflow.Ellipsis;
         widget._displayName = name;
         widget._onlineStatus = SocialLayout.OnlineStatus(row, new Vector2(126f, -22f));
+        // As wide as the row leaves it beside the action area, so a long "last online" line never runs under its buttons.
+        var status = (RectTransform)widget._onlineStatus.Transform;
+        status.AnchorMax = new Vector2(1f, 0.5f);
+        status.SetOffsets(new Vector2(126f, -39f), new Vector2(-310f, -5f));
 
         var area = Rect("Actions", row, new Vector2(1f, 0.5f), new Vector2(-110, 0), new Vector2(190, 80));
         var actions = area.GameObject.AddComponent<ProfileBarWidgetArea>();

@@ -17,6 +17,7 @@ public static class UiArt
     public const string SpinnerRing = "spinner_ring";
     public const string Refresh = "refresh_arrow";
     public const string SelectRing = "select_ring";
+    public const string Copy = "copy_sheets";
 
     private const int Cell = 256;
     private static readonly object Gate = new();
@@ -28,12 +29,13 @@ public static class UiArt
         lock (Gate)
         {
             if (_registered) return;
-            var atlas = new PaintedAtlas("Atlas (game UI)", 5, 1, Cell);
+            var atlas = new PaintedAtlas("Atlas (game UI)", 6, 1, Cell);
             atlas.Paint(0, 0, JoystickBase, PaintJoystickBase);
             atlas.Paint(1, 0, JoystickKnob, PaintJoystickKnob);
             atlas.Paint(2, 0, SpinnerRing, PaintSpinnerRing);
             atlas.Paint(3, 0, Refresh, PaintRefresh);
             atlas.Paint(4, 0, SelectRing, PaintSelectRing);
+            atlas.Paint(5, 0, Copy, PaintCopy);
             atlas.Apply();
             _registered = true;
         }
@@ -73,6 +75,17 @@ public static class UiArt
     }
 
     /// <summary>A white ring with a gap at the top right and an arrow head closing it, outlined in ink.</summary>
+    /// <summary>Two sheets, one over the other: copy.</summary>
+    private static void PaintCopy(Painter p)
+    {
+        var back = Shape.Box(58, 58, 40, 48, 7f);
+        var front = Shape.Box(42, 42, 40, 48, 7f);
+        p.Fill(back.Grow(4f), Painter.Ink);
+        p.Fill(back, Color.White);
+        p.Fill(front.Grow(4f), Painter.Ink);
+        p.Fill(front, Color.White);
+    }
+
     private static void PaintRefresh(Painter p)
     {
         var gap = Shape.Polygon(new Vector2(50, 50), new Vector2(50, 110), new Vector2(110, 110), new Vector2(110, 64));

@@ -103,6 +103,18 @@ public class ParticleSystemTests : IDisposable
         Assert.Equal(0, ps.ParticleCount);
         _t.Step();
         Assert.False(ps.IsPlaying);
+
+        // Finished, it is no longer stepped; played again, it bursts and runs out as the first time.
+        var fx = _t.World.GetSystem<EffectsSystem>();
+        Assert.Equal(0, fx.Systems.Count);
+        Assert.Equal(1, fx.EnabledCount);
+        ps.Play();
+        _t.Step();
+        Assert.Equal(20, ps.ParticleCount);
+        _t.RunSeconds(0.6);
+        Assert.Equal(0, ps.ParticleCount);
+        _t.Step();
+        Assert.False(ps.IsPlaying);
     }
 
     [Fact]

@@ -198,5 +198,48 @@ public class TemplateTests : InteractablesTestBase
         Assert.Contains(names, n => n.StartsWith(InteractablesKit.cRockPrefix, StringComparison.Ordinal));
         Assert.Contains("Bench_Plank", names);
         Assert.Contains(names, n => n.StartsWith(InteractablesKit.cCratePrefix, StringComparison.Ordinal));
+        // Something to find that the hero does not carry from the start.
+        var found = names.Select(n => InteractablesKit.Prop(n, InteractablesKit.cUnlockItemPrefix)).OfType<CharacterProps.PropType>().ToList();
+        Assert.Single(found);
+        Assert.DoesNotContain(found[0], Engine.Content.Resources.Load<CharacterInfoConfig>("PlayerCharacterInfoConfig")!.OwnedProps);
+    }
+
+    [Theory]
+    [InlineData("UnlockItem_Rifle", CharacterProps.PropType.Rifle)]
+    [InlineData("UnlockItem_Axe", CharacterProps.PropType.Axe)]
+    [InlineData("UnlockItem_Staff", null)]
+    [InlineData("UnlockItem_4", null)]
+    [InlineData("UnlockItem_Gold", null)]
+    [InlineData("Gate_Rifle", null)]
+    public void APlacesNameSaysWhichPropLiesThere(string name, CharacterProps.PropType? prop) =>
+        Assert.Equal(prop, InteractablesKit.Prop(name, InteractablesKit.cUnlockItemPrefix));
+
+    [Fact]
+    public void TheHeroTakesAFoundRifleWhichThenStaysTakenAndAWorkerLeavesIt()
+    {
+        var named = new Dictionary<string, Transform> { ["UnlockItem_Rifle"] = Place(Vector3.Zero, "UnlockItem_Rifle") };
+        World.Build(() =>
+        {
+            InteractablesKit.Furnish("Island", "Level", named, Palette.Meadow, pines: false);
+            return named;
+        });
+        var item = named["UnlockItem_Rifle"].GetComponentInChildren<InteractUnlockItem>()!;
+        Assert.Equal("island-level-unlockitem_rifle", item.GetComponent<GameObjectUniqueID>()!.UniqueID);
+        var interactable = item.GetComponent<Interactable>()!;
+
+        var player = Player(new Vector3(0f, -1.5f, 0f));
+        Assert.False(player.CharacterProps!.HasUnlockedProp(CharacterProps.PropType.Rifle));
+        // A worker touching it in the same step, first, takes nothing and does not keep the hero from taking it.
+        var worker = Worker(new Vector3(0f, 1.5f, 0f));
+        Assert.Equal(Interactable.InteractionState.Interacted, interactable.Interact(worker));
+        Assert.True(item.GameObject.ActiveSelf);
+        Assert.Equal(Interactable.InteractionState.Interacted, interactable.Interact(player));
+        Assert.False(item.GameObject.ActiveSelf);
+        Assert.True(player.CharacterProps.HasUnlockedProp(CharacterProps.PropType.Rifle));
+        Assert.True(GameSaveData.FromJson<InteractUnlockItemSaveData>(Progression.SaveGameData[item.SaveDataID])!.IsUnlocked);
+
+        item.GameObject.SetActive(true);
+        Progression.LoadInWorldData();
+        Assert.False(item.GameObject.ActiveSelf);
     }
 }

@@ -244,4 +244,68 @@ public class SocialPageTests : GameTestBase
         Assert.True(add.Showing, "a refused request keeps the popup open");
         Assert.NotNull(OpenMessage());
     }
+
+    [Theory]
+    [InlineData(1280, 720, 3)]
+    [InlineData(1920, 1080, 3)]
+    [InlineData(720, 1280, 4)]
+    public void BothChatsShowSeveralMessagesUnderTheirHeaderAndAboveTheirInputBarWithNothingOverlapping(int width, int height, int rows)
+    {
+        var page = OpenSocial();
+        World.ScreenWidth = width;
+        World.ScreenHeight = height;
+        var mei = Friend("MA-0001", "Mei 美玲", TimeService.TimeNow);
+        Friends.SetFriend(mei);
+        var friendsTab = (FriendsTabViewModel)page.TabMenu!.ActiveTab!.MenuViewModel!;
+        friendsTab.OpenFriendChat(mei);
+        T.RunFrames(3);
+        var friendChat = friendsTab.ChatPanel!;
+        AssertChatFits(page, (RectTransform)friendChat._avatarDisplay!.Transform.Parent!, friendChat._chatScroller!, friendChat._chatInputArea!, rows);
+
+        // The clan's screen in the Clans tab (shown as it is once the player is in a clan).
+        page.TabMenu.TabButtons[(int)SocialTabs.Clans].OnPressed();
+        var clanChat = ((ClansTabViewModel)page.TabMenu.ActiveTab!.MenuViewModel!).ClanChat!;
+        clanChat.GameObject.SetActive(true);
+        T.RunFrames(3);
+        var info = (RectTransform)clanChat.InfoArea!.Transform;
+        AssertChatFits(page, info, clanChat.Chat!, clanChat._chatInputArea!, rows);
+        var dropdown = UiSystem.ScreenRect((RectTransform)clanChat.InfoArea.Dropdown!.Transform);
+        Assert.True(UiSystem.ScreenRect(info).Contains(dropdown.Center), $"the clan's actions button {dropdown} sits on its info card");
+    }
+
+    /// <summary>
+    /// The chat's list holds <paramref name="rows"/> one-line messages; header, list, input bar, the page's title and
+    /// sub-tabs, the counters and the tab bar all lie on the screen and none covers another.
+    /// </summary>
+    private void AssertChatFits(SocialViewModel page, RectTransform header, Vorlen.Messaging.ChatScroller scroller, Vorlen.Messaging.ChatInputArea input, int rows)
+    {
+        var list = scroller.ListView!;
+        var oneLine = scroller.CalculateTextMessageHeight("Ahoy!");
+        var fits = (int)((((RectTransform)list.Transform).Height - list.PaddingTop - list.PaddingBottom + list.Spacing) / (oneLine + list.Spacing));
+        Assert.True(fits >= rows, $"the list holds {fits} one-line messages of {oneLine}, wanted {rows}");
+
+        var parts = new List<(string Name, RectTransform Rect)>
+        {
+            ("header", header), ("list", (RectTransform)list.Transform), ("input bar", (RectTransform)input.Transform),
+            ("title", (RectTransform)page.Transform.Find("TitleRibbon")!),
+            ("counters", (RectTransform)Ui.CurrencyDisplay!.Transform.FindDeep("Counters")!),
+            ("tab bar", (RectTransform)Ui.MainTabMenu!.Transform.FindDeep("TabBar")!),
+            ("active tab", Ui.MainTabMenu.ActiveTab!.RectTransform),
+        };
+        parts.AddRange(page.TabMenu!.TabButtons.Select(b => (b.GameObject.Name, (RectTransform)b.Transform)));
+        var shown = parts.Select(p => (p.Name, Rect: UiSystem.ScreenRect(p.Rect))).ToList();
+        foreach (var (name, rect) in shown.Where(p => p.Name != "tab bar"))
+        {
+            Assert.InRange(rect.XMin, -0.5f, World.ScreenWidth + 0.5f);
+            Assert.InRange(rect.XMax, -0.5f, World.ScreenWidth + 0.5f);
+            Assert.InRange(rect.YMin, -0.5f, World.ScreenHeight + 0.5f);
+            Assert.InRange(rect.YMax, -0.5f, World.ScreenHeight + 0.5f);
+        }
+        for (var i = 0; i < shown.Count; i++)
+            for (var j = i + 1; j < shown.Count; j++)
+            {
+                if ((shown[i].Name, shown[j].Name) is ("tab bar", "active tab")) continue;
+                Assert.False(shown[i].Rect.Overlaps(shown[j].Rect), $"{shown[i].Name} {shown[i].Rect} covers {shown[j].Name} {shown[j].Rect}");
+            }
+    }
 }

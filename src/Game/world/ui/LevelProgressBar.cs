@@ -23,6 +23,9 @@ public class LevelProgressBar : Behaviour
 
     private float _fill;
 
+    // The texts "0%" to "100%", made once: the bar eases every frame and its text changes only now and then.
+    private static readonly string[] PercentTexts = Enumerable.Range(0, 101).Select(p => p.ToString(CultureInfo.InvariantCulture) + "%").ToArray();
+
     /// <summary>The fill shown now, 0..1.</summary>
     public float Fill => _fill;
 
@@ -58,6 +61,9 @@ public class LevelProgressBar : Behaviour
     {
         if (_progressBar is not null) _progressBar.FillAmount = _fill;
         if (_percentText is not null)
-            _percentText.Text = string.Format(CultureInfo.InvariantCulture, "{0}%", (int)MathF.Ceiling(MathF.Round(_fill * 100f, 3)));
+        {
+            var percent = (int)MathF.Ceiling(MathF.Round(_fill * 100f, 3));
+            _percentText.Text = percent is >= 0 and <= 100 ? PercentTexts[percent] : string.Format(CultureInfo.InvariantCulture, "{0}%", percent);
+        }
     }
 }

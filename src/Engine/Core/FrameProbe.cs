@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Where a frame's time and allocations go: when set on a world (<see cref="World.Probe"/>), every system step and every
+/// behaviour callback is timed, and what it allocated counted, added up by its type. For benchmarks and profiling; a world
+/// without a probe pays one check a call.
+/// </summary>
+internal sealed class FrameProbe
+{
+    private readonly Dictionary<(Type Type, string Kind), Total> _totals = new();
+    private readonly HashSet<string> _nestedKinds = new();
+
+    private struct Total
+    {
+        public long Ticks;
+        public long Calls;
+        public long Bytes;
+    }
+
+    /// <summary>A mark to pass to <see cref="Add"/> when the timed call returns.</summary>
+    public readonly record struct Mark(long Ticks, long Bytes);
+
+    public static Mark Now() => new(Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
+
+    /// <summary>Adds a call timed from <paramref name="start"/>; a nested one lies inside another timed call (a routine's step inside the scheduler's pass).</summary>
+    public void Add(Type type, string kind, Mark start, bool nested = false)
+    {
+        if (nested) _nestedKinds.Add(kind);
+        var ticks = Stopwatch.GetTimestamp() - start.Ticks;
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - start.Bytes;
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_totals, (type, kind), out _);
+        slot.Ticks += ticks;
+        slot.Calls++;
+        slot.Bytes += bytes;
+    }
+
+    /// <summary>Forgets the totals (keeping the tables' room, so a second round allocates nothing of its own).</summary>
+    public void Clear()
+    {
+        foreach (var key in _totals.Keys.ToList()) _totals[key] = default;
+    }
+
+    /// <summary>
+    /// Each timed type and kind ("system", "Update", "Fixed", "Late" or the caller's own) with its total milliseconds, calls
+    /// and bytes allocated, and whether it lies inside another timed call, costliest first.
+    /// </summary>
+    public IEnumerable<(string Name, string Kind, double Ms, long Calls, long Bytes, bool Nested)> Totals() =>
+        _totals.Where(kv => kv.Value.Calls > 0).OrderByDescending(kv => kv.Value.Ticks)
+            .Select(kv => (kv.Key.Type.Name, kv.Key.Kind, kv.Value.Ticks * 1000.0 / Stopwatch.Frequency, kv.Value.Calls, kv.Value.Bytes,
+                _nestedKinds.Contains(kv.Key.Kind)))
+            .ToList();
+}
