@@ -171,7 +171,7 @@ public sealed class SoakTests : IDisposable
             $"in {player.UpgradeVisits} visits, {relaunches} relaunches, {onlineRounds} online rounds, days claimed {string.Join(",", player.DaysClaimed.Order())}, " +
             $"requests {Requests()}, memory at start {memoryAtStart / 1e6:0.0} MB, by quarter {string.Join(" / ", memory.Select(m => $"{m / 1e6:0.0}"))} MB, at end {memoryAtEnd / 1e6:0.0} MB");
         Assert.Empty(_errors);
-        Assert.Equal(0, player.StrayPopups);
+        Assert.True(player.StrayPopups == 0, "the upgrade popup was found open " + string.Join("; ", player.Strays));
         Assert.All(_asked, name => Assert.Equal(1, _answers.GetValueOrDefault(name)));
         Assert.True(lastLevel >= 8, $"an hour reaches past the second island twice (level {lastLevel})");
         Assert.True(player.LevelsFailed > 0, "some levels failed");
