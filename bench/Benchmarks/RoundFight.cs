@@ -83,6 +83,8 @@ public sealed class RoundFight : IDisposable
         Enemies = Service<EnemyService>.Get()!.AllRegisteredEnemies.Count;
         Workers = playerBase.InBaseCharacters.Count;
         Resources = laid;
+        // As the window host's speakers: sounds are played, not kept in a list the way the headless device keeps them for tests.
+        _t.World.GetSystem<Engine.Audio.AudioSystem>().Device = new Speakers();
         // As the desktop host logs: debug lines (the haptics' stand-in lines in a fight) are dropped, not kept in memory.
         _t.World.Logger.MinimumLevel = LogLevel.Info;
         _registry = _t.World.GetSystem<RenderRegistry>();
@@ -93,22 +95,28 @@ public sealed class RoundFight : IDisposable
     }
 
     /// <summary>
-    /// Tops the UI pools up to what the round may ever show at once, as a level that knows its crowd would at load: a
-    /// health bar for everyone who can be hurt and a damage number for each a few times over. Without it a long fight
-    /// still grows them now and then (one more bar when a new wall or worker is first hit).
+    /// Tops the pools up to what the round may ever show at once, as a level that knows its crowd would at load: a
+    /// health bar for everyone who can be hurt (two of the hero's own), a damage number for each a few times over and the
+    /// spears the throwers leave stuck in what they hit. Without it a long fight still grows them now and then (one more
+    /// bar when a new wall or worker is first hit, more spears as more throwers come in range).
     /// </summary>
     private void WarmPools()
     {
         var prefabs = ConfigFinder.Instance?.PrefabsConfig;
         var healths = _t.World.FindObjectsOfType<HealthComponent>(true).Count;
         var taken = new List<GameObject>();
-        void TopUp(Template? template, Transform? parent, int count)
+        void TopUp(Template? template, Transform? parent, int count, bool anywhere = false)
         {
-            if (template is null || parent is null || !template.IsRegistered) return;
+            if (template is null || (parent is null && !anywhere) || !template.IsRegistered) return;
             for (var i = 0; i < count; i++) taken.Add(Engine.Pooling.Pool.Spawn(template, parent));
         }
         TopUp(prefabs?.HealthBarUIPrefab, Service<HealthBarService>.Get()?.Transform, healths);
+        // The hero's own bar: a second while the first still fades out after a lull.
+        TopUp(prefabs?.PlayerHealthBarUIPrefab, Service<HealthBarService>.Get()?.Transform, 2);
         TopUp(prefabs?.ValueMarkerUIPrefab, Service<ValueMarkerService>.Get()?.Transform, 3 * healths);
+        // Thrown spears stay stuck where they hit for seconds: a handful for every spear thrower.
+        var throwers = _t.World.FindObjectsOfType<CharacterEnemyAttackSpear>(true).Count;
+        TopUp(Template.Named(Game.Templates.WeaponTemplates.ThrownSpear), null, 6 * throwers, anywhere: true);
         foreach (var go in taken) Engine.Pooling.Pool.Despawn(go);
         for (var i = 0; i < 10; i++) Frame();
     }
@@ -127,6 +135,18 @@ public sealed class RoundFight : IDisposable
     public int LiveEnemies => Service<EnemyService>.Get()?.AllRegisteredEnemies.Count ?? 0;
 
     public void Frame() => Crowd.HostFrame(_t, _registry, _smoothing, ref _sink);
+
+    /// <summary>Takes every sound and keeps none.</summary>
+    private sealed class Speakers : Engine.Audio.IAudioDevice
+    {
+        public void Play(Engine.Audio.SoundClip clip, float volume, float pitch) { }
+
+        public void StopAll(Engine.Audio.SoundClip clip) { }
+
+        public void SetMasterVolume(float volume) { }
+
+        public void Dispose() { }
+    }
 
     private static void Tough(HealthComponent? health)
     {

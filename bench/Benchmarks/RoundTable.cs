@@ -20,9 +20,20 @@ public static class RoundTable
         using var sampler = args.Contains("--alloc") ? new AllocationSampler() : null;
         sampler?.Start();
         var why = args.Contains("--why");
+        if (args.Contains("--census"))
+            foreach (var g in fight.World.FindObjectsOfType<Engine.Core.Transform>(true).GroupBy(x => x.Name + (x.GameObject.ActiveSelf ? "" : " (off)")).OrderBy(g => g.Key))
+                Console.WriteLine($"census {g.Count(),6} {g.Key}");
         var logsBefore = fight.Logs.Entries.Count;
         var objectsBefore = fight.World.FindObjectsOfType<Engine.Core.Transform>(true).Count();
+        var namesBefore = why ? fight.World.FindObjectsOfType<Engine.Core.Transform>(true).Select(x => x.GameObject).ToHashSet() : null;
         var shotsBefore = fight.World.FindObjectsOfType<Projectile>(true).Count;
+        var added = new Dictionary<string, int>();
+        void Added(Engine.Core.Component c)
+        {
+            var key = c.GetType().Name + " on " + c.Name;
+            added[key] = added.GetValueOrDefault(key) + 1;
+        }
+        if (why) fight.World.ComponentAdded += Added;
         var best = double.MaxValue;
         var worst = 0.0;
         var bestCpu = double.MaxValue;
@@ -38,17 +49,24 @@ public static class RoundTable
             var ms = sw.Elapsed.TotalMilliseconds / perBatch;
             best = Math.Min(best, ms);
             worst = Math.Max(worst, ms);
-            bytes = Math.Max(bytes, (GC.GetAllocatedBytesForCurrentThread() - before) / perBatch);
+            var batchBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes = Math.Max(bytes, batchBytes / perBatch);
+            if (why) Console.WriteLine($"batch {b}: {ms:F2} ms a frame, {batchBytes} B");
         }
         sampler?.Stop();
+        if (why) fight.World.ComponentAdded -= Added;
+        foreach (var (key, count) in added.OrderByDescending(kv => kv.Value).Take(15)) Console.WriteLine($"{count,6}  added: {key}");
         if (why)
         {
             Console.WriteLine($"objects {objectsBefore} -> {fight.World.FindObjectsOfType<Engine.Core.Transform>(true).Count()}; shots {shotsBefore} -> {fight.World.FindObjectsOfType<Projectile>(true).Count}; log lines {fight.Logs.Entries.Count - logsBefore}");
+            foreach (var g1 in fight.World.FindObjectsOfType<Engine.Core.Transform>(true).Where(x => !namesBefore!.Contains(x.GameObject)).GroupBy(x => Path(x)).OrderByDescending(g => g.Count()).Take(15))
+                Console.WriteLine($"{g1.Count(),6}  new: {g1.Key}");
             foreach (var g0 in fight.Logs.Entries.Skip(logsBefore).GroupBy(x => x.Filter + ": " + (x.Message.Length > 90 ? x.Message[..90] : x.Message)).OrderByDescending(g => g.Count()).Take(15))
                 Console.WriteLine($"{g0.Count(),6}  {g0.Key}");
         }
         if (sampler is not null)
             foreach (var (type, samples) in sampler.Top(25)) Console.WriteLine($"{samples,6}  {type}");
+        static string Path(Engine.Core.Transform x) => x.Parent is null ? x.Name : Path(x.Parent) + "/" + x.Name;
         Console.WriteLine($"| enemies | live | workers | resources | ms a frame (best batch) | worst batch | processor ms a frame (best batch) | B a frame |");
         Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|");
         Console.WriteLine($"| {fight.Enemies} | {fight.LiveEnemies} | {fight.Workers} | {fight.Resources} | {best:F2} | {worst:F2} | {bestCpu:F2} | {bytes} |");

@@ -343,10 +343,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             // The sky clears to its horizon colour, under anything drawn see-through before the sky fills the rest.
             var c = ToR(cam.ClearFlags == CameraClearFlags.SolidColor ? cam.BackgroundColor : settings.DrawnSkyHorizon);
             Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+            // The clear is the whole background of a solid-colour camera; the sky is drawn behind the opaque meshes once
+            // they are in (only where none of them lies).
             Rlgl.ClearScreenBuffers();
-            // The sky is drawn behind the opaque meshes once they are in (only where none of them lies).
-            if (cam.ClearFlags == CameraClearFlags.SolidColor) Raylib.DrawRectangle(vx, vyTop, vw, vh, ToR(cam.BackgroundColor));
-            Rlgl.DrawRenderBatchActive();
         }
 
         var aspect = (float)vw / vh;

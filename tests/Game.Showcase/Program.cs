@@ -20,11 +20,13 @@ using Game.Showcase;
 // them down and the round complete (default prefix "round"). --scene swarm sends 300 swarm runts on their baked animations
 // at three turrets in front of the camp: the runts tumble, darken, dissolve and leave coins until the round is won (prefix "swarm";
 // --no-ranges folds the turrets' firing ranges away). --scene gate-rush plays the quarry's third round from behind the raiders'
-// gate: they shove its doors open and the camp's runts rush through (prefix "gate-rush").
+// gate: they shove its doors open and the camp's runts rush through (prefix "gate-rush"). --scene lurker walks the hero
+// up to the crocodile east of the second island's rock, which rushes at it, and shoots it down (prefix "lurker").
 // --scene menu opens the game on its main menu (with a locked tab) and taps through its tabs, the offline overlay, the
 // toasts and the characters' icons from the icon render queue before pressing Play (prefix "menu", --lang CODE).
 // --scene interactables plays the third level with a scripted stick: a pine chopped, the rifle taken, a rock broken, planks crafted at
 // the bench, stacked on the store and paid to open the gate, a crate smashed (default prefix "interactables").
+// --scene quarry-trade plays the second level: logs fed to the sawmill and its planks taken, stones sold at the trader's.
 // --scene workers plays the quarry (the second level) untouched: the lumberjack and the miner gather and store on their
 // own, guard the wall and fight in the first round and go back to work, then retreat when the wall falls in the last
 // round and celebrate (default prefix "workers").
@@ -150,6 +152,11 @@ if (scene == "workers")
     var workers = new DefenceShots(shots == "walk" ? "workers" : shots);
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), workers), world => WorkersScript.Boot(world, workers));
 }
+if (scene == LurkerScript.SceneName)
+{
+    var lurker = new DefenceShots(shots == "walk" ? LurkerScript.SceneName : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), lurker), world => LurkerScript.Boot(world, lurker));
+}
 if (scene == GateRushScript.SceneName)
 {
     var rush = new DefenceShots(shots == "walk" ? GateRushScript.SceneName : shots);
@@ -248,14 +255,16 @@ if (CombatScenes.Names.Contains(scene))
         CharacterScenes.Boot(world, scene, look);
     });
 }
-if (scene == "interactables")
+if (scene is "interactables" or "quarry-trade")
 {
-    var walk = new WalkScript(shots == "walk" ? "interactables" : shots, InteractablesScript.Steps());
+    var trade = scene == "quarry-trade";
+    var walk = new WalkScript(shots == "walk" ? scene : shots, trade ? InteractablesScript.TradeSteps() : InteractablesScript.Steps());
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), walk), world =>
     {
         var input = world.GetSystem<InputSystem>();
         input.Device = new ScriptedDevice(input.Device, walk, world);
-        InteractablesScript.Boot(world);
+        if (trade) InteractablesScript.BootQuarry(world);
+        else InteractablesScript.Boot(world);
     });
 }
 if (scene is not ("walk" or "hud" or "resources")) return GameHost.Run(options, new RaylibBackend(), world => CharacterScenes.Boot(world, scene, look));

@@ -129,30 +129,26 @@ public static class Sprites
             rowH = Math.Max(rowH, h);
             return at;
         }
+        // Places first, then the pictures side by side on all cores (each into its own part of the atlas).
+        var jobs = new List<(int X, int Y, int W, int H, float DesignSize, Action<Painter> Paint)>();
         foreach (var (name, paint) in IconArt.All)
         {
             var at = Place(icon, icon);
-            if (!cached)
-            {
-                var p = new Painter(icon, icon);
-                paint(p);
-                p.CopyTo(atlas, at.X, at.Y);
-            }
+            jobs.Add((at.X, at.Y, icon, icon, 100f, paint));
             Registered[Key(name)] = new Sprite(name, atlas, new Rect(at.X, at.Y, icon, icon), default, BuiltInPixelsPerUnit);
         }
         foreach (var f in FrameArt.All)
         {
             var at = Place(f.Width, f.Height);
-            if (!cached)
-            {
-                var p = new Painter(f.Width, f.Height, f.Width);
-                f.Paint(p);
-                p.CopyTo(atlas, at.X, at.Y);
-            }
+            jobs.Add((at.X, at.Y, f.Width, f.Height, f.Width, f.Paint));
             var b = f.Border;
             Registered[Key(f.Name)] = new Sprite(f.Name, atlas, new Rect(at.X, at.Y, f.Width, f.Height), new Vector4(b, b, b, b), BuiltInPixelsPerUnit);
         }
-        if (!cached) cache?.Save(atlas, stamp);
+        if (!cached)
+        {
+            PaintedAtlas.PaintCells(atlas, jobs);
+            cache?.Save(atlas, stamp);
+        }
         atlas.Apply();
         _atlas = atlas;
     }

@@ -64,7 +64,6 @@ public class HealthBarUI : Behaviour
         _healthText?.GameObject.SetActive(_showHealthText);
         _healthComponent = healthComponent;
         _currentAssignedTransform = followTransform;
-        _shownCurrent = _shownMax = -1;
         // Placed at once, so the first frame does not show it in the corner; whether to hide is the frame's business
         // (a revive shows the bar before the health is back).
         Place(followTransform.Position);

@@ -296,7 +296,8 @@ public static class SocialLayout
         chat._friendDisplayName = name;
         chat._onlineStatus = OnlineStatus(top.Transform, new Vector2(204f, -22f));
         OrientationPlacement.Add((RectTransform)chat._onlineStatus.Transform,
-            r => At(r, new Vector2(0.5f, 1f), new Vector2(0f, -254f), 1f, new Vector2(190f, 34f)),
+            // A little right of the middle: its dot and a short word ("Online") then read as centred under the name.
+            r => At(r, new Vector2(0.5f, 1f), new Vector2(22f, -254f), 1f, new Vector2(190f, 34f)),
             null);
         var body = Fill("Chat", card.Transform);
         ChatBody(body);

@@ -52,14 +52,18 @@ public static class ChatEmojiArt
 
     private static Shape PaintMuscle(Painter p)
     {
-        var forearm = Shape.Box(62, 58, 22, 52, 11, -12);
-        var upper = Shape.Box(38, 24, 60, 24, 12);
-        var bicep = Shape.Circle(44, 34, 17);
-        var fist = Shape.Circle(68, 82, 14);
-        var arm = Shape.Union(forearm, upper, bicep, fist);
+        // A bent arm seen from the side: the shoulder at the left, the upper arm with its big bulge, the forearm
+        // standing up from the elbow and the fist curled in toward the head.
+        var upper = Shape.Box(40, 26, 62, 26, 13);
+        var bicep = Shape.Ellipse(38, 40, 24, 19);
+        var forearm = Shape.Box(66, 56, 24, 50, 12, 14);
+        var fist = Shape.Circle(56, 84, 15);
+        var arm = Shape.Union(upper, bicep, forearm, fist);
         p.Fill(arm, Skin);
-        p.Fill(Shape.Ellipse(42, 40, 9, 5), Color.White.WithAlpha(0.45f));
-        p.Fill(Shape.Line(60, 76, 74, 78, 3f), SkinDark);
+        p.Fill(Shape.Ellipse(34, 48, 11, 6), Color.White.WithAlpha(0.45f));
+        // The bulge's crease and the fingers folded over the fist.
+        p.Fill(Shape.Line(52, 30, 60, 40, 3f), SkinDark);
+        p.Fill(Shape.Line(46, 88, 58, 90, 2.5f).Union(Shape.Line(45, 80, 57, 82, 2.5f)), SkinDark);
         return arm;
     }
 

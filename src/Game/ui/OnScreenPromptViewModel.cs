@@ -35,6 +35,7 @@ public class OnScreenPromptViewModel : ViewModel
     internal float _maxYDialoguePadding = -250f;
 
     internal List<NotificationData?> _activeNotificationData = new();
+    private readonly Stack<SpeechDialogueData> _spareSpeechData = new();
     internal bool _initialized;
     internal RectTransform? _rectTransform;
     internal GameController? _gameController;
@@ -96,15 +97,15 @@ public class OnScreenPromptViewModel : ViewModel
             return;
         }
         widget.Init(nameOfDialogueSource, dialogueBody, dialogueColor);
-        _activeNotificationData.Add(new SpeechDialogueData
-        {
-            NotificationUI = widget,
-            HighestPointTransform = highestPointTransform,
-            OriginTransform = originTransform,
-            ScreenTime = Time.GameTime + screenTime,
-            SpeechFinishedCompleteAction = dialogueFinished,
-            SkippableOnTap = skippableOnTap,
-        });
+        // Their records are kept for the next bubble once it has gone.
+        var data = _spareSpeechData.Count > 0 ? _spareSpeechData.Pop() : new SpeechDialogueData();
+        data.NotificationUI = widget;
+        data.HighestPointTransform = highestPointTransform;
+        data.OriginTransform = originTransform;
+        data.ScreenTime = Time.GameTime + screenTime;
+        data.SpeechFinishedCompleteAction = dialogueFinished;
+        data.SkippableOnTap = skippableOnTap;
+        _activeNotificationData.Add(data);
         Place(widget, highestPointTransform, originTransform);
     }
 
@@ -184,6 +185,13 @@ public class OnScreenPromptViewModel : ViewModel
         {
             if (_activeNotificationData[i] is not T data || !ReferenceEquals(data.NotificationUI, widget)) continue;
             _activeNotificationData.RemoveAt(i);
+            if (data is SpeechDialogueData speech)
+            {
+                speech.NotificationUI = null;
+                speech.HighestPointTransform = speech.OriginTransform = null;
+                speech.SpeechFinishedCompleteAction = null;
+                _spareSpeechData.Push(speech);
+            }
             return;
         }
     }

@@ -35,7 +35,16 @@ public sealed partial class GameController
     }
 
     /// <summary>Raises <see cref="OnResetGame"/>: the world returns to its start state.</summary>
-    public void ResetGame() => OnResetGame?.Invoke();
+    public void ResetGame() => RaiseResetGame();
+
+    /// <summary>How many resets have begun; a listener can tell with it whether it came into play during the one under way.</summary>
+    public int ResetsBegun { get; private set; }
+
+    private void RaiseResetGame()
+    {
+        ResetsBegun++;
+        OnResetGame?.Invoke();
+    }
 
     /// <summary>Raises <see cref="OnPostLoadGame"/>: the loaded save state is applied again.</summary>
     public void PostLoadGame() => OnPostLoadGame?.Invoke();
@@ -120,7 +129,7 @@ public sealed partial class GameController
         _continuing = false;
         _progressionService?.LoadInWorldData();
         OnPostLoadGame?.Invoke();
-        OnResetGame?.Invoke();
+        RaiseResetGame();
         if (_gameConfig?.NoMainMenu == true) BeginGame();
         HideScreen<CircleScreenTransitionViewModel>();
         _progressionService?.SaveProgress();

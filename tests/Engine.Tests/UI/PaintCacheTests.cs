@@ -18,8 +18,9 @@ public sealed class PaintCacheTests : IDisposable
     {
         var painted = 0;
         var atlas = new PaintedAtlas("cache test", 2, 1, 16, 16, cache);
-        atlas.Paint(0, 0, "paint-cache-a", p => { painted++; p.Fill(Shape.Box(50, 50, 80, 80), color); });
-        atlas.Paint(1, 0, "paint-cache-b", p => { painted++; p.Fill(Shape.Circle(50, 50, 40), Color.White); });
+        // Cells are painted side by side.
+        atlas.Paint(0, 0, "paint-cache-a", p => { Interlocked.Increment(ref painted); p.Fill(Shape.Box(50, 50, 80, 80), color); });
+        atlas.Paint(1, 0, "paint-cache-b", p => { Interlocked.Increment(ref painted); p.Fill(Shape.Circle(50, 50, 40), Color.White); });
         atlas.Apply();
         return (atlas, painted);
     }

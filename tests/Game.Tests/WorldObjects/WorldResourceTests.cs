@@ -102,6 +102,28 @@ public class WorldResourceTests : WorldObjectsTestBase
     }
 
     [Fact]
+    public void AUnitPutAwayInTheAirComesBackWithoutItsOldFlightOrCollector()
+    {
+        var player = Player();
+        var unit = Unit(ResourceType.Rock, player.ResourceTarget!.Position + new Vector3(4f, 0f, 0f));
+        unit.CharacterCollectedResource(player);
+        T.Step();
+        Assert.True(unit.Flying);
+        Pool.Despawn(unit.GameObject);
+
+        var again = Spawner.SpawnResource(ResourceConfigOf(ResourceType.Rock))!;
+        Assert.Same(unit, again);
+        again.Transform.Position = new Vector3(6f, 6f, 0.35f);
+        again.Init(true, null);
+        T.RunSeconds(Settings.GiveResourceDuration + 0.5);
+
+        Assert.False(again.Flying);
+        Assert.True(again.GameObject.ActiveSelf);
+        Assert.Equal(new Vector3(6f, 6f, 0.35f), again.Transform.Position);
+        Assert.Equal(0, player.CharacterResources!.GetResourceCount(ResourceType.Rock));
+    }
+
+    [Fact]
     public void ALyingUnitSpinsOnceAPerSecondAt360AndSettlesOnlyWhenTurned()
     {
         Settings.ResourceOnGroundRotateSpeed = 360f;

@@ -7,8 +7,10 @@ namespace Engine.UI.Art;
 /// <summary>
 /// A texture laid out as a grid of equal cells, each painted once by a <see cref="Painter"/> and registered with the
 /// sprites under its name. Cells sit a few clear pixels apart, so a sprite's filtered edge never picks up its
-/// neighbour's. Call <see cref="Apply"/> once every cell is painted. With a <see cref="PaintCache"/> the pixels of an
-/// earlier run are loaded at the first cell, and the cells are then only registered.
+/// neighbour's. Call <see cref="Apply"/> once every cell is asked for: a cell's sprite is registered at once, and the
+/// cells are painted together in <see cref="Apply"/>, side by side on all cores (each picture is the same as painted
+/// alone). With a <see cref="PaintCache"/> the pixels of an earlier run are loaded at the first cell, and the cells are
+/// then only registered.
 /// </summary>
 public sealed class PaintedAtlas
 {
@@ -19,6 +21,7 @@ public sealed class PaintedAtlas
     private readonly PaintCache? _cache;
     private string? _stamp;
     private bool _fromCache;
+    private readonly List<(int X, int Y, int W, int H, float DesignSize, Action<Painter> Paint)> _pending = new();
 
     public PaintedAtlas(string name, int columns, int rows, int cellWidth, int cellHeight = 0, PaintCache? cache = null)
     {
@@ -56,10 +59,8 @@ public sealed class PaintedAtlas
         }
         if (!_fromCache)
         {
-            var painter = new Painter(w, h, designSize);
-            paint(painter);
             var (x, y) = Origin(column, row);
-            painter.CopyTo(Texture, x, y);
+            _pending.Add((x, y, w, h, designSize, paint));
         }
         return Register(column, row, name, border, w, h);
     }
@@ -76,9 +77,41 @@ public sealed class PaintedAtlas
         return sprite;
     }
 
+    /// <summary>Paints the cells asked for (each into its own part of the texture), keeps them in the cache, and uploads.</summary>
     public void Apply()
     {
+        PaintPending();
         if (_cache is not null && _stamp is not null && !_fromCache) _cache.Save(Texture, _stamp);
         Texture.Apply();
+    }
+
+    private void PaintPending()
+    {
+        if (_pending.Count == 0) return;
+        var jobs = _pending.ToArray();
+        _pending.Clear();
+        PaintCells(Texture, jobs);
+    }
+
+    /// <summary>
+    /// Paints pictures into their own parts of a texture side by side on all cores (each comes out as painted alone); a
+    /// picture that fails reports its own error.
+    /// </summary>
+    internal static void PaintCells(Texture2D target, IReadOnlyList<(int X, int Y, int W, int H, float DesignSize, Action<Painter> Paint)> cells)
+    {
+        try
+        {
+            Parallel.For(0, cells.Count, i =>
+            {
+                var cell = cells[i];
+                var painter = new Painter(cell.W, cell.H, cell.DesignSize);
+                cell.Paint(painter);
+                painter.CopyTo(target, cell.X, cell.Y);
+            });
+        }
+        catch (AggregateException ex) when (ex.InnerExceptions.Count > 0)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex.InnerExceptions[0]).Throw();
+        }
     }
 }

@@ -17,6 +17,8 @@ public class Enemy : Behaviour
     /// <summary>The shader property a hit writes the game time into; materials that carry it flash from that time on.</summary>
     public const string cTimeOfHitProperty = "_TimeOfHit";
 
+    private const string cHighlightColorProperty = "_HighlightColor";
+
     /// <summary>How long the white hit flash fades over, in seconds.</summary>
     public const float cHitFlashSeconds = 0.18f;
 
@@ -103,7 +105,14 @@ public class Enemy : Behaviour
         _rigidbody2D = GetComponent<Rigidbody2D>();
         _playerController = Service<PlayerController>.Get();
         _enemyService = Service<EnemyService>.Get();
-        _propBlock ??= new MaterialPropertyBlock();
+        if (_propBlock is null)
+        {
+            // The flash's entries are made now (the block reaches the renderers only with the first hit), so no hit allocates.
+            _propBlock = new MaterialPropertyBlock();
+            _propBlock.SetFloat(cTimeOfHitProperty, _timeOfHit);
+            _propBlock.SetVector(cHighlightColorProperty, Vector4.Zero);
+            _propBlock.Vectors.Remove(cHighlightColorProperty);
+        }
         _initialScale = Transform.LocalScale;
         _ownMaterials.Clear();
         foreach (var renderer in _meshRenderers) _ownMaterials.Add(renderer?.SharedMaterial);
@@ -218,13 +227,13 @@ public class Enemy : Behaviour
         var t = (now - _timeOfHit) / cHitFlashSeconds;
         if (t >= 1f)
         {
-            _propBlock.Vectors.Remove("_HighlightColor");
+            _propBlock.Vectors.Remove(cHighlightColorProperty);
             _flashing = false;
             return;
         }
         var c = FlashColor;
         c.W *= 1f - t;
-        _propBlock.SetVector("_HighlightColor", c);
+        _propBlock.SetVector(cHighlightColorProperty, c);
     }
 
     private void StepBounce(float now)
@@ -249,7 +258,7 @@ public class Enemy : Behaviour
             if (renderer is null) continue;
             renderer.SharedMaterial = _aliveMat ?? (i < _ownMaterials.Count ? _ownMaterials[i] : renderer.SharedMaterial);
         }
-        _propBlock?.Vectors.Remove("_HighlightColor");
+        _propBlock?.Vectors.Remove(cHighlightColorProperty);
         _flashing = false;
         _dead = false;
         _bouncing = false;

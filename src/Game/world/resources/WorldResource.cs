@@ -35,10 +35,30 @@ public class WorldResource : Behaviour
     internal GameController? _gameController;
     internal VibrationController? _vibrationController;
     private bool _servicesFetched;
+    private int _enabledInReset = -1;
     private Vector3 _baseScale = Vector3.One;
     private string _idleRotateId = "";
     private string _groundRotationId = "";
     private string _despawnId = "";
+
+    // The flight under way, stepped each frame (no tween and no closures, so carrying and collecting allocate nothing):
+    // its curve, its time, what it follows and what happens on arrival.
+    private bool _flying;
+    private double _flightElapsed;
+    private float _flightDuration;
+    private Vector3 _p0, _p1, _p2, _p3;
+    private Transform? _flightMovingTarget;
+    private Character? _flightCharacter;
+    private Character? _collectorOnArrival;
+    private Action? _flightCompletion;
+    private bool _flightDespawnOnArrival;
+    private bool _flightAutoCollect;
+    private bool _flightCouldCollect;
+
+    // The shrink before going back to the pool: its time and the model's scale when it began.
+    private bool _shrinking;
+    private double _shrinkElapsed;
+    private Vector3 _shrinkFrom;
 
     public ResourceConfig? ResourceConfig => _resourceConfig;
 
@@ -76,17 +96,40 @@ public class WorldResource : Behaviour
             _servicesFetched = true;
             _gameController = Service<GameController>.Get();
             _vibrationController = Service<VibrationController>.Get();
+            // Listened to for the unit's whole life (a pooled unit at rest lets it pass): hundreds of units coming and going
+            // would otherwise copy the reset's listener list at every spawn and every despawn.
+            if (_gameController is not null) _gameController.OnResetGame += OnResetGame;
         }
-        if (_gameController is not null) _gameController.OnResetGame += OnResetGame;
+        _enabledInReset = _gameController?.ResetsBegun ?? 0;
     }
 
-    protected override void OnDisable()
+    protected override void OnDestroy()
     {
         if (_gameController is not null) _gameController.OnResetGame -= OnResetGame;
     }
 
+    protected override void OnDisable()
+    {
+        // Whatever put the unit away stopped its flight and its shrink with it.
+        EndFlight();
+        _shrinking = false;
+    }
+
+    /// <summary>Steps the flight and the shrink, after the frame's updates, where their tweens would have run.</summary>
+    protected override void LateUpdate()
+    {
+        if (!_flying && !_shrinking) return;
+        var dt = Time.DeltaTime;
+        if (_flying) StepFlight(dt);
+        if (_shrinking) StepShrink(dt);
+    }
+
     /// <summary>A game reset returns every unit in the world to the pool.</summary>
-    public void OnResetGame() => ReturnToPool();
+    public void OnResetGame()
+    {
+        // Only a unit in play when the reset began: one laid afresh by the reset (a pickup point's) stays.
+        if (IsActiveAndEnabled && _enabledInReset != (_gameController?.ResetsBegun ?? 0)) ReturnToPool();
+    }
 
     /// <summary>Ready for use where it was placed: full-size model, upright root in the world, no turning, owned by <paramref name="owner"/>.</summary>
     public void Init(bool canCollect, Character? owner)
@@ -97,6 +140,7 @@ public class WorldResource : Behaviour
         Tweens.KillById(_idleRotateId);
         Tweens.KillById(_groundRotationId);
         Tweens.KillById(_despawnId);
+        _shrinking = false;
         _ownershipCharacter = owner;
         _canCollect = canCollect;
     }
@@ -125,41 +169,77 @@ public class WorldResource : Behaviour
     /// collectable; otherwise it follows the moving target and despawns, or lies down and spins.
     /// </summary>
     public void MoveToTargetCurve(Vector3 target, bool despawnOnArrival, bool autoCollectToCharacter, Character? character,
-        Transform? movingTarget, Action? completion)
+        Transform? movingTarget, Action? completion) =>
+        StartFlight(target, despawnOnArrival, autoCollectToCharacter, character, movingTarget, completion, null);
+
+    // A new flight takes the place of one under way.
+    private void StartFlight(Vector3 target, bool despawnOnArrival, bool autoCollectToCharacter, Character? character,
+        Transform? movingTarget, Action? completion, Character? collectorOnArrival)
     {
-        var couldCollect = _canCollect;
+        _flightCouldCollect = _canCollect;
         _canCollect = false;
-        var p0 = Transform.Position;
-        var p1 = p0;
-        var p2 = target;
-        var p3 = target;
-        if (Vector3.Distance(p0, target) > cStraightFlightDistance)
+        _p0 = Transform.Position;
+        _p1 = _p0;
+        _p2 = target;
+        _p3 = target;
+        if (Vector3.Distance(_p0, target) > cStraightFlightDistance)
         {
             var lift = new Vector3(0f, 0f, _gameConfig?.ResourceAnimationCurveHeight ?? 1.25f);
-            p1 += lift;
-            p2 += lift;
+            _p1 += lift;
+            _p2 += lift;
         }
-        var duration = _gameConfig?.GiveResourceDuration ?? 0.35f;
-        Tweens.Value(0f, 1f, duration, t =>
-            {
-                Transform.Position = Bezier(p0, p1, p2, p3, t);
-                if (movingTarget is not null && IsAlive(movingTarget)) p3 = movingTarget.Position;
-            })
-            .WithEase(Ease.Linear)
-            .WithTarget(Transform)
-            .WhenCompleted(() =>
-            {
-                completion?.Invoke();
-                _canCollect = couldCollect;
-                if (_canCollect && autoCollectToCharacter && character is not null)
-                {
-                    CharacterCollectedResource(character);
-                    return;
-                }
-                if (movingTarget is not null && IsAlive(movingTarget) && GameObject.ActiveSelf) Transform.SetParent(movingTarget, worldPositionStays: true);
-                if (despawnOnArrival) DespawnResourceWithAnimation();
-                else StartIdleRotate();
-            });
+        _flightDuration = _gameConfig?.GiveResourceDuration ?? 0.35f;
+        if (!float.IsFinite(_flightDuration) || _flightDuration < 0f) _flightDuration = 0f;
+        _flightElapsed = 0.0;
+        _flightDespawnOnArrival = despawnOnArrival;
+        _flightAutoCollect = autoCollectToCharacter;
+        _flightCharacter = character;
+        _flightMovingTarget = movingTarget;
+        _flightCompletion = completion;
+        _collectorOnArrival = collectorOnArrival;
+        _flying = true;
+    }
+
+    /// <summary>Whether the unit is in the air on a flight.</summary>
+    public bool Flying => _flying;
+
+    private void StepFlight(float dt)
+    {
+        _flightElapsed += dt;
+        var end = _flightElapsed >= _flightDuration - 1e-5;
+        var t = end || _flightDuration <= 0f ? 1f : (float)(_flightElapsed / _flightDuration);
+        Transform.Position = Bezier(_p0, _p1, _p2, _p3, t);
+        var movingTarget = _flightMovingTarget;
+        if (movingTarget is not null && IsAlive(movingTarget)) _p3 = movingTarget.Position;
+        if (!end) return;
+
+        var completion = _flightCompletion;
+        var collector = _collectorOnArrival;
+        var character = _flightCharacter;
+        var couldCollect = _flightCouldCollect;
+        var autoCollect = _flightAutoCollect;
+        var despawnOnArrival = _flightDespawnOnArrival;
+        EndFlight();
+        completion?.Invoke();
+        if (collector is not null) Collect(collector);
+        _canCollect = couldCollect;
+        if (_canCollect && autoCollect && character is not null)
+        {
+            CharacterCollectedResource(character);
+            return;
+        }
+        if (movingTarget is not null && IsAlive(movingTarget) && GameObject.ActiveSelf) Transform.SetParent(movingTarget, worldPositionStays: true);
+        if (despawnOnArrival) DespawnResourceWithAnimation();
+        else StartIdleRotate();
+    }
+
+    private void EndFlight()
+    {
+        _flying = false;
+        _flightMovingTarget = null;
+        _flightCharacter = null;
+        _collectorOnArrival = null;
+        _flightCompletion = null;
     }
 
     /// <summary>The point at <paramref name="t"/> of the cubic Bézier curve p0..p3.</summary>
@@ -182,7 +262,7 @@ public class WorldResource : Behaviour
             Collect(character);
             return;
         }
-        MoveToTargetCurve(target.Position, true, false, character, target, () => Collect(character));
+        StartFlight(target.Position, true, false, character, target, null, character);
     }
 
     private void Collect(Character character)
@@ -201,18 +281,35 @@ public class WorldResource : Behaviour
     public void DespawnResourceWithAnimation()
     {
         Tweens.KillById(_despawnId);
+        _shrinking = true;
+        _shrinkElapsed = 0.0;
+        _shrinkFrom = Model.LocalScale;
+    }
+
+    /// <summary>Seconds the model takes to shrink away.</summary>
+    public const float cShrinkSeconds = 0.1f;
+
+    /// <summary>Whether the unit is shrinking away before it goes back to the pool.</summary>
+    public bool Despawning => _shrinking;
+
+    private void StepShrink(float dt)
+    {
+        _shrinkElapsed += dt;
         var model = Model;
-        Tweens.Scale(model, 0f, 0.1f)
-            .WithId(_despawnId)
-            .WhenCompleted(() =>
-            {
-                if (_collectParticlesPrefab is not null)
-                {
-                    model.LocalScale = Vector3.One;
-                    PlayCollectParticles();
-                }
-                ReturnToPool();
-            });
+        if (_shrinkElapsed < cShrinkSeconds - 1e-5)
+        {
+            var t = (float)(_shrinkElapsed / cShrinkSeconds);
+            model.LocalScale = _shrinkFrom * (1f - Easing.Evaluate(Ease.OutQuad, t));
+            return;
+        }
+        model.LocalScale = Vector3.Zero;
+        _shrinking = false;
+        if (_collectParticlesPrefab is not null)
+        {
+            model.LocalScale = Vector3.One;
+            PlayCollectParticles();
+        }
+        ReturnToPool();
     }
 
     /// <summary>A pooled burst of the collect particles at the unit, handed back when it has played.</summary>
@@ -258,6 +355,8 @@ public class WorldResource : Behaviour
     private void ReturnToPool()
     {
         if (GameObject.IsDestroyed) return;
+        EndFlight();
+        _shrinking = false;
         Tweens.Kill(GameObject);
         Tweens.KillById(_idleRotateId);
         Tweens.KillById(_groundRotationId);
