@@ -39,8 +39,9 @@ public static class IslandSceneKit
     /// <summary>Spots named so ("EnemyGate_01") hold a raiders' gate across their way, its front toward the nearest camp.</summary>
     public const string cEnemyGateSpotPrefix = "EnemyGate_";
 
-    /// <summary>Spots named so ("CrocodileLurker_01") are the lair of a crocodile that belongs to no camp.</summary>
+    /// <summary>Spots named so ("CrocodileLurker_01", "RaiderScout_01") are the lair of a raider that belongs to no camp.</summary>
     public const string cCrocodileLurkerSpotPrefix = "CrocodileLurker_";
+    public const string cRaiderScoutSpotPrefix = "RaiderScout_";
 
     private static readonly ConcurrentDictionary<string, Lazy<IslandMeshes>> Built = new(StringComparer.Ordinal);
 
@@ -78,6 +79,7 @@ public static class IslandSceneKit
             scatter.KeepClear(Flat(level.PlayerStart), 5f);
             scatter.KeepClear(Flat(level.PlayerBase), 5f);
             foreach (var (_, position) in level.Spots) scatter.KeepClear(Flat(position), 2f);
+            foreach (var site in level.TurretSites) scatter.KeepClear(Flat(site.Position), 2.5f);
             foreach (var box in level.ResourceBoxes)
             {
                 scatter.KeepClear(Flat(box.Position), 2f);
@@ -139,6 +141,7 @@ public static class IslandSceneKit
         foreach (var (name, place) in named)
             if (name.StartsWith(cWallSpotPrefix, StringComparison.Ordinal)) Wall(place, playerBase, $"{island.SceneName}-{plan.Name}-{name}".ToLowerInvariant());
         foreach (var box in plan.ResourceBoxes) named[box.Name] = WorldObjectsKit.ResourceBox(spots, box).Transform;
+        foreach (var site in plan.TurretSites) named[site.Name] = TurretSite(spots, site, plan, $"{island.SceneName}-{plan.Name}-{site.Name}".ToLowerInvariant());
         InteractablesKit.Furnish(island.SceneName, plan.Name, named, island.Palette, plan.Pines);
         if (plan.Pickups.Count > 0)
         {
@@ -150,7 +153,8 @@ public static class IslandSceneKit
         foreach (var enemy in plan.EnemyBases) manager._enemyBases.Add(EnemyBase(bases, enemy));
         foreach (var (name, place) in named)
             if (name.StartsWith(cEnemyGateSpotPrefix, StringComparison.Ordinal)) EnemyGate(place, plan, $"{island.SceneName}-{plan.Name}-{name}".ToLowerInvariant());
-            else if (name.StartsWith(cCrocodileLurkerSpotPrefix, StringComparison.Ordinal)) CrocodileLurker(place);
+            else if (name.StartsWith(cCrocodileLurkerSpotPrefix, StringComparison.Ordinal)) Lair(place, Templates.LurkerTemplates.CrocodileLurker);
+            else if (name.StartsWith(cRaiderScoutSpotPrefix, StringComparison.Ordinal)) Lair(place, Templates.LurkerTemplates.RaiderScout);
 
         if (plan.FinishLine is { } finish) level._finishLine = Marker(t, "FinishLine", finish).AddComponent<FinishLine>();
         ArtBatch.Show(t, "Props", props);
@@ -219,6 +223,26 @@ public static class IslandSceneKit
         return enemyBase;
     }
 
+    /// <summary>
+    /// A turret's build site: the turret (switched off until paid for) faces the nearest enemy camp, and shows its reach
+    /// once it stands, whether just built or found built by a load.
+    /// </summary>
+    private static Transform TurretSite(Transform spots, TurretSitePlan site, LevelPlan plan, string uniqueId)
+    {
+        var place = Marker(spots, site.Name, site.Position).Transform;
+        var turret = Template.Named(Templates.TurretTemplates.Turret).Instantiate(place);
+        turret.Transform.LocalPosition = Vector3.Zero;
+        var camp = plan.EnemyBases.Count == 0 ? site.Position - Vector3.UnitY
+            : plan.EnemyBases.MinBy(b => Vector3.DistanceSquared(b.Position, site.Position))!.Position;
+        var toCamp = camp - site.Position;
+        // The turret's front is its -y.
+        var heading = MathF.Atan2(toCamp.Y, toCamp.X) * 180f / MathF.PI;
+        turret.Transform.Rotation = Rot.AngleAxis(heading + 90f, Vec.Up);
+        turret.AddComponent<ShowReachOnStart>();
+        Templates.StructureTemplates.BuildSite(place, turret, uniqueId, site.Resource, site.Cost);
+        return place;
+    }
+
     /// <summary>An upgradeable wall at its place, running across the way to the base it guards, its spot on the base's side.</summary>
     private static void Wall(Transform place, PlayerBase playerBase, string uniqueId)
     {
@@ -240,11 +264,11 @@ public static class IslandSceneKit
         return go.GetComponent<EnemyGate>()!;
     }
 
-    /// <summary>A crocodile's lair: one stands there from each game reset on, facing the camera until it moves.</summary>
-    private static void CrocodileLurker(Transform lair)
+    /// <summary>A lair of <paramref name="template"/>: one stands there from each game reset on, facing the camera until it moves.</summary>
+    private static void Lair(Transform lair, string template)
     {
         lair.Rotation = Rot.LookRotation(-Vector3.UnitY, Vec.Up);
-        lair.GameObject.AddComponent<EnemyLair>()._enemyTemplate = Template.Named(Templates.LurkerTemplates.CrocodileLurker);
+        lair.GameObject.AddComponent<EnemyLair>()._enemyTemplate = Template.Named(template);
     }
 
     /// <summary>The turn about z that points a gate's front (its -y) from <paramref name="at"/> toward the nearest camp; none without camps.</summary>
