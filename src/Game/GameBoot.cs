@@ -41,6 +41,7 @@ public static class GameBoot
         TurretTemplates.Register();
         GateTemplates.Register();
         SwarmTemplates.Register();
+        LurkerTemplates.Register();
     }
 
     /// <summary>

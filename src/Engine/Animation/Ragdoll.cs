@@ -98,6 +98,8 @@ public sealed class Ragdoll : Behaviour
             }
         }
         IsEnabled = true;
+        // Only a ragdoll that is on is stepped: a crowd's ragdolls at rest cost nothing a frame.
+        if (IsActiveAndEnabled) World.GetSystem<AnimationSystem>().Add(this);
         IsSettled = false;
         _accumulator = 0f;
         _quiet = 0f;
@@ -112,6 +114,7 @@ public sealed class Ragdoll : Behaviour
     {
         if (!IsEnabled) return;
         IsEnabled = false;
+        World.GetSystem<AnimationSystem>().Remove(this);
         IsSettled = false;
         var rig = Rig;
         if (rig is not null)
@@ -290,7 +293,10 @@ public sealed class Ragdoll : Behaviour
         t.Rotation = Rot.FromToRotation(current, wanted) * t.Rotation;
     }
 
-    protected internal override void OnEnable() => World.GetSystem<AnimationSystem>().Add(this);
+    protected internal override void OnEnable()
+    {
+        if (IsEnabled) World.GetSystem<AnimationSystem>().Add(this);
+    }
 
     protected internal override void OnDisable() => World.GetSystem<AnimationSystem>().Remove(this);
 

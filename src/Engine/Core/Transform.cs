@@ -26,6 +26,7 @@ public class Transform : Component
     // Every transform knows the top of its hierarchy; moving a subtree to another hierarchy tells each of its transforms.
     private Transform _root;
     private long _treeEpoch;
+    private int _hierarchyStamp;
     private bool _localDirty = true;
     // The local matrix is kept until the local values change: a parent's move recomputes only the product.
     private bool _localMatrixStale = true;
@@ -35,7 +36,10 @@ public class Transform : Component
     private int _seenParentVersion;
     private int _hasChangedClearedAt = -1;
     private Vector3 _position;
+    // The world rotation is made when first read after a change (renderers read only matrices): it is fresh while its
+    // version is the world version.
     private Quaternion _rotation = Quaternion.Identity;
+    private int _rotationVersion = -1;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _inverseDirty = true;
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
@@ -74,6 +78,9 @@ public class Transform : Component
     }
 
     public Transform Root => _root;
+
+    /// <summary>Changes whenever this transform or one above it moves to another parent; physics skips looking for a collider's body while it holds.</summary>
+    internal int HierarchyStamp => _hierarchyStamp;
 
     public int ChildCount => Children.Count;
 
@@ -131,7 +138,12 @@ public class Transform : Component
 
     public Quaternion Rotation
     {
-        get { UpdateWorld(); return _rotation; }
+        get
+        {
+            UpdateWorld();
+            if (_rotationVersion != _worldVersion) RefreshRotation();
+            return _rotation;
+        }
         set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * Normalize(value);
     }
 
@@ -423,6 +435,7 @@ public class Transform : Component
     {
         _root = root;
         _checkedEpoch = -1;
+        _hierarchyStamp++;
         var children = Children;
         for (var i = 0; i < children.Count; i++) children[i].Reroot(root);
     }
@@ -448,7 +461,6 @@ public class Transform : Component
             {
                 _localToWorld = LocalMatrixCached();
                 _position = _localPosition;
-                _rotation = _localRotation;
                 Changed();
             }
         }
@@ -459,12 +471,18 @@ public class Transform : Component
             {
                 _localToWorld = LocalMatrixCached() * parent._localToWorld;
                 _position = new Vector3(_localToWorld.M41, _localToWorld.M42, _localToWorld.M43);
-                _rotation = Quaternion.Normalize(parent._rotation * _localRotation);
                 _seenParentVersion = parent._worldVersion;
                 Changed();
             }
         }
         _checkedEpoch = epoch;
+    }
+
+    /// <summary>The world rotation of the world values just refreshed: the parent's (made on demand too) times the local one.</summary>
+    private void RefreshRotation()
+    {
+        _rotation = _parent is null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
+        _rotationVersion = _worldVersion;
     }
 
     private void Changed()
@@ -551,6 +569,7 @@ public class Transform : Component
         _parent = null;
         Children = new List<Transform>();
         _root = this;
+        _hierarchyStamp++;
         _localDirty = true;
         _localMatrixStale = true;
         _checkedEpoch = -1;

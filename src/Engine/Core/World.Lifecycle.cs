@@ -284,6 +284,8 @@ public sealed partial class World
     /// <summary>Calls one callback; an exception is logged with its owner and does not stop the frame.</summary>
     private void Invoke(Behaviour b, Action<Behaviour> call, string what)
     {
+        var probe = Probe;
+        var start = probe is null ? default : FrameProbe.Now();
         try
         {
             call(b);
@@ -292,6 +294,7 @@ public sealed partial class World
         {
             Log.Error("Engine", $"{what} of {b.GetType().Name} on \"{b.GameObject.Name}\" threw: {ex}");
         }
+        probe?.Add(b.GetType(), what, start, nested: true);
     }
 
     /// <summary>Tells every behaviour that listens that the application paused or resumed.</summary>

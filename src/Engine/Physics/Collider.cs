@@ -134,6 +134,9 @@ public abstract class Collider : Component, ISlotted
     internal int MovedStamp;
     internal Rigidbody? Body;
     internal bool BodyResolved;
+
+    /// <summary>The transform's hierarchy stamp when the body was last looked for.</summary>
+    internal int ResolvedStamp;
     internal int SyncedVersion = int.MinValue;
     internal Vector3 RelPosition;
     internal Quaternion RelRotation = Quaternion.Identity;

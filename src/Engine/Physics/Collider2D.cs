@@ -122,6 +122,9 @@ public abstract class Collider2D : Component, ISlotted
     internal int MovedStamp;
     internal Rigidbody2D? Body;
     internal bool BodyResolved;
+
+    /// <summary>The transform's hierarchy stamp when the body was last looked for.</summary>
+    internal int ResolvedStamp;
     internal int SyncedVersion = int.MinValue;
     internal Vector2 RelPosition;
     internal Vector2 RelAxis = Vector2.UnitX;

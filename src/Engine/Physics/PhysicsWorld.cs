@@ -181,6 +181,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private void ResolveBody(Collider c)
     {
         c.BodyResolved = true;
+        c.ResolvedStamp = c.Transform.HierarchyStamp;
         Rigidbody? found = null;
         for (var t = c.Transform; t is not null && found is null; t = t.Parent)
         {
@@ -215,8 +216,8 @@ public sealed partial class PhysicsWorld : IFrameSystem
             var c = _colliders[i];
             if (!c.BodyResolved) ResolveBody(c);
             if (!c.Live || c.SyncedVersion == c.Transform.Version) continue;
-            // Moved by the game, perhaps to another parent: it may belong to another body now.
-            ResolveBody(c);
+            // Moved by the game to another parent (or one above it was): it may belong to another body now.
+            if (c.ResolvedStamp != c.Transform.HierarchyStamp) ResolveBody(c);
             SyncCollider(c);
         }
         _pending.Clear();

@@ -222,6 +222,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     private void ResolveBody(Collider2D c)
     {
         c.BodyResolved = true;
+        c.ResolvedStamp = c.Transform.HierarchyStamp;
         Rigidbody2D? found = null;
         for (var t = c.Transform; t is not null && found is null; t = t.Parent)
         {
@@ -257,8 +258,8 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             var c = _colliders[i];
             if (!c.BodyResolved) ResolveBody(c);
             if (!c.Live || c.SyncedVersion == c.Transform.Version) continue;
-            // Moved by the game, perhaps to another parent: it may belong to another body now.
-            ResolveBody(c);
+            // Moved by the game to another parent (or one above it was): it may belong to another body now.
+            if (c.ResolvedStamp != c.Transform.HierarchyStamp) ResolveBody(c);
             SyncCollider(c);
         }
         _pending.Clear();

@@ -90,10 +90,11 @@ public sealed partial class UiSystem : IFrameSystem
         if (!refresh && _rootsFrame == world.Time.FrameCount) return _roots;
         _rootsFrame = world.Time.FrameCount;
         _roots.Clear();
-        // The objects holding an enabled canvas, so a canvas finds one above it without searching components.
+        // The objects holding an active, enabled canvas, so a canvas finds one above it without searching components (one
+        // under an inactive object is inactive itself and no root anyway: a crowd's hidden name tags are passed over).
         _canvasObjects.Clear();
         for (var i = 0; i < _canvases.Count; i++)
-            if (_canvases[i].Enabled && !_canvases[i].IsDestroyed) _canvasObjects.Add(_canvases[i].GameObject);
+            if (_canvases[i].IsActiveAndEnabled && !_canvases[i].IsDestroyed) _canvasObjects.Add(_canvases[i].GameObject);
         for (var i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];

@@ -79,6 +79,8 @@ public static class Island02Scene
             // The camp's wall across the raiders' way in, and a crate to smash by the landing.
             ("Wall_01", P(5f, 2.5f)),
             ("Crate_01", P(-10f, -3f)),
+            // A crocodile's lair east of the rock, out of the workers' way: it rushes at the hero who comes to mine.
+            ("CrocodileLurker_01", P(15f, -7f)),
         },
         EnemyBases = new[]
         {
@@ -94,7 +96,7 @@ public static class Island02Scene
             },
         },
         AIStarts = new[] { P(-5f, -3f) },
-        KeepClear = new[] { (V(-3f, -2f), 9f), (V(-10f, 6f), 3f), (V(-6f, 9f), 3f), (V(10f, -6f), 3f) },
+        KeepClear = new[] { (V(-3f, -2f), 9f), (V(-10f, 6f), 3f), (V(-6f, 9f), 3f), (V(10f, -6f), 3f), (V(15f, -7f), 4.5f) },
         Props = (b, p, rng, g) =>
         {
             ModelKit.Campfire(b.Solid, P(-9f, -9f), p, rng);

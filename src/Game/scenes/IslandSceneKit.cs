@@ -39,6 +39,9 @@ public static class IslandSceneKit
     /// <summary>Spots named so ("EnemyGate_01") hold a raiders' gate across their way, its front toward the nearest camp.</summary>
     public const string cEnemyGateSpotPrefix = "EnemyGate_";
 
+    /// <summary>Spots named so ("CrocodileLurker_01") are the lair of a crocodile that belongs to no camp.</summary>
+    public const string cCrocodileLurkerSpotPrefix = "CrocodileLurker_";
+
     private static readonly ConcurrentDictionary<string, Lazy<IslandMeshes>> Built = new(StringComparer.Ordinal);
 
     /// <summary>Builds the island's root objects into the scene being loaded.</summary>
@@ -147,6 +150,7 @@ public static class IslandSceneKit
         foreach (var enemy in plan.EnemyBases) manager._enemyBases.Add(EnemyBase(bases, enemy));
         foreach (var (name, place) in named)
             if (name.StartsWith(cEnemyGateSpotPrefix, StringComparison.Ordinal)) EnemyGate(place, plan, $"{island.SceneName}-{plan.Name}-{name}".ToLowerInvariant());
+            else if (name.StartsWith(cCrocodileLurkerSpotPrefix, StringComparison.Ordinal)) CrocodileLurker(place);
 
         if (plan.FinishLine is { } finish) level._finishLine = Marker(t, "FinishLine", finish).AddComponent<FinishLine>();
         ArtBatch.Show(t, "Props", props);
@@ -234,6 +238,13 @@ public static class IslandSceneKit
         var go = Template.Named(Templates.GateTemplates.EnemyGate).Instantiate(place.Position, rotation, place);
         go.GetComponent<GameObjectUniqueID>()!._uniqueID = uniqueId;
         return go.GetComponent<EnemyGate>()!;
+    }
+
+    /// <summary>A crocodile's lair: one stands there from each game reset on, facing the camera until it moves.</summary>
+    private static void CrocodileLurker(Transform lair)
+    {
+        lair.Rotation = Rot.LookRotation(-Vector3.UnitY, Vec.Up);
+        lair.GameObject.AddComponent<EnemyLair>()._enemyTemplate = Template.Named(Templates.LurkerTemplates.CrocodileLurker);
     }
 
     /// <summary>The turn about z that points a gate's front (its -y) from <paramref name="at"/> toward the nearest camp; none without camps.</summary>

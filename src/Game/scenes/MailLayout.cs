@@ -276,13 +276,15 @@ public static class MailLayout
     }
 
     // A popup's dimmed backdrop, its holder (shrunk to fit a portrait screen) and the paper card with an optional ribbon title.
-    internal static (RectTransform Holder, Image Card) Card(RectTransform root, Popup popup, Vector2 size, string? title, Color ribbon)
+    // The mail popups sit a little left of centre, clear of the menu's counters; popups over a centred screen (the
+    // settings' own) pass a centred offset.
+    internal static (RectTransform Holder, Image Card) Card(RectTransform root, Popup popup, Vector2 size, string? title, Color ribbon, Vector2? offset = null)
     {
         var scrim = Dress(Fill("Scrim", root), "white", Color.Hex("#1B1433").WithAlpha(0.6f));
         scrim.RaycastTarget = true;
         popup._scrimCanvasGroup = scrim.GameObject.AddComponent<CanvasGroup>();
         scrim.GameObject.SetActive(false);
-        var frame = Rect("Frame", root, new Vector2(0.5f, 0.5f), new Vector2(-60f, -10f), size);
+        var frame = Rect("Frame", root, new Vector2(0.5f, 0.5f), offset ?? new Vector2(-60f, -10f), size);
         frame.GameObject.AddComponent<FitInsideParent>();
         var holder = Fill("Holder", frame);
         popup._holder = holder;

@@ -22,6 +22,8 @@ public static class SettingsLayout
     public static readonly Vector2 PanelSize = new(780f, 520f);
     public static readonly Vector2 LanguageButtonSize = new(460f, 72f);
     private static readonly Color Muted = Color.Hex("#5B6C90");
+    // The settings' popups are centred over the centred settings panel.
+    private static readonly Vector2 SettingsPopupOffset = new(0f, -10f);
 
     public static void RegisterTemplates() => Template.Register(LanguageButtonTemplate, p => BuildLanguageButton(p).GameObject);
 
@@ -195,7 +197,7 @@ public static class SettingsLayout
     {
         var root = Fill("GraphicsPopupViewModel", parent);
         var popup = root.GameObject.AddComponent<GraphicsPopupViewModel>();
-        var (holder, card) = MailLayout.Card(root, popup, new Vector2(560f, 470f), "settings-graphics", UiPalette.Orange);
+        var (holder, card) = MailLayout.Card(root, popup, new Vector2(560f, 470f), "settings-graphics", UiPalette.Orange, SettingsPopupOffset);
         var close = IconButton("CloseButton", holder, "close", UiPalette.Red, new Vector2(1f, 1f), new Vector2(-12f, -12f), 68f);
         close.Clicked += popup.OnClosePressed;
         for (var level = 0; level <= 3; level++)
@@ -218,7 +220,7 @@ public static class SettingsLayout
         var root = Fill("LanguagePopupViewModel", parent);
         var popup = root.GameObject.AddComponent<LanguagePopupViewModel>();
         var size = new Vector2(560f, 600f);
-        var (holder, card) = MailLayout.Card(root, popup, size, "settings-language", UiPalette.Orange);
+        var (holder, card) = MailLayout.Card(root, popup, size, "settings-language", UiPalette.Orange, SettingsPopupOffset);
         var close = IconButton("CloseButton", holder, "close", UiPalette.Red, new Vector2(1f, 1f), new Vector2(-12f, -12f), 68f);
         close.Clicked += popup.OnClosePressed;
         var (view, _) = MailLayout.ScrollColumn("Languages", card.RectTransform, 24f, new Vector2(LanguageButtonSize.X + 30f, size.Y - 110f), 10f, new RectOffset(10, 10, 6, 10), controlChildren: false);
@@ -255,7 +257,7 @@ public static class SettingsLayout
         var root = Fill("ChangeNameViewModel", parent);
         root.GameObject.SetActive(false);
         var popup = root.GameObject.AddComponent<ChangeNameViewModel>();
-        var (holder, card) = MailLayout.Card(root, popup, new Vector2(600f, 420f), null, UiPalette.Blue);
+        var (holder, card) = MailLayout.Card(root, popup, new Vector2(600f, 420f), null, UiPalette.Blue, SettingsPopupOffset);
         var close = IconButton("CloseButton", holder, "close", UiPalette.Red, new Vector2(1f, 1f), new Vector2(-12f, -12f), 68f);
         close.Clicked += popup.OnClosePressed;
         var title = Label("Title", card.Transform, "", 40f, UiPalette.TextDark);
@@ -279,7 +281,7 @@ public static class SettingsLayout
     {
         var root = Fill("DeleteAccountViewModel", parent);
         var popup = root.GameObject.AddComponent<DeleteAccountViewModel>();
-        var (holder, card) = MailLayout.Card(root, popup, new Vector2(600f, 420f), "delete-account-title", UiPalette.Red);
+        var (holder, card) = MailLayout.Card(root, popup, new Vector2(600f, 420f), "delete-account-title", UiPalette.Red, SettingsPopupOffset);
         var close = IconButton("CloseButton", holder, "close", UiPalette.Red, new Vector2(1f, 1f), new Vector2(-12f, -12f), 68f);
         close.Clicked += popup.OnClosePressed;
         var body = Term(Label("Body", card.Transform, "", 28f, UiPalette.TextDark), "delete-account-body");

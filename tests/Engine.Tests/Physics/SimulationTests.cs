@@ -314,6 +314,35 @@ public class SimulationTests : IDisposable
     }
 
     [Fact]
+    public void A2DColliderWhoseHolderMovesUnderAnotherBodyJoinsItAndLeavesWithIt()
+    {
+        var holder = new GameObject("holder");
+        var held = new GameObject("held", holder.Transform);
+        var shape = held.AddComponent<CircleCollider2D>();
+        var carrier = new GameObject("carrier");
+        var body = carrier.AddComponent<Rigidbody2D>();
+        body.GravityScale = 0f;
+        for (var i = 0; i < 3; i++)
+        {
+            holder.Transform.Position = new Vector3(i, 0f, 0f);
+            _t.Step();
+        }
+        Assert.Null(shape.AttachedRigidbody);
+
+        // Only the holder changes parent: the collider below it now belongs to the carrier's body and rides with it.
+        holder.Transform.SetParent(carrier.Transform, true);
+        body.Velocity = new Vector2(0f, 2f);
+        _t.RunFrames(5);
+        Assert.Same(body, shape.AttachedRigidbody);
+        Assert.Equal(0.2f, held.Transform.Position.Y, 3);
+
+        holder.Transform.SetParent(null, true);
+        _t.RunFrames(5);
+        Assert.Null(shape.AttachedRigidbody);
+        Assert.Equal(0.2f, held.Transform.Position.Y, 3);
+    }
+
+    [Fact]
     public void A2DBodyCarriedOutOfTheSimulationRejoinsWhereItsCarrierLeftIt()
     {
         var carrier = new GameObject("carrier");

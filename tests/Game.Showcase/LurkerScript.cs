@@ -1,0 +1,71 @@
+using System.Collections;
+using System.Numerics;
+using Engine.Core;
+using Vorlen.ServiceLocator;
+
+namespace Game.Showcase;
+
+/// <summary>
+/// The "lurker" scene: the second island's landing, its crocodile ambling about its lair east of the rock. The hero
+/// walks up to it with the gun put away: it rushes at the hero; then the hero takes the gun up and shoots it down, and it
+/// falls and leaves its coins. Pictures are saved at each moment (prefix from --shots, default "lurker").
+/// </summary>
+public sealed class LurkerScript : Behaviour
+{
+    public const string SceneName = "lurker";
+
+    private DefenceShots _shots = null!;
+
+    public static void Boot(World world, DefenceShots shots)
+    {
+        RoundScript.SkipOpening(world, 4);
+        PlayBoot.Boot(world);
+        var go = new GameObject("LurkerScript");
+        world.Scenes.DontDestroyOnLoad(go);
+        go.AddComponent<LurkerScript>()._shots = shots;
+    }
+
+    protected override IEnumerator StartAsRoutine()
+    {
+        while (!PlayBoot.Playing) yield return null;
+        var level = Service<LevelController>.Get()!.ActiveLevel!;
+        var player = Service<PlayerController>.Get()!.Character!;
+        var croc = level.GetComponentInChildren<EnemyCrocodileMovement>()!;
+        var lair = croc._roamOrigin!.Position;
+        player.CharacterProps!.SetDefaultProp(CharacterProps.PropType.None);
+        player.Reset(lair + new Vector3(-7f, -4f, 0f), Game.Scenes.IslandSceneKit.StartRotation(20f));
+        yield return Wait.Seconds(2f);
+        Log.Info("Lurker", $"Play has begun in {level.Name}: the crocodile stands at {croc.Transform.Position}, its lair at {lair}.");
+        Shot("ambles");
+
+        player.Reset(lair + new Vector3(-4f, -3f, 0f), Game.Scenes.IslandSceneKit.StartRotation(20f));
+        var started = World.Time.GameTime;
+        while (!croc.Charging && World.Time.GameTime - started < 20f) yield return null;
+        yield return Wait.Seconds(0.6f);
+        Log.Info("Lurker", $"The crocodile rushes ({croc.Charging}) at {World.Time.GameTime - started:0.0} s, now {Vector3.Distance(croc.Transform.Position, player.Transform.Position):0.0} from the hero.");
+        Shot("rushes");
+
+        player.CharacterProps.SetDefaultProp(CharacterProps.PropType.Pistol);
+        var health = croc.GetComponent<HealthComponent>()!;
+        started = World.Time.GameTime;
+        var hit = false;
+        while (health.IsAlive && World.Time.GameTime - started < 30f)
+        {
+            if (!hit && health.CurrentHealth < health.MaxHealth)
+            {
+                hit = true;
+                Shot("shot-at");
+            }
+            yield return null;
+        }
+        Log.Info("Lurker", $"The crocodile is down ({!health.IsAlive}) at {World.Time.GameTime - started:0.0} s, last hit by {health.LastHeathComponentToGiveDamage?.GameObject.Name}.");
+        yield return Wait.Seconds(0.8f);
+        Shot("falls");
+        yield return Wait.Seconds(1.5f);
+        Shot("coins");
+        yield return Wait.Seconds(0.3f);
+        World.Quit();
+    }
+
+    private void Shot(string name) => _shots.Request(name);
+}
