@@ -65,6 +65,40 @@ public static class InteractablesScript
         new("boards-fly", 2.0f, static (_, _) => { }, 3),
     };
 
+    private static readonly Vector2 QuarryTree = new(9.5f, -7.5f);
+    private static readonly Vector2 Sawmill = new(11.5f, -15f);
+    private static readonly Vector2 Pallet = Sawmill + new Vector2(2.2f, 0f);
+    private static readonly Vector2 Trader = new(18f, -14f);
+
+    /// <summary>Writes a save at the second level (the quarry), the opening done, when the data folder has none; then boots the game.</summary>
+    public static void BootQuarry(World world)
+    {
+        RoundScript.SkipOpening(world, 2);
+        PlayBoot.Boot(world);
+    }
+
+    /// <summary>
+    /// The "quarry-trade" scene: on the quarry the hero chops a tree, feeds the logs to the sawmill (its blade turns and
+    /// planks pile up on its pallet), takes the planks, takes stones from the base's shelf and sells them at the trader's stall for coins.
+    /// </summary>
+    public static List<WalkScript.Step> TradeSteps() => new()
+    {
+        new("start", 1.0f, static (_, _) => { }),
+        Walk("to-the-tree", 21, new[] { QuarryTree + new Vector2(0.4f, -1.5f) }),
+        new("chop-the-tree", 9f, static (_, _) => { }, 3, Done: static () => Dead("Level02/Spots/ResourceNode_Tree_02/Tree") && Settled()),
+        Walk("to-the-sawmill", 22, new[] { new Vector2(11.5f, -11.5f), Sawmill + new Vector2(0f, -1.5f) }),
+        new("feeding-the-mill", 3f, static (_, _) => { }, 3, Done: static () => Owned(ResourceType.Wood) == 0),
+        new("sawing", 4.5f, static (_, _) => { }, 3),
+        Walk("to-the-pallet", 23, new[] { Pallet + new Vector2(-0.6f, -1.6f), Pallet + new Vector2(0f, -1.4f) }),
+        new("taking-planks", 3f, static (_, _) => { }, 2),
+        // The stones come from the quarry's shelf, in the base.
+        Walk("to-the-rock-shelf", 24, new[] { new Vector2(16f, -11f), new Vector2(23.5f, -5.5f), new Vector2(24.5f, -4.6f) }),
+        new("taking-stones", 3f, static (_, _) => { }, 2, Done: static () => Owned(ResourceType.Rock) >= 6),
+        Walk("to-the-trader", 25, new[] { new Vector2(22f, -8f), new Vector2(18.5f, -11f), Trader + new Vector2(0f, -1.4f) }),
+        new("selling-stones", 4f, static (_, _) => { }, 4, Done: static () => Owned(ResourceType.Rock) == 0 && Settled()),
+        new("sold", 1.2f, static (_, _) => { }, 1),
+    };
+
     /// <summary>A step that steers through <paramref name="points"/>, ending within 0.35 of the last.</summary>
     private static WalkScript.Step Walk(string name, int leg, Vector2[] points) =>
         new(name, 12f, (raw, _) => SteerAlong(raw, leg, points), 2, () => ResourceScript.Player() is { } at && Vector2.Distance(at, points[^1]) < 0.35f);

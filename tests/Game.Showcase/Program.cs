@@ -26,6 +26,7 @@ using Game.Showcase;
 // toasts and the characters' icons from the icon render queue before pressing Play (prefix "menu", --lang CODE).
 // --scene interactables plays the third level with a scripted stick: a pine chopped, the rifle taken, a rock broken, planks crafted at
 // the bench, stacked on the store and paid to open the gate, a crate smashed (default prefix "interactables").
+// --scene quarry-trade plays the second level: logs fed to the sawmill and its planks taken, stones sold at the trader's.
 // --scene workers plays the quarry (the second level) untouched: the lumberjack and the miner gather and store on their
 // own, guard the wall and fight in the first round and go back to work, then retreat when the wall falls in the last
 // round and celebrate (default prefix "workers").
@@ -254,14 +255,16 @@ if (CombatScenes.Names.Contains(scene))
         CharacterScenes.Boot(world, scene, look);
     });
 }
-if (scene == "interactables")
+if (scene is "interactables" or "quarry-trade")
 {
-    var walk = new WalkScript(shots == "walk" ? "interactables" : shots, InteractablesScript.Steps());
+    var trade = scene == "quarry-trade";
+    var walk = new WalkScript(shots == "walk" ? scene : shots, trade ? InteractablesScript.TradeSteps() : InteractablesScript.Steps());
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), walk), world =>
     {
         var input = world.GetSystem<InputSystem>();
         input.Device = new ScriptedDevice(input.Device, walk, world);
-        InteractablesScript.Boot(world);
+        if (trade) InteractablesScript.BootQuarry(world);
+        else InteractablesScript.Boot(world);
     });
 }
 if (scene is not ("walk" or "hud" or "resources")) return GameHost.Run(options, new RaylibBackend(), world => CharacterScenes.Boot(world, scene, look));

@@ -10,7 +10,8 @@ namespace Game.Scenes;
 /// resource boxes "Bench_{Resource}_InputBox" (wood, taken from the player) and "…_OutputBox" (its product, given to
 /// the player) when the level has those places), "Storage_{Resource}" a storage shelf, "Store_{Resource}" a store that
 /// piles what characters put on it, "Gate_{Resource}" a gate paid for with that resource, "Crate_NN" a crate to smash and
-/// "UnlockItem_{Prop}" a tool or weapon for the hero to take.
+/// "UnlockItem_{Prop}" a tool or weapon for the hero to take, "Sawmill_{Resource}" a mill slowly sawing wood into that
+/// resource onto a pallet beside it and "Trader_{Resource}" a stall that buys that resource for coins.
 /// Saving objects get the id "{scene}-{level}-{place}" in lower case.
 /// </summary>
 public static class InteractablesKit
@@ -23,6 +24,11 @@ public static class InteractablesKit
     public const string cGatePrefix = "Gate_";
     public const string cCratePrefix = "Crate_";
     public const string cUnlockItemPrefix = "UnlockItem_";
+    public const string cSawmillPrefix = "Sawmill_";
+    public const string cTraderPrefix = "Trader_";
+
+    /// <summary>Units a trader takes for each coin it gives.</summary>
+    public const int cTraderUnitsPerCoin = 3;
     public const string cInputBoxSuffix = "_InputBox";
     public const string cOutputBoxSuffix = "_OutputBox";
 
@@ -50,6 +56,9 @@ public static class InteractablesKit
             else if (Resource(name, cStoragePrefix) is { } stored)
                 InteractableTemplates.StorageShelf(place, Id(name), stored, cStorageCapacity, cStorageStock, palette);
             else if (Resource(name, cStorePrefix) is { } piled) InteractableTemplates.GoodsStore(place, piled, new System.Numerics.Vector3(3f, 2f, 4f), palette);
+            else if (Resource(name, cSawmillPrefix) is { } sawn) InteractableTemplates.Sawmill(place, palette, ResourceType.Wood, sawn);
+            else if (Resource(name, cTraderPrefix) is { } bought)
+                InteractableTemplates.TraderStall(place, palette, bought, ResourceType.SoftCurrency, cTraderUnitsPerCoin);
             else if (Prop(name, cUnlockItemPrefix) is { } prop) InteractableTemplates.UnlockItem(place, Id(name), prop, palette);
             else if (Resource(name, cBenchPrefix) is { } product)
             {

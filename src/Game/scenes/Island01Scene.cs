@@ -167,6 +167,9 @@ public static class Island01Scene
             ("ResourceNode_Tree_04", P(6f, -1f)),
             ("Storage_Wood", P(15.5f, -8.5f)),
             ("Storage_Rock", P(24.5f, -3f)),
+            // South of the camp, off the workers' and the raiders' ways: a sawmill and a trader's stall.
+            ("Sawmill_Planks", P(11.5f, -15f)),
+            ("Trader_Rock", P(18f, -14f)),
             // The raiders' own gate on their way out of the south-east camp: they shove its doors open as they come.
             ("EnemyGate_01", P(35.4f, -14.5f)),
         },
@@ -208,7 +211,9 @@ public static class Island01Scene
             },
         },
         AIStarts = new[] { P(18f, -8f), P(22f, -8f) },
-        KeepClear = new[] { (V(22f, -5f), 9f), (V(32f, 2f), 7.5f), (V(9f, -2.5f), 3f), (V(9.5f, -7.5f), 3f), (V(11.5f, -5.5f), 2.5f), (V(6f, -1f), 3f), (V(35.4f, -14.5f), 4f) },
+        KeepClear = new[] { (V(22f, -5f), 9f), (V(32f, 2f), 7.5f), (V(9f, -2.5f), 3f), (V(9.5f, -7.5f), 3f), (V(11.5f, -5.5f), 2.5f), (V(6f, -1f), 3f), (V(35.4f, -14.5f), 4f),
+            // Their ground and the ground south of them, on the camera's side.
+            (V(12.6f, -15.6f), 3.2f), (V(18f, -14.8f), 2.6f), (V(12.6f, -19f), 3.5f), (V(18f, -18.5f), 3.5f) },
         Props = (b, p, rng, g) =>
         {
             ModelKit.Rock(b.Solid, g.Ground(35f, 1f), p, rng, 3.2f);

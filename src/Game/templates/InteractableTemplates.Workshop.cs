@@ -131,9 +131,11 @@ public static partial class InteractableTemplates
 
     /// <summary>
     /// A store of <paramref name="type"/> under <paramref name="parent"/> that characters stack their units on (a grid
-    /// stack they give to): a low pallet on which the units pile up in rows, level by level.
+    /// stack they give to), or with <paramref name="interact"/> take from: a low pallet on which the units pile up in
+    /// rows, level by level.
     /// </summary>
-    public static InteractStack GoodsStore(Transform parent, ResourceType type, Vector3 grid, Palette palette)
+    public static InteractStack GoodsStore(Transform parent, ResourceType type, Vector3 grid, Palette palette,
+        InteractStack.InteractType interact = InteractStack.InteractType.Give)
     {
         var (root, interactable) = Root(parent, "GoodsStore", null);
         interactable._useAnimationAsInteractTrigger = false;
@@ -152,7 +154,7 @@ public static partial class InteractableTemplates
                 LowPoly.Box(b, Matrix4x4.CreateTranslation((i - 2) * size.X * 0.2f, 0f, 0.1f), new Vector3(size.X * 0.17f, size.Y, 0.05f), Palette.Shade(palette.TrunkDark, 0.95f), rng);
         }));
         var stack = root.AddComponent<InteractStack>();
-        stack._interactType = InteractStack.InteractType.Give;
+        stack._interactType = interact;
         stack._resourceToAddToStack = Config(type);
         stack._placementGrid = grid;
         stack._xySpacing = across;

@@ -16,6 +16,18 @@ public class TemplateTests : InteractablesTestBase
         return t;
     }
 
+    /// <summary>A place named <paramref name="name"/> at the origin, furnished as a level furnishes it.</summary>
+    private Transform Furnished(string name)
+    {
+        var named = new Dictionary<string, Transform> { [name] = Place(Vector3.Zero, name) };
+        World.Build(() =>
+        {
+            InteractablesKit.Furnish("Island", "Level", named, Palette.Meadow, pines: false);
+            return named;
+        });
+        return named[name];
+    }
+
     /// <summary>Completes <paramref name="count"/> interactions by <paramref name="character"/>, stepping between them, and gives what each answered.</summary>
     private List<Interactable.InteractionState> Work(Interactable interactable, Character character, int count)
     {
@@ -217,13 +229,8 @@ public class TemplateTests : InteractablesTestBase
     [Fact]
     public void TheHeroTakesAFoundRifleWhichThenStaysTakenAndAWorkerLeavesIt()
     {
-        var named = new Dictionary<string, Transform> { ["UnlockItem_Rifle"] = Place(Vector3.Zero, "UnlockItem_Rifle") };
-        World.Build(() =>
-        {
-            InteractablesKit.Furnish("Island", "Level", named, Palette.Meadow, pines: false);
-            return named;
-        });
-        var item = named["UnlockItem_Rifle"].GetComponentInChildren<InteractUnlockItem>()!;
+        var place = Furnished("UnlockItem_Rifle");
+        var item = place.GetComponentInChildren<InteractUnlockItem>()!;
         Assert.Equal("island-level-unlockitem_rifle", item.GetComponent<GameObjectUniqueID>()!.UniqueID);
         var interactable = item.GetComponent<Interactable>()!;
 
@@ -241,5 +248,54 @@ public class TemplateTests : InteractablesTestBase
         item.GameObject.SetActive(true);
         Progression.LoadInWorldData();
         Assert.False(item.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheSawmillTakesWoodAtOnceAndLaysOnePlankAPauseLaterOnItsPalletWhichTheHeroEmpties()
+    {
+        var place = Furnished("Sawmill_Planks");
+        var mill = place.GetComponentInChildren<InteractConvertResourceOverTime>()!;
+        var pallet = mill._interactStack!;
+        Assert.Equal(InteractStack.InteractType.Take, pallet.InteractStackType);
+        Assert.Equal(18, pallet.StackCapacity);
+        var look = mill.GetComponent<ConverterWorkingLook>()!;
+        Assert.False(look.Working);
+
+        // West of the mill, out of the pallet's reach.
+        var player = Player(new Vector3(-2f, -1.2f, 0f));
+        Give(player, ResourceType.Wood, 3);
+        Work(mill.GetComponent<Interactable>()!, player, 3);
+        Assert.Equal(0, Count(player, ResourceType.Wood));
+        T.Step();
+        Assert.True(look.Working);
+        Assert.True(pallet.GetNumberOfResourcesInStack() < 3);
+
+        T.RunSeconds(3 * InteractableTemplates.cSawmillSeconds + 0.6);
+        Assert.Equal(3, pallet.GetNumberOfResourcesInStack());
+        Assert.Equal(0, mill.ResourcesInStack);
+        T.Step();
+        Assert.False(look.Working);
+
+        // Standing still at the pallet, the hero takes what lies on it.
+        player.Reset(InteractableTemplates.SawmillPalletOffset + new Vector3(0f, -1.3f, 0f), Quaternion.Identity);
+        T.RunSeconds(3);
+        Assert.Equal(0, pallet.GetNumberOfResourcesInStack());
+        Assert.Equal(3, Count(player, ResourceType.Plank));
+    }
+
+    [Fact]
+    public void TheTraderTakesEveryRockTheHeroHasAndPaysACoinForEachThree()
+    {
+        var place = Furnished("Trader_Rock");
+        var trader = place.GetComponentInChildren<InteractGiveTakeResource>()!;
+        var player = Player(new Vector3(0f, -1.2f, 0f));
+        Give(player, ResourceType.Rock, 7);
+        var coins = Wallet.SoftCurrency;
+
+        trader.GetComponent<Interactable>()!.Interact(player);
+        T.RunSeconds(4);
+        Assert.Equal(0, Count(player, ResourceType.Rock));
+        Assert.Equal(7, trader.ResourcesTaken);
+        Assert.Equal(coins + 7 / InteractablesKit.cTraderUnitsPerCoin, Wallet.SoftCurrency);
     }
 }
