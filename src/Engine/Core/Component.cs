@@ -10,6 +10,9 @@ public abstract class Component : EngineObject
     /// <summary>The object this component belongs to.</summary>
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
+    /// <summary>Whether the component hangs on an object that is active in the hierarchy (false before it hangs on one).</summary>
+    internal bool OnActiveObject => _gameObject is { ActiveInHierarchy: true };
+
     /// <summary>The transform of the owning object.</summary>
     public Transform Transform => GameObject.Transform;
 

@@ -14,7 +14,21 @@ public abstract class Renderer : Component
 {
     private Material?[] _materials = { null };
 
-    public bool Enabled { get; set; } = true;
+    private bool _enabled = true;
+
+    // Enabled on an active object, kept as either changes: the renderer's loops ask it of every renderer every frame, and
+    // the object need not be looked at for that.
+    private bool _shown;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            _enabled = value;
+            _shown = value && OnActiveObject;
+        }
+    }
 
     public ShadowCasting ShadowCasting { get; set; } = ShadowCasting.On;
 
@@ -23,7 +37,7 @@ public abstract class Renderer : Component
     /// <summary>Per-renderer property overrides that leave the shared material alone.</summary>
     public MaterialPropertyBlock? PropertyBlock { get; set; }
 
-    public bool IsVisibleInHierarchy => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+    public bool IsVisibleInHierarchy => _shown && !IsDestroyed;
 
     /// <summary>Set by the backend each frame: some camera drew this renderer.</summary>
     public bool IsVisible { get; internal set; }
@@ -77,7 +91,13 @@ public abstract class Renderer : Component
     /// <summary>World-space bounds of what is drawn.</summary>
     public abstract Bounds Bounds { get; }
 
-    internal override void OnAddedToWorld() => (_registry = World.GetSystem<RenderRegistry>()).Add(this);
+    internal override void OnAddedToWorld()
+    {
+        _shown = _enabled && GameObject.ActiveInHierarchy;
+        (_registry = World.GetSystem<RenderRegistry>()).Add(this);
+    }
+
+    internal override void OnActiveInHierarchyChanged(bool active) => _shown = _enabled && active;
 
     internal override void OnRemovedFromWorld() => World.GetSystem<RenderRegistry>().Remove(this);
 
