@@ -2,30 +2,35 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
 using Game.Tests.Playthrough;
+using Vorlen.ServiceLocator;
 
 namespace Game.Showcase;
 
 /// <summary>
-/// The "playthrough" scene: a new game played from its first scene by the scripted player of the play-through test
-/// (stick and mouse only), on a clock that moves a fixed 1/60 s a frame. It saves a picture at each milestone (first
-/// resource, first build, first round won, level won, next level), a moment after it so that what it brought is in
-/// view, and quits a few seconds after the next level.
+/// The "playthrough" scene: a new game played from its first scene through every level of the first island to the
+/// second by the scripted players of the play-through tests (stick and mouse only), on a clock that moves a fixed 1/60 s
+/// a frame. It saves a picture at each level's milestones (first resource, first build, first fight, first round won,
+/// level won) a moment after each, so that what it brought is in view, one once the second island is in, and quits.
 /// </summary>
 public sealed class PlaythroughScript : IShowcaseScript
 {
     public const string Name = "playthrough";
 
+    /// <summary>The level number of the second island's first level.</summary>
+    private const int cSecondIsland = 4;
+
     private readonly string _shotPrefix;
     private readonly ManualClock _clock = new();
-    private readonly PlaythroughBot _bot = new();
-    /// <summary>Seconds of play between a milestone and its picture: the built bench, the win, the next level's iris opened.</summary>
+    private readonly SoakPlayer _player = new() { ThrowEveryFights = 0 };
+    /// <summary>Seconds of play between a milestone and its picture: the built bench, the fight under way, the win.</summary>
     private const double cShotDelay = 1.5;
-    private const double cNextLevelShotDelay = 3.0;
+    private const double cNextIslandShotDelay = 3.0;
 
     private readonly Queue<(string Name, double At)> _shots = new();
-    private int _milestonesSeen;
+    private readonly Dictionary<PlaythroughBot, int> _seen = new();
     private string? _pendingShot;
     private double _quitAt = -1;
+    private int _count;
 
     public PlaythroughScript(string shotPrefix) => _shotPrefix = shotPrefix;
 
@@ -47,16 +52,27 @@ public sealed class PlaythroughScript : IShowcaseScript
             world.Quit();
             return;
         }
-        _bot.Apply(world, raw);
-        // Two milestones can come in one frame (the only round of a level won is the level won): each gets its picture.
-        while (_milestonesSeen < _bot.Milestones.Count)
+        _player.Apply(world, raw);
+        foreach (var bot in _player.LevelBots)
         {
-            var (name, seconds) = _bot.Milestones[_milestonesSeen++];
-            Log.Info("Playthrough", $"{seconds:0.0} s: {name}");
-            var delay = name == PlaythroughBot.cNextLevel ? cNextLevelShotDelay : cShotDelay;
-            _shots.Enqueue(($"{_shotPrefix}-{_milestonesSeen}-{name.Replace(' ', '-')}-{seconds:000}s.png", now + delay + 0.2 * _shots.Count));
+            var seen = _seen.GetValueOrDefault(bot);
+            // Two milestones can come in one frame (the last round won is the level won): each gets its picture.
+            for (; seen < bot.Milestones.Count; seen++)
+            {
+                var (name, seconds) = bot.Milestones[seen];
+                Log.Info("Playthrough", $"level {bot.LevelNumber}, {seconds:0.0} s: {name}");
+                Shoot($"L{bot.LevelNumber}-{name.Replace(' ', '-')}-{seconds:000}s", now + cShotDelay);
+            }
+            _seen[bot] = seen;
+        }
+        if (_quitAt < 0 && Service<GameController>.Get()?.Level >= cSecondIsland && _player.Bot.PlaySeconds > 0)
+        {
+            Log.Info("Playthrough", "the second island is reached");
+            Shoot("island02", now + cNextIslandShotDelay);
+            _quitAt = now + cNextIslandShotDelay + 2.0;
         }
         if (_pendingShot is null && _shots.TryPeek(out var shot) && now >= shot.At) _pendingShot = _shots.Dequeue().Name;
-        if (_bot.Done && _quitAt < 0) _quitAt = now + cNextLevelShotDelay + 2.0;
     }
+
+    private void Shoot(string what, double at) => _shots.Enqueue(($"{_shotPrefix}-{++_count:00}-{what}.png", at + 0.2 * _shots.Count));
 }

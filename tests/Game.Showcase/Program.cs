@@ -50,8 +50,8 @@ using Game.Showcase;
 // Social page, a friend's chat, adding a friend by id (default prefix "social", --lang CODE).
 // --scene settings: online against that server, the settings screen, its graphics and language popups (--lang CODE, Japanese by
 // default), a rename and an account deleted after the countdown, the game restarting as a new player.
-// --scene playthrough plays a new game with the play-through test's scripted player (stick and mouse only) until the
-// second level, saving a picture at each milestone (default prefix "playthrough").
+// --scene playthrough plays a new game with the play-through tests' scripted players (stick and mouse only) through every
+// level of the first island to the second, saving a picture at each level's milestones (default prefix "playthrough").
 // --scene containers: online against that server, the new account's chest in the Play page's strip, its upgrade (rays,
 // swap) and opening (tapped open, rewards into their boxes, coins to the counter), then the Heroes page (prefix "containers").
 // --scene avatars shows the generated avatar of every catalogue character in its display, large and at 96 pixels.

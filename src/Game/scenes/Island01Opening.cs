@@ -14,7 +14,8 @@ namespace Game.Scenes;
 /// <summary>
 /// The opening of a new game on the first island's beach camp: a seaplane comes in low over the sea trailing smoke and
 /// crashes on the beach; the hero gets up beside the wreck; then the tutorial shows the way step by step: gather the
-/// logs the crash strewed and build the workbench, chop the trees, craft at the bench, and win the first fight.
+/// logs the crash strewed and build the workbench, chop the trees, craft at the bench, raise the wall on the raiders' way
+/// and build the turret beside it, and win the first fight.
 /// </summary>
 public static class Island01Opening
 {
@@ -25,6 +26,9 @@ public static class Island01Opening
 
     /// <remarks>As many as the logs strewn from the crash, so the bench can be built before any tree is felled.</remarks>
     public const int cBenchWood = 8;
+
+    /// <summary>The place of the camp's turret, built in the tutorial after the wall.</summary>
+    public const string cTurretSite = "BuildSite_Turret_01";
     public const string cPlaneCrashCameraConfig = "PlaneCrashCameraConfig";
     public const string cIntroStartCameraConfig = "IntroStartCameraConfig";
     public const string cIntroCameraConfig = "IntroCameraConfig";
@@ -115,6 +119,21 @@ public static class Island01Opening
             if (bench is null) return;
             s._tutorialObjectives.Add(LevelScript.Objective<OnInteractTutorialObjective>(bench, Pointer(bench.Transform, 0.3f)));
         });
+        // The camp's defences, paid for with wood from the trees: the wall across the raiders' way, then the turret.
+        if (script.Spot("Wall_01")?.GetComponentInChildren<InteractionSpotUpgradeable>() is { } wall)
+            script.Step(manager, "Raise the wall", s =>
+            {
+                s._introCutscene = PanAndSay(script, "LookAtWall", wall.Transform.Position, hero, "tutorial-hero-wall");
+                NoButtons(s);
+                s._tutorialObjectives.Add(LevelScript.Objective<OnBuiltTutorialObjective>(wall.GameObject, Pointer(wall.Transform, 1.2f)));
+            });
+        if (script.Spot(cTurretSite)?.GetComponentInChildren<InteractionSpotUnlockWithResource>(includeInactive: true) is { } turret)
+            script.Step(manager, "Build the turret", s =>
+            {
+                s._introCutscene = PanAndSay(script, "LookAtTurret", turret.Transform.Position, hero, "tutorial-hero-turret");
+                NoButtons(s);
+                s._tutorialObjectives.Add(LevelScript.Objective<OnBuiltTutorialObjective>(turret.GameObject, Pointer(turret.Transform, -0.9f, -1.7f)));
+            });
         script.Step(manager, "Win the first fight", s =>
         {
             var camp = script.Plan.EnemyBases.Count > 0 ? script.Plan.EnemyBases[0].Position : script.Plan.PlayerBase;

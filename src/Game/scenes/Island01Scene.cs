@@ -96,7 +96,11 @@ public static class Island01Scene
             ("BuildSite_Bench", P(-17f, -10f)),
             ("Storage_Wood", P(-28f, -6f)),
             ("Wall_01", P(-18f, -18.5f)),
+            // A crate of coins behind the campfire, for the hero's first axe blows once the bench stands.
+            ("Crate_01", P(-32.5f, -12f)),
         },
+        // East of the raiders' way in, clear of the trail of logs and of the workbench (which would craft the wood brought for it).
+        TurretSites = new[] { new TurretSitePlan(Island01Opening.cTurretSite, P(-13f, -16.5f), ResourceType.Wood, 10) },
         // A trail of logs a few steps east of the start (out of the hero's reach as it stands there), round to the camp's wood box.
         Pickups = new[]
         {
@@ -172,7 +176,11 @@ public static class Island01Scene
             ("Trader_Rock", P(18f, -14f)),
             // The raiders' own gate on their way out of the south-east camp: they shove its doors open as they come.
             ("EnemyGate_01", P(35.4f, -14.5f)),
+            // The pickaxe the quarry is opened with, at the foot of the rocks; a crate by the copse.
+            ("UnlockItem_PickAxe", P(25.5f, 1f)),
+            ("Crate_01", P(10.5f, -10f)),
         },
+        TurretSites = new[] { new TurretSitePlan("BuildSite_Turret_01", P(27f, -6f), ResourceType.Plank, 6) },
         EnemyBases = new[]
         {
             new EnemyBasePlan("EnemyBase_01", P(41f, -18f), new[] { P(41f, -18f), P(33f, -13f), P(25f, -9f), P(21f, -6f) })
@@ -248,13 +256,18 @@ public static class Island01Scene
         {
             ("Gate_Planks", P(2.2f, 30f)),
             ("UnlockItem_Rifle", P(-9f, 21f)),
+            // A wall across the way the western camp comes in by.
+            ("Wall_01", P(-6.5f, 24.5f)),
+            ("Storage_Wood", P(-2.5f, 24.5f)),
             ("Crate_Fractureable", P(9f, 18f)),
             ("ResourceNode_Tree_01", P(-7.5f, 17f)),
             ("ResourceNode_Tree_02", P(-12.5f, 18.5f)),
             ("ResourceNode_Rock_01", P(-2.5f, 10.5f)),
+            ("ResourceNode_Rock_02", P(1f, 11f)),
             ("Bench_Plank", P(4.5f, 15f)),
             ("Store_Planks", P(7f, 22f)),
         },
+        TurretSites = new[] { new TurretSitePlan("BuildSite_Turret_01", P(5f, 24.5f), ResourceType.Plank, 6) },
         Pines = true,
         EnemyBases = new[]
         {
@@ -284,7 +297,7 @@ public static class Island01Scene
         // The camp and the way to the gate, and the ground in front of what the hero works on (the camera looks from the south).
         KeepClear = new[]
         {
-            (V(1f, 21f), 8f), (V(2f, 31f), 3f), (V(-8.5f, 15f), 3.5f), (V(-2.5f, 9.5f), 3f), (V(4.5f, 12.5f), 4f),
+            (V(1f, 21f), 8f), (V(2f, 31f), 3f), (V(-8.5f, 15f), 3.5f), (V(-2.5f, 9.5f), 3f), (V(1f, 10f), 2.5f), (V(4.5f, 12.5f), 4f),
             (V(7f, 21f), 2.5f), (V(9f, 16.5f), 3.5f), (V(-9f, 20.2f), 2.6f),
         },
         Props = (b, p, rng, g) =>

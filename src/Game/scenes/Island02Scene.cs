@@ -74,7 +74,6 @@ public static class Island02Scene
             ("ResourceNode_Tree_01", P(-10f, 6f)),
             ("ResourceNode_Tree_02", P(-6f, 9f)),
             ("ResourceNode_Rock_01", P(10f, -6f)),
-            ("BuildSite_01", P(3f, 2f)),
             ("Storage_Wood", P(-7f, -5f)),
             // The camp's wall across the raiders' way in, and a crate to smash by the landing.
             ("Wall_01", P(5f, 2.5f)),
@@ -82,6 +81,8 @@ public static class Island02Scene
             // A crocodile's lair east of the rock, out of the workers' way: it rushes at the hero who comes to mine.
             ("CrocodileLurker_01", P(15f, -7f)),
         },
+        // Behind the wall, its guns over it down the raiders' way.
+        TurretSites = new[] { new TurretSitePlan("BuildSite_Turret_01", P(1f, 4.5f), ResourceType.Wood, 12) },
         EnemyBases = new[]
         {
             new EnemyBasePlan("EnemyBase_01", P(18f, 12f), new[] { P(18f, 12f), P(9f, 5f), P(1f, 0f) })
@@ -103,7 +104,6 @@ public static class Island02Scene
             ModelKit.Tent(b.Solid, P(-11.5f, -11f), 1.2f, p.Cloth, p, rng);
             ModelKit.Crate(b.Solid, P(-7.5f, -9.6f), 0.4f, p, rng);
             ModelKit.Barrel(b.Solid, P(-6.4f, -10.2f), p, rng);
-            ModelKit.StoneRing(b.Solid, P(3f, 2f), 1.6f, p, rng);
             ModelKit.Fence(b.Solid, new[] { P(-12f, 1f), P(-9f, 3f), P(-5f, 3.8f) }, p, rng);
             ModelKit.Flag(b.Solid, P(8.3f, -16f), 0f, Color.Hex("#FFC93C"), p, rng, 3f);
             ModelKit.Rock(b.Solid, g.Ground(12f, -4f), p, rng, 1.6f);

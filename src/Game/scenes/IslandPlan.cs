@@ -55,6 +55,9 @@ public sealed class LevelPlan
     /// <summary>Resource boxes: spots where the player hands over (or is given) one resource, unit by unit.</summary>
     public IReadOnlyList<ResourceBoxPlan> ResourceBoxes { get; init; } = Array.Empty<ResourceBoxPlan>();
 
+    /// <summary>Build sites of turrets: each turret stands once its cost is paid, facing the nearest enemy camp.</summary>
+    public IReadOnlyList<TurretSitePlan> TurretSites { get; init; } = Array.Empty<TurretSitePlan>();
+
     /// <summary>Enemy bases, each with the path its enemies march along to the player's base.</summary>
     public IReadOnlyList<EnemyBasePlan> EnemyBases { get; init; } = Array.Empty<EnemyBasePlan>();
 
@@ -99,3 +102,6 @@ public sealed record RoundPlan(float Interval, params (string Kind, int Count)[]
 
 /// <summary>A resource box: its spot (the panel on the ground) at <paramref name="Position"/>, the crate behind it.</summary>
 public sealed record ResourceBoxPlan(string Name, ResourceType Resource, InteractionSpotTakeResource.ResourceHolderType Mode, Vector3 Position, int Held = 0);
+
+/// <summary>A turret's build site: its place and what building the turret costs.</summary>
+public sealed record TurretSitePlan(string Name, Vector3 Position, ResourceType Resource, int Cost);

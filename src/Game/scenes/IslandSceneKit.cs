@@ -78,6 +78,7 @@ public static class IslandSceneKit
             scatter.KeepClear(Flat(level.PlayerStart), 5f);
             scatter.KeepClear(Flat(level.PlayerBase), 5f);
             foreach (var (_, position) in level.Spots) scatter.KeepClear(Flat(position), 2f);
+            foreach (var site in level.TurretSites) scatter.KeepClear(Flat(site.Position), 2.5f);
             foreach (var box in level.ResourceBoxes)
             {
                 scatter.KeepClear(Flat(box.Position), 2f);
@@ -139,6 +140,7 @@ public static class IslandSceneKit
         foreach (var (name, place) in named)
             if (name.StartsWith(cWallSpotPrefix, StringComparison.Ordinal)) Wall(place, playerBase, $"{island.SceneName}-{plan.Name}-{name}".ToLowerInvariant());
         foreach (var box in plan.ResourceBoxes) named[box.Name] = WorldObjectsKit.ResourceBox(spots, box).Transform;
+        foreach (var site in plan.TurretSites) named[site.Name] = TurretSite(spots, site, plan, $"{island.SceneName}-{plan.Name}-{site.Name}".ToLowerInvariant());
         InteractablesKit.Furnish(island.SceneName, plan.Name, named, island.Palette, plan.Pines);
         if (plan.Pickups.Count > 0)
         {
@@ -217,6 +219,26 @@ public static class IslandSceneKit
             enemyBase._roundData.Add(data);
         }
         return enemyBase;
+    }
+
+    /// <summary>
+    /// A turret's build site: the turret (switched off until paid for) faces the nearest enemy camp, and shows its reach
+    /// once it stands, whether just built or found built by a load.
+    /// </summary>
+    private static Transform TurretSite(Transform spots, TurretSitePlan site, LevelPlan plan, string uniqueId)
+    {
+        var place = Marker(spots, site.Name, site.Position).Transform;
+        var turret = Template.Named(Templates.TurretTemplates.Turret).Instantiate(place);
+        turret.Transform.LocalPosition = Vector3.Zero;
+        var camp = plan.EnemyBases.Count == 0 ? site.Position - Vector3.UnitY
+            : plan.EnemyBases.MinBy(b => Vector3.DistanceSquared(b.Position, site.Position))!.Position;
+        var toCamp = camp - site.Position;
+        // The turret's front is its -y.
+        var heading = MathF.Atan2(toCamp.Y, toCamp.X) * 180f / MathF.PI;
+        turret.Transform.Rotation = Rot.AngleAxis(heading + 90f, Vec.Up);
+        turret.AddComponent<ShowReachOnStart>();
+        Templates.StructureTemplates.BuildSite(place, turret, uniqueId, site.Resource, site.Cost);
+        return place;
     }
 
     /// <summary>An upgradeable wall at its place, running across the way to the base it guards, its spot on the base's side.</summary>

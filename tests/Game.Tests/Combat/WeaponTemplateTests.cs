@@ -17,7 +17,8 @@ public class WeaponTemplateTests : CombatTestBase
         var props = player.CharacterProps!;
 
         Assert.Equal(WeaponTemplates.PropTypes.OrderBy(t => t), props.PropsFoundInCharacter.Keys.OrderBy(t => t));
-        Assert.Equal(new[] { CharacterProps.PropType.Axe, CharacterProps.PropType.Pistol, CharacterProps.PropType.PickAxe }, props.UnlockedProps.Keys.OrderBy(t => t));
+        // The pickaxe is found in the quarry.
+        Assert.Equal(new[] { CharacterProps.PropType.Axe, CharacterProps.PropType.Pistol }, props.UnlockedProps.Keys.OrderBy(t => t));
         // Only the default prop, the pistol, is in hand.
         Assert.Equal(CharacterProps.PropType.Pistol, props.ActiveProp?.PropType);
         Assert.All(props.PropsFoundInCharacter.Values, p => Assert.Equal(p == props.ActiveProp, p.GameObject.ActiveSelf));

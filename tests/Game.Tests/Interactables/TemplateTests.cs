@@ -82,6 +82,8 @@ public class TemplateTests : InteractablesTestBase
     public void ARockCracksSplitsAndCrumbles()
     {
         var player = Player(new Vector3(0f, -1.8f, 0f));
+        // The hero mines once it has found the pickaxe.
+        player.CharacterProps!.UnlockNewProp(CharacterProps.PropType.PickAxe);
         var rock = World.Build(() => InteractableTemplates.ResourceRock(Place(Vector3.Zero), "rock-a", Palette.Meadow));
         var looks = new List<string>();
         for (var i = 0; i < 4; i++)

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.Mathematics;
 using Engine.Rendering;
 using Game.Tests.Support;
 using Vorlen.ServiceLocator;
@@ -52,6 +54,77 @@ public class IslandContentTests : GameTestBase
         Assert.True(game.IsGameInProgress);
         Assert.Empty(T.Logs.Errors);
     }
+
+    /// <summary>What kinds of world object a level holds, by the components that make them.</summary>
+    private static IEnumerable<string> Kinds(Level level)
+    {
+        bool Has<TC>() where TC : Component => level.GetComponentsInChildren<TC>(includeInactive: true).Length > 0;
+        if (level.GetComponentsInChildren<InteractResourceDropper>(true).Any(d => d.GetComponent<InteractFractureable>() is null)) yield return "resource";
+        if (level.GetComponentsInChildren<ResourcePickupPoint>(true).Length > 0) yield return "pickup";
+        if (Has<InteractionSpotUnlockWithResource>()) yield return "build site";
+        if (Has<UpgradableStructure>()) yield return "upgrade and repair";
+        if (Has<InteractBench>()) yield return "bench";
+        if (level.GetComponentsInChildren<InteractBench>(true).Any(b => b._interactionSpotTakeResource is not null)) yield return "converter";
+        if (Has<InteractResourceStorageUnit>()) yield return "storage";
+        if (Has<InteractResourceUnlock>()) yield return "gate";
+        if (Has<InteractUnlockItem>()) yield return "item unlock";
+        if (Has<InteractFractureable>()) yield return "fractureable";
+        if (Has<WorkerController>()) yield return "workers";
+        if (Has<TurretController>()) yield return "turret";
+        if (level.GetComponentsInChildren<EnemyBase>(true).Any(b => b.EnemyPathSpline is { ControlPointCount: > 1 })) yield return "enemy base";
+    }
+
+    [Fact]
+    public void TheFirstIslandHoldsEveryKindOfWorldObjectAndEveryLevelATurretToBuildFacingTheRaiders()
+    {
+        BootAndStart();
+        var levels = Service<LevelController>.Get()!;
+        var island = levels.ActiveMap!.Levels;
+        var met = island.SelectMany(Kinds).ToHashSet();
+        Assert.Equal(new[] { "resource", "pickup", "build site", "upgrade and repair", "bench", "converter", "storage", "gate", "item unlock", "fractureable", "workers", "turret", "enemy base" },
+            new[] { "resource", "pickup", "build site", "upgrade and repair", "bench", "converter", "storage", "gate", "item unlock", "fractureable", "workers", "turret", "enemy base" }.Where(met.Contains));
+        // Each level has its turret to pay for, hidden until paid, its guns toward the nearest raiders' camp.
+        foreach (var level in island)
+        {
+            var turret = level.GetComponentsInChildren<TurretController>(true).Single().GetComponentInParent<HealthComponent>(true)!.GameObject;
+            var site = turret.Transform.Parent!.GetComponentInChildren<InteractionSpotUnlockWithResource>(true)!;
+            Assert.False(site.IsBuilt, level.Name);
+            Assert.False(turret.ActiveSelf, level.Name);
+            var camp = level.GetComponentsInChildren<EnemyBase>(true).MinBy(b => Vector3.Distance(b.Transform.Position, site.Transform.Position))!;
+            var toCamp = Vector3.Normalize((camp.Transform.Position - site.Transform.Position) with { Z = 0f });
+            var front = turret.Transform.Rotation.Rotate(-Vector3.UnitY);
+            Assert.True(Vector3.Dot(front, toCamp) > 0.99f, $"{level.Name}'s turret faces {front}, its camp lies {toCamp}");
+        }
+        Assert.Empty(T.Logs.Errors);
+    }
+
+    [Fact]
+    public void TheQuarrysRocksWaitForThePickaxeFoundThereAndATurretPaidForStandsAndShowsItsReach()
+    {
+        BootAndStart();
+        var game = Service<GameController>.Get()!;
+        var levels = Service<LevelController>.Get()!;
+        game.SetLevelAndRestart(2);
+        T.RunUntil(() => !levels.IsLoading, 60, "level 2 is set up");
+        var level = levels.ActiveLevel!;
+        var hero = Service<PlayerController>.Get()!.Character!;
+        var rock = level.GetComponentsInChildren<Interactable>().First(i => i.PropType == CharacterProps.PropType.PickAxe);
+        Assert.Equal(Interactable.InteractionState.None, rock.Interact(hero));
+
+        var pickaxe = level.GetComponentInChildren<InteractUnlockItem>()!;
+        Assert.Equal(Interactable.InteractionState.Interacted, pickaxe.GetComponent<Interactable>()!.Interact(hero));
+        Assert.False(pickaxe.GameObject.ActiveSelf);
+        Assert.True(hero.CharacterProps!.HasUnlockedProp(CharacterProps.PropType.PickAxe));
+        Assert.NotEqual(Interactable.InteractionState.None, rock.Interact(hero));
+
+        var turret = level.GetComponentInChildren<TurretController>(includeInactive: true)!;
+        var site = turret.GetComponentInParent<HealthComponent>(true)!.Transform.Parent!.GetComponentInChildren<InteractionSpotUnlockWithResource>(true)!;
+        site.Build();
+        T.RunSeconds(1.5);
+        Assert.True(turret.GameObject.ActiveInHierarchy);
+        Assert.True(turret._fireRadiusMarker!.GameObject.ActiveInHierarchy);
+        Assert.Empty(T.Logs.Errors);
+    }
 }
 
 public class IslandLayoutTests
@@ -80,6 +153,7 @@ public class IslandLayoutTests
             Check(level.Name, "PlayerStart", level.PlayerStart, 3f);
             Check(level.Name, "PlayerBase", level.PlayerBase, 6f);
             foreach (var (name, p) in level.Spots) Check(level.Name, name, p, 3f);
+            foreach (var site in level.TurretSites) Check(level.Name, site.Name, site.Position, 3f);
             foreach (var (type, p) in level.Pickups) Check(level.Name, "Pickup " + type, p, 1.5f);
             foreach (var box in level.ResourceBoxes)
             {

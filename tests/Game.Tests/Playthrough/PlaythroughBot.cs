@@ -6,15 +6,18 @@ using Vorlen.ServiceLocator;
 namespace Game.Tests.Playthrough;
 
 /// <summary>
-/// A scripted player for the first island: it only tilts a pad's left stick and clicks the mouse, as a player would.
-/// It looks at the game to choose where to go (the tutorial's open objective, loose resources, the nearest enemy in a
-/// fight) and records the game time of its milestones: first resource, first build, first round won, level won and the
-/// next level reached. The headless play-through test and the window's "playthrough" scene both drive it.
+/// A scripted player of one level: it only tilts a pad's left stick and clicks the mouse, as a player would. It looks at
+/// the game to choose where to go (the tutorial's open objective, loose resources, the nearest enemy in a fight, the
+/// errands between fights) and records the game time of its milestones on the level it started on: first resource,
+/// first build, first fight, first round won, level won and the next level reached. At its fastest it presses Fight as soon as it
+/// may; as a new player (<see cref="NewPlayer"/>) it stops to read, walks less straight and builds between fights. The
+/// headless play-through tests and the window's "playthrough" scene drive it.
 /// </summary>
 public sealed class PlaythroughBot
 {
     public const string cFirstResource = "first resource";
     public const string cFirstBuild = "first build";
+    public const string cFirstFight = "first fight";
     public const string cFirstRoundWon = "first round won";
     public const string cLevelWon = "level won";
     public const string cNextLevel = "next level";
@@ -47,7 +50,56 @@ public sealed class PlaythroughBot
     /// <summary>How far away an enemy may be for the bot to go after it in a fight.</summary>
     public float FightReach { get; set; } = 25f;
 
+    /// <summary>Seconds the player stands still to read once a cutscene or a line is over, and at each new tutorial step.</summary>
+    public double ReadSeconds { get; init; }
+
+    /// <summary>How far the stick is tilted when walking (a new player's way is not straight: less than full tilt stands for it).</summary>
+    public float StickTilt { get; init; } = 1f;
+
+    /// <summary>Seconds between the errands being done and the press of Fight (a look at the HUD, the camp, the upgrades).</summary>
+    public double FightHesitationSeconds { get; init; }
+
+    /// <summary>A bot that plays at a new player's pace: pauses to read, a less straight walk, the level's builds between fights.</summary>
+    public static PlaythroughBot NewPlayer(Action<string>? trace = null)
+    {
+        var errands = new NewPlayerErrands();
+        PlaythroughBot? bot = null;
+        bot = new PlaythroughBot
+        {
+            ReadSeconds = cNewPlayerReadSeconds,
+            StickTilt = cNewPlayerStickTilt,
+            FightHesitationSeconds = cNewPlayerFightHesitationSeconds,
+            Trace = trace,
+            BetweenFights = () => errands.Next(bot!.PlaySeconds),
+            Doing = () => errands.Doing,
+        };
+        return bot;
+    }
+
+    /// <summary>The new player's figures: seconds of reading, the stick's tilt, seconds of looking round before a fight.</summary>
+    public const double cNewPlayerReadSeconds = 3;
+    public const float cNewPlayerStickTilt = 0.8f;
+    public const double cNewPlayerFightHesitationSeconds = 8;
+
+    /// <summary>What the errands are about (for the trace).</summary>
+    public Func<string>? Doing { get; init; }
+
     public bool Reached(string name) => _milestones.Any(m => m.Name == name);
+
+    /// <summary>The level number the bot plays (the game's, from 1), known from its first frame of play.</summary>
+    public int LevelNumber { get; private set; }
+
+    private int _builtAtStart = -1;
+    private double _readUntil;
+    private int _lastStep = -1;
+    private bool _wasMoving;
+    private double _errandsDoneAt = -1;
+
+    /// <summary>How many things stand built in the level: sites, wall levels, gates opened.</summary>
+    private static int Built(Level level) =>
+        level.GetComponentsInChildren<InteractionSpotUnlockWithResource>().Count(s => s.IsBuilt) +
+        level.GetComponentsInChildren<InteractionSpotUpgradeable>().Sum(s => s.CurrentLevel) +
+        level.GetComponentsInChildren<InteractResourceUnlock>().Count(g => g.Unlocked);
 
     /// <summary>One frame's input, decided from what the game shows.</summary>
     public void Apply(World world, RawInput raw)
@@ -71,6 +123,8 @@ public sealed class PlaythroughBot
         {
             if (Service<LoadingController>.Get() is not { IsLoading: false } || game is not { IsGameInProgress: true } || hero is not { MovementAllowed: true }) return;
             _playStart = now;
+            LevelNumber = game.Level;
+            _resourcesAtStart = Owned(hero);
         }
         PlaySeconds = now - _playStart;
         var level = levels?.ActiveLevel;
@@ -81,17 +135,38 @@ public sealed class PlaythroughBot
         {
             _nextTrace += 5;
             var open = tutorial?.ActiveTutorialStep?.TutorialObjectives.FirstOrDefault(o => o is not null && !o.IsTutorialObjectiveComplete());
-            Trace($"{PlaySeconds:0} s {level?.Name} step {tutorial?.CurrentTutorialIndex} cut {tutorial?.IsCutscenePlaying} open {open?.GetType().Name}@{open?.Transform.Position} hero {hero?.Transform.Position} move {hero?.MovementAllowed} owned {string.Join(",", hero?.CharacterResources?.OwnedResources.Where(p => p.Value > 0).Select(p => $"{p.Key}={p.Value}") ?? [])} fight {manager?.FightOnGoing} round {manager?.CurrentRound}/{manager?.TotalRounds} route {_route.Count}");
+            Trace($"{PlaySeconds:0} s {level?.Name} step {tutorial?.CurrentTutorialIndex} cut {tutorial?.IsCutscenePlaying} open {open?.GetType().Name}@{open?.Transform.Position} hero {hero?.Transform.Position} move {hero?.MovementAllowed} owned {string.Join(",", hero?.CharacterResources?.OwnedResources.Where(p => p.Value > 0).Select(p => $"{p.Key}={p.Value}") ?? [])} fight {manager?.FightOnGoing} round {manager?.CurrentRound}/{manager?.TotalRounds} route {_route.Count} {Doing?.Invoke()}");
         }
+        var onOwnLevel = game?.Level == LevelNumber && levels is { IsLoading: false };
         // Gathered resources go to the hero's counts (the held stack carries crafted items only).
-        if (hero?.CharacterResources is { } owned && owned.OwnedResources.Values.Any(n => n > 0)) Mark(cFirstResource);
-        if (tutorial is { CurrentTutorialIndex: > 1 } || (!Reached(cFirstBuild) && tutorial is null && Reached(cFirstResource) && level?.Name != "Level01")) Mark(cFirstBuild);
-        if (manager is { FightOnGoing: true }) _fightSeen = true;
-        if (_fightSeen && manager is { FightOnGoing: false, CurrentRound: > 0 } && game is { IsLevelFailed: false }) Mark(cFirstRoundWon);
-        if ((game is { IsLevelComplete: true, IsLevelFailed: false } || manager is { AllBasesDefeated: true }) && level is { Name: "Level01" }) Mark(cLevelWon);
-        if (Reached(cLevelWon) && level is { Name: "Level02" } && levels is { IsLoading: false } && game is { IsGameInProgress: true }) Mark(cNextLevel);
+        if (onOwnLevel && hero is not null && Owned(hero) > _resourcesAtStart) Mark(cFirstResource);
+        if (onOwnLevel && level is not null)
+        {
+            var built = Built(level);
+            if (_builtAtStart < 0) _builtAtStart = built;
+            // The opening's bench is built when its tutorial moves past the build step.
+            if (built > _builtAtStart || tutorial is { CurrentTutorialIndex: > 1 }) Mark(cFirstBuild);
+        }
+        if (onOwnLevel && manager is { FightOnGoing: true })
+        {
+            _fightSeen = true;
+            Mark(cFirstFight);
+        }
+        if (onOwnLevel && _fightSeen && manager is { FightOnGoing: false, CurrentRound: > 0 } && game is { IsLevelFailed: false }) Mark(cFirstRoundWon);
+        if (onOwnLevel && (game is { IsLevelComplete: true, IsLevelFailed: false } || manager is { AllBasesDefeated: true })) Mark(cLevelWon);
+        if (Reached(cLevelWon) && game is { IsGameInProgress: true } && game.Level > LevelNumber && levels is { IsLoading: false }) Mark(cNextLevel);
+        if (!onOwnLevel) return;
 
+        var canMove = hero is { MovementAllowed: true } && tutorial is not { IsCutscenePlaying: true };
+        if (canMove && !_wasMoving && ReadSeconds > 0) _readUntil = PlaySeconds + ReadSeconds;
+        _wasMoving = canMove;
+        if (tutorial is not null && tutorial.CurrentTutorialIndex != _lastStep)
+        {
+            _lastStep = tutorial.CurrentTutorialIndex;
+            if (ReadSeconds > 0) _readUntil = Math.Max(_readUntil, PlaySeconds + ReadSeconds);
+        }
         if (hero is null || !hero.MovementAllowed || game is { IsLevelComplete: true }) return;
+        if (PlaySeconds < _readUntil) return;
         if (tutorial is { IsCutscenePlaying: false, ActiveTutorialStep: { } step })
         {
             if (tutorial.CurrentTutorialIndex == 1 && _routeForStep != 1)
@@ -121,16 +196,61 @@ public sealed class PlaythroughBot
                 Fight(pad, hero, level!);
                 return;
             }
+            // A build the hero cannot pay for yet: to the nearest tree (or rock) first.
+            if (open is OnBuiltTutorialObjective && Shortfall(hero, open.GameObject) is { } type && NearestSource(hero, level!, type) is { } source)
+            {
+                Approach(pad, hero, source);
+                return;
+            }
             if (open is not null) Approach(pad, hero, open.Transform.Position);
             return;
         }
-        if (manager is { FightOnGoing: true }) Fight(pad, hero, level!);
+        if (manager is { FightOnGoing: true })
+        {
+            _errandsDoneAt = -1;
+            Fight(pad, hero, level!);
+        }
         else if (manager is { AllBasesDefeated: false })
         {
-            if (BetweenFights?.Invoke() is { } errand) Approach(pad, hero, errand);
-            else ClickFight(raw, now);
+            if (BetweenFights?.Invoke() is { } errand)
+            {
+                _errandsDoneAt = -1;
+                Approach(pad, hero, errand);
+                return;
+            }
+            if (_errandsDoneAt < 0) _errandsDoneAt = PlaySeconds;
+            if (PlaySeconds - _errandsDoneAt >= FightHesitationSeconds) ClickFight(raw, now);
         }
     }
+
+    private int _resourcesAtStart;
+
+    /// <summary>Units gathered before walking over to pay (all that is left to pay, when less).</summary>
+    public const int cGatherBatch = 6;
+
+    /// <summary>What a build site or upgrade on <paramref name="spot"/> still asks for that the hero holds too little of to walk over.</summary>
+    private static ResourceType? Shortfall(Character hero, GameObject spot)
+    {
+        var owned = hero.CharacterResources;
+        bool Short(ResourceType type, int remaining) => remaining > 0 && (owned?.GetResourceCount(type) ?? 0) < Math.Min(remaining, cGatherBatch);
+        if (spot.GetComponent<InteractionSpotUnlockWithResource>() is { IsBuilt: false, _resourceConfig: { } config } site && Short(config.ResourceType, site.ResourcesRemaining))
+            return config.ResourceType;
+        if (spot.GetComponent<InteractionSpotUpgradeable>() is { } upgradeable)
+            foreach (var (type, progress) in upgradeable.ResourceUpgradeProgress)
+                if (Short(type, progress.Remaining)) return type;
+        return null;
+    }
+
+    /// <summary>The nearest standing tree or rock of the level that drops <paramref name="type"/>.</summary>
+    private static Vector3? NearestSource(Character hero, Level level, ResourceType type) =>
+        level.GetComponentsInChildren<InteractResourceDropper>()
+            .Where(d => d._resourceDropType != InteractResourceDropper.DropType.OnKill && d._resourceToDrop?.ResourceType == type &&
+                        d.GetComponent<RegenerateComponent>() is not null &&
+                        d.GetComponent<HealthComponent>() is not { CurrentHealth: <= 0f })
+            .Select(d => (Vector3?)d.Transform.Position)
+            .MinBy(p => Vector3.Distance(p!.Value, hero.Transform.Position));
+
+    private static int Owned(Character hero) => hero.CharacterResources?.OwnedResources.Where(p => p.Key is not (ResourceType.SoftCurrency or ResourceType.HardCurrency)).Sum(p => p.Value) ?? 0;
 
     private void Mark(string name)
     {
@@ -160,27 +280,47 @@ public sealed class PlaythroughBot
         else if (level.PlayerStart is { } start) Approach(pad, hero, start.Transform.Position);
     }
 
-    /// <summary>Walks up to <paramref name="target"/>; once the hero stops getting closer (against a tree or a bench) it lets go of the stick, which is when the hero works what it touches.</summary>
+    /// <summary>
+    /// Walks up to <paramref name="target"/>; once the hero stops getting closer (against a tree or a bench) it lets go of
+    /// the stick, which is when the hero works what it touches. Held up further away (a shelf or a fence in the way), it
+    /// steps aside for a moment, to one side and then the other, as a player walks round what is in the way.
+    /// </summary>
     private void Approach(GamepadRaw pad, Character hero, Vector3 target)
     {
         var now = PlaySeconds;
         if (now < _releaseUntil) return;
         var distance = Flat(target - hero.Transform.Position);
         if (distance <= 0.8f) return;
+        if (now < _detourUntil)
+        {
+            var away = target - hero.Transform.Position;
+            var side = Vector3.Normalize(new Vector3(-away.Y, away.X, 0f)) * _detourSide;
+            Steer(pad, hero, hero.Transform.Position + side * 2f + Vector3.Normalize(away with { Z = 0f }) * 0.5f);
+            return;
+        }
         if (now - _progressCheckAt > 0.5)
         {
-            var stuck = _progressCheckAt > 0 && _lastDistance - distance < 0.1f && distance < 3f;
+            var stuck = _progressCheckAt > 0 && _lastDistance - distance < 0.1f;
             _progressCheckAt = now;
             _lastDistance = distance;
-            if (stuck)
+            if (stuck && distance < 3f)
             {
                 _releaseUntil = now + 2.5;
+                return;
+            }
+            if (stuck)
+            {
+                _detourSide = -_detourSide;
+                _detourUntil = now + 1.2 + (_detours++ % 3) * 0.6;
                 return;
             }
         }
         Steer(pad, hero, target);
     }
 
+    private double _detourUntil;
+    private float _detourSide = 1f;
+    private int _detours;
     private double _releaseUntil;
     private double _progressCheckAt;
     private float _lastDistance = float.MaxValue;
@@ -202,7 +342,7 @@ public sealed class PlaythroughBot
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Y).Length();
 
     /// <summary>Tilts the left stick so that the hero walks toward <paramref name="target"/> as the camera sees it.</summary>
-    private static void Steer(GamepadRaw pad, Character hero, Vector3 target)
+    private void Steer(GamepadRaw pad, Character hero, Vector3 target)
     {
         var camera = Engine.Rendering.Camera.Main?.Transform;
         if (camera is null) return;
@@ -213,7 +353,7 @@ public sealed class PlaythroughBot
         var right = Vector3.Normalize(camera.Right with { Z = 0f });
         var forward = camera.Forward with { Z = 0f };
         forward = forward.LengthSquared() < 1e-6f ? Vector3.Normalize(camera.Up with { Z = 0f }) : Vector3.Normalize(forward);
-        var stick = Vector2.Normalize(new Vector2(Vector3.Dot(to, right), Vector3.Dot(to, forward)));
+        var stick = Vector2.Normalize(new Vector2(Vector3.Dot(to, right), Vector3.Dot(to, forward))) * StickTilt;
         // Pads report y growing downward.
         pad.Axes[(int)GamepadAxis.LeftX] = stick.X;
         pad.Axes[(int)GamepadAxis.LeftY] = -stick.Y;

@@ -20,9 +20,21 @@ public sealed class SoakPlayer
     private double _now;
     private readonly HashSet<Behaviour> _givenUp = new();
 
-    public SoakPlayer() => _bot = NewBot();
+    // Replaced by the first level's own bot on the first frame.
+    public SoakPlayer() => _bot = new PlaythroughBot { BetweenFights = Errand };
 
-    private PlaythroughBot NewBot() => new() { BetweenFights = Errand, Trace = _bot?.Trace };
+    /// <summary>Makes the bot of each level (given the trace); by default one that smashes crates and picks up coins between fights.</summary>
+    public Func<Action<string>?, PlaythroughBot>? LevelBot { get; init; }
+
+    /// <summary>The bots of the levels played so far, the current one last.</summary>
+    public List<PlaythroughBot> LevelBots { get; } = new();
+
+    private PlaythroughBot NewBot()
+    {
+        var bot = LevelBot?.Invoke(_bot?.Trace) ?? new PlaythroughBot { BetweenFights = Errand, Trace = _bot?.Trace };
+        LevelBots.Add(bot);
+        return bot;
+    }
     private bool _clickHeld;
     private double _nextUpgradeAt;
     private int _upgradeStep;

@@ -59,7 +59,20 @@ public class OpeningContentTests : CutsceneFixture
         RunUntilStep(tutorial, 3);
         bench.GetComponent<Interactable>()!.RaiseOnInteract(Player);
 
+        // The camp's defences: the wall across the raiders' way, then the turret, each with its marker.
         RunUntilStep(tutorial, 4);
+        T.Step();
+        Assert.False(tutorial.ActiveTutorialStep!.AllowBattleButton);
+        var wall = tutorial.ActiveTutorialStep.TutorialObjectives.Single()!.GetComponent<InteractionSpotUpgradeable>()!;
+        Assert.Single(tutorial.ObjectiveMarkers, m => m.TutorialMarkerActive);
+        wall.Upgrade();
+        RunUntilStep(tutorial, 5);
+        T.Step();
+        var turretSite = tutorial.ActiveTutorialStep!.TutorialObjectives.Single()!.GetComponent<InteractionSpotUnlockWithResource>()!;
+        Assert.NotNull(turretSite.Transform.Parent!.GetComponentInChildren<TurretController>(includeInactive: true));
+        turretSite.Build();
+
+        RunUntilStep(tutorial, 6);
         T.Step();
         Assert.True(tutorial.ActiveTutorialStep!.AllowBattleButton);
         Assert.True(tutorial.ActiveTutorialStep.AllowBattleButtonPointer);
