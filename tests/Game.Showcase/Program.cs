@@ -21,7 +21,8 @@ using Game.Showcase;
 // at three turrets in front of the camp: the runts tumble, darken, dissolve and leave coins until the round is won (prefix "swarm";
 // --no-ranges folds the turrets' firing ranges away). --scene gate-rush plays the quarry's third round from behind the raiders'
 // gate: they shove its doors open and the camp's runts rush through (prefix "gate-rush"). --scene lurker walks the hero
-// up to the crocodile east of the second island's rock, which rushes at it, and shoots it down (prefix "lurker").
+// up to the crocodile east of the second island's rock, which rushes at it, and shoots it down (prefix "lurker"); --scene
+// scout does the same with the raiders' scout beyond the forest gate's fence (prefix "scout").
 // --scene menu opens the game on its main menu (with a locked tab) and taps through its tabs, the offline overlay, the
 // toasts and the characters' icons from the icon render queue before pressing Play (prefix "menu", --lang CODE).
 // --scene interactables plays the third level with a scripted stick: a pine chopped, the rifle taken, a rock broken, planks crafted at
@@ -152,10 +153,10 @@ if (scene == "workers")
     var workers = new DefenceShots(shots == "walk" ? "workers" : shots);
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), workers), world => WorkersScript.Boot(world, workers));
 }
-if (scene == LurkerScript.SceneName)
+if (scene is LurkerScript.SceneName or LurkerScript.ScoutSceneName)
 {
-    var lurker = new DefenceShots(shots == "walk" ? LurkerScript.SceneName : shots);
-    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), lurker), world => LurkerScript.Boot(world, lurker));
+    var lurker = new DefenceShots(shots == "walk" ? scene : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), lurker), world => LurkerScript.Boot(world, lurker, scene == LurkerScript.ScoutSceneName));
 }
 if (scene == GateRushScript.SceneName)
 {
