@@ -232,4 +232,30 @@ public class UpgradePopupTests : GameTestBase
         T.RunSeconds(1);
         Assert.True(rig.Popup.Showing);
     }
+
+    [Theory]
+    [InlineData("won and moved on")]
+    [InlineData("started again")]
+    public void ThePopupOpenWhenTheLevelGoesClosesAndOpensAgainOnTheNextLevel(string how)
+    {
+        var rig = NewRig(100);
+        rig.Open();
+        var flow = rig.Hud.Flow;
+        if (how == "won and moved on")
+        {
+            // Opened in the closing sequence after the last round: the game moves on under it.
+            flow.Game.LastRoundWon();
+            flow.Game.ContinueNextLevel();
+        }
+        else flow.Game.RestartGame();
+        flow.WaitUntilLoaded();
+        T.RunSeconds(0.5);
+
+        Assert.False(rig.Popup.Showing);
+        Assert.False(rig.Popup.GameObject.ActiveSelf);
+        Assert.Null(rig.Popup.Character);
+        rig.Open();
+        Assert.True(rig.Popup.Showing);
+        Assert.True(rig.Popup._holder!.GameObject.ActiveInHierarchy);
+    }
 }

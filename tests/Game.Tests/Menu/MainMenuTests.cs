@@ -292,6 +292,27 @@ public class MainMenuTests : GameTestBase
     }
 
     [Fact]
+    public void AScreenOpenedOverTheMenuWhileTheNextIslandLoadsStaysOverItOnceLoaded()
+    {
+        Start();
+        var play = Ui.ViewStack!.GetViewModel<MainMenuViewModel>()!;
+        play.OnPlayPressed();
+        var levels = Service<LevelController>.Get()!;
+        Game.SetLevelAndRestart(levels.MapFirstLevelIndex(levels.MapConfigFromLevel(3)) + 1);
+        T.Step();
+        Assert.True(levels.IsLoading);
+
+        T.Click(play._settingsButton!.GetComponent<Button>()!);
+        T.RunUntil(() => !levels.IsLoading, 300, "the island has loaded");
+        T.RunFrames(2);
+
+        var settings = Ui.ViewStack.GetViewModel<SettingsViewModel>()!;
+        Assert.True(settings.GameObject.ActiveSelf);
+        Assert.True(Menu.IsShowing);
+        Assert.True(settings.Transform.GetSiblingIndex() > Menu.Transform.GetSiblingIndex(), "the settings are over the menu");
+    }
+
+    [Fact]
     public void TheSideButtonsNeedingTheServicesSayOfflineAndSettingsOpensOverTheMenu()
     {
         Start();

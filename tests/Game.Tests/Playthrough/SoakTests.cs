@@ -39,7 +39,7 @@ public sealed class SoakTests : IDisposable
     private LocalServer? _server;
     private GameClient? _game;
     private GameClient? _friend;
-    private DateTime _clock = new(2026, 6, 1, 23, 40, 0, DateTimeKind.Utc);
+    private DateTime _clock = Environment.GetEnvironmentVariable("SOAK_START") is { } start ? DateTime.Parse(start, null, System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal) : new(2026, 6, 1, 23, 40, 0, DateTimeKind.Utc);
 
     public SoakTests(ITestOutputHelper output)
     {
@@ -95,7 +95,8 @@ public sealed class SoakTests : IDisposable
         var social = online ? new SocialRound(this) : null;
         var nextReport = 300.0;
         var frames = 0;
-        Say($"memory at start {Memory() / 1e6:0.0} MB");
+        var memoryAtStart = Memory();
+        Say($"memory at start {memoryAtStart / 1e6:0.0} MB");
         while (played < cPlaySeconds)
         {
             _game!.In(() => player.Apply(_game.World, _game.T.Input.Raw));
@@ -127,7 +128,10 @@ public sealed class SoakTests : IDisposable
             if (played >= nextReport)
             {
                 nextReport += double.Parse(Environment.GetEnvironmentVariable("SOAK_EVERY") ?? "300");
-                Say($"{played:0} s ({watch.Elapsed.TotalSeconds:0} s): level {lastLevel}, failed {player.LevelsFailed}, upgrades {player.Upgrades}, coins {Wallet().Soft}, relaunches {relaunches}, online rounds {onlineRounds}, requests {Requests()}, {Screens()}");
+                var known = _errors.Count;
+                CollectErrors();
+                foreach (var error in _errors.Skip(known).Take(5)) Say("  error: " + error);
+                Say($"{played:0} s ({watch.Elapsed.TotalSeconds:0} s): level {lastLevel}, failed {player.LevelsFailed}, upgrades {player.Upgrades}, coins {Wallet().Soft}, relaunches {relaunches}, online rounds {onlineRounds}, requests {Requests()}, {Screens()}, player: {_game.In(() => player.Doing)}");
             }
             if (!_game.In(() => player.AtRest)) continue;
             if (played >= nextRelaunch && SaveMatchesPlay())
@@ -152,6 +156,7 @@ public sealed class SoakTests : IDisposable
             _game.In(() => player.Apply(_game.World, _game.T.Input.Raw));
             return false;
         }, "the game is at rest with its save written", 20000);
+        var memoryAtEnd = Memory();
         var before = State();
         Relaunch(player);
         relaunches++;
@@ -161,16 +166,17 @@ public sealed class SoakTests : IDisposable
         social?.CheckServerRecords(player.DaysClaimed);
         CollectErrors();
 
-        Say($"played {played / 60:0} min of game time in {frames} frames, {watch.Elapsed.TotalSeconds:0} s: level {lastLevel} reached, " +
-            $"{player.LevelsFailed} levels failed and retried, {player.Upgrades} upgrades, {relaunches} relaunches, " +
-            $"{onlineRounds} online rounds, {Requests()} requests, memory {string.Join(" / ", memory.Select(m => $"{m / 1e6:0.0}"))} MB");
+        Say($"soak {(online ? "online" : "offline")}: played {played / 60:0} min of game time in {frames} frames, {watch.Elapsed.TotalSeconds:0} s: level {lastLevel} reached, " +
+            $"{levelsReached - 1} levels won, {player.LevelsFailed} failed and retried, {player.Upgrades} upgrades bought ({player.HeroUpgrades} the hero's) " +
+            $"in {player.UpgradeVisits} visits, {relaunches} relaunches, {onlineRounds} online rounds, days claimed {string.Join(",", player.DaysClaimed.Order())}, " +
+            $"requests {Requests()}, memory at start {memoryAtStart / 1e6:0.0} MB, by quarter {string.Join(" / ", memory.Select(m => $"{m / 1e6:0.0}"))} MB, at end {memoryAtEnd / 1e6:0.0} MB");
         Assert.Empty(_errors);
+        Assert.True(player.StrayPopups == 0, "the upgrade popup was found open " + string.Join("; ", player.Strays));
         Assert.All(_asked, name => Assert.Equal(1, _answers.GetValueOrDefault(name)));
         Assert.True(lastLevel >= 8, $"an hour reaches past the second island twice (level {lastLevel})");
         Assert.True(player.LevelsFailed > 0, "some levels failed");
-        // Offline the coins of an hour (crates) go into the second island's builds; online the mail's gifts pay for upgrades.
-        Assert.True(player.UpgradeVisits > 0, "the upgrade popup was opened");
-        if (online) Assert.True(player.Upgrades > 0, "some upgrades were bought");
+        // The coins of crates and fallen enemies (online also the mail's gifts) buy upgrades in the popup.
+        Assert.True(player.Upgrades > 0, $"some upgrades were bought ({player.UpgradeVisits} visits to the popup)");
         // Memory is flat from the second quarter to the end (a margin for the garbage collector's heaps).
         Assert.True(memory[3] < memory[1] * 1.15 + 8_000_000, $"memory grew from {memory[1] / 1e6:0.0} MB to {memory[3] / 1e6:0.0} MB");
     }
@@ -390,10 +396,24 @@ public sealed class SoakTests : IDisposable
             soak.Ask(b, $"clan join {round}", (ok, fail) => b.Get<ClansService>().JoinClan(_clanId, ok, e => fail(e)));
             soak.Ask(b, $"clan leave {round}", (ok, fail) => b.Get<ClansService>().LeaveClan(ok, e => fail(e)));
 
-            // A profile: A takes a new name.
-            _name = $"Keeper{round}";
+            // A profile: A takes a new name in the first round; its one change used, a later one is refused and the name
+            // stays. B looks A up by its name in every round.
             var remote = a.In(() => a.Get<ProfileService>().Remote!);
-            soak.Ask(a, $"display name {round}", (ok, fail) => remote.UpdateDisplayNameRemote(_name, ok, e => fail(e)));
+            if (round == 0)
+            {
+                _name = "Keeper";
+                soak.Ask(a, "display name", (ok, fail) => remote.UpdateDisplayNameRemote(_name, ok, e => fail(e)));
+            }
+            else if (round == 1)
+                soak.Ask(a, "display name again", (ok, fail) => remote.UpdateDisplayNameRemote("Keeper1", () => fail("a second change was taken"), _ => ok()));
+            var found = "";
+            var bRemote = b.In(() => b.Get<ProfileService>().Remote!);
+            soak.Ask(b, $"profile lookup {round}", (ok, fail) => bRemote.GetUser(_name, info =>
+            {
+                found = info.TitleDisplayName ?? "";
+                ok();
+            }, e => fail(e)));
+            Assert.Equal(_name, found);
         }
 
         /// <summary>The server's records hold what the rounds did.</summary>
