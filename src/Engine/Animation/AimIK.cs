@@ -63,7 +63,7 @@ public sealed class AimIK : Behaviour
 
     internal void Solve()
     {
-        // The rig's animator left it unposed (out of view): nothing to correct.
+        // The rig's animator left it unposed this frame (out of view, or drawn small and not its turn): it keeps last frame's correction.
         if (_culling.IsCulled(this)) return;
         if (AimTransform is null || Target is null || !EngineObject.IsAlive(Target) || _bones.Count == 0) return;
         var weight = MathX.Clamp01(Weight);

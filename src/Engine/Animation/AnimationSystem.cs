@@ -51,13 +51,14 @@ public sealed class AnimationSystem : IFrameSystem
         }
         _players.Compact();
         var culling = world.GetSystem<ViewCulling>();
+        var rate = PoseRate.Gather(world, culling);
         for (var i = 0; i < _animators.Length; i++)
         {
             var a = _animators[i];
             if (a is null) continue;
             try
             {
-                a.Step(deltaTime, culling);
+                a.Step(deltaTime, culling, rate);
             }
             catch (Exception ex)
             {

@@ -31,6 +31,16 @@ public sealed class Animator : Behaviour
     /// <summary>Whether the last frame left the bones alone because no camera could see the rig.</summary>
     public bool IsCulled { get; private set; }
 
+    /// <summary>
+    /// The rig's height in world units, by which its size on the main camera's screen is judged: while drawn small it is
+    /// posed only every second or third frame (its clips, fades and events still run every frame), and its solvers skip
+    /// with it. 0 (the default) poses every frame at any size. Nothing changes while the world is not drawn (culling off).
+    /// </summary>
+    public float ReducedRateHeight { get; set; }
+
+    /// <summary>Whether the last frame left the bones alone (out of view, or drawn small and not its turn).</summary>
+    public bool SkippedPose { get; private set; }
+
     /// <summary>Keeps the animator's own transform at local (0, 0, 0) after every pose.</summary>
     public bool PinRoot { get; set; }
 
@@ -63,16 +73,32 @@ public sealed class Animator : Behaviour
         return g;
     }
 
-    internal void Step(float dt, ViewCulling? culling = null)
+    internal void Step(float dt, ViewCulling? culling = null, PoseRate rate = default)
     {
         var g = Graph;
         g.Speed = _speed;
         // A rig nobody sees keeps its last pose (it was posed at least once); its clips still run, events included.
+        var at = Transform.Position;
         IsCulled = _posed && CullingMode == AnimatorCullingMode.CullUpdateTransforms && culling is { Enabled: true }
-            && !culling.MayShow(Transform.Position, CullingRadius);
-        g.Step(dt, pose: !IsCulled);
+            && !culling.MayShow(at, CullingRadius);
+        // A rig drawn small is posed on its turn only, unless it aims (what it holds may shoot from the aimed pose).
+        SkippedPose = IsCulled || (_posed && ReducedRateHeight > 0f && !Aiming() && !rate.Poses(at, ReducedRateHeight, InstanceId));
+        g.Step(dt, pose: !SkippedPose);
         _posed = true;
         if (PinRoot && Transform.LocalPosition != System.Numerics.Vector3.Zero) Transform.LocalPosition = System.Numerics.Vector3.Zero;
+    }
+
+    private AimIK? _aim;
+    private bool _aimLooked;
+
+    private bool Aiming()
+    {
+        if (!_aimLooked)
+        {
+            _aim = GetComponent<AimIK>();
+            _aimLooked = true;
+        }
+        return _aim is { Enabled: true, Weight: > 0f, Target: not null };
     }
 
     protected internal override void OnEnable() => World.GetSystem<AnimationSystem>().Add(this);
@@ -85,5 +111,8 @@ public sealed class Animator : Behaviour
         _graph = null;
         _posed = false;
         IsCulled = false;
+        SkippedPose = false;
+        _aim = null;
+        _aimLooked = false;
     }
 }

@@ -68,7 +68,7 @@ public sealed class LimbIK : Behaviour
 
     internal void Solve()
     {
-        // The rig's animator left it unposed (out of view): nothing to correct.
+        // The rig's animator left it unposed this frame (out of view, or drawn small and not its turn): it keeps last frame's correction.
         if (_culling.IsCulled(this)) return;
         if (Upper is null || Middle is null || End is null || Target is null || !EngineObject.IsAlive(Target)) return;
         var pw = MathX.Clamp01(PositionWeight);

@@ -1,8 +1,8 @@
 namespace Engine.Animation;
 
 /// <summary>
-/// What a solver on a rig asks each frame: whether the animator on its object left the rig unposed (out of view), in which
-/// case the solver leaves it too. The animator is looked up once.
+/// What a solver on a rig asks each frame: whether the animator on its object left the rig unposed this frame (out of view, or
+/// drawn small and not its turn), in which case the solver leaves it too: the bones keep last frame's corrected pose. The animator is looked up once.
 /// </summary>
 internal struct RigCulling
 {
@@ -16,6 +16,6 @@ internal struct RigCulling
             _animator = owner.GetComponent<Animator>();
             _looked = true;
         }
-        return _animator is { IsCulled: true };
+        return _animator is { SkippedPose: true };
     }
 }

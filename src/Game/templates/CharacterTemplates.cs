@@ -143,6 +143,8 @@ public static class CharacterTemplates
         // Out of every view the clips run on without posing the bones (the window culls; headless runs pose everything).
         animator.CullingMode = AnimatorCullingMode.CullUpdateTransforms;
         animator.CullingRadius = cCullingRadius;
+        // Drawn small (far from the main camera), the rig is posed every second or third frame.
+        animator.ReducedRateHeight = rig.Height;
         var outfit = go.AddComponent<HumanoidOutfit>();
         outfit._animationPlayer = animator;
         outfit._animator = animator;

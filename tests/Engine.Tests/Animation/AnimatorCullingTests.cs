@@ -15,8 +15,8 @@ public class AnimatorCullingTests : IDisposable
 
     public AnimatorCullingTests()
     {
-        // A camera at the origin looking along +y.
-        _camera = new GameObject("camera").AddComponent<Camera>();
+        // The main camera at the origin looking along +y.
+        _camera = new GameObject("camera") { Tag = Tags.MainCamera }.AddComponent<Camera>();
         _camera.Transform.Rotation = Engine.Mathematics.Rot.LookRotation(Vector3.UnitY, Vector3.UnitZ);
         _t.Step();
     }
@@ -70,4 +70,127 @@ public class AnimatorCullingTests : IDisposable
         Assert.False(far.Animator.IsCulled);
         Assert.Equal(30f, YawOf(far.Rig, HumanBone.Spine), 1);
     }
+
+    [Fact]
+    public void OutOfViewTheFeetAreNotSolvedAndComeBackOnTheTargetInTheFirstFrameSeen()
+    {
+        _t.World.GetSystem<ViewCulling>().Enabled = true;
+        var walk = Turn("step", -30f, 30f, 1f, true, HumanBone.LeftThigh);
+        (HumanoidRig Rig, LimbIK Foot, Transform Target) Planted(AnimatorCullingMode mode)
+        {
+            var r = RigAt(new Vector3(0f, -20f, 0f), mode);
+            r.Animator.Play(walk, 0, 0f);
+            var target = new GameObject("ground").Transform;
+            var foot = LimbIK.ForLeg(r.Rig, right: false);
+            foot.Target = target;
+            return (r.Rig, foot, target);
+        }
+        var behind = Planted(AnimatorCullingMode.CullUpdateTransforms);
+        var always = Planted(AnimatorCullingMode.AlwaysAnimate);
+        _t.Step();
+        // The ground under the foot moves while nobody sees it: the culled foot stays where it was.
+        var before = behind.Rig[HumanBone.LeftFoot]!.Position;
+        foreach (var r in new[] { behind, always }) r.Target.Position = r.Rig.Transform.Position + new Vector3(0.1f, 0.3f, 0.25f);
+        _t.RunSeconds(0.3);
+        AssertNear(before, behind.Rig[HumanBone.LeftFoot]!.Position);
+        AssertNear(always.Target.Position, always.Rig[HumanBone.LeftFoot]!.Position);
+
+        // In view again: in that very frame the foot is on its target and the leg as the rig solved all along has it.
+        _camera.Transform.Rotation = Engine.Mathematics.Rot.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
+        _t.Step();
+        AssertNear(behind.Target.Position, behind.Rig[HumanBone.LeftFoot]!.Position);
+        foreach (var bone in new[] { HumanBone.LeftThigh, HumanBone.LeftShin })
+            AssertNear(always.Rig[bone]!.Position - always.Rig.Transform.Position, behind.Rig[bone]!.Position - behind.Rig.Transform.Position);
+    }
+
+    /// <summary>A rig 1.9 units tall at <paramref name="distance"/> ahead of the camera, turning its spine all the time, posed small.</summary>
+    private (HumanoidRig Rig, Animator Animator) SpinningAhead(float distance, float x = 0f)
+    {
+        var r = RigAt(new Vector3(x, distance, 0f), AnimatorCullingMode.CullUpdateTransforms);
+        r.Animator.ReducedRateHeight = 1.9f;
+        r.Animator.Play(Turn("spin", 0f, 90f, 10f, loop: true), 0, 0f);
+        return r;
+    }
+
+    /// <summary>For each rig, the frames (of <paramref name="frames"/>) in which its spine moved.</summary>
+    private List<int>[] PosedFrames(int frames, params (HumanoidRig Rig, Animator Animator)[] rigs)
+    {
+        var moved = rigs.Select(_ => new List<int>()).ToArray();
+        var last = rigs.Select(r => YawOf(r.Rig, HumanBone.Spine)).ToArray();
+        for (var f = 0; f < frames; f++)
+        {
+            _t.Step();
+            for (var i = 0; i < rigs.Length; i++)
+            {
+                var yaw = YawOf(rigs[i].Rig, HumanBone.Spine);
+                if (MathF.Abs(yaw - last[i]) > 1e-4f) moved[i].Add(f);
+                last[i] = yaw;
+            }
+        }
+        return moved;
+    }
+
+    [Theory]
+    // Distance ahead of a 60-degree camera -> posed every how many frames (a 1.9-unit rig fills 1.65 / distance of the screen).
+    [InlineData(4f, 1)]
+    [InlineData(10f, 1)]
+    [InlineData(18f, 2)]
+    [InlineData(40f, 3)]
+    public void ARigDrawnSmallIsPosedEveryNthFrameWhileItsClipRunsOn(float distance, int every)
+    {
+        _t.World.GetSystem<ViewCulling>().Enabled = true;
+        _camera.FieldOfView = 60f;
+        var rig = SpinningAhead(distance);
+        var full = RigAt(new Vector3(1f, distance, 0f), AnimatorCullingMode.AlwaysAnimate);
+        full.Animator.Play(Turn("spin", 0f, 90f, 10f, loop: true), 0, 0f);
+        _t.Step();
+        var moved = PosedFrames(12, rig)[0];
+        Assert.Equal(12 / every, moved.Count);
+        Assert.All(moved.Zip(moved.Skip(1)), p => Assert.Equal(every, p.Second - p.First));
+        // Its clip's time never lagged: when posed, it has the pose of the rig posed every frame.
+        while (AnimatorOf(rig.Rig).SkippedPose) _t.Step();
+        Assert.Equal(YawOf(full.Rig, HumanBone.Spine), YawOf(rig.Rig, HumanBone.Spine), 3);
+    }
+
+    [Fact]
+    public void FarRigsTakeTurnsSoACrowdIsSpreadOverTheFrames()
+    {
+        _t.World.GetSystem<ViewCulling>().Enabled = true;
+        _camera.FieldOfView = 60f;
+        // Three far rigs whose turns fall on different frames (by their instance), among others that share a turn.
+        var rigs = new List<(HumanoidRig Rig, Animator Animator)>();
+        var phases = new HashSet<int>();
+        for (var i = 0; phases.Count < 3 && i < 30; i++)
+        {
+            var r = SpinningAhead(40f, i * 0.5f);
+            _ = new GameObject("spacer");
+            if (phases.Add(((r.Animator.InstanceId % 3) + 3) % 3)) rigs.Add(r);
+        }
+        Assert.Equal(3, rigs.Count);
+        _t.Step();
+        var moved = PosedFrames(9, rigs.ToArray());
+        // Every frame exactly one of the three is posed.
+        var perFrame = Enumerable.Range(0, 9).Select(f => moved.Count(m => m.Contains(f)));
+        Assert.All(perFrame, n => Assert.Equal(1, n));
+    }
+
+    [Fact]
+    public void ARigDrawnSmallIsPosedEveryFrameWhileItAimsOrWhileNothingIsDrawn()
+    {
+        _camera.FieldOfView = 60f;
+        var unculled = SpinningAhead(40f);
+        _t.Step();
+        Assert.Equal(6, PosedFrames(6, unculled)[0].Count);
+
+        _t.World.GetSystem<ViewCulling>().Enabled = true;
+        var aiming = SpinningAhead(40f, 2f);
+        var aim = AimIK.ForRig(aiming.Rig, aiming.Rig[HumanBone.RightHand]!);
+        aim.SetAimTarget(new GameObject("aimed at").Transform);
+        aim.Enabled = true;
+        _t.Step();
+        Assert.Equal(6, PosedFrames(6, aiming)[0].Count);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, was {actual}");
 }
