@@ -13,10 +13,10 @@ namespace Engine.Animation;
 internal readonly struct PoseRate
 {
     /// <summary>Below this share of the screen's height a rig is posed every second frame.</summary>
-    public const float HalfRateShare = 0.12f;
+    public const float HalfRateShare = 0.06f;
 
     /// <summary>Below this share of the screen's height a rig is posed every third frame.</summary>
-    public const float ThirdRateShare = 0.06f;
+    public const float ThirdRateShare = 0.03f;
 
     private readonly bool _on;
     private readonly bool _orthographic;

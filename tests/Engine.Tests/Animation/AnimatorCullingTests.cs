@@ -133,9 +133,9 @@ public class AnimatorCullingTests : IDisposable
     [Theory]
     // Distance ahead of a 60-degree camera -> posed every how many frames (a 1.9-unit rig fills 1.65 / distance of the screen).
     [InlineData(4f, 1)]
-    [InlineData(10f, 1)]
-    [InlineData(18f, 2)]
-    [InlineData(40f, 3)]
+    [InlineData(20f, 1)]
+    [InlineData(35f, 2)]
+    [InlineData(80f, 3)]
     public void ARigDrawnSmallIsPosedEveryNthFrameWhileItsClipRunsOn(float distance, int every)
     {
         _t.World.GetSystem<ViewCulling>().Enabled = true;
@@ -162,7 +162,7 @@ public class AnimatorCullingTests : IDisposable
         var phases = new HashSet<int>();
         for (var i = 0; phases.Count < 3 && i < 30; i++)
         {
-            var r = SpinningAhead(40f, i * 0.5f);
+            var r = SpinningAhead(80f, i * 0.5f);
             _ = new GameObject("spacer");
             if (phases.Add(((r.Animator.InstanceId % 3) + 3) % 3)) rigs.Add(r);
         }
@@ -178,12 +178,12 @@ public class AnimatorCullingTests : IDisposable
     public void ARigDrawnSmallIsPosedEveryFrameWhileItAimsOrWhileNothingIsDrawn()
     {
         _camera.FieldOfView = 60f;
-        var unculled = SpinningAhead(40f);
+        var unculled = SpinningAhead(80f);
         _t.Step();
         Assert.Equal(6, PosedFrames(6, unculled)[0].Count);
 
         _t.World.GetSystem<ViewCulling>().Enabled = true;
-        var aiming = SpinningAhead(40f, 2f);
+        var aiming = SpinningAhead(80f, 2f);
         var aim = AimIK.ForRig(aiming.Rig, aiming.Rig[HumanBone.RightHand]!);
         aim.SetAimTarget(new GameObject("aimed at").Transform);
         aim.Enabled = true;
