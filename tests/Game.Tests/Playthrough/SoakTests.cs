@@ -301,6 +301,25 @@ public sealed class SoakTests : IDisposable
         return save.Level == state.Level && save.SoftCurrency == state.Soft && save.HardCurrency == state.Hard;
     }
 
+    /// <summary>Taps <paramref name="button"/> with the mouse of the player's game, as a player taps it: down one frame, up the next.</summary>
+    private void Tap(Engine.UI.Button button)
+    {
+        var raw = _game!.T.Input.Raw;
+        raw.MousePosition = _game.In(() => Pointer.CentreOf((Engine.UI.RectTransform)button.Transform));
+        raw.MouseButtons[0] = true;
+        Step();
+        raw.MouseButtons[0] = false;
+        Step();
+    }
+
+    private void Frames(int count)
+    {
+        for (var i = 0; i < count; i++) Step();
+    }
+
+    private static Engine.UI.Button CloseButtonOf(ViewModel screen) =>
+        screen.Transform.GetComponentsInChildren<Engine.UI.Button>(false).First(b => b.GameObject.Name == "CloseButton");
+
     /// <summary>Asks through <paramref name="call"/> and counts each answer under <paramref name="name"/>; waits for the first.</summary>
     private void Ask(GameClient game, string name, Action<Action, Action<object?>> call)
     {
@@ -353,21 +372,34 @@ public sealed class SoakTests : IDisposable
             // The server took exactly the one opened (other grants, a daily reward's chest say, come on their own).
             Assert.Equal(owned - 1, Server.Server.Store.InventoryItem(aMaster, "chest_wood")?.RemainingUses ?? 0);
 
-            // The first round opens each message with gifts and presses its claim: the gifts are paid into the wallet.
+            // The first round opens the mail (as the menu's mail button does) and taps each message with gifts, its claim
+            // and its close: the gifts are paid into the wallet.
             if (round == 0)
-                foreach (var message in a.In(() => TitleDataService.VorlenTitleData.Mail.Messages.Where(m => m.Gifts is { Count: > 0 }).ToList()))
+            {
+                var list = a.In(() => Service<UIService>.Get()!.ViewStack!.GetViewModelAndPushToTop<MailPopup>()!);
+                a.In(() => list.Show());
+                soak.Frames(40);
+                foreach (var row in a.In(() => list.ShownRows.Where(r => r.Message?.Gifts is { Count: > 0 }).ToList()))
                 {
-                    var detail = a.In(() => Service<UIService>.Get()!.ViewStack!.GetViewModelAndPushToTop<ViewMailPopup>()!);
+                    var message = row.Message!;
                     var before = soak.Wallet();
-                    a.In(() => detail.Show(message, null));
-                    soak.StepUntil(() => a.In(() => detail.ClaimButtonInteractable), "the claim button is up", 300);
-                    a.In(() => detail.OnClaimGiftPressed());
+                    soak.Tap(row._openButton!);
+                    var detail = a.In(() => Service<UIService>.Get()!.ViewStack!.GetViewModel<ViewMailPopup>()!);
+                    soak.StepUntil(() => a.In(() => detail.Showing && detail.Message == message && detail.ClaimButtonInteractable), $"the claim button of {message.UID} is up", 300);
+                    soak.Frames(40);
+                    soak.Tap(detail._claimButton!);
                     _mailClaimed.Add(message.UID!);
                     var soft = message.Gifts!.Where(g => g.IsCurrency && g.CurrencyType == CurrencyType.SC).Sum(g => g.Amount);
                     var hard = message.Gifts!.Where(g => g.IsCurrency && g.CurrencyType == CurrencyType.HC).Sum(g => g.Amount);
                     soak.StepUntil(() => soak.Wallet() == (before.Soft + soft, before.Hard + hard), $"the gifts of {message.UID} are paid", 900);
-                    a.In(() => detail.Hide());
+                    soak.Tap(a.In(() => CloseButtonOf(detail)));
+                    soak.StepUntil(() => a.In(() => !detail.Showing), $"{message.UID} is closed", 300);
+                    soak.Frames(10);
                 }
+                Assert.NotEmpty(_mailClaimed);
+                soak.Tap(a.In(() => CloseButtonOf(list)));
+                soak.StepUntil(() => a.In(() => !list.Showing), "the mail is closed", 300);
+            }
 
             // Friends: a request, its acceptance, a chat line each way, then parted again for the next round.
             ClientPlayerFriends Friends(GameClient g) => g.In(() => g.Get<ProfileService>().ClientPlayerFriends!);
