@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
-using Engine.Localization;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Tweening;
@@ -70,7 +69,7 @@ public static partial class InteractableTemplates
         var item = root.AddComponent<InteractUnlockItem>();
         item._propType = prop;
         item._itemSprite = "Prop" + prop;
-        item._itemName = Localizer.Translate("item-" + prop.ToString().ToLowerInvariant());
+        item._itemName = "item-" + prop.ToString().ToLowerInvariant();
         item._saveOnUnlock = true;
         // The hero hears the find as the popup opens; a worker's touch takes nothing and sounds nothing.
         interactable.SubscribeToOnInteract(character =>
