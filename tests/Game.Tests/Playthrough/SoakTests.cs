@@ -28,6 +28,9 @@ public sealed class SoakTests : IDisposable
 
     public const double cRelaunchEverySeconds = 900;
 
+    /// <summary>Game time after which a level neither won nor failed counts as stuck.</summary>
+    public const double cStallSeconds = 600;
+
     /// <summary>Online rounds of containers and social requests, one every few minutes of play.</summary>
     public const int cOnlineRounds = 8;
 
@@ -94,6 +97,7 @@ public sealed class SoakTests : IDisposable
         var nextQuarter = cPlaySeconds / 4;
         var social = online ? new SocialRound(this) : null;
         var nextReport = 300.0;
+        var (levelAtLastMove, failsAtLastMove, lastMove) = (1, 0, 0.0);
         var frames = 0;
         var memoryAtStart = Memory();
         Say($"memory at start {memoryAtStart / 1e6:0.0} MB");
@@ -118,6 +122,13 @@ public sealed class SoakTests : IDisposable
                 Assert.Equal(lastLevel + 1, level);
                 lastLevel = level;
                 levelsReached++;
+            }
+            // Play moves on: a level won or failed every few minutes at most.
+            if (level != levelAtLastMove || player.LevelsFailed != failsAtLastMove) (levelAtLastMove, failsAtLastMove, lastMove) = (level, player.LevelsFailed, played);
+            if (played - lastMove > cStallSeconds)
+            {
+                CollectErrors();
+                Assert.Fail($"Nothing moved on for {cStallSeconds / 60:0} min of play on level {level}: {Screens()}, player: {_game.In(() => player.Doing)}; enemies {Enemies()}; errors: {string.Join(" | ", _errors.Take(5))}");
             }
             if (played >= nextQuarter)
             {
@@ -277,6 +288,9 @@ public sealed class SoakTests : IDisposable
         var shown = Service<UIService>.Get()?.ViewStack?.GetComponentsInChildren<ViewModel>(false).Where(v => v.GameObject.ActiveInHierarchy).Select(v => v.GetType().Name);
         return $"game {game?.IsGameInProgress}/{game?.IsLevelFailed}/{game?.IsLevelComplete}, round {manager?.CurrentRound}/{manager?.TotalRounds} fight {manager?.FightOnGoing} defeated {manager?.AllBasesDefeated}, hero {hero?.MovementAllowed}/{hero?.Alive} at {hero?.Transform.Position}, screens {string.Join(",", shown ?? [])}, fight button {Service<UIService>.Get()?.ViewStack?.GetComponentInChildren<InGameViewModel>(true)?._fightButton?.ActiveInHierarchy}, menu {Service<UIService>.Get()?.MainTabMenu?.IsShowing}";
     });
+
+    private string Enemies() => _game!.In(() => string.Join(", ", Engine.Core.Objects.FindAll<Character>().Where(c => c.IsEnemy && c.Alive)
+        .Select(c => $"{c.GameObject.Name}{(c.GetComponentInParent<EnemyLair>() is null ? "" : " (of a lair)")} at {c.Transform.Position}").Take(12)));
 
     private string Requests() => _server is null ? "none (offline)" : $"{_requestsBefore + _game!.Online!.Http.Requested.Count + _friend!.Online!.Http.Requested.Count} over HTTP, {_asked.Count} by the test";
 
