@@ -116,27 +116,30 @@ public sealed class Crowd : IDisposable
     /// <see cref="Frame"/> with its host's parts timed into <paramref name="probe"/> (the world's frame as a whole, the
     /// fixed-step blend, the drawing reads, the end of frame).
     /// </summary>
-    internal void TimedFrame(FrameProbe probe)
+    internal void TimedFrame(FrameProbe probe) => TimedHostFrame(_t, _registry, _smoothing, ref _sink, probe);
+
+    /// <summary><see cref="HostFrame"/> with its host's parts timed into <paramref name="probe"/>.</summary>
+    internal static void TimedHostFrame(TestWorld t, RenderRegistry registry, FixedMotionSmoothing? smoothing, ref Matrix4x4 sink, FrameProbe probe)
     {
-        var world = _t.World;
+        var world = t.World;
         world.MakeCurrent();
-        _t.Clock.Advance(1.0 / 60.0);
+        t.Clock.Advance(1.0 / 60.0);
         var start = FrameProbe.Now();
         world.Frame();
         probe.Add(typeof(World), WorldFrame, start);
         start = FrameProbe.Now();
-        _smoothing?.Blend(world);
+        smoothing?.Blend(world);
         probe.Add(typeof(FixedMotionSmoothing), "host blend", start);
         start = FrameProbe.Now();
-        var renderers = _registry.Renderers;
+        var renderers = registry.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.IsVisibleInHierarchy) _sink = r.Transform.LocalToWorldMatrix;
+            if (r.IsVisibleInHierarchy) sink = r.Transform.LocalToWorldMatrix;
         }
         probe.Add(typeof(RenderRegistry), "host drawing reads", start);
         start = FrameProbe.Now();
-        _smoothing?.Restore();
+        smoothing?.Restore();
         world.EndFrame();
         probe.Add(typeof(World), "host restore, end of frame", start);
     }

@@ -136,6 +136,9 @@ public sealed class RoundFight : IDisposable
 
     public void Frame() => Crowd.HostFrame(_t, _registry, _smoothing, ref _sink);
 
+    /// <summary><see cref="Frame"/> with every part timed into <paramref name="probe"/>.</summary>
+    internal void TimedFrame(FrameProbe probe) => Crowd.TimedHostFrame(_t, _registry, _smoothing, ref _sink, probe);
+
     /// <summary>Takes every sound and keeps none.</summary>
     private sealed class Speakers : Engine.Audio.IAudioDevice
     {

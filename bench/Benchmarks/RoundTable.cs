@@ -67,8 +67,33 @@ public static class RoundTable
         if (sampler is not null)
             foreach (var (type, samples) in sampler.Top(25)) Console.WriteLine($"{samples,6}  {type}");
         static string Path(Engine.Core.Transform x) => x.Parent is null ? x.Name : Path(x.Parent) + "/" + x.Name;
+        if (args.Contains("--systems")) PrintSystems(fight, perBatch);
         Console.WriteLine($"| enemies | live | workers | resources | ms a frame (best batch) | worst batch | processor ms a frame (best batch) | B a frame |");
         Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|");
         Console.WriteLine($"| {fight.Enemies} | {fight.LiveEnemies} | {fight.Workers} | {fight.Resources} | {best:F2} | {worst:F2} | {bestCpu:F2} | {bytes} |");
+    }
+
+    /// <summary>
+    /// Where the round's frame goes, after the timed batches: each system and behaviour type (and each part of the host's
+    /// frame) with its µs, calls and bytes a frame, costliest first, from <paramref name="frames"/> frames timed by the
+    /// world's probe (which adds a little of its own to every call).
+    /// </summary>
+    private static void PrintSystems(RoundFight fight, int frames)
+    {
+        var probe = new Engine.Core.FrameProbe();
+        fight.World.Probe = probe;
+        // Once over to grow the probe's own tables, then counted.
+        for (var k = 0; k < frames; k++) fight.TimedFrame(probe);
+        probe.Clear();
+        for (var k = 0; k < frames; k++) fight.TimedFrame(probe);
+        fight.World.Probe = null;
+        Console.WriteLine("| µs a frame | part | kind | calls a frame | B a frame |");
+        Console.WriteLine("|---:|---|---|---:|---:|");
+        foreach (var (name, kind, ms, calls, bytes, nested) in probe.Totals())
+        {
+            var us = ms * 1000.0 / frames;
+            if (us < 2.0 && bytes == 0) continue;
+            Console.WriteLine($"| {us:F1} | {(nested ? "  " : "")}{name} | {kind} | {calls / (double)frames:F0} | {bytes / (double)frames:F1} |");
+        }
     }
 }

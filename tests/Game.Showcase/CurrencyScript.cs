@@ -14,7 +14,7 @@ namespace Game.Showcase;
 /// The "currency" scene: the whole game on the first island, started past its opening. Once play has begun a pile of
 /// cash is laid at the hero's feet; standing by it the hero takes the notes one by one and each flies into the soft
 /// counter as coins. Then the HUD's upgrade button opens the upgrade popup, the hero is upgraded (the counter counts
-/// down) and a weapon is chosen, and the run ends. On a second run with the same --data-dir the popup opens on the saved levels. With
+/// down) and a weapon is chosen; the popup opened once more closes as the level is won and moves on, and the run ends. On a second run with the same --data-dir the popup opens on the saved levels. With
 /// "--scene currency-nogems" title data switches the gem counter off. Pictures are saved at each step.
 /// </summary>
 public sealed class CurrencyScript : Behaviour
@@ -124,6 +124,17 @@ public sealed class CurrencyScript : Behaviour
         popup.Hide();
         yield return Wait.Seconds(1.2f);
         _shots.Request("hero-with-rifle");
+        yield return null;
+
+        // The popup open as the level is won and moves on: it closes with the level.
+        hud.OnPlayerCharacterUpgradeButtonPressed();
+        yield return Wait.Seconds(1.2f);
+        var game = Service<GameController>.Get()!;
+        game.LastRoundWon();
+        game.ContinueNextLevel();
+        while (Service<LevelController>.Get() is { IsLoading: true }) yield return null;
+        yield return Wait.Seconds(2.5f);
+        _shots.Request($"next-level-popup-{(popup.Showing ? "open" : "closed")}");
         yield return null;
         yield return null;
         World.Quit();

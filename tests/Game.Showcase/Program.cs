@@ -21,7 +21,8 @@ using Game.Showcase;
 // at three turrets in front of the camp: the runts tumble, darken, dissolve and leave coins until the round is won (prefix "swarm";
 // --no-ranges folds the turrets' firing ranges away). --scene gate-rush plays the quarry's third round from behind the raiders'
 // gate: they shove its doors open and the camp's runts rush through (prefix "gate-rush"). --scene lurker walks the hero
-// up to the crocodile east of the second island's rock, which rushes at it, and shoots it down (prefix "lurker").
+// up to the crocodile east of the second island's rock, which rushes at it, and shoots it down (prefix "lurker"); --scene
+// scout does the same with the raiders' scout beyond the forest gate's fence (prefix "scout").
 // --scene menu opens the game on its main menu (with a locked tab) and taps through its tabs, the offline overlay, the
 // toasts and the characters' icons from the icon render queue before pressing Play (prefix "menu", --lang CODE).
 // --scene interactables plays the third level with a scripted stick: a pine chopped, the rifle taken, a rock broken, planks crafted at
@@ -56,6 +57,8 @@ using Game.Showcase;
 // --scene containers: online against that server, the new account's chest in the Play page's strip, its upgrade (rays,
 // swap) and opening (tapped open, rewards into their boxes, coins to the counter), then the Heroes page (prefix "containers").
 // --scene avatars shows the generated avatar of every catalogue character in its display, large and at 96 pixels.
+// --scene level --level N plays level N of the island chain (1 to 3 the first island, 4 the second) past its opening:
+// its start, camp, raiders' camps and finish line, then a round under way (default prefix "level-N").
 // --scene badges shows every clan badge in its widget at 64 pixels (the shiny ones twinkling) and again at 128.
 var rest = new List<string>();
 var scene = "characters";
@@ -64,6 +67,7 @@ var shots = "walk";
 var language = "en";
 var scripted = false;
 var hideRanges = false;
+var levelNumber = 1;
 for (var i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
@@ -75,6 +79,7 @@ for (var i = 0; i < args.Length; i++)
         case "--lang": language = Next(); break;
         case "--scripted": scripted = true; break;
         case "--no-ranges": hideRanges = true; break;
+        case "--level": levelNumber = int.TryParse(Next(), out var n) && n >= 1 ? n : throw new ArgumentException("--level needs a level number from 1."); break;
         default: rest.Add(args[i]); break;
     }
 }
@@ -153,10 +158,10 @@ if (scene == "workers")
     var workers = new DefenceShots(shots == "walk" ? "workers" : shots);
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), workers), world => WorkersScript.Boot(world, workers));
 }
-if (scene == LurkerScript.SceneName)
+if (scene is LurkerScript.SceneName or LurkerScript.ScoutSceneName)
 {
-    var lurker = new DefenceShots(shots == "walk" ? LurkerScript.SceneName : shots);
-    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), lurker), world => LurkerScript.Boot(world, lurker));
+    var lurker = new DefenceShots(shots == "walk" ? scene : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), lurker), world => LurkerScript.Boot(world, lurker, scene == LurkerScript.ScoutSceneName));
 }
 if (scene == GateRushScript.SceneName)
 {
@@ -172,6 +177,11 @@ if (scene is "currency" or "currency-nogems")
 {
     var currency = new DefenceShots(shots == "walk" ? scene : shots);
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), currency), world => CurrencyScript.Boot(world, currency, withGems: scene == "currency"));
+}
+if (scene == LevelTourScript.SceneName)
+{
+    var tour = new DefenceShots(shots == "walk" ? $"level-{levelNumber}" : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), tour), world => LevelTourScript.Boot(world, tour, levelNumber));
 }
 if (scene == "rewards")
 {

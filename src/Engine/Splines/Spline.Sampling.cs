@@ -14,6 +14,13 @@ public sealed partial class Spline
     private float[] _sampleDist = Array.Empty<float>();
     private int _segmentCount;
     private int _sampleCount;
+
+    // The bounding boxes of runs of ChunkSegments polyline segments, so a projection passes over the runs that cannot
+    // hold a nearer point than one already found (a crowd projects itself onto its path every frame).
+    private const int ChunkSegments = 8;
+    private Vector3[] _chunkMin = Array.Empty<Vector3>();
+    private Vector3[] _chunkMax = Array.Empty<Vector3>();
+    private int _chunkCount;
     private bool _dirty = true;
     private int _builtTransformVersion = int.MinValue;
     private bool _warnedBezierCount;
@@ -73,8 +80,68 @@ public sealed partial class Spline
         var bestSq = float.MaxValue;
         var bestIndex = 0;
         var bestT = 0f;
-        NearestOnPolyline(worldPoint, 0, _sampleCount - 1, ref bestSq, ref bestIndex, ref bestT);
+        NearestOnWholePolyline(worldPoint, ref bestSq, ref bestIndex, ref bestT);
         return ProjectedSample(worldPoint, bestIndex, bestT);
+    }
+
+    /// <summary>
+    /// The polyline's nearest point to <paramref name="point"/>, the same as a search of every segment in order (of equal
+    /// ones the earliest): a first bound comes from the run whose box is nearest, then the runs are searched in order,
+    /// passing over those whose box lies farther than the best so far.
+    /// </summary>
+    private void NearestOnWholePolyline(Vector3 point, ref float bestSq, ref int bestIndex, ref float bestT)
+    {
+        if (_chunkCount <= 1)
+        {
+            NearestOnPolyline(point, 0, _sampleCount - 1, ref bestSq, ref bestIndex, ref bestT);
+            return;
+        }
+        var nearest = 0;
+        var nearestBox = float.MaxValue;
+        for (var c = 0; c < _chunkCount; c++)
+        {
+            var d = BoxDistanceSquared(point, c);
+            if (d < nearestBox)
+            {
+                nearestBox = d;
+                nearest = c;
+            }
+        }
+        var guessSq = float.MaxValue;
+        var guessIndex = 0;
+        var guessT = 0f;
+        NearestOnPolyline(point, nearest * ChunkSegments, ChunkEnd(nearest), ref guessSq, ref guessIndex, ref guessT);
+        // A little above the guess, so its own segment (or an earlier one as near) is still taken by the ordered search;
+        // the margin also covers rounding between a box's distance and a segment's.
+        bestSq = guessSq + Margin(guessSq);
+        for (var c = 0; c < _chunkCount; c++)
+        {
+            if (BoxDistanceSquared(point, c) > bestSq + Margin(bestSq)) continue;
+            NearestOnPolyline(point, c * ChunkSegments, ChunkEnd(c), ref bestSq, ref bestIndex, ref bestT);
+        }
+    }
+
+    /// <summary>The polyline segment nearest to <paramref name="point"/> and the fraction along it; with <paramref name="everySegment"/> every segment is looked at (the boxes are passed by).</summary>
+    internal (int Index, float T) NearestPolylinePoint(Vector3 point, bool everySegment)
+    {
+        EnsureCache();
+        var bestSq = float.MaxValue;
+        var bestIndex = 0;
+        var bestT = 0f;
+        if (_segmentCount == 0) return (0, 0f);
+        if (everySegment) NearestOnPolyline(point, 0, _sampleCount - 1, ref bestSq, ref bestIndex, ref bestT);
+        else NearestOnWholePolyline(point, ref bestSq, ref bestIndex, ref bestT);
+        return (bestIndex, bestT);
+    }
+
+    private static float Margin(float sq) => 1e-4f * sq + 1e-5f;
+
+    private int ChunkEnd(int chunk) => Math.Min((chunk + 1) * ChunkSegments, _sampleCount - 1);
+
+    private float BoxDistanceSquared(Vector3 point, int chunk)
+    {
+        var nearest = Vector3.Clamp(point, _chunkMin[chunk], _chunkMax[chunk]);
+        return (nearest - point).LengthSquared();
     }
 
     /// <summary>
@@ -91,7 +158,7 @@ public sealed partial class Spline
         var bestIndex = 0;
         var bestT = 0f;
         const int window = 4;
-        if ((uint)hint >= (uint)(_sampleCount - 1)) NearestOnPolyline(worldPoint, 0, _sampleCount - 1, ref bestSq, ref bestIndex, ref bestT);
+        if ((uint)hint >= (uint)(_sampleCount - 1)) NearestOnWholePolyline(worldPoint, ref bestSq, ref bestIndex, ref bestT);
         else
         {
             var centre = hint;
@@ -256,6 +323,7 @@ public sealed partial class Spline
         if (_segmentCount == 0)
         {
             _sampleCount = 0;
+            _chunkCount = 0;
             return;
         }
         var controls = _segmentCount * 4;
@@ -289,6 +357,30 @@ public sealed partial class Spline
         _sampleDist[0] = 0f;
         for (var i = 1; i < _sampleCount; i++)
             _sampleDist[i] = _sampleDist[i - 1] + Vector3.Distance(_samplePos[i - 1], _samplePos[i]);
+        BuildChunkBounds();
+    }
+
+    private void BuildChunkBounds()
+    {
+        var segments = _sampleCount - 1;
+        _chunkCount = (segments + ChunkSegments - 1) / ChunkSegments;
+        if (_chunkMin.Length < _chunkCount)
+        {
+            _chunkMin = new Vector3[_chunkCount];
+            _chunkMax = new Vector3[_chunkCount];
+        }
+        for (var c = 0; c < _chunkCount; c++)
+        {
+            var min = _samplePos[c * ChunkSegments];
+            var max = min;
+            for (var i = c * ChunkSegments + 1; i <= ChunkEnd(c); i++)
+            {
+                min = Vector3.Min(min, _samplePos[i]);
+                max = Vector3.Max(max, _samplePos[i]);
+            }
+            _chunkMin[c] = min;
+            _chunkMax[c] = max;
+        }
     }
 
     private void WarnAboutUnusedBezierPoints()

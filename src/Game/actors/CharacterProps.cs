@@ -86,8 +86,51 @@ public class CharacterProps : Behaviour
         _activeProp = prop;
         var t = prop.Transform;
         Tweens.KillTarget(t);
-        t.LocalScale = new Vector3(0.75f);
-        Tweens.Scale(t, 1f, 0.5f).WithEase(Ease.OutElastic);
+        if (ReferenceEquals(_shrinking, t)) _shrinking = null;
+        t.LocalScale = new Vector3(cPopFrom);
+        _popping = t;
+        _popElapsed = 0.0;
+    }
+
+    // The pop of the prop put in hand and the shrink of the one put away, stepped here after the frame's updates (where
+    // their tweens ran) rather than tweened, so workers switching tools all day allocate nothing.
+    private const float cPopFrom = 0.75f;
+    private const float cPopSeconds = 0.5f;
+    private const float cShrinkSeconds = 0.2f;
+    private Transform? _popping;
+    private double _popElapsed;
+    private Transform? _shrinking;
+    private Vector3 _shrinkFrom;
+    private double _shrinkElapsed;
+
+    private void StepScales(float dt)
+    {
+        if (_popping is { } pop)
+        {
+            _popElapsed += dt;
+            if (pop.IsDestroyed) _popping = null;
+            else if (_popElapsed >= cPopSeconds - 1e-5)
+            {
+                pop.LocalScale = Vector3.One;
+                _popping = null;
+            }
+            else
+            {
+                var e = Easing.Evaluate(Ease.OutElastic, (float)(_popElapsed / cPopSeconds));
+                pop.LocalScale = new Vector3(cPopFrom) * (1f - e) + Vector3.One * e;
+            }
+        }
+        if (_shrinking is { } shrink)
+        {
+            _shrinkElapsed += dt;
+            if (shrink.IsDestroyed) _shrinking = null;
+            else if (_shrinkElapsed >= cShrinkSeconds - 1e-5)
+            {
+                shrink.LocalScale = Vector3.Zero;
+                _shrinking = null;
+            }
+            else shrink.LocalScale = _shrinkFrom * (1f - Easing.Evaluate(Ease.OutQuad, (float)(_shrinkElapsed / cShrinkSeconds)));
+        }
     }
 
     /// <summary>Puts the prop in hand away at once and lets the upper body and the hands go.</summary>
@@ -96,7 +139,10 @@ public class CharacterProps : Behaviour
         if (_activeProp is null) return;
         var t = _activeProp.Transform;
         Tweens.KillTarget(t);
-        Tweens.Scale(t, 0f, 0.2f);
+        if (ReferenceEquals(_popping, t)) _popping = null;
+        _shrinking = t;
+        _shrinkFrom = t.LocalScale;
+        _shrinkElapsed = 0.0;
         if (_character?.CharacterOutfit?.Outfit is { } outfit)
         {
             outfit.UpperBodyLayer?.StartFade(0f, 0.25f);
@@ -162,7 +208,19 @@ public class CharacterProps : Behaviour
     protected override void FixedUpdate() => FollowBody();
 
     // Again after the frame's animation, so the drawn frame holds the prop where the animated hand is.
-    protected override void LateUpdate() => FollowBody();
+    // Put away in the middle of a pop or a shrink, the props end as those would have by the time they are back.
+    protected override void OnDisable()
+    {
+        if (_popping is { IsDestroyed: false } pop) pop.LocalScale = Vector3.One;
+        if (_shrinking is { IsDestroyed: false } shrink) shrink.LocalScale = Vector3.Zero;
+        _popping = _shrinking = null;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_popping is not null || _shrinking is not null) StepScales(Time.DeltaTime);
+        FollowBody();
+    }
 
     private void FollowBody()
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine.Core;
 using Vorlen.ServiceLocator;
 
@@ -46,7 +45,7 @@ public class RegenerateComponent : InteractComponent
             _callbackWhenShown = callback;
             return;
         }
-        StartRoutine(Regenerate(callback));
+        BeginRegenerate(callback);
     }
 
     private bool _regenerateWhenShown;
@@ -68,16 +67,33 @@ public class RegenerateComponent : InteractComponent
         if (_healthComponent is not null && _healthComponent.CurrentHealth <= 0f) StartRegenerate(null);
     }
 
-    private IEnumerator Regenerate(Action? callback)
+    // The wait is counted here each frame (a routine's iterator and waits would be made anew at every kill): the kill's
+    // own frame time first, then each later frame's, until the delay is reached. Hidden meanwhile, it waits on and
+    // finishes once shown again.
+    private float _regrowTimer;
+    private int _regrowStartFrame;
+    private Action? _regrowCallback;
+
+    private void BeginRegenerate(Action? callback)
     {
         _isRegenerating = true;
-        var timer = 0f;
-        while (timer < _regenerateDelay)
-        {
-            timer += Time.DeltaTime;
-            if (timer >= _regenerateDelay) break;
-            yield return null;
-        }
+        _regrowCallback = callback;
+        _regrowStartFrame = Time.FrameCount;
+        _regrowTimer = Time.DeltaTime;
+        if (_regrowTimer >= _regenerateDelay) FinishRegenerate();
+    }
+
+    protected override void Update()
+    {
+        if (!_isRegenerating || Time.FrameCount == _regrowStartFrame) return;
+        _regrowTimer += Time.DeltaTime;
+        if (_regrowTimer >= _regenerateDelay) FinishRegenerate();
+    }
+
+    private void FinishRegenerate()
+    {
+        var callback = _regrowCallback;
+        _regrowCallback = null;
         _healthComponent?.Revive();
         _interactStates?.RefreshStateBasedOnHealth();
         callback?.Invoke();

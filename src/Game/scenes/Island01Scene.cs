@@ -266,6 +266,8 @@ public static class Island01Scene
             ("ResourceNode_Rock_02", P(1f, 11f)),
             ("Bench_Plank", P(4.5f, 15f)),
             ("Store_Planks", P(7f, 22f)),
+            // A raiders' scout pacing beyond the fence, on the far side of the gate to the jetty.
+            ("RaiderScout_01", P(-7f, 34f)),
         },
         TurretSites = new[] { new TurretSitePlan("BuildSite_Turret_01", P(5f, 24.5f), ResourceType.Plank, 6) },
         Pines = true,

@@ -39,8 +39,9 @@ public static class IslandSceneKit
     /// <summary>Spots named so ("EnemyGate_01") hold a raiders' gate across their way, its front toward the nearest camp.</summary>
     public const string cEnemyGateSpotPrefix = "EnemyGate_";
 
-    /// <summary>Spots named so ("CrocodileLurker_01") are the lair of a crocodile that belongs to no camp.</summary>
+    /// <summary>Spots named so ("CrocodileLurker_01", "RaiderScout_01") are the lair of a raider that belongs to no camp.</summary>
     public const string cCrocodileLurkerSpotPrefix = "CrocodileLurker_";
+    public const string cRaiderScoutSpotPrefix = "RaiderScout_";
 
     private static readonly ConcurrentDictionary<string, Lazy<IslandMeshes>> Built = new(StringComparer.Ordinal);
 
@@ -152,7 +153,8 @@ public static class IslandSceneKit
         foreach (var enemy in plan.EnemyBases) manager._enemyBases.Add(EnemyBase(bases, enemy));
         foreach (var (name, place) in named)
             if (name.StartsWith(cEnemyGateSpotPrefix, StringComparison.Ordinal)) EnemyGate(place, plan, $"{island.SceneName}-{plan.Name}-{name}".ToLowerInvariant());
-            else if (name.StartsWith(cCrocodileLurkerSpotPrefix, StringComparison.Ordinal)) CrocodileLurker(place);
+            else if (name.StartsWith(cCrocodileLurkerSpotPrefix, StringComparison.Ordinal)) Lair(place, Templates.LurkerTemplates.CrocodileLurker);
+            else if (name.StartsWith(cRaiderScoutSpotPrefix, StringComparison.Ordinal)) Lair(place, Templates.LurkerTemplates.RaiderScout);
 
         if (plan.FinishLine is { } finish) level._finishLine = Marker(t, "FinishLine", finish).AddComponent<FinishLine>();
         ArtBatch.Show(t, "Props", props);
@@ -262,11 +264,11 @@ public static class IslandSceneKit
         return go.GetComponent<EnemyGate>()!;
     }
 
-    /// <summary>A crocodile's lair: one stands there from each game reset on, facing the camera until it moves.</summary>
-    private static void CrocodileLurker(Transform lair)
+    /// <summary>A lair of <paramref name="template"/>: one stands there from each game reset on, facing the camera until it moves.</summary>
+    private static void Lair(Transform lair, string template)
     {
         lair.Rotation = Rot.LookRotation(-Vector3.UnitY, Vec.Up);
-        lair.GameObject.AddComponent<EnemyLair>()._enemyTemplate = Template.Named(Templates.LurkerTemplates.CrocodileLurker);
+        lair.GameObject.AddComponent<EnemyLair>()._enemyTemplate = Template.Named(template);
     }
 
     /// <summary>The turn about z that points a gate's front (its -y) from <paramref name="at"/> toward the nearest camp; none without camps.</summary>

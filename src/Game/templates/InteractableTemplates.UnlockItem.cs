@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
-using Engine.Localization;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Tweening;
@@ -29,6 +28,8 @@ public static partial class InteractableTemplates
         [CharacterProps.PropType.Rifle] = ModelKit.Rifle,
         [CharacterProps.PropType.Minigun] = ModelKit.Minigun,
         [CharacterProps.PropType.Crossbow] = ModelKit.Crossbow,
+        // Its glowing coils lie in the same mesh: lying on its crate it is not switched on.
+        [CharacterProps.PropType.LaserGun] = (b, m, rng) => ModelKit.LaserGun(b, b, m, rng),
     };
 
     /// <summary>Whether a prop has a look for lying in the world to be taken.</summary>
@@ -70,7 +71,7 @@ public static partial class InteractableTemplates
         var item = root.AddComponent<InteractUnlockItem>();
         item._propType = prop;
         item._itemSprite = "Prop" + prop;
-        item._itemName = Localizer.Translate("item-" + prop.ToString().ToLowerInvariant());
+        item._itemName = "item-" + prop.ToString().ToLowerInvariant();
         item._saveOnUnlock = true;
         // The hero hears the find as the popup opens; a worker's touch takes nothing and sounds nothing.
         interactable.SubscribeToOnInteract(character =>

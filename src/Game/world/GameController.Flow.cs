@@ -98,12 +98,15 @@ public sealed partial class GameController
     }
 
     /// <summary>
-    /// Sets up the level of the current level number again (loading another island when needed), then reloads
+    /// Closes the upgrade popup and sets up the level of the current level number again (loading another island when needed), then reloads
     /// the saved world data, raises <see cref="OnPostLoadGame"/> and <see cref="OnResetGame"/>, begins the game
     /// when there is no main menu, opens the circle transition, and saves.
     /// </summary>
     public void RestartGame()
     {
+        // Mended: the upgrade popup opened in a level's closing sequence stayed up when the level moved on, under the
+        // menu that came over it. It closes as the level goes.
+        FindScreen<CharacterStatsViewModel>()?.Hide();
         _isLevelComplete = false;
         _isGameInProgress = false;
         _isLevelWon = false;

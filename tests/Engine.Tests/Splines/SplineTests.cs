@@ -106,6 +106,27 @@ public class SplineTests : IDisposable
         AssertClose(circle.Project(new Vector3(3f, 9f, 0f)).Position, circle.ProjectNear(new Vector3(3f, 9f, 0f), ref hint).Position, 0.001f);
     }
 
+    [Theory]
+    [InlineData(SplineType.CatmullRom, false, 1)]
+    [InlineData(SplineType.CatmullRom, true, 2)]
+    [InlineData(SplineType.Bezier, false, 3)]
+    [InlineData(SplineType.CatmullRom, false, 4)]
+    public void TheBoxedSearchFindsTheSameSegmentAsLookingAtEveryOne(SplineType type, bool closed, int seed)
+    {
+        // A winding path that comes back near itself, points on it, beside it, far off and on its samples.
+        var rng = new Random(seed);
+        var points = new Vector3[13];
+        for (var i = 0; i < points.Length; i++)
+            points[i] = new Vector3(i * 3f + (float)rng.NextDouble() * 6f, (float)rng.NextDouble() * 20f - 10f, (float)rng.NextDouble());
+        var spline = Make(type, closed, points);
+        var queries = new List<Vector3>();
+        for (var i = 0; i < 400; i++)
+            queries.Add(new Vector3((float)rng.NextDouble() * 60f - 10f, (float)rng.NextDouble() * 60f - 30f, (float)rng.NextDouble() * 2f - 1f));
+        for (var i = 0; i < spline.SampleCount; i++) queries.Add(spline.GetSample(i).Position);
+        queries.Add(new Vector3(1e4f, -1e4f, 0f));
+        foreach (var q in queries) Assert.Equal(spline.NearestPolylinePoint(q, everySegment: true), spline.NearestPolylinePoint(q, everySegment: false));
+    }
+
     [Fact]
     public void AClosedLoopWrapsPercentAndMeetsItsStart()
     {

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine.Core;
+using Engine.Localization;
 using Engine.UI;
 using Game.Scenes;
 using Game.Tests.Hud;
@@ -126,20 +127,47 @@ public class UpgradePopupTests : GameTestBase
         Assert.Equal("22", rig.Block._costText!.Text);
         Assert.Equal(CharacterStatContainerUI.AffordableColor, rig.Block._costText.Color);
         Assert.True(rig.Block._upgradeButton!.Interactable);
-        Assert.Equal("等级 1", rig.Block._levelText!.Text);
+        // The level reads in the player's language.
+        Assert.Equal("Level 1", rig.Block._levelText!.Text);
         Assert.Equal(("3.4", "3.5"), (rig.Block._speedStat!.CurrentText, rig.Block._speedStat.NextText));
 
         T.Click(rig.Block._upgradeButton);
 
         Assert.Equal(0, Rig.Wallet.SoftCurrency);
         Assert.Equal(2, rig.Player.CharacterStats!.Level);
-        Assert.Equal("等级 2", rig.Block._levelText.Text);
+        Assert.Equal("Level 2", rig.Block._levelText.Text);
         Assert.Equal("34", rig.Block._costText.Text);
         Assert.Equal(CharacterStatContainerUI.UnaffordableColor, rig.Block._costText.Color);
         Assert.False(rig.Block._upgradeButton.Interactable);
         Assert.True(Tracked("Upgraded Character", "2"));
         Assert.Equal(2, SavedHero().CharacterStatsLevel);
         Assert.Equal(0, JsonSerializer.Deserialize<SaveFile>(T.Store.GetString(ProgressionService.cSaveFileKey, ""), ProgressionService.GetJsonSerializerSettings())!.SoftCurrency);
+
+        Localizer.CurrentLanguageCode = "zh";
+        rig.Open();
+        Assert.Equal("等级 2", rig.Block._levelText.Text);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(720, 1280)]
+    public void TheHeroBlockAndEveryCardStayOnScreenClearOfEachOtherInBothOrientations(int width, int height)
+    {
+        World.ScreenWidth = width;
+        World.ScreenHeight = height;
+        var rig = NewRig(100);
+        rig.Open();
+        T.RunFrames(2);
+
+        var block = UiSystem.ScreenRect((RectTransform)rig.Block.Transform);
+        var parts = rig.Popup.WeaponCards.Select(c => (c.GameObject.Name, UiSystem.ScreenRect((RectTransform)c.Transform)))
+            .Append(("hero block", block))
+            .Append(("close button", UiSystem.ScreenRect((RectTransform)rig.Popup._holder!.Find("CloseButton")!)));
+        foreach (var (name, shown) in parts)
+            Assert.True(shown.XMin >= 0f && shown.XMax <= width && shown.YMin >= 0f && shown.YMax <= height, $"the {name} {shown} leaves the {width}x{height} screen");
+        foreach (var card in rig.Popup.WeaponCards)
+            Assert.False(block.Overlaps(UiSystem.ScreenRect((RectTransform)card.Transform)), $"the hero block {block} covers {card.GameObject.Name}");
     }
 
     [Fact]
@@ -231,5 +259,31 @@ public class UpgradePopupTests : GameTestBase
         Assert.True(rig.Popup.Showing);
         T.RunSeconds(1);
         Assert.True(rig.Popup.Showing);
+    }
+
+    [Theory]
+    [InlineData("won and moved on")]
+    [InlineData("started again")]
+    public void ThePopupOpenWhenTheLevelGoesClosesAndOpensAgainOnTheNextLevel(string how)
+    {
+        var rig = NewRig(100);
+        rig.Open();
+        var flow = rig.Hud.Flow;
+        if (how == "won and moved on")
+        {
+            // Opened in the closing sequence after the last round: the game moves on under it.
+            flow.Game.LastRoundWon();
+            flow.Game.ContinueNextLevel();
+        }
+        else flow.Game.RestartGame();
+        flow.WaitUntilLoaded();
+        T.RunSeconds(0.5);
+
+        Assert.False(rig.Popup.Showing);
+        Assert.False(rig.Popup.GameObject.ActiveSelf);
+        Assert.Null(rig.Popup.Character);
+        rig.Open();
+        Assert.True(rig.Popup.Showing);
+        Assert.True(rig.Popup._holder!.GameObject.ActiveInHierarchy);
     }
 }

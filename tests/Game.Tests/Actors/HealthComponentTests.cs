@@ -159,6 +159,26 @@ public class HealthComponentTests : CharacterTestBase
     }
 
     [Fact]
+    public void AnObjectHiddenWhileItWaitsToRegenerateRegeneratesOnceShownAgain()
+    {
+        var target = Target(max: 20f);
+        var regenerate = target.GameObject.AddComponent<RegenerateComponent>();
+        regenerate._regenerateDelay = 0.5f;
+        T.Step();
+        target.Kill(Vector3.Zero, 0f);
+        T.RunSeconds(0.2);
+
+        target.GameObject.SetActive(false);
+        T.RunSeconds(1.0);
+        Assert.False(target.IsAlive);
+        target.GameObject.SetActive(true);
+        T.RunSeconds(0.5);
+
+        Assert.True(target.IsFullHealth);
+        Assert.False(regenerate.IsRegenerating);
+    }
+
+    [Fact]
     public void AnObjectSavedDeadRegeneratesAfterTheWorldDataIsLoaded()
     {
         var target = Target(max: 20f, id: "tree-3");

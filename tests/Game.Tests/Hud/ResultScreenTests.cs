@@ -137,4 +137,25 @@ public class ResultScreenTests : GameTestBase
         popup.Hide();
         Assert.False(popup.Showing);
     }
+
+    [Fact]
+    public void AFoundItemIsNamedInThePopupInTheLanguageOfTheMomentItWasTakenIn()
+    {
+        var rig = new HudRig(T);
+        var place = T.World.Build(() => new Engine.Core.GameObject("UnlockItem_Rifle").Transform);
+        var item = T.World.Build(() => Game.Templates.InteractableTemplates.UnlockItem(place, "found-rifle", CharacterProps.PropType.Rifle, Game.Art.Palette.Meadow)!);
+        Engine.Localization.Localizer.CurrentLanguageCode = "de";
+        try
+        {
+            item.Interact(rig.Player);
+        }
+        finally
+        {
+            Engine.Localization.Localizer.CurrentLanguageCode = "en";
+        }
+        var popup = rig.Flow.ItemUnlocked!;
+        Assert.True(popup.Showing);
+        Assert.Equal("Gewehr", popup._itemNameText!.Text);
+        Assert.Equal(Engine.UI.Sprites.Get("PropRifle"), popup._itemImage!.Sprite);
+    }
 }

@@ -80,9 +80,24 @@ public sealed class SoakPlayer
         _nextUpgradeAt = 0;
         _upgradeStepAt = 0;
         _screenWaitUntil = 0;
+        _upgradeClosedAt = double.MinValue;
+        _closeTries = 0;
+        _closeNote = null;
     }
 
     public int UpgradeVisits { get; private set; }
+
+    /// <summary>What the player is doing, for the soak's progress lines.</summary>
+    public string Doing => $"upgrade step {_upgradeStep}, fight {_inFight}{(_throwing ? " (thrown)" : "")} since {_fightStart:0}, errand {_errand?.GameObject.Name}, click held {_clickHeld}";
+
+    /// <summary>Times the upgrade popup was found open when this player had not left it so.</summary>
+    public int StrayPopups => Strays.Count;
+
+    /// <summary>When and where each of those was found.</summary>
+    public List<string> Strays { get; } = new();
+
+    /// <summary>Presses of the main menu's gift button.</summary>
+    public int DailyRewardVisits { get; private set; }
 
     public double PlaySeconds => _bot.PlaySeconds;
 
@@ -207,7 +222,7 @@ public sealed class SoakPlayer
         }
         _itemShownAt = null;
         // The daily rewards open on the menu on a new day: the day is claimed, then the screen closed.
-        if (ui?.GetViewModel<DailyRewardsViewModel>() is { Showing: true } daily)
+        if (ui?.GetViewModel<DailyRewardsViewModel>() is { Showing: true, GameObject.ActiveInHierarchy: true } daily)
         {
             ReleaseStick(raw);
             if (daily.CountingUp || now < _screenWaitUntil) return;
@@ -219,27 +234,36 @@ public sealed class SoakPlayer
             else Press(raw, daily.Transform, "CloseButton");
             return;
         }
-        // The upgrade popup left open (a level moved on under it) is closed.
-        if (_upgradeStep == 0 && Popup(ui) is { GameObject.ActiveInHierarchy: true } open)
+        // The upgrade popup still open a while after this player closed it (or open when it never opened it) is counted,
+        // then closed.
+        if (_upgradeStep == 0 && Popup(ui) is { Showing: true, GameObject.ActiveInHierarchy: true } open && now - _upgradeClosedAt > 2)
         {
             ReleaseStick(raw);
             if (now < _screenWaitUntil) return;
             _screenWaitUntil = now + 1;
-            Press(raw, open.Transform, "CloseButton");
+            if (Press(raw, open.Transform, "CloseButton"))
+                Strays.Add($"at {now:0} s (closed by this player at {_upgradeClosedAt:0} s, opened at {_upgradePressedAt:0} s; {_closeNote ?? "one press of its close button"}) on level {levelNumber}, game {game?.IsGameInProgress}/{game?.IsLevelComplete}, fight {manager?.FightOnGoing}");
             return;
         }
         if (_upgradeStep > 0 || (PastFirstLevel && now >= _nextUpgradeAt && AtRest && game is { IsLevelFailed: false }))
         {
             ReleaseStick(raw);
-            Upgrade(raw, ui, now);
+            Upgrade(world, raw, ui, now);
             return;
         }
-        // The main menu comes up before each level: Play.
+        // The main menu comes up before each level: once a day (online) its gift button first, for the daily rewards; then Play.
         if (Engine.Core.Objects.FindAll<MainMenuViewModel>().FirstOrDefault(m => m.GameObject.ActiveInHierarchy) is { } menu && game is { IsGameInProgress: false })
         {
             ReleaseStick(raw);
             if (now < _screenWaitUntil) return;
             _screenWaitUntil = now + 1;
+            var today = TimeService.TimeNow.Date;
+            if (today != _giftsLookedAt && Service<NetworkService>.Get() is { HasConnectivity: true } && Press(raw, menu.Transform, "DailyRewardsButton"))
+            {
+                _giftsLookedAt = today;
+                DailyRewardVisits++;
+                return;
+            }
             if (Press(raw, menu.Transform, "PlayButton")) Plays++;
             return;
         }
@@ -259,7 +283,7 @@ public sealed class SoakPlayer
     private static CharacterStatsViewModel? Popup(ViewStack? ui) => ui?.GetComponentInChildren<CharacterStatsViewModel>(true);
 
     /// <summary>HUD's upgrade button, then the hero's and the weapons' upgrade buttons while they take coins, then close.</summary>
-    private void Upgrade(RawInput raw, ViewStack? ui, double now)
+    private void Upgrade(World world, RawInput raw, ViewStack? ui, double now)
     {
         if (now < _upgradeStepAt) return;
         _upgradeStepAt = now + 0.4;
@@ -274,6 +298,8 @@ public sealed class SoakPlayer
                     return;
                 }
                 UpgradeVisits++;
+                _upgradePressedAt = now;
+                _closeNote = null;
                 _upgradeStep = 1;
                 return;
             case 1:
@@ -283,9 +309,11 @@ public sealed class SoakPlayer
                 if (popup is not { GameObject.ActiveInHierarchy: true })
                 {
                     _upgradeStep = _upgradeStep == 1 ? 1 : 9;
-                    if (now > _nextUpgradeAt + 5) _upgradeStep = 9;
+                    // The press opens it in a frame or two; one that opens nothing within 3 s is given up.
+                    if (now > _upgradePressedAt + 3) _upgradeStep = 9;
                     return;
                 }
+                SettleSpend();
                 var coins = Service<CurrencyService>.Get()?.SoftCurrency ?? 0;
                 var buttons = popup.Transform.GetComponentsInChildren<Button>(false).Where(b => b.GameObject.Name == "UpgradeButton" && b.IsInteractable()).ToList();
                 var pick = buttons.Count == 0 ? null : buttons[(_upgradeStep - 1) % buttons.Count];
@@ -298,21 +326,51 @@ public sealed class SoakPlayer
                 }
                 return;
             default:
-                if (_pendingSpendCheck is { } before && (Service<CurrencyService>.Get()?.SoftCurrency ?? 0) < before)
+                SettleSpend();
+                // Closed with its close button, pressed again while it stays open (for a few tries: then it counts as left open).
+                if (popup is { Showing: true, GameObject.ActiveInHierarchy: true } && _closeTries < 5)
                 {
-                    Upgrades++;
-                    if (_pendingHero) HeroUpgrades++;
+                    if (_closeTries > 0) _closeNote = $"{_closeTries} presses of its close button, which finds {WhatIsUnder(world, popup)}";
+                    if (Press(raw, popup.Transform, "CloseButton")) _closeTries++;
+                    return;
                 }
-                _pendingSpendCheck = null;
-                if (popup is { GameObject.ActiveInHierarchy: true }) Press(raw, popup.Transform, "CloseButton");
+                _closeTries = 0;
                 _upgradeStep = 0;
+                _upgradeClosedAt = now;
                 _nextUpgradeAt = now + UpgradeEverySeconds;
                 return;
         }
     }
 
+    // A pressed upgrade button is counted once the press has spent coins.
+    private void SettleSpend()
+    {
+        if (_pendingSpendCheck is { } before && (Service<CurrencyService>.Get()?.SoftCurrency ?? 0) < before)
+        {
+            Upgrades++;
+            if (_pendingHero) HeroUpgrades++;
+        }
+        _pendingSpendCheck = null;
+    }
+
+    /// <summary>The path of the UI element a click on the popup's close button reaches.</summary>
+    private static string WhatIsUnder(World world, CharacterStatsViewModel popup)
+    {
+        var button = popup.Transform.GetComponentsInChildren<Button>(false).FirstOrDefault(b => b.GameObject.Name == "CloseButton");
+        if (button?.GetComponent<RectTransform>()?.GetWorldCorners() is not { } c) return "no close button";
+        var hit = EventSystem.Current.Raycast(world, new Vector2((c[0].X + c[2].X) / 2f, (c[0].Y + c[2].Y) / 2f), out _);
+        var path = "";
+        for (var t = hit?.Transform; t is not null; t = t.Parent) path = t.GameObject.Name + "/" + path;
+        return path.Length == 0 ? "nothing" : path;
+    }
+
+    private int _closeTries;
+    private string? _closeNote;
     private int? _pendingSpendCheck;
     private double? _itemShownAt;
+    private double _upgradeClosedAt = double.MinValue;
+    private double _upgradePressedAt;
+    private DateTime _giftsLookedAt;
     private bool _releasedNow;
     private double _fightStart;
     private double _screenWaitUntil;

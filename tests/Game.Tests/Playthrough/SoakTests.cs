@@ -28,6 +28,9 @@ public sealed class SoakTests : IDisposable
 
     public const double cRelaunchEverySeconds = 900;
 
+    /// <summary>Game time after which a level neither won nor failed counts as stuck.</summary>
+    public const double cStallSeconds = 600;
+
     /// <summary>Online rounds of containers and social requests, one every few minutes of play.</summary>
     public const int cOnlineRounds = 8;
 
@@ -39,7 +42,7 @@ public sealed class SoakTests : IDisposable
     private LocalServer? _server;
     private GameClient? _game;
     private GameClient? _friend;
-    private DateTime _clock = new(2026, 6, 1, 23, 40, 0, DateTimeKind.Utc);
+    private DateTime _clock = Environment.GetEnvironmentVariable("SOAK_START") is { } start ? DateTime.Parse(start, null, System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal) : new(2026, 6, 1, 23, 40, 0, DateTimeKind.Utc);
 
     public SoakTests(ITestOutputHelper output)
     {
@@ -94,8 +97,10 @@ public sealed class SoakTests : IDisposable
         var nextQuarter = cPlaySeconds / 4;
         var social = online ? new SocialRound(this) : null;
         var nextReport = 300.0;
+        var (levelAtLastMove, failsAtLastMove, lastMove) = (1, 0, 0.0);
         var frames = 0;
-        Say($"memory at start {Memory() / 1e6:0.0} MB");
+        var memoryAtStart = Memory();
+        Say($"memory at start {memoryAtStart / 1e6:0.0} MB");
         while (played < cPlaySeconds)
         {
             _game!.In(() => player.Apply(_game.World, _game.T.Input.Raw));
@@ -118,6 +123,13 @@ public sealed class SoakTests : IDisposable
                 lastLevel = level;
                 levelsReached++;
             }
+            // Play moves on: a level won or failed every few minutes at most.
+            if (level != levelAtLastMove || player.LevelsFailed != failsAtLastMove) (levelAtLastMove, failsAtLastMove, lastMove) = (level, player.LevelsFailed, played);
+            if (played - lastMove > cStallSeconds)
+            {
+                CollectErrors();
+                Assert.Fail($"Nothing moved on for {cStallSeconds / 60:0} min of play on level {level}: {Screens()}, player: {_game.In(() => player.Doing)}; enemies {Enemies()}; errors: {string.Join(" | ", _errors.Take(5))}");
+            }
             if (played >= nextQuarter)
             {
                 memory.Add(Memory());
@@ -127,7 +139,10 @@ public sealed class SoakTests : IDisposable
             if (played >= nextReport)
             {
                 nextReport += double.Parse(Environment.GetEnvironmentVariable("SOAK_EVERY") ?? "300");
-                Say($"{played:0} s ({watch.Elapsed.TotalSeconds:0} s): level {lastLevel}, failed {player.LevelsFailed}, upgrades {player.Upgrades}, coins {Wallet().Soft}, relaunches {relaunches}, online rounds {onlineRounds}, requests {Requests()}, {Screens()}");
+                var known = _errors.Count;
+                CollectErrors();
+                foreach (var error in _errors.Skip(known).Take(5)) Say("  error: " + error);
+                Say($"{played:0} s ({watch.Elapsed.TotalSeconds:0} s): level {lastLevel}, failed {player.LevelsFailed}, upgrades {player.Upgrades}, coins {Wallet().Soft}, relaunches {relaunches}, online rounds {onlineRounds}, requests {Requests()}, {Screens()}, player: {_game.In(() => player.Doing)}");
             }
             if (!_game.In(() => player.AtRest)) continue;
             if (played >= nextRelaunch && SaveMatchesPlay())
@@ -152,6 +167,7 @@ public sealed class SoakTests : IDisposable
             _game.In(() => player.Apply(_game.World, _game.T.Input.Raw));
             return false;
         }, "the game is at rest with its save written", 20000);
+        var memoryAtEnd = Memory();
         var before = State();
         Relaunch(player);
         relaunches++;
@@ -161,16 +177,17 @@ public sealed class SoakTests : IDisposable
         social?.CheckServerRecords(player.DaysClaimed);
         CollectErrors();
 
-        Say($"played {played / 60:0} min of game time in {frames} frames, {watch.Elapsed.TotalSeconds:0} s: level {lastLevel} reached, " +
-            $"{player.LevelsFailed} levels failed and retried, {player.Upgrades} upgrades, {relaunches} relaunches, " +
-            $"{onlineRounds} online rounds, {Requests()} requests, memory {string.Join(" / ", memory.Select(m => $"{m / 1e6:0.0}"))} MB");
+        Say($"soak {(online ? "online" : "offline")}: played {played / 60:0} min of game time in {frames} frames, {watch.Elapsed.TotalSeconds:0} s: level {lastLevel} reached, " +
+            $"{levelsReached - 1} levels won, {player.LevelsFailed} failed and retried, {player.Upgrades} upgrades bought ({player.HeroUpgrades} the hero's) " +
+            $"in {player.UpgradeVisits} visits, {relaunches} relaunches, {onlineRounds} online rounds, days claimed {string.Join(",", player.DaysClaimed.Order())}, " +
+            $"requests {Requests()}, memory at start {memoryAtStart / 1e6:0.0} MB, by quarter {string.Join(" / ", memory.Select(m => $"{m / 1e6:0.0}"))} MB, at end {memoryAtEnd / 1e6:0.0} MB");
         Assert.Empty(_errors);
+        Assert.True(player.StrayPopups == 0, "the upgrade popup was found open " + string.Join("; ", player.Strays));
         Assert.All(_asked, name => Assert.Equal(1, _answers.GetValueOrDefault(name)));
         Assert.True(lastLevel >= 8, $"an hour reaches past the second island twice (level {lastLevel})");
         Assert.True(player.LevelsFailed > 0, "some levels failed");
-        // Offline the coins of an hour (crates) go into the second island's builds; online the mail's gifts pay for upgrades.
-        Assert.True(player.UpgradeVisits > 0, "the upgrade popup was opened");
-        if (online) Assert.True(player.Upgrades > 0, "some upgrades were bought");
+        // The coins of crates and fallen enemies (online also the mail's gifts) buy upgrades in the popup.
+        Assert.True(player.Upgrades > 0, $"some upgrades were bought ({player.UpgradeVisits} visits to the popup)");
         // Memory is flat from the second quarter to the end (a margin for the garbage collector's heaps).
         Assert.True(memory[3] < memory[1] * 1.15 + 8_000_000, $"memory grew from {memory[1] / 1e6:0.0} MB to {memory[3] / 1e6:0.0} MB");
     }
@@ -272,6 +289,9 @@ public sealed class SoakTests : IDisposable
         return $"game {game?.IsGameInProgress}/{game?.IsLevelFailed}/{game?.IsLevelComplete}, round {manager?.CurrentRound}/{manager?.TotalRounds} fight {manager?.FightOnGoing} defeated {manager?.AllBasesDefeated}, hero {hero?.MovementAllowed}/{hero?.Alive} at {hero?.Transform.Position}, screens {string.Join(",", shown ?? [])}, fight button {Service<UIService>.Get()?.ViewStack?.GetComponentInChildren<InGameViewModel>(true)?._fightButton?.ActiveInHierarchy}, menu {Service<UIService>.Get()?.MainTabMenu?.IsShowing}";
     });
 
+    private string Enemies() => _game!.In(() => string.Join(", ", Engine.Core.Objects.FindAll<Character>().Where(c => c.IsEnemy && c.Alive)
+        .Select(c => $"{c.GameObject.Name}{(c.GetComponentInParent<EnemyLair>() is null ? "" : " (of a lair)")} at {c.Transform.Position}").Take(12)));
+
     private string Requests() => _server is null ? "none (offline)" : $"{_requestsBefore + _game!.Online!.Http.Requested.Count + _friend!.Online!.Http.Requested.Count} over HTTP, {_asked.Count} by the test";
 
     private (int Soft, int Hard) Wallet() => _game!.In(() => Service<CurrencyService>.Get() is { } w ? (w.SoftCurrency, w.HardCurrency) : (-1, -1));
@@ -294,6 +314,25 @@ public sealed class SoakTests : IDisposable
         var state = State();
         return save.Level == state.Level && save.SoftCurrency == state.Soft && save.HardCurrency == state.Hard;
     }
+
+    /// <summary>Taps <paramref name="button"/> with the mouse of the player's game, as a player taps it: down one frame, up the next.</summary>
+    private void Tap(Engine.UI.Button button)
+    {
+        var raw = _game!.T.Input.Raw;
+        raw.MousePosition = _game.In(() => Pointer.CentreOf((Engine.UI.RectTransform)button.Transform));
+        raw.MouseButtons[0] = true;
+        Step();
+        raw.MouseButtons[0] = false;
+        Step();
+    }
+
+    private void Frames(int count)
+    {
+        for (var i = 0; i < count; i++) Step();
+    }
+
+    private static Engine.UI.Button CloseButtonOf(ViewModel screen) =>
+        screen.Transform.GetComponentsInChildren<Engine.UI.Button>(false).First(b => b.GameObject.Name == "CloseButton");
 
     /// <summary>Asks through <paramref name="call"/> and counts each answer under <paramref name="name"/>; waits for the first.</summary>
     private void Ask(GameClient game, string name, Action<Action, Action<object?>> call)
@@ -347,21 +386,34 @@ public sealed class SoakTests : IDisposable
             // The server took exactly the one opened (other grants, a daily reward's chest say, come on their own).
             Assert.Equal(owned - 1, Server.Server.Store.InventoryItem(aMaster, "chest_wood")?.RemainingUses ?? 0);
 
-            // The first round opens each message with gifts and presses its claim: the gifts are paid into the wallet.
+            // The first round opens the mail (as the menu's mail button does) and taps each message with gifts, its claim
+            // and its close: the gifts are paid into the wallet.
             if (round == 0)
-                foreach (var message in a.In(() => TitleDataService.VorlenTitleData.Mail.Messages.Where(m => m.Gifts is { Count: > 0 }).ToList()))
+            {
+                var list = a.In(() => Service<UIService>.Get()!.ViewStack!.GetViewModelAndPushToTop<MailPopup>()!);
+                a.In(() => list.Show());
+                soak.Frames(40);
+                foreach (var row in a.In(() => list.ShownRows.Where(r => r.Message?.Gifts is { Count: > 0 }).ToList()))
                 {
-                    var detail = a.In(() => Service<UIService>.Get()!.ViewStack!.GetViewModelAndPushToTop<ViewMailPopup>()!);
+                    var message = row.Message!;
                     var before = soak.Wallet();
-                    a.In(() => detail.Show(message, null));
-                    soak.StepUntil(() => a.In(() => detail.ClaimButtonInteractable), "the claim button is up", 300);
-                    a.In(() => detail.OnClaimGiftPressed());
+                    soak.Tap(row._openButton!);
+                    var detail = a.In(() => Service<UIService>.Get()!.ViewStack!.GetViewModel<ViewMailPopup>()!);
+                    soak.StepUntil(() => a.In(() => detail.Showing && detail.Message == message && detail.ClaimButtonInteractable), $"the claim button of {message.UID} is up", 300);
+                    soak.Frames(40);
+                    soak.Tap(detail._claimButton!);
                     _mailClaimed.Add(message.UID!);
                     var soft = message.Gifts!.Where(g => g.IsCurrency && g.CurrencyType == CurrencyType.SC).Sum(g => g.Amount);
                     var hard = message.Gifts!.Where(g => g.IsCurrency && g.CurrencyType == CurrencyType.HC).Sum(g => g.Amount);
                     soak.StepUntil(() => soak.Wallet() == (before.Soft + soft, before.Hard + hard), $"the gifts of {message.UID} are paid", 900);
-                    a.In(() => detail.Hide());
+                    soak.Tap(a.In(() => CloseButtonOf(detail)));
+                    soak.StepUntil(() => a.In(() => !detail.Showing), $"{message.UID} is closed", 300);
+                    soak.Frames(10);
                 }
+                Assert.NotEmpty(_mailClaimed);
+                soak.Tap(a.In(() => CloseButtonOf(list)));
+                soak.StepUntil(() => a.In(() => !list.Showing), "the mail is closed", 300);
+            }
 
             // Friends: a request, its acceptance, a chat line each way, then parted again for the next round.
             ClientPlayerFriends Friends(GameClient g) => g.In(() => g.Get<ProfileService>().ClientPlayerFriends!);
@@ -390,10 +442,24 @@ public sealed class SoakTests : IDisposable
             soak.Ask(b, $"clan join {round}", (ok, fail) => b.Get<ClansService>().JoinClan(_clanId, ok, e => fail(e)));
             soak.Ask(b, $"clan leave {round}", (ok, fail) => b.Get<ClansService>().LeaveClan(ok, e => fail(e)));
 
-            // A profile: A takes a new name.
-            _name = $"Keeper{round}";
+            // A profile: A takes a new name in the first round; its one change used, a later one is refused and the name
+            // stays. B looks A up by its name in every round.
             var remote = a.In(() => a.Get<ProfileService>().Remote!);
-            soak.Ask(a, $"display name {round}", (ok, fail) => remote.UpdateDisplayNameRemote(_name, ok, e => fail(e)));
+            if (round == 0)
+            {
+                _name = "Keeper";
+                soak.Ask(a, "display name", (ok, fail) => remote.UpdateDisplayNameRemote(_name, ok, e => fail(e)));
+            }
+            else if (round == 1)
+                soak.Ask(a, "display name again", (ok, fail) => remote.UpdateDisplayNameRemote("Keeper1", () => fail("a second change was taken"), _ => ok()));
+            var found = "";
+            var bRemote = b.In(() => b.Get<ProfileService>().Remote!);
+            soak.Ask(b, $"profile lookup {round}", (ok, fail) => bRemote.GetUser(_name, info =>
+            {
+                found = info.TitleDisplayName ?? "";
+                ok();
+            }, e => fail(e)));
+            Assert.Equal(_name, found);
         }
 
         /// <summary>The server's records hold what the rounds did.</summary>

@@ -257,7 +257,9 @@ public sealed partial class MainTabMenu : Behaviour
     {
         if (_beginsWithoutMenu) _gameController?.BeginGame();
         if (!_initiated) return;
-        Transform.SetAsLastSibling();
+        // Mended: the menu already up (it came up as the last level went) rose over what the player had opened on it
+        // while the next level loaded (the daily rewards, the settings), which then sat hidden under it, out of reach.
+        if (!IsShowing) Transform.SetAsLastSibling();
         _container?.SetActive(true);
         _scrollSnap?.GameObject.SetActive(true);
         SetTabActive(_defaultTabIndex);

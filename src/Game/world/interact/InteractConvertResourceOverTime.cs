@@ -55,6 +55,7 @@ public class InteractConvertResourceOverTime : InteractComponent
         if (unit is not null)
         {
             unit.MoveToTargetCurve(StoreResourceTransform.Position, true, false, null, null, null);
+            unit.StopPopIn();
             Tweens.Scale(unit.Transform, _resourceTakeSize, 0.3f);
         }
         InteractTransfers.Pay(character, input.ResourceType, input.QuantityPerUnit);

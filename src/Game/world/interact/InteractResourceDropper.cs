@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
@@ -71,24 +70,58 @@ public class InteractResourceDropper : InteractComponent
         if (!DetermineIfCanDrop(dropType)) return;
         if (_useDelayBetweenSpawning && GameObject.ActiveInHierarchy)
         {
-            StartRoutine(SpawnDelayed(character));
+            SpawnDelayed(character, 0);
             return;
         }
         for (var i = 0; i < _count; i++) SpawnResource(character);
     }
 
-    /// <summary>
-    /// One unit at a time, pausing after the first and then after every <see cref="_burstCount"/>-th: 1, 10, 10… by default.
-    /// A burst count of 0 or below means no pauses.
-    /// </summary>
-    private IEnumerator SpawnDelayed(Character? character)
+    // Drops spread out over time, waiting for their next unit: counted here each frame rather than run as routines, so
+    // felling a tree allocates nothing. Several can run at once; put away, the dropper drops them.
+    private struct PendingDrop
     {
-        for (var i = 0; i < _count; i++)
+        public Character? Character;
+        public int Next;
+        public float ResumeAt;
+        public int Frame;
+    }
+
+    private readonly List<PendingDrop> _pendingDrops = new();
+
+    /// <summary>
+    /// One unit at a time from unit <paramref name="from"/> on, pausing after the first and then after every
+    /// <see cref="_burstCount"/>-th: 1, 10, 10… by default. A burst count of 0 or below means no pauses.
+    /// </summary>
+    private void SpawnDelayed(Character? character, int from)
+    {
+        for (var i = from; i < _count; i++)
         {
             SpawnResource(character);
-            if (_burstCount > 0 && i % _burstCount == 0) yield return Wait.Seconds(_delayBetweenSpawns);
+            if (_burstCount > 0 && i % _burstCount == 0)
+            {
+                _pendingDrops.Add(new PendingDrop { Character = character, Next = i + 1, ResumeAt = Time.GameTime + _delayBetweenSpawns, Frame = Time.FrameCount });
+                return;
+            }
         }
     }
+
+    protected override void Update()
+    {
+        if (_pendingDrops.Count == 0) return;
+        var now = Time.GameTime;
+        var frame = Time.FrameCount;
+        // Oldest first; a drop that pauses again goes to the end and waits for a later frame.
+        for (var n = _pendingDrops.Count; n > 0 && _pendingDrops.Count > 0; n--)
+        {
+            var drop = _pendingDrops[0];
+            if (drop.Frame == frame || now < drop.ResumeAt) break;
+            _pendingDrops.RemoveAt(0);
+            if (!GameObject.ActiveInHierarchy) return;
+            SpawnDelayed(drop.Character, drop.Next);
+        }
+    }
+
+    protected override void OnDisable() => _pendingDrops.Clear();
 
     /// <summary>One unit thrown from the spawn point to a point in the fan toward <paramref name="character"/>, collected on landing by a worker (or the player with auto-collect).</summary>
     public void SpawnResource(Character? character)

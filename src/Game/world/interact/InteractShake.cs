@@ -19,15 +19,30 @@ public class InteractShake : InteractComponent
 
     internal Quaternion _initialRotation = Quaternion.Identity;
 
+    private ShakeMotion.SteppedTilt _tilt;
+
     private Transform ShakeTransform => _shakeTransform ?? Transform;
 
     protected override void Awake() => _initialRotation = ShakeTransform.LocalRotation;
 
     public override void Interact(Character character)
     {
-        if (_shakeType == InteractShakeType.RotateTween) ShakeMotion.Tilt(ShakeTransform, _initialRotation, _shakeDuration, _shakeStrength);
-        else ShakeMotion.ShakeRotation(ShakeTransform, _initialRotation, _shakeDuration, _shakeStrength);
+        if (_shakeType == InteractShakeType.RotateTween) _tilt.Start(ShakeTransform, _initialRotation, _shakeDuration, _shakeStrength);
+        else
+        {
+            _tilt = default;
+            ShakeMotion.ShakeRotation(ShakeTransform, _initialRotation, _shakeDuration, _shakeStrength);
+        }
     }
+
+    // Where the tilt's tween would have run: after the frame's updates.
+    protected override void LateUpdate()
+    {
+        if (_tilt.Running) _tilt.Step(Time.DeltaTime);
+    }
+
+    // Put away mid-tilt (a felled tree), it comes back at rest, as the tween would have left it by then.
+    protected override void OnDisable() => _tilt.Finish();
 
     public override void InteractEnded(Character character) { }
 }

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Localization;
 using Vorlen.Analytics;
 using Vorlen.ServiceLocator;
 
@@ -12,6 +13,7 @@ public class InteractUnlockItem : InteractComponent
     public const string cSaveSuffix = "InteractUnlockItem";
 
     internal string? _itemSprite;
+    /// <summary>The name shown in the popup: a localisation key, or a text shown as it is.</summary>
     internal string _itemName = "";
     internal bool _saveOnUnlock;
     internal CharacterProps.PropType _propType = CharacterProps.PropType.None;
@@ -48,7 +50,9 @@ public class InteractUnlockItem : InteractComponent
     public override void Interact(Character character)
     {
         if (!character.IsPlayer) return;
-        (_uiService ??= Service<UIService>.Get())?.ViewStack?.GetViewModelAndPushToTop<ItemUnlockedViewModel>()?.Show(_itemSprite, _itemName);
+        // A name that is a localisation key shows in the language of the moment; any other shows as it is.
+        var name = Localizer.HasTerm(_itemName) ? Localizer.Translate(_itemName) : _itemName;
+        (_uiService ??= Service<UIService>.Get())?.ViewStack?.GetViewModelAndPushToTop<ItemUnlockedViewModel>()?.Show(_itemSprite, name);
         GameObject.SetActive(false);
         character.CharacterProps?.UnlockNewProp(_propType);
         (_analyticsService ??= Service<AnalyticsService>.Get())?.TrackUnlockedProp(_propType);

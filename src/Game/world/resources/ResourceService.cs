@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Pooling;
-using Engine.Tweening;
 using Vorlen.ServiceLocator;
 
 /// <summary>Spawns world resources from the object pool with a short pop-in.</summary>
@@ -30,7 +29,7 @@ public sealed class ResourceService : Behaviour
         var t = resource.Transform;
         var scale = resource.BaseScale;
         t.LocalScale = scale * 0.1f;
-        Tweens.Scale(t, scale, cPopInTime).WithEase(Ease.OutBack);
+        resource.PopIn(scale, cPopInTime);
         return resource;
     }
 

@@ -55,6 +55,12 @@ public class WorldResource : Behaviour
     private bool _flightAutoCollect;
     private bool _flightCouldCollect;
 
+    // The pop-in of a unit just taken from the pool: the root grows to its scale as built.
+    private bool _popping;
+    private double _popElapsed;
+    private float _popSeconds;
+    private Vector3 _popFrom, _popTo;
+
     // The shrink before going back to the pool: its time and the model's scale when it began.
     private bool _shrinking;
     private double _shrinkElapsed;
@@ -110,16 +116,19 @@ public class WorldResource : Behaviour
 
     protected override void OnDisable()
     {
-        // Whatever put the unit away stopped its flight and its shrink with it.
+        // Whatever put the unit away stopped its flight and its shrink with it; a pop-in ends grown.
         EndFlight();
         _shrinking = false;
+        if (_popping) Transform.LocalScale = _popTo;
+        _popping = false;
     }
 
     /// <summary>Steps the flight and the shrink, after the frame's updates, where their tweens would have run.</summary>
     protected override void LateUpdate()
     {
-        if (!_flying && !_shrinking) return;
+        if (!_flying && !_shrinking && !_popping) return;
         var dt = Time.DeltaTime;
+        if (_popping) StepPopIn(dt);
         if (_flying) StepFlight(dt);
         if (_shrinking) StepShrink(dt);
     }
@@ -198,6 +207,32 @@ public class WorldResource : Behaviour
         _flightCompletion = completion;
         _collectorOnArrival = collectorOnArrival;
         _flying = true;
+    }
+
+    /// <summary>Grows the root from its scale now to <paramref name="to"/> over <paramref name="seconds"/> with a back-out ease.</summary>
+    public void PopIn(Vector3 to, float seconds)
+    {
+        _popFrom = Transform.LocalScale;
+        _popTo = to;
+        _popSeconds = float.IsFinite(seconds) && seconds > 0f ? seconds : 0f;
+        _popElapsed = 0.0;
+        _popping = true;
+    }
+
+    /// <summary>Leaves the root's scale where the pop-in has it now, for another scaling to take over.</summary>
+    public void StopPopIn() => _popping = false;
+
+    private void StepPopIn(float dt)
+    {
+        _popElapsed += dt;
+        if (_popSeconds <= 0f || _popElapsed >= _popSeconds - 1e-5)
+        {
+            Transform.LocalScale = _popTo;
+            _popping = false;
+            return;
+        }
+        var e = Easing.Evaluate(Ease.OutBack, (float)(_popElapsed / _popSeconds));
+        Transform.LocalScale = _popFrom * (1f - e) + _popTo * e;
     }
 
     /// <summary>Whether the unit is in the air on a flight.</summary>
@@ -357,6 +392,7 @@ public class WorldResource : Behaviour
         if (GameObject.IsDestroyed) return;
         EndFlight();
         _shrinking = false;
+        _popping = false;
         Tweens.Kill(GameObject);
         Tweens.KillById(_idleRotateId);
         Tweens.KillById(_groundRotationId);

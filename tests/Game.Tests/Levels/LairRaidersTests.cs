@@ -4,8 +4,8 @@ using Vorlen.ServiceLocator;
 
 namespace Game.Tests.Levels;
 
-/// <summary>The crocodile of the second island's lair: a placed enemy of no camp, played in the game.</summary>
-public class CrocodileLurkerTests : GameTestBase
+/// <summary>The raiders of no camp at their lairs (the second island's crocodile, the forest's scout), played in the game.</summary>
+public class LairRaidersTests : GameTestBase
 {
     private static bool Registered(EnemyService enemies, Enemy enemy) => enemies.AllRegisteredEnemies.Any(e => ReferenceEquals(e.Enemy, enemy));
 
@@ -66,6 +66,34 @@ public class CrocodileLurkerTests : GameTestBase
         Assert.True(Registered(enemies, fresh));
         Assert.True(Vector3.Distance(fresh.Transform.Position, lair.Transform.Position) < 0.01f);
         Assert.Single(level.GetComponentsInChildren<EnemyCrocodileMovement>());
+        Assert.Empty(T.Logs.Errors);
+    }
+
+    [Fact]
+    public void TheForestsScoutPacesAboutItsPostBeyondTheFenceInTheRegistry()
+    {
+        StoreSavePastOpening(3);
+        BootAndStart();
+        T.RunUntil(() => Service<PlayerController>.Get()?.Character is { MovementAllowed: true }, 600, "play has begun");
+        var level = Service<LevelController>.Get()!.ActiveLevel!;
+        var lair = Assert.Single(level.GetComponentsInChildren<EnemyLair>());
+        var scout = lair.Enemy!.GetComponent<Enemy>()!;
+        Assert.Equal(Game.Templates.LurkerTemplates.RaiderScout, scout.GameObject.Name);
+        Assert.NotNull(scout.GetComponent<EnemyRoam>());
+        var moved = 0f;
+        var farthest = 0f;
+        var last = scout.Transform.Position;
+        for (var f = 0; f < 60 * 10 && scout.HealthComponent!.IsAlive; f++)
+        {
+            T.Step();
+            moved += Vector3.Distance(last, scout.Transform.Position);
+            last = scout.Transform.Position;
+            farthest = MathF.Max(farthest, Vector3.Distance(scout.Transform.Position, lair.Transform.Position));
+        }
+        Assert.True(moved > 3f, $"the scout walked {moved:0.0} units in 10 s");
+        Assert.True(farthest < EnemyRoam.cRoamRadius + 1f, $"the scout got {farthest:0.0} from its post");
+        Assert.Contains(Service<EnemyService>.Get()!.AllRegisteredEnemies, e => ReferenceEquals(e.Enemy, scout));
+        Assert.Equal(scout, Service<EnemyService>.Get()!.GetNearestEnemyToWorldPosition(lair.Transform.Position));
         Assert.Empty(T.Logs.Errors);
     }
 
