@@ -14,7 +14,14 @@ public abstract class Component : EngineObject
     internal bool OnActiveObject => _gameObject is { ActiveInHierarchy: true };
 
     /// <summary>The transform of the owning object.</summary>
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => _transform ?? GameObject.Transform;
+
+    // The owner's transform, kept from attachment on (and when the owner swaps it for a rect transform): the engine's
+    // loops ask every component for its transform, and the owner need not be looked at for that.
+    private Transform? _transform;
+
+    /// <summary>Takes the owner's transform again after the owner replaced it.</summary>
+    internal void RefreshTransform() => _transform = this as Transform ?? _gameObject?.Transform;
 
     public override string Name
     {
@@ -30,7 +37,11 @@ public abstract class Component : EngineObject
 
     public bool CompareTag(string tag) => GameObject.CompareTag(tag);
 
-    internal void Attach(GameObject owner) => _gameObject = owner;
+    internal void Attach(GameObject owner)
+    {
+        _gameObject = owner;
+        RefreshTransform();
+    }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
@@ -62,6 +73,7 @@ public abstract class Component : EngineObject
     internal virtual void ResetCloneState()
     {
         _gameObject = null;
+        _transform = null;
         IsDestroyed = false;
         DestroyRequested = false;
         AssignNewInstanceId();

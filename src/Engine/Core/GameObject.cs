@@ -155,6 +155,7 @@ public sealed partial class GameObject : EngineObject
         replacement.CopyFrom(old);
         ComponentList[ComponentList.IndexOf(old)] = replacement;
         _transform = replacement;
+        for (var i = 0; i < ComponentList.Count; i++) ComponentList[i].RefreshTransform();
         old.IsDestroyed = true;
     }
 

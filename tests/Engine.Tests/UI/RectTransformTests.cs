@@ -92,6 +92,10 @@ public class RectTransformTests
         Assert.Equal(3f, child.LocalPosition.Z);
     }
 
+    private sealed class Marker : Behaviour
+    {
+    }
+
     [Fact]
     public void AddingARectTransformSwapsThePlainOneAndUiComponentsBringTheirOwn()
     {
@@ -99,8 +103,11 @@ public class RectTransformTests
         var parent = new GameObject("Parent");
         var go = new GameObject("Plain", parent.Transform);
         go.Transform.LocalPosition = new Vector3(7, 8, 0);
+        var earlier = go.AddComponent<Marker>();
         var rt = go.AddComponent<RectTransform>();
         Assert.Same(rt, go.Transform);
+        // A component added before the swap answers with the new transform too.
+        Assert.Same(rt, earlier.Transform);
         Assert.Equal(new Vector2(7, 8), rt.AnchoredPosition);
         Assert.Same(parent.Transform, rt.Parent);
 
