@@ -54,6 +54,8 @@ options.KeepPaintedArt = true;
 var code = GameHost.Run(options, run, world =>
 {
     if (ConfigFinder.Instance?.GameConfig is { } game) game.NoMainMenu = true;
+    // As the desktop game does.
+    Game.GameBoot.PaintArtAhead();
     Game.GameBoot.Boot(world);
 });
 if (code != 0) return code;

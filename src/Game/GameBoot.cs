@@ -45,6 +45,35 @@ public static class GameBoot
     }
 
     /// <summary>
+    /// Starts painting (or loading from the paint cache) the UI's atlases on other cores, so that the start-up chain
+    /// finds them ready instead of painting them between two loading frames. Each atlas paints once, under its own
+    /// lock: a scene that asks for one still being painted waits for it. A painting that fails here is left to the
+    /// scene's own call, which paints again and reports it as before.
+    /// </summary>
+    public static Task PaintArtAhead() => Task.Run(static () =>
+    {
+        foreach (var paint in ArtInStartUpOrder)
+        {
+            try
+            {
+                paint();
+            }
+            catch (Exception)
+            {
+                // The atlas stays unpainted; the scene that needs it paints it and logs the failure.
+            }
+        }
+    });
+
+    // The loading screen's and the main menu's first, the rest after.
+    private static readonly Action[] ArtInStartUpOrder =
+    {
+        static () => _ = Engine.UI.Sprites.Atlas, UiArt.EnsureRegistered, MenuArt.EnsureRegistered, EconomyArt.EnsureRegistered,
+        FlagArt.EnsureRegistered, HudArt.EnsureRegistered, RewardsArt.EnsureRegistered, CombatUiArt.EnsureRegistered,
+        StructureArt.EnsureRegistered, ClanBadgeArt.EnsureRegistered, ChatEmojiArt.EnsureRegistered,
+    };
+
+    /// <summary>
     /// Checks the content files, registers the content and opens the first scene in <paramref name="world"/>. Throws
     /// <see cref="Engine.Content.ContentException"/>, naming the file, when a content file is missing or malformed.
     /// </summary>
