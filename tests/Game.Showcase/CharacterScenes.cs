@@ -151,7 +151,7 @@ public static class CharacterScenes
         // A start point faces its characters along its turn of (0, -1, 0).
         var player = Spawn(CharacterTemplates.Player, "Cooper", start.Position, start.Rotation.Rotate(new Vector3(0f, -1f, 0f)));
         player.GameObject.AddComponent<CircleWalker>().Set(1f, 1.2f);
-        Spawn(CharacterTemplates.Lumberjack, "Birch", start.Position + new Vector3(2.5f, 1.5f, 0f), new Vector3(0f, -1f, 0f));
+        // The level brings its own lumberjack at its worker's start: the miner joins him here.
         Spawn(CharacterTemplates.Miner, "Pebble", start.Position + new Vector3(-2.5f, 1f, 0f), new Vector3(0f, -1f, 0f));
         camera.GameObject.AddComponent<Follow>().Target = player.Transform;
     }

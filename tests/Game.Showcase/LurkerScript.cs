@@ -18,6 +18,7 @@ public sealed class LurkerScript : Behaviour
     public const string ScoutSceneName = "scout";
 
     private DefenceShots _shots = null!;
+    private bool _scout;
 
     public static void Boot(World world, DefenceShots shots, bool scout)
     {
@@ -25,7 +26,9 @@ public sealed class LurkerScript : Behaviour
         PlayBoot.Boot(world);
         var go = new GameObject("LurkerScript");
         world.Scenes.DontDestroyOnLoad(go);
-        go.AddComponent<LurkerScript>()._shots = shots;
+        var script = go.AddComponent<LurkerScript>();
+        script._shots = shots;
+        script._scout = scout;
     }
 
     protected override IEnumerator StartAsRoutine()
@@ -37,6 +40,7 @@ public sealed class LurkerScript : Behaviour
         var lair = lairs[0].Transform.Position;
         var croc = lairs[0].Enemy!.GetComponent<Enemy>()!;
         var rushes = croc.GetComponent<EnemyCrocodileMovement>();
+        var health = croc.HealthComponent!;
         player.CharacterProps!.SetDefaultProp(CharacterProps.PropType.None);
         player.Reset(lair + new Vector3(-7f, -4f, 0f), Game.Scenes.IslandSceneKit.StartRotation(20f));
         yield return Wait.Seconds(2f);
@@ -51,7 +55,20 @@ public sealed class LurkerScript : Behaviour
         Shot("rushes");
 
         player.CharacterProps.SetDefaultProp(CharacterProps.PropType.Pistol);
-        var health = croc.GetComponent<HealthComponent>()!;
+        // The hero has found the level's item by then (on the second island its laser gun, which shoots the crocodile).
+        if (level.GetComponentInChildren<InteractUnlockItem>(true) is { } find && find.GameObject.ActiveInHierarchy)
+        {
+            var stay = player.Transform.Position;
+            player.Reset(find.Transform.Position, Game.Scenes.IslandSceneKit.StartRotation(20f));
+            yield return Wait.Seconds(0.6f);
+            Shot("item-popup-opens");
+            yield return Wait.Seconds(1.8f);
+            Log.Info("Lurker", $"The {find._propType} is found: {player.CharacterProps.UnlockedProps.ContainsKey(find._propType)}; time scale {Time.TimeScale}.");
+            Shot("item-found");
+            Service<UIService>.Get()?.ViewStack?.GetViewModel<ItemUnlockedViewModel>()?.Hide();
+            if (find._propType == CharacterProps.PropType.LaserGun) player.CharacterProps.SetDefaultProp(CharacterProps.PropType.LaserGun);
+            player.Reset(stay, Game.Scenes.IslandSceneKit.StartRotation(20f));
+        }
         started = World.Time.GameTime;
         var hit = false;
         while (health.IsAlive && World.Time.GameTime - started < 30f)

@@ -56,6 +56,8 @@ using Game.Showcase;
 // --scene containers: online against that server, the new account's chest in the Play page's strip, its upgrade (rays,
 // swap) and opening (tapped open, rewards into their boxes, coins to the counter), then the Heroes page (prefix "containers").
 // --scene avatars shows the generated avatar of every catalogue character in its display, large and at 96 pixels.
+// --scene level --level N plays level N of the island chain (1 to 3 the first island, 4 the second) past its opening:
+// its start, camp, raiders' camps and finish line, then a round under way (default prefix "level-N").
 // --scene badges shows every clan badge in its widget at 64 pixels (the shiny ones twinkling) and again at 128.
 var rest = new List<string>();
 var scene = "characters";
@@ -64,6 +66,7 @@ var shots = "walk";
 var language = "en";
 var scripted = false;
 var hideRanges = false;
+var levelNumber = 1;
 for (var i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
@@ -75,6 +78,7 @@ for (var i = 0; i < args.Length; i++)
         case "--lang": language = Next(); break;
         case "--scripted": scripted = true; break;
         case "--no-ranges": hideRanges = true; break;
+        case "--level": levelNumber = int.TryParse(Next(), out var n) && n >= 1 ? n : throw new ArgumentException("--level needs a level number from 1."); break;
         default: rest.Add(args[i]); break;
     }
 }
@@ -172,6 +176,11 @@ if (scene is "currency" or "currency-nogems")
 {
     var currency = new DefenceShots(shots == "walk" ? scene : shots);
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), currency), world => CurrencyScript.Boot(world, currency, withGems: scene == "currency"));
+}
+if (scene == LevelTourScript.SceneName)
+{
+    var tour = new DefenceShots(shots == "walk" ? $"level-{levelNumber}" : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), tour), world => LevelTourScript.Boot(world, tour, levelNumber));
 }
 if (scene == "rewards")
 {

@@ -5,7 +5,10 @@ namespace Engine.Core;
 /// <summary>A running routine: a stack of enumerators owned by a behaviour. Yield it to wait for it.</summary>
 public sealed class Routine : IWait
 {
-    internal readonly Stack<IEnumerator> Stack = new();
+    // The running enumerator and, only once a routine yields another, the ones waiting below it: most routines never
+    // nest, and starting one then costs no stack.
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _below;
     internal WaitKind Kind;
     internal double ResumeAt;
     internal int ResumeFrame;
@@ -15,7 +18,30 @@ public sealed class Routine : IWait
     internal Routine(Behaviour? owner, IEnumerator body)
     {
         Owner = owner;
-        Stack.Push(body);
+        _top = body;
+    }
+
+    /// <summary>The enumerator that runs now; null once every one has ended or the routine was cleared.</summary>
+    internal IEnumerator? Top => _top;
+
+    /// <summary>Runs <paramref name="nested"/> on top until it ends.</summary>
+    internal void Push(IEnumerator nested)
+    {
+        if (_top is not null) (_below ??= new Stack<IEnumerator>()).Push(_top);
+        _top = nested;
+    }
+
+    /// <summary>Drops the enumerator on top (it ended); false when none is left.</summary>
+    internal bool Pop()
+    {
+        _top = _below is { Count: > 0 } below ? below.Pop() : null;
+        return _top is not null;
+    }
+
+    internal void ClearSteps()
+    {
+        _top = null;
+        _below?.Clear();
     }
 
     /// <summary>The behaviour that started the routine; null for world-owned routines.</summary>

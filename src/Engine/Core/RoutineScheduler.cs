@@ -81,7 +81,7 @@ public sealed class RoutineScheduler
                 continue;
             }
             var start = FrameProbe.Now();
-            var what = r.Stack.Count > 0 ? r.Stack.Peek().GetType() : typeof(Routine);
+            var what = r.Top?.GetType() ?? typeof(Routine);
             Advance(r);
             probe.Add(what, "routine", start, nested: true);
         }
@@ -128,7 +128,12 @@ public sealed class RoutineScheduler
                 End(r, null);
                 return;
             }
-            var top = r.Stack.Peek();
+            var top = r.Top;
+            if (top is null)
+            {
+                End(r, null);
+                return;
+            }
             bool moved;
             try
             {
@@ -143,8 +148,7 @@ public sealed class RoutineScheduler
             if (r.IsDone) return;
             if (!moved)
             {
-                r.Stack.Pop();
-                if (r.Stack.Count == 0)
+                if (!r.Pop())
                 {
                     End(r, null);
                     return;
@@ -159,7 +163,7 @@ public sealed class RoutineScheduler
                     r.ResumeFrame = time.FrameCount;
                     return;
                 case IEnumerator nested:
-                    r.Stack.Push(nested);
+                    r.Push(nested);
                     continue;
                 case SecondsWait s:
                     if (s.Seconds <= 0f)
@@ -217,7 +221,7 @@ public sealed class RoutineScheduler
         r.IsDone = true;
         r.Error = error;
         r.Waiting = null;
-        r.Stack.Clear();
+        r.ClearSteps();
         var cb = r.Finished;
         r.Finished = null;
         cb?.Invoke(r);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Core;
+using Engine.Localization;
 using Engine.Mathematics;
 using Engine.UI;
 using Vorlen.ServiceLocator;
@@ -7,7 +8,7 @@ using Vorlen.ServiceLocator;
 /// <summary>The character block of the upgrade popup: health, speed and recovery now and at the next level, the level, and the paid upgrade.</summary>
 public class CharacterStatContainerUI : Behaviour
 {
-    /// <summary>The level text; the number goes in its place.</summary>
+    /// <summary>The level text's term, shown in the player's language; the number goes in its place.</summary>
     public const string cLevelFormat = "等级 {0}";
 
     public static readonly Color AffordableColor = new(1f, 1f, 1f, 1f);
@@ -32,7 +33,7 @@ public class CharacterStatContainerUI : Behaviour
         InitHealthStat(character, level);
         InitSpeedStat(character, level);
         InitRecoveryStat(character, level);
-        if (_levelText is not null) _levelText.Text = string.Format(CultureInfo.InvariantCulture, cLevelFormat, level);
+        if (_levelText is not null) _levelText.Text = Localizer.Translate(cLevelFormat, level);
         Cost = character.CharacterStats?.GetCostForLevel(level + 1) ?? HeldPropStatsData.GetCostForLevel(level + 1);
         var player = Service<PlayerController>.Get()?.Character ?? character;
         var affordable = player.CharacterResources?.CharacterCanAffordCost(ResourceType.SoftCurrency, Cost) == true;

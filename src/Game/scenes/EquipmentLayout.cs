@@ -11,12 +11,17 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The Equipment page's body: the showroom on the left (a spotlit backdrop, the stage's picture and the character's name
-/// plate) and a two-by-two grid of character cards on the right, all above the tab bar.
+/// plate) and a two-by-two grid of character cards on the right, all above the tab bar. On a screen taller than wide the
+/// two side by side are wider than the page: the showroom stands above the grid there, both centred.
 /// </summary>
 public static class EquipmentLayout
 {
     /// <summary>The number of character cards the page holds.</summary>
     public const int cCardCount = 4;
+
+    /// <summary>Heights of the showroom's and the cards' centres over the page's centre on a tall screen.</summary>
+    private const float cPortraitShowroomY = 112f;
+    private const float cPortraitCardsY = -262f;
 
     public static readonly Vector2 CardSize = new(184f, 208f);
     public static readonly Color CardSelected = Color.Hex("#FFE27A");
@@ -38,6 +43,11 @@ public static class EquipmentLayout
 
         var plate = Image("NamePlate", showroom.Transform, HudArt.Ribbon, UiPalette.Orange, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(330f, 74f));
         plate.RaycastTarget = false;
+        OrientationPlacement.Add(showroom.RectTransform, null, r =>
+        {
+            r.AnchoredPosition = new Vector2(0f, cPortraitShowroomY);
+            r.LocalScale = new Vector3(0.9f);
+        });
         var name = Label("CharacterName", plate.Transform, "", 34f, Color.White);
         name.RectTransform.SetOffsets(new Vector2(50f, 14f), new Vector2(-50f, -6f));
         name.Wrap = false;
@@ -51,6 +61,7 @@ public static class EquipmentLayout
         var grid = Rect("CharacterCards", root, new Vector2(0.5f, 0.5f), new Vector2(200f, -2f), new Vector2(CardSize.X * 2f + 16f, CardSize.Y * 2f + 12f));
         // A little smaller than the cards' own size, so the two rows sit between the page's title and the tab bar.
         grid.Transform.LocalScale = new Vector3(0.88f);
+        OrientationPlacement.Add(grid, null, r => r.AnchoredPosition = new Vector2(0f, cPortraitCardsY));
         var select = grid.GameObject.AddComponent<CharacterSelectUI>();
         for (var i = 0; i < cCardCount; i++)
         {

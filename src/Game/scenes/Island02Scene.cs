@@ -78,6 +78,8 @@ public static class Island02Scene
             // The camp's wall across the raiders' way in, and a crate to smash by the landing.
             ("Wall_01", P(5f, 2.5f)),
             ("Crate_01", P(-10f, -3f)),
+            // The second island's find: a laser gun on a crate a few steps from the landing.
+            ("UnlockItem_LaserGun", P(-15f, -1f)),
             // A crocodile's lair east of the rock, out of the workers' way: it rushes at the hero who comes to mine.
             ("CrocodileLurker_01", P(15f, -7f)),
         },

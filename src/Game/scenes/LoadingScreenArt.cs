@@ -35,6 +35,36 @@ public static class LoadingScreenArt
     private static readonly Color CloudWhite = Color.Hex("#FFFFFF");
     private static readonly Color LabelBack = Color.Hex("#2A4F6B");
 
+    private const float cCameraDistance = 20f;
+    private const float cFieldOfView = 38f;
+    private const float cCameraHeight = 5f;
+
+    /// <summary>The narrowest screen shape the layout is framed for at <see cref="cFieldOfView"/>; a narrower one opens the view.</summary>
+    internal const float cFramedAspect = 16f / 9f;
+
+    /// <summary>
+    /// Keeps the layout's width in view: on a screen narrower than 16:9 (a tall one above all) the camera's view opens
+    /// up and down until the title, the bar and the labels fit side to side, as they do on a wide screen. It stays where
+    /// it is, so the diorama keeps its colours (stepped back, the distance haze would wash it out).
+    /// </summary>
+    internal sealed class FitWidth : Behaviour
+    {
+        private Camera? _camera;
+
+        protected override void Awake() => Place();
+
+        protected override void LateUpdate() => Place();
+
+        private void Place()
+        {
+            _camera ??= GetComponent<Camera>();
+            if (_camera is null || Screen.Width <= 0 || Screen.Height <= 0) return;
+            var aspect = (float)Screen.Width / Screen.Height;
+            var halfTan = MathF.Tan(cFieldOfView * 0.5f * MathF.PI / 180f) * MathF.Max(1f, cFramedAspect / aspect);
+            _camera.FieldOfView = 2f * MathF.Atan(halfTan) * 180f / MathF.PI;
+        }
+    }
+
     /// <summary>Builds the overlay (active) and returns its root, the loading controller's loading UI.</summary>
     public static GameObject Build(LoadingController controller)
     {
@@ -48,13 +78,14 @@ public static class LoadingScreenArt
         root.AddComponent<DrawPacingWhileActive>();
 
         var camera = new GameObject("Loading Camera", root.Transform).AddComponent<Camera>();
-        camera.FieldOfView = 38f;
+        camera.FieldOfView = cFieldOfView;
         camera.FarClipPlane = 120f;
         camera.ClearFlags = CameraClearFlags.Skybox;
         // Drawn over the game's camera, which it hides until loading ends.
         camera.Depth = 10f;
-        camera.Transform.LocalPosition = new Vector3(0f, -20f, 5f);
-        camera.Transform.LookAt(Origin + new Vector3(0f, 0f, 5f), Vector3.UnitZ);
+        camera.Transform.LocalPosition = new Vector3(0f, -cCameraDistance, cCameraHeight);
+        camera.Transform.LookAt(Origin + new Vector3(0f, 0f, cCameraHeight), Vector3.UnitZ);
+        camera.GameObject.AddComponent<FitWidth>();
 
         var sun = new GameObject("Loading Sun", root.Transform).AddComponent<Light>();
         sun.Transform.Rotation = Rot.LookRotation(new Vector3(-0.45f, 0.7f, -0.75f));
@@ -62,6 +93,8 @@ public static class LoadingScreenArt
 
         // Laid out in the plane y = 0, which the camera sees from 20 units: about 24 × 14 units, centred at z = 5.
         Shapes.Create("Sea", PrimitiveType.Plane, Sea, root.Transform, new Vector3(0f, 30f, 0f), new Vector3(14f, 8f, 1f));
+        // Under the camera's view opened for a tall screen the sea runs on towards it.
+        Shapes.Create("Sea Near", PrimitiveType.Plane, Sea, root.Transform, new Vector3(0f, -45f, 0f), new Vector3(14f, 7f, 1f));
         var island = BuildIsland(root.Transform, new Vector3(0f, 10f, 0f));
         island.LocalScale = new Vector3(0.85f);
         view._island = island;

@@ -28,6 +28,8 @@ public static partial class InteractableTemplates
         [CharacterProps.PropType.Rifle] = ModelKit.Rifle,
         [CharacterProps.PropType.Minigun] = ModelKit.Minigun,
         [CharacterProps.PropType.Crossbow] = ModelKit.Crossbow,
+        // Its glowing coils lie in the same mesh: lying on its crate it is not switched on.
+        [CharacterProps.PropType.LaserGun] = (b, m, rng) => ModelKit.LaserGun(b, b, m, rng),
     };
 
     /// <summary>Whether a prop has a look for lying in the world to be taken.</summary>

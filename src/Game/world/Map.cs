@@ -58,6 +58,10 @@ public class Map : Behaviour
     {
         if (!_MapActive || _levels.Count == 0 || index < 0 || index >= _levels.Count) return;
         _activeLevel?.Deactivate();
+        // A game resumed at a later level activates it first: the level built shown (the first) is hidden too, or its
+        // workers and rounds would play on beside the active one.
+        foreach (var level in _levels)
+            if (level != _levels[index] && level.GameObject.ActiveSelf) level.Deactivate();
         _activeLevel = _levels[index];
         _activeLevel.Activate();
     }

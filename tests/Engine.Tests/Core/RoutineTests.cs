@@ -80,18 +80,29 @@ public class RoutineTests : IDisposable
             yield return Wait.Until(() => flag);
             log.Add("inner done");
         }
+        IEnumerator Middle()
+        {
+            log.Add("middle");
+            yield return Inner();
+            yield return null;
+            log.Add("middle done");
+            yield return Inner();
+        }
         IEnumerator Outer()
         {
-            yield return Inner();
+            yield return Middle();
             log.Add("outer");
         }
         var r = _host.Run(Outer());
-        Assert.Equal(new[] { "inner" }, log);
+        Assert.Equal(new[] { "middle", "inner" }, log);
         _t.RunFrames(5);
         Assert.False(r.IsDone);
         flag = true;
         _t.RunFrames(1);
-        Assert.Equal(new[] { "inner", "inner done", "outer" }, log);
+        Assert.Equal(new[] { "middle", "inner", "inner done" }, log);
+        // Two levels down, each level picks up where it left off when the one it yielded ends.
+        _t.RunFrames(1);
+        Assert.Equal(new[] { "middle", "inner", "inner done", "middle done", "inner", "inner done", "outer" }, log);
         Assert.True(r.IsDone);
 
         var waitedOn = false;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine.Core;
+using Engine.Localization;
 using Engine.UI;
 using Game.Scenes;
 using Game.Tests.Hud;
@@ -126,20 +127,25 @@ public class UpgradePopupTests : GameTestBase
         Assert.Equal("22", rig.Block._costText!.Text);
         Assert.Equal(CharacterStatContainerUI.AffordableColor, rig.Block._costText.Color);
         Assert.True(rig.Block._upgradeButton!.Interactable);
-        Assert.Equal("等级 1", rig.Block._levelText!.Text);
+        // The level reads in the player's language.
+        Assert.Equal("Level 1", rig.Block._levelText!.Text);
         Assert.Equal(("3.4", "3.5"), (rig.Block._speedStat!.CurrentText, rig.Block._speedStat.NextText));
 
         T.Click(rig.Block._upgradeButton);
 
         Assert.Equal(0, Rig.Wallet.SoftCurrency);
         Assert.Equal(2, rig.Player.CharacterStats!.Level);
-        Assert.Equal("等级 2", rig.Block._levelText.Text);
+        Assert.Equal("Level 2", rig.Block._levelText.Text);
         Assert.Equal("34", rig.Block._costText.Text);
         Assert.Equal(CharacterStatContainerUI.UnaffordableColor, rig.Block._costText.Color);
         Assert.False(rig.Block._upgradeButton.Interactable);
         Assert.True(Tracked("Upgraded Character", "2"));
         Assert.Equal(2, SavedHero().CharacterStatsLevel);
         Assert.Equal(0, JsonSerializer.Deserialize<SaveFile>(T.Store.GetString(ProgressionService.cSaveFileKey, ""), ProgressionService.GetJsonSerializerSettings())!.SoftCurrency);
+
+        Localizer.CurrentLanguageCode = "zh";
+        rig.Open();
+        Assert.Equal("等级 2", rig.Block._levelText.Text);
     }
 
     [Fact]

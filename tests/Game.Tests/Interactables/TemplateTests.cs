@@ -221,6 +221,7 @@ public class TemplateTests : InteractablesTestBase
     [Theory]
     [InlineData("UnlockItem_Rifle", CharacterProps.PropType.Rifle)]
     [InlineData("UnlockItem_Axe", CharacterProps.PropType.Axe)]
+    [InlineData("UnlockItem_LaserGun", CharacterProps.PropType.LaserGun)]
     [InlineData("UnlockItem_Staff", null)]
     [InlineData("UnlockItem_4", null)]
     [InlineData("UnlockItem_Gold", null)]

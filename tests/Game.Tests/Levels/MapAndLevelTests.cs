@@ -40,6 +40,12 @@ public class MapAndLevelTests : GameTestBase
 
         map.ActivateLevel(3);
         Assert.Same(map.Levels[2], map.ActiveLevel);
+
+        // A game resumed at a later level activates it straight away: the first level, shown as built, is hidden too.
+        var resumed = BuildMap(3, (l, _) => Start(l));
+        resumed.Initiate(new MapConfig());
+        resumed.ActivateLevel(1);
+        Assert.Equal(new[] { false, true, false }, resumed.Levels.Select(l => l.GameObject.ActiveSelf));
     }
 
     [Theory]

@@ -289,6 +289,22 @@ public class MainMenuTests : GameTestBase
         var ribbon = UiSystem.ScreenRect((RectTransform)social.Transform.Find("TitleRibbon")!);
         Assert.InRange(ribbon.XMin, 0f, width);
         Assert.False(ribbon.Overlaps(UiSystem.ScreenRect(counters)), $"the ribbon {ribbon} covers the counters");
+
+        // The Heroes page's showroom and cards stay on their page, clear of each other, its title and the tab bar.
+        Menu.OnPressed(Tab(MainTabMenuType.Equipment));
+        T.RunSeconds(1);
+        var heroes = Ui.ViewStack.GetViewModel<EquipmentViewModel>()!;
+        var heroesTitle = UiSystem.ScreenRect((RectTransform)heroes.Transform.Find("TitleRibbon")!);
+        var tabBar = UiSystem.ScreenRect((RectTransform)Menu.ActiveTab!.Transform.Parent!);
+        var showroom = UiSystem.ScreenRect((RectTransform)heroes.Transform.Find("Showroom")!);
+        var cards = UiSystem.ScreenRect((RectTransform)heroes.Transform.Find("CharacterCards")!);
+        foreach (var (part, shownAt) in new[] { ("showroom", showroom), ("cards", cards) })
+        {
+            Assert.True(shownAt.XMin >= 0f && shownAt.XMax <= width, $"the {part} {shownAt} leave a {width} px wide screen");
+            Assert.True(shownAt.YMax < heroesTitle.Center.Y, $"the {part} {shownAt} reach over the title {heroesTitle}");
+            Assert.False(shownAt.Overlaps(tabBar), $"the {part} {shownAt} cover the tab bar {tabBar}");
+        }
+        Assert.False(showroom.Overlaps(cards), $"the showroom {showroom} covers the cards {cards}");
     }
 
     [Fact]

@@ -73,19 +73,70 @@ public class WorldItem : Behaviour
 
     protected override void OnEnable()
     {
-        _gameController ??= Service<GameController>.Get();
-        if (_gameController is not null) _gameController.OnResetGame += OnResetGame;
+        if (_gameController is null)
+        {
+            _gameController = Service<GameController>.Get();
+            // Listened to for the item's whole life (one at rest in the pool lets it pass): piles of items coming and going
+            // would otherwise copy the reset's listener list at every spawn and every despawn.
+            if (_gameController is not null) _gameController.OnResetGame += OnResetGame;
+        }
+        _enabledInReset = _gameController?.ResetsBegun ?? 0;
     }
 
-    protected override void OnDisable()
+    protected override void OnDestroy()
     {
         if (_gameController is not null) _gameController.OnResetGame -= OnResetGame;
     }
 
-    /// <summary>Scattered items leave the world when it returns to its start.</summary>
+    protected override void OnDisable()
+    {
+        // Put away in the middle of a pop, the model ends grown, as the pop would have left it.
+        if (_popModel is { IsDestroyed: false } model) model.LocalScale = Vector3.One;
+        _popModel = null;
+    }
+
+    private int _enabledInReset = -1;
+
+    /// <summary>Scattered items leave the world when it returns to its start (those in play as the reset began).</summary>
     private void OnResetGame()
     {
-        if (_dropped) Despawn();
+        if (_dropped && IsActiveAndEnabled && _enabledInReset != (_gameController?.ResetsBegun ?? 0)) Despawn();
+    }
+
+    // The model's pop into a pile, stepped here after the frame's updates (where its tween ran), so a pile growing and
+    // emptying all day allocates nothing; the item's tweens stopping stops it too.
+    private Transform? _popModel;
+    private double _popElapsed;
+    private float _popSeconds;
+    private Vector3 _popFrom;
+
+    /// <summary>Grows the model from its scale now to 1 over <paramref name="seconds"/> with a back-out ease.</summary>
+    public void PopModel(float seconds)
+    {
+        if (_modelContainer?.Transform is not { } model) return;
+        _popModel = model;
+        _popFrom = model.LocalScale;
+        _popSeconds = float.IsFinite(seconds) && seconds > 0f ? seconds : 0f;
+        _popElapsed = 0.0;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_popModel is not { } model) return;
+        if (model.IsDestroyed)
+        {
+            _popModel = null;
+            return;
+        }
+        _popElapsed += Time.DeltaTime;
+        if (_popSeconds <= 0f || _popElapsed >= _popSeconds - 1e-5)
+        {
+            model.LocalScale = Vector3.One;
+            _popModel = null;
+            return;
+        }
+        var e = Easing.Evaluate(Ease.OutBack, (float)(_popElapsed / _popSeconds));
+        model.LocalScale = _popFrom * (1f - e) + Vector3.One * e;
     }
 
     /// <summary>Back to the loose, collectable state: kinematic, touched through its trigger.</summary>
@@ -111,6 +162,7 @@ public class WorldItem : Behaviour
     public void KillTweens()
     {
         _isAnimating = false;
+        _popModel = null;
         Tweens.Kill(GameObject);
     }
 

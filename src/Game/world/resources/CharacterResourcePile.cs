@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Content;
 using Engine.Core;
 using Engine.Pooling;
-using Engine.Tweening;
 
 /// <summary>
 /// Shows what a character owns as a pile on its back: one pooled item per owned unit of each good, up to the pile's
@@ -77,13 +76,18 @@ public class CharacterResourcePile : Behaviour
         if (item.ModelContainer?.Transform is { } model)
         {
             model.LocalScale = new Vector3(0.4f);
-            Tweens.Scale(model, 1f, cPopTime).WithEase(Ease.OutBack).WithId(item.GameObject);
+            item.PopModel(cPopTime);
         }
     }
 
+    // The items' ids are their goods' names: made once, not at every removal.
+    private static readonly Dictionary<ResourceType, string> ItemIds = Enum.GetValues<ResourceType>().Distinct().ToDictionary(t => t, t => t.ToString());
+
+    private static string ItemId(ResourceType type) => ItemIds.TryGetValue(type, out var id) ? id : type.ToString();
+
     private void RemoveTopmost(ResourceType type)
     {
-        var id = type.ToString();
+        var id = ItemId(type);
         var items = _stack!.Items;
         for (var i = items.Count - 1; i >= 0; i--)
         {
