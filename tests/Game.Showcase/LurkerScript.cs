@@ -65,6 +65,8 @@ public sealed class LurkerScript : Behaviour
             yield return Wait.Seconds(1.8f);
             Log.Info("Lurker", $"The {find._propType} is found: {player.CharacterProps.UnlockedProps.ContainsKey(find._propType)}; time scale {Time.TimeScale}.");
             Shot("item-found");
+            // The picture is taken at the end of the frame: the popup is closed the frame after.
+            yield return null;
             Service<UIService>.Get()?.ViewStack?.GetViewModel<ItemUnlockedViewModel>()?.Hide();
             if (find._propType == CharacterProps.PropType.LaserGun) player.CharacterProps.SetDefaultProp(CharacterProps.PropType.LaserGun);
             player.Reset(stay, Game.Scenes.IslandSceneKit.StartRotation(20f));
