@@ -258,14 +258,14 @@ public sealed class PlaythroughBot
         _milestones.Add((name, PlaySeconds));
     }
 
-    /// <summary>Walks to the nearest living enemy, or back to the base when none is near.</summary>
+    /// <summary>Walks to the nearest living enemy of the round (not one that keeps to its lair), or back to the base when none is near.</summary>
     private void Fight(GamepadRaw pad, Character hero, Level level)
     {
         Character? nearest = null;
         var best = float.MaxValue;
         foreach (var character in Engine.Core.Objects.FindAll<Character>())
         {
-            if (!character.IsEnemy || !character.Alive) continue;
+            if (!character.IsEnemy || !character.Alive || character.GetComponentInParent<EnemyLair>() is not null) continue;
             var d = Flat(character.Transform.Position - hero.Transform.Position);
             if (d < best)
             {

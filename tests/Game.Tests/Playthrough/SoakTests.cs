@@ -28,6 +28,9 @@ public sealed class SoakTests : IDisposable
 
     public const double cRelaunchEverySeconds = 900;
 
+    /// <summary>Game time after which a level neither won nor failed counts as stuck.</summary>
+    public const double cStallSeconds = 600;
+
     /// <summary>Online rounds of containers and social requests, one every few minutes of play.</summary>
     public const int cOnlineRounds = 8;
 
@@ -94,6 +97,7 @@ public sealed class SoakTests : IDisposable
         var nextQuarter = cPlaySeconds / 4;
         var social = online ? new SocialRound(this) : null;
         var nextReport = 300.0;
+        var (levelAtLastMove, failsAtLastMove, lastMove) = (1, 0, 0.0);
         var frames = 0;
         var memoryAtStart = Memory();
         Say($"memory at start {memoryAtStart / 1e6:0.0} MB");
@@ -118,6 +122,13 @@ public sealed class SoakTests : IDisposable
                 Assert.Equal(lastLevel + 1, level);
                 lastLevel = level;
                 levelsReached++;
+            }
+            // Play moves on: a level won or failed every few minutes at most.
+            if (level != levelAtLastMove || player.LevelsFailed != failsAtLastMove) (levelAtLastMove, failsAtLastMove, lastMove) = (level, player.LevelsFailed, played);
+            if (played - lastMove > cStallSeconds)
+            {
+                CollectErrors();
+                Assert.Fail($"Nothing moved on for {cStallSeconds / 60:0} min of play on level {level}: {Screens()}, player: {_game.In(() => player.Doing)}; enemies {Enemies()}; errors: {string.Join(" | ", _errors.Take(5))}");
             }
             if (played >= nextQuarter)
             {
@@ -278,6 +289,9 @@ public sealed class SoakTests : IDisposable
         return $"game {game?.IsGameInProgress}/{game?.IsLevelFailed}/{game?.IsLevelComplete}, round {manager?.CurrentRound}/{manager?.TotalRounds} fight {manager?.FightOnGoing} defeated {manager?.AllBasesDefeated}, hero {hero?.MovementAllowed}/{hero?.Alive} at {hero?.Transform.Position}, screens {string.Join(",", shown ?? [])}, fight button {Service<UIService>.Get()?.ViewStack?.GetComponentInChildren<InGameViewModel>(true)?._fightButton?.ActiveInHierarchy}, menu {Service<UIService>.Get()?.MainTabMenu?.IsShowing}";
     });
 
+    private string Enemies() => _game!.In(() => string.Join(", ", Engine.Core.Objects.FindAll<Character>().Where(c => c.IsEnemy && c.Alive)
+        .Select(c => $"{c.GameObject.Name}{(c.GetComponentInParent<EnemyLair>() is null ? "" : " (of a lair)")} at {c.Transform.Position}").Take(12)));
+
     private string Requests() => _server is null ? "none (offline)" : $"{_requestsBefore + _game!.Online!.Http.Requested.Count + _friend!.Online!.Http.Requested.Count} over HTTP, {_asked.Count} by the test";
 
     private (int Soft, int Hard) Wallet() => _game!.In(() => Service<CurrencyService>.Get() is { } w ? (w.SoftCurrency, w.HardCurrency) : (-1, -1));
@@ -300,6 +314,25 @@ public sealed class SoakTests : IDisposable
         var state = State();
         return save.Level == state.Level && save.SoftCurrency == state.Soft && save.HardCurrency == state.Hard;
     }
+
+    /// <summary>Taps <paramref name="button"/> with the mouse of the player's game, as a player taps it: down one frame, up the next.</summary>
+    private void Tap(Engine.UI.Button button)
+    {
+        var raw = _game!.T.Input.Raw;
+        raw.MousePosition = _game.In(() => Pointer.CentreOf((Engine.UI.RectTransform)button.Transform));
+        raw.MouseButtons[0] = true;
+        Step();
+        raw.MouseButtons[0] = false;
+        Step();
+    }
+
+    private void Frames(int count)
+    {
+        for (var i = 0; i < count; i++) Step();
+    }
+
+    private static Engine.UI.Button CloseButtonOf(ViewModel screen) =>
+        screen.Transform.GetComponentsInChildren<Engine.UI.Button>(false).First(b => b.GameObject.Name == "CloseButton");
 
     /// <summary>Asks through <paramref name="call"/> and counts each answer under <paramref name="name"/>; waits for the first.</summary>
     private void Ask(GameClient game, string name, Action<Action, Action<object?>> call)
@@ -353,21 +386,34 @@ public sealed class SoakTests : IDisposable
             // The server took exactly the one opened (other grants, a daily reward's chest say, come on their own).
             Assert.Equal(owned - 1, Server.Server.Store.InventoryItem(aMaster, "chest_wood")?.RemainingUses ?? 0);
 
-            // The first round opens each message with gifts and presses its claim: the gifts are paid into the wallet.
+            // The first round opens the mail (as the menu's mail button does) and taps each message with gifts, its claim
+            // and its close: the gifts are paid into the wallet.
             if (round == 0)
-                foreach (var message in a.In(() => TitleDataService.VorlenTitleData.Mail.Messages.Where(m => m.Gifts is { Count: > 0 }).ToList()))
+            {
+                var list = a.In(() => Service<UIService>.Get()!.ViewStack!.GetViewModelAndPushToTop<MailPopup>()!);
+                a.In(() => list.Show());
+                soak.Frames(40);
+                foreach (var row in a.In(() => list.ShownRows.Where(r => r.Message?.Gifts is { Count: > 0 }).ToList()))
                 {
-                    var detail = a.In(() => Service<UIService>.Get()!.ViewStack!.GetViewModelAndPushToTop<ViewMailPopup>()!);
+                    var message = row.Message!;
                     var before = soak.Wallet();
-                    a.In(() => detail.Show(message, null));
-                    soak.StepUntil(() => a.In(() => detail.ClaimButtonInteractable), "the claim button is up", 300);
-                    a.In(() => detail.OnClaimGiftPressed());
+                    soak.Tap(row._openButton!);
+                    var detail = a.In(() => Service<UIService>.Get()!.ViewStack!.GetViewModel<ViewMailPopup>()!);
+                    soak.StepUntil(() => a.In(() => detail.Showing && detail.Message == message && detail.ClaimButtonInteractable), $"the claim button of {message.UID} is up", 300);
+                    soak.Frames(40);
+                    soak.Tap(detail._claimButton!);
                     _mailClaimed.Add(message.UID!);
                     var soft = message.Gifts!.Where(g => g.IsCurrency && g.CurrencyType == CurrencyType.SC).Sum(g => g.Amount);
                     var hard = message.Gifts!.Where(g => g.IsCurrency && g.CurrencyType == CurrencyType.HC).Sum(g => g.Amount);
                     soak.StepUntil(() => soak.Wallet() == (before.Soft + soft, before.Hard + hard), $"the gifts of {message.UID} are paid", 900);
-                    a.In(() => detail.Hide());
+                    soak.Tap(a.In(() => CloseButtonOf(detail)));
+                    soak.StepUntil(() => a.In(() => !detail.Showing), $"{message.UID} is closed", 300);
+                    soak.Frames(10);
                 }
+                Assert.NotEmpty(_mailClaimed);
+                soak.Tap(a.In(() => CloseButtonOf(list)));
+                soak.StepUntil(() => a.In(() => !list.Showing), "the mail is closed", 300);
+            }
 
             // Friends: a request, its acceptance, a chat line each way, then parted again for the next round.
             ClientPlayerFriends Friends(GameClient g) => g.In(() => g.Get<ProfileService>().ClientPlayerFriends!);
