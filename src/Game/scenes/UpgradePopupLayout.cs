@@ -73,8 +73,44 @@ public static class UpgradePopupLayout
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 4;
         popup._weaponStatContainer = weapons;
+        PlaceInPortrait(holder, (RectTransform)popup._characterStatsUI.Transform, weapons);
         return popup;
     }
+
+    /// <summary>
+    /// On a tall screen the block and the cards side by side are wider than the screen: there the block stands over the
+    /// cards, both a little smaller, and the card is as wide as the cards, below the currency counters.
+    /// </summary>
+    private static void PlaceInPortrait(RectTransform holder, RectTransform block, RectTransform weapons)
+    {
+        const float scale = 0.85f;
+        const float top = 70f;
+        const float gap = 12f;
+        const float bottom = 20f;
+        var size = new Vector2(weapons.SizeDelta.X * scale + 40f, top + (block.SizeDelta.Y + weapons.SizeDelta.Y) * scale + gap + bottom);
+        OrientationPlacement.Add(holder, null, r =>
+        {
+            r.SizeDelta = size;
+            r.AnchoredPosition = new Vector2(0f, cPortraitCardY);
+        });
+        OrientationPlacement.Add(block, null, r =>
+        {
+            r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 1f);
+            r.Pivot = new Vector2(0.5f, 1f);
+            r.AnchoredPosition = new Vector2(0f, -top);
+            r.LocalScale = new Vector3(scale, scale, 1f);
+        });
+        OrientationPlacement.Add(weapons, null, r =>
+        {
+            r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 0f);
+            r.Pivot = new Vector2(0.5f, 0f);
+            r.AnchoredPosition = new Vector2(0f, bottom);
+            r.LocalScale = new Vector3(scale, scale, 1f);
+        });
+    }
+
+    /// <summary>How far below the screen's centre the card's centre sits on a tall screen, clear of the counters.</summary>
+    public const float cPortraitCardY = -140f;
 
     private static CharacterStatContainerUI BuildCharacterBlock(RectTransform holder, CharacterStatsViewModel popup)
     {

@@ -148,6 +148,28 @@ public class UpgradePopupTests : GameTestBase
         Assert.Equal("等级 2", rig.Block._levelText.Text);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(720, 1280)]
+    public void TheHeroBlockAndEveryCardStayOnScreenClearOfEachOtherInBothOrientations(int width, int height)
+    {
+        World.ScreenWidth = width;
+        World.ScreenHeight = height;
+        var rig = NewRig(100);
+        rig.Open();
+        T.RunFrames(2);
+
+        var block = UiSystem.ScreenRect((RectTransform)rig.Block.Transform);
+        var parts = rig.Popup.WeaponCards.Select(c => (c.GameObject.Name, UiSystem.ScreenRect((RectTransform)c.Transform)))
+            .Append(("hero block", block))
+            .Append(("close button", UiSystem.ScreenRect((RectTransform)rig.Popup._holder!.Find("CloseButton")!)));
+        foreach (var (name, shown) in parts)
+            Assert.True(shown.XMin >= 0f && shown.XMax <= width && shown.YMin >= 0f && shown.YMax <= height, $"the {name} {shown} leaves the {width}x{height} screen");
+        foreach (var card in rig.Popup.WeaponCards)
+            Assert.False(block.Overlaps(UiSystem.ScreenRect((RectTransform)card.Transform)), $"the hero block {block} covers {card.GameObject.Name}");
+    }
+
     [Fact]
     public void APressThePlayerCanNoLongerAffordChangesNothingSoTheBalanceNeverGoesBelowZero()
     {
