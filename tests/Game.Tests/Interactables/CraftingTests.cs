@@ -161,6 +161,31 @@ public class CraftingTests : InteractablesTestBase
     }
 
     [Fact]
+    public void AGameResetEmptiesTheQueueSoNothingQueuedBeforeItComesOutAfter()
+    {
+        var player = Player(new Vector3(20f, 0f, 0f));
+        Give(player, ResourceType.Meat, 3);
+        var converter = Converter(1f);
+        var interactable = converter.GetComponent<Interactable>()!;
+        for (var i = 0; i < 3; i++) interactable.Interact(player);
+        T.RunSeconds(1.5);
+        Assert.Equal(2, converter.ResourcesInStack);
+
+        Game.ResetGame();
+        Assert.Equal(0, converter.ResourcesInStack);
+        Assert.False(converter.IsProcessing);
+        // The reset put every unit in the world back in the pool, the output made before it too; none follows.
+        T.RunSeconds(4);
+        Assert.Equal(0, UnitsOut(ResourceType.CookedMeat));
+
+        // It works as before afterwards.
+        Give(player, ResourceType.Meat, 1);
+        interactable.Interact(player);
+        T.RunSeconds(1.5);
+        Assert.Equal(1, UnitsOut(ResourceType.CookedMeat));
+    }
+
+    [Fact]
     public void QueuedUnitsReserveTheirPlacesOnTheStack()
     {
         var player = Player();

@@ -8,7 +8,7 @@ using Vorlen.ServiceLocator;
 /// A converter that works slowly (a kiln, a smoker): each completed interaction takes one unit of the input from the
 /// character into a queue, and every <see cref="_timeToMakeResource"/> seconds one queued unit becomes one unit of the
 /// output, filed on a grid stack or dropped on the ground nearby. Queued units keep their places on the stack, so a
-/// stack that would overflow refuses further inputs.
+/// stack that would overflow refuses further inputs. A game reset empties the queue.
 /// </summary>
 public class InteractConvertResourceOverTime : InteractComponent
 {
@@ -32,10 +32,30 @@ public class InteractConvertResourceOverTime : InteractComponent
     /// <summary>Where inputs fly to and outputs start: the set transform, else the converter.</summary>
     public Transform StoreResourceTransform => _storeResourceTransform ?? Transform;
 
+    private GameController? _gameController;
+
     protected override void Awake()
     {
         _gameConfig = ConfigFinder.Instance?.GameConfig;
         _playerController = Service<PlayerController>.Get();
+        _gameController = Service<GameController>.Get();
+        if (_gameController is not null) _gameController.OnResetGame += EmptyQueue;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_gameController is not null) _gameController.OnResetGame -= EmptyQueue;
+    }
+
+    /// <summary>
+    /// A game reset (a level played again) starts the converter empty, as a level's load does: the characters' counts go
+    /// back to the save, so units queued before it must not come out as outputs after it.
+    /// </summary>
+    private void EmptyQueue()
+    {
+        _resourcesInStack = 0;
+        StopRoutine(_processItemsRoutine);
+        _processItemsRoutine = null;
     }
 
     public override void Interact(Character character)
