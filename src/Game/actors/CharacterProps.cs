@@ -205,9 +205,6 @@ public class CharacterProps : Behaviour
         prop.SetDefaultState();
     }
 
-    protected override void FixedUpdate() => FollowBody();
-
-    // Again after the frame's animation, so the drawn frame holds the prop where the animated hand is.
     // Put away in the middle of a pop or a shrink, the props end as those would have by the time they are back.
     protected override void OnDisable()
     {
@@ -216,6 +213,10 @@ public class CharacterProps : Behaviour
         _popping = _shrinking = null;
     }
 
+    // After the frame's animation, so the drawn frame holds the prop where the animated hand is. Once a frame is enough:
+    // the props object and the outfit both hang under the rotator, so between two animation steps a move or a turn of
+    // the character carries hand and prop alike and the hand's pose relative to the prop cannot change (following it
+    // in the fixed step too only recomputed the hand's chain of bones for the same answer).
     protected override void LateUpdate()
     {
         if (_popping is not null || _shrinking is not null) StepScales(Time.DeltaTime);
