@@ -16,12 +16,15 @@ public sealed class PlaythroughScript : IShowcaseScript
 {
     public const string Name = "playthrough";
 
+    /// <summary>The same at a new player's pace: pauses to read, builds what each level offers between fights.</summary>
+    public const string NewPlayerName = "playthrough-new";
+
     /// <summary>The level number of the second island's first level.</summary>
     private const int cSecondIsland = 4;
 
     private readonly string _shotPrefix;
     private readonly ManualClock _clock = new();
-    private readonly SoakPlayer _player = new() { ThrowEveryFights = 0 };
+    private readonly SoakPlayer _player;
     /// <summary>Seconds of play between a milestone and its picture: the built bench, the fight under way, the win.</summary>
     private const double cShotDelay = 1.5;
     private const double cNextIslandShotDelay = 3.0;
@@ -32,7 +35,11 @@ public sealed class PlaythroughScript : IShowcaseScript
     private double _quitAt = -1;
     private int _count;
 
-    public PlaythroughScript(string shotPrefix) => _shotPrefix = shotPrefix;
+    public PlaythroughScript(string shotPrefix, bool newPlayer = false)
+    {
+        _shotPrefix = shotPrefix;
+        _player = newPlayer ? new SoakPlayer { ThrowEveryFights = 0, LevelBot = trace => PlaythroughBot.NewPlayer(trace) } : new SoakPlayer { ThrowEveryFights = 0 };
+    }
 
     public IClock Clock => _clock;
 

@@ -52,7 +52,8 @@ using Game.Showcase;
 // --scene settings: online against that server, the settings screen, its graphics and language popups (--lang CODE, Japanese by
 // default), a rename and an account deleted after the countdown, the game restarting as a new player.
 // --scene playthrough plays a new game with the play-through tests' scripted players (stick and mouse only) through every
-// level of the first island to the second, saving a picture at each level's milestones (default prefix "playthrough").
+// level of the first island to the second, saving a picture at each level's milestones (default prefix "playthrough");
+// --scene playthrough-new does the same at a new player's pace, building what each level offers (about 18 minutes of play).
 // --scene containers: online against that server, the new account's chest in the Play page's strip, its upgrade (rays,
 // swap) and opening (tapped open, rewards into their boxes, coins to the counter), then the Heroes page (prefix "containers").
 // --scene avatars shows the generated avatar of every catalogue character in its display, large and at 96 pixels.
@@ -223,9 +224,9 @@ if (scene == "opening")
         PlayBoot.Boot(world);
     });
 }
-if (scene == PlaythroughScript.Name)
+if (scene is PlaythroughScript.Name or PlaythroughScript.NewPlayerName)
 {
-    var playthrough = new PlaythroughScript(shots == "walk" ? PlaythroughScript.Name : shots);
+    var playthrough = new PlaythroughScript(shots == "walk" ? scene : shots, newPlayer: scene == PlaythroughScript.NewPlayerName);
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), playthrough, playthrough.Clock), world =>
     {
         var input = world.GetSystem<InputSystem>();

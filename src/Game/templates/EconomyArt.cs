@@ -53,6 +53,7 @@ public static class EconomyArt
         ("PropLaserGun", PaintLaserGun),
         ("PropStaff", PaintStaff),
         ("PropSpear", PaintSpear),
+        ("PropPickAxe", PaintPickAxe),
         (StatSpeed, PaintSpeed),
         (StatRecovery, PaintRecovery),
         (StatRange, PaintRange),
@@ -181,6 +182,15 @@ public static class EconomyArt
         p.Detail(body, Steel, 2.5f);
         p.Detail(barrel, Dark, 2.5f);
         p.Detail(Shape.Box(50, 68, 20, 6, 3), Dark, 2.5f);
+    }
+
+    private static void PaintPickAxe(Painter p)
+    {
+        // A handle up to the right, and the steel head across its top, both points bent back toward the hand.
+        p.Body(Shape.Line(26, 14, 64, 74, 9f), Wood);
+        var head = Shape.Polygon(3f, V(24, 84), V(44, 90), V(64, 84), V(80, 72), V(92, 44), V(74, 60), V(62, 68), V(46, 76));
+        p.Body(head, Steel);
+        p.Detail(Shape.Box(63, 75, 12, 12, 3, -33), Dark, 2.5f);
     }
 
     private static void PaintCrossbow(Painter p)

@@ -211,6 +211,16 @@ public sealed class SoakPlayer
         }
         if (won is not { GameObject.ActiveInHierarchy: true }) _answered = null;
 
+        // A found item's popup is read (its hint to tap comes after two seconds), then tapped away.
+        if (ui?.GetComponentInChildren<ItemUnlockedViewModel>(true) is { Showing: true } found)
+        {
+            ReleaseStick(raw);
+            _itemShownAt ??= now;
+            if (now - _itemShownAt < ItemUnlockedViewModel.cHintDelay + 0.5) return;
+            if (found.Transform.GetComponentsInChildren<Button>(false).FirstOrDefault(b => b.IsInteractable()) is { } scrim && Click(raw, scrim)) _itemShownAt = null;
+            return;
+        }
+        _itemShownAt = null;
         // The daily rewards open on the menu on a new day: the day is claimed, then the screen closed.
         if (ui?.GetViewModel<DailyRewardsViewModel>() is { Showing: true, GameObject.ActiveInHierarchy: true } daily)
         {
@@ -357,6 +367,7 @@ public sealed class SoakPlayer
     private int _closeTries;
     private string? _closeNote;
     private int? _pendingSpendCheck;
+    private double? _itemShownAt;
     private double _upgradeClosedAt = double.MinValue;
     private double _upgradePressedAt;
     private DateTime _giftsLookedAt;
