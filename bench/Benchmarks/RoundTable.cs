@@ -5,7 +5,8 @@ namespace Benchmarks;
 /// <summary>
 /// `-- round [frames] [enemies] [warm-up frames]`: the round frame of <see cref="RoundFight"/> timed in batches after its warm-up (the fastest batch
 /// counts, which keeps a busy machine's noise out), with the most bytes a batch allocated per frame; with `--alloc` also the
-/// types allocated most (sampled by the runtime about every 100 KB).
+/// types allocated most (sampled by the runtime about every 100 KB), with `--why` each batch's bytes and what was made while
+/// timing, with `--systems` where the frame goes (each system, behaviour type and part of the host's frame).
 /// </summary>
 public static class RoundTable
 {
