@@ -44,6 +44,11 @@ public sealed class GameRun : IBackend
     /// <summary>Bytes the game thread allocated per measured frame.</summary>
     public double BytesPerFrame { get; private set; }
 
+    /// <summary>Of <see cref="BytesPerFrame"/>, the bytes allocated while drawing (the renderer and the UI's draw lists).</summary>
+    public double DrawingBytesPerFrame { get; private set; }
+
+    private long _drawingBytes;
+
     private long _allocatedAtStart;
 
     public int QualityLevel { get; private set; }
@@ -113,8 +118,13 @@ public sealed class GameRun : IBackend
         var last = _inPlay >= 0 && _frame + 1 - _inPlay == _warm + _frames;
         var measured = _inPlay >= 0 && _frame - _inPlay >= _warm;
         if (measured) _drawing.Start();
+        var before = GC.GetAllocatedBytesForCurrentThread();
         _inner.Render(world, last ? ScreenshotPath ?? screenshotPath : screenshotPath);
-        if (measured) _drawing.Stop();
+        if (measured)
+        {
+            _drawing.Stop();
+            _drawingBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
         _inner.Scene.Listener = null;
         _frame++;
         if (_inPlay < 0)
@@ -134,6 +144,7 @@ public sealed class GameRun : IBackend
             _clock.Restart();
             _cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
             _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            _drawingBytes = 0;
         }
         if (n == _warm + _frames)
         {
@@ -141,6 +152,7 @@ public sealed class GameRun : IBackend
             DrawingMilliseconds = _drawing.Elapsed.TotalMilliseconds / _frames;
             CpuMilliseconds = (Process.GetCurrentProcess().TotalProcessorTime - _cpuAtStart).TotalMilliseconds / _frames;
             BytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart) / (double)_frames;
+            DrawingBytesPerFrame = _drawingBytes / (double)_frames;
             DrawCalls = _inner.Scene.DrawCalls;
             QualityLevel = world.GetSystem<QualitySettings>().Level;
             if (_capturePath is null) world.Quit();

@@ -63,7 +63,7 @@ if (startupFrames)
     foreach (var (at, worldMs, drawMs) in run.LoadingFrameTimes)
         Console.WriteLine($"  loading frame ending at {at:F2} s: {worldMs:F0} ms world, " + (drawMs > 0 ? $"{drawMs:F0} ms drawing" : "not drawn"));
 Console.WriteLine($"start-up: {run.StartupSeconds:F2} s to playable (window open at {run.WindowOpenSeconds:F2} s; then {run.LoadingFrames} frames: {run.LoadingWorldSeconds:F2} s in the world, {run.LoadingDrawSeconds:F2} s drawing)");
-Console.WriteLine($"window: {run.FramesPerSecond:F1} fps at quality {run.QualityLevel}, {run.DrawCalls} draw calls, {run.BytesPerFrame:F0} B allocated a frame; {run.DrawingMilliseconds:F1} ms of {1000 / run.FramesPerSecond:F1} ms a frame drawing, {run.CpuMilliseconds:F1} ms of processor time a frame");
+Console.WriteLine($"window: {run.FramesPerSecond:F1} fps at quality {run.QualityLevel}, {run.DrawCalls} draw calls, {run.BytesPerFrame:F0} B allocated a frame ({run.DrawingBytesPerFrame:F0} B of it drawing); {run.DrawingMilliseconds:F1} ms of {1000 / run.FramesPerSecond:F1} ms a frame drawing, {run.CpuMilliseconds:F1} ms of processor time a frame");
 if (replay)
 {
     var capture = FrameCapture.Read(capturePath);

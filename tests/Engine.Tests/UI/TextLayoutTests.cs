@@ -126,6 +126,32 @@ public class TextLayoutTests
         Assert.False(GlyphAtlas.Get(Font, emoji.Glyphs[3].Glyph, 24, 0).IsEmpty);
     }
 
+    // New glyphs are rasterised into scratch bitmaps reused from glyph to glyph: a small glyph made right after a big
+    // one carries nothing of it, plain or outlined.
+    [Fact]
+    public void AGlyphMadeAfterABiggerOneHoldsOnlyItsOwnCoverage()
+    {
+        var big = Font.Resolve('W');
+        var small = Font.Resolve('.');
+        Assert.False(GlyphAtlas.Get(Font, big, 131, 3).IsEmpty);
+        var dot = GlyphAtlas.Get(Font, small, 13, 0);
+        Assert.False(GlyphAtlas.Get(Font, big, 127, 0).IsEmpty);
+        var outlined = GlyphAtlas.Get(Font, small, 13, 2);
+
+        var buffer = Array.Empty<byte>();
+        Assert.True(Font.Face(small.Face).Rasterize(small.Glyph, 13 * Font.FaceScale(small.Face), ref buffer, out var w, out var h, out _, out _));
+        Assert.Equal((w, h), (dot.Width, dot.Height));
+        Assert.Equal((w + 4, h + 4), (outlined.Width, outlined.Height));
+        var page = dot.Page!;
+        for (var row = 0; row < h; row++)
+        for (var x = 0; x < w; x++)
+            Assert.Equal(buffer[row * w + x] / 255f, page.GetPixel(dot.X + x, dot.Y + h - 1 - row).A, 2);
+        // The outline's ring is all the coverage there is around the dot: its corners stay clear.
+        var o = outlined.Page!;
+        Assert.Equal(0f, o.GetPixel(outlined.X, outlined.Y).A);
+        Assert.Equal(0f, o.GetPixel(outlined.X + outlined.Width - 1, outlined.Y + outlined.Height - 1).A);
+    }
+
     [Theory]
     [InlineData(TextAnchor.UpperLeft, 0f)]
     [InlineData(TextAnchor.MiddleCenter, 0.5f)]

@@ -102,10 +102,11 @@ public sealed unsafe class FontFace : IDisposable
     }
 
     /// <summary>
-    /// Rasterises a glyph at <paramref name="scale"/> pixels per font unit into a new coverage bitmap, rows top
-    /// first. x0/y0 place its top-left corner relative to the pen on the baseline, y growing downward.
+    /// Rasterises a glyph at <paramref name="scale"/> pixels per font unit into the first width × height bytes of
+    /// <paramref name="buffer"/> (replaced by a bigger one when it is too small) as coverage, rows top first; false for
+    /// a glyph with nothing to draw. x0/y0 place its top-left corner relative to the pen on the baseline, y growing downward.
     /// </summary>
-    public byte[]? Rasterize(int glyph, float scale, out int width, out int height, out int x0, out int y0)
+    public bool Rasterize(int glyph, float scale, ref byte[] buffer, out int width, out int height, out int x0, out int y0)
     {
         lock (_gate)
         {
@@ -115,10 +116,12 @@ public sealed unsafe class FontFace : IDisposable
             height = by1 - by0;
             x0 = bx0;
             y0 = by0;
-            if (width <= 0 || height <= 0 || stbtt_IsGlyphEmpty(_info, glyph) != 0) return null;
-            var bitmap = new byte[width * height];
-            fixed (byte* b = bitmap) stbtt_MakeGlyphBitmap(_info, b, width, height, width, scale, scale, glyph);
-            return bitmap;
+            if (width <= 0 || height <= 0 || stbtt_IsGlyphEmpty(_info, glyph) != 0) return false;
+            var n = width * height;
+            if (buffer.Length < n) buffer = new byte[Math.Max(n, buffer.Length * 2)];
+            Array.Clear(buffer, 0, n);
+            fixed (byte* b = buffer) stbtt_MakeGlyphBitmap(_info, b, width, height, width, scale, scale, glyph);
+            return true;
         }
     }
 

@@ -35,7 +35,7 @@ public static class GlyphAtlas
     public const int PageSize = 1024;
     private const int Padding = 1;
 
-    private static readonly Dictionary<(int Face, int Glyph, int Px, int Outline), GlyphImage> Cache = new();
+    private static readonly Dictionary<(int Face, int Glyph, int Px, int Outline), GlyphImage> Cache = new(1024);
     private static readonly List<Texture2D> PagesList = new();
     private static readonly object Gate = new();
     private static int _shelfX, _shelfY, _shelfH;
@@ -58,30 +58,39 @@ public static class GlyphAtlas
         }
     }
 
+    // Scratch bitmaps of the glyph being made (used under the gate): new glyphs, met as new text shows, allocate
+    // nothing once these have grown to the largest size asked for.
+    private static byte[] _raster = new byte[64 * 64];
+    private static byte[] _dilated = new byte[64 * 64];
+
     private static GlyphImage Render(Font font, Font.GlyphRef glyph, int px, int outline)
     {
-        byte[]? bmp;
         int w, h, x0, y0;
-        if (glyph.Face < 0) bmp = MissingBox(px, out w, out h, out x0, out y0);
+        if (glyph.Face < 0) MissingBox(px, out w, out h, out x0, out y0);
         else
         {
             var face = font.Face(glyph.Face);
-            bmp = face.Rasterize(glyph.Glyph, px * font.FaceScale(glyph.Face), out w, out h, out x0, out y0);
+            if (!face.Rasterize(glyph.Glyph, px * font.FaceScale(glyph.Face), ref _raster, out w, out h, out x0, out y0)) return default;
         }
-        if (bmp is null) return default;
-        if (outline > 0) bmp = Dilate(bmp, ref w, ref h, ref x0, ref y0, outline);
+        var bmp = _raster;
+        if (outline > 0)
+        {
+            Dilate(_raster, ref _dilated, ref w, ref h, ref x0, ref y0, outline);
+            bmp = _dilated;
+        }
         return Pack(bmp, w, h, x0, -y0);
     }
 
     /// <summary>The box drawn for characters no font has: a rounded outline the height of capitals.</summary>
-    private static byte[] MissingBox(int px, out int w, out int h, out int x0, out int y0)
+    private static void MissingBox(int px, out int w, out int h, out int x0, out int y0)
     {
         w = Math.Max(3, (int)MathF.Round(px * 0.5f));
         h = Math.Max(4, (int)MathF.Round(px * 0.72f));
         x0 = Math.Max(1, (int)MathF.Round(px * 0.06f));
         y0 = -h;
         var t = Math.Max(1f, px * 0.07f);
-        var bmp = new byte[w * h];
+        if (_raster.Length < w * h) _raster = new byte[w * h];
+        var bmp = _raster;
         for (var y = 0; y < h; y++)
         for (var x = 0; x < w; x++)
         {
@@ -91,14 +100,13 @@ public static class GlyphAtlas
             var a = Math.Clamp(t + 0.5f - d, 0f, 1f);
             bmp[y * w + x] = (byte)(a * 255f);
         }
-        return bmp;
     }
 
-    private static byte[] Dilate(byte[] src, ref int w, ref int h, ref int x0, ref int y0, int r)
+    private static void Dilate(byte[] src, ref byte[] dst, ref int w, ref int h, ref int x0, ref int y0, int r)
     {
         var nw = w + r * 2;
         var nh = h + r * 2;
-        var dst = new byte[nw * nh];
+        if (dst.Length < nw * nh) dst = new byte[Math.Max(nw * nh, dst.Length * 2)];
         var rr = (r + 0.5f) * (r + 0.5f);
         for (var y = 0; y < nh; y++)
         for (var x = 0; x < nw; x++)
@@ -123,7 +131,6 @@ public static class GlyphAtlas
         h = nh;
         x0 -= r;
         y0 -= r;
-        return dst;
     }
 
     private static GlyphImage Pack(byte[] bmp, int w, int h, int offsetX, int top)
