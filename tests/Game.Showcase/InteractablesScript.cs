@@ -36,7 +36,11 @@ public static class InteractablesScript
 
     public static List<WalkScript.Step> Steps() => new()
     {
-        new("start", 1.0f, static (_, _) => { }),
+        // A hero on the forest gate has come through the quarry, where the pickaxe lies: it carries it.
+        new("start", 1.0f, static (_, frame) =>
+        {
+            if (frame == 0) Service<PlayerController>.Get()?.Character?.CharacterProps?.UnlockNewProp(CharacterProps.PropType.PickAxe);
+        }),
         Walk("to-the-pine", 1, new[] { new Vector2(-6.6f, 15.4f), Tree + new Vector2(0.4f, -1.5f) }),
         new("chop-the-pine", 9f, static (_, _) => { }, 5, Done: static () => Dead("Level03/Spots/ResourceNode_Tree_01/Tree") && Settled()),
         new("logs-collected", 1.2f, static (_, _) => { }, 1),
@@ -45,6 +49,12 @@ public static class InteractablesScript
         new("rifle-hovering", 1.2f, static (_, _) => { }, 1),
         Walk("to-the-rifle", 10, new[] { Rifle + new Vector2(0f, -1.5f) }),
         new("rifle-found", 2.4f, static (_, _) => { }, 3, Done: static () => Find("Level03/Spots/UnlockItem_Rifle/UnlockItem") is { GameObject.ActiveSelf: false }),
+        // The popup closes on a tap, as a player closes it: pressed for two frames in the middle of the screen, then let go.
+        new("rifle-popup-tapped-away", 0.8f, static (raw, frame) =>
+        {
+            raw.MousePosition = new Vector2(640f, 360f);
+            raw.MouseButtons[0] = frame < 2;
+        }, 1),
         Walk("to-the-rock", 2, new[] { new Vector2(-9.6f, 16.8f), new Vector2(-5f, 14f), Rock + new Vector2(0f, 1.6f) }),
         new("break-the-rock", 9f, static (_, _) => { }, 5, Done: static () => Dead("Level03/Spots/ResourceNode_Rock_01/Rock") && Settled()),
         new("stones-collected", 1.2f, static (_, _) => { }, 1),
