@@ -58,11 +58,16 @@ public static class HudLayout
         return label;
     }
 
+    /// <summary>Where the carried-resource counters start on a tall screen: under the round and level progress bars.</summary>
+    public const float cPortraitCountersTop = -170f;
+
     private static ResourceCountUIManager BuildCounters(RectTransform root)
     {
         var column = Rect("ResourceCounters", root, new Vector2(0f, 1f), new Vector2(24f, -22f), new Vector2(190f, CounterCount * 66f));
         column.Pivot = new Vector2(0f, 1f);
         column.AnchoredPosition = new Vector2(24f, -22f);
+        // A tall screen is too narrow for the counters beside the round progress row: they go down the left edge under it.
+        OrientationPlacement.Add(column, null, r => r.AnchoredPosition = new Vector2(24f, cPortraitCountersTop));
         var layout = column.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 8f;
         layout.ChildAlignment = TextAnchor.UpperLeft;

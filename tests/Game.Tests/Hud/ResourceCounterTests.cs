@@ -1,3 +1,4 @@
+using Engine.UI;
 using Game.Tests.Support;
 
 namespace Game.Tests.Hud;
@@ -30,6 +31,32 @@ public class ResourceCounterTests : GameTestBase
         held.SetOwnedResourcesDict(new Dictionary<ResourceType, int> { [ResourceType.Plank] = 2 });
         Assert.Same(Counter(counters, 0), counters.ActiveResourceCounters[ResourceType.Plank]);
         Assert.Equal("2", Counter(counters, 0)._counterText!.Text);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(720, 1280)]
+    public void ThreeCountersKeepClearOfTheRoundAndLevelProgressInBothOrientations(int width, int height)
+    {
+        World.ScreenWidth = width;
+        World.ScreenHeight = height;
+        // Four rounds, the most a level has: the widest round progress row.
+        var rig = new HudRig(T, rounds: 4);
+        rig.Player.CharacterResources!.SetOwnedResourcesDict(new Dictionary<ResourceType, int> { [ResourceType.Wood] = 4, [ResourceType.Rock] = 2, [ResourceType.Plank] = 1 });
+        T.RunSeconds(0.5);
+
+        var row = (RectTransform)rig.Hud.RoundProgressUI!.Transform;
+        var others = row.GetChildren().Where(c => c.GameObject.ActiveSelf).Select(c => (c.GameObject.Name, UiSystem.ScreenRect((RectTransform)c)))
+            .Append(("level progress", UiSystem.ScreenRect((RectTransform)rig.Hud._levelProgressBar!.Transform))).ToList();
+        var counters = rig.Hud.ResourceCountUIManager!.ActiveResourceCounters.Values.Select(c => UiSystem.ScreenRect((RectTransform)c.Transform)).ToList();
+        Assert.Equal(3, counters.Count);
+        foreach (var counter in counters)
+        {
+            Assert.True(counter.XMin >= 0f && counter.YMin >= 0f && counter.YMax <= height, $"a counter {counter} leaves the screen");
+            foreach (var (name, shown) in others)
+                Assert.False(counter.Overlaps(shown), $"a counter {counter} covers {name} {shown} on a {width}x{height} screen");
+        }
     }
 
     [Fact]
