@@ -212,9 +212,7 @@ public static class MainMenuPages
     /// <summary>Moves <paramref name="rect"/> down by <paramref name="drop"/> (negative) while the screen is in portrait.</summary>
     private static void LowerInPortrait(RectTransform rect, float drop)
     {
-        var placement = rect.GameObject.AddComponent<PortraitPosition>();
-        placement._landscapePosition = rect.AnchoredPosition;
-        placement._portraitPosition = rect.AnchoredPosition + new Vector2(0f, drop);
+        OrientationPlacement.Add(rect, null, r => r.AnchoredPosition += new Vector2(0f, drop));
     }
 
     /// <summary>The offline overlay with its reconnect button, and the connecting state with a turning ring.</summary>

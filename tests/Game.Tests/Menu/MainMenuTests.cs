@@ -267,7 +267,7 @@ public class MainMenuTests : GameTestBase
 
         var page = Ui.ViewStack!.GetViewModel<MainMenuViewModel>()!;
         var title = (RectTransform)page.Transform.Find("Title")!;
-        Assert.Equal(portrait, title.GetComponent<PortraitPosition>()!.InPortrait);
+        Assert.Equal(portrait, title.GetComponent<OrientationPlacement>()!.InPortrait);
         var shown = UiSystem.ScreenRect(title);
         Assert.InRange(shown.XMin, 0f, width);
         Assert.InRange(shown.XMax, 0f, width);
