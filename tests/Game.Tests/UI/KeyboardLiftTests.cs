@@ -24,9 +24,10 @@ public class KeyboardLiftTests : GameTestBase
                 var add = Stack.GetViewModelAndPushToTop<AddFriendByIDPopup>()!;
                 (shown, field) = (add, add._playerIDInput!);
                 break;
+            case "clan-name":
             case "clan-description":
                 var create = Stack.GetViewModelAndPushToTop<ClanCreateViewModel>()!;
-                (shown, field) = (create, create._clanDescriptionInputField!);
+                (shown, field) = (create, popup == "clan-name" ? create._clanTitleInputField! : create._clanDescriptionInputField!);
                 break;
             default:
                 var report = Stack.GetViewModelAndPushToTop<ReportViewModel>()!;
@@ -40,6 +41,7 @@ public class KeyboardLiftTests : GameTestBase
     [Theory]
     [InlineData("change-name", 1280, 720, 0.4f)]
     [InlineData("add-friend", 1280, 720, 0.4f)]
+    [InlineData("clan-name", 1280, 720, 0.4f)]
     [InlineData("clan-description", 1280, 720, 0.4f)]
     [InlineData("report", 1280, 720, 0.4f)]
     [InlineData("change-name", 720, 1280, 0.45f)]
@@ -64,8 +66,9 @@ public class KeyboardLiftTests : GameTestBase
         T.RunSeconds(0.5);
         var lifted = UiSystem.ScreenRect(card);
         var fieldShown = UiSystem.ScreenRect((RectTransform)field.Transform);
-        // The card's bottom edge rests on the keyboard's top, and the field is on screen above it.
-        Assert.Equal(keyboardTop, lifted.YMin, 1f);
+        // The card's bottom edge rests on the keyboard's top, unless that would lift its top off the screen (a tall card stops
+        // with its top at the screen's top); either way the field is on screen above the keyboard.
+        Assert.Equal(MathF.Min(keyboardTop, before.YMin + height - before.YMax), lifted.YMin, 1f);
         Assert.True(fieldShown.YMin >= keyboardTop - 0.5f && fieldShown.YMax <= height, $"the field {fieldShown} is not shown above the keyboard at {keyboardTop}");
         Assert.Equal(before.XMin, lifted.XMin, 0.5f);
 
