@@ -167,6 +167,9 @@ public static class SettingsLayout
         delete.Clicked += page.OnDeleteAccount;
         page._onlineFeatureButtons.Add(change);
         page._onlineFeatureButtons.Add(delete);
+        // Offline they look faded; a press says "offline".
+        DisabledLook.FadeWhenDisabled(change);
+        DisabledLook.FadeWhenDisabled(delete);
 
         // Music: the game plays no music of its own (the sound toggle mutes everything), so this row stays hidden.
         var music = Rect("MusicRow", card, new Vector2(0.5f, 1f), new Vector2(0f, -258f), new Vector2(700f, 56f));

@@ -182,6 +182,9 @@ public class SettingsScreenTests : GameTestBase
         Assert.False(Stack.GetViewModel<ChangeNameViewModel>()!.Showing);
         Assert.False(Stack.GetViewModel<DeleteAccountViewModel>()!.Showing);
         Assert.All(settings._onlineFeatureButtons, b => Assert.Equal(Engine.UI.Selectable.LookDisabled, b.Look));
+        Assert.All(settings._onlineFeatureButtons, b => Assert.Equal(DisabledLook.cFadedAlpha, b.GetComponent<CanvasGroup>()!.Alpha));
+        settings.EnableAllOnlineButtons();
+        Assert.All(settings._onlineFeatureButtons, b => Assert.Equal(1f, b.GetComponent<CanvasGroup>()!.Alpha));
         Assert.All(settings._onlineFeatureContainers, c => Assert.False(c.ActiveSelf));
     }
 
