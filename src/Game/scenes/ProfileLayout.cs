@@ -42,7 +42,10 @@ public static class ProfileLayout
         dismiss.Clicked += () => shown.Hide();
         scrim.GameObject.SetActive(false);
 
-        var holder = Rect("Holder", root, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        // The frame shrinks to fit a screen narrower than the card (a tall screen); the holder inside it animates.
+        var frame = Rect("Frame", root, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        frame.GameObject.AddComponent<FitInsideParent>();
+        var holder = Fill("Holder", frame);
         popup._holder = holder;
         var card = Panel("Card", holder, UiPalette.Paper, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         card.RectTransform.StretchToParent();
