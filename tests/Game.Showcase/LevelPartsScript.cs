@@ -8,7 +8,7 @@ namespace Game.Showcase;
 /// <summary>
 /// The "level-parts" scene: the set pieces of the levels, each met as the hero would meet it. On the beach, the wood
 /// box's panel on the drawn ground; on the quarry, the trader's sign up as the hero comes and a rock glinting on its
-/// counter; on the forest gate, the woods out of and in their shade, and the rifle's rack before and after the find.
+/// counter, and the lookout climbed and jumped down from; on the forest gate, the woods out of and in their shade, and the rifle's rack before and after the find.
 /// Pictures are saved at each (prefix from --shots, default "level-parts").
 /// </summary>
 public sealed class LevelPartsScript : Behaviour
@@ -63,6 +63,22 @@ public sealed class LevelPartsScript : Behaviour
         _shots.Request("quarry-trader-near-glint");
         yield return Wait.Seconds(1.5f);
         _shots.Request("quarry-trader-trading");
+        yield return null;
+
+        // The lookout on the south shore: up the ladder, a look round from its floor, and a jump off its edge.
+        var lookout = Spot("Lookout_01");
+        StandAt(lookout.Position + Game.Templates.InteractableTemplates.LookoutLadderOffset + new Vector3(0f, -0.9f, 0f));
+        yield return Wait.Seconds(0.6f);
+        _shots.Request("quarry-lookout-climbing");
+        yield return Wait.Seconds(1.5f);
+        _shots.Request("quarry-lookout-on-top");
+        yield return null;
+        var top = Hero.Transform.Position;
+        Hero.Transform.Position = top + new Vector3(Game.Templates.InteractableTemplates.cLookoutHalfSize + 0.5f, -0.5f, 0f);
+        yield return Wait.Seconds(0.12f);
+        _shots.Request("quarry-lookout-jumping-down");
+        yield return Wait.Seconds(1f);
+        _shots.Request("quarry-lookout-down-again");
         yield return null;
 
         // The forest gate: the woods west of the camp in their shade, the rack that hands the rifle once it is found.

@@ -10,12 +10,14 @@ namespace Game.Scenes;
 /// <summary>
 /// Puts the level's set pieces at its named places, by the places' names: "WeaponRack_{Prop}" a rack the hero takes that
 /// weapon or tool from once he has it, and "ShadeVolume_NN" the shade of a wood: while the camera follows the hero
-/// over the ground around the place, the world is drawn in <see cref="cShadeConfig"/>.
+/// over the ground around the place, the world is drawn in <see cref="cShadeConfig"/>; "Lookout_NN" a lookout with a
+/// ladder up its front.
 /// </summary>
 public static class LevelPartsKit
 {
     public const string cWeaponRackPrefix = "WeaponRack_";
     public const string cShadeVolumePrefix = "ShadeVolume_";
+    public const string cLookoutPrefix = "Lookout_";
 
     /// <summary>The graphics config of the woods' shade.</summary>
     public const string cShadeConfig = "ForestShadeGraphicsConfig";
@@ -35,6 +37,7 @@ public static class LevelPartsKit
         {
             if (InteractablesKit.Prop(name, cWeaponRackPrefix) is { } prop) InteractableTemplates.WeaponRack(place, prop, palette);
             else if (name.StartsWith(cShadeVolumePrefix, StringComparison.Ordinal)) Shade(place);
+            else if (name.StartsWith(cLookoutPrefix, StringComparison.Ordinal)) InteractableTemplates.Lookout(place, palette);
         }
     }
 

@@ -38,6 +38,7 @@ public class LevelPartsTests : GameTestBase
     {
         "quarry trader's sign shows near",
         "quarry trader glints on each rock",
+        "quarry lookout is climbed and jumped down from",
         "beach wood box's panel lies on the drawn ground",
         "forest rack hands the rifle once found",
         "forest woods are in shade",
@@ -74,6 +75,35 @@ public class LevelPartsTests : GameTestBase
                 Assert.Equal(Interactable.InteractionState.Interacted, trader.GetComponent<Interactable>()!.Interact(Hero));
                 T.Step();
                 Assert.True(glint.IsRunning);
+                break;
+            }
+            case "quarry lookout is climbed and jumped down from":
+            {
+                var level = StartAt(2);
+                var lookout = Spot(level, "Lookout_01");
+                var ladder = lookout.GetComponentInChildren<InteractLadder>()!;
+                var platform = ladder.GetComponent<LookoutPlatform>()!;
+                var interactable = ladder.GetComponent<Interactable>()!;
+                var floor = lookout.Position + new Vector3(0f, 0f, Game.Templates.InteractableTemplates.cLookoutHeight);
+                // Standing still at the ladder's foot, a little off to one side, the hero climbs straight up it.
+                StandAt(lookout.Position + Game.Templates.InteractableTemplates.LookoutLadderOffset + new Vector3(0.6f, -0.9f, 0f));
+                T.RunSeconds(0.3);
+                Assert.True(ladder.Climbing || platform.PlayerOnTop, "the hero at the ladder's foot climbs");
+                T.RunSeconds(1.2);
+                Assert.False(ladder.Climbing);
+                Assert.True(platform.PlayerOnTop);
+                Assert.Equal(floor, Hero.Transform.Position);
+                Assert.True(Hero.MovementAllowed);
+                // Up there he stays, and the ladder's head does not take him up again.
+                interactable._timeOfLastInteract = float.NegativeInfinity;
+                Assert.Equal(Interactable.InteractionState.None, interactable.Interact(Hero));
+                T.RunSeconds(1);
+                Assert.Equal(floor, Hero.Transform.Position);
+                // Off the edge, he drops to the ground.
+                Hero.Transform.Position = floor + new Vector3(Game.Templates.InteractableTemplates.cLookoutHalfSize + 0.6f, 0f, 0f);
+                T.RunSeconds(1);
+                Assert.Equal(0f, Hero.Transform.Position.Z);
+                Assert.False(platform.PlayerOnTop);
                 break;
             }
             case "beach wood box's panel lies on the drawn ground":
