@@ -8,7 +8,8 @@ namespace Game.Showcase;
 /// <summary>
 /// The "level-parts" scene: the set pieces of the levels, each met as the hero would meet it. On the beach, the wood
 /// box's panel on the drawn ground; on the quarry, the trader's sign up as the hero comes and a rock glinting on its
-/// counter, and the lookout climbed and jumped down from; on the forest gate, the woods out of and in their shade, and the rifle's rack before and after the find.
+/// counter, the lookout climbed and jumped down from, the pond waded through and the raiders' gate shut again on a
+/// restart; on the forest gate, the woods out of and in their shade, and the rifle's rack before and after the find.
 /// Pictures are saved at each (prefix from --shots, default "level-parts").
 /// </summary>
 public sealed class LevelPartsScript : Behaviour
@@ -79,6 +80,28 @@ public sealed class LevelPartsScript : Behaviour
         _shots.Request("quarry-lookout-jumping-down");
         yield return Wait.Seconds(1f);
         _shots.Request("quarry-lookout-down-again");
+        yield return null;
+
+        // The pond beside it: the hero wades through it at a slower pace.
+        var pond = Spot("Pond_01");
+        StandAt(pond.Position + new Vector3(1.8f, 0f, 0f), 180f);
+        yield return Wait.Seconds(0.8f);
+        _shots.Request("quarry-pond-wading");
+        yield return null;
+
+        // The raiders' gate, shoved open in a round, stands shut again when the level is played again.
+        var gate = Spot("EnemyGate_01");
+        foreach (var door in gate.GetComponentsInChildren<EnemyGateDoor>())
+            door.Transform.LocalRotation = Engine.Mathematics.Rot.Euler(0f, 0f, 75f) * door.Transform.LocalRotation;
+        StandAt(gate.Position + new Vector3(-1f, -5f, 0f));
+        yield return Wait.Seconds(1f);
+        _shots.Request("quarry-gate-shoved-open");
+        yield return null;
+        Service<GameController>.Get()!.RestartGame();
+        while (Service<LevelController>.Get()!.IsLoading) yield return null;
+        StandAt(gate.Position + new Vector3(-1f, -5f, 0f));
+        yield return Wait.Seconds(1.5f);
+        _shots.Request("quarry-gate-shut-again");
         yield return null;
 
         // The forest gate: the woods west of the camp in their shade, the rack that hands the rifle once it is found.

@@ -181,6 +181,8 @@ public static class Island01Scene
             ("Crate_01", P(10.5f, -10f)),
             // A lookout on the south shore, east of the trader, off the raiders' way in.
             ("Lookout_01", P(24.5f, -16.5f)),
+            // And a pond between the two to wade through.
+            ("Pond_01", P(19.5f, -19.5f)),
         },
         TurretSites = new[] { new TurretSitePlan("BuildSite_Turret_01", P(27f, -6f), ResourceType.Plank, 6) },
         EnemyBases = new[]
@@ -224,7 +226,7 @@ public static class Island01Scene
         KeepClear = new[] { (V(22f, -5f), 9f), (V(32f, 2f), 7.5f), (V(9f, -2.5f), 3f), (V(9.5f, -7.5f), 3f), (V(11.5f, -5.5f), 2.5f), (V(6f, -1f), 3f), (V(35.4f, -14.5f), 4f),
             // Their ground and the ground south of them, on the camera's side.
             (V(12.6f, -15.6f), 3.2f), (V(18f, -14.8f), 2.6f), (V(12.6f, -19f), 3.5f), (V(18f, -18.5f), 3.5f),
-            (V(24.5f, -17f), 3.5f) },
+            (V(24.5f, -17f), 3.5f), (V(19.5f, -19.5f), 3.5f) },
         Props = (b, p, rng, g) =>
         {
             ModelKit.Rock(b.Solid, g.Ground(35f, 1f), p, rng, 3.2f);

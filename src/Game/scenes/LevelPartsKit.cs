@@ -11,13 +11,17 @@ namespace Game.Scenes;
 /// Puts the level's set pieces at its named places, by the places' names: "WeaponRack_{Prop}" a rack the hero takes that
 /// weapon or tool from once he has it, and "ShadeVolume_NN" the shade of a wood: while the camera follows the hero
 /// over the ground around the place, the world is drawn in <see cref="cShadeConfig"/>; "Lookout_NN" a lookout with a
-/// ladder up its front.
+/// ladder up its front; "Pond_NN" a shallow pond the hero wades through at a slower pace.
 /// </summary>
 public static class LevelPartsKit
 {
     public const string cWeaponRackPrefix = "WeaponRack_";
     public const string cShadeVolumePrefix = "ShadeVolume_";
     public const string cLookoutPrefix = "Lookout_";
+    public const string cPondPrefix = "Pond_";
+
+    /// <summary>A pond's two diameters on the ground.</summary>
+    public static readonly Vector2 PondSize = new(5f, 3.4f);
 
     /// <summary>The graphics config of the woods' shade.</summary>
     public const string cShadeConfig = "ForestShadeGraphicsConfig";
@@ -38,6 +42,7 @@ public static class LevelPartsKit
             if (InteractablesKit.Prop(name, cWeaponRackPrefix) is { } prop) InteractableTemplates.WeaponRack(place, prop, palette);
             else if (name.StartsWith(cShadeVolumePrefix, StringComparison.Ordinal)) Shade(place);
             else if (name.StartsWith(cLookoutPrefix, StringComparison.Ordinal)) InteractableTemplates.Lookout(place, palette);
+            else if (name.StartsWith(cPondPrefix, StringComparison.Ordinal)) PondTemplates.Pond(place, PondSize, palette, (int)(place.Position.X * 73f + place.Position.Y * 131f));
         }
     }
 

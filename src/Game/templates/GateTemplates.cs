@@ -13,7 +13,8 @@ namespace Game.Templates;
 /// The raiders' "EnemyGate": two skull-topped posts and two spiked log doors across a 4-unit opening, z up, its front (the
 /// enemies' side) toward -y. Each door is a hinged 3D body whose 2D box blocks walkers and takes the enemies' pushes
 /// (toward +y), which swing it inward; opened, the doors stand turned 90° inward. The blocking collider fills the opening
-/// just in front of the doors. The placer gives the gate its unique id.
+/// just in front of the doors; every game reset shuts them again (a <see cref="Resetter"/> on each). The placer gives the
+/// gate its unique id.
 /// </summary>
 public static class GateTemplates
 {
@@ -93,6 +94,8 @@ public static class GateTemplates
         box2D.Offset = new Vector2(width * 0.5f, 0f);
         box2D.Size = new Vector2(width, 0.3f);
 
+        // Shoved open in a round, a door stands shut again when the level is played again.
+        hinge.AddComponent<Resetter>();
         var door = hinge.AddComponent<EnemyGateDoor>();
         door._hingeJoint = joint;
         door._rigidbody = body;

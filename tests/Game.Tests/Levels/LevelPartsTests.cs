@@ -39,6 +39,8 @@ public class LevelPartsTests : GameTestBase
         "quarry trader's sign shows near",
         "quarry trader glints on each rock",
         "quarry lookout is climbed and jumped down from",
+        "quarry raiders' gate stands shut again when the level is played again",
+        "quarry pond slows the hero wading through",
         "beach wood box's panel lies on the drawn ground",
         "forest rack hands the rifle once found",
         "forest woods are in shade",
@@ -104,6 +106,66 @@ public class LevelPartsTests : GameTestBase
                 T.RunSeconds(1);
                 Assert.Equal(0f, Hero.Transform.Position.Z);
                 Assert.False(platform.PlayerOnTop);
+                // Set down elsewhere half way up (a restart, a cutscene), he stays there, on the ground, free to walk.
+                var elsewhere = lookout.Position + new Vector3(0f, 6f, 0f);
+                StandAt(lookout.Position + Game.Templates.InteractableTemplates.LookoutLadderOffset + new Vector3(0f, -0.9f, 0f));
+                T.RunSeconds(0.4);
+                Assert.True(ladder.Climbing);
+                StandAt(elsewhere);
+                T.RunSeconds(0.5);
+                Assert.False(ladder.Climbing);
+                Assert.Equal(elsewhere, Hero.Transform.Position);
+                Assert.True(Hero.MovementAllowed);
+                break;
+            }
+            case "quarry raiders' gate stands shut again when the level is played again":
+            {
+                var level = StartAt(2);
+                var doors = Spot(level, "EnemyGate_01").GetComponentsInChildren<EnemyGateDoor>();
+                Assert.Equal(2, doors.Length);
+                var shut = doors.Select(d => d.Transform.Rotation).ToArray();
+                // The raiders shove both doors open in a round that is then lost.
+                foreach (var door in doors)
+                {
+                    door.Transform.LocalRotation = Engine.Mathematics.Rot.Euler(0f, 0f, 80f) * door.Transform.LocalRotation;
+                    door._rigidbody!.AngularVelocity = new Vector3(0f, 0f, 1.2f);
+                }
+                T.Step();
+                Service<GameController>.Get()!.RestartGame();
+                T.RunUntil(() => !Service<LevelController>.Get()!.IsLoading, 60, "the level is played again");
+                T.Step();
+                for (var i = 0; i < doors.Length; i++)
+                {
+                    Assert.True(MathF.Abs(Quaternion.Dot(shut[i], doors[i].Transform.Rotation)) > 0.9999f, $"door {i} stands at {doors[i].Transform.Rotation}");
+                    Assert.True(doors[i]._rigidbody!.AngularVelocity.Length() < 1e-3f, "the door is at rest");
+                }
+                break;
+            }
+            case "quarry pond slows the hero wading through":
+            {
+                var level = StartAt(2);
+                var pond = Spot(level, "Pond_01");
+                var volume = pond.GetComponentInChildren<PhysicsVolume>()!;
+                Assert.True(volume.IsWater);
+                float Walk(Vector3 from)
+                {
+                    StandAt(from);
+                    T.RunSeconds(0.3);
+                    T.Input.Raw.KeysDown.Add(Engine.Input.Key.A);
+                    T.RunSeconds(0.35);
+                    T.Input.Raw.KeysDown.Remove(Engine.Input.Key.A);
+                    var covered = Vector3.Distance(from, Hero.Transform.Position);
+                    T.RunSeconds(0.3);
+                    return covered;
+                }
+                var dry = Walk(pond.Position + new Vector3(0f, 4.5f, 0f));
+                var wading = Walk(pond.Position);
+                Assert.True(wading < 0.8f * dry, $"wading the hero covers {wading:0.00} units, on dry ground {dry:0.00}");
+                Assert.Single(volume._trackedBodies2D);
+                // Out of the water, even set down elsewhere at once, he walks at his pace again.
+                StandAt(pond.Position + new Vector3(0f, 4.5f, 0f));
+                T.RunSeconds(0.2);
+                Assert.True(volume._trackedBodies2D.Count == 0, $"hero {Hero.Transform.Position} body {Hero.Rigidbody2D!.Position} overlap {volume._trigger2D?.OverlapPoint(Hero.Rigidbody2D.Position)} trigger {volume._trigger2D}");
                 break;
             }
             case "beach wood box's panel lies on the drawn ground":

@@ -64,6 +64,18 @@ public class InteractLadder : InteractComponent
         EndClimb();
     }
 
+    /// <summary>Ends a climb where the character is (it was set down elsewhere, or the game reset): its body and movement come back.</summary>
+    public void StopClimb()
+    {
+        if (!Climbing) return;
+        if (_character is { } character && IsAlive(character))
+        {
+            character.SetKinematic(false);
+            character.SetMovementAllowed(true);
+        }
+        EndClimb();
+    }
+
     private void EndClimb()
     {
         StopRoutine(_climbRoutine);

@@ -22,9 +22,14 @@ public class LookoutPlatform : InteractComponent
     /// <summary>Where a climb is held on its way up: the ladder's foot.</summary>
     internal Transform? _ladderFoot;
 
+    /// <summary>How far from the ladder's foot a climber may be found before his climb is taken as ended (he was set down elsewhere).</summary>
+    public const float cLeftLadderDistance = 1f;
+
     private PlayerController? _playerController;
+    private GameController? _gameController;
     private Character? _climber;
     private float _fallSpeed;
+    private bool _heldAtFoot;
 
     /// <summary>Whether the player stands on the platform.</summary>
     public bool PlayerOnTop => _playerController?.Character is { } hero && IsAlive(hero) && _floor is not null && OnFloor(hero.Transform.Position) &&
@@ -35,6 +40,25 @@ public class LookoutPlatform : InteractComponent
 
     public override void Interact(Character character) => _climber = character;
 
+    protected override void Awake()
+    {
+        _gameController = Service<GameController>.Get();
+        if (_gameController is not null) _gameController.OnResetGame += OnReset;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_gameController is not null) _gameController.OnResetGame -= OnReset;
+    }
+
+    /// <summary>A game reset puts every character back at its start: a climb under way ends there.</summary>
+    private void OnReset()
+    {
+        _ladder?.StopClimb();
+        _climber = null;
+        _fallSpeed = 0f;
+    }
+
     protected override void LateUpdate()
     {
         _playerController ??= Service<PlayerController>.Get();
@@ -42,9 +66,23 @@ public class LookoutPlatform : InteractComponent
         if (_climber is { } climber)
         {
             if (!IsAlive(climber)) _climber = null;
-            else if (_ladder is { Climbing: true })
+            else if (_ladder is { Climbing: true } ladder)
             {
-                if (_ladderFoot is not null) climber.Transform.Position = new Vector3(_ladderFoot.Position.X, _ladderFoot.Position.Y, climber.Transform.Position.Z);
+                if (_ladderFoot is not null)
+                {
+                    var p0 = climber.Transform.Position;
+                    var foot = _ladderFoot.Position;
+                    // Found far from the ladder he was started at: set down elsewhere, he no longer climbs.
+                    if (ladder._character == climber && _heldAtFoot && new Vector2(p0.X - foot.X, p0.Y - foot.Y).Length() > cLeftLadderDistance)
+                    {
+                        ladder.StopClimb();
+                        _climber = null;
+                        _heldAtFoot = false;
+                        return;
+                    }
+                    climber.Transform.Position = new Vector3(foot.X, foot.Y, p0.Z);
+                    _heldAtFoot = true;
+                }
                 return;
             }
             else
@@ -53,6 +91,7 @@ public class LookoutPlatform : InteractComponent
                 if (climber.Transform.Position.Z >= _floor.Position.Z - 0.01f)
                     climber.Transform.Position = new Vector3(_floor.Position.X, _floor.Position.Y, _floor.Position.Z);
                 _climber = null;
+                _heldAtFoot = false;
             }
         }
         if (_playerController?.Character is not { } hero || !IsAlive(hero) || _ladder is { Climbing: true }) return;

@@ -7,7 +7,9 @@ using Vorlen.ServiceLocator;
 /// <summary>
 /// A trigger box that acts on the bodies inside it in every physics step: it can cancel gravity, push along an axis
 /// (its own or the world's) or away from a centre, damp velocities and cap speeds. Loose bodies are tracked
-/// directly; of the characters only the player's body counts (workers and enemies walk through untouched).
+/// directly; of the characters only the player's body counts (workers and enemies walk through untouched). A player
+/// walking on the ground plane (2D bodies) is tracked through a 2D trigger of the volume's, and is pushed, damped and
+/// capped on that plane (there is no gravity to cancel there).
 /// </summary>
 public class PhysicsVolume : Behaviour
 {
@@ -28,6 +30,12 @@ public class PhysicsVolume : Behaviour
     internal float _maxExitSpeed = 200f;
     internal List<Character> _trackedCharacters = new();
     internal List<Rigidbody> _trackedRigidbodies = new();
+
+    /// <summary>The player's 2D body while inside, when characters walk on the ground plane.</summary>
+    internal List<Rigidbody2D> _trackedBodies2D = new();
+
+    /// <summary>The volume's 2D trigger, found on the object when created.</summary>
+    internal Collider2D? _trigger2D;
     internal PlayerController? _playerController;
     internal GameController? _gameController;
     internal GameConfig? _gameConfig;
@@ -39,6 +47,7 @@ public class PhysicsVolume : Behaviour
         _playerController = Service<PlayerController>.Get();
         _gameController = Service<GameController>.Get();
         _gameConfig = ConfigFinder.Instance?.GameConfig;
+        _trigger2D ??= GetComponent<Collider2D>();
         if (_gameController is not null) _gameController.OnResetGame += OnReset;
     }
 
@@ -58,6 +67,7 @@ public class PhysicsVolume : Behaviour
             if (EngineObject.IsAlive(character) && character.Rigidbody is { } body && EngineObject.IsAlive(body)) body.UseGravity = true;
         _trackedCharacters.Clear();
         _trackedRigidbodies.Clear();
+        _trackedBodies2D.Clear();
     }
 
     private Character? PlayerCharacter => (_playerController ??= Service<PlayerController>.Get())?.Character;
@@ -90,6 +100,21 @@ public class PhysicsVolume : Behaviour
         _trackedRigidbodies.Remove(body);
     }
 
+    protected override void OnTriggerEnter2D(Collider2D other) => Track2D(other);
+
+    protected override void OnTriggerStay2D(Collider2D other) => Track2D(other);
+
+    private void Track2D(Collider2D other)
+    {
+        if (other.AttachedRigidbody is { } body && PlayerCharacter is { } player && player.Rigidbody2D == body && !_trackedBodies2D.Contains(body))
+            _trackedBodies2D.Add(body);
+    }
+
+    protected override void OnTriggerExit2D(Collider2D other)
+    {
+        if (other.AttachedRigidbody is { } body) _trackedBodies2D.Remove(body);
+    }
+
     protected override void FixedUpdate() => StepBodies();
 
     /// <summary>One physics step's work on everything tracked.</summary>
@@ -108,6 +133,26 @@ public class PhysicsVolume : Behaviour
             if (_turnOffGravity) body.AddForce(-Physics.Gravity, ForceMode.Acceleration);
             ApplyForcesAndLimits(body);
         }
+        // A body set down elsewhere (a reset, a cutscene) leaves without an exit report: it is let go once outside.
+        _trackedBodies2D.RemoveAll(b => !EngineObject.IsAlive(b) || (_trigger2D is not null && !_trigger2D.OverlapPoint(b.Position)));
+        foreach (var body in _trackedBodies2D) ApplyForcesAndLimits(body);
+    }
+
+    /// <summary>The same pushes, damping and cap on the ground plane: (x, y) of each force and of the damping.</summary>
+    private void ApplyForcesAndLimits(Rigidbody2D body)
+    {
+        static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+        if (_physicsMode == PhysicsMode.LinearForce)
+            body.AddForce(_spaceMode == SpaceMode.World
+                ? Flat(_forceDirection)
+                : Flat(Transform.Right * _forceDirection.X + Transform.Up * _forceDirection.Y + Transform.Forward * _forceDirection.Z));
+        else if (_physicsMode == PhysicsMode.RadialForce && _radialCentre is not null)
+        {
+            var away = body.Position - Flat(_radialCentre.Position);
+            if (away.Length() > 0.00001f) body.AddForce(_forceSpeed * Vector2.Normalize(away));
+        }
+        if (_addDamping) body.Velocity *= new Vector2(1f - _positionDamping.X, 1f - _positionDamping.Y);
+        if (_useMaxExitSpeed && body.Velocity.Length() > _maxExitSpeed) body.Velocity = Vector2.Normalize(body.Velocity) * _maxExitSpeed;
     }
 
     private void ApplyForcesAndLimits(Rigidbody body)
