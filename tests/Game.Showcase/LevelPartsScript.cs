@@ -9,7 +9,8 @@ namespace Game.Showcase;
 /// The "level-parts" scene: the set pieces of the levels, each met as the hero would meet it. On the beach, the wood
 /// box's panel on the drawn ground; on the quarry, the trader's sign up as the hero comes and a rock glinting on its
 /// counter, the lookout climbed and jumped down from, the pond waded through and the raiders' gate shut again on a
-/// restart; on the forest gate, the woods out of and in their shade, and the rifle's rack before and after the find.
+/// restart; on the forest gate, the woods out of and in their shade, the rifle's rack before and after the find, and the
+/// scout's cage of coins shut, then open once he falls.
 /// Pictures are saved at each (prefix from --shots, default "level-parts").
 /// </summary>
 public sealed class LevelPartsScript : Behaviour
@@ -104,8 +105,27 @@ public sealed class LevelPartsScript : Behaviour
         _shots.Request("quarry-gate-shut-again");
         yield return null;
 
-        // The forest gate: the woods west of the camp in their shade, the rack that hands the rifle once it is found.
+        // The forest gate. First, beyond the gate, the scout's cage of coins: shut while he stands, gone once he falls.
         yield return GoToLevel(3);
+        var cage = Spot("Cage_01").GetComponentInChildren<GuardedCage>()!;
+        // Seen from the far side of the fence, out of the hero's reach of fire: his gun finds the scout once he comes near.
+        StandAt(cage.Transform.Position + new Vector3(-4f, -9.5f, 0f));
+        yield return Wait.Seconds(0.8f);
+        var scout = cage._lair?.Enemy;
+        Log.Info("Level", $"The cage's bars stand: {cage.Closed}; its guard {(scout is null || scout.IsDestroyed ? "is gone" : $"stands at {scout.Transform.Position}, alive {scout.GetComponent<HealthComponent>()?.IsAlive}")}.");
+        _shots.Request("forest-cage-guarded");
+        yield return null;
+        // The hero's gun may have found the scout already; else he falls here.
+        if (cage._lair?.Enemy?.GetComponent<HealthComponent>() is { IsAlive: true } guard) guard.Kill(Vector3.Zero, 0f);
+        yield return Wait.Seconds(1.5f);
+        _shots.Request("forest-cage-open");
+        yield return null;
+        StandAt(cage.Transform.Position + new Vector3(0f, -0.6f, 0f));
+        yield return Wait.Seconds(1.5f);
+        _shots.Request("forest-cage-coins-taken");
+        yield return null;
+
+        // The woods west of the camp in their shade, the rack that hands the rifle once it is found.
         var rack = Spot("WeaponRack_Rifle");
         StandAt(rack.Position + new Vector3(4f, -7f, 0f));
         yield return Wait.Seconds(1.5f);

@@ -143,7 +143,6 @@ public static class IslandSceneKit
         foreach (var box in plan.ResourceBoxes) named[box.Name] = WorldObjectsKit.ResourceBox(spots, box).Transform;
         foreach (var site in plan.TurretSites) named[site.Name] = TurretSite(spots, site, plan, $"{island.SceneName}-{plan.Name}-{site.Name}".ToLowerInvariant());
         InteractablesKit.Furnish(island.SceneName, plan.Name, named, island.Palette, plan.Pines);
-        LevelPartsKit.Furnish(named, island.Palette);
         if (plan.Pickups.Count > 0)
         {
             var pickups = new GameObject("Pickups", t).Transform;
@@ -156,6 +155,7 @@ public static class IslandSceneKit
             if (name.StartsWith(cEnemyGateSpotPrefix, StringComparison.Ordinal)) EnemyGate(place, plan, $"{island.SceneName}-{plan.Name}-{name}".ToLowerInvariant());
             else if (name.StartsWith(cCrocodileLurkerSpotPrefix, StringComparison.Ordinal)) Lair(place, Templates.LurkerTemplates.CrocodileLurker);
             else if (name.StartsWith(cRaiderScoutSpotPrefix, StringComparison.Ordinal)) Lair(place, Templates.LurkerTemplates.RaiderScout);
+        LevelPartsKit.Furnish(named, island.Palette);
 
         if (plan.FinishLine is { } finish) level._finishLine = Marker(t, "FinishLine", finish).AddComponent<FinishLine>();
         ArtBatch.Show(t, "Props", props);

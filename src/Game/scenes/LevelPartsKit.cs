@@ -11,7 +11,8 @@ namespace Game.Scenes;
 /// Puts the level's set pieces at its named places, by the places' names: "WeaponRack_{Prop}" a rack the hero takes that
 /// weapon or tool from once he has it, and "ShadeVolume_NN" the shade of a wood: while the camera follows the hero
 /// over the ground around the place, the world is drawn in <see cref="cShadeConfig"/>; "Lookout_NN" a lookout with a
-/// ladder up its front; "Pond_NN" a shallow pond the hero wades through at a slower pace.
+/// ladder up its front; "Pond_NN" a shallow pond the hero wades through at a slower pace; "Cage_NN" a cage of coins
+/// guarded by the raider of the nearest lair ("RaiderScout_NN"...), open once he falls. Lairs are placed first.
 /// </summary>
 public static class LevelPartsKit
 {
@@ -19,6 +20,7 @@ public static class LevelPartsKit
     public const string cShadeVolumePrefix = "ShadeVolume_";
     public const string cLookoutPrefix = "Lookout_";
     public const string cPondPrefix = "Pond_";
+    public const string cCagePrefix = "Cage_";
 
     /// <summary>A pond's two diameters on the ground.</summary>
     public static readonly Vector2 PondSize = new(5f, 3.4f);
@@ -42,6 +44,14 @@ public static class LevelPartsKit
             if (InteractablesKit.Prop(name, cWeaponRackPrefix) is { } prop) InteractableTemplates.WeaponRack(place, prop, palette);
             else if (name.StartsWith(cShadeVolumePrefix, StringComparison.Ordinal)) Shade(place);
             else if (name.StartsWith(cLookoutPrefix, StringComparison.Ordinal)) InteractableTemplates.Lookout(place, palette);
+            else if (name.StartsWith(cCagePrefix, StringComparison.Ordinal))
+            {
+                // Its guard is the raider of the level's nearest lair.
+                var lair = named.Values.Select(t => t.GetComponent<EnemyLair>()).OfType<EnemyLair>()
+                    .MinBy(l => Vector3.DistanceSquared(l.Transform.Position, place.Position));
+                if (lair is null) Log.Error("Levels", $"The cage at {name} has no raider's lair to guard it.");
+                else CageTemplates.Cage(place, lair);
+            }
             else if (name.StartsWith(cPondPrefix, StringComparison.Ordinal)) PondTemplates.Pond(place, PondSize, palette, (int)(place.Position.X * 73f + place.Position.Y * 131f));
         }
     }

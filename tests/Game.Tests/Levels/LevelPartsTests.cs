@@ -44,6 +44,7 @@ public class LevelPartsTests : GameTestBase
         "beach wood box's panel lies on the drawn ground",
         "forest rack hands the rifle once found",
         "forest woods are in shade",
+        "forest cage opens when its guard falls",
     };
 
     [Theory]
@@ -211,6 +212,34 @@ public class LevelPartsTests : GameTestBase
                 StandAt(level.PlayerStart!.Transform.Position);
                 T.RunSeconds(2);
                 Assert.Null(rig.CameraVisualsVolumeGraphicsConfig);
+                break;
+            }
+            case "forest cage opens when its guard falls":
+            {
+                var level = StartAt(3);
+                var cage = Spot(level, "Cage_01").GetComponentInChildren<GuardedCage>()!;
+                T.Step();
+                Assert.True(cage.Closed);
+                var coins = Service<CurrencyService>.Get()!;
+                var before = coins.SoftCurrency;
+                // Pressed against the bars (a body of radius 0.5, bars 0.2 thick), the hero's reach stops short of the coins.
+                StandAt(cage.Transform.Position + new Vector3(0f, -Game.Templates.CageTemplates.cHalfSize - 0.6f, 0f));
+                T.RunSeconds(1.5);
+                Assert.Equal(before, coins.SoftCurrency);
+
+                var guard = cage._lair!.Enemy!.GetComponent<HealthComponent>()!;
+                guard.Kill(Vector3.Zero, 0f);
+                T.Step();
+                Assert.False(cage.Closed);
+                StandAt(cage.Transform.Position + new Vector3(0f, -0.5f, 0f));
+                T.RunSeconds(2.5);
+                Assert.Equal(before + Game.Templates.CageTemplates.cCoins, coins.SoftCurrency);
+
+                // Played again, the level sets out a new guard and the bars stand again.
+                Service<GameController>.Get()!.RestartGame();
+                T.RunUntil(() => !Service<LevelController>.Get()!.IsLoading, 60, "the level is played again");
+                T.RunFrames(3);
+                Assert.True(cage.Closed);
                 break;
             }
             default: throw new ArgumentOutOfRangeException(nameof(piece), piece, null);
