@@ -108,9 +108,9 @@ public sealed class LevelPartsScript : Behaviour
         // The forest gate. First, beyond the gate, the scout's cage of coins: shut while he stands, gone once he falls.
         yield return GoToLevel(3);
         var cage = Spot("Cage_01").GetComponentInChildren<GuardedCage>()!;
-        // Seen from the far side of the fence, out of the hero's reach of fire: his gun finds the scout once he comes near.
-        StandAt(cage.Transform.Position + new Vector3(-4f, -9.5f, 0f));
-        yield return Wait.Seconds(0.8f);
+        // Seen from a few steps off, at once: the hero's gun (or the camp's fighter) soon finds the scout.
+        StandAt(cage.Transform.Position + new Vector3(1.5f, -7f, 0f));
+        yield return Wait.Seconds(0.3f);
         var scout = cage._lair?.Enemy;
         Log.Info("Level", $"The cage's bars stand: {cage.Closed}; its guard {(scout is null || scout.IsDestroyed ? "is gone" : $"stands at {scout.Transform.Position}, alive {scout.GetComponent<HealthComponent>()?.IsAlive}")}.");
         _shots.Request("forest-cage-guarded");

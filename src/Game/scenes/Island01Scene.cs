@@ -276,8 +276,8 @@ public static class Island01Scene
             // Beside the rifle's find, the rack it hangs on once found; the pine woods west of the camp are in shade.
             ("WeaponRack_Rifle", P(-13f, 23.5f)),
             ("ShadeVolume_01", P(-13f, 21f)),
-            // The scout guards a cage of coins between his post and the western camp: it opens once he falls.
-            ("Cage_01", P(-11f, 34f)),
+            // The scout guards a cage of coins by the western camp, out of his own beat: it opens once he falls.
+            ("Cage_01", P(-14.5f, 36.4f)),
         },
         TurretSites = new[] { new TurretSitePlan("BuildSite_Turret_01", P(5f, 24.5f), ResourceType.Plank, 6) },
         Pines = true,
@@ -310,7 +310,7 @@ public static class Island01Scene
         KeepClear = new[]
         {
             (V(1f, 21f), 8f), (V(2f, 31f), 3f), (V(-8.5f, 15f), 3.5f), (V(-2.5f, 9.5f), 3f), (V(1f, 10f), 2.5f), (V(4.5f, 12.5f), 4f),
-            (V(7f, 21f), 2.5f), (V(9f, 16.5f), 3.5f), (V(-9f, 20.2f), 2.6f), (V(-11f, 34f), 3.2f), (V(-13f, 23.5f), 2f),
+            (V(7f, 21f), 2.5f), (V(9f, 16.5f), 3.5f), (V(-9f, 20.2f), 2.6f), (V(-14.5f, 36.4f), 3.2f), (V(-13f, 23.5f), 2f),
         },
         Props = (b, p, rng, g) =>
         {
