@@ -18,14 +18,14 @@ public sealed class PhaseTimes
     /// <summary>Starts a frame once the driver has caught up.</summary>
     public void Begin()
     {
-        GlFinish.Now();
+        GlCalls.Finish();
         _clock.Restart();
     }
 
     /// <summary>Ends a part: what was handed to the driver since the last mark is finished and counted under the name.</summary>
     public void Mark(string name)
     {
-        GlFinish.Now();
+        GlCalls.Finish();
         var ms = _clock.Elapsed.TotalMilliseconds;
         _clock.Restart();
         if (!_sums.TryGetValue(name, out var sum)) _order.Add(name);

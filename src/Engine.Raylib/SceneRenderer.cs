@@ -56,7 +56,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public IDrawListener? Listener { get; set; }
 
     /// <summary>
-    /// Told as each part of a frame has been handed to the driver ("shadows", then for each camera "clear", "opaque",
+    /// Told as each part of a frame has been handed to the driver ("shadow clear" and "shadows", then for each camera "clear", "opaque",
     /// "passes", "sky", "transparent", "late passes", then "stretch"): benchmarks time the parts. Null costs nothing.
     /// </summary>
     public Action<string>? PhaseEnded { get; set; }
@@ -523,6 +523,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
+        Phase("shadow clear");
         Rlgl.SetMatrixProjection(_shadow.LightProjection);
         Rlgl.SetMatrixModelView(_shadow.LightView);
         var bendAmount = globals.GetFloat("_WorldBendAmount");
