@@ -74,6 +74,9 @@ public sealed class GameRun : IBackend
     /// <summary>Of a measured frame, the milliseconds spent drawing (the rest is the game's own step and the wait for the window).</summary>
     public double DrawingMilliseconds { get; private set; }
 
+    /// <summary>Stops the game's clock for the measured frames, so each draws the same picture (renderer changes compared alone).</summary>
+    public bool Freeze { get; init; }
+
     /// <summary>Times each part of the measured frames apart (waiting for the driver between them) when set.</summary>
     public bool Phases { get; init; }
 
@@ -159,6 +162,7 @@ public sealed class GameRun : IBackend
         var n = _frame - _inPlay;
         if (n == _warm)
         {
+            if (Freeze) world.Time.TimeScale = 0f;
             _clock.Restart();
             _cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
             _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
