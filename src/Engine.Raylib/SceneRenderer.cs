@@ -386,10 +386,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var bend = registry.BendAmountFor(cam, globals);
         var bendOrigin = globals.Vectors.TryGetValue("_WorldBendOrigin", out var bo) ? new Vector2(bo.X, bo.Y) : new Vector2(camPos.X, camPos.Y);
         BeginBatches();
+        // A rig out of view is skipped whole by its culling sphere, tested once for all of its parts.
+        var spherePass = CullingSphere.NextPass();
         var renderers = registry.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             if (renderers[i] is not MeshRenderer mr || !mr.IsVisibleInHierarchy) continue;
+            if (mr.Sphere is { } sphere && !sphere.MayShow(spherePass, frustum, bend, bendOrigin)) continue;
             if (!cam.CullingMask.Contains(mr.GameObject.Layer)) continue;
             var mesh = mr.Filter?.Mesh;
             if (mesh is null) continue;
@@ -530,10 +533,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.SetShaderValue(_depthShader, _depthBendAmount, bendAmount, ShaderUniformDataType.Float);
         var origin = globals.Vectors.TryGetValue("_WorldBendOrigin", out var o) ? new Vector3(o.X, o.Y, o.Z) : ct.Position;
         Raylib.SetShaderValue(_depthShader, _depthBendOrigin, origin, ShaderUniformDataType.Vec3);
+        var spherePass = CullingSphere.NextPass();
+        var flatOrigin = new Vector2(origin.X, origin.Y);
         var renderers = registry.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             if (renderers[i] is not MeshRenderer mr || mr.ShadowCasting == ShadowCasting.Off || !mr.IsVisibleInHierarchy) continue;
+            if (mr.Sphere is { } sphere && !(sphere.Known(spherePass, out var covered) ? covered : SphereCasts(sphere, spherePass, bendAmount, flatOrigin))) continue;
             if (!cam.CullingMask.Contains(mr.GameObject.Layer)) continue;
             var mesh = mr.Filter?.Mesh;
             var m = mr.SharedMaterial;
@@ -553,6 +559,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Whether a culling sphere stands in the square the shadow map covers (what it holds may cast into it); kept for the pass.</summary>
+    private bool SphereCasts(CullingSphere sphere, int pass, float bend, Vector2 bendOrigin)
+    {
+        var p = sphere.Position;
+        return sphere.Keep(pass, _shadow.Covers(p, sphere.Radius + sphere.Drop(p, bend, bendOrigin)));
     }
 
     private void SetFrameUniforms(World world, RenderRegistry registry, RenderSettings settings, ShaderGlobalState globals, Camera cam)

@@ -84,12 +84,14 @@ internal sealed class ShadowMap : IDisposable
     }
 
     /// <summary>Whether something within <paramref name="bounds"/> (lowered by up to <paramref name="drop"/>) can cast into the map.</summary>
-    public bool Covers(Engine.Mathematics.Bounds bounds, float drop)
+    public bool Covers(Engine.Mathematics.Bounds bounds, float drop) => Covers(bounds.Center, bounds.Extents.Length() + drop);
+
+    /// <summary>Whether a sphere stands in the square the map covers.</summary>
+    public bool Covers(Vector3 center, float radius)
     {
-        var r = bounds.Extents.Length() + drop;
         // Raylib keeps its matrices for column vectors: turned, it maps a point the System.Numerics way.
-        var c = Vector3.Transform(bounds.Center, Matrix4x4.Transpose(LightView));
-        return MathF.Abs(c.X) <= Radius + r && MathF.Abs(c.Y) <= Radius + r;
+        var c = Vector3.Transform(center, Matrix4x4.Transpose(LightView));
+        return MathF.Abs(c.X) <= Radius + radius && MathF.Abs(c.Y) <= Radius + radius;
     }
 
     public void Release()
