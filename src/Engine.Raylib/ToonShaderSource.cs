@@ -181,6 +181,8 @@ internal static class ToonShaderSource
     private const string FragmentBody = """
         in vec2 fragTexCoord;
 
+        // Only textured draws sample: the clip builds always (they are the textured ones), dissolving bodies and firing
+        // ranges when they have a texture. The driver may run both sides of a branch, so the plain builds leave it out.
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform int useTexture;
@@ -265,7 +267,11 @@ internal static class ToonShaderSource
             vec4 mul = fragMulSeen;
             vec3 add = fragAddSeen;
             #endif
+            #if defined(ALPHA_CLIP)
+            mul *= texture(texture0, fragTexCoord);
+            #elif defined(DISSOLVE) || defined(SECTOR)
             if (useTexture == 1) mul *= texture(texture0, fragTexCoord);
+            #endif
             #ifdef ALPHA_CLIP
             if (mul.a < 0.02) discard;
             #endif
@@ -348,7 +354,11 @@ internal static class ToonShaderSource
         void main()
         {
             vec4 base = colDiffuse * fragColor;
+            #if defined(ALPHA_CLIP)
+            base *= texture(texture0, fragTexCoord);
+            #elif defined(DISSOLVE) || defined(SECTOR)
             if (useTexture == 1) base *= texture(texture0, fragTexCoord);
+            #endif
             #ifdef ALPHA_CLIP
             if (base.a < 0.02) discard;
             #endif
