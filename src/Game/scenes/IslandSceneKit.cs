@@ -43,6 +43,10 @@ public static class IslandSceneKit
     public const string cCrocodileLurkerSpotPrefix = "CrocodileLurker_";
     public const string cRaiderScoutSpotPrefix = "RaiderScout_";
 
+    /// <summary>Spots named so ("TargetDummy_01") hold a practice target's post, "SparringGong_01" a gong that calls a raider out to fight.</summary>
+    public const string cTargetDummySpotPrefix = "TargetDummy_";
+    public const string cSparringGongSpotPrefix = "SparringGong_";
+
     private static readonly ConcurrentDictionary<string, Lazy<IslandMeshes>> Built = new(StringComparer.Ordinal);
 
     /// <summary>Builds the island's root objects into the scene being loaded.</summary>
@@ -155,6 +159,8 @@ public static class IslandSceneKit
             if (name.StartsWith(cEnemyGateSpotPrefix, StringComparison.Ordinal)) EnemyGate(place, plan, $"{island.SceneName}-{plan.Name}-{name}".ToLowerInvariant());
             else if (name.StartsWith(cCrocodileLurkerSpotPrefix, StringComparison.Ordinal)) Lair(place, Templates.LurkerTemplates.CrocodileLurker);
             else if (name.StartsWith(cRaiderScoutSpotPrefix, StringComparison.Ordinal)) Lair(place, Templates.LurkerTemplates.RaiderScout);
+            else if (name.StartsWith(cTargetDummySpotPrefix, StringComparison.Ordinal)) place.GameObject.AddComponent<TargetDummyPost>()._dummyTemplate = Template.Named(Templates.PracticeTemplates.TargetDummy);
+            else if (name.StartsWith(cSparringGongSpotPrefix, StringComparison.Ordinal)) Templates.PracticeTemplates.SparringGong(place);
 
         if (plan.FinishLine is { } finish) level._finishLine = Marker(t, "FinishLine", finish).AddComponent<FinishLine>();
         ArtBatch.Show(t, "Props", props);

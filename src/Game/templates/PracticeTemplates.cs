@@ -1,0 +1,150 @@
+using System.Numerics;
+using Engine.Content;
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Art;
+
+namespace Game.Templates;
+
+/// <summary>
+/// The practice yard's pieces: the "EnemyTargetDummy" (a straw dummy on a post with a painted target: an enemy placed in
+/// the scene that puts itself in the registry, takes hits with its bar and numbers, flashes and bounces, falls grey and
+/// drops nothing) and the sparring gong (stand on its panel and a raider's scout steps out to be fought).
+/// Roots stand z up.
+/// </summary>
+public static class PracticeTemplates
+{
+    public const string TargetDummy = "EnemyTargetDummy";
+
+    /// <summary>The dummy's health: a few shots of the first pistol.</summary>
+    public const float DummyHealth = 60f;
+
+    /// <summary>Side of the sparring gong's panel.</summary>
+    public const float SparringSpotSize = 2.2f;
+
+    /// <summary>How far in front of the gong (toward -y) the sparring partner steps out.</summary>
+    public const float SparringDistance = 4f;
+
+    private static readonly Lazy<Mesh> DummyMesh = new(BuildDummyMesh);
+    private static readonly Lazy<Mesh> GongMesh = new(BuildGongMesh);
+
+    public static void Register() => Template.Register(TargetDummy, BuildTargetDummy);
+
+    public static GameObject BuildTargetDummy(Transform? parent)
+    {
+        var go = new GameObject(TargetDummy, parent) { Layer = CharacterTemplates.CharacterLayer, Tag = CharacterEnemy.cEnemyTag };
+        // Standing on its post: a solid the hero walks round, without a body of its own.
+        go.AddComponent<CircleCollider2D>().Radius = 0.4f;
+        var health = go.AddComponent<HealthComponent>();
+        health._healthTeam = HealthComponentTeam.Enemy;
+        health._healthBarType = HealthBarType.Standard;
+        health._showValueMarker = true;
+        health._maxHealth = health._currentHealth = DummyHealth;
+        var dummy = go.AddComponent<EnemyTestTarget>();
+        dummy._aliveMat = EnemyLooks.Alive;
+        dummy._deadMat = EnemyLooks.Dead;
+        var model = new GameObject("Model", go.Transform).Transform;
+        var renderer = ArtBatch.ShowMesh(model, "Dummy", DummyMesh.Value, EnemyLooks.Alive, castShadows: true).GetComponent<Renderer>();
+        if (renderer is not null) dummy._meshRenderers.Add(renderer);
+        health._damageTargetTransforms = new List<Transform> { Point("Chest", go.Transform, new Vector3(0f, 0f, 1.05f)) };
+        health._criticalDamageTargetTransform = Point("Head", go.Transform, new Vector3(0f, 0f, 1.55f));
+        health._healthBarTransform = Point("HealthBarPoint", go.Transform, new Vector3(0f, 0f, 2.1f));
+        return go;
+    }
+
+    /// <summary>
+    /// The sparring gong at <paramref name="place"/>: a gong on its frame behind a panel on the ground; standing still on the
+    /// panel calls one <see cref="LurkerTemplates.RaiderScout"/> out <see cref="SparringDistance"/> in front of it, to be
+    /// fought (it belongs to no camp and counts for no round). The panel is ready again once the hero has stepped off.
+    /// </summary>
+    public static SpawnEnemyInteractableAction SparringGong(Transform place)
+    {
+        var frame = new GameObject("Gong", place).Transform;
+        frame.LocalPosition = new Vector3(0f, 1.6f, 0f);
+        ArtBatch.ShowMesh(frame, "Mesh", GongMesh.Value, ArtMaterials.Scenery, castShadows: true);
+        frame.GameObject.AddComponent<BoxCollider2D>().Size = new Vector2(1.6f, 0.3f);
+
+        var spot = new GameObject("SparringSpot", place);
+        var trigger = spot.AddComponent<BoxCollider2D>();
+        trigger.Size = new Vector2(SparringSpotSize, SparringSpotSize);
+        trigger.IsTrigger = true;
+        var interaction = spot.AddComponent<InteractionSpot>();
+        interaction._aiCanInteract = false;
+        interaction._interactionSpotUI = Panel(spot.Transform);
+        spot.AddComponent<InteractionSpotInteractOnWait>();
+        var action = spot.AddComponent<SpawnEnemyInteractableAction>();
+        action._enemyTemplate = Template.Named(LurkerTemplates.RaiderScout);
+        action._enemySpawnTransform = Point("SparringPartner", place, new Vector3(0f, -SparringDistance, 0f));
+        action._spawnCount = 1;
+        action._spawnRadius = 0.5f;
+        return action;
+    }
+
+    /// <summary>The gong's panel, lying on the ground: the frame with a sword.</summary>
+    private static InteractionSpotUI Panel(Transform spot)
+    {
+        var canvas = UiBuilder.WorldCanvas("SpotUI", new Vector2(240f, 240f), 240f / (SparringSpotSize - 0.3f), spot);
+        canvas.Transform.LocalPosition = new Vector3(0f, 0f, 0.04f);
+        var holder = canvas.GameObject;
+        var ui = holder.AddComponent<InteractionSpotUI>();
+        ui._canvasGroup = holder.AddComponent<CanvasGroup>();
+        var main = UiBuilder.Fill("Main", holder.Transform);
+        ui._mainContainer = main.GameObject;
+        UiBuilder.Image("Shade", main, "panel_flat", new Color(0.16f, 0.14f, 0.25f, 0.28f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(228f, 228f));
+        UiBuilder.Image("Frame", main, "frame", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(236f, 236f));
+        ui._mainIcon = UiBuilder.Image("Icon", main, "sword", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130f, 130f));
+        return ui;
+    }
+
+    /// <summary>A straw dummy on a post, arms out, a red and white target on its chest, standing on z = 0 facing -y.</summary>
+    private static Mesh BuildDummyMesh()
+    {
+        var b = new MeshBuilder();
+        var rng = new SeededRandom(4401);
+        var post = Color.Hex("#6B4A2E");
+        var straw = Color.Hex("#D9B65E");
+        var sack = Color.Hex("#C9A46A");
+        var rope = Color.Hex("#8A6A3A");
+        LowPoly.Frustum(b, Matrix4x4.Identity, 0.32f, 0.26f, 0.12f, 7, Color.Hex("#7D7468"), rng);
+        LowPoly.Box(b, Matrix4x4.Identity, new Vector3(0.12f, 0.12f, 1.9f), post, rng);
+        // The straw body, tied at the waist, the arms on a crossbar.
+        LowPoly.Frustum(b, Matrix4x4.CreateTranslation(0f, 0f, 0.55f), 0.2f, 0.3f, 0.5f, 8, straw, rng);
+        LowPoly.Frustum(b, Matrix4x4.CreateTranslation(0f, 0f, 1.05f), 0.3f, 0.24f, 0.3f, 8, straw, rng);
+        LowPoly.Frustum(b, Matrix4x4.CreateTranslation(0f, 0f, 1.0f), 0.27f, 0.27f, 0.06f, 8, rope, rng);
+        LowPoly.Box(b, Matrix4x4.CreateTranslation(0f, 0f, 1.2f), new Vector3(1.3f, 0.1f, 0.1f), post, rng);
+        for (var side = -1f; side <= 1f; side += 2f)
+            LowPoly.Blob(b, Matrix4x4.CreateTranslation(side * 0.62f, 0f, 1.25f), new Vector3(0.14f, 0.12f, 0.12f), straw, rng, 0.25f);
+        LowPoly.Blob(b, Matrix4x4.CreateTranslation(0f, 0f, 1.58f), new Vector3(0.2f, 0.19f, 0.21f), sack, rng, 0.1f, smooth: true);
+        // The target on the chest, facing the camera (-y): rings of red and white.
+        var face = Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, -0.27f, 1.1f);
+        LowPoly.Frustum(b, face, 0.22f, 0.22f, 0.02f, 12, Color.Hex("#D8413A"), shadeJitter: 0f);
+        LowPoly.Frustum(b, Matrix4x4.CreateTranslation(0f, 0f, 0.02f) * face, 0.15f, 0.15f, 0.01f, 12, Color.Hex("#F4EFE6"), shadeJitter: 0f);
+        LowPoly.Frustum(b, Matrix4x4.CreateTranslation(0f, 0f, 0.03f) * face, 0.07f, 0.07f, 0.01f, 12, Color.Hex("#D8413A"), shadeJitter: 0f);
+        return b.ToMesh("Target Dummy");
+    }
+
+    /// <summary>A bronze gong hung in a wooden frame, standing on z = 0, its face toward -y.</summary>
+    private static Mesh BuildGongMesh()
+    {
+        var b = new MeshBuilder();
+        var rng = new SeededRandom(4402);
+        var wood = Color.Hex("#6B4A2E");
+        for (var side = -1f; side <= 1f; side += 2f) LowPoly.Box(b, Matrix4x4.CreateTranslation(side * 0.7f, 0f, 0f), new Vector3(0.14f, 0.14f, 1.9f), wood, rng);
+        LowPoly.Box(b, Matrix4x4.CreateTranslation(0f, 0f, 1.85f), new Vector3(1.7f, 0.16f, 0.14f), wood, rng);
+        for (var side = -1f; side <= 1f; side += 2f) LowPoly.Box(b, Matrix4x4.CreateTranslation(side * 0.25f, 0f, 1.45f), new Vector3(0.03f, 0.03f, 0.4f), Color.Hex("#3B2B1E"), rng);
+        var face = Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0.03f, 1.05f);
+        LowPoly.Frustum(b, face, 0.45f, 0.42f, 0.06f, 14, Color.Hex("#C8902F"), rng);
+        LowPoly.Frustum(b, Matrix4x4.CreateTranslation(0f, 0f, 0.06f) * face, 0.15f, 0.12f, 0.03f, 10, Color.Hex("#E0B04A"), rng);
+        return b.ToMesh("Sparring Gong");
+    }
+
+    private static Transform Point(string name, Transform parent, Vector3 local)
+    {
+        var t = new GameObject(name, parent).Transform;
+        t.LocalPosition = local;
+        return t;
+    }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Game.Tests.Support;
+using Vorlen.ServiceLocator;
+
+namespace Game.Tests.Levels;
+
+/// <summary>The forest gate's practice yard (the first island's third level): its target dummies and its sparring gong, played in the game.</summary>
+public class PracticeYardTests : GameTestBase
+{
+    private static bool Registered(EnemyService enemies, Enemy enemy) => enemies.AllRegisteredEnemies.Any(e => ReferenceEquals(e.Enemy, enemy));
+
+    private (Level Level, EnemyService Enemies, Character Player) PlayForestGate()
+    {
+        StoreSavePastOpening(3);
+        BootAndStart();
+        T.RunUntil(() => Service<PlayerController>.Get()?.Character is { MovementAllowed: true }, 600, "play has begun");
+        var player = Service<PlayerController>.Get()!.Character!;
+        player.HealthComponent!._takeDamageAllowed = false;
+        return (Service<LevelController>.Get()!.ActiveLevel!, Service<EnemyService>.Get()!, player);
+    }
+
+    /// <summary>Kills every enemy of the round's camps as it comes, until the round is over.</summary>
+    private void WinTheRound(EnemyBaseManager manager)
+    {
+        for (var f = 0; f < 60 * 120 && manager.FightOnGoing; f++)
+        {
+            foreach (var entry in Service<EnemyService>.Get()!.AllRegisteredEnemies.ToList())
+                if (entry.Enemy is { EnemyBase: not null, HealthComponent: { IsAlive: true } health }) health.Kill(Vector3.UnitX, 1f);
+            T.Step();
+        }
+        Assert.False(manager.FightOnGoing, "the round is over");
+    }
+
+    [Fact]
+    public void TheDummiesStandFallWithoutCoinsStandAgainAndAreOutOfEveryonesSightWhileAFightIsOn()
+    {
+        var (level, enemies, player) = PlayForestGate();
+        var posts = level.GetComponentsInChildren<TargetDummyPost>();
+        Assert.Equal(2, posts.Length);
+        foreach (var post in posts)
+        {
+            var standing = post.Dummy;
+            Assert.NotNull(standing);
+            Assert.True(Registered(enemies, standing!), "a dummy is in the registry");
+            Assert.Null(standing!.EnemyBase);
+            Assert.True(Vector3.Distance(standing.Transform.Position, post.Transform.Position) < 0.01f);
+        }
+
+        // Knocked down: out of the registry, grey, no coins; a new one stands after the pause.
+        var dummy = posts[0].Dummy!;
+        var coins = CoinsLying();
+        dummy.HealthComponent!.Kill(Vector3.UnitX, 1f);
+        T.Step();
+        Assert.False(Registered(enemies, dummy));
+        Assert.Null(posts[0].Dummy);
+        T.RunSeconds(TargetDummyPost.cStandAgainSeconds - 1f);
+        Assert.Null(posts[0].Dummy);
+        Assert.Equal(coins, CoinsLying());
+        T.RunSeconds(1.5);
+        var again = posts[0].Dummy;
+        Assert.NotNull(again);
+        Assert.NotSame(dummy, again);
+        Assert.True(Registered(enemies, again!));
+
+        // The hero stands among the dummies and presses Fight: they are put away, so nobody aims at them in the round.
+        player.Reset(posts[0].Transform.Position + new Vector3(0f, -3f, 0f), Game.Scenes.IslandSceneKit.StartRotation(90f));
+        var manager = level.EnemyBaseManager!;
+        manager.StartRound();
+        T.Step();
+        Assert.All(posts, p => Assert.Null(p.Dummy));
+        Assert.DoesNotContain(enemies.AllRegisteredEnemies, e => e.Enemy is EnemyTestTarget);
+        for (var f = 0; f < 60 * 3; f++)
+        {
+            T.Step();
+            Assert.IsNotType<EnemyTestTarget>(enemies.GetNearestAliveEnemyToPlayer());
+            foreach (var worker in level.GetComponentsInChildren<CharacterAIAttack>()) Assert.IsNotType<EnemyTestTarget>(worker.CurrentEnemyTarget);
+        }
+        WinTheRound(manager);
+        T.Step();
+        Assert.All(posts, p => Assert.NotNull(p.Dummy));
+
+        // A game reset (a retry) leaves one dummy standing at each post.
+        Service<GameController>.Get()!.ResetGame();
+        T.RunSeconds(0.2);
+        Assert.All(posts, p => Assert.NotNull(p.Dummy));
+        Assert.Equal(2, level.GetComponentsInChildren<EnemyTestTarget>().Length);
+        Assert.Empty(T.Logs.Errors);
+    }
+
+    [Fact]
+    public void TheGongCallsOneScoutOfNoCampForEachVisitAndARoundEndsWithoutIt()
+    {
+        var (level, enemies, player) = PlayForestGate();
+        var gong = Assert.Single(level.GetComponentsInChildren<SpawnEnemyInteractableAction>());
+        // Every sparring partner called out, counted as it appears (and kept up, so the escort does not shoot it down).
+        var called = new HashSet<Enemy>();
+        void Run(double seconds)
+        {
+            for (var f = 0; f < seconds * 60; f++)
+            {
+                T.Step();
+                foreach (var e in enemies.AllRegisteredEnemies)
+                    if (e.Enemy is { } enemy && enemy.GameObject.Name == Game.Templates.LurkerTemplates.RaiderScout && enemy.GetComponentInParent<EnemyLair>() is null && called.Add(enemy))
+                    {
+                        Assert.Null(enemy.EnemyBase);
+                        Assert.True(Vector3.Distance(enemy.Transform.Position, gong._enemySpawnTransform!.Position) < 1f, "it steps out in front of the gong");
+                        enemy.HealthComponent!._takeDamageAllowed = false;
+                    }
+            }
+        }
+        Run(1);
+        Assert.Empty(called);
+
+        // Standing still on the panel calls one out; staying there calls no more.
+        player.Reset(gong.Transform.Position, Game.Scenes.IslandSceneKit.StartRotation(-90f));
+        Run(6);
+        Assert.Single(called);
+
+        // Off the panel and back on: a second one.
+        player.Reset(gong.Transform.Position + new Vector3(-5f, 0f, 0f), Game.Scenes.IslandSceneKit.StartRotation(-90f));
+        Run(1.5);
+        player.Reset(gong.Transform.Position, Game.Scenes.IslandSceneKit.StartRotation(-90f));
+        Run(3);
+        Assert.Equal(2, called.Count);
+
+        // A round with a sparring partner still up ends once the camps' raiders are down.
+        var last = called.Last();
+        player.Reset(level.PlayerStart!.Transform.Position, Game.Scenes.IslandSceneKit.StartRotation(90f));
+        var manager = level.EnemyBaseManager!;
+        var round = manager.CurrentRound;
+        manager.StartRound();
+        WinTheRound(manager);
+        Assert.Equal(round + 1, manager.CurrentRound);
+        Assert.True(last.HealthComponent!.IsAlive && Registered(enemies, last), "the sparring partner is still up");
+        Assert.Empty(T.Logs.Errors);
+    }
+
+    private int CoinsLying() => World.FindObjectsOfType<WorldResource>().Count(r => r.GameObject.ActiveInHierarchy && r.ResourceConfig?.ResourceType == ResourceType.SoftCurrency);
+}
