@@ -55,7 +55,7 @@ public static class WorldObjectsKit
             box.IsTrigger = true;
         }
         var spot = go.AddComponent<InteractionSpot>();
-        spot._interactionSpotUI = Panel(go.Transform, plan.Resource);
+        spot._interactionSpotUI = SpotPanel(go.Transform, ConfigFinder.Instance?.AllResourceConfig?.GetSpriteForResourceType(plan.Resource) ?? "missing", cBoxSpotSize);
         var module = go.AddComponent<InteractionSpotTakeResource>();
         module._resourceType = plan.Resource;
         module._type = plan.Mode;
@@ -96,10 +96,10 @@ public static class WorldObjectsKit
         }
     }
 
-    /// <summary>The spot's panel, lying on the ground: a bright frame with the resource's icon, and a lock while locked.</summary>
-    private static InteractionSpotUI Panel(Transform spot, ResourceType type)
+    /// <summary>A spot's panel, lying on the ground over a spot of side <paramref name="size"/>: a bright frame with the icon, and a lock while locked.</summary>
+    public static InteractionSpotUI SpotPanel(Transform spot, string icon, float size)
     {
-        var canvas = UiBuilder.WorldCanvas("SpotUI", new Vector2(240f, 240f), 240f / (cBoxSpotSize - 0.3f), spot);
+        var canvas = UiBuilder.WorldCanvas("SpotUI", new Vector2(240f, 240f), 240f / (size - 0.3f), spot);
         canvas.Transform.LocalPosition = new Vector3(0f, 0f, 0.04f);
         var holder = canvas.GameObject;
         var ui = holder.AddComponent<InteractionSpotUI>();
@@ -108,7 +108,6 @@ public static class WorldObjectsKit
         ui._mainContainer = main.GameObject;
         UiBuilder.Image("Shade", main, "panel_flat", new Color(0.16f, 0.14f, 0.25f, 0.28f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(228f, 228f));
         UiBuilder.Image("Frame", main, "frame", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(236f, 236f));
-        var icon = ConfigFinder.Instance?.AllResourceConfig?.GetSpriteForResourceType(type) ?? "missing";
         ui._mainIcon = UiBuilder.Image("Icon", main, icon, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130f, 130f));
         var locked = UiBuilder.Image("Locked", holder.Transform, "lock", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 120f));
         ui._lockedContainer = locked.GameObject;

@@ -4,7 +4,6 @@ using Engine.Core;
 using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.UI;
 using Game.Art;
 
 namespace Game.Templates;
@@ -73,7 +72,7 @@ public static class PracticeTemplates
         trigger.IsTrigger = true;
         var interaction = spot.AddComponent<InteractionSpot>();
         interaction._aiCanInteract = false;
-        interaction._interactionSpotUI = Panel(spot.Transform);
+        interaction._interactionSpotUI = Scenes.WorldObjectsKit.SpotPanel(spot.Transform, "sword", SparringSpotSize);
         spot.AddComponent<InteractionSpotInteractOnWait>();
         var action = spot.AddComponent<SpawnEnemyInteractableAction>();
         action._enemyTemplate = Template.Named(LurkerTemplates.RaiderScout);
@@ -81,22 +80,6 @@ public static class PracticeTemplates
         action._spawnCount = 1;
         action._spawnRadius = 0.5f;
         return action;
-    }
-
-    /// <summary>The gong's panel, lying on the ground: the frame with a sword.</summary>
-    private static InteractionSpotUI Panel(Transform spot)
-    {
-        var canvas = UiBuilder.WorldCanvas("SpotUI", new Vector2(240f, 240f), 240f / (SparringSpotSize - 0.3f), spot);
-        canvas.Transform.LocalPosition = new Vector3(0f, 0f, 0.04f);
-        var holder = canvas.GameObject;
-        var ui = holder.AddComponent<InteractionSpotUI>();
-        ui._canvasGroup = holder.AddComponent<CanvasGroup>();
-        var main = UiBuilder.Fill("Main", holder.Transform);
-        ui._mainContainer = main.GameObject;
-        UiBuilder.Image("Shade", main, "panel_flat", new Color(0.16f, 0.14f, 0.25f, 0.28f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(228f, 228f));
-        UiBuilder.Image("Frame", main, "frame", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(236f, 236f));
-        ui._mainIcon = UiBuilder.Image("Icon", main, "sword", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130f, 130f));
-        return ui;
     }
 
     /// <summary>A straw dummy on a post, arms out, a red and white target on its chest, standing on z = 0 facing -y.</summary>
