@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Core;
+using Engine.Mathematics;
 using Vorlen.ServiceLocator;
 
 namespace Game.Showcase;
@@ -67,7 +68,7 @@ public sealed class PracticeScript : Behaviour
         yield return Wait.Seconds(0.5f);
         Shot("dummy-again");
 
-        player.Reset(gong.Transform.Position + new Vector3(0f, 0f, 0f), Game.Scenes.IslandSceneKit.StartRotation(-90f));
+        player.Reset(gong.Transform.Position + new Vector3(0f, 0f, 0f), Game.Scenes.IslandSceneKit.StartRotation(90f));
         started = World.Time.GameTime;
         Enemy? partner = null;
         while (partner is null && World.Time.GameTime - started < 10f)
@@ -78,13 +79,34 @@ public sealed class PracticeScript : Behaviour
         Log.Info("Practice", $"The gong calls {partner?.GameObject.Name} out at {partner?.Transform.Position} after {World.Time.GameTime - started:0.0} s.");
         yield return Wait.Seconds(0.8f);
         Shot("sparring-partner");
-        player.Reset(gong.Transform.Position + new Vector3(-5f, -2f, 0f), Game.Scenes.IslandSceneKit.StartRotation(0f));
+        player.Reset(gong.Transform.Position + new Vector3(-5f, -2f, 0f), Game.Scenes.IslandSceneKit.StartRotation(90f));
         player.CharacterProps.SetDefaultProp(CharacterProps.PropType.Pistol);
         started = World.Time.GameTime;
         while (partner?.HealthComponent is { IsAlive: true } && World.Time.GameTime - started < 25f) yield return null;
         Log.Info("Practice", $"The sparring partner is down ({partner?.HealthComponent is { IsAlive: false }}) after {World.Time.GameTime - started:0.0} s.");
         yield return Wait.Seconds(0.8f);
         Shot("sparring-down");
+
+        // The cannon range: the hero stands behind the cannon, which lobs its balls at the buggy until it burns and blows up.
+        var stand = level.GetComponentInChildren<VehicleStand>()!;
+        var buggy = stand.Vehicle!;
+        var spot = level.GetComponentInChildren<CannonSwitch>()!;
+        player.CharacterProps.SetDefaultProp(CharacterProps.PropType.None);
+        player.Reset(spot.Transform.Position, Game.Scenes.IslandSceneKit.StartRotation(90f));
+        yield return Wait.Seconds(1.6f);
+        Shot("cannon-fires");
+        started = World.Time.GameTime;
+        while (!buggy.VehicleDamage!.Burning && World.Time.GameTime - started < 40f) yield return null;
+        Log.Info("Practice", $"The buggy burns ({buggy.VehicleDamage.Burning}) after {World.Time.GameTime - started:0.0} s, damage {buggy.VehicleDamage.DamageTaken:0.0}, at {buggy.Transform.Position}.");
+        player.Reset(buggy.Transform.Position + new Vector3(-2f, -5f, 0f), Game.Scenes.IslandSceneKit.StartRotation(90f));
+        yield return Wait.Seconds(2f);
+        Shot("buggy-burns");
+        while (!buggy.VehicleDamage.Exploded && World.Time.GameTime - started < 60f) yield return null;
+        yield return Wait.Seconds(0.25f);
+        Shot("buggy-explodes");
+        yield return Wait.Seconds(3f);
+        Log.Info("Practice", $"The buggy exploded ({buggy.VehicleDamage.Exploded}); it lies at {buggy.Transform.Position}, up {Vector3.Dot(buggy.Transform.Rotation.Up(), Vector3.UnitZ):0.00}.");
+        Shot("buggy-wreck");
 
         level.EnemyBaseManager!.StartRound();
         yield return Wait.Seconds(1f);

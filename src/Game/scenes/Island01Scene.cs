@@ -268,11 +268,13 @@ public static class Island01Scene
             ("Store_Planks", P(7f, 22f)),
             // A raiders' scout pacing beyond the fence, on the far side of the gate to the jetty.
             ("RaiderScout_01", P(-7f, 34f)),
-            // A practice yard east of the camp, off every way in: two dummies to try the rifle on, and a gong that calls a
-            // raider out to spar.
-            ("TargetDummy_01", P(13f, 15.5f)),
-            ("TargetDummy_02", P(15.5f, 14.5f)),
-            ("SparringGong_01", P(18f, 19.5f)),
+            // A practice yard east of the camp, off every way in: two dummies to try the rifle on, a gong that calls a
+            // raider out to spar, and a cannon to fire at an old buggy parked down its range.
+            ("TargetDummy_01", P(12f, 16.5f)),
+            ("TargetDummy_02", P(13f, 14.6f)),
+            ("SparringGong_01", P(19f, 17.5f)),
+            ("CannonRange_01", P(11.5f, 21.5f)),
+            ("CannonRange_01_Target", P(17.5f, 21.5f)),
         },
         TurretSites = new[] { new TurretSitePlan("BuildSite_Turret_01", P(5f, 24.5f), ResourceType.Plank, 6) },
         Pines = true,
@@ -305,7 +307,7 @@ public static class Island01Scene
         KeepClear = new[]
         {
             (V(1f, 21f), 8f), (V(2f, 31f), 3f), (V(-8.5f, 15f), 3.5f), (V(-2.5f, 9.5f), 3f), (V(1f, 10f), 2.5f), (V(4.5f, 12.5f), 4f),
-            (V(7f, 21f), 2.5f), (V(9f, 16.5f), 3.5f), (V(-9f, 20.2f), 2.6f), (V(15.5f, 16.5f), 5.5f), (V(15.5f, 12f), 3.5f),
+            (V(7f, 21f), 2.5f), (V(9f, 16.5f), 3.5f), (V(-9f, 20.2f), 2.6f), (V(15f, 18.5f), 5.5f), (V(11f, 22.5f), 3f), (V(18f, 22.5f), 3f),
         },
         Props = (b, p, rng, g) =>
         {

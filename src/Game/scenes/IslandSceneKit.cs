@@ -47,6 +47,10 @@ public static class IslandSceneKit
     public const string cTargetDummySpotPrefix = "TargetDummy_";
     public const string cSparringGongSpotPrefix = "SparringGong_";
 
+    /// <summary>Spots named so ("CannonRange_01") hold a cannon fired from the spot behind it at the buggy parked at "CannonRange_01_Target".</summary>
+    public const string cCannonRangeSpotPrefix = "CannonRange_";
+    public const string cCannonRangeTargetSuffix = "_Target";
+
     private static readonly ConcurrentDictionary<string, Lazy<IslandMeshes>> Built = new(StringComparer.Ordinal);
 
     /// <summary>Builds the island's root objects into the scene being loaded.</summary>
@@ -161,6 +165,8 @@ public static class IslandSceneKit
             else if (name.StartsWith(cRaiderScoutSpotPrefix, StringComparison.Ordinal)) Lair(place, Templates.LurkerTemplates.RaiderScout);
             else if (name.StartsWith(cTargetDummySpotPrefix, StringComparison.Ordinal)) place.GameObject.AddComponent<TargetDummyPost>()._dummyTemplate = Template.Named(Templates.PracticeTemplates.TargetDummy);
             else if (name.StartsWith(cSparringGongSpotPrefix, StringComparison.Ordinal)) Templates.PracticeTemplates.SparringGong(place);
+            else if (name.StartsWith(cCannonRangeSpotPrefix, StringComparison.Ordinal) && named.TryGetValue(name + cCannonRangeTargetSuffix, out var target))
+                Templates.PracticeTemplates.CannonRange(place, target);
 
         if (plan.FinishLine is { } finish) level._finishLine = Marker(t, "FinishLine", finish).AddComponent<FinishLine>();
         ArtBatch.Show(t, "Props", props);

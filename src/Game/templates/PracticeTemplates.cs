@@ -11,8 +11,9 @@ namespace Game.Templates;
 /// <summary>
 /// The practice yard's pieces: the "EnemyTargetDummy" (a straw dummy on a post with a painted target: an enemy placed in
 /// the scene that puts itself in the registry, takes hits with its bar and numbers, flashes and bounces, falls grey and
-/// drops nothing) and the sparring gong (stand on its panel and a raider's scout steps out to be fought).
-/// Roots stand z up.
+/// drops nothing), the sparring gong (stand on its panel and a raider's scout steps out to be fought) and the cannon
+/// range (stand behind the cannon and it lobs its balls at an old buggy parked down the range, which dents, burns and
+/// blows up). Roots stand z up.
 /// </summary>
 public static class PracticeTemplates
 {
@@ -24,8 +25,18 @@ public static class PracticeTemplates
     /// <summary>Side of the sparring gong's panel.</summary>
     public const float SparringSpotSize = 2.2f;
 
-    /// <summary>How far in front of the gong (toward -y) the sparring partner steps out.</summary>
-    public const float SparringDistance = 4f;
+    /// <summary>Where the sparring partner steps out, from the gong: in front of it (toward -y) and off to its left, into the yard.</summary>
+    public static readonly Vector3 SparringPartnerOffset = new(-3f, -1.5f, 0f);
+
+    /// <summary>Side of the cannon's firing spot behind it, and how far behind its centre it lies.</summary>
+    public const float CannonSpotSize = 2f;
+    public const float CannonSpotBehind = 1.9f;
+
+    /// <summary>The buggy down the range: the crash damage it survives (a handful of balls).</summary>
+    public const float RangeBuggyHealth = 60f;
+
+    /// <summary>Rise of the range cannon's aim (the mouth's forward is (0, -1, this), before normalising): flat enough to hit a buggy a few steps off.</summary>
+    public const float RangeCannonRise = 0.12f;
 
     private static readonly Lazy<Mesh> DummyMesh = new(BuildDummyMesh);
     private static readonly Lazy<Mesh> GongMesh = new(BuildGongMesh);
@@ -56,7 +67,7 @@ public static class PracticeTemplates
 
     /// <summary>
     /// The sparring gong at <paramref name="place"/>: a gong on its frame behind a panel on the ground; standing still on the
-    /// panel calls one <see cref="LurkerTemplates.RaiderScout"/> out <see cref="SparringDistance"/> in front of it, to be
+    /// panel calls one <see cref="LurkerTemplates.RaiderScout"/> out at <see cref="SparringPartnerOffset"/> from it, to be
     /// fought (it belongs to no camp and counts for no round). The panel is ready again once the hero has stepped off.
     /// </summary>
     public static SpawnEnemyInteractableAction SparringGong(Transform place)
@@ -76,10 +87,53 @@ public static class PracticeTemplates
         spot.AddComponent<InteractionSpotInteractOnWait>();
         var action = spot.AddComponent<SpawnEnemyInteractableAction>();
         action._enemyTemplate = Template.Named(LurkerTemplates.RaiderScout);
-        action._enemySpawnTransform = Point("SparringPartner", place, new Vector3(0f, -SparringDistance, 0f));
+        action._enemySpawnTransform = Point("SparringPartner", place, SparringPartnerOffset);
         action._spawnCount = 1;
         action._spawnRadius = 0.5f;
         return action;
+    }
+
+    /// <summary>
+    /// The cannon range: a cannon at <paramref name="cannonPlace"/> turned toward <paramref name="targetPlace"/>, where an old
+    /// buggy stands parked (a whole one again at every game reset); standing on the spot behind the cannon fires it. A
+    /// flat slab under the range (its top the ground) catches the balls and holds the buggy up.
+    /// </summary>
+    public static (Cannon Cannon, VehicleStand Stand) CannonRange(Transform cannonPlace, Transform targetPlace)
+    {
+        var toTarget = targetPlace.Position - cannonPlace.Position;
+        toTarget.Z = 0f;
+        var length = MathF.Max(toTarget.Length(), 1f);
+        var front = toTarget.LengthSquared() > 1e-4f ? Vector3.Normalize(toTarget) : -Vector3.UnitY;
+        // The cannon's front is its -y.
+        var turn = Rot.AngleAxis(MathF.Atan2(front.Y, front.X) * 180f / MathF.PI + 90f, Vec.Up);
+
+        var gun = Template.Named(TurretTemplates.Cannon).Instantiate(cannonPlace.Position, turn, cannonPlace);
+        gun.AddComponent<CircleCollider2D>().Radius = 0.7f;
+        var cannon = gun.GetComponentInChildren<Cannon>()!;
+        cannon.Transform.LocalRotation = Rot.LookRotation(Vector3.Normalize(new Vector3(0f, -1f, RangeCannonRise)), Vector3.UnitZ);
+        cannon.Enabled = false;
+
+        var spot = new GameObject("CannonSpot", cannonPlace);
+        spot.Transform.Position = cannonPlace.Position - front * CannonSpotBehind;
+        var trigger = spot.AddComponent<BoxCollider2D>();
+        trigger.Size = new Vector2(CannonSpotSize, CannonSpotSize);
+        trigger.IsTrigger = true;
+        var interaction = spot.AddComponent<InteractionSpot>();
+        interaction._aiCanInteract = false;
+        interaction._interactionSpotUI = Scenes.WorldObjectsKit.SpotPanel(spot.Transform, "sword", CannonSpotSize);
+        spot.AddComponent<CannonSwitch>()._cannon = cannon;
+
+        var slab = new GameObject("RangeGround", cannonPlace);
+        slab.Transform.Position = ((cannonPlace.Position + targetPlace.Position) * 0.5f) with { Z = targetPlace.Position.Z - 0.5f };
+        slab.Transform.Rotation = turn;
+        slab.AddComponent<BoxCollider>().Size = new Vector3(5f, length + 6f, 1f);
+
+        var stand = targetPlace.GameObject.AddComponent<VehicleStand>();
+        stand._vehicleTemplate = Template.Named(VehicleTemplates.Buggy);
+        stand._health = RangeBuggyHealth;
+        // Side on to the cannon.
+        stand._heading = MathF.Atan2(front.Y, front.X) * 180f / MathF.PI;
+        return (cannon, stand);
     }
 
     /// <summary>A straw dummy on a post, arms out, a red and white target on its chest, standing on z = 0 facing -y.</summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Mathematics;
 using Game.Tests.Support;
 using Vorlen.ServiceLocator;
 
@@ -132,6 +134,61 @@ public class PracticeYardTests : GameTestBase
         WinTheRound(manager);
         Assert.Equal(round + 1, manager.CurrentRound);
         Assert.True(last.HealthComponent!.IsAlive && Registered(enemies, last), "the sparring partner is still up");
+        Assert.Empty(T.Logs.Errors);
+    }
+
+    [Fact]
+    public void TheCannonFiresWhileTheHeroStandsBehindItAndDentsBurnsAndBlowsUpTheBuggyWhichAResetMakesWhole()
+    {
+        var (level, _, player) = PlayForestGate();
+        var stand = Assert.Single(level.GetComponentsInChildren<VehicleStand>());
+        var spot = Assert.Single(level.GetComponentsInChildren<CannonSwitch>());
+        var cannon = spot._cannon!;
+        int Balls() => World.FindObjectsOfType<Transform>().Count(t => t.GameObject.Name == Game.Templates.TurretTemplates.CannonBall && t.GameObject.ActiveInHierarchy);
+
+        // Parked: upright in the z-up world, resting on the ground, whole; the cannon silent.
+        var buggy = stand.Vehicle!;
+        T.RunSeconds(3);
+        Assert.True(Vector3.Dot(buggy.RigidBody!.Rotation.Up(), Vector3.UnitZ) > 0.99f, "the buggy stands on its wheels");
+        Assert.InRange(buggy.RigidBody.Position.Z, 0.4f, 0.6f);
+        Assert.True(Vector3.Distance(Vector3.UnitZ, buggy.Up) < 1e-5f, $"its up is {buggy.Up}");
+        Assert.Equal(0f, buggy.VehicleDamage!.DamageTaken);
+        Assert.Equal(0, Balls());
+
+        // The hero behind the cannon: it fires down the range and the balls dent the buggy until its engine burns.
+        player.Reset(spot.Transform.Position, Game.Scenes.IslandSceneKit.StartRotation(90f));
+        T.RunSeconds(3);
+        Assert.True(cannon.Enabled);
+        Assert.True(Balls() > 0, "the cannon fires");
+        T.RunUntil(() => buggy.VehicleDamage.Burning, 60 * 40, "the buggy burns");
+        Assert.True(buggy.VehicleDamage.MaxDamageReached);
+        Assert.True(buggy.VehicleVisual!._engineFire is { IsPlaying: true }, "its engine fire shows");
+
+        // Off the spot: the cannon stops; ten seconds on the buggy blows up, and lands again on the range.
+        player.Reset(spot.Transform.Position + new Vector3(-4f, -3f, 0f), Game.Scenes.IslandSceneKit.StartRotation(90f));
+        T.RunSeconds(1);
+        Assert.False(cannon.Enabled);
+        T.RunUntil(() => buggy.VehicleDamage.Exploded, 60 * 11, "the buggy explodes");
+        var thrown = 0f;
+        for (var f = 0; f < 60 * 4; f++)
+        {
+            T.Step();
+            thrown = MathF.Max(thrown, buggy.RigidBody.Position.Z);
+        }
+        Assert.True(thrown > 1.5f, $"thrown up to {thrown:0.0}");
+        Assert.InRange(buggy.RigidBody.Position.Z, -0.1f, 2f);
+        Assert.False(buggy.Drivable);
+
+        // A game reset (a retry) parks a whole one again.
+        Service<GameController>.Get()!.ResetGame();
+        T.Step();
+        var fresh = stand.Vehicle!;
+        Assert.NotSame(buggy, fresh);
+        Assert.False(fresh.VehicleDamage!.Exploded);
+        Assert.Equal(0f, fresh.VehicleDamage.DamageTaken);
+        T.RunSeconds(0.5);
+        Assert.True(Vector3.Dot(fresh.RigidBody!.Rotation.Up(), Vector3.UnitZ) > 0.99f, "the new one stands on its wheels");
+        Assert.Single(level.GetComponentsInChildren<Vehicle>());
         Assert.Empty(T.Logs.Errors);
     }
 
