@@ -36,7 +36,7 @@ public sealed class PracticeScript : Behaviour
         var gong = level.GetComponentInChildren<SpawnEnemyInteractableAction>()!;
         player.CharacterProps!.SetDefaultProp(CharacterProps.PropType.None);
         var yard = posts[0].Transform.Position;
-        player.Reset(yard + new Vector3(-2f, -7f, 0f), Game.Scenes.IslandSceneKit.StartRotation(70f));
+        player.Reset(yard + new Vector3(-1f, -4.5f, 0f), Game.Scenes.IslandSceneKit.StartRotation(70f));
         yield return Wait.Seconds(2f);
         Log.Info("Practice", $"The yard: dummies at {string.Join(", ", posts.Select(p => p.Transform.Position))}, standing {posts.Count(p => p.Dummy is not null)}; the gong at {gong.Transform.Position}.");
         Shot("yard");

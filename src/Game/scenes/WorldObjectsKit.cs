@@ -96,6 +96,24 @@ public static class WorldObjectsKit
         }
     }
 
+    /// <summary>
+    /// A spot the player stands on (workers pass through), square of side <paramref name="size"/> under
+    /// <paramref name="parent"/>, with its panel showing <paramref name="icon"/>; with <paramref name="onStandingStill"/> its
+    /// interaction starts once the player has stood still in it. The spot's action is added by the caller.
+    /// </summary>
+    public static GameObject StandingSpot(Transform parent, string name, float size, string icon, bool onStandingStill)
+    {
+        var spot = new GameObject(name, parent);
+        var trigger = spot.AddComponent<BoxCollider2D>();
+        trigger.Size = new Vector2(size, size);
+        trigger.IsTrigger = true;
+        var interaction = spot.AddComponent<InteractionSpot>();
+        interaction._aiCanInteract = false;
+        interaction._interactionSpotUI = SpotPanel(spot.Transform, icon, size);
+        if (onStandingStill) spot.AddComponent<InteractionSpotInteractOnWait>();
+        return spot;
+    }
+
     /// <summary>A spot's panel, lying on the ground over a spot of side <paramref name="size"/>: a bright frame with the icon, and a lock while locked.</summary>
     public static InteractionSpotUI SpotPanel(Transform spot, string icon, float size)
     {

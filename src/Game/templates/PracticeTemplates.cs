@@ -26,7 +26,7 @@ public static class PracticeTemplates
     public const float SparringSpotSize = 2.2f;
 
     /// <summary>Where the sparring partner steps out, from the gong: in front of it (toward -y) and off to its left, into the yard.</summary>
-    public static readonly Vector3 SparringPartnerOffset = new(-3f, -1.5f, 0f);
+    public static readonly Vector3 SparringPartnerOffset = new(-2f, -2.5f, 0f);
 
     /// <summary>Side of the cannon's firing spot behind it, and how far behind its centre it lies.</summary>
     public const float CannonSpotSize = 2f;
@@ -77,14 +77,7 @@ public static class PracticeTemplates
         ArtBatch.ShowMesh(frame, "Mesh", GongMesh.Value, ArtMaterials.Scenery, castShadows: true);
         frame.GameObject.AddComponent<BoxCollider2D>().Size = new Vector2(1.6f, 0.3f);
 
-        var spot = new GameObject("SparringSpot", place);
-        var trigger = spot.AddComponent<BoxCollider2D>();
-        trigger.Size = new Vector2(SparringSpotSize, SparringSpotSize);
-        trigger.IsTrigger = true;
-        var interaction = spot.AddComponent<InteractionSpot>();
-        interaction._aiCanInteract = false;
-        interaction._interactionSpotUI = Scenes.WorldObjectsKit.SpotPanel(spot.Transform, "sword", SparringSpotSize);
-        spot.AddComponent<InteractionSpotInteractOnWait>();
+        var spot = Scenes.WorldObjectsKit.StandingSpot(place, "SparringSpot", SparringSpotSize, "sword", onStandingStill: true);
         var action = spot.AddComponent<SpawnEnemyInteractableAction>();
         action._enemyTemplate = Template.Named(LurkerTemplates.RaiderScout);
         action._enemySpawnTransform = Point("SparringPartner", place, SparringPartnerOffset);
@@ -113,14 +106,8 @@ public static class PracticeTemplates
         cannon.Transform.LocalRotation = Rot.LookRotation(Vector3.Normalize(new Vector3(0f, -1f, RangeCannonRise)), Vector3.UnitZ);
         cannon.Enabled = false;
 
-        var spot = new GameObject("CannonSpot", cannonPlace);
+        var spot = Scenes.WorldObjectsKit.StandingSpot(cannonPlace, "CannonSpot", CannonSpotSize, "sword", onStandingStill: false);
         spot.Transform.Position = cannonPlace.Position - front * CannonSpotBehind;
-        var trigger = spot.AddComponent<BoxCollider2D>();
-        trigger.Size = new Vector2(CannonSpotSize, CannonSpotSize);
-        trigger.IsTrigger = true;
-        var interaction = spot.AddComponent<InteractionSpot>();
-        interaction._aiCanInteract = false;
-        interaction._interactionSpotUI = Scenes.WorldObjectsKit.SpotPanel(spot.Transform, "sword", CannonSpotSize);
         spot.AddComponent<CannonSwitch>()._cannon = cannon;
 
         var slab = new GameObject("RangeGround", cannonPlace);

@@ -21,24 +21,20 @@ public class PracticeYardTests : GameTestBase
         return (Service<LevelController>.Get()!.ActiveLevel!, Service<EnemyService>.Get()!, player);
     }
 
-    /// <summary>Kills every enemy of the round's camps as it comes, until the round is over.</summary>
-    private void WinTheRound(EnemyBaseManager manager)
-    {
-        for (var f = 0; f < 60 * 120 && manager.FightOnGoing; f++)
-        {
-            foreach (var entry in Service<EnemyService>.Get()!.AllRegisteredEnemies.ToList())
-                if (entry.Enemy is { EnemyBase: not null, HealthComponent: { IsAlive: true } health }) health.Kill(Vector3.UnitX, 1f);
-            T.Step();
-        }
-        Assert.False(manager.FightOnGoing, "the round is over");
-    }
-
     [Fact]
-    public void TheDummiesStandFallWithoutCoinsStandAgainAndAreOutOfEveryonesSightWhileAFightIsOn()
+    public void TheDummiesStandWhileTheHeroIsInTheYardFallWithoutCoinsStandAgainAndAreOutOfEveryonesSightInAFight()
     {
         var (level, enemies, player) = PlayForestGate();
         var posts = level.GetComponentsInChildren<TargetDummyPost>();
         Assert.Equal(2, posts.Length);
+
+        // Nobody in the yard: nothing stands there to be shot (the escort by the camp has nothing to aim at).
+        Assert.All(posts, p => Assert.Null(p.Dummy));
+        Assert.DoesNotContain(enemies.AllRegisteredEnemies, e => e.Enemy is EnemyTestTarget);
+
+        // The hero walks into the yard: a dummy stands at each post.
+        player.Reset(posts[0].Transform.Position + new Vector3(0f, -3f, 0f), Game.Scenes.IslandSceneKit.StartRotation(90f));
+        T.RunSeconds(0.2);
         foreach (var post in posts)
         {
             var standing = post.Dummy;
@@ -65,7 +61,6 @@ public class PracticeYardTests : GameTestBase
         Assert.True(Registered(enemies, again!));
 
         // The hero stands among the dummies and presses Fight: they are put away, so nobody aims at them in the round.
-        player.Reset(posts[0].Transform.Position + new Vector3(0f, -3f, 0f), Game.Scenes.IslandSceneKit.StartRotation(90f));
         var manager = level.EnemyBaseManager!;
         manager.StartRound();
         T.Step();
@@ -77,15 +72,20 @@ public class PracticeYardTests : GameTestBase
             Assert.IsNotType<EnemyTestTarget>(enemies.GetNearestAliveEnemyToPlayer());
             foreach (var worker in level.GetComponentsInChildren<CharacterAIAttack>()) Assert.IsNotType<EnemyTestTarget>(worker.CurrentEnemyTarget);
         }
-        WinTheRound(manager);
+        RoundPlay.Win(T, manager);
         T.Step();
         Assert.All(posts, p => Assert.NotNull(p.Dummy));
 
-        // A game reset (a retry) leaves one dummy standing at each post.
+        // A game reset (a retry) leaves one dummy at each post; the hero leaving the yard puts them away.
         Service<GameController>.Get()!.ResetGame();
+        player.Reset(posts[0].Transform.Position + new Vector3(0f, -3f, 0f), Game.Scenes.IslandSceneKit.StartRotation(90f));
         T.RunSeconds(0.2);
         Assert.All(posts, p => Assert.NotNull(p.Dummy));
         Assert.Equal(2, level.GetComponentsInChildren<EnemyTestTarget>().Length);
+        player.Reset(level.PlayerStart!.Transform.Position, Game.Scenes.IslandSceneKit.StartRotation(90f));
+        T.RunSeconds(0.2);
+        Assert.All(posts, p => Assert.Null(p.Dummy));
+        Assert.DoesNotContain(enemies.AllRegisteredEnemies, e => e.Enemy is EnemyTestTarget);
         Assert.Empty(T.Logs.Errors);
     }
 
@@ -131,7 +131,7 @@ public class PracticeYardTests : GameTestBase
         var manager = level.EnemyBaseManager!;
         var round = manager.CurrentRound;
         manager.StartRound();
-        WinTheRound(manager);
+        RoundPlay.Win(T, manager);
         Assert.Equal(round + 1, manager.CurrentRound);
         Assert.True(last.HealthComponent!.IsAlive && Registered(enemies, last), "the sparring partner is still up");
         Assert.Empty(T.Logs.Errors);
@@ -155,7 +155,9 @@ public class PracticeYardTests : GameTestBase
         Assert.Equal(0f, buggy.VehicleDamage!.DamageTaken);
         Assert.Equal(0, Balls());
 
-        // The hero behind the cannon: it fires down the range and the balls dent the buggy until its engine burns.
+        // The hero behind the cannon: it fires down the range and the balls dent the buggy until its engine burns. (The
+        // escort is sent home: walking up to the hero it would shove it off the spot.)
+        foreach (var worker in level.GetComponentsInChildren<WorkerController>()) worker.GameObject.SetActive(false);
         player.Reset(spot.Transform.Position, Game.Scenes.IslandSceneKit.StartRotation(90f));
         T.RunSeconds(3);
         Assert.True(cannon.Enabled);
