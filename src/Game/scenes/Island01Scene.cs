@@ -275,6 +275,9 @@ public static class Island01Scene
             ("Store_Planks", P(7f, 22f)),
             // A raiders' scout pacing beyond the fence, on the far side of the gate to the jetty.
             ("RaiderScout_01", P(-7f, 34f)),
+            // Beside the rifle's find, the rack it hangs on once found; the pine woods west of the camp are in shade.
+            ("WeaponRack_Rifle", P(-13f, 23.5f)),
+            ("ShadeVolume_01", P(-13f, 21f)),
             // A practice yard east of the camp, off every way in: two dummies to try the rifle on, a gong that calls a
             // raider out to spar, and a cannon to fire at an old buggy parked down its range.
             ("TargetDummy_01", P(11.5f, 16.5f)),

@@ -114,11 +114,13 @@ public static class WorldObjectsKit
         return spot;
     }
 
-    /// <summary>A spot's panel, lying on the ground over a spot of side <paramref name="size"/>: a bright frame with the icon, and a lock while locked.</summary>
+    /// <summary>A spot's panel, lying on the ground (where the bent world draws it) over a spot of side <paramref name="size"/>: a bright frame with the icon, and a lock while locked.</summary>
     public static InteractionSpotUI SpotPanel(Transform spot, string icon, float size)
     {
         var canvas = UiBuilder.WorldCanvas("SpotUI", new Vector2(240f, 240f), 240f / (size - 0.3f), spot);
         canvas.Transform.LocalPosition = new Vector3(0f, 0f, 0.04f);
+        // World canvases are drawn straight: the panel follows the bend of the ground it lies on, as the shader draws it.
+        canvas.GameObject.AddComponent<MoveStaticPositionBentWorld>();
         var holder = canvas.GameObject;
         var ui = holder.AddComponent<InteractionSpotUI>();
         ui._canvasGroup = holder.AddComponent<CanvasGroup>();
