@@ -182,7 +182,7 @@ public static class Island01Scene
             // Raids outside the rounds: the north-east camp's war horn calls its raiders out early; a burrow on the
             // south-east camp's way in, on this side of its gate (runts alone cannot shove the doors open), keeps sending a
             // few runts down it.
-            ("RaidersHorn_01", P(30.5f, 13.5f)),
+            ("RaidersHorn_01", P(32f, 12.5f)),
             ("RuntBurrow_01", P(31f, -12f)),
         },
         TurretSites = new[] { new TurretSitePlan("BuildSite_Turret_01", P(27f, -6f), ResourceType.Plank, 6) },
@@ -228,7 +228,7 @@ public static class Island01Scene
             // Their ground and the ground south of them, on the camera's side.
             (V(12.6f, -15.6f), 3.2f), (V(18f, -14.8f), 2.6f), (V(12.6f, -19f), 3.5f), (V(18f, -18.5f), 3.5f),
             // The burrow and the horn, and the ground in front of them.
-            (V(31f, -12.5f), 3f), (V(30.5f, 12.5f), 2.5f) },
+            (V(31f, -12.5f), 3f), (V(32f, 11.5f), 2.5f) },
         Props = (b, p, rng, g) =>
         {
             ModelKit.Rock(b.Solid, g.Ground(35f, 1f), p, rng, 3.2f);
