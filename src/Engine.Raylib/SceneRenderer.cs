@@ -389,10 +389,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         // A rig out of view is skipped whole by its culling sphere, tested once for all of its parts.
         var spherePass = CullingSphere.NextPass();
         var renderers = registry.Renderers;
+        var spheres = registry.Spheres;
         for (var i = 0; i < renderers.Count; i++)
         {
+            if (spheres[i] is { } sphere && !sphere.MayShow(spherePass, frustum, bend, bendOrigin)) continue;
             if (renderers[i] is not MeshRenderer mr || !mr.IsVisibleInHierarchy) continue;
-            if (mr.Sphere is { } sphere && !sphere.MayShow(spherePass, frustum, bend, bendOrigin)) continue;
             if (!cam.CullingMask.Contains(mr.GameObject.Layer)) continue;
             var mesh = mr.Filter?.Mesh;
             if (mesh is null) continue;
@@ -536,10 +537,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var spherePass = CullingSphere.NextPass();
         var flatOrigin = new Vector2(origin.X, origin.Y);
         var renderers = registry.Renderers;
+        var spheres = registry.Spheres;
         for (var i = 0; i < renderers.Count; i++)
         {
+            if (spheres[i] is { } sphere && !(sphere.Known(spherePass, out var covered) ? covered : SphereCasts(sphere, spherePass, bendAmount, flatOrigin))) continue;
             if (renderers[i] is not MeshRenderer mr || mr.ShadowCasting == ShadowCasting.Off || !mr.IsVisibleInHierarchy) continue;
-            if (mr.Sphere is { } sphere && !(sphere.Known(spherePass, out var covered) ? covered : SphereCasts(sphere, spherePass, bendAmount, flatOrigin))) continue;
             if (!cam.CullingMask.Contains(mr.GameObject.Layer)) continue;
             var mesh = mr.Filter?.Mesh;
             var m = mr.SharedMaterial;
