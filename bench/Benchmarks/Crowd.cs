@@ -171,12 +171,12 @@ public sealed class Crowd : IDisposable
         var bendOrigin = globals.Vectors.TryGetValue("_WorldBendOrigin", out var bo) ? new Vector2(bo.X, bo.Y) : new Vector2(camPos.X, camPos.Y);
         var pass = CullingSphere.NextPass();
         var renderers = registry.Renderers;
+        var spheres = registry.Spheres;
         for (var i = 0; i < renderers.Count; i++)
         {
+            if (cam is not null && spheres[i] is { } sphere && !sphere.MayShow(pass, frustum, bend, bendOrigin)) continue;
             var r = renderers[i];
-            if (!r.IsVisibleInHierarchy) continue;
-            if (cam is not null && r.Sphere is { } sphere && !sphere.MayShow(pass, frustum, bend, bendOrigin)) continue;
-            sink = r.Transform.LocalToWorldMatrix;
+            if (r.IsVisibleInHierarchy) sink = r.Transform.LocalToWorldMatrix;
         }
     }
 

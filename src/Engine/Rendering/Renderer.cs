@@ -73,7 +73,11 @@ public abstract class Renderer : Component
     }
 
     /// <summary>The renderer's object or one above it moved to another parent: its culling sphere is looked for again.</summary>
-    internal void HierarchyMoved() => _sphereVersion = -1;
+    internal void HierarchyMoved()
+    {
+        _sphereVersion = -1;
+        _registry?.SpheresChanged();
+    }
 
     /// <summary>The first shared material.</summary>
     public Material? SharedMaterial

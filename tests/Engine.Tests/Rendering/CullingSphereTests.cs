@@ -65,6 +65,53 @@ public class CullingSphereTests : IDisposable
         Assert.Same(want, renderer.Sphere);
     }
 
+    [Theory]
+    // Steps change which renderers there are and where they hang; after each, the registry's sphere of every renderer must
+    // be the one that renderer answers to: "spawn" copies the rig, "destroy-part" destroys one of its parts, "leave" moves a
+    // part out from under the rig, "sphere" and "unsphere" add and destroy a sphere on the loose object.
+    [InlineData("spawn")]
+    [InlineData("spawn destroy-part")]
+    [InlineData("leave")]
+    [InlineData("leave sphere")]
+    [InlineData("sphere leave unsphere spawn")]
+    [InlineData("spawn leave destroy-part sphere")]
+    public void TheRegistryKeepsEachRenderersSphereAtItsIndex(string steps)
+    {
+        var registry = _t.World.GetSystem<RenderRegistry>();
+        var rig = new GameObject("rig");
+        rig.AddComponent<CullingSphere>();
+        for (var i = 0; i < 3; i++) new GameObject("part" + i, rig.Transform).AddComponent<MeshRenderer>();
+        var loose = new GameObject("loose");
+        loose.AddComponent<MeshRenderer>();
+        CullingSphere? looseSphere = null;
+        void Check()
+        {
+            var spheres = registry.Spheres;
+            Assert.Equal(registry.Renderers.Count, spheres.Length);
+            for (var i = 0; i < spheres.Length; i++) Assert.Same(registry.Renderers[i].Sphere, spheres[i]);
+        }
+        Check();
+        foreach (var step in steps.Split(' '))
+        {
+            switch (step)
+            {
+                case "spawn": Objects.Instantiate(rig); break;
+                case "destroy-part":
+                    EngineObject.Destroy(rig.Transform.GetChild(0).GameObject);
+                    _t.Step();
+                    break;
+                case "leave": rig.Transform.GetChild(rig.Transform.ChildCount - 1).SetParent(loose.Transform); break;
+                case "sphere": looseSphere = loose.AddComponent<CullingSphere>(); break;
+                case "unsphere":
+                    EngineObject.Destroy(looseSphere!);
+                    _t.Step();
+                    break;
+                default: throw new ArgumentException(step);
+            }
+            Check();
+        }
+    }
+
     [Fact]
     public void ACopysRenderersAnswerToTheCopysSphereSetOnTheCopysCenter()
     {
