@@ -283,8 +283,9 @@ public static class Island01Scene
             // Beside the rifle's find, the rack it hangs on once found; the pine woods west of the camp are in shade.
             ("WeaponRack_Rifle", P(-13f, 23.5f)),
             ("ShadeVolume_01", P(-13f, 21f)),
-            // The scout guards a cage of coins by the western camp, out of his own beat: it opens once he falls.
-            ("Cage_01", P(-14.5f, 36.4f)),
+            // The scout guards a cage of coins by the western camp, out of his own beat: it opens once he falls (the
+            // place is in front of it; the cage itself at (-14.5, 36.4)).
+            ("Cage_01", P(-14.5f, 33.2f)),
             // A practice yard east of the camp, off every way in: two dummies to try the rifle on, a gong that calls a
             // raider out to spar, and a cannon to fire at an old buggy parked down its range.
             ("TargetDummy_01", P(11.5f, 16.5f)),

@@ -44,11 +44,14 @@ public static class CageTemplates
         return b.ToMesh("Cage Bars");
     });
 
-    /// <summary>A cage at <paramref name="place"/> guarded by the enemy of <paramref name="lair"/>.</summary>
+    /// <summary>Where a cage stands from its place: the place is in front of it, toward the camera, where the hero comes to it.</summary>
+    public static readonly Vector3 Offset = new(0f, cHalfSize + 1f, 0f);
+
+    /// <summary>A cage in front of <paramref name="place"/> (<see cref="Offset"/>) guarded by the enemy of <paramref name="lair"/>.</summary>
     public static GuardedCage Cage(Transform place, EnemyLair lair)
     {
         var root = new GameObject("Cage", place);
-        root.Transform.LocalPosition = Vector3.Zero;
+        root.Transform.LocalPosition = Offset;
         var bars = new GameObject("Bars", root.Transform);
         ArtBatch.ShowMesh(bars.Transform, "Mesh", BarsMesh.Value, ArtMaterials.Scenery, castShadows: true);
         var physics3D = ConfigFinder.Instance?.GameConfig?.CharacterPhysicsMode == GameConfig.PhysicsMode._3D;
@@ -71,7 +74,7 @@ public static class CageTemplates
         for (var i = 0; i < cCoins; i++)
         {
             var a = i / (float)cCoins * MathF.Tau;
-            WorldObjectsKit.Pickup(coins, ResourceType.SoftCurrency, place.Position + new Vector3(MathF.Cos(a) * 0.3f, MathF.Sin(a) * 0.3f, 0f));
+            WorldObjectsKit.Pickup(coins, ResourceType.SoftCurrency, root.Transform.Position + new Vector3(MathF.Cos(a) * 0.3f, MathF.Sin(a) * 0.3f, 0f));
         }
         var cage = root.AddComponent<GuardedCage>();
         cage._lair = lair;

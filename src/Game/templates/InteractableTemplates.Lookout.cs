@@ -10,8 +10,8 @@ public static partial class InteractableTemplates
     /// <summary>Height of a lookout's floor.</summary>
     public const float cLookoutHeight = 3f;
 
-    /// <summary>Half the side of a lookout's square floor.</summary>
-    public const float cLookoutHalfSize = 1.1f;
+    /// <summary>Half the side of a lookout's square floor: its legs stand wide enough apart for paths to pass between them.</summary>
+    public const float cLookoutHalfSize = 1.4f;
 
     /// <summary>Where a lookout's ladder stands from its middle: on its front, toward the camera.</summary>
     public static readonly Vector3 LookoutLadderOffset = new(0f, -cLookoutHalfSize - 0.15f, 0f);
