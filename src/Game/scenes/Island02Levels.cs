@@ -44,14 +44,14 @@ public static partial class Island02Scene
             new(new[] { V(31f, -3f), V(36f, -1f), V(41f, 0f) }, 2f),
             new(new[] { V(39f, -19f), V(31f, -18f), V(22f, -18f) }, 2.4f),
             new(new[] { V(22f, -30f), V(22f, -24f), V(21f, -19f) }, 2.4f),
-            new(new[] { V(20f, -18f), V(14f, -16f), V(8f, -16f) }, 2.2f),
+            new(new[] { V(20f, -18f), V(13f, -13f), V(7f, -9f), V(6.6f, -14f) }, 2.2f),
         });
     }
 
     /// <summary>
     /// The amber ridge: a camp in a clearing between woods and a rocky slope, raided down two ways at once, from the
-    /// north-east headland and the south-east one. Two finds lie about it: dual pistols by the landing copse and a
-    /// crossbow among the rocks.
+    /// north-east headland and the south-east one. Two finds lie about it: dual pistols on the way in from the
+    /// landing and a crossbow beyond the rocks.
     /// </summary>
     private static LevelPlan AmberRidge() => new()
     {
@@ -72,8 +72,8 @@ public static partial class Island02Scene
             ("Wall_01", P(47f, 5f)),
             ("Crate_01", P(30.5f, -7.5f)),
             ("Crate_02", P(47.5f, -3.5f)),
-            ("UnlockItem_DualPistols", P(33.5f, 0.5f)),
-            ("UnlockItem_Crossbow", P(39f, -10.5f)),
+            ("UnlockItem_DualPistols", P(28f, -0.5f)),
+            ("UnlockItem_Crossbow", P(46f, -8.5f)),
         },
         TurretSites = new[] { new TurretSitePlan("BuildSite_Turret_01", P(45.5f, 1.5f), ResourceType.Wood, 14) },
         EnemyBases = new[]
@@ -103,7 +103,7 @@ public static partial class Island02Scene
         KeepClear = new[]
         {
             (V(41f, 0f), 8f), (V(35f, 6f), 3f), (V(38.5f, 8f), 3f), (V(32f, 3.5f), 3f), (V(38f, -7.5f), 4f), (V(47f, 5f), 3.5f),
-            (V(33.5f, -0.2f), 2.6f), (V(39f, -11.2f), 2.6f), (V(30.5f, -7.5f), 2f), (V(47.5f, -3.5f), 2f),
+            (V(28f, -1.2f), 2.6f), (V(46f, -9.2f), 2.6f), (V(30.5f, -7.5f), 2f), (V(47.5f, -3.5f), 2f),
         },
         Props = (b, p, rng, g) =>
         {
@@ -125,7 +125,8 @@ public static partial class Island02Scene
     /// <summary>
     /// The cove: the island's last camp, between the jetty and the raiders of the east point and the south point, with
     /// the swarm's runts rushing in its last two rounds. Planks crafted at the bench pay for the turret and for the gate
-    /// on the way to the jetty. A staff lies by the south beach and a minigun on the east shore.
+    /// on the way to the jetty. A staff lies by the jetty and a minigun the raiders left on the
+    /// way in from the east point.
     /// </summary>
     private static LevelPlan Cove() => new()
     {
@@ -137,7 +138,7 @@ public static partial class Island02Scene
         Pines = true,
         Spots = new[]
         {
-            ("Gate_Planks", P(10.5f, -16f)),
+            ("Gate_Planks", P(6.6f, -10.5f)),
             ("ResourceNode_Tree_01", P(16f, -14f)),
             ("ResourceNode_Tree_02", P(13.5f, -20f)),
             ("ResourceNode_Rock_01", P(27f, -13.5f)),
@@ -147,7 +148,7 @@ public static partial class Island02Scene
             ("Storage_Wood", P(16.5f, -17.5f)),
             ("Wall_01", P(28f, -18f)),
             ("Crate_01", P(31f, -13f)),
-            ("UnlockItem_Staff", P(26f, -26.5f)),
+            ("UnlockItem_Staff", P(10.5f, -18.5f)),
             ("UnlockItem_Minigun", P(34f, -14.5f)),
         },
         TurretSites = new[] { new TurretSitePlan("BuildSite_Turret_01", P(25.5f, -15.5f), ResourceType.Plank, 6) },
@@ -157,10 +158,10 @@ public static partial class Island02Scene
             {
                 Rounds = new[]
                 {
-                    new RoundPlan(1.5f, (EnemyTemplates.Axe, 5), (EnemyTemplates.Spear, 1)),
+                    new RoundPlan(1.6f, (EnemyTemplates.Axe, 4), (EnemyTemplates.Spear, 1)),
+                    new RoundPlan(1.4f, (EnemyTemplates.Axe, 5), (EnemyTemplates.Spear, 2)),
                     new RoundPlan(1.3f, (EnemyTemplates.Axe, 5), (EnemyTemplates.Spear, 2), (EnemyTemplates.Minigun, 1)),
-                    new RoundPlan(1.2f, (EnemyTemplates.Axe, 6), (EnemyTemplates.Spear, 2), (EnemyTemplates.Minigun, 1), (EnemyTemplates.Crocodile, 1)),
-                    new RoundPlan(1.1f, (EnemyTemplates.Axe, 7), (EnemyTemplates.Spear, 3), (EnemyTemplates.Minigun, 1), (EnemyTemplates.Chief, 1)),
+                    new RoundPlan(1.2f, (EnemyTemplates.Axe, 6), (EnemyTemplates.Spear, 2), (EnemyTemplates.Minigun, 1), (EnemyTemplates.Chief, 1)),
                 },
             },
             // The east point's runts down the same way in the last two rounds.
@@ -171,8 +172,8 @@ public static partial class Island02Scene
                 {
                     new RoundPlan(1f),
                     new RoundPlan(1f),
-                    new RoundPlan(0.15f, (SwarmTemplates.Swarm, 12)),
-                    new RoundPlan(0.12f, (SwarmTemplates.Swarm, 20)),
+                    new RoundPlan(0.15f, (SwarmTemplates.Swarm, 10)),
+                    new RoundPlan(0.12f, (SwarmTemplates.Swarm, 16)),
                 },
             },
             new EnemyBasePlan("EnemyBase_02", P(22f, -30f), new[] { P(22f, -30f), P(22f, -24f), P(21f, -20f) })
@@ -180,29 +181,29 @@ public static partial class Island02Scene
                 Rounds = new[]
                 {
                     new RoundPlan(2.2f, (EnemyTemplates.Axe, 2)),
+                    new RoundPlan(1.8f, (EnemyTemplates.Axe, 2), (EnemyTemplates.Crocodile, 1)),
                     new RoundPlan(1.6f, (EnemyTemplates.Axe, 3), (EnemyTemplates.Crocodile, 1)),
-                    new RoundPlan(1.4f, (EnemyTemplates.Axe, 4), (EnemyTemplates.Crocodile, 2)),
-                    new RoundPlan(1.2f, (EnemyTemplates.Axe, 4), (EnemyTemplates.Crocodile, 2), (EnemyTemplates.Minigun, 1)),
+                    new RoundPlan(1.4f, (EnemyTemplates.Axe, 3), (EnemyTemplates.Crocodile, 2)),
                 },
             },
         },
-        AIStarts = new[] { P(19f, -15f) },
+        AIStarts = new[] { P(19f, -15f), P(23f, -16f) },
         WorkerRoles = new[] { WorkerTemplates.WorkerRole.Fighter },
         KeepClear = new[]
         {
-            (V(21f, -18f), 8f), (V(10.5f, -16f), 3f), (V(16f, -14.5f), 3f), (V(13.5f, -20.5f), 3f), (V(25.5f, -13.5f), 4f),
-            (V(18f, -24f), 4f), (V(25.5f, -23f), 3f), (V(28f, -18f), 3.5f), (V(31f, -13f), 2f), (V(26f, -27.2f), 2.6f),
+            (V(21f, -18f), 8f), (V(6.6f, -11f), 3.2f), (V(16f, -14.5f), 3f), (V(13.5f, -20.5f), 3f), (V(25.5f, -13.5f), 4f),
+            (V(18f, -24f), 4f), (V(25.5f, -23f), 3f), (V(28f, -18f), 3.5f), (V(31f, -13f), 2f), (V(10.5f, -19.2f), 2.6f),
             (V(34f, -15.2f), 2.6f), (V(8f, -16f), 2.5f),
         },
         Props = (b, p, rng, g) =>
         {
-            // Fences off both posts of the gate, to the shore each side; the finish flag by the jetty.
-            ModelKit.Fence(b.Solid, new[] { P(10.6f, -14.2f), P(10.2f, -11.5f), P(9.4f, -9.5f) }, p, rng);
-            ModelKit.Fence(b.Solid, new[] { P(10.6f, -17.8f), P(10.4f, -20.5f), P(9.8f, -22.5f) }, p, rng);
+            // Fences off both posts of the gate along the shore; the finish flag by the jetty.
+            ModelKit.Fence(b.Solid, new[] { P(4.6f, -10.6f), P(1.5f, -10.2f), P(-1.5f, -9.2f) }, p, rng);
+            ModelKit.Fence(b.Solid, new[] { P(8.6f, -10.6f), P(11.5f, -11.4f), P(13.5f, -12.8f) }, p, rng);
             ModelKit.Flag(b.Solid, P(8.3f, -16f), 0f, Color.Hex("#FFC93C"), p, rng, 3f);
-            ModelKit.Signpost(b.Solid, P(12.2f, -13.8f), 2.8f, p, rng);
+            ModelKit.Signpost(b.Solid, P(9.2f, -8.8f), 2.2f, p, rng);
             ModelKit.Campfire(b.Solid, P(19.5f, -20.5f), p, rng);
-            ModelKit.Tent(b.Solid, P(23.5f, -21.5f), 1.4f, p.Cloth, p, rng, 1.1f);
+            ModelKit.Barrel(b.Solid, P(23.6f, -20.6f), p, rng);
             ModelKit.Log(b.Solid, P(20.8f, -21.6f), 0.2f, p, rng);
             ModelKit.Crate(b.Solid, P(15.5f, -24f), 0.6f, p, rng);
             ModelKit.Barrel(b.Solid, P(17.2f, -25.4f), p, rng);

@@ -81,7 +81,7 @@ public static partial class Island02Scene
             ("Crate_01", P(-10f, -3f)),
             // The second island's find: a laser gun on a crate a few steps from the landing.
             ("UnlockItem_LaserGun", P(-15f, -1f)),
-            // A throwing spear stuck by the fence of the camp's woods.
+            // A throwing spear by the woods north of the camp.
             ("UnlockItem_Spear", P(-3.5f, 6.5f)),
             // A crocodile's lair east of the rock, out of the workers' way: it rushes at the hero who comes to mine.
             ("CrocodileLurker_01", P(15f, -7f)),

@@ -33,7 +33,7 @@ public static partial class InteractableTemplates
         [CharacterProps.PropType.DualPistols] = DualPistolsLying,
         // Longer than a gun: shown smaller, turning about its middle; its orb lies dim in the same mesh.
         [CharacterProps.PropType.Staff] = (b, m, rng) =>
-            ModelKit.Staff(b, b, Matrix4x4.CreateTranslation(0f, 0f, -0.15f) * Matrix4x4.CreateScale(0.7f) * m, rng),
+            ModelKit.Staff(b, b, Matrix4x4.CreateTranslation(0f, 0f, -0.15f) * Matrix4x4.CreateScale(0.85f) * m, rng),
     };
 
     /// <summary>The pair of pistols crossed over each other, grips apart, the one laid a little over the other.</summary>
