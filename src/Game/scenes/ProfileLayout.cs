@@ -42,7 +42,10 @@ public static class ProfileLayout
         dismiss.Clicked += () => shown.Hide();
         scrim.GameObject.SetActive(false);
 
-        var holder = Rect("Holder", root, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        // The frame shrinks to fit a screen narrower than the card (a tall screen); the holder inside it animates.
+        var frame = Rect("Frame", root, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        frame.GameObject.AddComponent<FitInsideParent>();
+        var holder = Fill("Holder", frame);
         popup._holder = holder;
         var card = Panel("Card", holder, UiPalette.Paper, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         card.RectTransform.StretchToParent();
@@ -148,6 +151,7 @@ public static class ProfileLayout
         remove.Clicked += options.RemoveFriendButton;
         options._removeFriendButton = remove.GameObject;
         dropdown._profileDropdownOptions = options;
+        AnimateOnEnable.PopIn(panel.GameObject, 0.35f, 0.6f);
         panel.GameObject.SetActive(false);
         return popup;
     }
@@ -165,6 +169,7 @@ public static class ProfileLayout
         var field = InputField("Comment", holder, "", new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(520, 64), 22);
         popup._userTextInputfield = field;
         popup._userPlaceholderText = field.Placeholder as Label;
+        KeyboardLift.Wrap(holder, field);
         var send = Button("ReportButton", holder, "report-button", UiPalette.Orange, new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(260, 64), fontSize: 28);
         send.Clicked += popup.ReportPlayer;
         popup._reportButton = send;

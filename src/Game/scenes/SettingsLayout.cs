@@ -24,6 +24,8 @@ public static class SettingsLayout
     private static readonly Color Muted = Color.Hex("#5B6C90");
     // The settings' popups are centred over the centred settings panel.
     private static readonly Vector2 SettingsPopupOffset = new(0f, -10f);
+    // Where the slide-out tab stands on a tall screen, as a share of the screen's height from its bottom: under the panel.
+    private const float cPortraitSlideOutHeight = 0.3f;
 
     public static void RegisterTemplates() => Template.Register(LanguageButtonTemplate, p => BuildLanguageButton(p).GameObject);
 
@@ -81,6 +83,16 @@ public static class SettingsLayout
         toggle._textLocalize._label = label;
         toggle._textLocalize._term = toggle._onKey;
         return toggle;
+    }
+
+    // One platform's sign-in row in the right half of the links strip; the screen shows only this platform's.
+    private static RectTransform SignInRow(Transform links, string name)
+    {
+        var row = Rect(name, links, new Vector2(0f, 0.5f), new Vector2(370f, 0f), new Vector2(330f, 56f));
+        row.Pivot = new Vector2(0f, 0.5f);
+        row.AnchoredPosition = new Vector2(370f, 0f);
+        RowLabel(row, "settings-platform-sign-in", new Vector2(0f, -28f), 180f);
+        return row;
     }
 
     public static SettingsViewModel BuildScreen(Transform parent)
@@ -155,11 +167,30 @@ public static class SettingsLayout
         delete.Clicked += page.OnDeleteAccount;
         page._onlineFeatureButtons.Add(change);
         page._onlineFeatureButtons.Add(delete);
+        // Offline they look faded; a press says "offline".
+        DisabledLook.FadeWhenDisabled(change);
+        DisabledLook.FadeWhenDisabled(delete);
 
-        // The social links, which this game does not offer yet: the screen keeps them hidden.
-        var social = Rect("SocialLinks", card, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(700f, 60f));
-        page._facebookToggle = Toggle("ConnectToggle", social, new Vector2(275f, -30f));
-        page._onlineFeatureContainers.Add(social.GameObject);
+        // Music: the game plays no music of its own (the sound toggle mutes everything), so this row stays hidden.
+        var music = Rect("MusicRow", card, new Vector2(0.5f, 1f), new Vector2(0f, -258f), new Vector2(700f, 56f));
+        RowLabel(music, "settings-music", new Vector2(0f, -28f));
+        page._musicButton = Toggle("MusicToggle", music, new Vector2(180f, -28f));
+        music.GameObject.SetActive(false);
+
+        // Online features the screen keeps hidden: the invites the player accepts, and the accounts a login could link
+        // (a social network and the platform's sign-in; of the platform rows only this store's shows inside).
+        var invites = Rect("SocialInvites", card, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(700f, 56f));
+        RowLabel(invites, "settings-friend-invites", new Vector2(0f, -28f), 180f);
+        page._friendInvites = Toggle("FriendInvitesToggle", invites, new Vector2(180f, -28f));
+        RowLabel(invites, "settings-clan-invites", new Vector2(370f, -28f), 180f);
+        page._clanInvites = Toggle("ClanInvitesToggle", invites, new Vector2(550f, -28f));
+        page._onlineFeatureContainers.Add(invites.GameObject);
+        var links = Rect("SocialLinks", card, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(700f, 56f));
+        RowLabel(links, "settings-social-connect", new Vector2(0f, -28f), 180f);
+        page._facebookToggle = Toggle("ConnectToggle", links, new Vector2(180f, -28f));
+        page._googlePlayToggle = Toggle("PlatformToggle", SignInRow(links, "PlatformSignIn"), new Vector2(180f, -28f));
+        page._appleToggle = Toggle("DeviceToggle", SignInRow(links, "DeviceSignIn"), new Vector2(180f, -28f));
+        page._onlineFeatureContainers.Add(links.GameObject);
 
 
         var back = IconButton("BackButton", frame, "close", UiPalette.Red, new Vector2(1f, 1f), new Vector2(-10f, -10f), 76f);
@@ -175,7 +206,14 @@ public static class SettingsLayout
     // A tab on the screen's left edge that slides out a strip of extra buttons.
     private static void BuildSlideOut(RectTransform root, SettingsViewModel page)
     {
-        var slide = Rect("SlideOut", root, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 0f));
+        // Beside the panel on a wide screen; on a tall one the panel spans the width, so the tab waits under it.
+        var row = Rect("SlideOutRow", root, new Vector2(0f, 0.5f), Vector2.Zero, Vector2.Zero);
+        OrientationPlacement.Add(row, null, r =>
+        {
+            r.AnchorMin = r.AnchorMax = new Vector2(0f, cPortraitSlideOutHeight);
+            r.AnchoredPosition = Vector2.Zero;
+        });
+        var slide = Rect("SlideOut", row, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 0f));
         slide.Pivot = new Vector2(1f, 0.5f);
         var holder = Panel("Buttons", slide, UiPalette.Paper, new Vector2(1f, 0.5f), new Vector2(0f, 0f), new Vector2(240f, 150f));
         holder.RectTransform.Pivot = new Vector2(1f, 0.5f);
@@ -269,6 +307,7 @@ public static class SettingsLayout
         var input = InputField("NameInput", card.Transform, "", new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(440f, 70f), 32f);
         input.CharacterLimit = 24;
         popup._nameInputField = input;
+        KeyboardLift.Wrap(holder, input);
         var confirm = Button("ConfirmButton", card.Transform, "…", UiPalette.Green, new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(240f, 72f));
         confirm.Clicked += popup.ConfirmName;
         popup._confirmButton = confirm;
