@@ -49,6 +49,26 @@ public class SmallComponentsTests : GameTestBase
     }
 
     [Fact]
+    public void ABobThatDoesNotTravelStaysPutUnderAParentShrunkToNothing()
+    {
+        var bob = World.Build(() =>
+        {
+            var holder = new GameObject("Marker");
+            holder.Transform.LocalScale = Vector3.Zero;
+            var go = new GameObject("Bob", holder.Transform);
+            go.Transform.LocalPosition = new Vector3(0f, 2.9f, 0f);
+            var sin = go.AddComponent<SimpleSinMove>();
+            sin._moveAxis = Vector3.UnitY;
+            sin._amplitude = 0.28f;
+            sin._speed = 0f;
+            return sin;
+        });
+        T.RunFrames(30);
+        Assert.InRange(bob.Transform.LocalPosition.Y, 2.9f - 0.29f, 2.9f + 0.29f);
+        Assert.Empty(T.Logs.Errors);
+    }
+
+    [Fact]
     public void AToggleWithoutPicturesOnlyChangesItsAlphaAndReportsEachPress()
     {
         var toggle = World.Build(() =>
