@@ -44,7 +44,7 @@ public static partial class Island02Scene
             new(new[] { V(31f, -3f), V(36f, -1f), V(41f, 0f) }, 2f),
             new(new[] { V(39f, -19f), V(31f, -18f), V(22f, -18f) }, 2.4f),
             new(new[] { V(22f, -30f), V(22f, -24f), V(21f, -19f) }, 2.4f),
-            new(new[] { V(20f, -18f), V(13f, -13f), V(7f, -9f), V(6.6f, -14f) }, 2.2f),
+            new(new[] { V(20f, -18f), V(13f, -12.5f), V(7f, -10.5f), V(6.6f, -15f) }, 2.2f),
         });
     }
 
@@ -125,7 +125,7 @@ public static partial class Island02Scene
     /// <summary>
     /// The cove: the island's last camp, between the jetty and the raiders of the east point and the south point, with
     /// the swarm's runts rushing in its last two rounds. Planks crafted at the bench pay for the turret and for the gate
-    /// on the way to the jetty. A staff lies by the jetty and a minigun the raiders left on the
+    /// on the way to the jetty. A staff lies by the jetty's yard and a minigun the raiders left on the
     /// way in from the east point.
     /// </summary>
     private static LevelPlan Cove() => new()
@@ -138,7 +138,7 @@ public static partial class Island02Scene
         Pines = true,
         Spots = new[]
         {
-            ("Gate_Planks", P(6.6f, -10.5f)),
+            ("Gate_Planks", P(6.6f, -13f)),
             ("ResourceNode_Tree_01", P(16f, -14f)),
             ("ResourceNode_Tree_02", P(13.5f, -20f)),
             ("ResourceNode_Rock_01", P(27f, -13.5f)),
@@ -148,7 +148,7 @@ public static partial class Island02Scene
             ("Storage_Wood", P(16.5f, -17.5f)),
             ("Wall_01", P(28f, -18f)),
             ("Crate_01", P(31f, -13f)),
-            ("UnlockItem_Staff", P(10.5f, -18.5f)),
+            ("UnlockItem_Staff", P(13.5f, -16.5f)),
             ("UnlockItem_Minigun", P(34f, -14.5f)),
         },
         TurretSites = new[] { new TurretSitePlan("BuildSite_Turret_01", P(25.5f, -15.5f), ResourceType.Plank, 6) },
@@ -191,17 +191,18 @@ public static partial class Island02Scene
         WorkerRoles = new[] { WorkerTemplates.WorkerRole.Fighter },
         KeepClear = new[]
         {
-            (V(21f, -18f), 8f), (V(6.6f, -11f), 3.2f), (V(16f, -14.5f), 3f), (V(13.5f, -20.5f), 3f), (V(25.5f, -13.5f), 4f),
-            (V(18f, -24f), 4f), (V(25.5f, -23f), 3f), (V(28f, -18f), 3.5f), (V(31f, -13f), 2f), (V(10.5f, -19.2f), 2.6f),
+            (V(21f, -18f), 8f), (V(6.6f, -13.5f), 3.2f), (V(16f, -14.5f), 3f), (V(13.5f, -20.5f), 3f), (V(25.5f, -13.5f), 4f),
+            (V(18f, -24f), 4f), (V(25.5f, -23f), 3f), (V(28f, -18f), 3.5f), (V(31f, -13f), 2f), (V(13.5f, -17.2f), 2.6f),
             (V(34f, -15.2f), 2.6f), (V(8f, -16f), 2.5f),
         },
         Props = (b, p, rng, g) =>
         {
-            // Fences off both posts of the gate along the shore; the finish flag by the jetty.
-            ModelKit.Fence(b.Solid, new[] { P(4.6f, -10.6f), P(1.5f, -10.2f), P(-1.5f, -9.2f) }, p, rng);
-            ModelKit.Fence(b.Solid, new[] { P(8.6f, -10.6f), P(11.5f, -11.4f), P(13.5f, -12.8f) }, p, rng);
+            // The jetty's yard: fences off both posts of its gate, west to the shore and south-east down to the beach; the
+            // finish flag by the jetty.
+            ModelKit.Fence(b.Solid, new[] { P(4.6f, -13.1f), P(1.5f, -13.6f), P(-1f, -14.8f) }, p, rng);
+            ModelKit.Fence(b.Solid, new[] { P(8.6f, -13.1f), P(10.6f, -15.5f), P(11.2f, -18.5f), P(11.4f, -21.5f) }, p, rng);
             ModelKit.Flag(b.Solid, P(8.3f, -16f), 0f, Color.Hex("#FFC93C"), p, rng, 3f);
-            ModelKit.Signpost(b.Solid, P(9.2f, -8.8f), 2.2f, p, rng);
+            ModelKit.Signpost(b.Solid, P(9.2f, -11f), 2.2f, p, rng);
             ModelKit.Campfire(b.Solid, P(19.5f, -20.5f), p, rng);
             ModelKit.Barrel(b.Solid, P(23.6f, -20.6f), p, rng);
             ModelKit.Log(b.Solid, P(20.8f, -21.6f), 0.2f, p, rng);
