@@ -140,6 +140,14 @@ public static class ProfileLayout
         panel.RectTransform.Pivot = new Vector2(0f, 1f);
         panel.RectTransform.AnchoredPosition = new Vector2(14, -66);
         panel.RaycastTarget = true;
+        // As tall as the options it shows (remove-friend only for a friend).
+        var column = panel.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Padding = new RectOffset(0, 0, 12, 14);
+        column.Spacing = 4f;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildControlWidth = false;
+        column.ChildControlHeight = false;
+        panel.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         var options = panel.GameObject.AddComponent<ProfileDropdownOptions>();
         var report = Wide(panel.Transform, "Report", UiPalette.Orange, new Vector2(0.5f, 1f), new Vector2(0, -40), "report", 200);
         report.Clicked += options.ReportButton;
