@@ -125,7 +125,7 @@ public static partial class Island02Scene
     /// <summary>
     /// The cove: the island's last camp, between the jetty and the raiders of the east point and the south point, with
     /// the swarm's runts rushing in its last two rounds. Planks crafted at the bench pay for the turret and for the gate
-    /// on the way to the jetty. A staff lies by the jetty's yard and a minigun the raiders left on the
+    /// on the way to the jetty. A staff lies in the jetty's yard beyond the gate and a minigun the raiders left on the
     /// way in from the east point.
     /// </summary>
     private static LevelPlan Cove() => new()
@@ -148,7 +148,7 @@ public static partial class Island02Scene
             ("Storage_Wood", P(16.5f, -17.5f)),
             ("Wall_01", P(28f, -18f)),
             ("Crate_01", P(31f, -13f)),
-            ("UnlockItem_Staff", P(13.5f, -16.5f)),
+            ("UnlockItem_Staff", P(3.5f, -15.5f)),
             ("UnlockItem_Minigun", P(34f, -14.5f)),
         },
         TurretSites = new[] { new TurretSitePlan("BuildSite_Turret_01", P(25.5f, -15.5f), ResourceType.Plank, 6) },
@@ -192,7 +192,7 @@ public static partial class Island02Scene
         KeepClear = new[]
         {
             (V(21f, -18f), 8f), (V(6.6f, -13.5f), 3.2f), (V(16f, -14.5f), 3f), (V(13.5f, -20.5f), 3f), (V(25.5f, -13.5f), 4f),
-            (V(18f, -24f), 4f), (V(25.5f, -23f), 3f), (V(28f, -18f), 3.5f), (V(31f, -13f), 2f), (V(13.5f, -17.2f), 2.6f),
+            (V(18f, -24f), 4f), (V(25.5f, -23f), 3f), (V(28f, -18f), 3.5f), (V(31f, -13f), 2f), (V(3.5f, -16.2f), 2.6f),
             (V(34f, -15.2f), 2.6f), (V(8f, -16f), 2.5f),
         },
         Props = (b, p, rng, g) =>
