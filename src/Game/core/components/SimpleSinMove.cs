@@ -19,9 +19,8 @@ public sealed class SimpleSinMove : Behaviour
         var wave = MathF.Sin(Time.GameTime * _frequency);
         // The offset is measured from the start position alone, so an object that starts high stays around its start.
         Transform.LocalPosition = _startPosition + _moveAxis * (_amplitude * wave);
-        // Mended: a bob that does not travel moved by nothing all the same, and under a parent shrunk to nothing (a
-        // marker popping in from scale 0) that move came back as a position of NaN, refused with an error each frame.
-        var travel = wave * _speed * Time.DeltaTime;
-        if (travel != 0f) Transform.Translate(_moveAxis * travel, Space.Self);
+        // No drift, no move through the world: under a parent scaled to nothing (a marker popping in) the way back to
+        // local space has no answer.
+        if (_speed != 0f) Transform.Translate(_moveAxis * (wave * _speed * Time.DeltaTime), Space.Self);
     }
 }
