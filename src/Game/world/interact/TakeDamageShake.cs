@@ -28,8 +28,7 @@ public class TakeDamageShake : Behaviour
     internal HealthComponent? _healthComponent;
 
     // The tilt and the squash spring back stepped here, not tweened: rocks and crates squash on every blow.
-    private ShakeMotion.SteppedTilt _tilt;
-    private ShakeMotion.SteppedSquash _squash;
+    private ShakeMotion.SteppedSpring _spring;
 
     private Transform ShakeTransform => _shakeTransform ?? Transform;
 
@@ -43,21 +42,20 @@ public class TakeDamageShake : Behaviour
     public void Shake()
     {
         var t = ShakeTransform;
-        _tilt = default;
-        _squash = default;
+        _spring = default;
         switch (_shakeDimension, _shakeType)
         {
             case (ShakeDimension.Rotate, InteractShakeType.ShakeTween):
                 ShakeMotion.ShakeRotation(t, _initialRotation, _shakeDuration, _shakeStrength);
                 break;
             case (ShakeDimension.Rotate, _):
-                _tilt.Start(t, _initialRotation, _shakeDuration, _shakeStrength);
+                _spring.StartTilt(t, _initialRotation, _shakeDuration, _shakeStrength);
                 break;
             case (_, InteractShakeType.ShakeTween):
                 ShakeMotion.ShakeScale(t, _shakeDuration, _shakeStrength);
                 break;
             default:
-                _squash.Start(t, _shakeDuration, _shakeStrength);
+                _spring.StartSquash(t, _shakeDuration, _shakeStrength);
                 break;
         }
     }
@@ -65,14 +63,9 @@ public class TakeDamageShake : Behaviour
     // Where their tweens would have run: after the frame's updates.
     protected override void LateUpdate()
     {
-        if (_tilt.Running) _tilt.Step(Time.DeltaTime);
-        if (_squash.Running) _squash.Step(Time.DeltaTime);
+        if (_spring.Running) _spring.Step(Time.DeltaTime);
     }
 
     // Put away mid-spring (a broken rock), the part comes back at rest, as the tween would have left it by then.
-    protected override void OnDisable()
-    {
-        _tilt.Finish();
-        _squash.Finish();
-    }
+    protected override void OnDisable() => _spring.Finish();
 }
