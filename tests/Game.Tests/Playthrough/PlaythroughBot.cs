@@ -145,7 +145,7 @@ public sealed class PlaythroughBot
             var built = Built(level);
             if (_builtAtStart < 0) _builtAtStart = built;
             // The opening's bench is built when its tutorial moves past the build step.
-            if (built > _builtAtStart || tutorial is { CurrentTutorialIndex: > 1 }) Mark(cFirstBuild);
+            if (built > _builtAtStart || (IsOpening(tutorial) && tutorial is { CurrentTutorialIndex: > 1 })) Mark(cFirstBuild);
         }
         if (onOwnLevel && manager is { FightOnGoing: true })
         {
@@ -169,7 +169,7 @@ public sealed class PlaythroughBot
         if (PlaySeconds < _readUntil) return;
         if (tutorial is { IsCutscenePlaying: false, ActiveTutorialStep: { } step })
         {
-            if (tutorial.CurrentTutorialIndex == 1 && _routeForStep != 1)
+            if (IsOpening(tutorial) && tutorial.CurrentTutorialIndex == 1 && _routeForStep != 1)
             {
                 // The logs lie in a trail toward the build site: pick them up on the way.
                 _routeForStep = 1;
@@ -193,16 +193,26 @@ public sealed class PlaythroughBot
             }
             if (open is OnRoundEndTutorialObjective)
             {
-                Fight(pad, hero, level!);
+                // A round lost (the level failed and played again) is fought again from the Fight button.
+                if (manager is { FightOnGoing: false }) ClickFight(raw, now);
+                else Fight(pad, hero, level!);
                 return;
             }
-            // A build the hero cannot pay for yet: to the nearest tree (or rock) first.
-            if (open is OnBuiltTutorialObjective && Shortfall(hero, open.GameObject) is { } type && NearestSource(hero, level!, type) is { } source)
+            if (open is OnKillTutorialObjective)
+            {
+                // Up to the enemy, where the hero strikes.
+                if (Flat(open.Transform.Position - hero.Transform.Position) > 1.2f) Steer(pad, hero, open.Transform.Position);
+                return;
+            }
+            // A build, upgrade or repair the hero cannot pay for yet: to the nearest tree (or rock) first.
+            var payAt = PaidAt(open);
+            if (payAt is not null && Shortfall(hero, payAt) is { } type && NearestSource(hero, level!, type) is { } source)
             {
                 Approach(pad, hero, source);
                 return;
             }
-            if (open is not null) Approach(pad, hero, open.Transform.Position);
+            if (payAt is not null) Approach(pad, hero, payAt.Transform.Position);
+            else if (open is not null) Approach(pad, hero, open.Transform.Position);
             return;
         }
         if (manager is { FightOnGoing: true })
@@ -225,6 +235,17 @@ public sealed class PlaythroughBot
 
     private int _resourcesAtStart;
 
+    private static bool IsOpening(TutorialManager? tutorial) =>
+        tutorial?.GetComponent<GameObjectUniqueID>()?.UniqueID == Game.Scenes.Island01Opening.TutorialUniqueId;
+
+    /// <summary>The spot an objective is paid at: the build site, the upgradeable spot, or the spot of the wall model to repair.</summary>
+    private static GameObject? PaidAt(TutorialObjective? open) => open switch
+    {
+        OnBuiltTutorialObjective or OnUpgradeTutorialObjective => open.GameObject,
+        OnRepairedTutorialObjective => open.GetComponent<UpgradableLevelGameObject>()?._interactionSpotUpgradeable?.GameObject,
+        _ => null,
+    };
+
     /// <summary>Units gathered before walking over to pay (all that is left to pay, when less).</summary>
     public const int cGatherBatch = 6;
 
@@ -236,7 +257,7 @@ public sealed class PlaythroughBot
         if (spot.GetComponent<InteractionSpotUnlockWithResource>() is { IsBuilt: false, _resourceConfig: { } config } site && Short(config.ResourceType, site.ResourcesRemaining))
             return config.ResourceType;
         if (spot.GetComponent<InteractionSpotUpgradeable>() is { } upgradeable)
-            foreach (var (type, progress) in upgradeable.ResourceUpgradeProgress)
+            foreach (var (type, progress) in upgradeable.NeedsRepair ? upgradeable.ResourceRepairProgress : upgradeable.ResourceUpgradeProgress)
                 if (Short(type, progress.Remaining)) return type;
         return null;
     }
