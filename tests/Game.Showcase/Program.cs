@@ -51,6 +51,8 @@ using Game.Showcase;
 // Social page, a friend's chat, adding a friend by id (default prefix "social", --lang CODE).
 // --scene settings: online against that server, the settings screen, its graphics and language popups (--lang CODE, Japanese by
 // default), a rename and an account deleted after the countdown, the game restarting as a new player.
+// --scene widgets: offline on the main menu, the settings screen, its toasts, the popups with text fields raised above a
+// pretend on-screen keyboard, the Friends page's offline panel popping in and a profile's options drop-down.
 // --scene playthrough plays a new game with the play-through tests' scripted players (stick and mouse only) through every
 // level of the first island to the second, saving a picture at each level's milestones (default prefix "playthrough");
 // --scene playthrough-new does the same at a new player's pace, building what each level offers (about 18 minutes of play).
@@ -199,6 +201,11 @@ if (scene == SettingsShow.SceneName)
     using var server = new RewardsMailShow.Server();
     var shows = new DefenceShots(shots == "walk" ? SettingsShow.SceneName : shots);
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), shows), world => SettingsShow.Boot(world, shows, server, language));
+}
+if (scene == WidgetsShow.SceneName)
+{
+    var shows = new DefenceShots(shots == "walk" ? WidgetsShow.SceneName : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), shows), world => WidgetsShow.Boot(world, shows));
 }
 if (scene == ContainersShow.SceneName)
 {

@@ -34,7 +34,11 @@ public class SettingsViewModel : ViewModel
     internal SettingsToggleButton? _musicButton;
     internal SettingsToggleButton? _sfxAndMusicButton;
     internal SettingsToggleButton? _vibrationButton;
+    internal SettingsToggleButton? _friendInvites;
+    internal SettingsToggleButton? _clanInvites;
     internal SettingsToggleButton? _facebookToggle;
+    internal SettingsToggleButton? _googlePlayToggle;
+    internal SettingsToggleButton? _appleToggle;
     internal WebBrowser _browser = new();
 
     private SoundController? _soundController;
@@ -68,6 +72,9 @@ public class SettingsViewModel : ViewModel
         if (_sfxAndMusicButton is not null) _sfxAndMusicButton.OnToggled += OnSFXAndMusicToggle;
         if (_vibrationButton is not null) _vibrationButton.OnToggled += OnVibrationToggle;
         if (_networkService is not null) _networkService.OnNetworkServiceStatusChanged += NetworkStatusChanged;
+        // Of the two platform sign-ins the screen offers the one of this platform's store.
+        _googlePlayToggle?.Transform.Parent?.GameObject.SetActive(true);
+        _appleToggle?.Transform.Parent?.GameObject.SetActive(false);
     }
 
     protected override void OnDestroy()

@@ -287,6 +287,7 @@ public static class ClanLayout
             ClientServerShared.SharedGameConsts.MAX_CLAN_DESCRIPTION_LENGTH);
         descriptionField.ValueChanged += _ => popup.OnClanDescriptionEntered(descriptionField);
         popup._clanDescriptionInputField = descriptionField;
+        KeyboardLift.Wrap(holder, titleField, descriptionField);
 
         SmallTitle(holder, "clan-type", new Vector2(0f, 1f), new Vector2(x, -304f), 460f);
         popup._clanTypeOpenImage = TypeButton(holder, "TypeOpen", "clan-type-open", new Vector2(x + 74f, -350f), popup.ClanTypeOpenSelected);

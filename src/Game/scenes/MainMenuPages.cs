@@ -247,6 +247,7 @@ public static class MainMenuPages
         reconnect.Clicked += Click;
         reconnect.Clicked += overlay.OnReconnectPressed;
         overlay._offlineContainer = offline.GameObject;
+        AnimateOnEnable.PopIn(offline.GameObject, 0.45f, 0.8f);
 
         var connecting = Panel("Connecting", root, UiPalette.PanelDark.WithAlpha(0.94f), new Vector2(0.5f, 0.5f), new Vector2(0f, -32f), new Vector2(420f, 250f));
         var ring = Image("Ring", connecting.Transform, UiArt.SpinnerRing, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(110f, 110f));
@@ -256,6 +257,7 @@ public static class MainMenuPages
         ring.GameObject.AddComponent<UiSpin>()._degreesPerSecond = -300f;
         var wait = Term(Label("Text", connecting.Transform, "", 32f, Color.White), "offline-connecting");
         wait.RectTransform.SetAnchorPoint(new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(380f, 50f));
+        AnimateOnEnable.PopIn(connecting.GameObject, 0.3f, 0.8f);
         connecting.GameObject.SetActive(false);
         overlay._connectingContainer = connecting.GameObject;
         return overlay;

@@ -85,12 +85,17 @@ public static class NotificationsLayout
         var pill = Image(name, root, "pill", UiPalette.PanelDark.WithAlpha(0.94f), TopCentre, new Vector2(0f, Notification.cHiddenY), new Vector2(460f, 64f));
         pill.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         pill.RaycastTarget = false;
+        // The pill is as wide as its line: the label's width follows its text and the pill's follows the label.
+        var fit = pill.GameObject.AddComponent<HorizontalLayoutGroup>();
+        fit.Padding = new RectOffset(28, 28, 0, 0);
+        fit.ChildAlignment = TextAnchor.MiddleCenter;
+        fit.ChildControlWidth = false;
+        fit.ChildControlHeight = false;
+        pill.GameObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
         text = Label("Text", pill.Transform, "", 30f, Color.White);
-        text.RectTransform.SetOffsets(new Vector2(24f, 4f), new Vector2(-24f, -4f));
+        text.RectTransform.SetAnchorPoint(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 56f));
         text.Wrap = false;
-        text.BestFit = true;
-        text.MinSize = 18;
-        text.MaxSize = 30;
+        text.GameObject.AddComponent<WidthFromText>();
         var toast = pill.GameObject.AddComponent<T>();
         pill.GameObject.SetActive(false);
         return toast;

@@ -148,6 +148,7 @@ public static class ProfileLayout
         remove.Clicked += options.RemoveFriendButton;
         options._removeFriendButton = remove.GameObject;
         dropdown._profileDropdownOptions = options;
+        AnimateOnEnable.PopIn(panel.GameObject, 0.35f, 0.6f);
         panel.GameObject.SetActive(false);
         return popup;
     }
@@ -165,6 +166,7 @@ public static class ProfileLayout
         var field = InputField("Comment", holder, "", new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(520, 64), 22);
         popup._userTextInputfield = field;
         popup._userPlaceholderText = field.Placeholder as Label;
+        KeyboardLift.Wrap(holder, field);
         var send = Button("ReportButton", holder, "report-button", UiPalette.Orange, new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(260, 64), fontSize: 28);
         send.Clicked += popup.ReportPlayer;
         popup._reportButton = send;

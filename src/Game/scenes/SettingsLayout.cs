@@ -83,6 +83,16 @@ public static class SettingsLayout
         return toggle;
     }
 
+    // One platform's sign-in row in the right half of the links strip; the screen shows only this platform's.
+    private static RectTransform SignInRow(Transform links, string name)
+    {
+        var row = Rect(name, links, new Vector2(0f, 0.5f), new Vector2(370f, 0f), new Vector2(330f, 56f));
+        row.Pivot = new Vector2(0f, 0.5f);
+        row.AnchoredPosition = new Vector2(370f, 0f);
+        RowLabel(row, "settings-platform-sign-in", new Vector2(0f, -28f), 180f);
+        return row;
+    }
+
     public static SettingsViewModel BuildScreen(Transform parent)
     {
         UiArt.EnsureRegistered();
@@ -156,10 +166,26 @@ public static class SettingsLayout
         page._onlineFeatureButtons.Add(change);
         page._onlineFeatureButtons.Add(delete);
 
-        // The social links, which this game does not offer yet: the screen keeps them hidden.
-        var social = Rect("SocialLinks", card, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(700f, 60f));
-        page._facebookToggle = Toggle("ConnectToggle", social, new Vector2(275f, -30f));
-        page._onlineFeatureContainers.Add(social.GameObject);
+        // Music: the game plays no music of its own (the sound toggle mutes everything), so this row stays hidden.
+        var music = Rect("MusicRow", card, new Vector2(0.5f, 1f), new Vector2(0f, -258f), new Vector2(700f, 56f));
+        RowLabel(music, "settings-music", new Vector2(0f, -28f));
+        page._musicButton = Toggle("MusicToggle", music, new Vector2(180f, -28f));
+        music.GameObject.SetActive(false);
+
+        // Online features the screen keeps hidden: the invites the player accepts, and the accounts a login could link
+        // (a social network and the platform's sign-in; of the platform rows only this store's shows inside).
+        var invites = Rect("SocialInvites", card, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(700f, 56f));
+        RowLabel(invites, "settings-friend-invites", new Vector2(0f, -28f), 180f);
+        page._friendInvites = Toggle("FriendInvitesToggle", invites, new Vector2(180f, -28f));
+        RowLabel(invites, "settings-clan-invites", new Vector2(370f, -28f), 180f);
+        page._clanInvites = Toggle("ClanInvitesToggle", invites, new Vector2(550f, -28f));
+        page._onlineFeatureContainers.Add(invites.GameObject);
+        var links = Rect("SocialLinks", card, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(700f, 56f));
+        RowLabel(links, "settings-social-connect", new Vector2(0f, -28f), 180f);
+        page._facebookToggle = Toggle("ConnectToggle", links, new Vector2(180f, -28f));
+        page._googlePlayToggle = Toggle("PlatformToggle", SignInRow(links, "PlatformSignIn"), new Vector2(180f, -28f));
+        page._appleToggle = Toggle("DeviceToggle", SignInRow(links, "DeviceSignIn"), new Vector2(180f, -28f));
+        page._onlineFeatureContainers.Add(links.GameObject);
 
 
         var back = IconButton("BackButton", frame, "close", UiPalette.Red, new Vector2(1f, 1f), new Vector2(-10f, -10f), 76f);
@@ -269,6 +295,7 @@ public static class SettingsLayout
         var input = InputField("NameInput", card.Transform, "", new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(440f, 70f), 32f);
         input.CharacterLimit = 24;
         popup._nameInputField = input;
+        KeyboardLift.Wrap(holder, input);
         var confirm = Button("ConfirmButton", card.Transform, "…", UiPalette.Green, new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(240f, 72f));
         confirm.Clicked += popup.ConfirmName;
         popup._confirmButton = confirm;

@@ -383,6 +383,7 @@ public static class SocialLayout
         input.CharacterLimit = 64;
         input.ValueChanged += add.OnCharacterInput;
         add._playerIDInput = input;
+        KeyboardLift.Wrap(holder, input);
         var submit = Button("Submit", holder, "add-friend-submit", UiPalette.Green, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(300f, 80f), "check", 28f);
         if (submit.GetComponentInChildren<Label>() is { } label)
         {

@@ -1,5 +1,7 @@
 using Engine.Localization;
+using Engine.Core;
 using Engine.Rendering;
+using Engine.UI;
 using Game.Tests.Support;
 using Vorlen.ServiceLocator;
 
@@ -31,6 +33,77 @@ public class SettingsScreenTests : GameTestBase
         settings._sfxAndMusicButton.OnPressed();
         Assert.False(sound.Muted);
         Assert.Equal(Localizer.Translate("settings-on"), settings._sfxAndMusicButton._textLocalize!.GetComponent<Engine.UI.Label>()!.Text);
+    }
+
+    [Fact]
+    public void SoundAndVibrationTurnedOffAreStoredAndShownOffInTheNextLaunch()
+    {
+        var settings = OpenSettings();
+        Assert.Equal((true, true), (settings._sfxAndMusicButton!.Toggled, settings._vibrationButton!.Toggled));
+        settings._sfxAndMusicButton.OnPressed();
+        settings._vibrationButton.OnPressed();
+        Assert.Equal("False", T.Store.GetString(SoundController.cSoundKey, ""));
+        Assert.False(Service<DataStore>.Get()!.GetBool(VibrationController.cVibrationKey));
+
+        // The game starts again on the same device store.
+        var store = T.Store;
+        ResetProcessState();
+        using var again = new Engine.Testing.TestWorld();
+        again.World.AddSystem(store);
+        GameBoot.RegisterContent();
+        GameTestBase.SkipOpening(again);
+        ConfigFinder.Instance!.GameConfig!.NoMainMenu = true;
+        GameBoot.Boot(again.World);
+        again.RunUntil(() => Service<LoadingController>.Get() is { IsLoading: false }, 600, "the game has started again");
+        var shown = Stack.GetViewModelAndPushToTop<SettingsViewModel>()!;
+        shown.Show();
+        again.RunFrames(2);
+        Assert.True(Service<SoundController>.Get()!.Muted);
+        Assert.False(Service<VibrationController>.Get()!.Vibration);
+        Assert.Equal((false, false), (shown._sfxAndMusicButton!.Toggled, shown._vibrationButton!.Toggled));
+        Assert.All(new[] { shown._sfxAndMusicButton, shown._vibrationButton }, toggle => Assert.Equal(Localizer.Translate("settings-off"), toggle._textLocalize!.GetComponent<Label>()!.Text));
+        T.World.MakeCurrent();
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(720, 1280)]
+    public void EveryRowOfTheScreenStaysOnItsPanelClearOfTheOthersAndTheRowsWithNothingBehindThemStayHidden(int width, int height)
+    {
+        World.ScreenWidth = width;
+        World.ScreenHeight = height;
+        StartAtMainMenu = true;
+        var settings = OpenSettings();
+        T.RunSeconds(1);
+
+        var panel = UiSystem.ScreenRect((RectTransform)settings.Transform.Find("Frame")!);
+        Assert.True(panel.XMin >= 0f && panel.XMax <= width && panel.YMin >= 0f && panel.YMax <= height, $"the panel {panel} leaves the {width}x{height} screen");
+        var controls = new (string Name, Transform Part)[]
+        {
+            ("player card", settings._displayNameText!.Transform.Parent!),
+            ("sound", settings._sfxAndMusicButton!.Transform), ("vibration", settings._vibrationButton!.Transform),
+            ("graphics", settings._currentGraphicsText!.Transform.Parent!.Parent!), ("language", settings._flagImage!.Transform.Parent!),
+            ("change name", settings._onlineFeatureButtons[0].Transform), ("delete account", settings._onlineFeatureButtons[1].Transform),
+        };
+        foreach (var (name, part) in controls)
+        {
+            Assert.True(part.GameObject.ActiveInHierarchy, $"the {name} row is hidden");
+            var shown = UiSystem.ScreenRect((RectTransform)part);
+            Assert.True(shown.XMin >= panel.XMin && shown.XMax <= panel.XMax && shown.YMin >= panel.YMin && shown.YMax <= panel.YMax, $"the {name} {shown} leaves the panel {panel}");
+            foreach (var (other, otherPart) in controls)
+                if (other != name) Assert.False(shown.Overlaps(UiSystem.ScreenRect((RectTransform)otherPart)), $"the {name} {shown} covers the {other}");
+        }
+        foreach (var label in settings.Transform.Find("Frame")!.GetComponentsInChildren<Engine.UI.Label>())
+        {
+            var shown = UiSystem.ScreenRect(label.RectTransform);
+            Assert.True(shown.XMin >= panel.XMin - 1f && shown.XMax <= panel.XMax + 1f, $"the label \"{label.Text}\" {shown} leaves the panel {panel}");
+        }
+        // No music plays, and the invites and linked accounts wait for features the game leaves out: none of them shows.
+        foreach (var hidden in new[] { settings._musicButton, settings._friendInvites, settings._clanInvites, settings._facebookToggle, settings._googlePlayToggle, settings._appleToggle })
+            Assert.False(hidden!.GameObject.ActiveInHierarchy, $"{hidden.GameObject.Name} shows");
+        Assert.True(settings._googlePlayToggle!.Transform.Parent!.GameObject.ActiveSelf);
+        Assert.False(settings._appleToggle!.Transform.Parent!.GameObject.ActiveSelf);
     }
 
     [Theory]

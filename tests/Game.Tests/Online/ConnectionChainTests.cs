@@ -170,7 +170,8 @@ public sealed class ConnectionChainTests : GameTestBase
     [Fact]
     public void AStepThatThrowsEndsTheChainWithFalseAndNoLaterStepRuns()
     {
-        BootAndStart();
+        // The start-up's own run goes first to its end: its step lines must not mix with the second run's.
+        Start();
         World.GetSystem<OnlineServices>().Backend = new ThrowingCatalogue(World);
         var firstLine = T.Logs.Entries.Count;
 

@@ -139,6 +139,34 @@ public class NotificationTests : GameTestBase
         Assert.InRange(banner.XMin, 0f, width);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void AFeedbackToastIsAsWideAsItsLineWhateverItsLength(int width, int height)
+    {
+        World.ScreenWidth = width;
+        World.ScreenHeight = height;
+        var service = Toasts();
+        var widths = new List<float>();
+        foreach (var line in new[] { "Offline!", "Copied to clipboard!", "Vorübergehend deaktiviert" })
+        {
+            service.ShowFeedbackNotification(line);
+            T.RunSeconds(0.5);
+            var toast = service._feedbackNotification!;
+            var pill = UiSystem.ScreenRect((RectTransform)toast.Transform);
+            var text = toast._text!;
+            var shown = UiSystem.ScreenRect(text.RectTransform);
+            Assert.Equal(line, text.Text);
+            Assert.Equal(text.GetPreferredWidth(), shown.Width, 1f);
+            Assert.True(shown.XMin >= pill.XMin + 20f && shown.XMax <= pill.XMax - 20f, $"\"{line}\" {shown} runs past its pill {pill}");
+            Assert.True(pill.XMin >= 0f && pill.XMax <= width, $"the pill {pill} leaves the screen");
+            Assert.Equal(width / 2f, pill.Center.X, 1f);
+            widths.Add(pill.Width);
+            T.RunSeconds(2.5);
+        }
+        Assert.True(widths[0] < widths[1] && widths[1] < widths[2], string.Join(", ", widths));
+    }
+
     [Fact]
     public void BadgesShowUnseenCountsAndHideAtZeroOrForAnUnknownChannel()
     {

@@ -14,6 +14,20 @@ public sealed class AnimateOnEnable : Behaviour
     internal float _fadeDuration = 0.5f;
     internal Vector3 _initialScale = Vector3.One;
 
+    /// <summary>Makes <paramref name="go"/> grow in, overshooting a little, from <paramref name="fromScale"/> of its size over <paramref name="seconds"/> each time it shows.</summary>
+    public static AnimateOnEnable PopIn(GameObject go, float seconds, float fromScale)
+    {
+        // Added while switched off, so that a shown object's first appearance already plays with these values.
+        var shown = go.ActiveSelf;
+        go.SetActive(false);
+        var appear = go.AddComponent<AnimateOnEnable>();
+        appear._duration = seconds;
+        appear._startScaleMultiplier = fromScale;
+        appear._easeType = Ease.OutBack;
+        go.SetActive(shown);
+        return appear;
+    }
+
     protected override void Awake() => _initialScale = Transform.LocalScale;
 
     protected override void OnEnable()

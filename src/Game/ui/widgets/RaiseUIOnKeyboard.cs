@@ -47,26 +47,40 @@ public sealed class RaiseUIOnKeyboard : Behaviour
     /// <summary>The keyboard closed: the screen goes back to where it started.</summary>
     public void LowerKeyboard() => RaiseForKeyboard(0f);
 
-    /// <summary>Tweens the screen to the raise a keyboard <paramref name="keyboardHeight"/> canvas units high asks for.</summary>
+    /// <summary>
+    /// Tweens the screen to the raise a keyboard <paramref name="keyboardHeight"/> canvas units high asks for, but never
+    /// past the top of the canvas: a screen taller than the room above the keyboard keeps its top edge on the screen (so a
+    /// field near its top, where the player is typing, is not lifted out of sight).
+    /// </summary>
     public void RaiseForKeyboard(float keyboardHeight)
     {
         var rect = _viewModelRect ??= RectTransform;
         var raise = 0f;
-        if (keyboardHeight > 0f) raise = MathF.Max(keyboardHeight - BottomEdgeHeight(rect), 0f);
+        if (keyboardHeight > 0f)
+        {
+            var (bottom, top, canvasHeight) = EdgeHeights(rect);
+            raise = MathF.Max(keyboardHeight - bottom, 0f);
+            if (canvasHeight > 0f) raise = MathF.Min(raise, MathF.Max(canvasHeight - top, 0f));
+        }
         Tweens.KillTarget(rect);
         rect.TweenAnchoredPosition(new Vector2(0f, _initialAnchoredPosition.Y + raise), cRaiseSeconds).WithEase(Ease.OutQuad).WithId($"{InstanceId}-keyboard");
     }
 
     /// <summary>How far the screen's bottom edge stands above the canvas bottom without any raise, in canvas units.</summary>
-    public float BottomEdgeHeight(RectTransform rect)
+    public float BottomEdgeHeight(RectTransform rect) => EdgeHeights(rect).Bottom;
+
+    // The heights of the screen's bottom and top edges above the canvas bottom without any raise, and the canvas's height
+    // (0 without a canvas, the edges then in screen units), all in canvas units.
+    private (float Bottom, float Top, float CanvasHeight) EdgeHeights(RectTransform rect)
     {
         _uiManager ??= Service<UIService>.Get();
         var canvas = _uiManager?.Canvas ?? rect.GetComponentInParent<Canvas>();
         var currentRaise = rect.AnchoredPosition.Y - _initialAnchoredPosition.Y;
         Span<Vector3> corners = stackalloc Vector3[4];
         rect.GetWorldCorners(corners);
-        if (canvas is null) return corners[0].Y - currentRaise;
+        if (canvas is null) return (corners[0].Y - currentRaise, corners[1].Y - currentRaise, 0f);
         var canvasHeight = canvas.RectTransform.Height;
-        return canvas.ScreenToCanvasPosition(corners[0]).Y + canvasHeight * 0.5f - currentRaise;
+        float Height(Vector3 corner) => canvas.ScreenToCanvasPosition(corner).Y + canvasHeight * 0.5f - currentRaise;
+        return (Height(corners[0]), Height(corners[1]), canvasHeight);
     }
 }
