@@ -231,13 +231,16 @@ if (scene == "opening")
         PlayBoot.Boot(world);
     });
 }
-if (scene is PlaythroughScript.Name or PlaythroughScript.NewPlayerName)
+if (scene is PlaythroughScript.Name or PlaythroughScript.NewPlayerName or PlaythroughScript.TutorialName)
 {
-    var playthrough = new PlaythroughScript(shots == "walk" ? scene : shots, newPlayer: scene == PlaythroughScript.NewPlayerName);
+    var tutorialLevel = scene == PlaythroughScript.TutorialName ? levelNumber : 0;
+    var playthrough = new PlaythroughScript(shots == "walk" ? (tutorialLevel > 0 ? $"tutorial-{levelNumber}" : scene) : shots,
+        newPlayer: scene != PlaythroughScript.Name, tutorialLevel: tutorialLevel);
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), playthrough, playthrough.Clock), world =>
     {
         var input = world.GetSystem<InputSystem>();
         input.Device = new ScriptedDevice(input.Device, playthrough, world);
+        if (tutorialLevel > 0) RoundScript.SkipOpening(world, tutorialLevel, levelTutorialToPlay: true);
         PlayBoot.Boot(world);
     });
 }
