@@ -107,6 +107,8 @@ public sealed class PlaythroughScript : IShowcaseScript
         if (tutorial is null || tutorial.GetComponent<GameObjectUniqueID>()?.UniqueID == Game.Scenes.Island01Opening.TutorialUniqueId) return;
         var step = tutorial.ActiveTutorialStep;
         var cutscene = Playing(step?.IntroCutscene) ?? Playing(step?.CutsceneToPlayOnComplete);
+        // A sequence between two of its steps: the moment is the next step's.
+        if (cutscene is CutsceneSequence) return;
         var moment = $"{levels.ActiveMap?.MapConfig?.SceneName}-{level.Name}-step{tutorial.CurrentTutorialIndex + 1}-{cutscene?.GameObject.Name ?? "play"}";
         if (moment == _scriptMoment) return;
         _scriptMoment = moment;

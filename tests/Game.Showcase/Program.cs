@@ -55,7 +55,10 @@ using Game.Showcase;
 // pretend on-screen keyboard, the Friends page's offline panel popping in and a profile's options drop-down.
 // --scene playthrough plays a new game with the play-through tests' scripted players (stick and mouse only) through every
 // level of the first island to the second, saving a picture at each level's milestones (default prefix "playthrough");
-// --scene playthrough-new does the same at a new player's pace, building what each level offers (about 18 minutes of play).
+// --scene playthrough-new does the same at a new player's pace, building what each level offers (about 21 minutes of play);
+// both also save a picture at each step and cutscene of the tutorials after the opening. --scene playthrough-tutorial
+// --level N plays level N's own tutorial at a new player's pace from a save at that level (2 the quarry, 3 the forest
+// gate, 4 the second island's landing), a picture at each of its steps and cutscenes (prefix "tutorial-N"), and quits.
 // --scene containers: online against that server, the new account's chest in the Play page's strip, its upgrade (rays,
 // swap) and opening (tapped open, rewards into their boxes, coins to the counter), then the Heroes page (prefix "containers").
 // --scene avatars shows the generated avatar of every catalogue character in its display, large and at 96 pixels.

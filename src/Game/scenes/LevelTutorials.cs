@@ -24,6 +24,12 @@ public static class LevelTutorials
     /// <summary>The wall level the quarry's tutorial asks for: built, then upgraded once.</summary>
     public const int cQuarryWallLevel = 2;
 
+    /// <summary>
+    /// Seconds a line waits after a round's start or end, so that its bubble (up after the line's pan) comes as the
+    /// round's banner fades (<see cref="RoundInfoUI.cTitleStaySeconds"/>).
+    /// </summary>
+    public const float cBannerSeconds = 1.8f;
+
     /// <summary>Every level tutorial's unique id (the opening's too), by scene and level.</summary>
     public static IReadOnlyList<string> TutorialUniqueIds { get; } = new[]
     {
@@ -60,7 +66,7 @@ public static class LevelTutorials
             });
             if (pickaxePlace is null || pickaxe is null) return;
             s._objectsToEnable.Add(pickaxePlace);
-            s._tutorialObjectives.Add(LevelScript.Objective<OnUnlockTutorialObjective>(pickaxe.GameObject, LevelScript.Pointer(pickaxe.Transform, 1.6f)));
+            TakeItem(script, s, pickaxe);
         });
 
         var wall = script.Spot("Wall_01")?.GetComponentInChildren<InteractionSpotUpgradeable>();
@@ -101,14 +107,13 @@ public static class LevelTutorials
                 var steps = new List<Cutscene> { SnapHero(script, "HeroArrives", parent) };
                 if (guard is not null && rifle is not null)
                 {
-                    // He stands on the near side of the find, where the camera sees both.
-                    steps.Add(WalkTo(script, "GuardShowsRifle", guard, rifle.Transform.Position + new Vector3(1.6f, -1.8f, 0f), parent));
+                    // He stands just beyond his find, which lies on the camera's side of him, clear of his line's bubble.
+                    steps.Add(WalkTo(script, "GuardShowsRifle", guard, rifle.Transform.Position + new Vector3(0.6f, 2.2f, 0f), parent));
                     steps.Add(script.Line("GuardFoundRifle", guard, "tutorial-guard-rifle", parent, seconds: 4f));
                 }
                 return steps;
             });
-            if (rifle is null) return;
-            s._tutorialObjectives.Add(LevelScript.Objective<OnUnlockTutorialObjective>(rifle.GameObject, LevelScript.Pointer(rifle.Transform, 1.6f)));
+            if (rifle is not null) TakeItem(script, s, rifle);
         });
         FirstFight(script, manager, guard ?? hero, "tutorial-guard-two-camps", null, "tutorial-guard-well-done");
     }
@@ -133,8 +138,7 @@ public static class LevelTutorials
                 }
                 return steps;
             });
-            if (gun is null) return;
-            s._tutorialObjectives.Add(LevelScript.Objective<OnUnlockTutorialObjective>(gun.GameObject, LevelScript.Pointer(gun.Transform, 1.6f)));
+            if (gun is not null) TakeItem(script, s, gun);
         });
         if (Lairs(script, IslandSceneKit.cCrocodileLurkerSpotPrefix).FirstOrDefault() is { } lair)
             script.Step(manager, "Deal with the crocodile", s =>
@@ -160,8 +164,9 @@ public static class LevelTutorials
         {
             var steps = new List<Cutscene>
             {
-                // The round's end settles (the revive, the save) before anyone speaks.
+                // The round's end settles (the revive, the save) and its banner goes before anyone speaks.
                 script.Cutscene<CutsceneWaitForRoundComplete>("RoundOver", parent: parent),
+                script.Cutscene<CutscenePause>("BannerGoes", c => c._waitTime = cBannerSeconds, parent),
             };
             if (speaker is { IsPlayer: false })
                 steps.Add(script.Cutscene<CutsceneCharacterStateMachineEvent>("Celebrates", c =>
@@ -195,6 +200,7 @@ public static class LevelTutorials
             s._cutsceneToPlayOnComplete = script.Sequence("RaidersComing", parent => new Cutscene[]
             {
                 script.Cutscene<CutsceneWaitForBattleStart>("BattleOn", parent: parent),
+                script.Cutscene<CutscenePause>("BannerGoes", c => c._waitTime = cBannerSeconds, parent),
                 script.Line("Warns", speaker, battleLineKey, parent, seconds: 2.5f),
             });
         });
@@ -217,6 +223,16 @@ public static class LevelTutorials
         steps.Add(WalkTo(script, "ComesOver", greeter, script.Plan.PlayerStart + beside, parent));
         steps.Add(script.Line("Welcomes", greeter, greetingKey, parent, seconds: 4f));
         return steps;
+    }
+
+    /// <summary>
+    /// The step's objective: the item taken. Its popup is then read before the next step's camera moves: a tap on the
+    /// popup would otherwise also skip the pan that comes next.
+    /// </summary>
+    private static void TakeItem(LevelScript script, TutorialStep step, InteractUnlockItem item)
+    {
+        step._tutorialObjectives.Add(LevelScript.Objective<OnUnlockTutorialObjective>(item.GameObject, LevelScript.Pointer(item.Transform, 1.6f)));
+        step._cutsceneToPlayOnComplete = script.Cutscene<CutscenePause>("ItemFound", c => c._waitTime = ItemUnlockedViewModel.cHintDelay + 1f);
     }
 
     /// <summary>Puts the hero at the level's start, facing the way the level opens up.</summary>

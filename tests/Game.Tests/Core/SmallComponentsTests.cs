@@ -49,6 +49,26 @@ public class SmallComponentsTests : GameTestBase
     }
 
     [Fact]
+    public void TheSineBobUnderAParentShrunkToNothingStaysFinite()
+    {
+        // A tutorial marker pops in from a zero scale: its bob must not turn its place into NaN meanwhile.
+        var bob = World.Build(() =>
+        {
+            var holder = new GameObject("Model");
+            holder.Transform.LocalScale = Vector3.Zero;
+            var go = new GameObject("Bob", holder.Transform);
+            go.Transform.LocalPosition = new Vector3(0f, 2.9f, 0f);
+            var sin = go.AddComponent<SimpleSinMove>();
+            sin._moveAxis = Vector3.UnitY;
+            sin._speed = 0f;
+            return sin;
+        });
+        T.RunFrames(10);
+        Assert.True(float.IsFinite(bob.Transform.LocalPosition.Y));
+        Assert.Empty(T.Logs.Errors);
+    }
+
+    [Fact]
     public void AToggleWithoutPicturesOnlyChangesItsAlphaAndReportsEachPress()
     {
         var toggle = World.Build(() =>

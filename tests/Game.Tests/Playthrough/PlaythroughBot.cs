@@ -135,7 +135,7 @@ public sealed class PlaythroughBot
         {
             _nextTrace += 5;
             var open = tutorial?.ActiveTutorialStep?.TutorialObjectives.FirstOrDefault(o => o is not null && !o.IsTutorialObjectiveComplete());
-            Trace($"{PlaySeconds:0} s {level?.Name} step {tutorial?.CurrentTutorialIndex} cut {tutorial?.IsCutscenePlaying} open {open?.GetType().Name}@{open?.Transform.Position} hero {hero?.Transform.Position} move {hero?.MovementAllowed} owned {string.Join(",", hero?.CharacterResources?.OwnedResources.Where(p => p.Value > 0).Select(p => $"{p.Key}={p.Value}") ?? [])} fight {manager?.FightOnGoing} round {manager?.CurrentRound}/{manager?.TotalRounds} route {_route.Count} {Doing?.Invoke()}");
+            Trace($"{PlaySeconds:0} s {level?.Name} step {tutorial?.CurrentTutorialIndex} cut {tutorial?.IsCutscenePlaying} open {open?.GetType().Name}@{open?.Transform.Position} hero {hero?.Transform.Position} move {hero?.MovementAllowed} owned {string.Join(",", hero?.CharacterResources?.OwnedResources.Where(p => p.Value > 0).Select(p => $"{p.Key}={p.Value}") ?? [])} fight {manager?.FightOnGoing} round {manager?.CurrentRound}/{manager?.TotalRounds} route {_route.Count} stick {_lastStick} release {_releaseUntil:0.0} detour {_detourUntil:0.0} {Doing?.Invoke()}");
         }
         var onOwnLevel = game?.Level == LevelNumber && levels is { IsLoading: false };
         // Gathered resources go to the hero's counts (the held stack carries crafted items only).
@@ -211,7 +211,8 @@ public sealed class PlaythroughBot
                 Approach(pad, hero, source);
                 return;
             }
-            if (payAt is not null) Approach(pad, hero, payAt.Transform.Position);
+            if (payAt is not null && open is not OnBuiltTutorialObjective) PayAt(pad, hero, payAt.Transform.Position);
+            else if (payAt is not null) Approach(pad, hero, payAt.Transform.Position);
             else if (open is not null) Approach(pad, hero, open.Transform.Position);
             return;
         }
@@ -339,6 +340,44 @@ public sealed class PlaythroughBot
         Steer(pad, hero, target);
     }
 
+    /// <summary>Seconds standing on a spot without paying anything before the bot steps off it and back.</summary>
+    public const double cStepOffSeconds = 3;
+
+    private Vector2 _lastStick;
+    private int _paidMark = -1;
+    private double _paidMarkAt;
+    private double _stepOffUntil;
+
+    /// <summary>
+    /// Walks onto the upgrade spot at <paramref name="spot"/> and stands there while it takes what the hero holds. A spot
+    /// that stops taking (a wall that has just gone up waits for the player to come back before it takes the next level's
+    /// cost) gets nothing more while the hero stands still: after <see cref="cStepOffSeconds"/> without a payment the
+    /// bot steps off, as a player would, and comes back.
+    /// </summary>
+    private void PayAt(GamepadRaw pad, Character hero, Vector3 spot)
+    {
+        var now = PlaySeconds;
+        var mark = hero.CharacterResources?.OwnedResources.Values.Sum(v => v * 7 + 1) ?? 0;
+        if (mark != _paidMark)
+        {
+            _paidMark = mark;
+            _paidMarkAt = now;
+        }
+        if (now < _stepOffUntil)
+        {
+            var start = Service<LevelController>.Get()?.ActiveLevel?.PlayerStart?.Transform.Position ?? hero.Transform.Position - Vector3.UnitY * 3f;
+            Steer(pad, hero, start);
+            return;
+        }
+        if (Flat(spot - hero.Transform.Position) <= 1.5f && now - _paidMarkAt > cStepOffSeconds)
+        {
+            _stepOffUntil = now + 1.5;
+            _paidMarkAt = now + 1.5;
+            return;
+        }
+        Approach(pad, hero, spot);
+    }
+
     private double _detourUntil;
     private float _detourSide = 1f;
     private int _detours;
@@ -378,5 +417,6 @@ public sealed class PlaythroughBot
         // Pads report y growing downward.
         pad.Axes[(int)GamepadAxis.LeftX] = stick.X;
         pad.Axes[(int)GamepadAxis.LeftY] = -stick.Y;
+        _lastStick = stick;
     }
 }
