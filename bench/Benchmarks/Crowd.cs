@@ -15,7 +15,8 @@ namespace Benchmarks;
 /// The whole game headless, in play on the first island past its opening, with a crowd of workers walking small circles around
 /// homes spread over the island's open ground (a fixed spacing, so the crowd's density does not grow with its
 /// size), one in ten of them speaking its lines. A frame is what the desktop host does around drawing: the world's frame, the fixed-step blend laid
-/// on, every visible mesh's world matrix read as the renderer reads it, the blend taken off, the end of frame.
+/// on, every visible mesh's world matrix read as the renderer reads it (rigs out of the main camera's view skipped whole by
+/// their culling spheres, as the renderer skips them), the blend taken off, the end of frame.
 /// </summary>
 public sealed class Crowd : IDisposable
 {
@@ -131,12 +132,7 @@ public sealed class Crowd : IDisposable
         smoothing?.Blend(world);
         probe.Add(typeof(FixedMotionSmoothing), "host blend", start);
         start = FrameProbe.Now();
-        var renderers = registry.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (r.IsVisibleInHierarchy) sink = r.Transform.LocalToWorldMatrix;
-        }
+        DrawingReads(world, registry, ref sink);
         probe.Add(typeof(RenderRegistry), "host drawing reads", start);
         start = FrameProbe.Now();
         smoothing?.Restore();
@@ -156,14 +152,32 @@ public sealed class Crowd : IDisposable
         t.Clock.Advance(1.0 / 60.0);
         world.Frame();
         smoothing?.Blend(world);
+        DrawingReads(world, registry, ref sink);
+        smoothing?.Restore();
+        world.EndFrame();
+    }
+
+    /// <summary>
+    /// What the renderer reads of the world before it draws: the world matrix of every shown mesh, except those a culling
+    /// sphere out of the main camera's view holds (the renderer skips them, one test for all the parts of a rig).
+    /// </summary>
+    private static void DrawingReads(World world, RenderRegistry registry, ref Matrix4x4 sink)
+    {
+        var cam = registry.MainCamera;
+        var frustum = cam is null ? default : ViewFrustum.From(cam.ViewMatrix * cam.ProjectionMatrix);
+        var globals = world.GetSystem<ShaderGlobalState>();
+        var bend = cam is null ? 0f : registry.BendAmountFor(cam, globals);
+        var camPos = cam?.Transform.Position ?? Vector3.Zero;
+        var bendOrigin = globals.Vectors.TryGetValue("_WorldBendOrigin", out var bo) ? new Vector2(bo.X, bo.Y) : new Vector2(camPos.X, camPos.Y);
+        var pass = CullingSphere.NextPass();
         var renderers = registry.Renderers;
+        var spheres = registry.Spheres;
         for (var i = 0; i < renderers.Count; i++)
         {
+            if (cam is not null && spheres[i] is { } sphere && !sphere.MayShow(pass, frustum, bend, bendOrigin)) continue;
             var r = renderers[i];
             if (r.IsVisibleInHierarchy) sink = r.Transform.LocalToWorldMatrix;
         }
-        smoothing?.Restore();
-        world.EndFrame();
     }
 
     public void Dispose()

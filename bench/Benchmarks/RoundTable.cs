@@ -6,7 +6,8 @@ namespace Benchmarks;
 /// `-- round [frames] [enemies] [warm-up frames]`: the round frame of <see cref="RoundFight"/> timed in batches after its warm-up (the fastest batch
 /// counts, which keeps a busy machine's noise out), with the most bytes a batch allocated per frame; with `--alloc` also the
 /// types allocated most (sampled by the runtime about every 100 KB), with `--why` each batch's bytes and what was made while
-/// timing, with `--systems` where the frame goes (each system, behaviour type and part of the host's frame).
+/// timing, with `--systems` where the frame goes (each system, behaviour type and part of the host's frame), with `--where` each
+/// frame that allocated and the parts that did.
 /// </summary>
 public static class RoundTable
 {
@@ -39,15 +40,18 @@ public static class RoundTable
         var worst = 0.0;
         var bestCpu = double.MaxValue;
         long bytes = 0;
+        // Once before timing: the clock's first call sets up its native call.
+        ThreadCpuClock.Milliseconds();
         for (var b = 0; b < batches; b++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             var cpu = ThreadCpuClock.Milliseconds();
-            var sw = Stopwatch.StartNew();
+            // A timestamp, not a stopwatch object: the batch's bytes are the round's own.
+            var started = Stopwatch.GetTimestamp();
             for (var k = 0; k < perBatch; k++) fight.Frame();
-            sw.Stop();
+            var elapsed = Stopwatch.GetElapsedTime(started);
             bestCpu = Math.Min(bestCpu, (ThreadCpuClock.Milliseconds() - cpu) / perBatch);
-            var ms = sw.Elapsed.TotalMilliseconds / perBatch;
+            var ms = elapsed.TotalMilliseconds / perBatch;
             best = Math.Min(best, ms);
             worst = Math.Max(worst, ms);
             var batchBytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -69,9 +73,32 @@ public static class RoundTable
             foreach (var (type, samples) in sampler.Top(25)) Console.WriteLine($"{samples,6}  {type}");
         static string Path(Engine.Core.Transform x) => x.Parent is null ? x.Name : Path(x.Parent) + "/" + x.Name;
         if (args.Contains("--systems")) PrintSystems(fight, perBatch);
+        if (args.Contains("--where")) PrintWhere(fight, frames);
         Console.WriteLine($"| enemies | live | workers | resources | ms a frame (best batch) | worst batch | processor ms a frame (best batch) | B a frame |");
         Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|");
         Console.WriteLine($"| {fight.Enemies} | {fight.LiveEnemies} | {fight.Workers} | {fight.Resources} | {best:F2} | {worst:F2} | {bestCpu:F2} | {bytes} |");
+    }
+
+    /// <summary>
+    /// Which parts allocate, frame by frame, after the timed batches: for each of <paramref name="frames"/> frames that
+    /// allocated, its bytes and every system, behaviour type and host part that allocated in it (a part's bytes include
+    /// what the parts inside it allocated).
+    /// </summary>
+    private static void PrintWhere(RoundFight fight, int frames)
+    {
+        var probe = new Engine.Core.FrameProbe();
+        fight.World.Probe = probe;
+        for (var k = 0; k < frames; k++)
+        {
+            probe.Clear();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            fight.TimedFrame(probe);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes == 0) continue;
+            var parts = probe.Totals().Where(p => p.Bytes > 0).Select(p => $"{p.Name} {p.Kind} {p.Bytes} B");
+            Console.WriteLine($"where: frame {k}: {bytes} B: {string.Join("; ", parts)}");
+        }
+        fight.World.Probe = null;
     }
 
     /// <summary>

@@ -74,6 +74,15 @@ public sealed class GameRun : IBackend
     /// <summary>Of a measured frame, the milliseconds spent drawing (the rest is the game's own step and the wait for the window).</summary>
     public double DrawingMilliseconds { get; private set; }
 
+    /// <summary>Stops the game's clock for the measured frames, so each draws the same picture (renderer changes compared alone).</summary>
+    public bool Freeze { get; init; }
+
+    /// <summary>Times each part of the measured frames apart (waiting for the driver between them) when set.</summary>
+    public bool Phases { get; init; }
+
+    /// <summary>With <see cref="Phases"/>: the milliseconds a measured frame spent in each part, in the order first met.</summary>
+    public PhaseTimes PhaseTimes { get; } = new();
+
     public IClock Clock => _inner.Clock;
 
     public bool ShouldClose => _inner.ShouldClose;
@@ -118,8 +127,20 @@ public sealed class GameRun : IBackend
         var last = _inPlay >= 0 && _frame + 1 - _inPlay == _warm + _frames;
         var measured = _inPlay >= 0 && _frame - _inPlay >= _warm;
         if (measured) _drawing.Start();
+        var timed = measured && Phases;
+        if (timed)
+        {
+            PhaseTimes.Begin();
+            _inner.Scene.PhaseEnded = PhaseTimes.Mark;
+        }
         var before = GC.GetAllocatedBytesForCurrentThread();
         _inner.Render(world, last ? ScreenshotPath ?? screenshotPath : screenshotPath);
+        if (timed)
+        {
+            _inner.Scene.PhaseEnded = null;
+            PhaseTimes.Mark("present");
+            PhaseTimes.Frames++;
+        }
         if (measured)
         {
             _drawing.Stop();
@@ -141,6 +162,7 @@ public sealed class GameRun : IBackend
         var n = _frame - _inPlay;
         if (n == _warm)
         {
+            if (Freeze) world.Time.TimeScale = 0f;
             _clock.Restart();
             _cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
             _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();

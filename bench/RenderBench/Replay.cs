@@ -12,8 +12,8 @@ namespace RenderBench;
 /// </summary>
 public static unsafe class Replay
 {
-    /// <summary>Replays the frame; returns frames a second, and the process's processor time a frame in ms.</summary>
-    public static (double Fps, double CpuMs) Run(FrameCapture capture, int warm, int frames, bool msaa)
+    /// <summary>Replays the frame; returns frames a second, and the process's processor time a frame in ms. Times its parts into <paramref name="phases"/> when given.</summary>
+    public static (double Fps, double CpuMs) Run(FrameCapture capture, int warm, int frames, bool msaa, PhaseTimes? phases = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
@@ -36,6 +36,8 @@ public static unsafe class Replay
                 clock.Start();
                 cpu = Process.GetCurrentProcess().TotalProcessorTime;
             }
+            var timed = phases is not null && f >= warm;
+            if (timed) phases!.Begin();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
             if (stretched)
@@ -43,6 +45,7 @@ public static unsafe class Replay
                 Raylib.BeginTextureMode(picture);
                 Raylib.ClearBackground(Color.Black);
             }
+            if (timed) phases!.Mark("clear");
             foreach (var view in capture.Views)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -64,6 +67,7 @@ public static unsafe class Replay
                 Rlgl.SetCullFace(1);
                 Rlgl.DisableDepthTest();
             }
+            if (timed) phases!.Mark("draws");
             if (stretched)
             {
                 Raylib.EndTextureMode();
@@ -71,7 +75,13 @@ public static unsafe class Replay
                     Vector2.Zero, 0f, Color.White);
             }
             Rlgl.Viewport(0, 0, capture.ScreenWidth, capture.ScreenHeight);
+            if (timed) phases!.Mark("stretch");
             Raylib.EndDrawing();
+            if (timed)
+            {
+                phases!.Mark("present");
+                phases.Frames++;
+            }
         }
         var fps = frames / clock.Elapsed.TotalSeconds;
         var cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / frames;

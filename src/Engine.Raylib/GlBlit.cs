@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Engine.RaylibBackend;
@@ -31,19 +30,8 @@ internal static unsafe class GlBlit
         }
     }
 
-    private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void> Find()
-    {
-        try
-        {
-            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib)) return null;
-            if (!NativeLibrary.TryGetExport(lib, "glad_glBlitFramebuffer", out var slot)) return null;
-            return (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void>)*(nint*)slot;
-        }
-        catch (Exception ex) when (ex is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
-        {
-            return null;
-        }
-    }
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void> Find() =>
+        (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void>)GlCalls.Find("glBlitFramebuffer");
 
     /// <summary>Stretches the colour of framebuffer <paramref name="source"/> (w × h) over the screen's (sw × sh), filtered.</summary>
     public static void ToScreen(uint source, int w, int h, int sw, int sh)

@@ -156,6 +156,7 @@ public sealed unsafe class RaylibBackend : IBackend
         // The scene clears the window itself where no camera covers it.
         _scene.Render(world, world.ScreenWidth, world.ScreenHeight);
         foreach (var overlay in Overlays) overlay(world);
+        _scene.PhaseEnded?.Invoke("screen UI");
         if (_overlay) DrawDebugOverlay(world);
         if (screenshotPath is not null) SaveScreenshot(screenshotPath);
         Raylib.EndDrawing();

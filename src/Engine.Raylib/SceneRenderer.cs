@@ -55,6 +55,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Told about every camera and mesh drawn; null (the default) costs nothing.</summary>
     public IDrawListener? Listener { get; set; }
 
+    /// <summary>
+    /// Told as each part of a frame has been handed to the driver ("shadow clear" and "shadows", then for each camera "clear", "opaque",
+    /// "passes", "sky", "transparent", "late passes", then "stretch"): benchmarks time the parts. Null costs nothing.
+    /// </summary>
+    public Action<string>? PhaseEnded { get; set; }
+
+    private void Phase(string name) => PhaseEnded?.Invoke(name);
+
     /// <summary>Drawn inside every camera's 3D pass, by order.</summary>
     public List<IScenePass> Passes { get; } = new();
 
@@ -194,6 +202,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         SortPasses();
         HideCoveredCameras(registry);
         RenderShadows(world, registry);
+        Phase("shadows");
         var scale = world.GetSystem<QualitySettings>().RenderScale;
         // A first camera that clears all of its target leaves nothing of an earlier clear to see.
         var covered = FirstCameraClearsAll();
@@ -229,6 +238,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (GlBlit.Available)
         {
             GlBlit.ToScreen(_scaled.Id, w, h, screenW, screenH);
+            Phase("stretch");
             return;
         }
         Rlgl.DrawRenderBatchActive();
@@ -236,6 +246,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0f, new RColor(255, 255, 255, 255));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        Phase("stretch");
     }
 
     /// <summary>Whether the first screen camera clears the whole target (colour and depth) before anything is drawn.</summary>
@@ -347,6 +358,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             // they are in (only where none of them lies).
             Rlgl.ClearScreenBuffers();
         }
+        Phase("clear");
 
         var aspect = (float)vw / vh;
         Matrix4x4 proj = cam.Orthographic
@@ -374,9 +386,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var bend = registry.BendAmountFor(cam, globals);
         var bendOrigin = globals.Vectors.TryGetValue("_WorldBendOrigin", out var bo) ? new Vector2(bo.X, bo.Y) : new Vector2(camPos.X, camPos.Y);
         BeginBatches();
+        // A rig out of view is skipped whole by its culling sphere, tested once for all of its parts.
+        var spherePass = CullingSphere.NextPass();
         var renderers = registry.Renderers;
+        var spheres = registry.Spheres;
         for (var i = 0; i < renderers.Count; i++)
         {
+            if (spheres[i] is { } sphere && !sphere.MayShow(spherePass, frustum, bend, bendOrigin)) continue;
             if (renderers[i] is not MeshRenderer mr || !mr.IsVisibleInHierarchy) continue;
             if (!cam.CullingMask.Contains(mr.GameObject.Layer)) continue;
             var mesh = mr.Filter?.Mesh;
@@ -398,9 +414,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             else DrawMesh(mr, mesh, m);
         }
         FlushBatches();
+        Phase("opaque");
         foreach (var pass in Passes)
             if (pass.Order < 1000) pass.Draw(world, cam);
+        Phase("passes");
         if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(settings);
+        Phase("sky");
         if (_transparent.Count > 0)
         {
             _transparent.Sort(static (a, b) => b.Dist.CompareTo(a.Dist));
@@ -408,9 +427,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             foreach (var (r, m, _) in _transparent) DrawMesh((MeshRenderer)r, ((MeshRenderer)r).Filter!.Mesh!, m);
             Rlgl.EnableDepthMask();
         }
+        Phase("transparent");
         foreach (var pass in Passes)
             if (pass.Order >= 1000) pass.Draw(world, cam);
         Rlgl.DrawRenderBatchActive();
+        Phase("late passes");
         RunCameraHooks(cam, pre: false);
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
@@ -506,15 +527,20 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
+        Phase("shadow clear");
         Rlgl.SetMatrixProjection(_shadow.LightProjection);
         Rlgl.SetMatrixModelView(_shadow.LightView);
         var bendAmount = globals.GetFloat("_WorldBendAmount");
         Raylib.SetShaderValue(_depthShader, _depthBendAmount, bendAmount, ShaderUniformDataType.Float);
         var origin = globals.Vectors.TryGetValue("_WorldBendOrigin", out var o) ? new Vector3(o.X, o.Y, o.Z) : ct.Position;
         Raylib.SetShaderValue(_depthShader, _depthBendOrigin, origin, ShaderUniformDataType.Vec3);
+        var spherePass = CullingSphere.NextPass();
+        var flatOrigin = new Vector2(origin.X, origin.Y);
         var renderers = registry.Renderers;
+        var spheres = registry.Spheres;
         for (var i = 0; i < renderers.Count; i++)
         {
+            if (spheres[i] is { } sphere && !(sphere.Known(spherePass, out var covered) ? covered : SphereCasts(sphere, spherePass, bendAmount, flatOrigin))) continue;
             if (renderers[i] is not MeshRenderer mr || mr.ShadowCasting == ShadowCasting.Off || !mr.IsVisibleInHierarchy) continue;
             if (!cam.CullingMask.Contains(mr.GameObject.Layer)) continue;
             var mesh = mr.Filter?.Mesh;
@@ -535,6 +561,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Whether a culling sphere stands in the square the shadow map covers (what it holds may cast into it); kept for the pass.</summary>
+    private bool SphereCasts(CullingSphere sphere, int pass, float bend, Vector2 bendOrigin)
+    {
+        var p = sphere.Position;
+        return sphere.Keep(pass, _shadow.Covers(p, sphere.Radius + sphere.Drop(p, bend, bendOrigin)));
     }
 
     private void SetFrameUniforms(World world, RenderRegistry registry, RenderSettings settings, ShaderGlobalState globals, Camera cam)

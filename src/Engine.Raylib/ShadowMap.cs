@@ -9,6 +9,17 @@ namespace Engine.RaylibBackend;
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
+    private const int TextureCompareMode = 0x884C;
+    private const int TextureCompareFunc = 0x884D;
+    private const int CompareRefToTexture = 0x884E;
+    private const int Lequal = 0x0203;
+    private const int TextureMinFilter = 0x2801;
+    private const int TextureMagFilter = 0x2800;
+    private const int TextureWrapS = 0x2802;
+    private const int TextureWrapT = 0x2803;
+    private const int Linear = 0x2601;
+    private const int ClampToEdge = 0x812F;
+
     public uint Framebuffer { get; private set; }
 
     public uint DepthTexture { get; private set; }
@@ -39,6 +50,17 @@ internal sealed class ShadowMap : IDisposable
             Release();
             return;
         }
+        // Sampled through a comparison: one filtered lookup weighs the four nearest texels' tests (2×2 filtering for the
+        // price of one fetch). Without the call the lit pass can't read the map, so there are no shadows.
+        if (!GlCalls.TextureParameters(DepthTexture, stackalloc (int, int)[]
+            {
+                (TextureCompareMode, CompareRefToTexture), (TextureCompareFunc, Lequal),
+                (TextureMinFilter, Linear), (TextureMagFilter, Linear), (TextureWrapS, ClampToEdge), (TextureWrapT, ClampToEdge),
+            }))
+        {
+            Release();
+            return;
+        }
         Size = size;
     }
 
@@ -62,12 +84,14 @@ internal sealed class ShadowMap : IDisposable
     }
 
     /// <summary>Whether something within <paramref name="bounds"/> (lowered by up to <paramref name="drop"/>) can cast into the map.</summary>
-    public bool Covers(Engine.Mathematics.Bounds bounds, float drop)
+    public bool Covers(Engine.Mathematics.Bounds bounds, float drop) => Covers(bounds.Center, bounds.Extents.Length() + drop);
+
+    /// <summary>Whether a sphere stands in the square the map covers.</summary>
+    public bool Covers(Vector3 center, float radius)
     {
-        var r = bounds.Extents.Length() + drop;
         // Raylib keeps its matrices for column vectors: turned, it maps a point the System.Numerics way.
-        var c = Vector3.Transform(bounds.Center, Matrix4x4.Transpose(LightView));
-        return MathF.Abs(c.X) <= Radius + r && MathF.Abs(c.Y) <= Radius + r;
+        var c = Vector3.Transform(center, Matrix4x4.Transpose(LightView));
+        return MathF.Abs(c.X) <= Radius + radius && MathF.Abs(c.Y) <= Radius + radius;
     }
 
     public void Release()

@@ -88,6 +88,13 @@ internal static class ToonShaderSource
         out vec4 fragColor;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        #ifdef SHADOWS
+        // Where the point lies in the sun's map, and how far the bias along the normal moves it there: the sun's
+        // projection is orthographic, so both interpolate exactly and the pixel stage needs no matrix.
+        uniform mat4 lightVP;
+        out vec3 fragShadowPos;
+        out vec3 fragShadowNormal;
+        #endif
         #endif
         #ifdef DISSOLVE
         // Where the vertex stands before the bend and the nudge: the dissolve cuts by world height.
@@ -162,6 +169,10 @@ internal static class ToonShaderSource
             fragColor = vertexColor;
             fragPosition = world.xyz;
             fragNormal = normal;
+            #ifdef SHADOWS
+            fragShadowPos = (lightVP * world).xyz * 0.5 + 0.5;
+            fragShadowNormal = (lightVP * vec4(normal * 0.06, 0.0)).xyz * 0.5;
+            #endif
             #endif
             gl_Position = viewProj * world;
         }
@@ -288,8 +299,9 @@ internal static class ToonShaderSource
         uniform float fogStart;
         uniform float fogEnd;
         #ifdef SHADOWS
-        uniform sampler2D shadowMap;
-        uniform mat4 lightVP;
+        uniform sampler2DShadow shadowMap;
+        in vec3 fragShadowPos;
+        in vec3 fragShadowNormal;
         uniform float shadowTexel;
         uniform float shadowStrength;
         #endif
@@ -313,17 +325,23 @@ internal static class ToonShaderSource
         #endif
 
         #ifdef SHADOWS
-        float ShadowAt(vec3 worldPos, vec3 n, float ndl)
+        // side is 1 where the outside of the face is seen, -1 on the inside of a two-sided one: the bias moves the point off the side seen.
+        float ShadowAt(float side, float ndl)
         {
-            vec4 lp = lightVP * vec4(worldPos + n * 0.06, 1.0);
-            vec3 p = lp.xyz / lp.w * 0.5 + 0.5;
+            vec3 p = fragShadowPos + fragShadowNormal * side;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float z = p.z - max(0.0025 * (1.0 - ndl), 0.0006);
-            float lit = 0.0;
-            for (int x = -SHADOW_KERNEL; x <= SHADOW_KERNEL; x++)
-            for (int y = -SHADOW_KERNEL; y <= SHADOW_KERNEL; y++)
-                lit += step(z, texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r);
-            return lit / float((2 * SHADOW_KERNEL + 1) * (2 * SHADOW_KERNEL + 1));
+            // Each lookup compares against the four nearest texels and blends the results by position.
+            #if SHADOW_KERNEL == 1
+            return texture(shadowMap, vec3(p.xy, z));
+            #else
+            // Four lookups a texel off each way: a wider, tent-shaped blur over 4×4 texels.
+            float lit = texture(shadowMap, vec3(p.xy + vec2(-1.0, -1.0) * shadowTexel, z));
+            lit += texture(shadowMap, vec3(p.xy + vec2(1.0, -1.0) * shadowTexel, z));
+            lit += texture(shadowMap, vec3(p.xy + vec2(-1.0, 1.0) * shadowTexel, z));
+            lit += texture(shadowMap, vec3(p.xy + vec2(1.0, 1.0) * shadowTexel, z));
+            return lit * 0.25;
+            #endif
         }
         #endif
 
@@ -342,6 +360,8 @@ internal static class ToonShaderSource
             if (margin < 0.0) discard;
             #endif
 
+            vec3 toCam = camPos - fragPosition;
+            float camDist = length(toCam);
             vec3 color;
             if (unlit == 1)
             {
@@ -351,7 +371,8 @@ internal static class ToonShaderSource
             {
                 vec3 n = normalize(fragNormal);
                 // The view is mirrored, so the faces we see are the ones GL calls back faces.
-                if (gl_FrontFacing) n = -n;
+                float side = gl_FrontFacing ? -1.0 : 1.0;
+                n *= side;
                 float ndl = dot(n, toLight);
                 float h = ndl * 0.5 + 0.5;
                 // Two bands plus a soft top band: the stepped look of painted toys.
@@ -360,14 +381,15 @@ internal static class ToonShaderSource
                 #ifdef SHADOWS
                 if (band1 > 0.0)
                 {
-                    float sh = mix(1.0, ShadowAt(fragPosition, n, ndl), shadowStrength);
+                    float sh = mix(1.0, ShadowAt(side, ndl), shadowStrength);
                     band1 *= sh;
                     band2 *= sh;
                 }
                 #endif
                 vec3 lit = mix(shadowTint, lightColor * lightIntensity, band1) + lightColor * band2;
-                vec3 viewDir = normalize(camPos - fragPosition);
-                float rim = pow(1.0 - max(dot(n, viewDir), 0.0), 4.0) * 0.12 * band1;
+                float edge = 1.0 - max(dot(n, toCam) / max(camDist, 0.0001), 0.0);
+                edge *= edge;
+                float rim = edge * edge * 0.12 * band1;
                 color = base.rgb * (lit * 0.86 + ambientColor) + rim * lightColor + highlightColor.rgb * highlightColor.a;
                 color += base.rgb * emission;
             }
@@ -377,8 +399,7 @@ internal static class ToonShaderSource
 
             if (fogOn == 1)
             {
-                float dist = length(fragPosition - camPos);
-                float f = clamp((dist - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
+                float f = clamp((camDist - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
                 f = f * f * (3.0 - 2.0 * f);
                 vec3 fc = fogColor;
                 #ifdef FOG_DETAIL

@@ -4,7 +4,8 @@ using Engine.RaylibBackend;
 using Engine.Showcase;
 
 // A window that shows the engine's animation and effects: run it with --scene NAME (humanoids, pose,
-// effects, ragdoll, dynamic-mesh) and the usual --frames N --screenshot FILE to look at a moment.
+// effects, ragdoll, dynamic-mesh) and the usual --frames N --screenshot FILE to look at a moment; --quality 0..3 draws at
+// that graphics level (a software driver starts on 0).
 var rest = new List<string>();
 var settings = new ShowcaseSettings();
 for (var i = 0; i < args.Length; i++)
@@ -16,6 +17,7 @@ for (var i = 0; i < args.Length; i++)
         case "--clip": settings.Clip = Next(); break;
         case "--pose": settings.Pose = float.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
         case "--view": settings.View = Next(); break;
+        case "--quality": settings.Quality = int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
         default: rest.Add(args[i]); break;
     }
 }

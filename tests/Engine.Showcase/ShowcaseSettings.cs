@@ -12,4 +12,7 @@ public sealed class ShowcaseSettings
 
     /// <summary>"front", "side", "back" or "three-quarter".</summary>
     public string View { get; set; } = "three-quarter";
+
+    /// <summary>The graphics quality level to draw at (0 Low .. 3 Ultra); null keeps the backend's choice.</summary>
+    public int? Quality { get; set; }
 }

@@ -8,6 +8,7 @@ public static class Showcases
 {
     public static void Boot(World world, ShowcaseSettings settings, Engine.RaylibBackend.RaylibBackend backend)
     {
+        if (settings.Quality is { } level) world.GetSystem<Engine.Rendering.QualitySettings>().Level = level;
         world.Scenes.Register("humanoids", s => HumanoidsScene.Build(s));
         world.Scenes.Register("pose", s => PoseScene.Build(s, settings));
         world.Scenes.Register("ragdoll", s => RagdollScene.Build(s));

@@ -64,6 +64,8 @@ using Game.Showcase;
 // --scene avatars shows the generated avatar of every catalogue character in its display, large and at 96 pixels.
 // --scene level --level N plays level N of the island chain (1 to 3 the first island, 4 the second) past its opening:
 // its start, camp, raiders' camps and finish line, then a round under way (default prefix "level-N").
+// --scene level-parts: the levels' set pieces met as the hero meets them (the trader's sign and glint, the forest's
+// shade and rifle rack...), a picture at each (default prefix "level-parts").
 // --scene badges shows every clan badge in its widget at 64 pixels (the shiny ones twinkling) and again at 128.
 var rest = new List<string>();
 var scene = "characters";
@@ -187,6 +189,11 @@ if (scene == LevelTourScript.SceneName)
 {
     var tour = new DefenceShots(shots == "walk" ? $"level-{levelNumber}" : shots);
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), tour), world => LevelTourScript.Boot(world, tour, levelNumber));
+}
+if (scene == LevelPartsScript.SceneName)
+{
+    var parts = new DefenceShots(shots == "walk" ? LevelPartsScript.SceneName : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), parts), world => LevelPartsScript.Boot(world, parts));
 }
 if (scene == "rewards")
 {

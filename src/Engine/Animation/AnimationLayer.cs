@@ -123,7 +123,17 @@ public sealed class AnimationLayer
     /// <summary>Whether <paramref name="clip"/> is this layer's current clip.</summary>
     public bool IsPlaying(AnimationClip clip) => CurrentState is { } s && s.Clip == clip && s.IsPlaying;
 
-    /// <summary>The state of a clip on this layer, or null when it was never played here.</summary>
+    /// <summary>
+    /// Makes this layer's state for <paramref name="clip"/> now, stopped and silent, just as its first play would: a
+    /// player that knows its clips when it is set up binds them then, and playing them later makes nothing new.
+    /// </summary>
+    public AnimationState Prepare(AnimationClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        return StateFor(clip);
+    }
+
+    /// <summary>The state of a clip on this layer, or null when it was never played or prepared here.</summary>
     public AnimationState? GetState(AnimationClip clip)
     {
         foreach (var s in _states)

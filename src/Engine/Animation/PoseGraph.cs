@@ -56,6 +56,8 @@ internal sealed class PoseGraph
                 _restScale[i] = rest.Scale;
             }
             _count = HumanBones.Count;
+            // A rig's bones are known now: its first pose finds nothing new.
+            FindTops(_count);
         }
     }
 

@@ -182,6 +182,14 @@ public sealed partial class GameObject : EngineObject
 
     internal void OnParentChanged() => World.RefreshActivation(this);
 
+    /// <summary>This object or one above it moved to another parent: its renderers look for their culling sphere again.</summary>
+    internal void RenderersMoved()
+    {
+        var list = ComponentList;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is Rendering.Renderer r) r.HierarchyMoved();
+    }
+
     internal void SetSceneRecursive(Scene scene)
     {
         Scene = scene;

@@ -430,12 +430,16 @@ public class Transform : Component
         OnTransformChanged();
     }
 
+    /// <summary>Set once a renderer sits on this transform's object: a move to another parent tells it (it may have left or joined a culling sphere).</summary>
+    internal bool CarriesRenderer;
+
     /// <summary>This subtree now hangs in the hierarchy topped by <paramref name="root"/>: its checks start afresh there.</summary>
     private void Reroot(Transform root)
     {
         _root = root;
         _checkedEpoch = -1;
         _hierarchyStamp++;
+        if (CarriesRenderer) GameObject.RenderersMoved();
         var children = Children;
         for (var i = 0; i < children.Count; i++) children[i].Reroot(root);
     }
@@ -541,6 +545,7 @@ public class Transform : Component
         _localPosition = old._localPosition;
         _localRotation = old._localRotation;
         _localScale = old._localScale;
+        CarriesRenderer |= old.CarriesRenderer;
         _parent = old._parent;
         if (_parent is not null) _parent.Children[_parent.Children.IndexOf(old)] = this;
         Children = old.Children;
@@ -570,6 +575,7 @@ public class Transform : Component
         Children = new List<Transform>();
         _root = this;
         _hierarchyStamp++;
+        CarriesRenderer = false;
         _localDirty = true;
         _localMatrixStale = true;
         _checkedEpoch = -1;

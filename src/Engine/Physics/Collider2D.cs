@@ -134,13 +134,24 @@ public abstract class Collider2D : Component, ISlotted
     /// <summary>Moves on whenever the shape is set again, so pairs of shapes that stayed put skip their narrow phase.</summary>
     internal int ShapeVersion;
 
-    internal override void OnAddedToWorld() => World.GetSystem<PhysicsWorld2D>().AddCollider(this);
+    /// <summary>The object's layer, kept here as it changes: the pair checks read it of both colliders of every pair each step.</summary>
+    internal int Layer;
+
+    internal override void OnAddedToWorld()
+    {
+        Layer = GameObject.Layer;
+        World.GetSystem<PhysicsWorld2D>().AddCollider(this);
+    }
 
     internal override void OnRemovedFromWorld() => Sim?.RemoveCollider(this);
 
     internal override void OnActiveInHierarchyChanged(bool active) => Sim?.OnColliderStateChanged(this);
 
-    internal override void OnLayerChanged() => Sim?.OnColliderFilterChanged(this);
+    internal override void OnLayerChanged()
+    {
+        Layer = GameObject.Layer;
+        Sim?.OnColliderFilterChanged(this);
+    }
 
     internal override void ResetCloneState()
     {

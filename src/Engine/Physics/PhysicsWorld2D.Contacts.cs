@@ -31,8 +31,8 @@ public sealed partial class PhysicsWorld2D
     /// <summary>Whether the layers of two colliders let them meet: the world's matrix and each one's excluded layers.</summary>
     private bool LayersMeet(Collider2D a, Collider2D b)
     {
-        var la = a.GameObject.Layer;
-        var lb = b.GameObject.Layer;
+        var la = a.Layer;
+        var lb = b.Layer;
         return LayerCollisions.Collides(la, lb) && (a.ExcludeLayers.Value & (1 << lb)) == 0 && (b.ExcludeLayers.Value & (1 << la)) == 0;
     }
 

@@ -49,7 +49,7 @@ public sealed partial class PhysicsWorld2D
     private bool HitsTriggers(QueryTriggerInteraction q) => q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
 
     private static bool Accepts(Collider2D c, int layerMask, bool triggers) =>
-        c.Live && Takes(c.Body) && (layerMask & (1 << c.GameObject.Layer)) != 0 && (triggers || !c.IsTrigger);
+        c.Live && Takes(c.Body) && (layerMask & (1 << c.Layer)) != 0 && (triggers || !c.IsTrigger);
 
     private RaycastHit2D CastNearest(Vector2 origin, Vector2 direction, float radius, float distance, int layerMask, QueryTriggerInteraction q)
     {

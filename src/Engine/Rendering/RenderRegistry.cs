@@ -24,9 +24,43 @@ public sealed class RenderRegistry
     /// <summary>Called by other drawables (particles, lines, texts) so the backend finds them.</summary>
     public List<Component> ExtraDrawables { get; } = new();
 
-    internal void Add(Renderer r) => _renderers.Add(r);
+    // The culling sphere of each renderer, by the renderers' index, so a pass skips the renderers of a rig out of view
+    // without touching them at all; made again after a renderer came, went or moved, or a sphere came or went.
+    private CullingSphere?[] _spheres = Array.Empty<CullingSphere?>();
+    private bool _spheresStale = true;
+    private int _spheresVersion = -1;
 
-    internal void Remove(Renderer r) => _renderers.Remove(r);
+    internal void Add(Renderer r)
+    {
+        _renderers.Add(r);
+        _spheresStale = true;
+    }
+
+    internal void Remove(Renderer r)
+    {
+        _renderers.Remove(r);
+        _spheresStale = true;
+    }
+
+    /// <summary>A renderer's culling sphere may have changed (it moved in the hierarchy).</summary>
+    internal void SpheresChanged() => _spheresStale = true;
+
+    /// <summary>The culling sphere of each renderer of <see cref="Renderers"/>, at the same index (null where none holds it).</summary>
+    internal ReadOnlySpan<CullingSphere?> Spheres
+    {
+        get
+        {
+            var version = Volatile.Read(ref CullingSphere.Version);
+            if (_spheresStale || version != _spheresVersion)
+            {
+                _spheresStale = false;
+                _spheresVersion = version;
+                if (_spheres.Length < _renderers.Count) _spheres = new CullingSphere?[Math.Max(_renderers.Count, _spheres.Length * 2)];
+                for (var i = 0; i < _renderers.Count; i++) _spheres[i] = _renderers[i].Sphere;
+            }
+            return _spheres.AsSpan(0, _renderers.Count);
+        }
+    }
 
     internal void Add(Camera c) => _cameras.Add(c);
 

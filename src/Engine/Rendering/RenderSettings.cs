@@ -73,8 +73,8 @@ public sealed class RenderSettings
 /// <summary>
 /// Graphics quality: what the backend does at each level (0 lowest). Low draws at 0.6 of the window's pixels, lights
 /// and fogs each vertex (plain fog), without shadows; Medium draws at 0.8, per pixel, with the fog's gradient and
-/// height band; High draws every pixel with sun shadows (2048 map, 3×3 filter), the grass nudge and window
-/// anti-aliasing on a GPU; Ultra has a 4096 map and a 5×5 filter.
+/// height band; High draws every pixel with sun shadows (2048 map, filtered over 2×2 texels), the grass nudge and
+/// window anti-aliasing on a GPU; Ultra has a 4096 map filtered over 4×4 texels.
 /// </summary>
 public sealed class QualitySettings
 {
@@ -109,7 +109,7 @@ public sealed class QualitySettings
 
     public int ShadowMapSize => _level >= 3 ? 4096 : 2048;
 
-    /// <summary>The shadow filter reaches this many texels each way: 3×3 on High, 5×5 on Ultra.</summary>
+    /// <summary>The shadow filter's width: 1 on High (one filtered comparison, 2×2 texels), 2 on Ultra (four of them, 4×4 texels).</summary>
     public int ShadowFilterKernel => _level >= 3 ? 2 : 1;
 
     /// <summary>Window anti-aliasing samples (a GPU only: the window asks for them when it opens).</summary>

@@ -50,6 +50,35 @@ public abstract class Renderer : Component
 
     private RenderRegistry? _registry;
 
+    // The culling sphere that holds this renderer, looked for again when a sphere came or went or the renderer's object (or
+    // one above it) moved to another parent. Only the renderer's own fields are read to know it still holds: the loops that
+    // skip rigs out of view should not have to touch the transforms they skip.
+    private CullingSphere? _sphere;
+    private int _sphereVersion = -1;
+
+    /// <summary>The nearest <see cref="CullingSphere"/> at or above the renderer's object, or null.</summary>
+    internal CullingSphere? Sphere
+    {
+        get
+        {
+            var version = Volatile.Read(ref CullingSphere.Version);
+            if (version != _sphereVersion)
+            {
+                _sphere = null;
+                for (var t = Transform; t is not null && _sphere is null; t = t.Parent) _sphere = t.GameObject.GetComponent<CullingSphere>();
+                _sphereVersion = version;
+            }
+            return _sphere;
+        }
+    }
+
+    /// <summary>The renderer's object or one above it moved to another parent: its culling sphere is looked for again.</summary>
+    internal void HierarchyMoved()
+    {
+        _sphereVersion = -1;
+        _registry?.SpheresChanged();
+    }
+
     /// <summary>The first shared material.</summary>
     public Material? SharedMaterial
     {
@@ -94,6 +123,8 @@ public abstract class Renderer : Component
     internal override void OnAddedToWorld()
     {
         _shown = _enabled && GameObject.ActiveInHierarchy;
+        Transform.CarriesRenderer = true;
+        _sphereVersion = -1;
         (_registry = World.GetSystem<RenderRegistry>()).Add(this);
     }
 
@@ -107,6 +138,8 @@ public abstract class Renderer : Component
         _materials = (Material?[])_materials.Clone();
         _ownsFirst = false;
         IsVisible = false;
+        _sphere = null;
+        _sphereVersion = -1;
     }
 }
 

@@ -48,7 +48,8 @@ public class HumanoidOutfit : Outfit
     /// <summary>A celebrate or equip clip holds the base layer until it ends (then idle), unless the character moves.</summary>
     private bool _oneShotPlaying;
 
-    private readonly Dictionary<string, AnimationClip?> _configClips = new(StringComparer.Ordinal);
+    // Room for every clip role the outfit plays by itself (idle, walk, run, backwards, both strafes, celebrate, equip).
+    private readonly Dictionary<string, AnimationClip?> _configClips = new(8, StringComparer.Ordinal);
     private string? _lastClipName;
     private AnimationClip? _lastClip;
 
@@ -93,6 +94,7 @@ public class HumanoidOutfit : Outfit
         if (_upperBodyLayer is not null) _upperBodyLayer.Mask = UpperBodyMask();
         _started = true;
         EnableRagdoll(false);
+        PrepareOwnClips();
     }
 
     /// <summary>Stores the character, readies the hand solver and the aim solver (switched off).</summary>
@@ -104,6 +106,8 @@ public class HumanoidOutfit : Outfit
         _humanoidAimIK = GetComponent<HumanoidAimIK>();
         _humanoidAimIK?.Init(character);
         _humanoidAimIK?.DisableIK();
+        // A character bound after the first frame: its config's clips are readied now.
+        if (_started) PrepareOwnClips();
     }
 
     public override Transform GetHeadTransform() => _headPosition ?? Transform;
@@ -293,6 +297,36 @@ public class HumanoidOutfit : Outfit
         }
         _configClips[name] = found;
         return _lastClip = found;
+    }
+
+    /// <summary>
+    /// Readies the base layer's state of every clip the outfit plays by itself (idle, the locomotion set, celebrate,
+    /// equip), as a first play of each would, so the first stride, cheer or equip in play makes nothing new. A name the
+    /// config gives that no clip has is left for its first play to report.
+    /// </summary>
+    private void PrepareOwnClips()
+    {
+        if (!EnsureLayers()) return;
+        var layer = _baseLayer!;
+        Prepare(layer, _idleClip, static c => c.IdleClip);
+        Prepare(layer, _walkClip, static c => c.WalkClip);
+        Prepare(layer, _runClip, static c => c.RunClip);
+        Prepare(layer, null, static c => c.RunBackwardsClip);
+        Prepare(layer, null, static c => c.RunStrafeLeftClip);
+        Prepare(layer, null, static c => c.RunStrafeRightClip);
+        Prepare(layer, _celebrateClip, static c => c.CelebrateClip);
+        Prepare(layer, _equipedClip, static c => c.EquipedClip);
+    }
+
+    private void Prepare(AnimationLayer layer, AnimationClip? own, Func<CharacterConfig, string?> configName)
+    {
+        var clip = own;
+        if (clip is null && Config is { } config && configName(config) is { Length: > 0 } name)
+        {
+            if (!_configClips.TryGetValue(name, out clip) && AnimationClips.TryGet(name, out var found))
+                _configClips[name] = clip = found;
+        }
+        if (clip is not null) layer.Prepare(clip);
     }
 
     private bool EnsureLayers()

@@ -121,7 +121,12 @@ public partial class RangedWeapon : Behaviour
     }
 
     /// <summary>Regrows a model hidden by a throw; called when the prop comes into the hand.</summary>
-    public void SetDefaultState() => RegrowModel();
+    public void SetDefaultState()
+    {
+        RegrowModel();
+        // The throw's clip is readied on the owner's upper body, so the first throw makes nothing new.
+        if (_throwAnimationClip is not null) _character?.CharacterOutfit?.Outfit?.UpperBodyLayer?.Prepare(_throwAnimationClip);
+    }
 
     /// <summary>One level up (the upgrade popup); an owning character's unlocked table keeps the new level for its save.</summary>
     public void RangedWeaponUpgraded()

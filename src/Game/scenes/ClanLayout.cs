@@ -312,8 +312,7 @@ public static class ClanLayout
         var create = TermButton("Create", holder, "create-clan-confirm", UiPalette.Green, new Vector2(0.5f, 0f), new Vector2(160f, 56f), new Vector2(260f, 72f), "check", 28f);
         create.Clicked += popup.OnCreateClanPressed;
         // The create button only looks disabled while a field is empty: pressing it then says what is missing.
-        var look = create.GameObject.AddComponent<CanvasGroup>();
-        create.LookChanged += state => look.Alpha = state == Selectable.LookDisabled ? 0.55f : 1f;
+        DisabledLook.FadeWhenDisabled(create);
         popup._createClanButton = create;
     }
 

@@ -269,6 +269,9 @@ public static class Island01Scene
             ("Store_Planks", P(7f, 22f)),
             // A raiders' scout pacing beyond the fence, on the far side of the gate to the jetty.
             ("RaiderScout_01", P(-7f, 34f)),
+            // Beside the rifle's find, the rack it hangs on once found; the pine woods west of the camp are in shade.
+            ("WeaponRack_Rifle", P(-13f, 23.5f)),
+            ("ShadeVolume_01", P(-13f, 21f)),
         },
         TurretSites = new[] { new TurretSitePlan("BuildSite_Turret_01", P(5f, 24.5f), ResourceType.Plank, 6) },
         Pines = true,

@@ -143,6 +143,7 @@ public static class IslandSceneKit
         foreach (var box in plan.ResourceBoxes) named[box.Name] = WorldObjectsKit.ResourceBox(spots, box).Transform;
         foreach (var site in plan.TurretSites) named[site.Name] = TurretSite(spots, site, plan, $"{island.SceneName}-{plan.Name}-{site.Name}".ToLowerInvariant());
         InteractablesKit.Furnish(island.SceneName, plan.Name, named, island.Palette, plan.Pines);
+        LevelPartsKit.Furnish(named, island.Palette);
         if (plan.Pickups.Count > 0)
         {
             var pickups = new GameObject("Pickups", t).Transform;

@@ -42,7 +42,10 @@ public static class ProfileLayout
         dismiss.Clicked += () => shown.Hide();
         scrim.GameObject.SetActive(false);
 
-        var holder = Rect("Holder", root, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        // The frame shrinks to fit a screen narrower than the card (a tall screen); the holder inside it animates.
+        var frame = Rect("Frame", root, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        frame.GameObject.AddComponent<FitInsideParent>();
+        var holder = Fill("Holder", frame);
         popup._holder = holder;
         var card = Panel("Card", holder, UiPalette.Paper, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         card.RectTransform.StretchToParent();
@@ -137,6 +140,14 @@ public static class ProfileLayout
         panel.RectTransform.Pivot = new Vector2(0f, 1f);
         panel.RectTransform.AnchoredPosition = new Vector2(14, -66);
         panel.RaycastTarget = true;
+        // As tall as the options it shows (remove-friend only for a friend).
+        var column = panel.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Padding = new RectOffset(0, 0, 12, 14);
+        column.Spacing = 4f;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildControlWidth = false;
+        column.ChildControlHeight = false;
+        panel.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         var options = panel.GameObject.AddComponent<ProfileDropdownOptions>();
         var report = Wide(panel.Transform, "Report", UiPalette.Orange, new Vector2(0.5f, 1f), new Vector2(0, -40), "report", 200);
         report.Clicked += options.ReportButton;

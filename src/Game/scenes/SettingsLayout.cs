@@ -24,6 +24,8 @@ public static class SettingsLayout
     private static readonly Color Muted = Color.Hex("#5B6C90");
     // The settings' popups are centred over the centred settings panel.
     private static readonly Vector2 SettingsPopupOffset = new(0f, -10f);
+    // Where the slide-out tab stands on a tall screen, as a share of the screen's height from its bottom: under the panel.
+    private const float cPortraitSlideOutHeight = 0.3f;
 
     public static void RegisterTemplates() => Template.Register(LanguageButtonTemplate, p => BuildLanguageButton(p).GameObject);
 
@@ -165,6 +167,9 @@ public static class SettingsLayout
         delete.Clicked += page.OnDeleteAccount;
         page._onlineFeatureButtons.Add(change);
         page._onlineFeatureButtons.Add(delete);
+        // Offline they look faded; a press says "offline".
+        DisabledLook.FadeWhenDisabled(change);
+        DisabledLook.FadeWhenDisabled(delete);
 
         // Music: the game plays no music of its own (the sound toggle mutes everything), so this row stays hidden.
         var music = Rect("MusicRow", card, new Vector2(0.5f, 1f), new Vector2(0f, -258f), new Vector2(700f, 56f));
@@ -201,7 +206,14 @@ public static class SettingsLayout
     // A tab on the screen's left edge that slides out a strip of extra buttons.
     private static void BuildSlideOut(RectTransform root, SettingsViewModel page)
     {
-        var slide = Rect("SlideOut", root, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 0f));
+        // Beside the panel on a wide screen; on a tall one the panel spans the width, so the tab waits under it.
+        var row = Rect("SlideOutRow", root, new Vector2(0f, 0.5f), Vector2.Zero, Vector2.Zero);
+        OrientationPlacement.Add(row, null, r =>
+        {
+            r.AnchorMin = r.AnchorMax = new Vector2(0f, cPortraitSlideOutHeight);
+            r.AnchoredPosition = Vector2.Zero;
+        });
+        var slide = Rect("SlideOut", row, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 0f));
         slide.Pivot = new Vector2(1f, 0.5f);
         var holder = Panel("Buttons", slide, UiPalette.Paper, new Vector2(1f, 0.5f), new Vector2(0f, 0f), new Vector2(240f, 150f));
         holder.RectTransform.Pivot = new Vector2(1f, 0.5f);

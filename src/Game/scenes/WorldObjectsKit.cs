@@ -96,11 +96,13 @@ public static class WorldObjectsKit
         }
     }
 
-    /// <summary>The spot's panel, lying on the ground: a bright frame with the resource's icon, and a lock while locked.</summary>
+    /// <summary>The spot's panel, lying on the ground where the bent world draws it: a bright frame with the resource's icon, and a lock while locked.</summary>
     private static InteractionSpotUI Panel(Transform spot, ResourceType type)
     {
         var canvas = UiBuilder.WorldCanvas("SpotUI", new Vector2(240f, 240f), 240f / (cBoxSpotSize - 0.3f), spot);
         canvas.Transform.LocalPosition = new Vector3(0f, 0f, 0.04f);
+        // World canvases are drawn straight: the panel follows the bend of the ground it lies on, as the shader draws it.
+        canvas.GameObject.AddComponent<MoveStaticPositionBentWorld>();
         var holder = canvas.GameObject;
         var ui = holder.AddComponent<InteractionSpotUI>();
         ui._canvasGroup = holder.AddComponent<CanvasGroup>();

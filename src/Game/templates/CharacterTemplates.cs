@@ -145,6 +145,10 @@ public static class CharacterTemplates
         animator.CullingRadius = cCullingRadius;
         // Drawn small (far from the main camera), the rig is posed every second or third frame.
         animator.ReducedRateHeight = rig.Height;
+        // A camera that cannot see the sphere about the pelvis (which the body keeps, falling or not) skips every part at once.
+        var sphere = go.AddComponent<Engine.Rendering.CullingSphere>();
+        sphere.Center = rig.Pelvis;
+        sphere.Radius = cCullingRadius;
         var outfit = go.AddComponent<HumanoidOutfit>();
         outfit._animationPlayer = animator;
         outfit._animator = animator;
@@ -219,6 +223,8 @@ public static class CharacterTemplates
         health._healthBarTransform = Point("HealthBarPoint", go.Transform, new Vector3(0f, 0f, 1.9f));
 
         var props = new GameObject("Props", rotator).AddComponent<CharacterProps>();
+        // The props stand at the pelvis (or in a hand): out of view they are skipped with one test, as the body is.
+        props.GameObject.AddComponent<Engine.Rendering.CullingSphere>().Radius = cCullingRadius;
         character._characterProps = props;
         if (carried is not null) WeaponTemplates.AddProps(props.Transform, carried);
 

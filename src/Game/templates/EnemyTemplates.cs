@@ -153,6 +153,7 @@ public static class EnemyTemplates
 
         var props = new GameObject("Props", rotator).AddComponent<CharacterProps>();
         props.Transform.LocalScale = new Vector3(scale);
+        props.GameObject.AddComponent<Engine.Rendering.CullingSphere>().Radius = CharacterTemplates.cCullingRadius;
         character._characterProps = props;
         if (prop != CharacterProps.PropType.None && Template.Exists(prop.ToString()))
             TuneForEnemy(Template.Named(prop.ToString()).Instantiate(props.Transform).GetComponent<RangedWeapon>(), prop);

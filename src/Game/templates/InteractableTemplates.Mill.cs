@@ -93,7 +93,8 @@ public static partial class InteractableTemplates
     /// <summary>
     /// A trader's stall at <paramref name="place"/>: a character standing at it hands over one <paramref name="take"/>
     /// every 0.3 s for as long as it has some, and gets one <paramref name="give"/> back for every
-    /// <paramref name="perGive"/> handed over. A sign over the counter shows the deal. What it has taken is not saved.
+    /// <paramref name="perGive"/> handed over; each unit glints as it lands on the counter. A sign over the counter
+    /// shows the deal once the hero comes within <see cref="WorldUIShowWhenNear.cShowDistance"/> units. What it has taken is not saved.
     /// </summary>
     public static InteractGiveTakeResource TraderStall(Transform place, Palette palette, ResourceType take, ResourceType give, int perGive)
     {
@@ -114,6 +115,9 @@ public static partial class InteractableTemplates
         point._spawnResourceTarget = Point(root.Transform, "Counter", new Vector3(0f, -0.1f, 1.0f));
 
         DealSign(root.Transform, new Vector3(0f, 0f, 2.7f), take, perGive, give);
+        // Each unit handed over glints on the counter as it is taken.
+        root.AddComponent<InteractVFX>()._vfx = Burst(root.Transform, "Glint", new Vector3(0f, -0.1f, 1.1f), 10, Color.Hex("#FFE37A"), Color.Hex("#FFF6B0"),
+            speed: 1.6f, size: 0.12f, gravity: -0.15f);
         SolidBox(root, new Vector2(1.8f, 0.8f));
         WorkTrigger(root, 0.5f, new Vector2(0f, -0.5f));
         return point;
@@ -139,12 +143,13 @@ public static partial class InteractableTemplates
             LowPoly.Frustum(b, Matrix4x4.CreateTranslation(0.45f + i * 0.05f, 0.05f, 0.98f + i * 0.04f), 0.11f, 0.11f, 0.035f, 8, Color.Hex("#FFC93C"), rng, 0.03f);
     }
 
-    /// <summary>A sign facing the camera: "{perGive} [take icon] → 1 [give icon]".</summary>
+    /// <summary>A sign facing the camera: "{perGive} [take icon] → 1 [give icon]", popping up while the hero is near.</summary>
     private static void DealSign(Transform parent, Vector3 local, ResourceType take, int perGive, ResourceType give)
     {
         var canvas = UiBuilder.WorldCanvas("DealSign", new Vector2(340f, 100f), 110f, parent);
         canvas.Transform.LocalPosition = local;
         canvas.GameObject.AddComponent<WorldUIFaceCamera>();
+        canvas.GameObject.AddComponent<WorldUIShowWhenNear>();
         var holder = canvas.GameObject.Transform;
         UiBuilder.Panel("Plate", holder, UiPalette.PanelDark.WithAlpha(0.88f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(330f, 90f));
         var icons = ConfigFinder.Instance?.AllResourceConfig;

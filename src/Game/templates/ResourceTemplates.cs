@@ -113,18 +113,35 @@ public static class ResourceTemplates
     {
         var go = new GameObject(WorldItemName(type), parent) { Tag = WorldItem.cWorldItemTag };
         var item = go.AddComponent<WorldItem>();
-        item._id = type.ToString();
-        item._isCash = type == ResourceType.SoftCurrency;
-        item._height = ItemHeight(type);
         item._stackTransform = go.Transform;
         // A scattered item slides to rest on the 2D plane; in 3D it falls with gravity.
         (item._rigidbody, item._rigidbody2D, item._collider, item._collider2D) = AddKinematicTrigger(go, TriggerRadius * 0.6f, gravity: true, drag: 4f);
         if (item._rigidbody is not null) item._rigidbody.Drag = 0.5f;
         // The root draws the good itself: a carried item is a single transform for its carrier to move.
-        go.AddComponent<MeshFilter>().Mesh = ItemMeshOf(type);
+        go.AddComponent<MeshFilter>();
         go.AddComponent<MeshRenderer>().SharedMaterial = ArtMaterials.Scenery;
         item._modelContainer = go;
+        DressWorldItem(item, type);
         return go;
+    }
+
+    private static readonly Dictionary<ResourceType, (string Name, string Id)> ItemNames =
+        Types.ToDictionary(t => t, t => (WorldItemName(t), t.ToString()));
+
+    /// <summary>The kind (<see cref="WorldItem.ID"/>) of the good's stackable items, made once.</summary>
+    public static string ItemId(ResourceType type) => ItemNames.TryGetValue(type, out var known) ? known.Id : type.ToString();
+
+    /// <summary>
+    /// Gives a stackable item made by <see cref="BuildWorldItem"/> the good <paramref name="type"/>: its name, kind, cash
+    /// flag, level height and mesh. A pile that keeps its own items shows any good with them this way.
+    /// </summary>
+    public static void DressWorldItem(WorldItem item, ResourceType type)
+    {
+        item.GameObject.Name = ItemNames.TryGetValue(type, out var known) ? known.Name : WorldItemName(type);
+        item._id = ItemId(type);
+        item._isCash = type == ResourceType.SoftCurrency;
+        item._height = ItemHeight(type);
+        if (item.GetComponent<MeshFilter>() is { } filter) filter.Mesh = ItemMeshOf(type);
     }
 
     /// <summary>A kinematic body and a trigger of the characters' physics kind.</summary>

@@ -62,6 +62,28 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void APreparedClipStaysSilentUntilPlayedAndThenPlaysFromItsStartInTheStateMadeAtPreparing()
+    {
+        var rig = NewRig();
+        var animator = AnimatorOf(rig);
+        var layer = animator.GetLayer(0);
+        animator.Play(Hold("idle", 0f), 0, 0f);
+        var turn = Turn("turn", 0f, 90f);
+        var prepared = layer.Prepare(turn);
+        _t.RunSeconds(0.5);
+        Assert.False(prepared.IsPlaying);
+        Assert.Equal(0f, prepared.Weight);
+        Assert.Equal(0f, YawOf(rig, HumanBone.Spine), 3);
+        Assert.Same(prepared, layer.Prepare(turn));
+        Assert.Same(prepared, layer.GetState(turn));
+
+        Assert.Same(prepared, animator.Play(turn, 0, 0f));
+        _t.RunSeconds(0.5);
+        Assert.Equal(0.5f, prepared.NormalizedTime, 3);
+        Assert.Equal(45f, YawOf(rig, HumanBone.Spine), 1);
+    }
+
+    [Fact]
     public void PlayingTheCurrentClipAgainNeitherRestartsItNorResetsItsHandler()
     {
         var rig = NewRig();

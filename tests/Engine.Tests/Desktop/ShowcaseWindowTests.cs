@@ -28,7 +28,7 @@ public class ShowcaseWindowTests
         Skip.If(!HasDisplay && FindOnPath("xvfb-run") is null && Environment.GetEnvironmentVariable("CI") != "true", "No display and no xvfb-run on this machine.");
 
     /// <summary>Runs a scene for some frames and returns the last frame's pixels (RGB).</summary>
-    private static ImageResult Shot(string scene, int frames)
+    private static ImageResult Shot(string scene, int frames, params string[] more)
     {
         var work = Path.Combine(Path.GetTempPath(), "showcase-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(work);
@@ -36,7 +36,7 @@ public class ShowcaseWindowTests
         {
             var shot = Path.Combine(work, "shot.png");
             var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            var args = new[] { ShowcasePath(), "--scene", scene, "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", Path.Combine(work, "data") };
+            var args = new[] { ShowcasePath(), "--scene", scene, "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", Path.Combine(work, "data") }.Concat(more);
             if (HasDisplay) psi.FileName = "dotnet";
             else
             {
@@ -121,5 +121,30 @@ public class ShowcaseWindowTests
         // The wave's band, the near ground drawn light and the far end of the view drawn dark.
         Assert.True(wave > 2000, $"only {wave} pixels of the wave's colour");
         Assert.True(light > 20000 && dark > 20000, $"{light} light and {dark} dark pixels: the depth does not show");
+    }
+
+    [SkippableFact]
+    public void TheSunCastsShadowsOnTheGroundFromHighUpOnly()
+    {
+        SkipWithoutAWindow();
+        // Ground in shade: green, darker than the lit grass, in the band where the row of characters and the tree cast.
+        static int Shaded(ImageResult img)
+        {
+            var n = 0;
+            for (var y = 340; y < 480; y++)
+            for (var x = 0; x < img.Width; x++)
+            {
+                var i = (y * img.Width + x) * 3;
+                int r = img.Data[i], g = img.Data[i + 1], b = img.Data[i + 2];
+                if (g > r + 25 && g > b + 10 && g < 175) n++;
+            }
+            return n;
+        }
+        var medium = Shaded(Shot("humanoids", 30, "--quality", "1"));
+        var high = Shaded(Shot("humanoids", 30, "--quality", "2"));
+        var ultra = Shaded(Shot("humanoids", 30, "--quality", "3"));
+        // Without shadows only the green shirt and the tree's foot count (about 3,400 pixels); the shadows add about 12,000.
+        Assert.True(medium < 6000, $"{medium} shaded ground pixels without shadows");
+        Assert.True(high > medium + 8000 && ultra > medium + 8000, $"{high} shaded ground pixels on High and {ultra} on Ultra against {medium} on Medium: the shadows do not show");
     }
 }

@@ -99,6 +99,10 @@ public class SettingsScreenTests : GameTestBase
             var shown = UiSystem.ScreenRect(label.RectTransform);
             Assert.True(shown.XMin >= panel.XMin - 1f && shown.XMax <= panel.XMax + 1f, $"the label \"{label.Text}\" {shown} leaves the panel {panel}");
         }
+        var tab = UiSystem.ScreenRect((RectTransform)settings.Transform.FindDeep("SlideOut")!.Find("Tab")!);
+        // A pull tab peeking in from the left edge: at least half of it on the screen.
+        Assert.True(tab.Center.X >= 0f && tab.XMax <= width && tab.YMin >= 0f && tab.YMax <= height, $"the slide-out tab {tab} leaves the screen");
+        Assert.False(tab.Overlaps(panel), $"the slide-out tab {tab} covers the panel {panel}");
         // No music plays, and the invites and linked accounts wait for features the game leaves out: none of them shows.
         foreach (var hidden in new[] { settings._musicButton, settings._friendInvites, settings._clanInvites, settings._facebookToggle, settings._googlePlayToggle, settings._appleToggle })
             Assert.False(hidden!.GameObject.ActiveInHierarchy, $"{hidden.GameObject.Name} shows");
@@ -178,6 +182,9 @@ public class SettingsScreenTests : GameTestBase
         Assert.False(Stack.GetViewModel<ChangeNameViewModel>()!.Showing);
         Assert.False(Stack.GetViewModel<DeleteAccountViewModel>()!.Showing);
         Assert.All(settings._onlineFeatureButtons, b => Assert.Equal(Engine.UI.Selectable.LookDisabled, b.Look));
+        Assert.All(settings._onlineFeatureButtons, b => Assert.Equal(DisabledLook.cFadedAlpha, b.GetComponent<CanvasGroup>()!.Alpha));
+        settings.EnableAllOnlineButtons();
+        Assert.All(settings._onlineFeatureButtons, b => Assert.Equal(1f, b.GetComponent<CanvasGroup>()!.Alpha));
         Assert.All(settings._onlineFeatureContainers, c => Assert.False(c.ActiveSelf));
     }
 

@@ -253,6 +253,23 @@ public sealed class ProfilePopupTests : GameTestBase
         Assert.False(dropdown.OptionsShown);
     }
 
+    [Theory]
+    [InlineData(FriendStatus.Friend, 3)]
+    [InlineData(null, 2)]
+    public void TheOptionsPanelIsAsTallAsTheOptionsItShows(FriendStatus? status, int options)
+    {
+        _popup.Show(WithStatus(Player("Bo", "0B0B0B0B0B0B0B0B"), status));
+        var dropdown = _popup._profileDropdownButton!;
+        dropdown.OnPressed();
+        T.RunSeconds(1);
+        var panel = (RectTransform)dropdown._profileDropdownOptions!.Transform;
+        var shown = panel.GetChildren().Where(c => c.GameObject.ActiveSelf).Select(c => UiSystem.ScreenRect((RectTransform)c)).ToList();
+        Assert.Equal(options, shown.Count);
+        var box = UiSystem.ScreenRect(panel);
+        Assert.All(shown, o => Assert.True(o.YMin >= box.YMin && o.YMax <= box.YMax, $"the option {o} sticks out of the panel {box}"));
+        Assert.InRange(shown.Min(o => o.YMin) - box.YMin, 0f, 20f);
+    }
+
     public static TheoryData<FriendStatus?, bool, bool, ProfileButtonWidget.Mode> Modes => new()
     {
         { null, true, false, ProfileButtonWidget.Mode.OwnProfile },

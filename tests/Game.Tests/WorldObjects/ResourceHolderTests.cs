@@ -126,6 +126,35 @@ public class ResourceHolderTests : WorldObjectsTestBase
     }
 
     [Fact]
+    public void APileShowsEveryGoodWithItsOwnItemsMadeAtSetUpDressedAsTheGoodTheyShow()
+    {
+        var player = Player();
+        var holder = player.CharacterResources!;
+        var pile = player.GetComponentInChildren<CharacterResourcePile>()!;
+        var own = pile.GetComponentsInChildren<WorldItem>(includeInactive: true).ToHashSet();
+        var everywhere = World.FindObjectsOfType<WorldItem>(true).Count;
+        Assert.Equal(Templates.CharacterTemplates.ResourcePileLimit, own.Count);
+
+        holder.IncrementResourceCount(ResourceType.Wood, 40);
+        holder.ClearAllResources();
+        holder.IncrementResourceCount(ResourceType.Rock, 2);
+        holder.IncrementResourceCount(ResourceType.Plank, 1);
+
+        var shown = pile.Stack!.Items;
+        Assert.Equal(new[] { "Rock", "Rock", "Plank" }, shown.Select(i => i.ID));
+        Assert.All(shown, i => Assert.Contains(i, own));
+        foreach (var (item, type) in shown.Zip(new[] { ResourceType.Rock, ResourceType.Rock, ResourceType.Plank }))
+        {
+            Assert.Equal(Templates.ResourceTemplates.WorldItemName(type), item.Name);
+            Assert.Equal(Templates.ResourceTemplates.ItemHeight(type), item.Height);
+            Assert.Same(Templates.ResourceTemplates.ItemMeshOf(type), item.GetComponent<Engine.Rendering.MeshFilter>()!.Mesh);
+        }
+        // The rest wait hidden; nothing was made or handed to the pool.
+        Assert.Equal(own.Count - 3, own.Count(i => !i.GameObject.ActiveSelf));
+        Assert.Equal(everywhere, World.FindObjectsOfType<WorldItem>(true).Count);
+    }
+
+    [Fact]
     public void ThePilesOnTheBackShowTheOwnedGoodsUpToTheirLimit()
     {
         var player = Player();

@@ -54,6 +54,11 @@ public abstract class CharacterEnemyAttackMeleeBase : CharacterEnemyAttack
     protected override void FirstFrame()
     {
         if (_centerToSpline) _movementSpline?.SetSplineOffset(0f);
+        // The swing's and the cheer's clips are readied on the action layer, so the first blow in a fight makes nothing new.
+        var layer = _character?.CharacterOutfit?.Outfit?.ActionLayer;
+        if (layer is null) return;
+        if (_attackAnimationClip is not null) layer.Prepare(_attackAnimationClip);
+        if (_victoryAnimationClip is not null) layer.Prepare(_victoryAnimationClip);
     }
 
     protected override void OnDisable() => CancelAttack();

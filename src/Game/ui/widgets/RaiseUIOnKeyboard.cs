@@ -58,9 +58,11 @@ public sealed class RaiseUIOnKeyboard : Behaviour
         var raise = 0f;
         if (keyboardHeight > 0f)
         {
-            var (bottom, top, canvasHeight) = EdgeHeights(rect);
+            var (bottom, top, canvasHeight, scale) = EdgeHeights(rect);
             raise = MathF.Max(keyboardHeight - bottom, 0f);
             if (canvasHeight > 0f) raise = MathF.Min(raise, MathF.Max(canvasHeight - top, 0f));
+            // Into the units of the rectangle's parent, which may be drawn smaller or larger than the canvas.
+            raise /= scale;
         }
         Tweens.KillTarget(rect);
         rect.TweenAnchoredPosition(new Vector2(0f, _initialAnchoredPosition.Y + raise), cRaiseSeconds).WithEase(Ease.OutQuad).WithId($"{InstanceId}-keyboard");
@@ -69,18 +71,21 @@ public sealed class RaiseUIOnKeyboard : Behaviour
     /// <summary>How far the screen's bottom edge stands above the canvas bottom without any raise, in canvas units.</summary>
     public float BottomEdgeHeight(RectTransform rect) => EdgeHeights(rect).Bottom;
 
-    // The heights of the screen's bottom and top edges above the canvas bottom without any raise, and the canvas's height
-    // (0 without a canvas, the edges then in screen units), all in canvas units.
-    private (float Bottom, float Top, float CanvasHeight) EdgeHeights(RectTransform rect)
+    // The heights of the screen's bottom and top edges above the canvas bottom without any raise, the canvas's height
+    // (0 without a canvas, the edges then in screen units), all in canvas units, and the canvas units one unit of the
+    // parent's space covers (1 unless a parent is scaled).
+    private (float Bottom, float Top, float CanvasHeight, float Scale) EdgeHeights(RectTransform rect)
     {
         _uiManager ??= Service<UIService>.Get();
         var canvas = _uiManager?.Canvas ?? rect.GetComponentInParent<Canvas>();
-        var currentRaise = rect.AnchoredPosition.Y - _initialAnchoredPosition.Y;
         Span<Vector3> corners = stackalloc Vector3[4];
         rect.GetWorldCorners(corners);
-        if (canvas is null) return (corners[0].Y - currentRaise, corners[1].Y - currentRaise, 0f);
-        var canvasHeight = canvas.RectTransform.Height;
-        float Height(Vector3 corner) => canvas.ScreenToCanvasPosition(corner).Y + canvasHeight * 0.5f - currentRaise;
-        return (Height(corners[0]), Height(corners[1]), canvasHeight);
+        var canvasHeight = canvas?.RectTransform.Height ?? 0f;
+        float Height(Vector3 corner) => canvas is null ? corner.Y : canvas.ScreenToCanvasPosition(corner).Y + canvasHeight * 0.5f;
+        var (bottom, top) = (Height(corners[0]), Height(corners[1]));
+        var ownHeight = rect.Height * rect.LocalScale.Y;
+        var scale = ownHeight > 0f && top > bottom ? (top - bottom) / ownHeight : 1f;
+        var currentRaise = (rect.AnchoredPosition.Y - _initialAnchoredPosition.Y) * scale;
+        return (bottom - currentRaise, top - currentRaise, canvasHeight, scale);
     }
 }

@@ -13,7 +13,10 @@ public class CharacterResources : Behaviour
     public const string cWorldResourceTag = "WorldResource";
 
     internal Transform? _resourceTarget;
-    internal Dictionary<ResourceType, int> _resourcesOwned = new();
+    // Room for every resource type from the start, so a first unit of a good in play makes nothing new.
+    private static readonly int ResourceKinds = Enum.GetValues<ResourceType>().Length;
+
+    internal Dictionary<ResourceType, int> _resourcesOwned = new(ResourceKinds);
     internal Character? _character;
     internal AllResourceConfig? _allResourceConfig;
     internal VibrationController? _vibrationController;
@@ -51,8 +54,9 @@ public class CharacterResources : Behaviour
     /// </summary>
     public void SetOwnedResourcesDict(Dictionary<ResourceType, int>? owned)
     {
-        _resourcesOwned = owned ?? new Dictionary<ResourceType, int>();
+        _resourcesOwned = owned ?? new Dictionary<ResourceType, int>(ResourceKinds);
         Sanitize(_resourcesOwned);
+        _resourcesOwned.EnsureCapacity(ResourceKinds);
         RefreshCounters();
     }
 

@@ -5,8 +5,11 @@ using Vorlen.ServiceLocator;
 
 namespace Game.Tests.UI;
 
-/// <summary>The popups with text fields rise above a touch device's on-screen keyboard while a field has focus.</summary>
-public class KeyboardLiftTests : GameTestBase
+/// <summary>
+/// The popups with text fields: they fit a tall screen, and they rise above a touch device's on-screen keyboard while a
+/// field has focus.
+/// </summary>
+public class TextFieldPopupTests : GameTestBase
 {
     private static ViewStack Stack => Service<UIService>.Get()!.ViewStack!;
 
@@ -76,6 +79,24 @@ public class KeyboardLiftTests : GameTestBase
         T.RunSeconds(0.4);
         Assert.Equal(before.YMin, UiSystem.ScreenRect(card).YMin, 0.5f);
         Assert.Empty(T.Logs.Errors);
+    }
+
+    [Theory]
+    [InlineData("change-name")]
+    [InlineData("add-friend")]
+    [InlineData("clan-name")]
+    [InlineData("report")]
+    public void OnATallScreenThePopupWithItsCloseButtonStaysOnTheScreen(string popup)
+    {
+        World.ScreenWidth = 720;
+        World.ScreenHeight = 1280;
+        BootAndStart();
+        var (shown, field) = Open(popup);
+        T.RunSeconds(1.2);
+        var card = UiSystem.ScreenRect((RectTransform)shown._holder!);
+        var close = UiSystem.ScreenRect((RectTransform)shown._holder!.FindDeep("CloseButton")!);
+        foreach (var (name, rect) in new[] { ("card", card), ("close button", close), ("field", UiSystem.ScreenRect((RectTransform)field.Transform)) })
+            Assert.True(rect.XMin >= 0f && rect.XMax <= 720f && rect.YMin >= 0f && rect.YMax <= 1280f, $"the {name} {rect} leaves the 720x1280 screen");
     }
 
     [Fact]
