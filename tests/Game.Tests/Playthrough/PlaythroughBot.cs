@@ -352,7 +352,7 @@ public sealed class PlaythroughBot
     /// Walks onto the upgrade spot at <paramref name="spot"/> and stands there while it takes what the hero holds. A spot
     /// that stops taking (a wall that has just gone up waits for the player to come back before it takes the next level's
     /// cost) gets nothing more while the hero stands still: after <see cref="cStepOffSeconds"/> without a payment the
-    /// bot steps off, as a player would, and comes back.
+    /// bot steps off, as a player would, and comes back. Held up short of the spot as long, it walks round what is in the way.
     /// </summary>
     private void PayAt(GamepadRaw pad, Character hero, Vector3 spot)
     {
@@ -369,10 +369,18 @@ public sealed class PlaythroughBot
             Steer(pad, hero, start);
             return;
         }
-        if (Flat(spot - hero.Transform.Position) <= 1.5f && now - _paidMarkAt > cStepOffSeconds)
+        var distance = Flat(spot - hero.Transform.Position);
+        if (distance <= 3.5f && now - _paidMarkAt > cStepOffSeconds)
         {
-            _stepOffUntil = now + 1.5;
-            _paidMarkAt = now + 1.5;
+            // On the spot: off it and back. Held short of it (a wall's end in the way): round it, by turns to each side.
+            if (distance <= 1.5f) _stepOffUntil = now + 1.5;
+            else
+            {
+                _detourSide = -_detourSide;
+                _detourUntil = now + 1.8;
+                _releaseUntil = 0;
+            }
+            _paidMarkAt = now + 1.8;
             return;
         }
         Approach(pad, hero, spot);
