@@ -92,7 +92,8 @@ public class LevelTutorialTests : CutsceneFixture
         var coming = Assert.IsType<CutsceneSequence>(tutorial.ActiveTutorialStep.CutsceneToPlayOnComplete);
         Assert.IsType<CutsceneWaitForBattleStart>(coming._cutscenes[0]);
         Rounds.StartRound();
-        T.RunUntil(() => coming.CurrentCutscene is CutsceneCharacterDialogue, 10, "the miner calls the raiders coming as the battle starts");
+        T.RunUntil(() => coming.CurrentCutscene is CutscenePause, 10, "the battle has started: the round's banner is up");
+        T.RunUntil(() => coming.CurrentCutscene is CutsceneCharacterDialogue, 60 * 3, "the miner calls the raiders coming");
         var model = wall.ActiveUpgradableGameObject!.GetComponent<HealthComponent>()!;
         // The first raider out knocks a chunk off the wall.
         Character? raider = null;
