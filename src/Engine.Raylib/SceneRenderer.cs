@@ -113,7 +113,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private void ChoosePrograms(QualitySettings quality)
     {
         var kernel = _shadowsThisFrame ? quality.ShadowFilterKernel : 0;
-        var variant = new ToonVariant(!quality.PixelLighting, kernel, false, quality.FogDetail);
+        var variant = new ToonVariant(!quality.PixelLighting, kernel, false, quality.FogDetail, Nudge: quality.GrassNudge);
         if (_variantChosen && _variant == variant) return;
         _variant = variant;
         _variantChosen = true;

@@ -43,7 +43,10 @@ internal sealed class ShadowMap : IDisposable
         if (size == Size && IsReady) return;
         Release();
         Framebuffer = Rlgl.LoadFramebuffer();
-        DepthTexture = Rlgl.LoadTextureDepth(size, size, false);
+        // 16 bits hold the depth finely enough: a step is 1/65536 of the light's 179-unit range, far below the bias the
+        // lit pass allows.
+        DepthTexture = GlCalls.DepthTexture16(size, size);
+        if (DepthTexture == 0) DepthTexture = Rlgl.LoadTextureDepth(size, size, false);
         Rlgl.FramebufferAttach(Framebuffer, DepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(Framebuffer))
         {

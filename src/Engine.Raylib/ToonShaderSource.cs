@@ -4,9 +4,9 @@ namespace Engine.RaylibBackend;
 
 /// <summary>What a build of the toon shader does; each combination is its own program, so no pixel pays for a branch it skips.</summary>
 internal readonly record struct ToonVariant(bool VertexLit, int ShadowKernel, bool AlphaClip, bool FogDetail, bool Instanced = false,
-    bool Dissolve = false, bool Sector = false, bool TwoSided = false)
+    bool Dissolve = false, bool Sector = false, bool TwoSided = false, bool Nudge = false)
 {
-    /// <summary>Sun shadows with a (2k+1)² filter when the kernel k is above 0.</summary>
+    /// <summary>Sun shadows, filtered over (2k)² texels, when the kernel k is above 0.</summary>
     public bool Shadows => ShadowKernel > 0;
 }
 
@@ -37,7 +37,7 @@ internal static class ToonShaderSource
         // World bend: the ground curves down away from the camera, like a small planet.
         uniform float bendAmount;
         uniform vec3 bendOrigin;
-        // Grass tips (texture v = 1) lean away from the player on materials that ask for it.
+        // Grass tips (texture v = 1) lean away from the player on materials that ask for it (the levels with the nudge).
         uniform int nudge;
         uniform vec3 charPos;
         uniform float charRadius;
@@ -111,6 +111,7 @@ internal static class ToonShaderSource
             #ifdef DISSOLVE
             fragDissolvePos = world.xyz;
             #endif
+            #ifdef NUDGE
             if (nudge == 1 && charRadius > 0.0)
             {
                 vec2 away = world.xy - charPos.xy;
@@ -120,6 +121,7 @@ internal static class ToonShaderSource
                 world.xy += (dist > 0.0001 ? away / dist : vec2(0.0)) * w * 0.25;
                 world.z -= w * 0.08;
             }
+            #endif
             vec2 d = world.xy - bendOrigin.xy;
             world.z -= bendAmount * dot(d, d);
             #ifdef INSTANCED
@@ -181,6 +183,8 @@ internal static class ToonShaderSource
     private const string FragmentBody = """
         in vec2 fragTexCoord;
 
+        // Only textured draws sample: the clip builds always (they are the textured ones), dissolving bodies and firing
+        // ranges when they have a texture. The driver may run both sides of a branch, so the plain builds leave it out.
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform int useTexture;
@@ -265,7 +269,11 @@ internal static class ToonShaderSource
             vec4 mul = fragMulSeen;
             vec3 add = fragAddSeen;
             #endif
+            #if defined(ALPHA_CLIP)
+            mul *= texture(texture0, fragTexCoord);
+            #elif defined(DISSOLVE) || defined(SECTOR)
             if (useTexture == 1) mul *= texture(texture0, fragTexCoord);
+            #endif
             #ifdef ALPHA_CLIP
             if (mul.a < 0.02) discard;
             #endif
@@ -348,7 +356,11 @@ internal static class ToonShaderSource
         void main()
         {
             vec4 base = colDiffuse * fragColor;
+            #if defined(ALPHA_CLIP)
+            base *= texture(texture0, fragTexCoord);
+            #elif defined(DISSOLVE) || defined(SECTOR)
             if (useTexture == 1) base *= texture(texture0, fragTexCoord);
+            #endif
             #ifdef ALPHA_CLIP
             if (base.a < 0.02) discard;
             #endif
@@ -431,6 +443,7 @@ internal static class ToonShaderSource
         if (v.Dissolve) sb.Append("#define DISSOLVE\n");
         if (v.Sector) sb.Append("#define SECTOR\n");
         if (v.TwoSided) sb.Append("#define TWO_SIDED\n");
+        if (v.Nudge) sb.Append("#define NUDGE\n");
         return sb.ToString();
     }
 

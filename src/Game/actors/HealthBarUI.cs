@@ -115,7 +115,12 @@ public class HealthBarUI : Behaviour
         if (current == _shownCurrent && max == _shownMax) return;
         _shownCurrent = current;
         _shownMax = max;
-        _healthText.Text = string.Concat(Vorlen.Common.FormatNumberIntoReadableString(current), "/", Vorlen.Common.FormatNumberIntoReadableString(max));
+        Span<char> text = stackalloc char[2 * Vorlen.Common.cLongestText + 1];
+        var length = Vorlen.Common.FormatNumberIntoReadableString(current, text);
+        text[length++] = '/';
+        length += Vorlen.Common.FormatNumberIntoReadableString(max, text[length..]);
+        // A large health shows the same text over several values: the text is made only when what it shows changes.
+        if (!text[..length].SequenceEqual(_healthText.Text)) _healthText.Text = new string(text[..length]);
     }
 
     /// <summary>Fades the bar out over 0.5 s, then hands it back to the pool and forgets its follow point.</summary>

@@ -42,6 +42,29 @@ public class HealthFeedbackTests : CombatTestBase
     }
 
     [Fact]
+    public void ALargeHealthReadsShortAndItsTextIsMadeAgainOnlyWhenWhatItShowsChanges()
+    {
+        var dummy = Dummy(new Vector3(2f, 3f, 0f));
+        dummy._healthBarType = HealthBarType.Player;
+        dummy._showHealthBarOnTakeDamage = true;
+        dummy._maxHealth = dummy._currentHealth = 5000f;
+
+        dummy.TakeDamage(3766f, Ally(), Vector3.UnitY, 1f);
+        T.Step();
+        var bar = dummy.ActiveHealthBarUI!;
+        var shown = bar.HealthText;
+        Assert.Equal("1.23K/5K", shown);
+
+        // 1,233 reads "1.23K" too: the same text stays.
+        dummy.TakeDamage(1f, Ally(), Vector3.UnitY, 1f);
+        T.Step();
+        Assert.Same(shown, bar.HealthText);
+        dummy.TakeDamage(100f, Ally(), Vector3.UnitY, 1f);
+        T.Step();
+        Assert.Equal("1.13K/5K", bar.HealthText);
+    }
+
+    [Fact]
     public void ABarWhoseObjectDiesHidesOnItsNextFrameAndADespawnedBarFadesForHalfASecondFirst()
     {
         var dying = Dummy(new Vector3(-2f, 0f, 0f), bar: true);

@@ -49,9 +49,9 @@ public class SmallComponentsTests : GameTestBase
     }
 
     [Fact]
-    public void TheSineBobUnderAParentShrunkToNothingStaysFinite()
+    public void ABobWithoutDriftUnderAParentScaledToNothingStaysFiniteAndLogsNothing()
     {
-        // A tutorial marker pops in from a zero scale: its bob must not turn its place into NaN meanwhile.
+        // A tutorial marker pops in from scale 0 with its arrow bobbing inside it.
         var bob = World.Build(() =>
         {
             var holder = new GameObject("Model");
@@ -63,9 +63,11 @@ public class SmallComponentsTests : GameTestBase
             sin._speed = 0f;
             return sin;
         });
-        T.RunFrames(10);
-        Assert.True(float.IsFinite(bob.Transform.LocalPosition.Y));
-        Assert.Empty(T.Logs.Errors);
+        T.RunFrames(30);
+        var p = bob.Transform.LocalPosition;
+        Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"{p}");
+        Assert.NotEqual(2.9f, p.Y);
+        Assert.DoesNotContain(T.Logs.Entries, e => e.Level >= LogLevel.Warning);
     }
 
     [Fact]

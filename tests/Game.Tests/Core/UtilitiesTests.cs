@@ -48,8 +48,16 @@ public class UtilitiesTests : GameTestBase
     [InlineData(25500000, "25.5M")]
     [InlineData(999999999, "999M")]
     [InlineData(2000000000, "2B")]
-    public void NumbersReadShortWithoutRoundingUp(int number, string text) =>
+    [InlineData(-1234, "-1234")]
+    [InlineData(int.MinValue, "-2147483648")]
+    public void NumbersReadShortWithoutRoundingUp(int number, string text)
+    {
         Assert.Equal(text, Common.FormatNumberIntoReadableString(number));
+        // Asked again (kept), and written into characters, the same text.
+        Assert.Equal(text, Common.FormatNumberIntoReadableString(number));
+        Span<char> chars = stackalloc char[Common.cLongestText];
+        Assert.Equal(text, new string(chars[..Common.FormatNumberIntoReadableString(number, chars)]));
+    }
 
     [Fact]
     public void TheFloatFormTruncatesFirst() => Assert.Equal("1.99K", Common.FormatNumberIntoReadableString(1999.9f));

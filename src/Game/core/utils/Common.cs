@@ -20,17 +20,48 @@ public static class Common
         // Damage numbers and health texts change with every hit: the small ones are made once.
         if (number > -cSmallNumbers && number < cSmallNumbers)
             return SmallNumbers[number + cSmallNumbers - 1] ??= number.ToString(c);
-        return number switch
+        // Larger ones are kept too, up to a bound: the same blows and the same healths come back all fight long.
+        if (LargeNumbers.TryGetValue(number, out var known)) return known;
+        Span<char> buffer = stackalloc char[cLongestText];
+        var text = new string(buffer[..FormatNumberIntoReadableString(number, buffer)]);
+        if (Interlocked.Increment(ref _largeNumbersKept) <= cLargeNumbersKept) LargeNumbers.TryAdd(number, text);
+        return text;
+    }
+
+    /// <summary>The characters the longest short number text takes ("-2147483648").</summary>
+    public const int cLongestText = 11;
+
+    private const int cLargeNumbersKept = 4096;
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> LargeNumbers = new();
+    private static int _largeNumbersKept;
+
+    /// <summary>
+    /// The same text written into <paramref name="destination"/> (<see cref="cLongestText"/> characters hold any), without
+    /// making a string; returns its length.
+    /// </summary>
+    public static int FormatNumberIntoReadableString(int number, Span<char> destination)
+    {
+        var c = CultureInfo.InvariantCulture;
+        if (number > -cSmallNumbers && number < cSmallNumbers)
         {
-            < 1000 => number.ToString(c),
-            < 10000 => string.Format(c, "{0:#,.##}K", number - 5),
-            < 100000 => string.Format(c, "{0:#,.#}K", number - 50),
-            < 1000000 => string.Format(c, "{0:#,.}K", number - 500),
-            < 10000000 => string.Format(c, "{0:#,,.##}M", number - 5000),
-            < 100000000 => string.Format(c, "{0:#,,.#}M", number - 50000),
-            < 1000000000 => string.Format(c, "{0:#,,.}M", number - 500000),
-            _ => string.Format(c, "{0:#,,,.##}B", number - 5000000),
+            var small = FormatNumberIntoReadableString(number);
+            small.CopyTo(destination);
+            return small.Length;
+        }
+        var (value, format, suffix) = number switch
+        {
+            < 1000 => (number, "", '\0'),
+            < 10000 => (number - 5, "#,.##", 'K'),
+            < 100000 => (number - 50, "#,.#", 'K'),
+            < 1000000 => (number - 500, "#,.", 'K'),
+            < 10000000 => (number - 5000, "#,,.##", 'M'),
+            < 100000000 => (number - 50000, "#,,.#", 'M'),
+            < 1000000000 => (number - 500000, "#,,.", 'M'),
+            _ => (number - 5000000, "#,,,.##", 'B'),
         };
+        value.TryFormat(destination, out var written, format, c);
+        if (suffix != '\0') destination[written++] = suffix;
+        return written;
     }
 
     /// <summary>The float form: the number is truncated to an integer first.</summary>

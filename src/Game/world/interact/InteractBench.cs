@@ -139,6 +139,6 @@ public class InteractBench : InteractComponent
             box.AddResource();
             return;
         }
-        unit.MoveToTargetCurve(box.FlyToTarget.Position, true, false, null, null, box.AddResource);
+        unit.MoveToTargetCurve(box.FlyToTarget.Position, true, false, null, null, box.AddResourceOnLanding);
     }
 }

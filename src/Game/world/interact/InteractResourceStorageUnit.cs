@@ -24,6 +24,9 @@ public class InteractResourceStorageUnit : InteractComponent
     internal GameController? _gameController;
     internal ProgressionService? _progressionService;
 
+    // Made once: a worker storing all day hands one to every unit's flight.
+    private Action? _resourceValueUpdated;
+
     public ResourceType ResourceToHold => _resourceToHold;
 
     public Interactable? Interactable => _interactable;
@@ -99,7 +102,7 @@ public class InteractResourceStorageUnit : InteractComponent
             return;
         }
         var target = InteractTransfers.CharacterTarget(character);
-        unit.MoveToTargetCurve(target.Position, true, true, character, target, ResourceValueUpdated);
+        unit.MoveToTargetCurve(target.Position, true, true, character, target, _resourceValueUpdated ??= ResourceValueUpdated);
     }
 
     /// <summary>One unit from a worker into the store while it has room; shown when it lands.</summary>
@@ -116,7 +119,7 @@ public class InteractResourceStorageUnit : InteractComponent
             ResourceValueUpdated();
             return;
         }
-        unit.MoveToTargetCurve(TakeResourceTransform.Position, true, false, character, null, ResourceValueUpdated);
+        unit.MoveToTargetCurve(TakeResourceTransform.Position, true, false, character, null, _resourceValueUpdated ??= ResourceValueUpdated);
     }
 
     private ResourceConfig? Config() => (_allResourceConfig ??= ConfigFinder.Instance?.AllResourceConfig)?.GetResourceConfigFromResourceType(_resourceToHold);

@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Pooling;
-using Engine.Tweening;
 
 /// <summary>
 /// A visible pile of world items: the pile a character carries on its back, or one at a station that characters
@@ -247,34 +246,35 @@ public class ItemStack : ItemHolder
     /// Flies an item just added (the top) from where it is to its slot, following the stack as it moves, turning
     /// its Euler angles toward the settled turn; on landing it is parented to the stack and the pile is laid out.
     /// </summary>
+    // The flight onto the stack is stepped by the item itself (no tween, no closures), so stacks filling all day allocate nothing.
     private void AnimateToStack(WorldItem item)
     {
-        var start = item.Transform.Position;
-        var startEuler = Wrap360(Rot.ToEuler(item.Transform.Rotation));
-        var slot = _items.Count - 1;
         item.KillTweens();
         item.SetAsAnimating(true);
-        var duration = _gameConfig?.AnimateToStackTime ?? 0.25f;
-        Tweens.Value(0f, 1f, duration, t =>
-            {
-                var k = MathX.Clamp01(t);
-                var space = SlotSpace;
-                item.Transform.Position = Vector3.Lerp(start, space.TransformPoint(GetPositionInStack(slot)), k);
-                var end = Wrap360(Rot.ToEuler(space.Rotation * SettledRotation));
-                item.Transform.Rotation = Rot.Euler(Vector3.Lerp(startEuler, end, k));
-            })
-            .WithEase(Ease.OutSine)
-            .WithId(item.GameObject)
-            .WhenCompleted(() =>
-            {
-                item.SetAsAnimating(false);
-                // Taken off again while flying (a reset or a death): the item is no longer this stack's.
-                if (!_items.Contains(item) || !IsAlive(this)) return;
-                item.Transform.SetParent(Transform, worldPositionStays: true);
-                item.Transform.SetLocalPositionAndRotation(GetPositionInStack(slot), SettledRotation);
-                OrganizeStack();
-            });
+        item.StartStackFlight(this, _items.Count - 1, _gameConfig?.AnimateToStackTime ?? 0.25f);
     }
+
+    /// <summary>Where a flight to <paramref name="slot"/> that began at <paramref name="start"/> (its turn <paramref name="startEuler"/>) is at eased share <paramref name="k"/>.</summary>
+    internal void PlaceInFlight(WorldItem item, int slot, Vector3 start, Vector3 startEuler, float k)
+    {
+        var space = SlotSpace;
+        item.Transform.Position = Vector3.Lerp(start, space.TransformPoint(GetPositionInStack(slot)), k);
+        var end = Wrap360(Rot.ToEuler(space.Rotation * SettledRotation));
+        item.Transform.Rotation = Rot.Euler(Vector3.Lerp(startEuler, end, k));
+    }
+
+    /// <summary>The end of a flight: the item lies in its slot, unless it was taken off meanwhile (a reset or a death).</summary>
+    internal void LandFlight(WorldItem item, int slot)
+    {
+        item.SetAsAnimating(false);
+        if (!_items.Contains(item) || !IsAlive(this)) return;
+        item.Transform.SetParent(Transform, worldPositionStays: true);
+        item.Transform.SetLocalPositionAndRotation(GetPositionInStack(slot), SettledRotation);
+        OrganizeStack();
+    }
+
+    /// <summary>A turn's angles in 0..360.</summary>
+    internal static Vector3 FlightEuler(Quaternion rotation) => Wrap360(Rot.ToEuler(rotation));
 
     private static Vector3 Wrap360(Vector3 euler) => new(Rot.Wrap360(euler.X), Rot.Wrap360(euler.Y), Rot.Wrap360(euler.Z));
 }

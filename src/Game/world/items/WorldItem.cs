@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using ClientServerShared;
 using Engine.Core;
+using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Pooling;
 using Engine.Tweening;
@@ -110,6 +111,40 @@ public class WorldItem : Behaviour
     private float _popSeconds;
     private Vector3 _popFrom;
 
+    // The flight onto a stack, stepped here after the frame's updates like the pop (an item switched off in flight
+    // carries on once on again, unless it was taken from the pool afresh).
+    private ItemStack? _flightStack;
+    private int _flightSlot;
+    private Vector3 _flightStart;
+    private Vector3 _flightStartEuler;
+    private float _flightSeconds;
+    private double _flightElapsed;
+
+    /// <summary>
+    /// Flies from where the item is to <paramref name="slot"/> of <paramref name="stack"/> over <paramref name="seconds"/>
+    /// with a sine-out ease, following the slot as the stack moves; then lies in the slot (see <see cref="ItemStack.LandFlight"/>).
+    /// </summary>
+    internal void StartStackFlight(ItemStack stack, int slot, float seconds)
+    {
+        _flightStack = stack;
+        _flightSlot = slot;
+        _flightStart = Transform.Position;
+        _flightStartEuler = ItemStack.FlightEuler(Transform.Rotation);
+        _flightSeconds = float.IsFinite(seconds) && seconds > 0f ? seconds : 0f;
+        _flightElapsed = 0.0;
+    }
+
+    private void StepStackFlight(ItemStack stack, float dt)
+    {
+        _flightElapsed += dt;
+        var end = _flightSeconds <= 0f || _flightElapsed >= _flightSeconds - 1e-5;
+        var t = end ? 1f : (float)(_flightElapsed / _flightSeconds);
+        stack.PlaceInFlight(this, _flightSlot, _flightStart, _flightStartEuler, MathX.Clamp01(Easing.Evaluate(Ease.OutSine, t)));
+        if (!end) return;
+        _flightStack = null;
+        stack.LandFlight(this, _flightSlot);
+    }
+
     /// <summary>Grows the model from its scale now to 1 over <paramref name="seconds"/> with a back-out ease.</summary>
     public void PopModel(float seconds)
     {
@@ -122,6 +157,15 @@ public class WorldItem : Behaviour
 
     protected override void LateUpdate()
     {
+        if (_flightStack is { } stack)
+        {
+            if (IsAlive(stack)) StepStackFlight(stack, Time.DeltaTime);
+            else
+            {
+                _flightStack = null;
+                _isAnimating = false;
+            }
+        }
         if (_popModel is not { } model) return;
         if (model.IsDestroyed)
         {
@@ -163,6 +207,7 @@ public class WorldItem : Behaviour
     {
         _isAnimating = false;
         _popModel = null;
+        _flightStack = null;
         Tweens.Kill(GameObject);
     }
 

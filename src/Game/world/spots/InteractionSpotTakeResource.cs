@@ -114,6 +114,11 @@ public class InteractionSpotTakeResource : Behaviour
         else completion?.Invoke();
     }
 
+    /// <summary><see cref="AddResource"/> as a flight's landing, made once.</summary>
+    public Action AddResourceOnLanding => _addResource ??= AddResource;
+
+    private Action? _addResource;
+
     /// <summary>Adds one unit to the box (a bench's product) and shows it.</summary>
     public void AddResource()
     {

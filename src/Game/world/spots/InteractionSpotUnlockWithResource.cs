@@ -48,6 +48,8 @@ public class InteractionSpotUnlockWithResource : Behaviour
     // Set once the structure stands: later landings (units still in flight) only update the panel.
     internal bool _built;
     private Action? _onBuiltAction;
+    // Made once, not for every unit's flight.
+    private Action? _landed;
 
     public float TimeSincePlayerActivate => Time.GameTime - _timeOfPlayerActivate;
 
@@ -164,7 +166,7 @@ public class InteractionSpotUnlockWithResource : Behaviour
         {
             unit.Init(false, null);
             unit.Transform.Position = (character.CharacterResources?.ResourceTarget ?? character.Transform).Position;
-            unit.MoveToTargetCurve(target.Position, true, false, null, null, Landed);
+            unit.MoveToTargetCurve(target.Position, true, false, null, null, _landed ??= Landed);
         }
         else Landed();
         character.CharacterResources?.IncrementResourceCount(config.ResourceType, -amount);
