@@ -73,7 +73,7 @@ public sealed class PracticeScript : Behaviour
         Enemy? partner = null;
         while (partner is null && World.Time.GameTime - started < 10f)
         {
-            partner = Service<EnemyService>.Get()!.AllRegisteredEnemies.Select(e => e.Enemy).FirstOrDefault(e => e is not null && e.GameObject.Name.StartsWith(Game.Templates.LurkerTemplates.RaiderScout, StringComparison.Ordinal) && e.GetComponentInParent<EnemyLair>() is null);
+            partner = Service<EnemyService>.Get()!.AllRegisteredEnemies.Select(e => e.Enemy).FirstOrDefault(e => e is not null && e.GameObject.Name.StartsWith(Game.Templates.PracticeTemplates.SparringPartner, StringComparison.Ordinal) && e.GetComponentInParent<EnemyLair>() is null);
             yield return null;
         }
         Log.Info("Practice", $"The gong calls {partner?.GameObject.Name} out at {partner?.Transform.Position} after {World.Time.GameTime - started:0.0} s.");

@@ -42,7 +42,7 @@ public sealed class RaidsScript : Behaviour
         Shot("horn");
         player.Reset(horn.Transform.Position, Game.Scenes.IslandSceneKit.StartRotation(90f));
         yield return Wait.Seconds(6f);
-        Log.Info("Raids", $"At the horn for 6 s: {OfNoCamp(Game.Templates.EnemyTemplates.Axe)} raiders of no camp out.");
+        Log.Info("Raids", $"At the horn for 6 s: {OfNoCamp(Game.Templates.EnemyTemplates.Axe)} raiders of no camp out; the hero at {player.Transform.Position}, shown {player.GameObject.ActiveInHierarchy}, alive {player.Alive}.");
         Shot("raiders-out");
         player.Reset(level.PlayerBase!.Transform.Position + new Vector3(2f, -3f, 0f), Game.Scenes.IslandSceneKit.StartRotation(60f));
         yield return Wait.Seconds(5f);

@@ -11,13 +11,16 @@ namespace Game.Templates;
 /// <summary>
 /// The practice yard's pieces: the "EnemyTargetDummy" (a straw dummy on a post with a painted target: an enemy placed in
 /// the scene that puts itself in the registry, takes hits with its bar and numbers, flashes and bounces, falls grey and
-/// drops nothing), the sparring gong (stand on its panel and a raider's scout steps out to be fought) and the cannon
+/// drops nothing), the sparring gong (stand on its panel and a raider's scout steps out to be fought, leaving no coins) and the cannon
 /// range (stand behind the cannon and it lobs its balls at an old buggy parked down the range, which dents, burns and
 /// blows up). Roots stand z up.
 /// </summary>
 public static class PracticeTemplates
 {
     public const string TargetDummy = "EnemyTargetDummy";
+
+    /// <summary>The gong's sparring partner: the raiders' scout, who leaves no coins (the gong may be rung again and again).</summary>
+    public const string SparringPartner = "EnemySparringPartner";
 
     /// <summary>The dummy's health: a few shots of the first pistol.</summary>
     public const float DummyHealth = 60f;
@@ -41,7 +44,19 @@ public static class PracticeTemplates
     private static readonly Lazy<Mesh> DummyMesh = new(BuildDummyMesh);
     private static readonly Lazy<Mesh> GongMesh = new(BuildGongMesh);
 
-    public static void Register() => Template.Register(TargetDummy, BuildTargetDummy);
+    public static void Register()
+    {
+        Template.Register(TargetDummy, BuildTargetDummy);
+        Template.Register(SparringPartner, BuildSparringPartner);
+    }
+
+    public static GameObject BuildSparringPartner(Transform? parent)
+    {
+        var go = LurkerTemplates.BuildScout(parent);
+        go.Name = SparringPartner;
+        if (go.GetComponent<EnemyDropResourceOnDeath>() is { } drop) drop._count = 0;
+        return go;
+    }
 
     public static GameObject BuildTargetDummy(Transform? parent)
     {
@@ -67,7 +82,7 @@ public static class PracticeTemplates
 
     /// <summary>
     /// The sparring gong at <paramref name="place"/>: a gong on its frame behind a panel on the ground; standing still on the
-    /// panel calls one <see cref="LurkerTemplates.RaiderScout"/> out at <see cref="SparringPartnerOffset"/> from it, to be
+    /// panel calls one <see cref="SparringPartner"/> out at <see cref="SparringPartnerOffset"/> from it, to be
     /// fought (it belongs to no camp and counts for no round). The panel is ready again once the hero has stepped off.
     /// </summary>
     public static SpawnEnemyInteractableAction SparringGong(Transform place)
@@ -79,7 +94,7 @@ public static class PracticeTemplates
 
         var spot = Scenes.WorldObjectsKit.StandingSpot(place, "SparringSpot", SparringSpotSize, "sword", onStandingStill: true);
         var action = spot.AddComponent<SpawnEnemyInteractableAction>();
-        action._enemyTemplate = Template.Named(LurkerTemplates.RaiderScout);
+        action._enemyTemplate = Template.Named(SparringPartner);
         action._enemySpawnTransform = Point("SparringPartner", place, SparringPartnerOffset);
         action._spawnCount = 1;
         action._spawnRadius = 0.5f;

@@ -90,7 +90,7 @@ public class PracticeYardTests : GameTestBase
     }
 
     [Fact]
-    public void TheGongCallsOneScoutOfNoCampForEachVisitAndARoundEndsWithoutIt()
+    public void TheGongCallsOneScoutOfNoCampForEachVisitWhoLeavesNoCoinsAndARoundEndsWithoutIt()
     {
         var (level, enemies, player) = PlayForestGate();
         var gong = Assert.Single(level.GetComponentsInChildren<SpawnEnemyInteractableAction>());
@@ -102,7 +102,7 @@ public class PracticeYardTests : GameTestBase
             {
                 T.Step();
                 foreach (var e in enemies.AllRegisteredEnemies)
-                    if (e.Enemy is { } enemy && enemy.GameObject.Name == Game.Templates.LurkerTemplates.RaiderScout && enemy.GetComponentInParent<EnemyLair>() is null && called.Add(enemy))
+                    if (e.Enemy is { } enemy && enemy.GameObject.Name == Game.Templates.PracticeTemplates.SparringPartner && enemy.GetComponentInParent<EnemyLair>() is null && called.Add(enemy))
                     {
                         Assert.Null(enemy.EnemyBase);
                         Assert.True(Vector3.Distance(enemy.Transform.Position, gong._enemySpawnTransform!.Position) < 1f, "it steps out in front of the gong");
@@ -134,6 +134,14 @@ public class PracticeYardTests : GameTestBase
         RoundPlay.Win(T, manager);
         Assert.Equal(round + 1, manager.CurrentRound);
         Assert.True(last.HealthComponent!.IsAlive && Registered(enemies, last), "the sparring partner is still up");
+
+        // Shot down, a sparring partner leaves no coins.
+        var coins = CoinsLying();
+        last.HealthComponent._takeDamageAllowed = true;
+        last.HealthComponent.Kill(Vector3.UnitX, 1f);
+        T.RunSeconds(0.5);
+        Assert.False(Registered(enemies, last));
+        Assert.Equal(coins, CoinsLying());
         Assert.Empty(T.Logs.Errors);
     }
 
