@@ -116,6 +116,26 @@ public class LevelTutorialTests : CutsceneFixture
     }
 
     [Fact]
+    public void AFoundItemsPopupStillUpWhenTheLevelIsPlayedAgainGoesWithTheLevel()
+    {
+        StoreSaveAtLevel(2);
+        StartGame();
+        var tutorial = LevelTutorial();
+        RunUntilStep(tutorial, 0);
+        var pickaxe = Only<OnUnlockTutorialObjective>(tutorial.ActiveTutorialStep!).GetComponent<InteractUnlockItem>()!;
+        pickaxe.Interact(Player);
+        T.RunFrames(5);
+        var popup = Service<UIService>.Get()!.ViewStack!.GetComponentInChildren<ItemUnlockedViewModel>(true)!;
+        Assert.True(popup.Showing);
+        // The hero falls with the popup still up, and the level is played again from the menu.
+        Service<GameController>.Get()!.RestartGame();
+        T.RunUntil(() => Service<LevelController>.Get() is { IsLoading: false }, 600, "the level is set up again");
+        T.RunFrames(5);
+        Assert.False(popup.Showing, "the popup went with the level, not under the menu");
+        Assert.Empty(T.Logs.Errors);
+    }
+
+    [Fact]
     public void ARetryPutsTheKillObjectiveOnTheFreshEnemyOfTheLair()
     {
         StoreSaveAtLevel(4);
