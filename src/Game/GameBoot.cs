@@ -42,6 +42,7 @@ public static class GameBoot
         GateTemplates.Register();
         SwarmTemplates.Register();
         LurkerTemplates.Register();
+        PracticeTemplates.Register();
     }
 
     /// <summary>

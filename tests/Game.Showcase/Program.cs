@@ -22,7 +22,10 @@ using Game.Showcase;
 // --no-ranges folds the turrets' firing ranges away). --scene gate-rush plays the quarry's third round from behind the raiders'
 // gate: they shove its doors open and the camp's runts rush through (prefix "gate-rush"). --scene lurker walks the hero
 // up to the crocodile east of the second island's rock, which rushes at it, and shoots it down (prefix "lurker"); --scene
-// scout does the same with the raiders' scout beyond the forest gate's fence (prefix "scout").
+// scout does the same with the raiders' scout beyond the forest gate's fence (prefix "scout"). --scene practice plays the
+// forest gate's practice yard: a dummy shot down and standing again, the gong's sparring partner, the dummies put away
+// for a round, and the cannon range's buggy shot until it burns and blows up (prefix "practice"). --scene raids plays the
+// quarry's raids outside the rounds: the north-east camp's war horn and the runts' burrow (prefix "raids").
 // --scene menu opens the game on its main menu (with a locked tab) and taps through its tabs, the offline overlay, the
 // toasts and the characters' icons from the icon render queue before pressing Play (prefix "menu", --lang CODE).
 // --scene interactables plays the third level with a scripted stick: a pine chopped, the rifle taken, a rock broken, planks crafted at
@@ -166,6 +169,16 @@ if (scene is LurkerScript.SceneName or LurkerScript.ScoutSceneName)
 {
     var lurker = new DefenceShots(shots == "walk" ? scene : shots);
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), lurker), world => LurkerScript.Boot(world, lurker, scene == LurkerScript.ScoutSceneName));
+}
+if (scene == RaidsScript.SceneName)
+{
+    var raids = new DefenceShots(shots == "walk" ? RaidsScript.SceneName : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), raids), world => RaidsScript.Boot(world, raids));
+}
+if (scene == PracticeScript.SceneName)
+{
+    var practice = new DefenceShots(shots == "walk" ? PracticeScript.SceneName : shots);
+    return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), practice), world => PracticeScript.Boot(world, practice));
 }
 if (scene == GateRushScript.SceneName)
 {

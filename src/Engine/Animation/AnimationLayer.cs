@@ -8,6 +8,10 @@ public sealed class AnimationLayer
 {
     private readonly PoseGraph _graph;
     private readonly List<AnimationState> _states = new();
+    // Bit i set: the state at index i plays (for the first 64 states; later ones are asked one by one). The steps walk the
+    // playing states only, in the list's order, without touching the ones that rest: a character readies every clip it
+    // may play, and most of them rest at any moment.
+    private ulong _playing;
     private BoneMask? _mask;
     private float _weight;
     private float _targetWeight;
@@ -151,10 +155,36 @@ public sealed class AnimationLayer
     {
         var s = GetState(clip);
         if (s is not null) return s;
-        s = new AnimationState(this, clip, _graph.Bind(clip));
+        s = new AnimationState(this, clip, _graph.Bind(clip)) { Index = _states.Count };
         _states.Add(s);
         return s;
     }
+
+    internal void SetPlaying(int index, bool playing)
+    {
+        if (index >= 64) return;
+        if (playing) _playing |= 1UL << index;
+        else _playing &= ~(1UL << index);
+    }
+
+    /// <summary>The index of the first playing state after <paramref name="after"/> (-1 to start), or -1 when none is left.</summary>
+    internal int NextPlaying(int after)
+    {
+        var from = after + 1;
+        if (from < 64)
+        {
+            var rest = _playing & (ulong.MaxValue << from);
+            if (rest != 0) return System.Numerics.BitOperations.TrailingZeroCount(rest);
+            from = 64;
+        }
+        var states = _states;
+        for (var i = from; i < states.Count; i++)
+            if (states[i].IsPlaying) return i;
+        return -1;
+    }
+
+    /// <summary>The state at <paramref name="index"/> of <see cref="States"/>.</summary>
+    internal AnimationState StateAt(int index) => _states[index];
 
     /// <summary>Moves the layer's and its states' fades and playheads on by dt.</summary>
     internal void Advance(float dt)
@@ -166,10 +196,9 @@ public sealed class AnimationLayer
             if (_weight == _targetWeight) _weightSpeed = 0f;
         }
         var states = _states;
-        for (var i = 0; i < states.Count; i++)
+        for (var i = NextPlaying(-1); i >= 0; i = NextPlaying(i))
         {
             var s = states[i];
-            if (!s.IsPlaying) continue;
             if (s.FadeSpeed > 0f)
             {
                 var w = s.Weight < s.TargetWeight

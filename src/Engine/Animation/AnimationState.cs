@@ -52,8 +52,21 @@ public sealed class AnimationState
     internal float TargetWeight;
     internal float FadeSpeed;
 
+    private bool _isPlaying;
+
     /// <summary>Playing or fading out: the playhead moves. False once a state has faded out or was stopped.</summary>
-    public bool IsPlaying { get; internal set; }
+    public bool IsPlaying
+    {
+        get => _isPlaying;
+        internal set
+        {
+            _isPlaying = value;
+            Layer.SetPlaying(Index, value);
+        }
+    }
+
+    /// <summary>Where the state stands in its layer's list (states are never removed).</summary>
+    internal int Index { get; init; }
 
     /// <summary>The layer's current state: the clip last played on it.</summary>
     public bool IsCurrent => Layer.CurrentState == this;

@@ -81,13 +81,20 @@ internal sealed class Pose
     public static Quaternion Euler(float xDeg, float yDeg, float zDeg)
     {
         const float half = MathX.Deg2Rad * 0.5f;
-        var (sx, cx) = MathF.SinCos(xDeg * half);
-        var (sy, cy) = MathF.SinCos(yDeg * half);
-        var (sz, cz) = MathF.SinCos(zDeg * half);
+        var (sx, cx) = HalfSinCos(xDeg * half);
+        var (sy, cy) = HalfSinCos(yDeg * half);
+        var (sz, cz) = HalfSinCos(zDeg * half);
         return new Quaternion(
             cy * sx * cz + sy * cx * sz,
             sy * cx * cz - cy * sx * sz,
             cy * cx * sz - sy * sx * cz,
             cy * cx * cz + sy * sx * sz);
     }
+
+    /// <summary>
+    /// Sine and cosine of a half angle; nearly half of a humanoid clip's angles are 0 (an axis it leaves alone), and those are
+    /// answered without the call, with the very values it gives (the sine keeps the zero's sign).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static (float Sin, float Cos) HalfSinCos(float radians) => radians == 0f ? (radians, 1f) : MathF.SinCos(radians);
 }

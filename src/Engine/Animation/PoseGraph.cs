@@ -189,11 +189,10 @@ internal sealed class PoseGraph
             if (lw <= 0f) continue;
             var active = 0;
             AnimationState? only = null;
-            var states = layer.States;
-            for (var i = 0; i < states.Count; i++)
+            for (var i = layer.NextPlaying(-1); i >= 0; i = layer.NextPlaying(i))
             {
-                var s = states[i];
-                if (!s.IsPlaying || s.Weight <= 0f) continue;
+                var s = layer.StateAt(i);
+                if (s.Weight <= 0f) continue;
                 active++;
                 only = s;
             }
@@ -206,7 +205,7 @@ internal sealed class PoseGraph
             }
             else
             {
-                SampleLayer(states);
+                SampleLayer(layer);
                 for (var i = 0; i < count; i++)
                 {
                     if (mask is not null && !mask[i]) continue;
@@ -231,14 +230,14 @@ internal sealed class PoseGraph
         Write(main, count);
     }
 
-    private void SampleLayer(IReadOnlyList<AnimationState> states)
+    private void SampleLayer(AnimationLayer layer)
     {
         var count = _count;
         var acc = 0f;
-        for (var i = 0; i < states.Count; i++)
+        for (var i = layer.NextPlaying(-1); i >= 0; i = layer.NextPlaying(i))
         {
-            var s = states[i];
-            if (!s.IsPlaying || s.Weight <= 0f) continue;
+            var s = layer.StateAt(i);
+            if (s.Weight <= 0f) continue;
             var phase = s.Clip.Phase(s.NormalizedTime);
             if (acc == 0f)
             {

@@ -179,6 +179,11 @@ public static class Island01Scene
             // The pickaxe the quarry is opened with, at the foot of the rocks; a crate by the copse.
             ("UnlockItem_PickAxe", P(25.5f, 1f)),
             ("Crate_01", P(10.5f, -10f)),
+            // Raids outside the rounds: the north-east camp's war horn calls its raiders out early; a burrow on the
+            // south-east camp's way in, on this side of its gate (runts alone cannot shove the doors open), keeps sending a
+            // few runts down it.
+            ("RaidersHorn_01", P(32f, 12.5f)),
+            ("RuntBurrow_01", P(31f, -12f)),
         },
         TurretSites = new[] { new TurretSitePlan("BuildSite_Turret_01", P(27f, -6f), ResourceType.Plank, 6) },
         EnemyBases = new[]
@@ -221,7 +226,9 @@ public static class Island01Scene
         AIStarts = new[] { P(18f, -8f), P(22f, -8f) },
         KeepClear = new[] { (V(22f, -5f), 9f), (V(32f, 2f), 7.5f), (V(9f, -2.5f), 3f), (V(9.5f, -7.5f), 3f), (V(11.5f, -5.5f), 2.5f), (V(6f, -1f), 3f), (V(35.4f, -14.5f), 4f),
             // Their ground and the ground south of them, on the camera's side.
-            (V(12.6f, -15.6f), 3.2f), (V(18f, -14.8f), 2.6f), (V(12.6f, -19f), 3.5f), (V(18f, -18.5f), 3.5f) },
+            (V(12.6f, -15.6f), 3.2f), (V(18f, -14.8f), 2.6f), (V(12.6f, -19f), 3.5f), (V(18f, -18.5f), 3.5f),
+            // The burrow and the horn, and the ground in front of them.
+            (V(31f, -12.5f), 3f), (V(32f, 11.5f), 2.5f) },
         Props = (b, p, rng, g) =>
         {
             ModelKit.Rock(b.Solid, g.Ground(35f, 1f), p, rng, 3.2f);
@@ -271,6 +278,13 @@ public static class Island01Scene
             // Beside the rifle's find, the rack it hangs on once found; the pine woods west of the camp are in shade.
             ("WeaponRack_Rifle", P(-13f, 23.5f)),
             ("ShadeVolume_01", P(-13f, 21f)),
+            // A practice yard east of the camp, off every way in: two dummies to try the rifle on, a gong that calls a
+            // raider out to spar, and a cannon to fire at an old buggy parked down its range.
+            ("TargetDummy_01", P(11.5f, 16.5f)),
+            ("TargetDummy_02", P(11.5f, 14.6f)),
+            ("SparringGong_01", P(15.5f, 19f)),
+            ("CannonRange_01", P(12.5f, 22f)),
+            ("CannonRange_01_Target", P(18.5f, 22f)),
         },
         TurretSites = new[] { new TurretSitePlan("BuildSite_Turret_01", P(5f, 24.5f), ResourceType.Plank, 6) },
         Pines = true,
@@ -303,7 +317,7 @@ public static class Island01Scene
         KeepClear = new[]
         {
             (V(1f, 21f), 8f), (V(2f, 31f), 3f), (V(-8.5f, 15f), 3.5f), (V(-2.5f, 9.5f), 3f), (V(1f, 10f), 2.5f), (V(4.5f, 12.5f), 4f),
-            (V(7f, 21f), 2.5f), (V(9f, 16.5f), 3.5f), (V(-9f, 20.2f), 2.6f),
+            (V(7f, 21f), 2.5f), (V(9f, 16.5f), 3.5f), (V(-9f, 20.2f), 2.6f), (V(14f, 18f), 5f), (V(11.5f, 22.5f), 3f), (V(18.5f, 22.5f), 3f),
         },
         Props = (b, p, rng, g) =>
         {

@@ -43,6 +43,18 @@ public static class IslandSceneKit
     public const string cCrocodileLurkerSpotPrefix = "CrocodileLurker_";
     public const string cRaiderScoutSpotPrefix = "RaiderScout_";
 
+    /// <summary>Spots named so ("TargetDummy_01") hold a practice target's post, "SparringGong_01" a gong that calls a raider out to fight.</summary>
+    public const string cTargetDummySpotPrefix = "TargetDummy_";
+    public const string cSparringGongSpotPrefix = "SparringGong_";
+
+    /// <summary>Spots named so ("CannonRange_01") hold a cannon fired from the spot behind it at the buggy parked at "CannonRange_01_Target".</summary>
+    public const string cCannonRangeSpotPrefix = "CannonRange_";
+    public const string cCannonRangeTargetSuffix = "_Target";
+
+    /// <summary>Spots named so ("RaidersHorn_01") hold the war horn of the nearest camp, "RuntBurrow_01" a burrow sending runts down its way.</summary>
+    public const string cRaidersHornSpotPrefix = "RaidersHorn_";
+    public const string cRuntBurrowSpotPrefix = "RuntBurrow_";
+
     private static readonly ConcurrentDictionary<string, Lazy<IslandMeshes>> Built = new(StringComparer.Ordinal);
 
     /// <summary>Builds the island's root objects into the scene being loaded.</summary>
@@ -156,6 +168,14 @@ public static class IslandSceneKit
             if (name.StartsWith(cEnemyGateSpotPrefix, StringComparison.Ordinal)) EnemyGate(place, plan, $"{island.SceneName}-{plan.Name}-{name}".ToLowerInvariant());
             else if (name.StartsWith(cCrocodileLurkerSpotPrefix, StringComparison.Ordinal)) Lair(place, Templates.LurkerTemplates.CrocodileLurker);
             else if (name.StartsWith(cRaiderScoutSpotPrefix, StringComparison.Ordinal)) Lair(place, Templates.LurkerTemplates.RaiderScout);
+            else if (name.StartsWith(cTargetDummySpotPrefix, StringComparison.Ordinal)) place.GameObject.AddComponent<TargetDummyPost>()._dummyTemplate = Template.Named(Templates.PracticeTemplates.TargetDummy);
+            else if (name.StartsWith(cSparringGongSpotPrefix, StringComparison.Ordinal)) Templates.PracticeTemplates.SparringGong(place);
+            else if (name.StartsWith(cCannonRangeSpotPrefix, StringComparison.Ordinal) && named.TryGetValue(name + cCannonRangeTargetSuffix, out var target))
+                Templates.PracticeTemplates.CannonRange(place, target);
+            else if (name.StartsWith(cRaidersHornSpotPrefix, StringComparison.Ordinal) && NearestCamp(manager, place.Position) is { } hornCamp)
+                Templates.RaidTemplates.RaidersHorn(place, hornCamp);
+            else if (name.StartsWith(cRuntBurrowSpotPrefix, StringComparison.Ordinal) && NearestCamp(manager, place.Position) is { } burrowCamp)
+                Templates.RaidTemplates.RuntBurrow(place, burrowCamp);
 
         if (plan.FinishLine is { } finish) level._finishLine = Marker(t, "FinishLine", finish).AddComponent<FinishLine>();
         ArtBatch.Show(t, "Props", props);
@@ -264,6 +284,10 @@ public static class IslandSceneKit
         go.GetComponent<GameObjectUniqueID>()!._uniqueID = uniqueId;
         return go.GetComponent<EnemyGate>()!;
     }
+
+    /// <summary>The level's camp nearest <paramref name="at"/>; none without camps.</summary>
+    private static EnemyBase? NearestCamp(EnemyBaseManager manager, Vector3 at) =>
+        manager._enemyBases.Where(b => b is not null).MinBy(b => Vector3.DistanceSquared(b.SpawnPoint, at));
 
     /// <summary>A lair of <paramref name="template"/>: one stands there from each game reset on, facing the camera until it moves.</summary>
     private static void Lair(Transform lair, string template)

@@ -55,7 +55,7 @@ public static class WorldObjectsKit
             box.IsTrigger = true;
         }
         var spot = go.AddComponent<InteractionSpot>();
-        spot._interactionSpotUI = Panel(go.Transform, plan.Resource);
+        spot._interactionSpotUI = SpotPanel(go.Transform, ConfigFinder.Instance?.AllResourceConfig?.GetSpriteForResourceType(plan.Resource) ?? "missing", cBoxSpotSize);
         var module = go.AddComponent<InteractionSpotTakeResource>();
         module._resourceType = plan.Resource;
         module._type = plan.Mode;
@@ -96,10 +96,28 @@ public static class WorldObjectsKit
         }
     }
 
-    /// <summary>The spot's panel, lying on the ground where the bent world draws it: a bright frame with the resource's icon, and a lock while locked.</summary>
-    private static InteractionSpotUI Panel(Transform spot, ResourceType type)
+    /// <summary>
+    /// A spot the player stands on (workers pass through), square of side <paramref name="size"/> under
+    /// <paramref name="parent"/>, with its panel showing <paramref name="icon"/>; with <paramref name="onStandingStill"/> its
+    /// interaction starts once the player has stood still in it. The spot's action is added by the caller.
+    /// </summary>
+    public static GameObject StandingSpot(Transform parent, string name, float size, string icon, bool onStandingStill)
     {
-        var canvas = UiBuilder.WorldCanvas("SpotUI", new Vector2(240f, 240f), 240f / (cBoxSpotSize - 0.3f), spot);
+        var spot = new GameObject(name, parent);
+        var trigger = spot.AddComponent<BoxCollider2D>();
+        trigger.Size = new Vector2(size, size);
+        trigger.IsTrigger = true;
+        var interaction = spot.AddComponent<InteractionSpot>();
+        interaction._aiCanInteract = false;
+        interaction._interactionSpotUI = SpotPanel(spot.Transform, icon, size);
+        if (onStandingStill) spot.AddComponent<InteractionSpotInteractOnWait>();
+        return spot;
+    }
+
+    /// <summary>A spot's panel, lying on the ground (where the bent world draws it) over a spot of side <paramref name="size"/>: a bright frame with the icon, and a lock while locked.</summary>
+    public static InteractionSpotUI SpotPanel(Transform spot, string icon, float size)
+    {
+        var canvas = UiBuilder.WorldCanvas("SpotUI", new Vector2(240f, 240f), 240f / (size - 0.3f), spot);
         canvas.Transform.LocalPosition = new Vector3(0f, 0f, 0.04f);
         // World canvases are drawn straight: the panel follows the bend of the ground it lies on, as the shader draws it.
         canvas.GameObject.AddComponent<MoveStaticPositionBentWorld>();
@@ -110,7 +128,6 @@ public static class WorldObjectsKit
         ui._mainContainer = main.GameObject;
         UiBuilder.Image("Shade", main, "panel_flat", new Color(0.16f, 0.14f, 0.25f, 0.28f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(228f, 228f));
         UiBuilder.Image("Frame", main, "frame", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(236f, 236f));
-        var icon = ConfigFinder.Instance?.AllResourceConfig?.GetSpriteForResourceType(type) ?? "missing";
         ui._mainIcon = UiBuilder.Image("Icon", main, icon, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130f, 130f));
         var locked = UiBuilder.Image("Locked", holder.Transform, "lock", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 120f));
         ui._lockedContainer = locked.GameObject;

@@ -225,6 +225,42 @@ public class AnimatorTests : IDisposable
         Assert.True(HumanoidClips.Walk.Loop);
     }
 
+    [Theory]
+    // A layer with many resting states (readied, never played) steps its playing ones only, wherever they stand in its
+    // list, and in the list's order: its pose, playheads and events are the very ones of a layer that holds just those two.
+    [InlineData(0, 0, 1)]
+    [InlineData(70, 63, 64)]
+    [InlineData(70, 66, 2)]
+    [InlineData(130, 100, 129)]
+    public void PlayingStatesStepAsIfNoneRestedBesideThem(int resting, int atX, int atY)
+    {
+        var x = new ClipBuilder("x", 1f, loop: true).RotY(HumanBone.Spine, (0f, 0f), (0.5f, 40f), (1f, 0f)).Event(0.5f, "Hit").Build();
+        var y = new ClipBuilder("y", 0.7f, loop: false).RotY(HumanBone.Spine, (0f, 30f), (1f, -40f)).RotY(HumanBone.Head, (0f, 0f), (1f, 25f)).Event(0.8f, "Land").Build();
+        var crowded = NewRig();
+        var alone = NewRig();
+        var layer = AnimatorOf(crowded).GetLayer(0);
+        for (var k = 0; k <= Math.Max(resting, Math.Max(atX, atY)); k++)
+            layer.Prepare(k == atX ? x : k == atY ? y : Hold("rest" + k, k));
+        foreach (var clip in atX < atY ? new[] { x, y } : new[] { y, x }) AnimatorOf(alone).GetLayer(0).Prepare(clip);
+        var heard = new List<string>[] { new(), new() };
+        AnimatorOf(crowded).EventRaised += (s, e) => heard[0].Add(s.Clip.Name + e);
+        AnimatorOf(alone).EventRaised += (s, e) => heard[1].Add(s.Clip.Name + e);
+        foreach (var rig in new[] { crowded, alone }) AnimatorOf(rig).Play(x, 0, 0f);
+        for (var frame = 0; frame < 40; frame++)
+        {
+            if (frame == 12)
+                foreach (var rig in new[] { crowded, alone }) AnimatorOf(rig).Play(y, 0, 0.3f);
+            if (frame == 30)
+                foreach (var rig in new[] { crowded, alone }) AnimatorOf(rig).Play(x, 0, 0.2f);
+            _t.Step();
+            foreach (var bone in new[] { HumanBone.Spine, HumanBone.Head })
+                Assert.Equal(alone[bone]!.LocalRotation, crowded[bone]!.LocalRotation);
+            Assert.Equal(AnimatorOf(alone).GetLayer(0).GetState(y)!.NormalizedTime, layer.GetState(y)!.NormalizedTime);
+        }
+        Assert.Equal(heard[1], heard[0]);
+        Assert.Contains("yLand", heard[0]);
+    }
+
     [Fact]
     public void MirroredStrafesSwapSidesAndSigns()
     {

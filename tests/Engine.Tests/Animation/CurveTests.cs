@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Animation;
 using Engine.Mathematics;
 
@@ -63,5 +64,32 @@ public class CurveTests
         var a = Rot.Euler(x, y, z);
         var b = Pose.Euler(x, y, z);
         Assert.True(Rot.Angle(a, b) < 0.01f, $"{a} vs {b}");
+    }
+
+    [Theory]
+    // Axes left at 0 (either sign) skip the sine call; the turn must be the very one the call gives, to the bit.
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(-0f, 7f, -0f)]
+    [InlineData(30f, 0f, 0f)]
+    [InlineData(0f, -45f, 0f)]
+    [InlineData(0f, 0f, 60f)]
+    [InlineData(-0f, 12.5f, -170f)]
+    [InlineData(10f, -20f, 30f)]
+    public void AnAxisAtZeroTurnsExactlyAsTheSineCallWould(float x, float y, float z)
+    {
+        const float half = MathX.Deg2Rad * 0.5f;
+        var (sx, cx) = MathF.SinCos(x * half);
+        var (sy, cy) = MathF.SinCos(y * half);
+        var (sz, cz) = MathF.SinCos(z * half);
+        var plain = new Quaternion(
+            cy * sx * cz + sy * cx * sz,
+            sy * cx * cz - cy * sx * sz,
+            cy * cx * sz - sy * sx * cz,
+            cy * cx * cz + sy * sx * sz);
+        var q = Pose.Euler(x, y, z);
+        Assert.Equal(BitConverter.SingleToInt32Bits(plain.X), BitConverter.SingleToInt32Bits(q.X));
+        Assert.Equal(BitConverter.SingleToInt32Bits(plain.Y), BitConverter.SingleToInt32Bits(q.Y));
+        Assert.Equal(BitConverter.SingleToInt32Bits(plain.Z), BitConverter.SingleToInt32Bits(q.Z));
+        Assert.Equal(BitConverter.SingleToInt32Bits(plain.W), BitConverter.SingleToInt32Bits(q.W));
     }
 }

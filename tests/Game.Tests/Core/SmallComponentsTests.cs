@@ -49,6 +49,28 @@ public class SmallComponentsTests : GameTestBase
     }
 
     [Fact]
+    public void ABobWithoutDriftUnderAParentScaledToNothingStaysFiniteAndLogsNothing()
+    {
+        // A tutorial marker pops in from scale 0 with its arrow bobbing inside it.
+        var bob = World.Build(() =>
+        {
+            var holder = new GameObject("Model");
+            holder.Transform.LocalScale = Vector3.Zero;
+            var go = new GameObject("Bob", holder.Transform);
+            go.Transform.LocalPosition = new Vector3(0f, 2.9f, 0f);
+            var sin = go.AddComponent<SimpleSinMove>();
+            sin._moveAxis = Vector3.UnitY;
+            sin._speed = 0f;
+            return sin;
+        });
+        T.RunFrames(30);
+        var p = bob.Transform.LocalPosition;
+        Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"{p}");
+        Assert.NotEqual(2.9f, p.Y);
+        Assert.DoesNotContain(T.Logs.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
     public void AToggleWithoutPicturesOnlyChangesItsAlphaAndReportsEachPress()
     {
         var toggle = World.Build(() =>

@@ -294,4 +294,66 @@ public class VehicleTests : GameTestBase
             Assert.InRange(track.GetPosition(track.PositionCount - 1).Y, 0f, 0.1f);
         });
     }
+
+    /// <summary>
+    /// The same drive, the same side landing and the same explosion on the y-up stage and on a z-up one (the islands'),
+    /// the vehicle taking the z-up world through its frame: its own-world positions and ups agree.
+    /// </summary>
+    [Fact]
+    public void OnAZUpStageTheVehicleDrivesRightsItselfAndIsThrownUpAsOnAYUpOne()
+    {
+        (Vector3 Driven, float DrivenUp, float RightedUp, Vector3 Thrown) Play(Quaternion frame)
+        {
+            foreach (var t in World.FindObjectsOfType<Transform>().Where(t => t.Parent is null && t.GameObject.Name is "Ground" or VehicleTemplates.Buggy).ToList())
+                EngineObject.DestroyImmediate(t.GameObject);
+            Physics3D.Gravity = Vector3.Transform(new Vector3(0f, -9.81f, 0f), frame);
+            var ground = new GameObject("Ground");
+            ground.Transform.Position = Vector3.Transform(new Vector3(0f, -0.5f, 0f), frame);
+            ground.Transform.Rotation = frame;
+            ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
+            Vehicle Place(Vector3 at, Quaternion rotation)
+            {
+                var go = Template.Named(VehicleTemplates.Buggy).Instantiate(Vector3.Transform(at, frame), frame * rotation);
+                var v = go.GetComponent<Vehicle>()!;
+                v._worldFrame = frame;
+                v.SetOccupied(true);
+                return v;
+            }
+            Vector3 Own(Vector3 world) => Vector3.Transform(world, Quaternion.Conjugate(frame));
+
+            var vehicle = Place(new Vector3(0f, 0.5f, 0f), Quaternion.Identity);
+            T.RunFrames(5);
+            for (var i = 0; i < 100; i++)
+            {
+                vehicle.MoveInDirection(Vector3.Transform(new Vector3(0.5f, 0f, -1f), frame));
+                T.Step();
+            }
+            var driven = Own(vehicle.RigidBody!.Position);
+            var drivenUp = Vector3.Dot(vehicle.RigidBody.Rotation.Up(), vehicle.Up);
+            EngineObject.DestroyImmediate(vehicle.GameObject);
+
+            var tipped = Place(new Vector3(0f, 1.02f, 0f), Rot.Euler(0f, 0f, 90f));
+            T.RunSeconds(6);
+            var rightedUp = Vector3.Dot(tipped.RigidBody!.Rotation.Up(), tipped.Up);
+            var before = Own(tipped.RigidBody.Position);
+            tipped.VehicleDamage!.Explode();
+            T.RunFrames(10);
+            return (driven, drivenUp, rightedUp, Own(tipped.RigidBody.Position) - before);
+        }
+
+        var yUp = Play(Quaternion.Identity);
+        var zUp = Play(Vehicle.ZUpFrame);
+        Assert.Equal(Vector3.UnitZ, Vector3.Transform(Vehicle.WorldUp, Vehicle.ZUpFrame), new Vec3Comparer(1e-5f));
+        Assert.True(yUp.Driven.Length() > 3f, $"driven to {yUp.Driven}");
+        Assert.True(Vector3.Distance(yUp.Driven, zUp.Driven) < 0.1f, $"y up {yUp.Driven}, z up {zUp.Driven}");
+        Assert.True(zUp.DrivenUp > 0.99f && zUp.RightedUp > 0.95f, $"ups {zUp.DrivenUp}, {zUp.RightedUp}");
+        Assert.True(zUp.Thrown.Y > 0.5f && yUp.Thrown.Y > 0.5f, $"thrown {yUp.Thrown} and {zUp.Thrown}");
+    }
+
+    private sealed class Vec3Comparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector3 v) => 0;
+    }
 }

@@ -8,7 +8,9 @@ using Engine.Physics;
 /// A drivable physics vehicle: a rigid body steered by a direction input, with traction found by a ray under the body,
 /// sideways grip, brake damping and self-righting once it has landed on its side. Unlike the rest of the game it takes
 /// the world's y axis as up, and its forward axis (+z) points away from the way it drives. Whatever puts a driver in it
-/// calls <see cref="SetOccupied"/>, <see cref="SetDriveable"/> and <see cref="MoveInDirection"/>.
+/// calls <see cref="SetOccupied"/>, <see cref="SetDriveable"/> and <see cref="MoveInDirection"/>. In a scene whose up is
+/// another axis (the islands are z up) <see cref="_worldFrame"/> turns the vehicle's y-up world onto the scene's: every
+/// rule works in the vehicle's own world and is turned into the scene's, so it drives there as it does on a y-up stage.
 /// </summary>
 public class Vehicle : Behaviour
 {
@@ -32,8 +34,13 @@ public class Vehicle : Behaviour
 
     public const float cExhaustSpeedChange = 0.2f;
 
-    /// <summary>The vehicle's up: the world's y axis.</summary>
+    /// <summary>The vehicle's up in its own world: the world's y axis.</summary>
     public static readonly Vector3 WorldUp = Vector3.UnitY;
+
+    /// <summary>The turn from the vehicle's own world (y up) to the scene's: none on a y-up stage, <see cref="ZUpFrame"/> on the islands.</summary>
+    public static readonly Quaternion ZUpFrame = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+
+    internal Quaternion _worldFrame = Quaternion.Identity;
 
     internal bool _occupied;
     internal bool _drivable = true;
@@ -73,6 +80,9 @@ public class Vehicle : Behaviour
 
     public float Health => _health;
 
+    /// <summary>The scene's up as the vehicle takes it: its own world's y axis turned by <see cref="_worldFrame"/>.</summary>
+    public Vector3 Up => Vector3.Transform(WorldUp, _worldFrame);
+
     public VehicleDamage? VehicleDamage => _vehicleDamage;
 
     /// <summary>Units per second: the length of the body's velocity (0 without a body).</summary>
@@ -99,20 +109,23 @@ public class Vehicle : Behaviour
     {
         if (!_drivable || _rigidBody is not { } body || !MathX.IsFinite(direction)) return;
         var strength = direction.Length();
-        var rotation = body.Rotation;
+        // The turn and the push are worked out in the vehicle's own (y-up) world.
+        var toOwn = Quaternion.Conjugate(_worldFrame);
+        var rotation = Quaternion.Normalize(toOwn * body.Rotation);
         // No input leaves the heading alone (a zero direction has no rotation to look along).
         if (strength > 0.00001f)
         {
-            var wanted = Rot.ToEuler(Rot.LookRotation(-direction / strength, WorldUp));
+            var wanted = Rot.ToEuler(Rot.LookRotation(-Vector3.Transform(direction / strength, toOwn), WorldUp));
             var now = Rot.ToEuler(rotation);
             var target = Rot.Euler(now.X, wanted.Y, wanted.Z);
             rotation = Rot.RotateTowards(rotation, target, _hasTranction ? cTurnDegreesWithTraction : cTurnDegreesWithoutTraction);
-            body.Rotation = rotation;
+            body.Rotation = Quaternion.Normalize(_worldFrame * rotation);
         }
         if (!_hasTranction || Speed >= _maxSpeed) return;
         // Along the ground only: driving over a bump must not launch the vehicle.
         var forward = rotation.Forward();
-        body.AddForce(new Vector3(-strength * forward.X * _acceleration, 0f, -strength * forward.Z * _acceleration), ForceMode.Acceleration);
+        var push = new Vector3(-strength * forward.X * _acceleration, 0f, -strength * forward.Z * _acceleration);
+        body.AddForce(Vector3.Transform(push, _worldFrame), ForceMode.Acceleration);
     }
 
     /// <summary>Whether a ray from the body along its down finds something solid within <see cref="cTractionRayLength"/>.</summary>
@@ -139,13 +152,14 @@ public class Vehicle : Behaviour
         body.AddForce(rotation.Right() * (-local.X * body.Mass * cGrip), ForceMode.Impulse);
         if (_hasTranction)
         {
-            var v = body.Velocity;
+            // The ground-plane velocity is damped; the vertical stays as it is.
+            var v = Vector3.Transform(body.Velocity, Quaternion.Conjugate(_worldFrame));
             var keep = 1f - _brakeDamping;
-            body.Velocity = new Vector3(v.X * keep, v.Y, v.Z * keep);
+            body.Velocity = Vector3.Transform(new Vector3(v.X * keep, v.Y, v.Z * keep), _worldFrame);
         }
         if (!_occupied || _hasTranction) return;
         // Tipped over or airborne: turn the body's up back onto the world's.
-        var upright = Rot.FromToRotation(rotation.Up(), WorldUp);
+        var upright = Rot.FromToRotation(rotation.Up(), Up);
         body.AddTorque(new Vector3(upright.X, upright.Y, upright.Z) * cSelfRightingTorque);
     }
 }

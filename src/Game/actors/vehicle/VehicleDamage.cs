@@ -65,7 +65,7 @@ public class VehicleDamage : Behaviour
         _vehicle.VehicleVisual?.Explode();
         _vehicle.SetDriveable(false);
         if (_vehicle.RigidBody is not { } body) return;
-        body.AddForce(Vehicle.WorldUp * cExplosionAcceleration, ForceMode.Acceleration);
+        body.AddForce(_vehicle.Up * cExplosionAcceleration, ForceMode.Acceleration);
         body.AddTorque(Rng.InsideUnitSphere * cExplosionAcceleration, ForceMode.Acceleration);
     }
 

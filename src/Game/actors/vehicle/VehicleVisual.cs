@@ -64,7 +64,7 @@ public class VehicleVisual : Behaviour
     /// <summary>Whether something other than the vehicle lies just under the tyre's track point.</summary>
     private bool OnGround(Transform tire)
     {
-        var up = Vehicle.WorldUp;
+        var up = _vehicle?.Up ?? Vehicle.WorldUp;
         // From a little above, so a point resting on the ground still finds it; the vehicle's own box starts the ray inside it.
         if (!Physics.Raycast(tire.Position + up * cTrackGroundReach, -up, out var hit, cTrackGroundReach * 2f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
             return false;

@@ -19,6 +19,8 @@ public sealed class SimpleSinMove : Behaviour
         var wave = MathF.Sin(Time.GameTime * _frequency);
         // The offset is measured from the start position alone, so an object that starts high stays around its start.
         Transform.LocalPosition = _startPosition + _moveAxis * (_amplitude * wave);
-        Transform.Translate(_moveAxis * (wave * _speed * Time.DeltaTime), Space.Self);
+        // No drift, no move through the world: under a parent scaled to nothing (a marker popping in) the way back to
+        // local space has no answer.
+        if (_speed != 0f) Transform.Translate(_moveAxis * (wave * _speed * Time.DeltaTime), Space.Self);
     }
 }
