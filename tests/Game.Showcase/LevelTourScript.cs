@@ -7,9 +7,9 @@ namespace Game.Showcase;
 
 /// <summary>
 /// The "level" scene: the whole game started past its opening at level --level N of the island chain (1 to 3 the
-/// first island, 4 the second), nobody touching it. Pictures are saved of the start, the camp, each raiders' camp and
-/// the finish line as the hero is set down at each, then of the round under way once Fight is pressed (prefix from
-/// --shots, default "level-N").
+/// first island, 4 to 6 the second), nobody touching it. Pictures are saved of the start, the camp, each raiders' camp,
+/// the finish line and each weapon or tool to find as the hero is set down at each, of each find's popup as the hero
+/// takes it, then of the round under way once Fight is pressed (prefix from --shots, default "level-N").
 /// </summary>
 public sealed class LevelTourScript : Behaviour
 {
@@ -46,6 +46,8 @@ public sealed class LevelTourScript : Behaviour
         if (level.EnemyBaseManager is { } rounds)
             for (var i = 0; i < rounds.EnemyBases.Count; i++) stops.Add(($"raiders-camp-{i + 1}", rounds.EnemyBases[i].Transform.Position + new Vector3(0f, -4f, 0f)));
         if (level.FinishLine is { } finish) stops.Add(("finish", finish.Transform.Position + new Vector3(0f, 3f, 0f)));
+        var finds = level.GetComponentsInChildren<InteractUnlockItem>();
+        foreach (var item in finds) stops.Add(("find-" + item.PropType.ToString().ToLowerInvariant(), item.Transform.Position + new Vector3(0f, -4.5f, 0f)));
         var back = player.Transform.Position;
         foreach (var (name, at) in stops)
         {
@@ -53,6 +55,18 @@ public sealed class LevelTourScript : Behaviour
             yield return Wait.Seconds(1.2f);
             _shots.Request(name);
             yield return null;
+        }
+        // The hero walks into each find in turn: its popup, then tapped away.
+        foreach (var item in finds)
+        {
+            player.Reset(item.Transform.Position + new Vector3(0f, -1.6f, 0f), Game.Scenes.IslandSceneKit.StartRotation(90f));
+            var popup = Service<UIService>.Get()!.ViewStack!.GetComponentInChildren<ItemUnlockedViewModel>(true);
+            for (var i = 0; i < 120 && popup is not { Showing: true }; i++) yield return null;
+            yield return Wait.Seconds(ItemUnlockedViewModel.cHintDelay + 0.5f);
+            _shots.Request("found-" + item.PropType.ToString().ToLowerInvariant());
+            yield return null;
+            popup?.Hide();
+            yield return Wait.Seconds(0.6f);
         }
         player.Reset(back, heading);
         yield return Wait.Seconds(1.2f);

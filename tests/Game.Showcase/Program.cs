@@ -62,8 +62,8 @@ using Game.Showcase;
 // --scene containers: online against that server, the new account's chest in the Play page's strip, its upgrade (rays,
 // swap) and opening (tapped open, rewards into their boxes, coins to the counter), then the Heroes page (prefix "containers").
 // --scene avatars shows the generated avatar of every catalogue character in its display, large and at 96 pixels.
-// --scene level --level N plays level N of the island chain (1 to 3 the first island, 4 the second) past its opening:
-// its start, camp, raiders' camps and finish line, then a round under way (default prefix "level-N").
+// --scene level --level N plays level N of the island chain (1 to 3 the first island, 4 to 6 the second) past its opening:
+// its start, camp, raiders' camps, finish line and finds, each find taken, then a round under way (default prefix "level-N").
 // --scene level-parts: the levels' set pieces met as the hero meets them (the trader's sign and glint, the forest's
 // shade and rifle rack...), a picture at each (default prefix "level-parts").
 // --scene badges shows every clan badge in its widget at 64 pixels (the shiny ones twinkling) and again at 128.

@@ -7,10 +7,11 @@ using Game.Templates;
 namespace Game.Scenes;
 
 /// <summary>
-/// The second island, an autumn isle of amber woods and palm-lined beaches; its one zone runs from the landing
-/// in the west past the player's camp to the jetty in the south.
+/// The second island, an autumn isle of amber woods and palm-lined beaches, of three zones: the landing in the west
+/// with the player's first camp (level 1), the amber ridge in the east (level 2) and the cove in the south-east with
+/// the jetty that leads off the island (level 3, in Island02Levels.cs).
 /// </summary>
-public static class Island02Scene
+public static partial class Island02Scene
 {
     public const string cVisualsConfig = "Island02Visuals";
 
@@ -47,6 +48,7 @@ public static class Island02Scene
             new(new[] { V(-3f, -1f), V(2f, -8f), V(6f, -15f) }, 2.4f),
             new(new[] { V(-19f, -6f), V(-11f, -4f), V(-4f, -2f) }, 2f),
         });
+        FurtherZonesGround(shape);
 
         return new IslandPlan
         {
@@ -58,7 +60,7 @@ public static class Island02Scene
             CreateScatter = (s, p) => new Scatter(s, p) { Woodland = 0.36f, PineShare = 0.3f, PalmsByTheSea = true },
             SharedProps = (b, p, rng, g) => ModelKit.Jetty(b.Solid, P(6.5f, -15.5f), P(7.5f, -26f), p, rng),
             Walkways = new[] { new IslandBoundary.Walkway(V(6.2f, -12.5f), V(7.5f, -26f), 2.2f) },
-            Levels = new[] { Landing() },
+            Levels = new[] { Landing(), AmberRidge(), Cove() },
         };
     }
 
@@ -68,7 +70,6 @@ public static class Island02Scene
         PlayerStart = P(-13f, -6f),
         PlayerStartHeading = 10f,
         PlayerBase = P(-3f, -1f),
-        FinishLine = P(6.6f, -16f),
         Spots = new[]
         {
             ("ResourceNode_Tree_01", P(-10f, 6f)),
@@ -80,6 +81,8 @@ public static class Island02Scene
             ("Crate_01", P(-10f, -3f)),
             // The second island's find: a laser gun on a crate a few steps from the landing.
             ("UnlockItem_LaserGun", P(-15f, -1f)),
+            // A throwing spear by the woods north of the camp.
+            ("UnlockItem_Spear", P(-3.5f, 6.5f)),
             // A crocodile's lair east of the rock, out of the workers' way: it rushes at the hero who comes to mine.
             ("CrocodileLurker_01", P(15f, -7f)),
         },
@@ -107,7 +110,6 @@ public static class Island02Scene
             ModelKit.Crate(b.Solid, P(-7.5f, -9.6f), 0.4f, p, rng);
             ModelKit.Barrel(b.Solid, P(-6.4f, -10.2f), p, rng);
             ModelKit.Fence(b.Solid, new[] { P(-12f, 1f), P(-9f, 3f), P(-5f, 3.8f) }, p, rng);
-            ModelKit.Flag(b.Solid, P(8.3f, -16f), 0f, Color.Hex("#FFC93C"), p, rng, 3f);
             ModelKit.Rock(b.Solid, g.Ground(12f, -4f), p, rng, 1.6f);
             Island01Scene.EnemyCamp(b, p, rng, P(18f, 12f), 3.8f);
         },

@@ -30,7 +30,21 @@ public static partial class InteractableTemplates
         [CharacterProps.PropType.Crossbow] = ModelKit.Crossbow,
         // Its glowing coils lie in the same mesh: lying on its crate it is not switched on.
         [CharacterProps.PropType.LaserGun] = (b, m, rng) => ModelKit.LaserGun(b, b, m, rng),
+        [CharacterProps.PropType.DualPistols] = DualPistolsLying,
+        // Longer than a gun: shown smaller, turning about its middle; its orb lies dim in the same mesh.
+        [CharacterProps.PropType.Staff] = (b, m, rng) =>
+            ModelKit.Staff(b, b, Matrix4x4.CreateTranslation(0f, 0f, -0.15f) * Matrix4x4.CreateScale(0.85f) * m, rng),
     };
+
+    /// <summary>The pair of pistols crossed over each other, grips apart, the one laid a little over the other.</summary>
+    private static void DualPistolsLying(MeshBuilder b, Matrix4x4 m, SeededRandom rng)
+    {
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var turn = Matrix4x4.CreateRotationY(side * 0.42f) * Matrix4x4.CreateTranslation(side * 0.05f, side * 0.025f + 0.025f, 0.12f);
+            ModelKit.Pistol(b, turn * m, rng);
+        }
+    }
 
     /// <summary>Whether a prop has a look for lying in the world to be taken.</summary>
     public static bool CanLieInWorld(CharacterProps.PropType prop) => UnlockItemModels.ContainsKey(prop);

@@ -18,7 +18,7 @@ public class ConfigTests
         var game = finder.GameConfig!;
         Assert.False(game.NoMainMenu);
         Assert.True(game.GiveResourceDuration < 1f, "resources should fly quickly to their receiver");
-        Assert.Equal(new[] { ("Island01", 3), ("Island02", 1) }, finder.LevelsConfig!.Maps.Select(m => (m.SceneName, m.LevelCount)));
+        Assert.Equal(new[] { ("Island01", 3), ("Island02", 3) }, finder.LevelsConfig!.Maps.Select(m => (m.SceneName, m.LevelCount)));
         Assert.Equal("character_cooper", finder.LocalVorlenTitleData!.VorlenTitleData.Equipment.DefaultEquipedCharacter);
         Assert.Equal(2, finder.RenderTexturesConfig!.HighQualityLevelScalingFactors.HighScalingFactor);
         Assert.IsType<GraphicsConfig>(finder.PrefabsConfig!.DefaultGraphicsConfig);

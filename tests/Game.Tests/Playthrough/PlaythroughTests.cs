@@ -74,6 +74,38 @@ public sealed class PlaythroughTests : GameTestBase
     }
 
     /// <summary>
+    /// The fastest bot from a save at the second island's landing, without the first island's coins and upgrades: it wins
+    /// the landing, the amber ridge and the cove, and the last level's closing sequence takes the game back round to the
+    /// first island's beach.
+    /// </summary>
+    [Fact]
+    public void ABotWinsEveryLevelOfTheSecondIslandAndTheChainStartsAgain()
+    {
+        StoreSavePastOpening(cIslandLevels + 1);
+        BootAndStart();
+        var player = new SoakPlayer { ThrowEveryFights = 0, Trace = Environment.GetEnvironmentVariable("PLAYTHROUGH_TRACE") == "1" ? _output.WriteLine : null };
+        var levels = Service<LevelController>.Get()!;
+        var secondIsland = levels.ActiveMap!.Levels.Count;
+        var last = cIslandLevels + secondIsland;
+        var seconds = 0.0;
+        var starts = new List<double> { 0 };
+        while (seconds < 60 * 20 && (Service<GameController>.Get()!.Level <= last || levels.IsLoading))
+        {
+            player.Apply(World, T.Input.Raw);
+            T.Step();
+            seconds += T.FrameSeconds;
+            if (Service<GameController>.Get()!.Level != cIslandLevels + starts.Count) starts.Add(seconds);
+        }
+        for (var i = 1; i < starts.Count; i++) _output.WriteLine($"level {cIslandLevels + i}: {starts[i] - starts[i - 1]:0} s");
+        _output.WriteLine($"the second island took {seconds:0} s of game time, {player.LevelsFailed} levels failed and retried");
+        Assert.Equal(3, secondIsland);
+        foreach (var level in Enumerable.Range(cIslandLevels + 1, secondIsland))
+            Assert.True(player.LevelBots.LastOrDefault(b => b.LevelNumber == level)?.Reached(PlaythroughBot.cLevelWon) == true, $"level {level} is won (stopped after {seconds:0} s on level {Service<GameController>.Get()!.Level})");
+        Assert.Equal(("Island01", 0), (levels.ActiveMap!.MapConfig!.SceneName, levels.MapLevelIndex));
+        Assert.Empty(T.Logs.Errors);
+    }
+
+    /// <summary>
     /// A player new to the game: reads each line and step for a few seconds, walks less straight, looks round before each
     /// fight and builds what each level offers between fights. Its times are the game's pacing: the first build within
     /// about 45 s, the first fight at about 4 minutes, the first island won in 15 to 25 minutes.

@@ -184,7 +184,8 @@ public sealed class SoakTests : IDisposable
         Assert.Empty(_errors);
         Assert.True(player.StrayPopups == 0, "the upgrade popup was found open " + string.Join("; ", player.Strays));
         Assert.All(_asked, name => Assert.Equal(1, _answers.GetValueOrDefault(name)));
-        Assert.True(lastLevel >= 8, $"an hour reaches past the second island twice (level {lastLevel})");
+        var chain = _game!.In(() => Service<LevelController>.Get()!.TotalLevels);
+        Assert.True(lastLevel > 2 * chain, $"an hour reaches past the second island twice (level {lastLevel} of a chain of {chain})");
         Assert.True(player.LevelsFailed > 0, "some levels failed");
         // The coins of crates and fallen enemies (online also the mail's gifts) buy upgrades in the popup.
         Assert.True(player.Upgrades > 0, $"some upgrades were bought ({player.UpgradeVisits} visits to the popup)");

@@ -110,7 +110,7 @@ public class OpeningContentTests : CutsceneFixture
         Service<GameController>.Get()!.SetLevelAndRestart(4);
         T.RunUntil(() => levels is { IsLoading: false, ActiveMap.MapConfig.SceneName: "Island02" }, 300, "the second island is loaded");
         count += CheckClosings(levels.ActiveMap!.Levels);
-        Assert.Equal(4, count);
+        Assert.Equal(6, count);
     }
 
     private static int CheckClosings(IEnumerable<Level> levels)
