@@ -29,6 +29,9 @@ internal sealed unsafe class RenderTargets : IDisposable
         if (_targets.TryGetValue(rt, out var t)) return t;
         t = Raylib.LoadRenderTexture(rt.Width, rt.Height);
         Raylib.SetTextureFilter(t.Texture, rt.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        // Drawn as a picture, never tiled: a smooth sample at one edge must not reach round to the opposite edge
+        // (the showroom's picture had a hairline along its top, the pedestal's bottom row wrapped over).
+        Raylib.SetTextureWrap(t.Texture, TextureWrap.Clamp);
         _targets[rt] = t;
         rt.IsCreated = true;
         return t;

@@ -101,7 +101,8 @@ public static class SettingsLayout
         var root = Fill("SettingsViewModel", parent);
         var background = Dress(Fill("Background", root), "white", Color.Hex("#1B1433").WithAlpha(0.6f));
         background.RaycastTarget = true;
-        var frame = Rect("Frame", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 45f), PanelSize);
+        // Low enough that a toast dropping in at the top centre (the Copy button's) stays clear of the title.
+        var frame = Rect("Frame", root, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), PanelSize);
         frame.GameObject.AddComponent<FitInsideParent>();
         var panel = Panel("Panel", frame, UiPalette.Paper, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         panel.RectTransform.StretchToParent();

@@ -106,7 +106,7 @@ public class OnScreenPromptViewModel : ViewModel
         data.SpeechFinishedCompleteAction = dialogueFinished;
         data.SkippableOnTap = skippableOnTap;
         _activeNotificationData.Add(data);
-        Place(widget, highestPointTransform, originTransform);
+        Place(widget, highestPointTransform, originTransform, settle: true);
     }
 
     /// <summary>An alert marker over <paramref name="highestPointTransform"/>; returns its record, or null when no marker could be made.</summary>
@@ -205,6 +205,7 @@ public class OnScreenPromptViewModel : ViewModel
     private void UpdatePrompts()
     {
         var now = Time.GameTime;
+        _placedBubbles.Clear();
         for (var i = 0; i < _activeNotificationData.Count; i++)
         {
             var data = _activeNotificationData[i];
@@ -252,7 +253,7 @@ public class OnScreenPromptViewModel : ViewModel
         widget.HideAndDestroy(null);
     }
 
-    private void Place(NotificationUI widget, Transform highestPoint, Transform origin)
+    private void Place(NotificationUI widget, Transform highestPoint, Transform origin, bool settle = false)
     {
         var factor = (_uiService ??= Service<UIService>.Get())?.ScaleFactor ?? 1f;
         var a = CalculateScreenPositionForTargetPosition(highestPoint.Position);
@@ -261,6 +262,7 @@ public class OnScreenPromptViewModel : ViewModel
         var w = rt.Size.X * scale.X * factor;
         var h = rt.Size.Y * scale.Y * factor;
         var screen = ClampToScreen(new Vector2(a.X, a.Y + h), w, h, Screen.Width, Screen.Height);
+        if (widget is SpeechDialogueUI bubble) screen = StackOverPlacedBubbles(bubble, screen, w, h, settle);
         var parent = rt.Parent as RectTransform ?? _rectTransform;
         if (parent is not null && RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, screen, _gameController?.GUICamera, out var local))
             rt.AnchoredPosition = local;
@@ -273,6 +275,58 @@ public class OnScreenPromptViewModel : ViewModel
         var (at, degrees) = PointerPlacement(body.Rect, oLocal);
         pointer.LocalPosition = new Vector3(at, pointer.LocalPosition.Z);
         pointer.LocalEulerAngles = new Vector3(0f, 0f, degrees);
+    }
+
+    /// <summary>Screen pixels kept between two stacked bubbles.</summary>
+    public const float cBubbleStackGap = 6f;
+
+    /// <summary>Beyond this many bubbles on screen at once (a crowd), later ones are not stacked.</summary>
+    public const int cMaxStackedBubbles = 24;
+
+    private readonly List<Rect> _placedBubbles = new();
+
+    // Two speakers side by side put their bubbles over each other, the later one hiding the earlier one's line. A bubble
+    // that would cover one placed before it this frame moves to the nearest place held in the screen's margins that
+    // covers none: beside, over or under one of them (the margins leave little room over a speaker's head). It eases to
+    // that place and back as the speakers part; with no such place it stays where it was asked to be.
+    private Vector2 StackOverPlacedBubbles(SpeechDialogueUI bubble, Vector2 wanted, float w, float h, bool settle)
+    {
+        var best = wanted;
+        if (_placedBubbles.Count < cMaxStackedBubbles && !IsClear(wanted, w, h))
+        {
+            var bestDistance = float.MaxValue;
+            foreach (var placed in _placedBubbles)
+            {
+                for (var side = 0; side < 4; side++)
+                {
+                    var candidate = side switch
+                    {
+                        0 => new Vector2(placed.XMax + cBubbleStackGap + w * 0.5f, wanted.Y),
+                        1 => new Vector2(placed.XMin - cBubbleStackGap - w * 0.5f, wanted.Y),
+                        2 => new Vector2(wanted.X, placed.YMax + cBubbleStackGap + h * 0.5f),
+                        _ => new Vector2(wanted.X, placed.YMin - cBubbleStackGap - h * 0.5f),
+                    };
+                    candidate = ClampToScreen(candidate, w, h, Screen.Width, Screen.Height);
+                    var distance = Vector2.DistanceSquared(candidate, wanted);
+                    if (distance >= bestDistance || !IsClear(candidate, w, h)) continue;
+                    best = candidate;
+                    bestDistance = distance;
+                }
+            }
+        }
+        var shift = best - wanted;
+        bubble._stackShift = settle ? shift : bubble._stackShift + (shift - bubble._stackShift) * MathF.Min(1f, Time.DeltaTime * 10f);
+        var at = wanted + bubble._stackShift;
+        if (!bubble.IsHiding) _placedBubbles.Add(new Rect(at.X - w * 0.5f, at.Y - h * 0.5f, w, h));
+        return at;
+    }
+
+    private bool IsClear(Vector2 centre, float w, float h)
+    {
+        var mine = new Rect(centre.X - w * 0.5f, centre.Y - h * 0.5f, w, h);
+        foreach (var placed in _placedBubbles)
+            if (mine.Overlaps(placed)) return false;
+        return true;
     }
 
     /// <summary>

@@ -14,9 +14,13 @@ public class SpeechDialogueUI : NotificationUI
     /// <summary>The whole body text (it may still be being typed).</summary>
     public string BodyText => _dialogueBodyTextAnimator?.Label?.Text ?? "";
 
+    /// <summary>How far (screen pixels) the prompt screen has moved the bubble off the bubbles placed before it.</summary>
+    internal System.Numerics.Vector2 _stackShift;
+
     public void Init(string dialogueSource, string dialogueBody, Color dialogueColor)
     {
         _uiService = Service<UIService>.Get();
+        _stackShift = System.Numerics.Vector2.Zero;
         PopIn();
         foreach (var image in _speechDialogueImagesToChangeColour) image.Color = dialogueColor;
         if (_dialogueSourceText is not null) _dialogueSourceText.Text = dialogueSource;

@@ -99,6 +99,14 @@ public class SettingsScreenTests : GameTestBase
             var shown = UiSystem.ScreenRect(label.RectTransform);
             Assert.True(shown.XMin >= panel.XMin - 1f && shown.XMax <= panel.XMax + 1f, $"the label \"{label.Text}\" {shown} leaves the panel {panel}");
         }
+        // A line toast dropping in at the top centre (the Copy button's) stays clear of the title.
+        var toasts = Service<NotificationService>.Get()!;
+        toasts.ShowFeedbackNotification("Copied to the clipboard!");
+        T.RunSeconds(0.8);
+        Assert.True(toasts._feedbackNotification!.GameObject.ActiveSelf);
+        var toast = UiSystem.ScreenRect((RectTransform)toasts._feedbackNotification.Transform);
+        var title = UiSystem.ScreenRect((RectTransform)settings.Transform.Find("Frame")!.Find("Header")!.Find("Text")!);
+        Assert.False(toast.Overlaps(title), $"the toast {toast} covers the title {title}");
         var tab = UiSystem.ScreenRect((RectTransform)settings.Transform.FindDeep("SlideOut")!.Find("Tab")!);
         // A pull tab peeking in from the left edge: at least half of it on the screen.
         Assert.True(tab.Center.X >= 0f && tab.XMax <= width && tab.YMin >= 0f && tab.YMax <= height, $"the slide-out tab {tab} leaves the screen");

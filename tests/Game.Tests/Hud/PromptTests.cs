@@ -202,4 +202,37 @@ public class PromptTests : GameTestBase
         Assert.True(Index(prompts) < Index(popup), "under a popup opened later");
         Assert.Empty(T.Logs.Errors);
     }
+
+    [Fact]
+    public void TheBubbleOfASpeakerBesideAnotherMovesClearOfItsBubbleAndComesBackOnceTheyPart()
+    {
+        var prompts = Prompts();
+        var camera = new GameObject("Main Camera") { Tag = Tags.MainCamera }.AddComponent<Camera>();
+        camera.Transform.Position = Vector3.Zero;
+        camera.Transform.Rotation = Rot.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+        // Off the middle of the screen, so that there is room beside the first bubble once the second speaker has walked away.
+        var at = new Vector3(4f, 12f, -1f);
+        var (first, second) = (Anchor(at), Anchor(at + new Vector3(0.3f, 0f, -0.2f)));
+        prompts.CreateSpeechDialogueFollowingTransform(first, first, "Birch", "Stay off my trees!", 30f, Color.White, false, false, null);
+        T.RunSeconds(1);
+        var alone = Bubble(prompts, 0);
+        prompts.CreateSpeechDialogueFollowingTransform(second, second, "Pebble", "Rocks for the wall!", 30f, Color.White, false, false, null);
+        T.RunSeconds(1);
+
+        var (shown, moved) = (Bubble(prompts, 0), Bubble(prompts, 1));
+        Assert.Equal(alone, shown);
+        Assert.False(moved.Overlaps(shown), $"the second bubble {moved} covers the first {shown}");
+        Assert.True(((SpeechDialogueUI)prompts.ActiveNotificationData[1]!.NotificationUI!)._stackShift.Length() > 10f, "the second bubble was moved");
+        Assert.True(moved.XMin >= 0f && moved.XMax <= Engine.Core.Screen.Width && moved.YMin >= 0f && moved.YMax <= Engine.Core.Screen.Height, $"the bubble {moved} leaves the screen");
+
+        // The second speaker walks off to the side: its bubble comes back over its head.
+        second.Position += new Vector3(-8f, 0f, 0f);
+        T.RunSeconds(1);
+        Assert.True(((SpeechDialogueUI)prompts.ActiveNotificationData[1]!.NotificationUI!)._stackShift.Length() < 1f);
+        Assert.Equal(alone, Bubble(prompts, 0));
+        Assert.Empty(T.Logs.Errors);
+    }
+
+    private static Rect Bubble(OnScreenPromptViewModel prompts, int index) =>
+        Engine.UI.UiSystem.ScreenRect(((SpeechDialogueUI)prompts.ActiveNotificationData[index]!.NotificationUI!).RectTransform);
 }

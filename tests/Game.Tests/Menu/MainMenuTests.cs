@@ -393,4 +393,69 @@ public class MainMenuTests : GameTestBase
         T.RunFrames(3);
         Assert.NotNull(opening.ActiveTutorialStep);
     }
+
+    /// <summary>True when <paramref name="a"/> is drawn after (over) <paramref name="b"/>: sibling order is draw order at the branch where they part.</summary>
+    private static bool DrawsOver(Transform a, Transform b)
+    {
+        static List<Transform> Path(Transform t)
+        {
+            var path = new List<Transform>();
+            for (Transform? x = t; x is not null; x = x.Parent) path.Insert(0, x);
+            return path;
+        }
+        var (pa, pb) = (Path(a), Path(b));
+        var i = 0;
+        while (i < pa.Count && i < pb.Count && pa[i] == pb[i]) i++;
+        Assert.True(i > 0 && i < pa.Count && i < pb.Count, $"{a.GameObject.Name} and {b.GameObject.Name} share no canvas, or one holds the other");
+        return pa[i].GetSiblingIndex() > pb[i].GetSiblingIndex();
+    }
+
+    [Fact]
+    public void TheCountersStayOverTheUpgradePopupButThePopupsAndSettingsWithoutCurrencyCoverThem()
+    {
+        Start();
+        World.ScreenWidth = 720;
+        World.ScreenHeight = 1280;
+        T.RunFrames(3);
+        var counters = Ui.CurrencyDisplay!.Transform;
+        var home = counters.Parent!;
+        var stack = Ui.ViewStack!;
+        var page = stack.GetViewModel<MainMenuViewModel>()!;
+        Assert.True(DrawsOver(counters, page.Transform));
+
+        // On a tall screen the profile popup's backdrop reaches the counters' corner: they are under it, with the rest.
+        var profile = stack.GetViewModelAndPushToTop<ProfileViewModel>()!;
+        profile.Show(Service<ProfileService>.Get()!.ClientPlayerInfo!.VorlenProfile);
+        T.RunSeconds(0.5);
+        var scrim = UiSystem.ScreenRect((RectTransform)profile.Transform.Find("Scrim")!);
+        Assert.True(scrim.Overlaps(UiSystem.ScreenRect((RectTransform)counters.FindDeep("Counters")!)));
+        Assert.True(DrawsOver(profile.Transform, counters), "the profile popup covers the counters");
+        Assert.True(DrawsOver(counters, page.Transform), "the counters stay over the page");
+        Ui.ShowErrorPopup("Error", "Something failed.");
+        T.RunFrames(2);
+        Assert.True(DrawsOver(profile.Transform, counters), "a message over the profile leaves the counters under the profile");
+        Ui.GenericPopup!.Hide();
+        profile.Hide();
+        T.RunSeconds(0.5);
+        Assert.Same(home, counters.Parent);
+        Assert.Equal(stack.Transform.GetSiblingIndex() + 1, counters.GetSiblingIndex());
+
+        page.OnSettingsPressed();
+        T.RunFrames(2);
+        var settings = stack.GetViewModel<SettingsViewModel>()!;
+        Assert.True(DrawsOver(settings.Transform, counters), "the settings cover the counters");
+        Assert.Same(settings.Transform, stack.Transform.GetChildren()[^1]);
+        settings.Hide();
+        T.RunFrames(2);
+
+        // The upgrade popup spends coins: the counters count down over it, and a message over it covers them again.
+        var upgrade = stack.GetViewModelAndPushToTop<CharacterStatsViewModel>()!;
+        upgrade.Show(Service<PlayerController>.Get()!.Character);
+        T.RunFrames(2);
+        Assert.True(DrawsOver(counters, upgrade.Transform), "the counters stay over the upgrade popup");
+        Ui.ShowErrorPopup("Error", "Something failed.");
+        T.RunFrames(2);
+        Assert.True(DrawsOver(Ui.GenericPopup!.Transform, counters), "a message covers the counters");
+        Assert.True(DrawsOver(counters, upgrade.Transform), "the counters stay over the upgrade popup under the message");
+    }
 }
