@@ -36,7 +36,7 @@ public static class RaidTemplates
         ArtBatch.ShowMesh(post, "Mesh", HornMesh.Value, ArtMaterials.Scenery, castShadows: true);
         post.GameObject.AddComponent<CircleCollider2D>().Radius = 0.3f;
 
-        var spot = Scenes.WorldObjectsKit.StandingSpot(place, "HornSpot", HornSpotSize, "boss_skull", onStandingStill: true);
+        var spot = Scenes.WorldObjectsKit.StandingSpot(place, "HornSpot", HornSpotSize, HudArt.Boss, onStandingStill: true);
         var action = spot.AddComponent<StartFightInteractableAction>();
         action._enemyTemplate = Template.Named(EnemyTemplates.Axe);
         action._enemySpawnTransform = camp._enemySpawnTransform ?? camp.Transform;

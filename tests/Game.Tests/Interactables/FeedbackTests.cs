@@ -169,6 +169,38 @@ public class FeedbackTests : InteractablesTestBase
         Assert.Equal(Vector3.One, target.Transform.LocalScale);
     }
 
+    [Theory]
+    [InlineData(TakeDamageShake.ShakeDimension.Scale)]
+    [InlineData(TakeDamageShake.ShakeDimension.Rotate)]
+    public void ASpringBackCutShortByPuttingThePartAwayLeavesItAtRestAndANewHitStartsAfresh(TakeDamageShake.ShakeDimension dimension)
+    {
+        var target = World.Build(() =>
+        {
+            var go = new GameObject("Target");
+            go.AddComponent<HealthComponent>()._healthTeam = HealthComponentTeam.Player;
+            var shake = go.AddComponent<TakeDamageShake>();
+            shake._shakeDimension = dimension;
+            shake._shakeType = TakeDamageShake.InteractShakeType.StandardTween;
+            shake._shakeStrength = dimension == TakeDamageShake.ShakeDimension.Scale ? 0.3f : 20f;
+            return go.GetComponent<HealthComponent>()!;
+        });
+        bool AtRest() => target.Transform.LocalScale == Vector3.One && target.Transform.LocalRotation == Quaternion.Identity;
+        target.TakeDamage(1f, Enemy(), Vector3.Zero, 0f);
+        T.Step();
+        Assert.False(AtRest());
+        target.GameObject.SetActive(false);
+        Assert.True(AtRest());
+        target.GameObject.SetActive(true);
+        T.RunSeconds(1);
+        Assert.True(AtRest());
+
+        target.TakeDamage(1f, Enemy(), Vector3.Zero, 0f);
+        T.Step();
+        Assert.False(AtRest());
+        T.RunSeconds(1);
+        Assert.True(AtRest());
+    }
+
     [Fact]
     public void ALadderClimbEndsAtTheTopAndGivesTheCharacterItsMovementBack()
     {

@@ -19,7 +19,7 @@ public class InteractShake : InteractComponent
 
     internal Quaternion _initialRotation = Quaternion.Identity;
 
-    private ShakeMotion.SteppedTilt _tilt;
+    private ShakeMotion.SteppedSpring _tilt;
 
     private Transform ShakeTransform => _shakeTransform ?? Transform;
 
@@ -27,7 +27,7 @@ public class InteractShake : InteractComponent
 
     public override void Interact(Character character)
     {
-        if (_shakeType == InteractShakeType.RotateTween) _tilt.Start(ShakeTransform, _initialRotation, _shakeDuration, _shakeStrength);
+        if (_shakeType == InteractShakeType.RotateTween) _tilt.StartTilt(ShakeTransform, _initialRotation, _shakeDuration, _shakeStrength);
         else
         {
             _tilt = default;

@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.Mathematics;
 using Engine.Tweening;
 
-/// <summary>The shakes of the feedback components: a rotation shake about the rest pose, a tilt that springs back, and their scale kinds.</summary>
+/// <summary>The shakes of the feedback components: a rotation shake about the rest pose, a tilt that springs back, and their scale kinds (a scale shake, a squash).</summary>
 internal static class ShakeMotion
 {
     /// <summary>Rotation shake: back to <paramref name="rest"/>, then a shake of 10 vibrations, randomness 90, no fade-out.</summary>
@@ -14,40 +14,48 @@ internal static class ShakeMotion
         Tweens.ShakeRotation(t, duration, degrees, 10, 90f, fadeOut: false);
     }
 
-    /// <summary>Tilt: turned from <paramref name="rest"/> by a random direction × <paramref name="degrees"/>, eased back with an elastic-out.</summary>
-    public static void Tilt(Transform t, Quaternion rest, float duration, float degrees)
-    {
-        t.LocalRotation = rest * Rot.Euler(Rng.OnUnitSphere * degrees);
-        Tweens.KillTarget(t);
-        Tweens.RotateLocal(t, rest, duration).WithEase(Ease.OutElastic);
-    }
-
     /// <summary>
-    /// The tilt of <see cref="Tilt"/> stepped by its owner each frame instead of tweened, so a shake on every chop
-    /// allocates nothing: the same random turn, the same elastic-out spring back to the rest pose.
+    /// A spring back stepped by its owner each frame instead of tweened, so a shake on every chop or blow allocates
+    /// nothing. A tilt: turned from the rest pose by a random direction × the degrees, sprung back with an elastic-out. A
+    /// squash: snapped to scale 1 − strength (strength kept within 0..1), sprung back to 1 with an elastic-out.
     /// </summary>
-    public struct SteppedTilt
+    public struct SteppedSpring
     {
         private Transform? _transform;
-        private Quaternion _from;
+        private bool _scale;
+        private Quaternion _fromRotation;
         private Quaternion _rest;
+        private Vector3 _fromScale;
         private float _duration;
         private double _elapsed;
 
         public readonly bool Running => _transform is not null;
 
-        public void Start(Transform t, Quaternion rest, float duration, float degrees)
+        public void StartTilt(Transform t, Quaternion rest, float duration, float degrees)
         {
             t.LocalRotation = rest * Rot.Euler(Rng.OnUnitSphere * degrees);
+            Begin(t, scale: false, duration);
+            _fromRotation = t.LocalRotation;
+            _rest = rest;
+        }
+
+        public void StartSquash(Transform t, float duration, float strength)
+        {
+            t.LocalScale = new Vector3(1f - MathX.Clamp01(strength));
+            Begin(t, scale: true, duration);
+            _fromScale = t.LocalScale;
+        }
+
+        private void Begin(Transform t, bool scale, float duration)
+        {
             Tweens.KillTarget(t);
             _transform = t;
-            _from = t.LocalRotation;
-            _rest = rest;
+            _scale = scale;
             _duration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
             _elapsed = 0.0;
         }
 
-        /// <summary>Moves the tilt on by <paramref name="dt"/> seconds; at its end the transform is at rest.</summary>
+        /// <summary>Moves the spring on by <paramref name="dt"/> seconds; at its end the transform is at rest.</summary>
         public void Step(float dt)
         {
             if (_transform is not { } t) return;
@@ -58,15 +66,18 @@ internal static class ShakeMotion
                 return;
             }
             var eased = Easing.Evaluate(Ease.OutElastic, (float)(_elapsed / _duration));
-            t.LocalRotation = Quaternion.Normalize(Quaternion.Slerp(_from, _rest, eased));
+            if (_scale) t.LocalScale = _fromScale * (1f - eased) + Vector3.One * eased;
+            else t.LocalRotation = Quaternion.Normalize(Quaternion.Slerp(_fromRotation, _rest, eased));
         }
 
-        /// <summary>Puts the transform at rest at once, ending the tilt.</summary>
+        /// <summary>Puts the transform at rest at once, ending the spring.</summary>
         public void Finish()
         {
             if (_transform is not { } t) return;
             _transform = null;
-            if (!t.IsDestroyed) t.LocalRotation = _rest;
+            if (t.IsDestroyed) return;
+            if (_scale) t.LocalScale = Vector3.One;
+            else t.LocalRotation = _rest;
         }
     }
 
@@ -81,11 +92,4 @@ internal static class ShakeMotion
         Tweens.ShakeScale(t, duration, MathX.Clamp01(strength), 10, 90f, fadeOut: false);
     }
 
-    /// <summary>Squash: snapped to scale 1 − strength (strength kept within 0..1), sprung back to 1 with an elastic-out.</summary>
-    public static void Squash(Transform t, float duration, float strength)
-    {
-        t.LocalScale = new Vector3(1f - MathX.Clamp01(strength));
-        Tweens.KillTarget(t);
-        Tweens.Scale(t, 1f, duration).WithEase(Ease.OutElastic);
-    }
 }

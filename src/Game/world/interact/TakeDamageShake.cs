@@ -27,6 +27,9 @@ public class TakeDamageShake : Behaviour
     internal Quaternion _initialRotation = Quaternion.Identity;
     internal HealthComponent? _healthComponent;
 
+    // The tilt and the squash spring back stepped here, not tweened: rocks and crates squash on every blow.
+    private ShakeMotion.SteppedSpring _spring;
+
     private Transform ShakeTransform => _shakeTransform ?? Transform;
 
     protected override void Awake()
@@ -39,20 +42,30 @@ public class TakeDamageShake : Behaviour
     public void Shake()
     {
         var t = ShakeTransform;
+        _spring = default;
         switch (_shakeDimension, _shakeType)
         {
             case (ShakeDimension.Rotate, InteractShakeType.ShakeTween):
                 ShakeMotion.ShakeRotation(t, _initialRotation, _shakeDuration, _shakeStrength);
                 break;
             case (ShakeDimension.Rotate, _):
-                ShakeMotion.Tilt(t, _initialRotation, _shakeDuration, _shakeStrength);
+                _spring.StartTilt(t, _initialRotation, _shakeDuration, _shakeStrength);
                 break;
             case (_, InteractShakeType.ShakeTween):
                 ShakeMotion.ShakeScale(t, _shakeDuration, _shakeStrength);
                 break;
             default:
-                ShakeMotion.Squash(t, _shakeDuration, _shakeStrength);
+                _spring.StartSquash(t, _shakeDuration, _shakeStrength);
                 break;
         }
     }
+
+    // Where their tweens would have run: after the frame's updates.
+    protected override void LateUpdate()
+    {
+        if (_spring.Running) _spring.Step(Time.DeltaTime);
+    }
+
+    // Put away mid-spring (a broken rock), the part comes back at rest, as the tween would have left it by then.
+    protected override void OnDisable() => _spring.Finish();
 }
