@@ -189,7 +189,7 @@ public class PlayerBase : Behaviour
         var prompts = OnScreenPromptViewModel.Find(_uiService ??= Service<UIService>.Get());
         if (_alertNofificationHighestPoint is not null && _alertNotificationOrigin is not null)
             _activeBaseNotifcationData = prompts?.CreateOnScreenAlertNotificationFollowingTransform(
-                _alertNofificationHighestPoint, _alertNotificationOrigin, cUnderAttackText, 0f, true, false, null);
+                _alertNofificationHighestPoint, _alertNotificationOrigin, Engine.Localization.Localizer.Translate(cUnderAttackText), 0f, true, false, null);
         if (_bottomAlertOn) return;
         prompts?.SetBottomScreenAlertActiveState(true);
         _bottomAlertOn = true;
@@ -212,7 +212,7 @@ public class PlayerBase : Behaviour
     {
         if (_inBaseCharacters.Count == 0) return;
         var worker = _inBaseCharacters[Rng.Range(0, _inBaseCharacters.Count)];
-        var line = lines[Rng.Range(0, lines.Count)];
+        var line = Engine.Localization.Localizer.Translate(lines[Rng.Range(0, lines.Count)]);
         if (worker?.Character is not { } character) return;
         OnScreenPromptViewModel.Find(_uiService ??= Service<UIService>.Get())?.CreateSpeechDialogueFollowingCharacter(character, line, cCallOutSeconds, false, false, () => { });
     }

@@ -250,7 +250,7 @@ public static class HudLayout
         banner._mainCanvasGroup.BlocksRaycasts = false;
 
         var (title, titleText) = Ribbon(rt, "RoundTitle", UiPalette.Orange, 560f, 72f);
-        titleText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, RoundInfoUI.cRoundTitle, 1);
+        titleText.Text = Engine.Localization.Localizer.Translate(RoundInfoUI.cRoundTitle, 1);
         banner._infoCanvasGroup = title;
         banner._infoText = titleText;
 

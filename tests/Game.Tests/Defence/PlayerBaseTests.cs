@@ -1,3 +1,4 @@
+using Engine.Localization;
 using System.Numerics;
 using Engine.Core;
 using Engine.Effects;
@@ -75,7 +76,7 @@ public class PlayerBaseTests : GameTestBase
         T.Step();
         var alert = _rig.Base._activeBaseNotifcationData;
         Assert.NotNull(alert);
-        Assert.Equal(PlayerBase.cUnderAttackText, Assert.IsType<AlertNotificationUI>(alert.NotificationUI).AdditionalText);
+        Assert.Equal(Localizer.Translate(PlayerBase.cUnderAttackText), Assert.IsType<AlertNotificationUI>(alert.NotificationUI).AdditionalText);
         _rig.HitWall(1);
         T.RunSeconds(2.0);
         // It outlives the hits and is never made twice.
@@ -154,13 +155,13 @@ public class PlayerBaseTests : GameTestBase
         string Said(SpeechDialogueData speech) => Assert.IsType<SpeechDialogueUI>(speech.NotificationUI).BodyText;
         _rig.StartFight();
         var start = LastSpeech();
-        Assert.Contains(Said(start), PlayerBase.cRoundStartedCallOuts);
+        Assert.Contains(Said(start), PlayerBase.cRoundStartedCallOuts.Select(Localizer.Translate));
         Assert.Contains(_rig.InBase, w => w.Character!.DialogueTransform == start.HighestPointTransform);
         Assert.Equal(World.Time.GameTime + PlayerBase.cCallOutSeconds, start.ScreenTime, 3);
 
         _rig.Base.EnemiesHaveReachedNearBase();
         var near = LastSpeech();
-        Assert.Contains(Said(near), PlayerBase.cEnemiesNearCallOuts);
+        Assert.Contains(Said(near), PlayerBase.cEnemiesNearCallOuts.Select(Localizer.Translate));
         _rig.Base.EnemiesHaveReachedNearBase();
         Assert.Same(near, LastSpeech());
         Assert.True(_rig.Base.EnemiesNearBase);

@@ -15,7 +15,8 @@ public class RoundInfoTests : GameTestBase
         var row = rig.Hud.RoundProgressUI!;
         var nodes = row._roundProgressNodes;
 
-        Assert.Equal("回合 3", rig.Hud.RoundInfoUI!._infoText!.Text);
+        Assert.Equal(Engine.Localization.Localizer.Translate(RoundInfoUI.cRoundTitle, 3), rig.Hud.RoundInfoUI!._infoText!.Text);
+        Assert.Contains("3", rig.Hud.RoundInfoUI!._infoText!.Text);
         Assert.Equal((true, false), Look(nodes[0]));
         Assert.Equal((true, false), Look(nodes[1]));
         Assert.Equal((false, true), Look(nodes[2]));

@@ -36,6 +36,17 @@ public class LanguageTableTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    [Fact]
+    public void TextsTheGameKeysByTheirChineseWordingReadInEnglishForAnEnglishPlayer()
+    {
+        var english = Read(Engine.Content.ContentLibrary.Default, "en");
+        var keys = new List<string> { PlayerBase.cUnderAttackText, RoundInfoUI.cRoundTitle, CharacterStatContainerUI.cLevelFormat };
+        keys.AddRange(PlayerBase.cRoundStartedCallOuts);
+        keys.AddRange(PlayerBase.cEnemiesNearCallOuts);
+        var faults = keys.Where(k => !english.TryGetValue(k, out var text) || Regex.IsMatch(text, @"\p{IsCJKUnifiedIdeographs}")).ToList();
+        Assert.True(faults.Count == 0, "untranslated: " + string.Join(", ", faults));
+    }
+
     private static Dictionary<string, string> Read(Engine.Content.ContentLibrary root, string code) =>
         JsonSerializer.Deserialize<Dictionary<string, string>>(root.ReadText($"localization/{code}.json")!)!;
 

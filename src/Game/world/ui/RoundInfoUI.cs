@@ -33,7 +33,7 @@ public class RoundInfoUI : Behaviour
         if (_infoCanvasGroup is { } title)
         {
             title.GameObject.SetActive(true);
-            if (_infoText is not null) _infoText.Text = string.Format(CultureInfo.InvariantCulture, cRoundTitle, round);
+            if (_infoText is not null) _infoText.Text = Engine.Localization.Localizer.Translate(cRoundTitle, round);
             title.TweenAlpha(1f, 0.6f);
             PopIn(title.Transform);
         }
