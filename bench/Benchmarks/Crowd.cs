@@ -159,7 +159,8 @@ public sealed class Crowd : IDisposable
 
     /// <summary>
     /// What the renderer reads of the world before it draws: the world matrix of every shown mesh, except those a culling
-    /// sphere out of the main camera's view holds (the renderer skips them, one test for all the parts of a rig).
+    /// sphere out of the main camera's view holds (the renderer skips them, one test for all the parts of a rig); hidden
+    /// renderers are passed over by the registry's entries, as the renderer passes them.
     /// </summary>
     private static void DrawingReads(World world, RenderRegistry registry, ref Matrix4x4 sink)
     {
@@ -171,10 +172,10 @@ public sealed class Crowd : IDisposable
         var bendOrigin = globals.Vectors.TryGetValue("_WorldBendOrigin", out var bo) ? new Vector2(bo.X, bo.Y) : new Vector2(camPos.X, camPos.Y);
         var pass = CullingSphere.NextPass();
         var renderers = registry.Renderers;
-        var spheres = registry.Spheres;
+        var entries = registry.Entries;
         for (var i = 0; i < renderers.Count; i++)
         {
-            if (cam is not null && spheres[i] is { } sphere && !sphere.MayShow(pass, frustum, bend, bendOrigin)) continue;
+            if (!entries[i].Shown || cam is not null && entries[i].Sphere is { } sphere && !sphere.MayShow(pass, frustum, bend, bendOrigin)) continue;
             var r = renderers[i];
             if (r.IsVisibleInHierarchy) sink = r.Transform.LocalToWorldMatrix;
         }

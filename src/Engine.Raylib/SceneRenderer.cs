@@ -192,8 +192,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         registry.DrawnByBackend = true;
         registry.GetCamerasInOrder(_cameras);
         _hidden.Clear();
-        var all = registry.Renderers;
-        for (var i = 0; i < all.Count; i++) all[i].IsVisible = false;
+        registry.ClearDrawn();
         if (_cameras.Count == 0)
         {
             Raylib.ClearBackground(new RColor(20, 24, 32, 255));
@@ -389,10 +388,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         // A rig out of view is skipped whole by its culling sphere, tested once for all of its parts.
         var spherePass = CullingSphere.NextPass();
         var renderers = registry.Renderers;
-        var spheres = registry.Spheres;
+        var entries = registry.Entries;
         for (var i = 0; i < renderers.Count; i++)
         {
-            if (spheres[i] is { } sphere && !sphere.MayShow(spherePass, frustum, bend, bendOrigin)) continue;
+            // Hidden renderers and those of a rig out of view are passed over without being looked at.
+            if (!entries[i].Shown || entries[i].Sphere is { } sphere && !sphere.MayShow(spherePass, frustum, bend, bendOrigin)) continue;
             if (renderers[i] is not MeshRenderer mr || !mr.IsVisibleInHierarchy) continue;
             if (!cam.CullingMask.Contains(mr.GameObject.Layer)) continue;
             var mesh = mr.Filter?.Mesh;
@@ -537,10 +537,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var spherePass = CullingSphere.NextPass();
         var flatOrigin = new Vector2(origin.X, origin.Y);
         var renderers = registry.Renderers;
-        var spheres = registry.Spheres;
+        var entries = registry.Entries;
         for (var i = 0; i < renderers.Count; i++)
         {
-            if (spheres[i] is { } sphere && !(sphere.Known(spherePass, out var covered) ? covered : SphereCasts(sphere, spherePass, bendAmount, flatOrigin))) continue;
+            if (!entries[i].Shown) continue;
+            if (entries[i].Sphere is { } sphere && !(sphere.Known(spherePass, out var covered) ? covered : SphereCasts(sphere, spherePass, bendAmount, flatOrigin))) continue;
             if (renderers[i] is not MeshRenderer mr || mr.ShadowCasting == ShadowCasting.Off || !mr.IsVisibleInHierarchy) continue;
             if (!cam.CullingMask.Contains(mr.GameObject.Layer)) continue;
             var mesh = mr.Filter?.Mesh;

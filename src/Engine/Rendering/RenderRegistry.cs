@@ -24,42 +24,70 @@ public sealed class RenderRegistry
     /// <summary>Called by other drawables (particles, lines, texts) so the backend finds them.</summary>
     public List<Component> ExtraDrawables { get; } = new();
 
-    // The culling sphere of each renderer, by the renderers' index, so a pass skips the renderers of a rig out of view
-    // without touching them at all; made again after a renderer came, went or moved, or a sphere came or went.
-    private CullingSphere?[] _spheres = Array.Empty<CullingSphere?>();
-    private bool _spheresStale = true;
-    private int _spheresVersion = -1;
+    // Whether each renderer is shown and the culling sphere that holds it, by the renderers' index, so a pass skips hidden
+    // renderers and the renderers of a rig out of view without touching them at all; made again after a renderer came, went,
+    // moved or was shown or hidden, or a sphere came or went.
+    private Entry[] _entries = Array.Empty<Entry>();
+    private bool _entriesStale = true;
+    private int _entriesVersion = -1;
+
+    /// <summary>What a pass needs to know of a renderer before it looks at it.</summary>
+    internal struct Entry
+    {
+        /// <summary><see cref="Renderer.IsVisibleInHierarchy"/>.</summary>
+        public bool Shown;
+
+        /// <summary>The culling sphere that holds the renderer, or null.</summary>
+        public CullingSphere? Sphere;
+    }
+
+    // Renderers a camera drew since the last frame's drawing began: the next one clears only these.
+    private readonly List<Renderer> _drawn = new();
 
     internal void Add(Renderer r)
     {
         _renderers.Add(r);
-        _spheresStale = true;
+        _entriesStale = true;
     }
 
     internal void Remove(Renderer r)
     {
         _renderers.Remove(r);
-        _spheresStale = true;
+        _entriesStale = true;
     }
 
-    /// <summary>A renderer's culling sphere may have changed (it moved in the hierarchy).</summary>
-    internal void SpheresChanged() => _spheresStale = true;
+    /// <summary>A renderer was shown or hidden, or its culling sphere may have changed (it moved in the hierarchy).</summary>
+    internal void RenderersChanged() => _entriesStale = true;
 
-    /// <summary>The culling sphere of each renderer of <see cref="Renderers"/>, at the same index (null where none holds it).</summary>
-    internal ReadOnlySpan<CullingSphere?> Spheres
+    /// <summary>Each renderer of <see cref="Renderers"/>, at the same index: whether it is shown and the sphere that holds it.</summary>
+    internal ReadOnlySpan<Entry> Entries
     {
         get
         {
             var version = Volatile.Read(ref CullingSphere.Version);
-            if (_spheresStale || version != _spheresVersion)
+            if (_entriesStale || version != _entriesVersion)
             {
-                _spheresStale = false;
-                _spheresVersion = version;
-                if (_spheres.Length < _renderers.Count) _spheres = new CullingSphere?[Math.Max(_renderers.Count, _spheres.Length * 2)];
-                for (var i = 0; i < _renderers.Count; i++) _spheres[i] = _renderers[i].Sphere;
+                _entriesStale = false;
+                _entriesVersion = version;
+                if (_entries.Length < _renderers.Count) _entries = new Entry[Math.Max(_renderers.Count, _entries.Length * 2)];
+                for (var i = 0; i < _renderers.Count; i++)
+                {
+                    var r = _renderers[i];
+                    _entries[i] = new Entry { Shown = r.IsVisibleInHierarchy, Sphere = r.Sphere };
+                }
             }
-            return _spheres.AsSpan(0, _renderers.Count);
+            return _entries.AsSpan(0, _renderers.Count);
         }
+    }
+
+    /// <summary>Notes a renderer just marked drawn, so <see cref="ClearDrawn"/> finds it.</summary>
+    internal void Drawn(Renderer r) => _drawn.Add(r);
+
+    /// <summary>Before a frame is drawn: every renderer drawn in the last one counts as not drawn again.</summary>
+    public void ClearDrawn()
+    {
+        for (var i = 0; i < _drawn.Count; i++) _drawn[i].IsVisible = false;
+        _drawn.Clear();
     }
 
     internal void Add(Camera c) => _cameras.Add(c);

@@ -26,7 +26,7 @@ public abstract class Renderer : Component
         set
         {
             _enabled = value;
-            _shown = value && OnActiveObject;
+            Show(value && OnActiveObject);
         }
     }
 
@@ -39,8 +39,25 @@ public abstract class Renderer : Component
 
     public bool IsVisibleInHierarchy => _shown && !IsDestroyed;
 
+    private void Show(bool shown)
+    {
+        if (_shown == shown) return;
+        _shown = shown;
+        _registry?.RenderersChanged();
+    }
+
+    private bool _visible;
+
     /// <summary>Set by the backend each frame: some camera drew this renderer.</summary>
-    public bool IsVisible { get; internal set; }
+    public bool IsVisible
+    {
+        get => _visible;
+        internal set
+        {
+            if (value && !_visible) _registry?.Drawn(this);
+            _visible = value;
+        }
+    }
 
     /// <summary>
     /// Whether a camera saw this renderer in the last frame drawn; in a world no backend draws (headless) every renderer
@@ -76,7 +93,7 @@ public abstract class Renderer : Component
     internal void HierarchyMoved()
     {
         _sphereVersion = -1;
-        _registry?.SpheresChanged();
+        _registry?.RenderersChanged();
     }
 
     /// <summary>The first shared material.</summary>
@@ -128,7 +145,7 @@ public abstract class Renderer : Component
         (_registry = World.GetSystem<RenderRegistry>()).Add(this);
     }
 
-    internal override void OnActiveInHierarchyChanged(bool active) => _shown = _enabled && active;
+    internal override void OnActiveInHierarchyChanged(bool active) => Show(_enabled && active);
 
     internal override void OnRemovedFromWorld() => World.GetSystem<RenderRegistry>().Remove(this);
 

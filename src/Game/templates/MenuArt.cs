@@ -51,6 +51,10 @@ public static class MenuArt
             atlas.Paint(0, 1, Online, p => PaintSignal(p, online: true));
             atlas.Paint(1, 1, Offline, p => PaintSignal(p, online: false));
             atlas.Paint(2, 1, Sky, PaintSky, designSize: Cell);
+            // The sky is stretched over a whole page: its sprite keeps a pixel inside the painted cell, so the smooth
+            // sample at the screen's edges never reaches the atlas's clear gap (the world showed through a 2 px seam).
+            var (skyX, skyY) = atlas.Origin(2, 1);
+            Sprites.Register(Sky, new Sprite(Sky, atlas.Texture, new Rect(skyX + 1, skyY + 1, Cell - 2, Cell - 2), default, Sprites.BuiltInPixelsPerUnit));
             atlas.Apply();
             _registered = true;
         }

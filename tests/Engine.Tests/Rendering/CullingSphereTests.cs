@@ -68,14 +68,19 @@ public class CullingSphereTests : IDisposable
     [Theory]
     // Steps change which renderers there are and where they hang; after each, the registry's sphere of every renderer must
     // be the one that renderer answers to: "spawn" copies the rig, "destroy-part" destroys one of its parts, "leave" moves a
-    // part out from under the rig, "sphere" and "unsphere" add and destroy a sphere on the loose object.
+    // part out from under the rig, "sphere" and "unsphere" add and destroy a sphere on the loose object, "hide"/"show" switch
+    // the rig's object off and on, "off"/"on" switch the loose renderer.
     [InlineData("spawn")]
     [InlineData("spawn destroy-part")]
     [InlineData("leave")]
     [InlineData("leave sphere")]
     [InlineData("sphere leave unsphere spawn")]
     [InlineData("spawn leave destroy-part sphere")]
-    public void TheRegistryKeepsEachRenderersSphereAtItsIndex(string steps)
+    [InlineData("hide")]
+    [InlineData("hide spawn show")]
+    [InlineData("off leave on")]
+    [InlineData("hide off show")]
+    public void TheRegistryKeepsEachRenderersSphereAndShownAtItsIndex(string steps)
     {
         var registry = _t.World.GetSystem<RenderRegistry>();
         var rig = new GameObject("rig");
@@ -86,9 +91,13 @@ public class CullingSphereTests : IDisposable
         CullingSphere? looseSphere = null;
         void Check()
         {
-            var spheres = registry.Spheres;
-            Assert.Equal(registry.Renderers.Count, spheres.Length);
-            for (var i = 0; i < spheres.Length; i++) Assert.Same(registry.Renderers[i].Sphere, spheres[i]);
+            var entries = registry.Entries;
+            Assert.Equal(registry.Renderers.Count, entries.Length);
+            for (var i = 0; i < entries.Length; i++)
+            {
+                Assert.Same(registry.Renderers[i].Sphere, entries[i].Sphere);
+                Assert.Equal(registry.Renderers[i].IsVisibleInHierarchy, entries[i].Shown);
+            }
         }
         Check();
         foreach (var step in steps.Split(' '))
@@ -102,6 +111,10 @@ public class CullingSphereTests : IDisposable
                     break;
                 case "leave": rig.Transform.GetChild(rig.Transform.ChildCount - 1).SetParent(loose.Transform); break;
                 case "sphere": looseSphere = loose.AddComponent<CullingSphere>(); break;
+                case "hide": rig.SetActive(false); break;
+                case "show": rig.SetActive(true); break;
+                case "off": loose.GetComponent<MeshRenderer>()!.Enabled = false; break;
+                case "on": loose.GetComponent<MeshRenderer>()!.Enabled = true; break;
                 case "unsphere":
                     EngineObject.Destroy(looseSphere!);
                     _t.Step();

@@ -62,6 +62,28 @@ public class RendererShownTests : IDisposable
     }
 
     [Fact]
+    public void ADrawnRendererCountsAsDrawnUntilTheNextFramesDrawingBegins()
+    {
+        var registry = _t.World.GetSystem<RenderRegistry>();
+        var a = new GameObject("a").AddComponent<MeshRenderer>();
+        var b = new GameObject("b").AddComponent<MeshRenderer>();
+        var c = new GameObject("c").AddComponent<MeshRenderer>();
+        a.IsVisible = true;
+        b.IsVisible = true;
+        b.IsVisible = true;
+        registry.ClearDrawn();
+        Assert.False(a.IsVisible || b.IsVisible || c.IsVisible);
+        // Only what the next frame draws counts, whatever was drawn before.
+        c.IsVisible = true;
+        Assert.True(c.IsVisible);
+        Assert.False(a.IsVisible || b.IsVisible);
+        EngineObject.Destroy(c.GameObject);
+        _t.Step();
+        registry.ClearDrawn();
+        Assert.False(c.IsVisible);
+    }
+
+    [Fact]
     public void ACopyIsShownAsItsOwnPlaceSays()
     {
         var original = new GameObject("original");

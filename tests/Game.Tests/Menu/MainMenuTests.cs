@@ -3,6 +3,7 @@ using ClientServerShared;
 using Engine.Core;
 using Engine.Localization;
 using Engine.UI;
+using Game.Templates;
 using Game.Tests.Support;
 using Vorlen.ServiceLocator;
 using static ClientServerShared.TDFeatureState;
@@ -392,6 +393,19 @@ public class MainMenuTests : GameTestBase
         T.Click(Ui.ViewStack!.GetViewModel<MainMenuViewModel>()!.Transform.FindDeep("PlayButton")!.GetComponent<Button>()!);
         T.RunFrames(3);
         Assert.NotNull(opening.ActiveTutorialStep);
+    }
+
+    [Fact]
+    public void ThePagesSkyIsOpaqueRightUpToItsEdgesSoTheWorldNeverShowsAlongTheScreensBorder()
+    {
+        MenuArt.EnsureRegistered();
+        var sky = Sprites.Get(MenuArt.Sky)!;
+        var r = sky.PixelRect;
+        // A smooth sample at the sprite's edge blends in the pixel just outside it.
+        var ring = Enumerable.Range((int)r.XMin - 1, (int)r.Width + 2).SelectMany(x => new[] { (x, (int)r.YMin - 1), (x, (int)r.YMax) })
+            .Concat(Enumerable.Range((int)r.YMin - 1, (int)r.Height + 2).SelectMany(y => new[] { ((int)r.XMin - 1, y), ((int)r.XMax, y) }));
+        foreach (var (x, y) in ring)
+            Assert.True(sky.Texture.GetPixel(x, y).A > 0.99f, $"the sky's pixel ({x}, {y}) beside its sprite is see-through");
     }
 
     /// <summary>True when <paramref name="a"/> is drawn after (over) <paramref name="b"/>: sibling order is draw order at the branch where they part.</summary>
