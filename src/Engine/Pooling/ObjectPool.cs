@@ -12,6 +12,8 @@ namespace Engine.Pooling;
 public sealed class ObjectPool : IFrameSystem, IWorldAttached
 {
     private readonly Dictionary<object, Stack<GameObject>> _free = new();
+    // Copies built for each key: its free list has room for them all, so copies coming back never grow it.
+    private readonly Dictionary<object, int> _built = new();
     private readonly List<PooledObject> _returning = new();
     private readonly List<(GameObject Go, double At)> _delayed = new();
     private World _world = null!;
@@ -64,10 +66,19 @@ public sealed class ObjectPool : IFrameSystem, IWorldAttached
                 return go;
             }
         }
+        MakeRoom(key);
         if (source is Template t) return Build(t, key, position, rotation, parent);
         var created = Objects.Instantiate((GameObject)source, position, rotation, parent);
         (created.GetComponent<PooledObject>() ?? created.AddComponent<PooledObject>()).Init(this, key);
         return created;
+    }
+
+    private void MakeRoom(object key)
+    {
+        ref var built = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_built, key, out _);
+        built++;
+        if (!_free.TryGetValue(key, out var stack)) _free[key] = stack = new Stack<GameObject>();
+        stack.EnsureCapacity(built);
     }
 
     // Apart from Spawn, so that taking a free copy allocates no closure.

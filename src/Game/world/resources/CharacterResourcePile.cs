@@ -73,6 +73,7 @@ public class CharacterResourcePile : Behaviour
     {
         if (_sparesMade || _stack is null) return;
         _sparesMade = true;
+        _stack._items.EnsureCapacity(_stack.StackLimit);
         for (var i = _spares.Count; i < _stack.StackLimit; i++)
         {
             var item = MakeItem();
