@@ -58,7 +58,10 @@ using Game.Showcase;
 // pretend on-screen keyboard, the Friends page's offline panel popping in and a profile's options drop-down.
 // --scene playthrough plays a new game with the play-through tests' scripted players (stick and mouse only) through every
 // level of the first island to the second, saving a picture at each level's milestones (default prefix "playthrough");
-// --scene playthrough-new does the same at a new player's pace, building what each level offers (about 18 minutes of play).
+// --scene playthrough-new does the same at a new player's pace, building what each level offers (about 21 minutes of play);
+// both also save a picture at each step and cutscene of the tutorials after the opening. --scene playthrough-tutorial
+// --level N plays level N's own tutorial at a new player's pace from a save at that level (2 the quarry, 3 the forest
+// gate, 4 the second island's landing), a picture at each of its steps and cutscenes (prefix "tutorial-N"), and quits.
 // --scene containers: online against that server, the new account's chest in the Play page's strip, its upgrade (rays,
 // swap) and opening (tapped open, rewards into their boxes, coins to the counter), then the Heroes page (prefix "containers").
 // --scene avatars shows the generated avatar of every catalogue character in its display, large and at 96 pixels.
@@ -251,13 +254,16 @@ if (scene == "opening")
         PlayBoot.Boot(world);
     });
 }
-if (scene is PlaythroughScript.Name or PlaythroughScript.NewPlayerName)
+if (scene is PlaythroughScript.Name or PlaythroughScript.NewPlayerName or PlaythroughScript.TutorialName)
 {
-    var playthrough = new PlaythroughScript(shots == "walk" ? scene : shots, newPlayer: scene == PlaythroughScript.NewPlayerName);
+    var tutorialLevel = scene == PlaythroughScript.TutorialName ? levelNumber : 0;
+    var playthrough = new PlaythroughScript(shots == "walk" ? (tutorialLevel > 0 ? $"tutorial-{levelNumber}" : scene) : shots,
+        newPlayer: scene != PlaythroughScript.Name, tutorialLevel: tutorialLevel);
     return GameHost.Run(options, new ScriptedBackend(new RaylibBackend(), playthrough, playthrough.Clock), world =>
     {
         var input = world.GetSystem<InputSystem>();
         input.Device = new ScriptedDevice(input.Device, playthrough, world);
+        if (tutorialLevel > 0) RoundScript.SkipOpening(world, tutorialLevel, levelTutorialToPlay: true);
         PlayBoot.Boot(world);
     });
 }

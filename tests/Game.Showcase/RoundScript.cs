@@ -27,13 +27,18 @@ public sealed class RoundScript : Behaviour
         go.AddComponent<RoundScript>()._shots = shots;
     }
 
-    /// <summary>A save at <paramref name="level"/> of the first island in which its opening tutorial is done, unless one is stored.</summary>
-    public static void SkipOpening(World world, int level = 1)
+    /// <summary>
+    /// A save at <paramref name="level"/> in which the opening and the level's own tutorial are done (unless
+    /// <paramref name="levelTutorialToPlay"/>), unless one is stored.
+    /// </summary>
+    public static void SkipOpening(World world, int level = 1, bool levelTutorialToPlay = false)
     {
         var store = world.GetSystem<KeyValueStore>();
         if (store.GetString(ProgressionService.cSaveFileKey, "") != "") return;
         var done = GameSaveData.ToJson(new TutorialProgressSaveData { TutorialStarted = true, TutorialComplete = true, CurrentTutorialIndex = int.MaxValue });
         var save = new SaveFile { Level = level, WorldData = { [Game.Scenes.Island01Opening.TutorialUniqueId + "TutorialManager"] = done } };
+        if (!levelTutorialToPlay)
+            foreach (var id in Game.Scenes.LevelTutorials.TutorialUniqueIds) save.WorldData[id + "TutorialManager"] = done;
         store.SetString(ProgressionService.cSaveFileKey, JsonSerializer.Serialize(save, ProgressionService.GetJsonSerializerSettings()));
     }
 

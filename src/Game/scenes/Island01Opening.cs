@@ -32,7 +32,6 @@ public static class Island01Opening
     public const string cPlaneCrashCameraConfig = "PlaneCrashCameraConfig";
     public const string cIntroStartCameraConfig = "IntroStartCameraConfig";
     public const string cIntroCameraConfig = "IntroCameraConfig";
-    public const string cPanCameraConfig = "CutscenePanCameraConfig";
 
     /// <summary>Where the wreck comes to rest, a few steps from the player's start.</summary>
     public static readonly Vector3 WreckPosition = new(-34.5f, -24.5f, 0f);
@@ -90,92 +89,60 @@ public static class Island01Opening
         script.Step(manager, "Crash landing", s =>
         {
             s._introCutscene = opening;
-            NoButtons(s);
+            LevelScript.NoButtons(s);
         });
         script.Step(manager, "Build the workbench", s =>
         {
             // The logs the crash left on the beach lead the way to the site.
             var logs = script.Plan.Pickups.Count > 2 ? script.Plan.Pickups[2].Position : site?.Position ?? Vector3.Zero;
-            s._introCutscene = PanAndSay(script, "LookAtLogs", logs, hero, "tutorial-hero-workbench");
-            NoButtons(s);
+            s._introCutscene = script.PanAndSay("LookAtLogs", logs, hero, "tutorial-hero-workbench");
+            LevelScript.NoButtons(s);
             if (site is null || bench is null) return;
             // The build site shows the bench itself once it is paid for.
             var spot = Templates.StructureTemplates.BuildSite(site, bench, LevelScript.UniqueId(script.SceneName, script.Level.Name, cBenchSiteKey),
                 ResourceType.Wood, cBenchWood);
             // Just in front of the plot and low, clear of the cost panel over it.
-            s._tutorialObjectives.Add(LevelScript.Objective<OnBuiltTutorialObjective>(spot.GameObject, Pointer(site, -0.9f, -1.7f)));
+            s._tutorialObjectives.Add(LevelScript.Objective<OnBuiltTutorialObjective>(spot.GameObject, LevelScript.Pointer(site, -0.9f, -1.7f)));
         });
         script.Step(manager, "Chop the trees", s =>
         {
-            s._introCutscene = PanAndSay(script, "LookAtTrees", script.Spot(trees[1])?.Position ?? Vector3.Zero, hero, "tutorial-hero-wood");
-            NoButtons(s);
+            s._introCutscene = script.PanAndSay("LookAtTrees", script.Spot(trees[1])?.Position ?? Vector3.Zero, hero, "tutorial-hero-wood");
+            LevelScript.NoButtons(s);
             foreach (var name in trees)
                 if (script.Spot(name) is { } tree) s._tutorialObjectives.Add(TreeObjective(tree));
         });
         script.Step(manager, "Craft at the workbench", s =>
         {
             s._introCutscene = script.Line("BenchLine", hero, "tutorial-hero-planks");
-            NoButtons(s);
+            LevelScript.NoButtons(s);
             if (bench is null) return;
-            s._tutorialObjectives.Add(LevelScript.Objective<OnInteractTutorialObjective>(bench, Pointer(bench.Transform, 0.3f)));
+            s._tutorialObjectives.Add(LevelScript.Objective<OnInteractTutorialObjective>(bench, LevelScript.Pointer(bench.Transform, 0.3f)));
         });
         // The camp's defences, paid for with wood from the trees: the wall across the raiders' way, then the turret.
         if (script.Spot("Wall_01")?.GetComponentInChildren<InteractionSpotUpgradeable>() is { } wall)
             script.Step(manager, "Raise the wall", s =>
             {
-                s._introCutscene = PanAndSay(script, "LookAtWall", wall.Transform.Position, hero, "tutorial-hero-wall");
-                NoButtons(s);
-                s._tutorialObjectives.Add(LevelScript.Objective<OnBuiltTutorialObjective>(wall.GameObject, Pointer(wall.Transform, 1.2f)));
+                s._introCutscene = script.PanAndSay("LookAtWall", wall.Transform.Position, hero, "tutorial-hero-wall");
+                LevelScript.NoButtons(s);
+                s._tutorialObjectives.Add(LevelScript.Objective<OnBuiltTutorialObjective>(wall.GameObject, LevelScript.Pointer(wall.Transform, 1.2f)));
             });
         if (script.Spot(cTurretSite)?.GetComponentInChildren<InteractionSpotUnlockWithResource>(includeInactive: true) is { } turret)
             script.Step(manager, "Build the turret", s =>
             {
-                s._introCutscene = PanAndSay(script, "LookAtTurret", turret.Transform.Position, hero, "tutorial-hero-turret");
-                NoButtons(s);
-                s._tutorialObjectives.Add(LevelScript.Objective<OnBuiltTutorialObjective>(turret.GameObject, Pointer(turret.Transform, -0.9f, -1.7f)));
+                s._introCutscene = script.PanAndSay("LookAtTurret", turret.Transform.Position, hero, "tutorial-hero-turret");
+                LevelScript.NoButtons(s);
+                s._tutorialObjectives.Add(LevelScript.Objective<OnBuiltTutorialObjective>(turret.GameObject, LevelScript.Pointer(turret.Transform, -0.9f, -1.7f)));
             });
         script.Step(manager, "Win the first fight", s =>
         {
             var camp = script.Plan.EnemyBases.Count > 0 ? script.Plan.EnemyBases[0].Position : script.Plan.PlayerBase;
-            s._introCutscene = PanAndSay(script, "LookAtEnemyCamp", camp, helper ?? hero, "tutorial-helper-enemies", markers: false);
+            s._introCutscene = script.PanAndSay("LookAtEnemyCamp", camp, helper ?? hero, "tutorial-helper-enemies", markers: false);
             s._allowBattleButtonPointer = true;
             s._allowUpgradeButton = false;
             s._tutorialObjectives.Add(LevelScript.Objective<OnRoundStartTutorialObjective>(script.Level.GameObject));
             var roundEnd = LevelScript.Objective<OnRoundEndTutorialObjective>(script.Level.GameObject);
             roundEnd._round = 1;
             s._tutorialObjectives.Add(roundEnd);
-        });
-    }
-
-    private static void NoButtons(TutorialStep step)
-    {
-        step._allowBattleButton = false;
-        step._allowUpgradeButton = false;
-    }
-
-    /// <summary>A pan to <paramref name="at"/>, then a line by <paramref name="speaker"/>; the step's markers stay up through both when <paramref name="markers"/>.</summary>
-    private static Cutscene PanAndSay(LevelScript script, string name, Vector3 at, Character? speaker, string textKey, bool markers = true)
-    {
-        var pan = Pan(script, name, at, markers);
-        return script.Sequence(name + "AndLine", parent =>
-        {
-            pan.Transform.SetParent(parent, true);
-            var line = script.Line(name + "Line", speaker, textKey, parent);
-            line._showTutorialMarkers = markers;
-            return new Cutscene[] { pan, line };
-        });
-    }
-
-    /// <summary>A camera pan to <paramref name="at"/> that keeps the step's markers up when <paramref name="markers"/>.</summary>
-    private static CutscenePanCamera Pan(LevelScript script, string name, Vector3 at, bool markers = true)
-    {
-        var target = script.Place(name + "Target", at);
-        return script.Cutscene<CutscenePanCamera>(name, c =>
-        {
-            c._cameraConfig = LevelScript.CameraConfig(cPanCameraConfig);
-            c._panTargetTransform = target;
-            c._waitTime = 2.5f;
-            c._showTutorialMarkers = markers;
         });
     }
 
@@ -186,19 +153,12 @@ public static class Island01Opening
     private static OnInteractTutorialObjective TreeObjective(Transform node)
     {
         if (node.GetComponentInChildren<Interactable>(includeInactive: true) is { } tree)
-            return LevelScript.Objective<OnInteractTutorialObjective>(tree.GameObject, Pointer(node, 1.5f));
+            return LevelScript.Objective<OnInteractTutorialObjective>(tree.GameObject, LevelScript.Pointer(node, 1.5f));
         var mesh = TreeMeshes.GetOrAdd(node.Name, static name =>
             Build(b => ModelKit.RoundTree(b, Vector3.Zero, Palette.Meadow, new SeededRandom(name.Length * 97 + name[^1]), 1.15f), name));
         ArtBatch.ShowMesh(node, "Model", mesh, ArtMaterials.Scenery, castShadows: true);
         node.GameObject.AddComponent<Interactable>();
-        return LevelScript.Objective<OnInteractTutorialObjective>(node.GameObject, Pointer(node, 1.5f));
-    }
-
-    private static Transform Pointer(Transform over, float height, float south = 0f)
-    {
-        var t = new GameObject("TutorialPointer", over).Transform;
-        t.LocalPosition = new Vector3(0f, south, height);
-        return t;
+        return LevelScript.Objective<OnInteractTutorialObjective>(node.GameObject, LevelScript.Pointer(node, 1.5f));
     }
 
     /// <summary>The workbench the build site reveals (it turns wood into planks), switched off until it is built.</summary>

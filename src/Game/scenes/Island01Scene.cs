@@ -224,6 +224,7 @@ public static class Island01Scene
             },
         },
         AIStarts = new[] { P(18f, -8f), P(22f, -8f) },
+        Script = LevelTutorials.Quarry,
         KeepClear = new[] { (V(22f, -5f), 9f), (V(32f, 2f), 7.5f), (V(9f, -2.5f), 3f), (V(9.5f, -7.5f), 3f), (V(11.5f, -5.5f), 2.5f), (V(6f, -1f), 3f), (V(35.4f, -14.5f), 4f),
             // Their ground and the ground south of them, on the camera's side.
             (V(12.6f, -15.6f), 3.2f), (V(18f, -14.8f), 2.6f), (V(12.6f, -19f), 3.5f), (V(18f, -18.5f), 3.5f),
@@ -313,6 +314,7 @@ public static class Island01Scene
         },
         AIStarts = new[] { P(-2f, 16f) },
         WorkerRoles = new[] { Templates.WorkerTemplates.WorkerRole.Fighter },
+        Script = LevelTutorials.ForestGate,
         // The camp and the way to the gate, and the ground in front of what the hero works on (the camera looks from the south).
         KeepClear = new[]
         {

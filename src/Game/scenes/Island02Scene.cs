@@ -102,6 +102,7 @@ public static partial class Island02Scene
             },
         },
         AIStarts = new[] { P(-5f, -3f) },
+        Script = LevelTutorials.Landing,
         KeepClear = new[] { (V(-3f, -2f), 9f), (V(-10f, 6f), 3f), (V(-6f, 9f), 3f), (V(10f, -6f), 3f), (V(15f, -7f), 4.5f) },
         Props = (b, p, rng, g) =>
         {

@@ -11,6 +11,10 @@ namespace Game.Scenes;
 public sealed class LevelScript
 {
     public const string cDialogueCameraConfig = "DialogueCameraConfig";
+    public const string cPanCameraConfig = "CutscenePanCameraConfig";
+
+    /// <summary>Seconds a scripted camera pan rests on what it shows.</summary>
+    public const float cPanSeconds = 2.5f;
 
     private readonly Dictionary<string, Transform> _spots;
 
@@ -124,6 +128,47 @@ public sealed class LevelScript
         var objective = on.AddComponent<T>();
         objective._tutorialPointerTransfrom = pointer;
         return objective;
+    }
+
+    /// <summary>A step that keeps the Fight and upgrade buttons away: the player is shown what to do first.</summary>
+    public static void NoButtons(TutorialStep step)
+    {
+        step._allowBattleButton = false;
+        step._allowUpgradeButton = false;
+    }
+
+    /// <summary>A pan to <paramref name="at"/>, then a line by <paramref name="speaker"/>; the step's markers stay up through both when <paramref name="markers"/>.</summary>
+    public Cutscene PanAndSay(string name, Vector3 at, Character? speaker, string textKey, bool markers = true)
+    {
+        var pan = Pan(name, at, markers);
+        return Sequence(name + "AndLine", parent =>
+        {
+            pan.Transform.SetParent(parent, true);
+            var line = Line(name + "Line", speaker, textKey, parent);
+            line._showTutorialMarkers = markers;
+            return new Cutscene[] { pan, line };
+        });
+    }
+
+    /// <summary>A camera pan to <paramref name="at"/> that keeps the step's markers up when <paramref name="markers"/>.</summary>
+    public CutscenePanCamera Pan(string name, Vector3 at, bool markers = true, Transform? parent = null)
+    {
+        var target = Place(name + "Target", at);
+        return Cutscene<CutscenePanCamera>(name, c =>
+        {
+            c._cameraConfig = CameraConfig(cPanCameraConfig);
+            c._panTargetTransform = target;
+            c._waitTime = cPanSeconds;
+            c._showTutorialMarkers = markers;
+        }, parent);
+    }
+
+    /// <summary>Where an objective's marker floats: <paramref name="height"/> over <paramref name="over"/>, <paramref name="south"/> toward the camera.</summary>
+    public static Transform Pointer(Transform over, float height, float south = 0f)
+    {
+        var t = new GameObject("TutorialPointer", over).Transform;
+        t.LocalPosition = new Vector3(0f, south, height);
+        return t;
     }
 
     /// <summary>A camera config asset by name; a missing one is logged and leaves the rig's own view.</summary>

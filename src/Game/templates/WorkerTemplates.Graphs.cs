@@ -15,6 +15,9 @@ namespace Game.Templates;
 public static partial class WorkerTemplates
 {
     public const string cFailedEvent = "FAILED";
+
+    /// <summary>Sent by a level's script (a cutscene step) to have a worker celebrate: the cheering clip, facing the player.</summary>
+    public const string cCelebrateEvent = "CELEBRATE";
     public const string cTrueEvent = "TRUE";
     public const string cFalseEvent = "FALSE";
 
@@ -148,7 +151,7 @@ public static partial class WorkerTemplates
     {
         var celebrate = Clip("Celebrate");
         return new StateMachineBuilder(name)
-            .Events(cFailedEvent, cTrueEvent, cFalseEvent)
+            .Events(cFailedEvent, cTrueEvent, cFalseEvent, cCelebrateEvent)
             .Start(cBootState)
             .State(cGuardState, s => s.Action<AIPathToNearestUpgradableStructure>().On(StateEvent.FinishedName, cFollowState))
             .State(cFollowState, s => s.Action<AIPathToNearPlayer>(a => a.RadiusFromPlayer = cFightFollowRadius).On(StateEvent.FinishedName, cRegroupState))
@@ -174,6 +177,7 @@ public static partial class WorkerTemplates
             .GlobalTransition(WorkerController.cGameLoadedEvent, cBootState)
             .GlobalTransition(WorkerController.cRoundBeginEvent, cGuardState)
             .GlobalTransition(WorkerController.cFinalRoundEndedEvent, cCheerState)
+            .GlobalTransition(cCelebrateEvent, cCelebrateState)
             .GlobalTransition(WorkerController.cPlayerBaseWallFallenEvent, cGuardState)
             .GlobalTransition(WorkerController.cRetreatEvent, cRetreatState);
     }

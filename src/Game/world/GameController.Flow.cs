@@ -107,6 +107,9 @@ public sealed partial class GameController
         // Mended: the upgrade popup opened in a level's closing sequence stayed up when the level moved on, under the
         // menu that came over it. It closes as the level goes.
         FindScreen<CharacterStatsViewModel>()?.Hide();
+        // Mended the same way: a found item's popup still up when the level was lost stayed under the menu that came
+        // over it, out of reach of the tap that closes it.
+        FindScreen<ItemUnlockedViewModel>()?.Hide();
         _isLevelComplete = false;
         _isGameInProgress = false;
         _isLevelWon = false;

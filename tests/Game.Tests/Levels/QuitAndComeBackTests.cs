@@ -31,16 +31,19 @@ public sealed class QuitAndComeBackTests : GameTestBase
 
     private static Character Hero => Service<PlayerController>.Get()!.Character!;
 
-    /// <summary>Boots <paramref name="t"/> on a store kept in the test's folder (seeded at <paramref name="level"/> past the opening when new) and waits for play.</summary>
-    private static KeyValueStore Play(TestWorld t, string db, int level)
+    /// <summary>
+    /// Boots <paramref name="t"/> on a store kept in the test's folder (seeded when new at <paramref name="level"/> past the
+    /// opening, and past the level's own tutorial unless <paramref name="levelTutorialToPlay"/>) and waits for play.
+    /// </summary>
+    private static KeyValueStore Play(TestWorld t, string db, int level, bool levelTutorialToPlay = false)
     {
         t.World.MakeCurrent();
         var store = new KeyValueStore(db);
         t.World.AddSystem(store);
         if (store.GetString(ProgressionService.cSaveFileKey, "") == "")
         {
-            var done = GameSaveData.ToJson(new TutorialProgressSaveData { TutorialStarted = true, TutorialComplete = true, CurrentTutorialIndex = int.MaxValue });
-            var save = new SaveFile { Level = level, WorldData = { [Game.Scenes.Island01Opening.TutorialUniqueId + "TutorialManager"] = done } };
+            var save = SavePastTutorials(level);
+            if (levelTutorialToPlay) save.WorldData.Remove(Game.Scenes.LevelTutorials.TutorialUniqueIds[level - 1] + "TutorialManager");
             store.SetString(ProgressionService.cSaveFileKey, System.Text.Json.JsonSerializer.Serialize(save, ProgressionService.GetJsonSerializerSettings()));
         }
         GameBoot.Boot(t.World);
@@ -66,6 +69,10 @@ public sealed class QuitAndComeBackTests : GameTestBase
         foreach (var site in level.GetComponentsInChildren<InteractionSpotUnlockWithResource>(true)) lines.Add($"{site.GameObject.Name}: paid {site.ResourcesTaken}");
         foreach (var store in level.GetComponentsInChildren<InteractResourceStorageUnit>(true)) lines.Add($"{store.GameObject.Name}: holds {store.ResourceHeld}");
         foreach (var gate in level.GetComponentsInChildren<InteractResourceUnlock>(true)) lines.Add($"{gate.GameObject.Name}: paid {gate.ResourcesTaken} open {gate.Unlocked}");
+        foreach (var item in level.GetComponentsInChildren<InteractUnlockItem>(true))
+            lines.Add($"{item.Transform.Parent?.Name}: taken {!item.GameObject.ActiveSelf} in sight {item.GameObject.ActiveInHierarchy}");
+        foreach (var tutorial in level.TutorialManagers)
+            lines.Add($"{tutorial.GameObject.Name}: started {tutorial.TutorialStarted} at step {tutorial.CurrentTutorialIndex} complete {tutorial.TutorialComplete}");
         return lines;
     }
 
@@ -83,13 +90,14 @@ public sealed class QuitAndComeBackTests : GameTestBase
         { "right after the level changes", 2 },
         { "after the next level is in", 2 },
         { "in the closing sequence", 2 },
+        { "in the level's tutorial", 2 },
     };
 
     [Theory]
     [MemberData(nameof(Moments))]
     public void WhatThePlayerDidComesBackAfterTheGameIsStoppedDead(string moment, int level)
     {
-        var store = Play(T, DbPath, level);
+        var store = Play(T, DbPath, level, levelTutorialToPlay: moment == "in the level's tutorial");
         var game = Service<GameController>.Get()!;
         var levels = Service<LevelController>.Get()!;
         var rounds = Active.EnemyBaseManager!;
@@ -161,6 +169,19 @@ public sealed class QuitAndComeBackTests : GameTestBase
                 Assert.True(rounds.AllBasesDefeated);
                 Assert.True(Active.FinalRoundCompleteTutorialManager!.IsTutorialActive);
                 break;
+            case "in the level's tutorial":
+            {
+                // The quarry's first step done (the pickaxe taken), the next one begun.
+                var tutorial = Active.TutorialManagers.Single(m => m._startAutomatically);
+                T.RunUntil(() => tutorial.ActiveTutorialStep is { HasCutscenePlaying: false }, 60 * 40, "the quarry's arrival has played");
+                var pickaxe = Active.GetComponentsInChildren<InteractUnlockItem>().Single();
+                pickaxe.Interact(Hero);
+                pickaxe.GetComponent<Interactable>()!.RaiseOnInteract(Hero);
+                // The step's progress is written once the next step has begun (its intro played).
+                T.RunUntil(() => tutorial.CurrentTutorialIndex == 1 && tutorial.ActiveTutorialStep is { HasCutscenePlaying: false }, 60 * 20, "the tutorial moved on");
+                T.RunSeconds(1.0);
+                break;
+            }
         }
         var before = moment.StartsWith("right after", StringComparison.Ordinal) ? null : Progress();
         var levelBefore = Service<ProgressionService>.Get()!.Level;
@@ -182,6 +203,14 @@ public sealed class QuitAndComeBackTests : GameTestBase
         }
         else if (before is null) Assert.Equal((levelBefore, level), (Service<ProgressionService>.Get()!.Level, Service<LevelController>.Get()!.MapLevelIndex));
         else Assert.Equal(before, Progress());
+        if (moment == "in the level's tutorial")
+        {
+            // It resumes at the step it was left at, whose intro plays again.
+            var tutorial = Active.TutorialManagers.Single(m => m._startAutomatically);
+            Assert.True(tutorial.IsTutorialActive);
+            Assert.Equal("Upgrade the wall", tutorial.ActiveTutorialStep!.StepInfo);
+            Assert.True(tutorial.ActiveTutorialStep.IntroCutscene!.IsPlaying);
+        }
         Assert.Empty(_again.Logs.Errors);
     }
 }

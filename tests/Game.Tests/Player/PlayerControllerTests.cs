@@ -177,6 +177,8 @@ public class PlayerControllerTests : GameTestBase
 
     private void AssertAtStart()
     {
+        // A level's own tutorial opens with an arrival that holds the hero at the start; it is played out first.
+        T.RunUntil(() => Levels.ActiveLevel!.GetActiveTutorialManager() is not { IsCutscenePlaying: true }, 60 * 40, "the level's arrival has played");
         var start = Levels.ActiveLevel!.PlayerStart!;
         Assert.True(Vector3.Distance(start.Transform.Position, Player.Transform.Position) < 1e-3f,
             $"the player is at {Player.Transform.Position}, the start at {start.Transform.Position}");

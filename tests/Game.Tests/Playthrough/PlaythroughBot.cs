@@ -135,7 +135,7 @@ public sealed class PlaythroughBot
         {
             _nextTrace += 5;
             var open = tutorial?.ActiveTutorialStep?.TutorialObjectives.FirstOrDefault(o => o is not null && !o.IsTutorialObjectiveComplete());
-            Trace($"{PlaySeconds:0} s {level?.Name} step {tutorial?.CurrentTutorialIndex} cut {tutorial?.IsCutscenePlaying} open {open?.GetType().Name}@{open?.Transform.Position} hero {hero?.Transform.Position} move {hero?.MovementAllowed} owned {string.Join(",", hero?.CharacterResources?.OwnedResources.Where(p => p.Value > 0).Select(p => $"{p.Key}={p.Value}") ?? [])} fight {manager?.FightOnGoing} round {manager?.CurrentRound}/{manager?.TotalRounds} route {_route.Count} {Doing?.Invoke()}");
+            Trace($"{PlaySeconds:0} s {level?.Name} step {tutorial?.CurrentTutorialIndex} cut {tutorial?.IsCutscenePlaying} open {open?.GetType().Name}@{open?.Transform.Position} hero {hero?.Transform.Position} move {hero?.MovementAllowed} owned {string.Join(",", hero?.CharacterResources?.OwnedResources.Where(p => p.Value > 0).Select(p => $"{p.Key}={p.Value}") ?? [])} fight {manager?.FightOnGoing} round {manager?.CurrentRound}/{manager?.TotalRounds} route {_route.Count} stick {_lastStick} release {_releaseUntil:0.0} detour {_detourUntil:0.0} {Doing?.Invoke()}");
         }
         var onOwnLevel = game?.Level == LevelNumber && levels is { IsLoading: false };
         // Gathered resources go to the hero's counts (the held stack carries crafted items only).
@@ -145,7 +145,7 @@ public sealed class PlaythroughBot
             var built = Built(level);
             if (_builtAtStart < 0) _builtAtStart = built;
             // The opening's bench is built when its tutorial moves past the build step.
-            if (built > _builtAtStart || tutorial is { CurrentTutorialIndex: > 1 }) Mark(cFirstBuild);
+            if (built > _builtAtStart || (IsOpening(tutorial) && tutorial is { CurrentTutorialIndex: > 1 })) Mark(cFirstBuild);
         }
         if (onOwnLevel && manager is { FightOnGoing: true })
         {
@@ -169,7 +169,7 @@ public sealed class PlaythroughBot
         if (PlaySeconds < _readUntil) return;
         if (tutorial is { IsCutscenePlaying: false, ActiveTutorialStep: { } step })
         {
-            if (tutorial.CurrentTutorialIndex == 1 && _routeForStep != 1)
+            if (IsOpening(tutorial) && tutorial.CurrentTutorialIndex == 1 && _routeForStep != 1)
             {
                 // The logs lie in a trail toward the build site: pick them up on the way.
                 _routeForStep = 1;
@@ -193,16 +193,27 @@ public sealed class PlaythroughBot
             }
             if (open is OnRoundEndTutorialObjective)
             {
-                Fight(pad, hero, level!);
+                // A round lost (the level failed and played again) is fought again from the Fight button.
+                if (manager is { FightOnGoing: false }) ClickFight(raw, now);
+                else Fight(pad, hero, level!);
                 return;
             }
-            // A build the hero cannot pay for yet: to the nearest tree (or rock) first.
-            if (open is OnBuiltTutorialObjective && Shortfall(hero, open.GameObject) is { } type && NearestSource(hero, level!, type) is { } source)
+            if (open is OnKillTutorialObjective)
+            {
+                // Up to the enemy, where the hero strikes.
+                if (Flat(open.Transform.Position - hero.Transform.Position) > 1.2f) Steer(pad, hero, open.Transform.Position);
+                return;
+            }
+            // A build, upgrade or repair the hero cannot pay for yet: to the nearest tree (or rock) first.
+            var payAt = PaidAt(open);
+            if (payAt is not null && Shortfall(hero, payAt) is { } type && NearestSource(hero, level!, type) is { } source)
             {
                 Approach(pad, hero, source);
                 return;
             }
-            if (open is not null) Approach(pad, hero, open.Transform.Position);
+            if (payAt is not null && open is not OnBuiltTutorialObjective) PayAt(pad, hero, payAt.Transform.Position);
+            else if (payAt is not null) Approach(pad, hero, payAt.Transform.Position);
+            else if (open is not null) Approach(pad, hero, open.Transform.Position);
             return;
         }
         if (manager is { FightOnGoing: true })
@@ -225,6 +236,17 @@ public sealed class PlaythroughBot
 
     private int _resourcesAtStart;
 
+    private static bool IsOpening(TutorialManager? tutorial) =>
+        tutorial?.GetComponent<GameObjectUniqueID>()?.UniqueID == Game.Scenes.Island01Opening.TutorialUniqueId;
+
+    /// <summary>The spot an objective is paid at: the build site, the upgradeable spot, or the spot of the wall model to repair.</summary>
+    private static GameObject? PaidAt(TutorialObjective? open) => open switch
+    {
+        OnBuiltTutorialObjective or OnUpgradeTutorialObjective => open.GameObject,
+        OnRepairedTutorialObjective => open.GetComponent<UpgradableLevelGameObject>()?._interactionSpotUpgradeable?.GameObject,
+        _ => null,
+    };
+
     /// <summary>Units gathered before walking over to pay (all that is left to pay, when less).</summary>
     public const int cGatherBatch = 6;
 
@@ -236,7 +258,7 @@ public sealed class PlaythroughBot
         if (spot.GetComponent<InteractionSpotUnlockWithResource>() is { IsBuilt: false, _resourceConfig: { } config } site && Short(config.ResourceType, site.ResourcesRemaining))
             return config.ResourceType;
         if (spot.GetComponent<InteractionSpotUpgradeable>() is { } upgradeable)
-            foreach (var (type, progress) in upgradeable.ResourceUpgradeProgress)
+            foreach (var (type, progress) in upgradeable.NeedsRepair ? upgradeable.ResourceRepairProgress : upgradeable.ResourceUpgradeProgress)
                 if (Short(type, progress.Remaining)) return type;
         return null;
     }
@@ -318,6 +340,52 @@ public sealed class PlaythroughBot
         Steer(pad, hero, target);
     }
 
+    /// <summary>Seconds standing on a spot without paying anything before the bot steps off it and back.</summary>
+    public const double cStepOffSeconds = 3;
+
+    private Vector2 _lastStick;
+    private int _paidMark = -1;
+    private double _paidMarkAt;
+    private double _stepOffUntil;
+
+    /// <summary>
+    /// Walks onto the upgrade spot at <paramref name="spot"/> and stands there while it takes what the hero holds. A spot
+    /// that stops taking (a wall that has just gone up waits for the player to come back before it takes the next level's
+    /// cost) gets nothing more while the hero stands still: after <see cref="cStepOffSeconds"/> without a payment the
+    /// bot steps off, as a player would, and comes back. Held up short of the spot as long, it walks round what is in the way.
+    /// </summary>
+    private void PayAt(GamepadRaw pad, Character hero, Vector3 spot)
+    {
+        var now = PlaySeconds;
+        var mark = hero.CharacterResources?.OwnedResources.Values.Sum(v => v * 7 + 1) ?? 0;
+        if (mark != _paidMark)
+        {
+            _paidMark = mark;
+            _paidMarkAt = now;
+        }
+        if (now < _stepOffUntil)
+        {
+            var start = Service<LevelController>.Get()?.ActiveLevel?.PlayerStart?.Transform.Position ?? hero.Transform.Position - Vector3.UnitY * 3f;
+            Steer(pad, hero, start);
+            return;
+        }
+        var distance = Flat(spot - hero.Transform.Position);
+        if (distance <= 3.5f && now - _paidMarkAt > cStepOffSeconds)
+        {
+            // On the spot: off it and back. Held short of it (a wall's end in the way): round it, by turns to each side.
+            if (distance <= 1.5f) _stepOffUntil = now + 1.5;
+            else
+            {
+                _detourSide = -_detourSide;
+                _detourUntil = now + 1.8;
+                _releaseUntil = 0;
+            }
+            _paidMarkAt = now + 1.8;
+            return;
+        }
+        Approach(pad, hero, spot);
+    }
+
     private double _detourUntil;
     private float _detourSide = 1f;
     private int _detours;
@@ -357,5 +425,6 @@ public sealed class PlaythroughBot
         // Pads report y growing downward.
         pad.Axes[(int)GamepadAxis.LeftX] = stick.X;
         pad.Axes[(int)GamepadAxis.LeftY] = -stick.Y;
+        _lastStick = stick;
     }
 }

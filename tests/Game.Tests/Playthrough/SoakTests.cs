@@ -287,7 +287,9 @@ public sealed class SoakTests : IDisposable
         var manager = Service<LevelController>.Get()?.ActiveLevel?.EnemyBaseManager;
         var hero = Service<PlayerController>.Get()?.Character;
         var shown = Service<UIService>.Get()?.ViewStack?.GetComponentsInChildren<ViewModel>(false).Where(v => v.GameObject.ActiveInHierarchy).Select(v => v.GetType().Name);
-        return $"game {game?.IsGameInProgress}/{game?.IsLevelFailed}/{game?.IsLevelComplete}, round {manager?.CurrentRound}/{manager?.TotalRounds} fight {manager?.FightOnGoing} defeated {manager?.AllBasesDefeated}, hero {hero?.MovementAllowed}/{hero?.Alive} at {hero?.Transform.Position}, screens {string.Join(",", shown ?? [])}, fight button {Service<UIService>.Get()?.ViewStack?.GetComponentInChildren<InGameViewModel>(true)?._fightButton?.ActiveInHierarchy}, menu {Service<UIService>.Get()?.MainTabMenu?.IsShowing}";
+        var tutorials = Service<LevelController>.Get()?.ActiveLevel?.TutorialManagers.Where(m => m.IsTutorialActive)
+            .Select(m => $"{m.GameObject.Name} at {m.CurrentTutorialIndex} ({m.ActiveTutorialStep?.StepInfo}, cutscene {m.IsCutscenePlaying})");
+        return $"game {game?.IsGameInProgress}/{game?.IsLevelFailed}/{game?.IsLevelComplete}, round {manager?.CurrentRound}/{manager?.TotalRounds} fight {manager?.FightOnGoing} defeated {manager?.AllBasesDefeated}, hero {hero?.MovementAllowed}/{hero?.Alive} at {hero?.Transform.Position}, screens {string.Join(",", shown ?? [])}, fight button {Service<UIService>.Get()?.ViewStack?.GetComponentInChildren<InGameViewModel>(true)?._fightButton?.ActiveInHierarchy}, menu {Service<UIService>.Get()?.MainTabMenu?.IsShowing}, tutorials {string.Join("; ", tutorials ?? [])}";
     });
 
     private string Enemies() => _game!.In(() => string.Join(", ", Engine.Core.Objects.FindAll<Character>().Where(c => c.IsEnemy && c.Alive)

@@ -62,15 +62,25 @@ public abstract class GameTestBase : IDisposable
     /// <summary>Stores a save in which the opening tutorial is done, unless a save is stored already.</summary>
     internal static void SkipOpening(TestWorld t) => StoreSavePastOpening(t, 1);
 
-    /// <summary>Stores a save at <paramref name="level"/> of the first island, its opening tutorial done, unless a save is stored already.</summary>
+    /// <summary>
+    /// Stores a save at <paramref name="level"/> (the game's level number), the opening and the level's own tutorial
+    /// done, unless a save is stored already.
+    /// </summary>
     protected void StoreSavePastOpening(int level) => StoreSavePastOpening(T, level);
 
     private static void StoreSavePastOpening(TestWorld t, int level)
     {
         if (t.Store.GetString(ProgressionService.cSaveFileKey, "") != "") return;
+        t.Store.SetString(ProgressionService.cSaveFileKey, System.Text.Json.JsonSerializer.Serialize(SavePastTutorials(level), ProgressionService.GetJsonSerializerSettings()));
+    }
+
+    /// <summary>A save at <paramref name="level"/> whose world data holds every level tutorial as done.</summary>
+    internal static SaveFile SavePastTutorials(int level)
+    {
         var done = GameSaveData.ToJson(new TutorialProgressSaveData { TutorialStarted = true, TutorialComplete = true, CurrentTutorialIndex = int.MaxValue });
-        var save = new SaveFile { Level = level, WorldData = { [Game.Scenes.Island01Opening.TutorialUniqueId + "TutorialManager"] = done } };
-        t.Store.SetString(ProgressionService.cSaveFileKey, System.Text.Json.JsonSerializer.Serialize(save, ProgressionService.GetJsonSerializerSettings()));
+        var save = new SaveFile { Level = level };
+        foreach (var id in Game.Scenes.LevelTutorials.TutorialUniqueIds) save.WorldData[id + "TutorialManager"] = done;
+        return save;
     }
 
     /// <summary>Steps until a loading controller exists and has finished loading.</summary>

@@ -97,6 +97,9 @@ public class OpeningContentTests : CutsceneFixture
         T.RunUntil(() => Service<GameController>.Get()!.Level == level + 1, 60 * 20, "the closing sequence moves on to the next level");
         T.RunUntil(() => Service<LevelController>.Get() is { IsLoading: false }, 600, "the next level is ready");
         Assert.Equal("Level02", ActiveLevel.Name);
+        // The quarry's own tutorial takes over with its arrival, then hands the hero over.
+        var quarry = ActiveLevel.TutorialManagers.Single(m => m._startAutomatically);
+        T.RunUntil(() => quarry.ActiveTutorialStep is { HasCutscenePlaying: false }, 60 * 40, "the quarry's arrival has played");
         Assert.True(Player.MovementAllowed);
         Assert.Empty(T.Logs.Errors);
     }
