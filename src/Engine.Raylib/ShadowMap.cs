@@ -61,6 +61,7 @@ internal sealed class ShadowMap : IDisposable
                 (TextureMinFilter, Linear), (TextureMagFilter, Linear), (TextureWrapS, ClampToEdge), (TextureWrapT, ClampToEdge),
             }))
         {
+            Engine.Core.Log.Once("shadow-compare", Engine.Core.LogLevel.Warning, "Render", "The GL driver's texture parameters cannot be set: no sun shadows.");
             Release();
             return;
         }

@@ -39,6 +39,8 @@ public sealed partial class PhysicsWorld2D
         _solverCount = 1;
         for (var i = 0; i < _bodies.Count; i++)
         {
+            // A body that is not live stands for no solver body: it was told so when it left (and when it was added).
+            if (!_bodies.Flagged(i)) continue;
             var b = _bodies[i];
             if (!Simulates(b))
             {
@@ -116,6 +118,7 @@ public sealed partial class PhysicsWorld2D
         var any = false;
         for (var i = 0; i < _bodies.Count; i++)
         {
+            if (!_bodies.Flagged(i)) continue;
             var b = _bodies[i];
             if (b.Asleep || b.IsKinematic || !Simulates(b)) continue;
             if (b.Velocity.LengthSquared() > SleepLinearTolerance * SleepLinearTolerance || MathF.Abs(b.AngularVelocity) > SleepAngularTolerance)
@@ -139,6 +142,7 @@ public sealed partial class PhysicsWorld2D
         }
         for (var i = 0; i < _bodies.Count; i++)
         {
+            if (!_bodies.Flagged(i)) continue;
             var b = _bodies[i];
             if (!b.Asleep && !b.IsKinematic && b.SleepTime >= TimeToSleep && Simulates(b)) b.Sleep();
         }
@@ -319,6 +323,7 @@ public sealed partial class PhysicsWorld2D
     {
         for (var i = 0; i < _bodies.Count; i++)
         {
+            if (!_bodies.Flagged(i)) continue;
             var b = _bodies[i];
             if (!Simulates(b) || (b.Asleep && _sleeping)) continue;
             ref var s = ref _solverBodies[b.SolverIndex];

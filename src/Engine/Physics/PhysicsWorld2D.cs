@@ -122,6 +122,8 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         b.Sim = this;
         _bodies.Add(b);
         b.Live = b.GameObject.ActiveInHierarchy;
+        _bodies.SetFlag(b, b.Live);
+        b.SolverIndex = 0;
         b.SyncedVersion = int.MinValue;
         b.MassDirty = true;
         UnresolveSubtree(b.Transform);
@@ -146,6 +148,10 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         var live = !b.IsDestroyed && b.GameObject.ActiveInHierarchy;
         if (live == b.Live) return;
         b.Live = live;
+        _bodies.SetFlag(b, live);
+        // Out of the steps' loops now (they pass over bodies that are not live): it stands for no solver body, as a step
+        // would have said.
+        if (!live) b.SolverIndex = 0;
         b.SyncedVersion = int.MinValue;
     }
 
@@ -265,6 +271,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         _pending.Clear();
         for (var i = 0; i < _bodies.Count; i++)
         {
+            if (!_bodies.Flagged(i)) continue;
             var b = _bodies[i];
             // A body out of the simulation is read again when it rejoins (its Simulated setter forgets the pose),
             // so one riding on a moving parent costs nothing meanwhile.

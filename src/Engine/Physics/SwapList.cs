@@ -13,15 +13,33 @@ internal interface ISlotted
 internal sealed class SwapList<T> where T : class, ISlotted
 {
     private T[] _items = new T[64];
+    // A flag per slot, moved with its item: loops that want only the flagged items (the live ones) read these in a row
+    // and never touch the others.
+    private bool[] _flags = new bool[64];
 
     public int Count { get; private set; }
 
     public T this[int index] => _items[index];
 
+    /// <summary>The flag of the item in slot <paramref name="index"/>.</summary>
+    public bool Flagged(int index) => _flags[index];
+
+    /// <summary>Sets the flag of an item in the list (nothing for one that is not in it).</summary>
+    public void SetFlag(T item, bool flag)
+    {
+        var i = item.Slot;
+        if ((uint)i < (uint)Count && _items[i] == item) _flags[i] = flag;
+    }
+
     public void Add(T item)
     {
-        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        if (Count == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length * 2);
+            Array.Resize(ref _flags, _items.Length);
+        }
         item.Slot = Count;
+        _flags[Count] = false;
         _items[Count++] = item;
     }
 
@@ -31,8 +49,10 @@ internal sealed class SwapList<T> where T : class, ISlotted
         if ((uint)i >= (uint)Count || _items[i] != item) return;
         var last = _items[--Count];
         _items[i] = last;
+        _flags[i] = _flags[Count];
         last.Slot = i;
         _items[Count] = null!;
+        _flags[Count] = false;
         item.Slot = -1;
     }
 }
