@@ -7,6 +7,8 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
+// The clipboard is one for the whole process: its tests take turns.
+[Collection("Clipboard")]
 public class ControlTests
 {
     private static InputField Field(UiFixture f, ContentType type = ContentType.Standard, int limit = 0)
