@@ -75,6 +75,30 @@ public class OnScreenPromptViewModel : ViewModel
         SetBottomScreenAlertActiveState(false);
     }
 
+    /// <summary>Bubbles of each size built with the screen and waiting in the pool: the lines of a level's speakers never build one in play.</summary>
+    public const int cReadySpeechBubbles = 4;
+
+    public const int cReadyLargeSpeechBubbles = 2;
+
+    /// <summary>
+    /// Builds the bubbles a level's speakers show at once and hands them to the pool, so that a line said in play takes a
+    /// ready one (a bubble built then costs the frame its whole widget).
+    /// </summary>
+    public void ReadyBubbles()
+    {
+        Ready(_speechDialoguePrefab, cReadySpeechBubbles);
+        Ready(_largeSpeechDialoguePrefab, cReadyLargeSpeechBubbles);
+    }
+
+    private void Ready(Template? template, int count)
+    {
+        if (template is not { IsRegistered: true }) return;
+        var pool = World.GetSystem<ObjectPool>();
+        var built = new GameObject[Math.Max(0, count - pool.FreeCount(template.Name))];
+        for (var i = 0; i < built.Length; i++) built[i] = pool.Spawn(template, _speechDialogueParent ?? Transform);
+        foreach (var go in built) pool.Despawn(go);
+    }
+
     /// <summary>A bubble over <paramref name="character"/>'s head, named and coloured from its info config.</summary>
     public void CreateSpeechDialogueFollowingCharacter(Character character, string dialogueBody, float screenTime, bool largerDialogue, bool skippableOnTap, Action? dialogueFinished)
     {

@@ -27,6 +27,9 @@ public class AISayDialogue : WorkerAction
 
     internal UIService? _uiService;
 
+    // Made once: a line said every few seconds would otherwise make a new callback each time.
+    private Action? _onDialogueFinished;
+
     /// <summary>The line shown on the last entry, translated; null when the worker kept quiet.</summary>
     public string? LastLine { get; private set; }
 
@@ -56,7 +59,7 @@ public class AISayDialogue : WorkerAction
         if (texts is not { Length: > 0 } || OnScreenPromptViewModel.Find(_uiService ??= Service<UIService>.Get()) is not { } prompts) return false;
         var text = texts[Rng.Range(0, texts.Length)] ?? "";
         LastLine = Localizer.HasTerm(text) ? Localizer.Translate(text) : text;
-        prompts.CreateSpeechDialogueFollowingCharacter(_aiCharacter!, LastLine, DialogueScreenTime, LargerDialogue.Value, false, OnDialogueFinished);
+        prompts.CreateSpeechDialogueFollowingCharacter(_aiCharacter!, LastLine, DialogueScreenTime, LargerDialogue.Value, false, _onDialogueFinished ??= OnDialogueFinished);
         return true;
     }
 
