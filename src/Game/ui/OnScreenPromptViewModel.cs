@@ -34,7 +34,7 @@ public class OnScreenPromptViewModel : ViewModel
     internal float _minYDialoguePadding = 150f;
     internal float _maxYDialoguePadding = -250f;
 
-    internal List<NotificationData?> _activeNotificationData = new();
+    internal List<NotificationData?> _activeNotificationData = new(16);
     private readonly Stack<SpeechDialogueData> _spareSpeechData = new();
     internal bool _initialized;
     internal RectTransform? _rectTransform;
@@ -88,6 +88,8 @@ public class OnScreenPromptViewModel : ViewModel
     {
         Ready(_speechDialoguePrefab, cReadySpeechBubbles);
         Ready(_largeSpeechDialoguePrefab, cReadyLargeSpeechBubbles);
+        // And their records, with the room to take them all back.
+        while (_spareSpeechData.Count < cReadySpeechBubbles + cReadyLargeSpeechBubbles) _spareSpeechData.Push(new SpeechDialogueData());
     }
 
     private void Ready(Template? template, int count)
@@ -307,7 +309,7 @@ public class OnScreenPromptViewModel : ViewModel
     /// <summary>Beyond this many bubbles on screen at once (a crowd), later ones are not stacked.</summary>
     public const int cMaxStackedBubbles = 24;
 
-    private readonly List<Rect> _placedBubbles = new();
+    private readonly List<Rect> _placedBubbles = new(cMaxStackedBubbles);
 
     // Two speakers side by side put their bubbles over each other, the later one hiding the earlier one's line. A bubble
     // that would cover one placed before it this frame moves to the nearest place held in the screen's margins that
