@@ -112,13 +112,7 @@ public static class DeviceStoreFile
         {
             Log.Error("Storage", $"The last good copy {lastGood} cannot be used either ({ex.Message}).");
             // What stands at the path is only a copy of it (the copy itself stays as it is).
-            try
-            {
-                if (File.Exists(path)) File.Delete(path);
-            }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
-            {
-            }
+            KeyValueStore.TryDelete(path);
             return null;
         }
     }

@@ -351,14 +351,20 @@ public sealed class KeyValueStore : IDisposable
         catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
         {
             Log.Warning("Storage", $"The last good copy of the device store cannot be written to {path} ({ex.Message}).");
-            try
-            {
-                if (File.Exists(tmp)) File.Delete(tmp);
-            }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-            {
-            }
+            TryDelete(tmp);
             return false;
+        }
+    }
+
+    /// <summary>Removes a file of ours when it is there; one that cannot be removed is left.</summary>
+    internal static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
         }
     }
 
