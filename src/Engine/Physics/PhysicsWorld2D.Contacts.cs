@@ -49,6 +49,7 @@ public sealed partial class PhysicsWorld2D
         _matrixVersion = LayerCollisions.Version;
         for (var i = 0; i < _colliders.Count; i++)
         {
+            if (!_colliders.Flagged(i)) continue;
             var c = _colliders[i];
             if (c.Live && c.Proxy >= 0) MarkMoved(c);
         }
