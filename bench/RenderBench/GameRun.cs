@@ -219,7 +219,8 @@ public sealed class GameRun : IBackend
     /// <summary>Prints the frame that just ended if it allocated, then starts counting the next (the printing's own bytes left out).</summary>
     private void ReportWhere()
     {
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - _frameStartBytes;
+        // The probe's own tables growing are left out (it meets new types as the game plays on).
+        var bytes = FrameProbe.AllocatedBytes() - _frameStartBytes;
         if (_whereFrame > 0 && bytes > 0)
         {
             var parts = _probe!.Totals().Where(p => p.Bytes > 0).Select(p => $"{p.Name} {p.Kind} {p.Bytes} B");
@@ -228,7 +229,7 @@ public sealed class GameRun : IBackend
         _whereFrame++;
         _probe!.Clear();
         _frameDrawingBytes = 0;
-        _frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
+        _frameStartBytes = FrameProbe.AllocatedBytes();
     }
 
     public void Dispose() => _inner.Dispose();
