@@ -16,11 +16,10 @@ namespace Engine.Core;
 /// </remarks>
 public class Transform : Component
 {
+    // The world values a read takes are declared first and the rarely read ones last: the runtime lays the larger fields
+    // out in this order, so a check and the world matrix share a few cache lines (a crowd's transforms do not fit the cache).
     private Transform? _parent;
     internal List<Transform> Children = new();
-    private Vector3 _localPosition;
-    private Quaternion _localRotation = Quaternion.Identity;
-    private Vector3 _localScale = Vector3.One;
 
     // World values are computed when read. A transform is fresh while its last check is the hierarchy's epoch (kept by
     // the top transform); a read of a stale one checks the stale chain above it (parents first). Fresh transforms only
@@ -29,22 +28,25 @@ public class Transform : Component
     // Every transform knows the top of its hierarchy; moving a subtree to another hierarchy tells each of its transforms.
     private Transform _root;
     private long _treeEpoch;
-    private int _hierarchyStamp;
-    private bool _localDirty = true;
-    // The local matrix is kept until the local values change: a parent's move recomputes only the product.
-    private bool _localMatrixStale = true;
-    private Matrix4x4 _localMatrix;
     private long _checkedEpoch = -1;
     private int _worldVersion;
     private int _seenParentVersion;
+    private bool _localDirty = true;
+    // The local matrix is kept until the local values change: a parent's move recomputes only the product.
+    private bool _localMatrixStale = true;
+    private bool _inverseDirty = true;
+    private int _hierarchyStamp;
     private int _hasChangedClearedAt = -1;
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Vector3 _position;
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _localMatrix;
     // The world rotation is made when first read after a change (renderers read only matrices): it is fresh while its
     // version is the world version.
     private Quaternion _rotation = Quaternion.Identity;
     private int _rotationVersion = -1;
-    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
-    private bool _inverseDirty = true;
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
 
     public Transform() => _root = this;
