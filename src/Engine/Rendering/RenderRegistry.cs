@@ -34,23 +34,8 @@ public sealed class RenderRegistry
     private bool _runsStale = true;
     private int _runsVersion = -1;
 
-    /// <summary>Renderers <see cref="Start"/> to <see cref="End"/> (exclusive) of <see cref="Shown"/>, all held by <see cref="Sphere"/>.</summary>
-    internal readonly struct Run
-    {
-        public Run(CullingSphere? sphere, int start, int end)
-        {
-            Sphere = sphere;
-            Start = start;
-            End = end;
-        }
-
-        /// <summary>The culling sphere that holds the run's renderers, or null.</summary>
-        public CullingSphere? Sphere { get; }
-
-        public int Start { get; }
-
-        public int End { get; }
-    }
+    /// <summary>Renderers <paramref name="Start"/> to <paramref name="End"/> (exclusive) of <see cref="Shown"/>, all held by <paramref name="Sphere"/> (or by none).</summary>
+    internal readonly record struct Run(CullingSphere? Sphere, int Start, int End);
 
     // Renderers a camera drew since the last frame's drawing began: the next one clears only these.
     private readonly List<Renderer> _drawn = new();
