@@ -29,6 +29,40 @@ public sealed partial class ParticleSystem
         IsPlaying = IsEmitting = false;
     }
 
+    /// <summary>Room the particle buffer has now (it never shrinks while the system lives).</summary>
+    internal int Capacity => _particles.Length;
+
+    /// <summary>
+    /// The most particles this system's own emission can have alive at once, under <see cref="MaxParticles"/>: its rate
+    /// over the longest life (and a long frame), and its bursts for every cycle a particle may outlive (a replay also starts
+    /// a cycle). Emission by distance, endless bursts, or none at all (a system fed by <see cref="Emit"/>) may reach the
+    /// maximum.
+    /// </summary>
+    internal int PeakParticles()
+    {
+        var max = Math.Max(0, MaxParticles);
+        var life = MathF.Max(0.001f, MathF.Max(StartLifetime.Min, StartLifetime.Max));
+        if (RateOverDistance > 0f || !float.IsFinite(life)) return max;
+        var cycles = MathF.Ceiling(life / MathF.Max(Duration, 0.0001f)) + 1f;
+        var bursts = 0f;
+        foreach (var burst in Bursts)
+        {
+            if (burst.Cycles <= 0) return max;
+            bursts += Math.Max(burst.MinCount, burst.MaxCount) * (float)burst.Cycles;
+        }
+        var rate = MathF.Max(0f, RateOverTime);
+        if (rate == 0f && bursts == 0f) return max;
+        var peak = MathF.Ceiling(rate * (life + 0.1f)) + 2f + bursts * cycles;
+        return peak >= max ? max : (int)peak;
+    }
+
+    /// <summary>Makes the buffer room for <see cref="PeakParticles"/>, so playing never grows it mid-game.</summary>
+    private void EnsureRoom()
+    {
+        var room = PeakParticles();
+        if (_particles.Length < room) Array.Resize(ref _particles, room);
+    }
+
     private void EnsureRandom()
     {
         _rng ??= new SeededRandom(RandomSeed != 0 ? RandomSeed : (int)(World.Random.NextULong() & 0x7FFFFFFF));

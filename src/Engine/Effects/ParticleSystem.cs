@@ -188,6 +188,8 @@ public sealed partial class ParticleSystem : Behaviour
         _autoPlay = false;
         if (IsPlaying && IsEmitting) return;
         EnsureRandom();
+        // Settings changed since the system was enabled may ask for more room.
+        EnsureRoom();
         IsPlaying = true;
         IsEmitting = true;
         _time = 0f;
@@ -213,6 +215,8 @@ public sealed partial class ParticleSystem : Behaviour
     protected internal override void OnEnable()
     {
         World.GetSystem<EffectsSystem>().Add(this);
+        // Sized when enabled (a pooled copy is enabled as it is made), so a first play in a busy frame grows nothing.
+        EnsureRoom();
         _autoPlay = true;
     }
 

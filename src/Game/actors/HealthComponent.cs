@@ -90,6 +90,15 @@ public partial class HealthComponent : Behaviour
             _progressionService.OnLoadGame += OnLoadGame;
         }
         if (_gameController is not null) _gameController.OnPostLoadGame += OnPostLoadGame;
+        ReserveRoomForStuckShots();
+    }
+
+    /// <summary>Every aim point keeps room for the shots that may stick in it, so a hit in the middle of a fight grows no list.</summary>
+    private void ReserveRoomForStuckShots()
+    {
+        Transform.ReserveChildren(Projectile.cMostStuckInOne);
+        _criticalDamageTargetTransform?.ReserveChildren(Projectile.cMostStuckInOne);
+        foreach (var point in _damageTargetTransforms) point?.ReserveChildren(Projectile.cMostStuckInOne);
     }
 
     protected override void OnEnable() => OnLoadGame(_progressionService?.SaveGameData);
@@ -220,6 +229,7 @@ public partial class HealthComponent : Behaviour
     {
         _criticalDamageTargetTransform = critical;
         _damageTargetTransforms = hitTransforms ?? new List<Transform>();
+        ReserveRoomForStuckShots();
     }
 
     /// <summary>With bars enabled: keeps the bar in use, or takes a new one from the bar service.</summary>
