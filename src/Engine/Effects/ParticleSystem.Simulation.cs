@@ -16,16 +16,21 @@ public sealed partial class ParticleSystem
     private Vector3 _lastPosition;
     private int[] _burstsFired = Array.Empty<int>();
     private SeededRandom? _rng;
+    private bool _rngSeeded;
 
     /// <summary>The live particles, in simulation space, for the renderer.</summary>
     internal ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
     private void ResetSimulationState()
     {
-        _particles = Array.Empty<Particle>();
-        _burstsFired = Array.Empty<int>();
+        // A copy is made with its settings: its own buffer gets its room now, not at its first play in a busy frame.
+        var room = PeakParticles();
+        _particles = room > 0 ? new Particle[room] : Array.Empty<Particle>();
+        _burstsFired = Bursts.Count > 0 ? new int[Bursts.Count] : Array.Empty<int>();
         _count = 0;
-        _rng = null;
+        // Its own random, seeded at the first play as before (the seed is drawn from the world's random then).
+        _rng = new SeededRandom(0);
+        _rngSeeded = false;
         IsPlaying = IsEmitting = false;
     }
 
@@ -56,7 +61,7 @@ public sealed partial class ParticleSystem
         return peak >= max ? max : (int)peak;
     }
 
-    /// <summary>Makes the buffer room for <see cref="PeakParticles"/>, so playing never grows it mid-game.</summary>
+    /// <summary>Makes the buffer room for <see cref="PeakParticles"/> (settings may have changed since it was made).</summary>
     private void EnsureRoom()
     {
         var room = PeakParticles();
@@ -65,7 +70,13 @@ public sealed partial class ParticleSystem
 
     private void EnsureRandom()
     {
-        _rng ??= new SeededRandom(RandomSeed != 0 ? RandomSeed : (int)(World.Random.NextULong() & 0x7FFFFFFF));
+        if (!_rngSeeded)
+        {
+            var seed = RandomSeed != 0 ? RandomSeed : (int)(World.Random.NextULong() & 0x7FFFFFFF);
+            if (_rng is null) _rng = new SeededRandom(seed);
+            else _rng.Reseed(seed);
+            _rngSeeded = true;
+        }
         if (_burstsFired.Length != Bursts.Count) _burstsFired = new int[Bursts.Count];
     }
 

@@ -162,6 +162,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         c.Serial = ++_nextSerial;
         c.BodyResolved = false;
         _colliders.Add(c);
+        _book.Reserve(_colliders.Count);
         OnColliderStateChanged(c);
     }
 
@@ -197,6 +198,8 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         {
             c.SyncedVersion = int.MinValue;
             _pending.Add(c);
+            // Who hears its contacts is found now, not at its first contact in a busy frame.
+            _ = c.GameObject.ContactListeners;
         }
         else
         {
