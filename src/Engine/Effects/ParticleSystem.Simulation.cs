@@ -68,6 +68,14 @@ public sealed partial class ParticleSystem
         if (_particles.Length < room) Array.Resize(ref _particles, room);
     }
 
+    /// <summary>The buffer's room, the burst counts and the random (seeded at the first play, as before), made now.</summary>
+    private void Ready()
+    {
+        EnsureRoom();
+        if (_burstsFired.Length != Bursts.Count) _burstsFired = new int[Bursts.Count];
+        _rng ??= new SeededRandom(0);
+    }
+
     private void EnsureRandom()
     {
         if (!_rngSeeded)
@@ -86,6 +94,8 @@ public sealed partial class ParticleSystem
         if (_autoPlay)
         {
             _autoPlay = false;
+            // The frame after it was enabled, its settings are made: a system built in place readies what its plays use.
+            Ready();
             if (PlayOnAwake && !IsPlaying) PlaySelf();
         }
         var dt = UseUnscaledTime ? unscaledDelta : frameDelta;

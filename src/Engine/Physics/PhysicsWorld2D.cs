@@ -198,8 +198,8 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         {
             c.SyncedVersion = int.MinValue;
             _pending.Add(c);
-            // Who hears its contacts is found now, not at its first contact in a busy frame.
-            _ = c.GameObject.ContactListeners;
+            // Who hears its contacts (on it, and on a body above it) is found now, not at its first contact in a busy frame.
+            for (var t = c.Transform; t is not null; t = t.Parent) _ = t.GameObject.ContactListeners;
         }
         else
         {
