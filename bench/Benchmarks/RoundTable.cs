@@ -114,9 +114,9 @@ public static class RoundTable
 
         public void Frame(int index)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var before = Engine.Core.FrameProbe.AllocatedBytes();
             _fight.TimedFrame(_probe);
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var bytes = Engine.Core.FrameProbe.AllocatedBytes() - before;
             if (bytes == 0) return;
             _batchBytes += bytes;
             var parts = new List<string>();
