@@ -349,7 +349,11 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         var d = motion * DisplacementFactor;
         if (d.X < 0) fat.Min.X += d.X; else fat.Max.X += d.X;
         if (d.Y < 0) fat.Min.Y += d.Y; else fat.Max.Y += d.Y;
-        if (c.Proxy < 0) c.Proxy = _tree.Create(fat, c, isStatic);
+        if (c.Proxy < 0)
+        {
+            c.Proxy = _tree.Create(fat, c, isStatic);
+            KeepPairFilter(c);
+        }
         else _tree.Move(c.Proxy, c.Box, fat);
         MarkMoved(c);
     }
