@@ -101,6 +101,8 @@ public sealed class MangledRepliesTests : GameTestBase
 
         Assert.True(mangled > 0, "the route was asked");
         Assert.True(page.GameObject.ActiveSelf, "the social page is open");
+        // A login the game could not read leaves it offline, and the page says so.
+        if (!Service<ProfileService>.Get()!.IsLoggedIn) Assert.True(page.OfflinePanelShown, "the page shows that the game is offline");
         var escaped = T.Logs.Errors.Where(e => e.Message.Contains("   at ", StringComparison.Ordinal) || e.Message.StartsWith("A step of the connection chain failed", StringComparison.Ordinal))
             .Select(e => $"[{e.Filter}] {e.Message}").ToList();
         Assert.True(escaped.Count == 0, "Exceptions were caught and logged:\n" + string.Join("\n\n", escaped.Take(2)));
