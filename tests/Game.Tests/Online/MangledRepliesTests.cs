@@ -11,8 +11,8 @@ namespace Game.Tests.Online;
 
 /// <summary>
 /// A server whose answers to one route come back wrong in every way a broken or hostile server can send them, while a
-/// player with friends, requests, clans and chat starts the game online and opens the social page: the start-up ends,
-/// the game plays, and nothing the answer holds throws in game code.
+/// player with friends, requests, clans and chat starts the game online and opens the social page, its clan tab, the
+/// mail and the daily rewards: the start-up ends, the page opens, and nothing the answer holds throws in game code.
 /// </summary>
 public sealed class MangledRepliesTests : GameTestBase
 {
@@ -98,6 +98,11 @@ public sealed class MangledRepliesTests : GameTestBase
         var page = Service<UIService>.Get()!.ViewStack!.GetViewModel<SocialViewModel>()!;
         page.TabMenu!.TabButtons[(int)SocialTabs.Clans].OnPressed();
         _online.Frames(60);
+        // The mail and the daily rewards read the title data and the player's records the answers brought.
+        Service<UIService>.Get()!.ViewStack!.GetViewModel<MailPopup>()!.Show();
+        _online.Frames(20);
+        Service<DailyRewardsService>.Get()?.ShowDailyRewards();
+        _online.Frames(20);
 
         Assert.True(mangled > 0, "the route was asked");
         Assert.True(page.GameObject.ActiveSelf, "the social page is open");
