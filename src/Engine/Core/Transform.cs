@@ -97,6 +97,12 @@ public class Transform : Component
 
     public IReadOnlyList<Transform> GetChildren() => Children;
 
+    /// <summary>Makes room for <paramref name="count"/> children more than it has, so parenting them later allocates nothing.</summary>
+    public void ReserveChildren(int count)
+    {
+        if (count > 0) Children.EnsureCapacity(Children.Count + count);
+    }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
