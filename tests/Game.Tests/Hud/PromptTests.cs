@@ -233,6 +233,38 @@ public class PromptTests : GameTestBase
         Assert.Empty(T.Logs.Errors);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ThreeSpeakersTogetherInTheMiddleOfTheScreenGetThreeBubblesClearOfEachOtherAndACutscenesLineKeepsItsPlaceOnTop(bool cutsceneLine)
+    {
+        var prompts = Prompts();
+        var camera = new GameObject("Main Camera") { Tag = Tags.MainCamera }.AddComponent<Camera>();
+        camera.Transform.Position = Vector3.Zero;
+        camera.Transform.Rotation = Rot.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+        var at = new Vector3(0f, 12f, -1f);
+        var speakers = new[] { Anchor(at), Anchor(at + new Vector3(0.3f, 0f, 0f)), Anchor(at + new Vector3(-0.3f, 0f, 0.1f)) };
+        // A worker's line first, then a cutscene's (large) line or another worker's over the same spot, then a third.
+        prompts.CreateSpeechDialogueFollowingTransform(speakers[0], speakers[0], "Birch", "Rock and roll!", 30f, Color.White, false, false, null);
+        T.RunSeconds(0.6);
+        prompts.CreateSpeechDialogueFollowingTransform(speakers[1], speakers[1], "Pebble", "Well fought! The camp holds.", 30f, Color.White, cutsceneLine, false, null);
+        prompts.CreateSpeechDialogueFollowingTransform(speakers[2], speakers[2], "Oak", "Stay off my trees!", 30f, Color.White, false, false, null);
+        T.RunSeconds(1);
+
+        var rects = new[] { Bubble(prompts, 0), Bubble(prompts, 1), Bubble(prompts, 2) };
+        for (var i = 0; i < rects.Length; i++)
+        {
+            Assert.True(rects[i].XMin >= 0f && rects[i].XMax <= Engine.Core.Screen.Width && rects[i].YMin >= 0f && rects[i].YMax <= Engine.Core.Screen.Height, $"bubble {i} {rects[i]} leaves the screen");
+            for (var j = i + 1; j < rects.Length; j++) Assert.False(rects[i].Overlaps(rects[j]), $"bubble {i} {rects[i]} covers bubble {j} {rects[j]}");
+        }
+        Assert.Empty(T.Logs.Errors);
+        if (!cutsceneLine) return;
+        var line = (SpeechDialogueUI)prompts.ActiveNotificationData[1]!.NotificationUI!;
+        Assert.True(line._stackShift.Length() < 1f, "the cutscene's line stays over its speaker; the workers' lines make room");
+        foreach (var i in new[] { 0, 2 })
+            Assert.True(prompts.ActiveNotificationData[i]!.NotificationUI!.Transform.GetSiblingIndex() < line.Transform.GetSiblingIndex(), "the cutscene's line is drawn over the workers'");
+    }
+
     private static Rect Bubble(OnScreenPromptViewModel prompts, int index) =>
         Engine.UI.UiSystem.ScreenRect(((SpeechDialogueUI)prompts.ActiveNotificationData[index]!.NotificationUI!).RectTransform);
 }
