@@ -232,6 +232,7 @@ public class OnScreenPromptViewModel : ViewModel
         var now = Time.GameTime;
         _placedBubbles.Clear();
         _placedAfterLarge.Clear();
+        KeepClearOfRoundBanner();
         var deferSmall = AnyLargeBubble();
         for (var i = 0; i < _activeNotificationData.Count; i++)
         {
@@ -380,6 +381,21 @@ public class OnScreenPromptViewModel : ViewModel
         return horizontal
             ? far ? placed.XMax + cBubbleStackGap + size * 0.5f : placed.XMin - cBubbleStackGap - size * 0.5f
             : far ? placed.YMax + cBubbleStackGap + size * 0.5f : placed.YMin - cBubbleStackGap - size * 0.5f;
+    }
+
+    private RoundInfoUI? _roundBanner;
+
+    // The HUD's round banner, while it shows, is kept clear as a bubble placed first would be: the round's call-outs come
+    // with it, and the banner (drawn over them) hid their speakers' names.
+    private void KeepClearOfRoundBanner()
+    {
+        if (!EngineObject.IsAlive(_roundBanner))
+        {
+            var stack = (_uiService ??= Service<UIService>.Get())?.ViewStack;
+            _roundBanner = stack is not null && stack.HasViewModel<InGameViewModel>() ? stack.GetViewModel<InGameViewModel>()?.RoundInfoUI : null;
+        }
+        if (_roundBanner is { GameObject.ActiveInHierarchy: true, Transform: RectTransform rt, _mainCanvasGroup: var group } && (group?.Alpha ?? 1f) > 0.05f)
+            _placedBubbles.Add(UiSystem.ScreenRect(rt));
     }
 
     private bool IsClear(Vector2 centre, float w, float h)

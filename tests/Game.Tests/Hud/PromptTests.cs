@@ -265,6 +265,32 @@ public class PromptTests : GameTestBase
             Assert.True(prompts.ActiveNotificationData[i]!.NotificationUI!.Transform.GetSiblingIndex() < line.Transform.GetSiblingIndex(), "the cutscene's line is drawn over the workers'");
     }
 
+    [Fact]
+    public void ABubbleUnderTheRoundBannerMovesClearOfItWhileItShowsAndComesBackAfter()
+    {
+        var prompts = Prompts();
+        var camera = new GameObject("Main Camera") { Tag = Tags.MainCamera }.AddComponent<Camera>();
+        camera.Transform.Position = Vector3.Zero;
+        camera.Transform.Rotation = Rot.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+        // A speaker high on the screen: its bubble is held at the top margin, where the banner hangs.
+        var speaker = Anchor(new Vector3(0f, 12f, 4f));
+        prompts.CreateSpeechDialogueFollowingTransform(speaker, speaker, "Birch", "Let's finish this!", 30f, Color.White, false, false, null);
+        T.RunSeconds(0.5);
+        var alone = Bubble(prompts, 0);
+
+        var banner = _rig.Hud.RoundInfoUI!;
+        banner.ShowRound(1, false);
+        T.RunSeconds(0.8);
+        var ribbon = Engine.UI.UiSystem.ScreenRect((Engine.UI.RectTransform)banner.Transform);
+        Assert.True(alone.Overlaps(ribbon), "the bubble's own place is under the banner");
+        Assert.False(Bubble(prompts, 0).Overlaps(ribbon), $"the bubble {Bubble(prompts, 0)} is under the banner {ribbon}");
+
+        T.RunSeconds(RoundInfoUI.cTitleStaySeconds + RoundInfoUI.cHideSeconds + 0.5);
+        Assert.False(banner.GameObject.ActiveSelf);
+        Assert.Equal(alone, Bubble(prompts, 0));
+        Assert.Empty(T.Logs.Errors);
+    }
+
     private static Rect Bubble(OnScreenPromptViewModel prompts, int index) =>
         Engine.UI.UiSystem.ScreenRect(((SpeechDialogueUI)prompts.ActiveNotificationData[index]!.NotificationUI!).RectTransform);
 }
