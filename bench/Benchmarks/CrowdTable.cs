@@ -3,13 +3,14 @@ using System.Diagnostics;
 namespace Benchmarks;
 
 /// <summary>
-/// `-- crowd [frames] [N...] [--alloc]`: the crowd frame for several N in one process, each timed in batches after its
+/// `-- crowd [frames] [N...] [--alloc] [--systems] [--where]`: the crowd frame for several N in one process, each timed in batches after its
 /// warm-up (the fastest batch counts, which keeps a busy machine's noise out), also in the thread's processor time, with
 /// the bytes allocated per frame. The game's services are process-wide, so the crowds run one after another, not
 /// interleaved. With `--alloc` also the types allocated most in each crowd's timed frames (sampled by the runtime about
 /// every 100 KB). With `--systems` also where each crowd's frame goes: every system and behaviour type's share in µs a
 /// frame (timed apart from the table's frames, with the timing's own cost in them), the rest being the host's drawing
-/// reads, routines and scene steps.
+/// reads, routines and scene steps. With `--where` each crowd first runs as many frames as it then times, straight after its
+/// warm-up, and lists each of them that allocated with the parts that did (so the table then times the frames after those).
 /// </summary>
 public static class CrowdTable
 {
@@ -17,12 +18,15 @@ public static class CrowdTable
     {
         var alloc = args.Contains("--alloc");
         var systems = args.Contains("--systems");
-        args = args.Where(a => a != "--alloc" && a != "--systems").ToArray();
+        var where = args.Contains("--where");
+        args = args.Where(a => a != "--alloc" && a != "--systems" && a != "--where").ToArray();
         var frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 300;
         var sizes = args.Length > 1 ? args.Skip(1).Select(int.Parse).ToArray() : new[] { 0, 100, 300, 1000 };
         const int batches = 6;
         var perBatch = Math.Max(1, frames / batches);
         var rows = new List<(int Asked, int Count, double Ms, double Cpu, long Bytes)>();
+        // Once before timing: the clock's first call sets up its native call.
+        ThreadCpuClock.Milliseconds();
         foreach (var n in sizes)
         {
             using var crowd = new Crowd(n);
@@ -31,15 +35,18 @@ public static class CrowdTable
             var best = double.MaxValue;
             var bestCpu = double.MaxValue;
             long bytes = 0;
+            // Straight after the warm-up: the frames a run without it would time.
+            if (where) FrameWhere.Print(crowd.World, crowd.TimedFrame, frames, $"where N = {n}");
             for (var b = 0; b < batches; b++)
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 var cpu = ThreadCpuClock.Milliseconds();
-                var sw = Stopwatch.StartNew();
+                // A timestamp, not a stopwatch object: the batch's bytes are the game's own.
+                var started = Stopwatch.GetTimestamp();
                 for (var k = 0; k < perBatch; k++) crowd.Frame();
-                sw.Stop();
+                var elapsed = Stopwatch.GetElapsedTime(started);
                 bestCpu = Math.Min(bestCpu, (ThreadCpuClock.Milliseconds() - cpu) / perBatch);
-                best = Math.Min(best, sw.Elapsed.TotalMilliseconds / perBatch);
+                best = Math.Min(best, elapsed.TotalMilliseconds / perBatch);
                 bytes = Math.Max(bytes, (GC.GetAllocatedBytesForCurrentThread() - before) / perBatch);
             }
             sampler?.Stop();

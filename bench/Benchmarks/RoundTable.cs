@@ -73,32 +73,10 @@ public static class RoundTable
             foreach (var (type, samples) in sampler.Top(25)) Console.WriteLine($"{samples,6}  {type}");
         static string Path(Engine.Core.Transform x) => x.Parent is null ? x.Name : Path(x.Parent) + "/" + x.Name;
         if (args.Contains("--systems")) PrintSystems(fight, perBatch);
-        if (args.Contains("--where")) PrintWhere(fight, frames);
+        if (args.Contains("--where")) FrameWhere.Print(fight.World, fight.TimedFrame, frames);
         Console.WriteLine($"| enemies | live | workers | resources | ms a frame (best batch) | worst batch | processor ms a frame (best batch) | B a frame |");
         Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|");
         Console.WriteLine($"| {fight.Enemies} | {fight.LiveEnemies} | {fight.Workers} | {fight.Resources} | {best:F2} | {worst:F2} | {bestCpu:F2} | {bytes} |");
-    }
-
-    /// <summary>
-    /// Which parts allocate, frame by frame, after the timed batches: for each of <paramref name="frames"/> frames that
-    /// allocated, its bytes and every system, behaviour type and host part that allocated in it (a part's bytes include
-    /// what the parts inside it allocated).
-    /// </summary>
-    private static void PrintWhere(RoundFight fight, int frames)
-    {
-        var probe = new Engine.Core.FrameProbe();
-        fight.World.Probe = probe;
-        for (var k = 0; k < frames; k++)
-        {
-            probe.Clear();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            fight.TimedFrame(probe);
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes == 0) continue;
-            var parts = probe.Totals().Where(p => p.Bytes > 0).Select(p => $"{p.Name} {p.Kind} {p.Bytes} B");
-            Console.WriteLine($"where: frame {k}: {bytes} B: {string.Join("; ", parts)}");
-        }
-        fight.World.Probe = null;
     }
 
     /// <summary>

@@ -66,16 +66,135 @@ public sealed class LimbIK : Behaviour
         _culling = default;
     }
 
+    /// <summary>Solves in world space even where the parent-relative solve applies; tests compare the two.</summary>
+    internal bool WorldSolveOnly { get; set; }
+
+    /// <summary>Whether the last solve ran in the parent's frame (false: in world space, or nothing to solve).</summary>
+    internal bool SolvedInParentFrame { get; private set; }
+
     internal void Solve()
     {
         // The rig's animator left it unposed this frame (out of view, or drawn small and not its turn): it keeps last frame's correction.
+        SolvedInParentFrame = false;
         if (_culling.IsCulled(this)) return;
         if (Upper is null || Middle is null || End is null || Target is null || !EngineObject.IsAlive(Target)) return;
         var pw = MathX.Clamp01(PositionWeight);
         var rw = MathX.Clamp01(RotationWeight);
         if (pw <= 0f && rw <= 0f) return;
+        SolvedInParentFrame = !WorldSolveOnly && SolveInParentFrame(pw, rw);
+        if (SolvedInParentFrame) return;
         if (pw > 0f) SolvePosition(Vec.Lerp(End.Position, Target.Position, pw));
         if (rw > 0f) End.Rotation = Quaternion.Slerp(End.Rotation, Target.Rotation, rw);
+    }
+
+    /// <summary>
+    /// The solve of <see cref="SolvePosition"/> and the end's turn, done in the frame of the upper bone's parent from the
+    /// chain's local values: only the parent's world matrix and the target are read, so the three bones' world values are not
+    /// brought up to date in between (the chain's next reader does that once), and the three turns are written together.
+    /// Positions are kept in world units in that frame, so every threshold means what it means in world space. The same
+    /// solve as in world space up to rounding; false (nothing done) where it does not apply: a chain that is not parent,
+    /// child and grandchild, a bone of the chain scaled unevenly, or a parent whose world matrix is not an evenly scaled
+    /// rotation.
+    /// </summary>
+    private bool SolveInParentFrame(float pw, float rw)
+    {
+        var upper = Upper!;
+        var middle = Middle!;
+        var end = End!;
+        var parent = upper.Parent;
+        if (parent is null || middle.Parent != upper || end.Parent != middle) return false;
+        var su = upper.LocalScale;
+        var sm = middle.LocalScale;
+        if (su.X != su.Y || su.X != su.Z || sm.X != sm.Y || sm.X != sm.Z) return false;
+        var m = parent.LocalToWorldMatrix;
+        var rx = new Vector3(m.M11, m.M12, m.M13);
+        var ry = new Vector3(m.M21, m.M22, m.M23);
+        var rz = new Vector3(m.M31, m.M32, m.M33);
+        var s2 = rx.LengthSquared();
+        if (!(s2 > 1e-12f) || !float.IsFinite(s2)) return false;
+        const float even = 1e-4f;
+        var tol = even * s2;
+        if (MathF.Abs(ry.LengthSquared() - s2) > tol || MathF.Abs(rz.LengthSquared() - s2) > tol
+            || MathF.Abs(Vector3.Dot(rx, ry)) > tol || MathF.Abs(Vector3.Dot(rx, rz)) > tol || MathF.Abs(Vector3.Dot(ry, rz)) > tol) return false;
+        var s = MathF.Sqrt(s2);
+        // The frame: the parent's origin and axes at world scale. A world point maps in by the axes' dot products.
+        var origin = new Vector3(m.M41, m.M42, m.M43);
+        var inv = 1f / s;
+        rx *= inv;
+        ry *= inv;
+        rz *= inv;
+
+        var lu = upper.LocalRotation;
+        var lm = middle.LocalRotation;
+        var le = end.LocalRotation;
+        // World units per unit of the middle's and of the end's local positions.
+        var kb = s * su.X;
+        var kc = kb * sm.X;
+        var mLocal = middle.LocalPosition;
+        var eLocal = end.LocalPosition;
+        var a = upper.LocalPosition * s;
+        var b = a + Vector3.Transform(mLocal, lu) * kb;
+        var c = b + Vector3.Transform(eLocal, lu * lm) * kc;
+        var changed = false;
+        if (pw > 0f)
+        {
+            var target = Into(Target!.Position - origin, rx, ry, rz);
+            var goal = Vec.Lerp(c, target, pw);
+            if (SolveInFrame(a, b, c, goal, origin, rx, ry, rz, ref lu, ref lm, mLocal, eLocal, kb, kc)) changed = true;
+        }
+        if (rw > 0f)
+        {
+            // A slerp turns the same from either side of a common rotation: taken with the parent's world rotation off both.
+            var chain = lu * lm;
+            var targetInFrame = Quaternion.Inverse(parent.Rotation) * Target!.Rotation;
+            var turned = Quaternion.Slerp(chain * le, targetInFrame, rw);
+            le = Quaternion.Inverse(chain) * Quaternion.Normalize(turned);
+            changed = true;
+        }
+        if (!changed) return true;
+        upper.SetLocalPoseDeferred(upper.LocalPosition, lu);
+        middle.SetLocalPoseDeferred(mLocal, lm);
+        end.SetLocalPoseDeferred(eLocal, le);
+        upper.MarkHierarchyChanged();
+        return true;
+    }
+
+    private static Vector3 Into(Vector3 d, Vector3 rx, Vector3 ry, Vector3 rz) =>
+        new(Vector3.Dot(d, rx), Vector3.Dot(d, ry), Vector3.Dot(d, rz));
+
+    /// <summary><see cref="SolvePosition"/> on frame positions; turns the upper and middle local rotations; false where it leaves them.</summary>
+    private bool SolveInFrame(Vector3 a, Vector3 b, Vector3 c, Vector3 goal, Vector3 origin, Vector3 rx, Vector3 ry, Vector3 rz,
+        ref Quaternion lu, ref Quaternion lm, Vector3 mLocal, Vector3 eLocal, float kb, float kc)
+    {
+        var upperLen = Vector3.Distance(a, b);
+        var lowerLen = Vector3.Distance(b, c);
+        if (upperLen < 1e-5f || lowerLen < 1e-5f) return false;
+
+        var toGoal = goal - a;
+        var dist = toGoal.Length();
+        if (dist < 1e-5f) return false;
+        var dir = toGoal / dist;
+        var full = upperLen + lowerLen;
+        var straight = dist >= full;
+        dist = MathX.Clamp(dist, MathF.Abs(upperLen - lowerLen), full);
+
+        Vector3 hint;
+        if (Pole is not null && EngineObject.IsAlive(Pole)) hint = Into(Pole.Position - origin, rx, ry, rz) - a;
+        else hint = PoseBend(a, b, c, upperLen) ?? BendHint;
+        var bend = Across(hint, dir);
+        var cosA = MathX.Clamp((upperLen * upperLen + dist * dist - lowerLen * lowerLen) / (2f * upperLen * dist), -1f, 1f);
+        // At full stretch the limb is straight: the rounding of the lengths must not bend it a hair off the line.
+        if (straight) cosA = 1f;
+        var sinA = MathF.Sqrt(MathF.Max(0f, 1f - cosA * cosA));
+        var newB = a + (dir * cosA + bend * sinA) * upperLen;
+
+        // The turns are applied in the parent's frame, so on the left of the local rotations (the parent's own rotation cancels).
+        lu = Quaternion.Normalize(Rot.FromToRotation(b - a, newB - a) * lu);
+        var c1 = a + Vector3.Transform(mLocal, lu) * kb + Vector3.Transform(eLocal, lu * lm) * kc;
+        var reach = a + dir * dist;
+        var turn = Rot.FromToRotation(c1 - newB, reach - newB);
+        lm = Quaternion.Normalize(Quaternion.Inverse(lu) * (turn * Quaternion.Normalize(lu * lm)));
+        return true;
     }
 
     private void SolvePosition(Vector3 goal)
@@ -110,16 +229,22 @@ public sealed class LimbIK : Behaviour
     {
         Vector3 hint;
         if (Pole is not null && EngineObject.IsAlive(Pole)) hint = Pole.Position - a;
-        else
-        {
-            // The pose's own bend: how far the middle joint sits off the line from root to end.
-            var line = (c - a).Normalized();
-            var current = b - a;
-            var perp = current - line * Vector3.Dot(current, line);
-            hint = perp.LengthSquared() > 0.0025f * upperLen * upperLen
-                ? perp
-                : Upper!.Parent is { } p ? p.TransformDirection(BendHint) : BendHint;
-        }
+        else hint = PoseBend(a, b, c, upperLen) ?? (Upper!.Parent is { } p ? p.TransformDirection(BendHint) : BendHint);
+        return Across(hint, dir);
+    }
+
+    /// <summary>The pose's own bend: how far the middle joint sits off the line from root to end; null when it is nearly straight.</summary>
+    private static Vector3? PoseBend(Vector3 a, Vector3 b, Vector3 c, float upperLen)
+    {
+        var line = (c - a).Normalized();
+        var current = b - a;
+        var perp = current - line * Vector3.Dot(current, line);
+        return perp.LengthSquared() > 0.0025f * upperLen * upperLen ? perp : null;
+    }
+
+    /// <summary>The unit part of <paramref name="hint"/> across <paramref name="dir"/> (any unit vector across it when there is none).</summary>
+    private static Vector3 Across(Vector3 hint, Vector3 dir)
+    {
         var across = hint - dir * Vector3.Dot(hint, dir);
         if (across.LengthSquared() < 1e-10f)
         {

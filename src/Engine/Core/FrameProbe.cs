@@ -23,15 +23,28 @@ internal sealed class FrameProbe
     /// <summary>A mark to pass to <see cref="Add"/> when the timed call returns.</summary>
     public readonly record struct Mark(long Ticks, long Bytes);
 
-    public static Mark Now() => new(Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
+    [ThreadStatic] private static long t_ownBytes;
+
+    /// <summary>
+    /// What the thread has allocated, less what the probes themselves allocated on it (their tables growing as they meet
+    /// a new type), so a timed call's bytes are its own even when a probe inside it grew.
+    /// </summary>
+    public static long AllocatedBytes() => GC.GetAllocatedBytesForCurrentThread() - t_ownBytes;
+
+    public static Mark Now() => new(Stopwatch.GetTimestamp(), AllocatedBytes());
 
     /// <summary>Adds a call timed from <paramref name="start"/>; a nested one lies inside another timed call (a routine's step inside the scheduler's pass).</summary>
     public void Add(Type type, string kind, Mark start, bool nested = false)
     {
-        if (nested) _nestedKinds.Add(kind);
         var ticks = Stopwatch.GetTimestamp() - start.Ticks;
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - start.Bytes;
-        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_totals, (type, kind), out _);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var bytes = allocated - t_ownBytes - start.Bytes;
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_totals, (type, kind), out var known);
+        if (!known)
+        {
+            if (nested) _nestedKinds.Add(kind);
+            t_ownBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+        }
         slot.Ticks += ticks;
         slot.Calls++;
         slot.Bytes += bytes;

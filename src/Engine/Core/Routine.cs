@@ -15,10 +15,27 @@ public sealed class Routine : IWait
     internal IWait? Waiting;
     internal Action<Routine>? Finished;
 
+    /// <summary>True while the scheduler's list holds the routine: from its start until the pass after it ended lets it go.</summary>
+    internal bool Listed;
+
     internal Routine(Behaviour? owner, IEnumerator body)
     {
         Owner = owner;
         _top = body;
+    }
+
+    /// <summary>Makes an ended routine that the scheduler has let go new again, to run <paramref name="body"/>.</summary>
+    internal void Rearm(IEnumerator body)
+    {
+        _top = body;
+        _below?.Clear();
+        Kind = WaitKind.None;
+        ResumeAt = 0;
+        ResumeFrame = 0;
+        Waiting = null;
+        Finished = null;
+        Error = null;
+        IsDone = false;
     }
 
     /// <summary>The enumerator that runs now; null once every one has ended or the routine was cleared.</summary>

@@ -17,7 +17,24 @@ public sealed class RoutineScheduler
     public Routine Start(Behaviour? owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var r = new Routine(owner, body);
+        return Run(new Routine(owner, body), owner);
+    }
+
+    /// <summary>
+    /// Starts a routine as <see cref="Start"/> does, in the object of <paramref name="reuse"/> when that routine of the same
+    /// owner has ended and this scheduler no longer holds it; otherwise in a new one. For an owner that keeps its routine's
+    /// handle to itself and starts the routine again and again: the old handle then stands for the new run.
+    /// </summary>
+    public Routine Restart(Routine? reuse, Behaviour? owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (reuse is not { IsDone: true, Listed: false } || reuse.Owner != owner) return Start(owner, body);
+        reuse.Rearm(body);
+        return Run(reuse, owner);
+    }
+
+    private Routine Run(Routine r, Behaviour? owner)
+    {
         if (owner is not null && (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy))
         {
             Log.Error("Routines", $"Routine of {Describe(owner)} not started: its object is inactive.");
@@ -25,6 +42,7 @@ public sealed class RoutineScheduler
             return r;
         }
         _active.Add(r);
+        r.Listed = true;
         Advance(r);
         return r;
     }
@@ -85,7 +103,23 @@ public sealed class RoutineScheduler
             Advance(r);
             probe.Add(what, "routine", start, nested: true);
         }
-        _active.RemoveAll(static r => r.IsDone);
+        LetGoOfEnded();
+    }
+
+    private void LetGoOfEnded()
+    {
+        var kept = 0;
+        for (var i = 0; i < _active.Count; i++)
+        {
+            var r = _active[i];
+            if (r.IsDone)
+            {
+                r.Listed = false;
+                continue;
+            }
+            _active[kept++] = r;
+        }
+        _active.RemoveRange(kept, _active.Count - kept);
     }
 
     private bool Ready(Routine r, Routine.WaitKind phase, FrameTime time)

@@ -84,6 +84,8 @@ public static class GameHost
 
             RunFrames(world, backend, options);
             world.SendApplicationQuit();
+            // What the quit saved becomes the copy a damaged store is restored from.
+            DeviceStoreFile.KeepLastGoodCopy(store);
             return ExitCodes.Ok;
         }
         catch (Exception ex)

@@ -23,14 +23,15 @@ internal sealed class BroadPhase<TBox, TData> where TBox : struct, IBox<TBox> wh
 
     public ref readonly TBox FatBox(int proxy) => ref TreeOf(proxy).FatBox(proxy >> 1);
 
+    /// <summary>Walks both trees, the static one first; a leaf comes with its proxy as <see cref="Create"/> gave it out.</summary>
     public void Walk<TW>(ref TW walker) where TW : struct, ITreeWalker<TBox, TData>
     {
-        _static.Walk(ref walker);
-        _moving.Walk(ref walker);
+        _static.Walk(ref walker, 1);
+        _moving.Walk(ref walker, 0);
     }
 
     /// <summary>Walks only the colliders on bodies (static shapes never pair with each other).</summary>
-    public void WalkMoving<TW>(ref TW walker) where TW : struct, ITreeWalker<TBox, TData> => _moving.Walk(ref walker);
+    public void WalkMoving<TW>(ref TW walker) where TW : struct, ITreeWalker<TBox, TData> => _moving.Walk(ref walker, 0);
 
     /// <summary>Rebuilds the static tree once a quarter of it was inserted since the last build.</summary>
     public void Maintain()

@@ -116,12 +116,35 @@ public abstract class Collider2D : Component, ISlotted
 
     internal PhysicsWorld2D? Sim;
     internal bool Registered;
-    internal bool Live;
+    private bool _live;
+    private bool _bodyResolved;
+
+    /// <summary>Enabled, active and registered: it takes part in the steps.</summary>
+    internal bool Live
+    {
+        get => _live;
+        set
+        {
+            _live = value;
+            Sim?.OnColliderSlotChanged(this);
+        }
+    }
+
     internal int Proxy = -1;
     internal int Serial;
     internal int MovedStamp;
     internal Rigidbody2D? Body;
-    internal bool BodyResolved;
+
+    /// <summary>Whether <see cref="Body"/> was looked for since the hierarchy above it last gained or lost a body.</summary>
+    internal bool BodyResolved
+    {
+        get => _bodyResolved;
+        set
+        {
+            _bodyResolved = value;
+            Sim?.OnColliderSlotChanged(this);
+        }
+    }
 
     /// <summary>The transform's hierarchy stamp when the body was last looked for.</summary>
     internal int ResolvedStamp;

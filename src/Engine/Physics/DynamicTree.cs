@@ -8,7 +8,7 @@ internal interface ITreeWalker<TBox, TData>
     /// <summary>Whether the walk descends into a node with this box.</summary>
     bool Enter(in TBox box);
 
-    /// <summary>Visits one leaf; returning false ends the walk.</summary>
+    /// <summary>Visits one leaf (its proxy as the broad phase gave it out); returning false ends the walk.</summary>
     bool Leaf(int proxy, TData data);
 }
 
@@ -82,7 +82,8 @@ internal sealed class DynamicTree<TBox, TData> where TBox : struct, IBox<TBox> w
         return true;
     }
 
-    public void Walk<TW>(ref TW walker) where TW : struct, ITreeWalker<TBox, TData>
+    /// <summary>Walks the tree; each leaf is handed over as <c>(id &lt;&lt; 1) | tag</c>, the proxy the broad phase gave out for it.</summary>
+    public void Walk<TW>(ref TW walker, int tag) where TW : struct, ITreeWalker<TBox, TData>
     {
         if (_root == Null) return;
         var sp = 0;
@@ -94,7 +95,7 @@ internal sealed class DynamicTree<TBox, TData> where TBox : struct, IBox<TBox> w
             if (!walker.Enter(n.Box)) continue;
             if (n.IsLeaf)
             {
-                if (!walker.Leaf(id, n.Data!)) return;
+                if (!walker.Leaf((id << 1) | tag, n.Data!)) return;
                 continue;
             }
             if (sp + 2 > _stack.Length) Array.Resize(ref _stack, _stack.Length * 2);

@@ -13,10 +13,36 @@ public sealed partial class PhysicsWorld2D
 
     private List<Contact2> _contacts => _book.Contacts;
 
+    // What the pair search reads of the other collider at each leaf it reaches, kept by proxy id so that it rejects the
+    // many it will not pair (a magnet's neighbours on ignored layers, pairs it has already) without touching them.
+    private PairFilter[] _filters = new PairFilter[64];
+
+    private struct PairFilter
+    {
+        public int Serial;
+        public int MovedStamp;
+        public int Layer;
+        public int Exclude;
+    }
+
+    /// <summary>Copies the collider's serial, move stamp and layers to its proxy's filter (after its proxy is made or any of them changes).</summary>
+    private void KeepPairFilter(Collider2D c)
+    {
+        var p = c.Proxy;
+        if (p < 0) return;
+        if (p >= _filters.Length) Array.Resize(ref _filters, Math.Max(p + 1, _filters.Length * 2));
+        ref var f = ref _filters[p];
+        f.Serial = c.Serial;
+        f.MovedStamp = c.MovedStamp;
+        f.Layer = c.Layer;
+        f.Exclude = c.ExcludeLayers.Value;
+    }
+
     private void MarkMoved(Collider2D c)
     {
         if (c.MovedStamp == _moveStamp) return;
         c.MovedStamp = _moveStamp;
+        if (c.Proxy >= 0) _filters[c.Proxy].MovedStamp = _moveStamp;
         _moved.Add(c);
     }
 
@@ -29,16 +55,15 @@ public sealed partial class PhysicsWorld2D
     }
 
     /// <summary>Whether the layers of two colliders let them meet: the world's matrix and each one's excluded layers.</summary>
-    private bool LayersMeet(Collider2D a, Collider2D b)
-    {
-        var la = a.Layer;
-        var lb = b.Layer;
-        return LayerCollisions.Collides(la, lb) && (a.ExcludeLayers.Value & (1 << lb)) == 0 && (b.ExcludeLayers.Value & (1 << la)) == 0;
-    }
+    private bool LayersMeet(Collider2D a, Collider2D b) => LayersMeet(a.Layer, a.ExcludeLayers.Value, b.Layer, b.ExcludeLayers.Value);
+
+    private bool LayersMeet(int la, int excludeA, int lb, int excludeB) =>
+        LayerCollisions.Collides(la, lb) && (excludeA & (1 << lb)) == 0 && (excludeB & (1 << la)) == 0;
 
     /// <summary>A collider's layer or excluded layers changed: it looks for the pairs it may now have at the next step.</summary>
     internal void OnColliderFilterChanged(Collider2D c)
     {
+        KeepPairFilter(c);
         if (c.Live && c.Proxy >= 0) MarkMoved(c);
     }
 
@@ -49,6 +74,7 @@ public sealed partial class PhysicsWorld2D
         _matrixVersion = LayerCollisions.Version;
         for (var i = 0; i < _colliders.Count; i++)
         {
+            if (!_colliders.Flagged(i)) continue;
             var c = _colliders[i];
             if (c.Live && c.Proxy >= 0) MarkMoved(c);
         }
@@ -87,30 +113,38 @@ public sealed partial class PhysicsWorld2D
         private readonly PhysicsWorld2D _world;
         private readonly Collider2D _self;
         private readonly Box2 _box;
+        private readonly PairFilter _own;
 
         public PairWalker(PhysicsWorld2D world, Collider2D self, Box2 box)
         {
             _world = world;
             _self = self;
             _box = box;
+            _own = world._filters[self.Proxy];
         }
 
         public bool Enter(in Box2 box) => Box2.Overlaps(box, _box);
 
         public bool Leaf(int proxy, Collider2D other)
         {
+            ref readonly var f = ref _world._filters[proxy];
             // When both moved, only the later one adds the pair.
-            if (other != _self && (other.MovedStamp != _self.MovedStamp || other.Serial < _self.Serial)) _world.TryAddPair(_self, other);
+            if (other != _self && (f.MovedStamp != _own.MovedStamp || f.Serial < _own.Serial)) _world.TryAddPair(_self, _own, other, f);
             return true;
         }
     }
 
-    private void TryAddPair(Collider2D a, Collider2D b)
+    private void TryAddPair(Collider2D self, in PairFilter own, Collider2D other, in PairFilter theirs)
     {
-        if (a.Serial > b.Serial) (a, b) = (b, a);
-        var key = ContactBook<Collider2D, Contact2>.KeyOf(a.Serial, b.Serial);
+        var selfFirst = own.Serial < theirs.Serial;
+        ref readonly var fa = ref selfFirst ? ref own : ref theirs;
+        ref readonly var fb = ref selfFirst ? ref theirs : ref own;
+        var key = ContactBook<Collider2D, Contact2>.KeyOf(fa.Serial, fb.Serial);
         // Colliders whose layers never meet are not paired at all: a crowd that ignores itself costs no pairs.
-        if (LayersMeet(a, b) && !_book.Contains(key) && CanPair(a, b)) _book.Add(a, b, key);
+        if (!LayersMeet(fa.Layer, fa.Exclude, fb.Layer, fb.Exclude) || _book.Contains(key)) return;
+        var a = selfFirst ? self : other;
+        var b = selfFirst ? other : self;
+        if (CanPair(a, b)) _book.Add(a, b, key);
     }
 
     /// <summary>Drops pairs that parted or may no longer touch, and finds the touching points of the rest.</summary>

@@ -162,8 +162,15 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         c.Serial = ++_nextSerial;
         c.BodyResolved = false;
         _colliders.Add(c);
+        OnColliderSlotChanged(c);
         OnColliderStateChanged(c);
     }
+
+    /// <summary>
+    /// Keeps a collider's flag in its slot: set while the steps have something to do with it (it is live, or its body
+    /// must be looked for), so their loops pass over the switched-off colliders without touching them.
+    /// </summary>
+    internal void OnColliderSlotChanged(Collider2D c) => _colliders.SetFlag(c, c.Live || !c.BodyResolved);
 
     internal void RemoveCollider(Collider2D c)
     {
@@ -261,6 +268,8 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     {
         for (var i = 0; i < _colliders.Count; i++)
         {
+            // Neither live nor waiting for its body: nothing to take from it.
+            if (!_colliders.Flagged(i)) continue;
             var c = _colliders[i];
             if (!c.BodyResolved) ResolveBody(c);
             if (!c.Live || c.SyncedVersion == c.Transform.Version) continue;
@@ -340,7 +349,11 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         var d = motion * DisplacementFactor;
         if (d.X < 0) fat.Min.X += d.X; else fat.Max.X += d.X;
         if (d.Y < 0) fat.Min.Y += d.Y; else fat.Max.Y += d.Y;
-        if (c.Proxy < 0) c.Proxy = _tree.Create(fat, c, isStatic);
+        if (c.Proxy < 0)
+        {
+            c.Proxy = _tree.Create(fat, c, isStatic);
+            KeepPairFilter(c);
+        }
         else _tree.Move(c.Proxy, c.Box, fat);
         MarkMoved(c);
     }

@@ -13,8 +13,8 @@ internal interface ISlotted
 internal sealed class SwapList<T> where T : class, ISlotted
 {
     private T[] _items = new T[64];
-    // A flag per slot, moved with its item: loops that want only the flagged items (the live ones) read these in a row
-    // and never touch the others.
+    // A flag per slot, moved with its item: loops that want only the flagged items (those with work to do) read these in
+    // a row and never touch the others.
     private bool[] _flags = new bool[64];
 
     public int Count { get; private set; }

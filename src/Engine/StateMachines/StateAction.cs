@@ -59,13 +59,21 @@ public abstract class StateAction
     }
 
     /// <summary>Starts a routine on the machine's object; it is stopped when the state is left.</summary>
-    public Routine StartRoutine(IEnumerator routine)
+    public Routine StartRoutine(IEnumerator routine) => Track(Machine.StartRoutine(routine));
+
+    /// <summary>
+    /// Starts a routine as <see cref="StartRoutine"/> does, in the object of <paramref name="reuse"/> when that routine has
+    /// ended and its world has let it go (<see cref="RoutineScheduler.Restart"/>): for an action that keeps the handle to
+    /// itself and starts its routine afresh on every entry.
+    /// </summary>
+    public Routine RestartRoutine(Routine? reuse, IEnumerator routine) => Track(Machine.World.Routines.Restart(reuse, Machine, routine));
+
+    private Routine Track(Routine r)
     {
-        var r = Machine.StartRoutine(routine);
         if (r.IsDone) return r;
         var list = _routines ??= new List<Routine>(2);
         list.RemoveAll(static x => x.IsDone);
-        list.Add(r);
+        if (!list.Contains(r)) list.Add(r);
         return r;
     }
 

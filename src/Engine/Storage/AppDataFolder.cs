@@ -3,7 +3,7 @@ namespace Engine.Storage;
 /// <summary>
 /// Files of the app's data folder by name. A name that would leave the folder (absolute, "..",
 /// a drive or a separator escaping it) is refused with <see cref="StorageException"/>.
-/// Writes go to a temporary file first and replace the old file in one rename.
+/// Writes go to a temporary file first, flushed to the disk, and replace the old file in one rename.
 /// </summary>
 public sealed class AppDataFolder
 {
@@ -51,7 +51,12 @@ public sealed class AppDataFolder
         var path = PathOf(name);
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
         var tmp = path + ".tmp";
-        File.WriteAllBytes(tmp, data);
+        using (var file = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            file.Write(data);
+            // On the disk before the rename: a power cut then leaves the old file or the whole new one, never an empty one.
+            file.Flush(flushToDisk: true);
+        }
         File.Move(tmp, path, overwrite: true);
     }
 

@@ -64,6 +64,7 @@ public sealed class KeyValueStore : IDisposable
             else
             {
                 Execute("CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value TEXT NOT NULL);");
+                CheckShape(path);
                 Load();
             }
         }
@@ -136,6 +137,20 @@ public sealed class KeyValueStore : IDisposable
         using var cmd = _connection!.CreateCommand();
         cmd.CommandText = sql;
         cmd.ExecuteNonQuery();
+    }
+
+    /// <summary>A table "kv" of another shape (another program's file, a hand-made one) is not this store: damaged.</summary>
+    private void CheckShape(string path)
+    {
+        var columns = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        using (var cmd = _connection!.CreateCommand())
+        {
+            cmd.CommandText = "SELECT name FROM pragma_table_info('kv');";
+            using var r = cmd.ExecuteReader();
+            while (r.Read()) columns.Add(r.GetString(0));
+        }
+        if (!columns.SetEquals(new[] { "key", "kind", "value" }))
+            throw new StorageException($"The key-value store at {path} is damaged: its table has the columns {string.Join(", ", columns.Order())}.", damaged: true);
     }
 
     private bool HasTable()
@@ -302,6 +317,59 @@ public sealed class KeyValueStore : IDisposable
             StopSaving($"writing to {Path} failed ({ex.Message})");
         }
     }
+
+    /// <summary>
+    /// Writes a copy of the store to <paramref name="path"/> when the store checks out whole: into a temporary file
+    /// beside it first, which then replaces the old copy in one rename, so a copy cut short never replaces a good one.
+    /// False (logged) when there is nothing to copy, the store is damaged or the copy cannot be written.
+    /// </summary>
+    public bool TryCopyTo(string path)
+    {
+        if (_connection is null || Path == ":memory:") return false;
+        var tmp = path + ".tmp";
+        try
+        {
+            using (var check = _connection.CreateCommand())
+            {
+                check.CommandText = "PRAGMA quick_check;";
+                if (check.ExecuteScalar() as string != "ok")
+                {
+                    Log.Warning("Storage", $"{Path} does not check out whole; the last good copy at {path} is kept as it is.");
+                    return false;
+                }
+            }
+            if (File.Exists(tmp)) File.Delete(tmp);
+            var cs = new SqliteConnectionStringBuilder { DataSource = tmp, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
+            using (var copy = new SqliteConnection(cs))
+            {
+                copy.Open();
+                _connection.BackupDatabase(copy);
+            }
+            File.Move(tmp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Storage", $"The last good copy of the device store cannot be written to {path} ({ex.Message}).");
+            TryDelete(tmp);
+            return false;
+        }
+    }
+
+    /// <summary>Removes a file of ours when it is there; one that cannot be removed is left.</summary>
+    internal static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    /// <summary>When the store was opened from the last good copy because the file before it was damaged: that copy's time (UTC).</summary>
+    public DateTime? RestoredFromCopyOf { get; internal set; }
 
     public void Dispose() => _connection?.Dispose();
 }

@@ -53,31 +53,78 @@ public class PathfindingService : Behaviour
     /// A request without a path finder, or without an answer, ends after <see cref="cPathRequestTimeout"/> seconds
     /// with a failed path (<see cref="NavPath.HasError"/>, no corners). The path belongs to the caller afterwards.
     /// </summary>
-    public IEnumerator CalculatePathToPositionRoutine(Vector3 originPosition, Vector3 targetPosition, Action<NavPath>? onPathGenerated)
+    public IEnumerator CalculatePathToPositionRoutine(Vector3 originPosition, Vector3 targetPosition, Action<NavPath>? onPathGenerated) =>
+        new PathRequest().Begin(originPosition, targetPosition, onPathGenerated);
+
+    /// <summary>
+    /// The routine of <see cref="CalculatePathToPositionRoutine"/> as an object that can be run again once its run has
+    /// ended or was stopped: <see cref="Begin"/> sets the next request, which then runs as a routine. The path is claimed
+    /// on its first step, as the request starts.
+    /// </summary>
+    public sealed class PathRequest : IEnumerator
     {
-        var path = NavPath.Claim(originPosition, targetPosition);
-        var requested = false;
-        var waited = 0f;
-        while (true)
+        private Vector3 _origin;
+        private Vector3 _target;
+        private Action<NavPath>? _onPath;
+        private NavPath? _path;
+        private bool _requested;
+        private float _waited;
+        private Step _step = Step.Ended;
+
+        private enum Step
         {
-            if (!requested && PathFinder.Active is { } finder)
+            Begun,
+            Waiting,
+            Ended,
+        }
+
+        /// <summary>Sets the request from <paramref name="origin"/> to <paramref name="target"/> answered to <paramref name="onPath"/>; returns this to run.</summary>
+        public PathRequest Begin(Vector3 origin, Vector3 target, Action<NavPath>? onPath)
+        {
+            _origin = origin;
+            _target = target;
+            _onPath = onPath;
+            _path = null;
+            _step = Step.Begun;
+            return this;
+        }
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            if (_step == Step.Ended) return false;
+            if (_step == Step.Begun)
+            {
+                _path = NavPath.Claim(_origin, _target);
+                _requested = false;
+                _waited = 0f;
+                _step = Step.Waiting;
+            }
+            else _waited += Time.UnscaledDeltaTime;
+            var path = _path!;
+            if (!_requested && PathFinder.Active is { } finder)
             {
                 finder.StartPath(path, priority: true);
-                requested = true;
+                _requested = true;
             }
-            if (path.IsDone) break;
-            if (waited >= cPathRequestTimeout)
+            if (!path.IsDone)
             {
-                var reason = requested ? "the path finder did not answer" : "the scene has no path finder";
-                Log.Warning(cLogFilter, $"A path request from {originPosition} to {targetPosition} timed out after {cPathRequestTimeout} s: {reason}.");
+                if (_waited < cPathRequestTimeout) return true;
+                var reason = _requested ? "the path finder did not answer" : "the scene has no path finder";
+                Log.Warning(cLogFilter, $"A path request from {_origin} to {_target} timed out after {cPathRequestTimeout} s: {reason}.");
                 path.Abandon($"No path: {reason} in time.");
-                break;
             }
-            yield return null;
-            waited += Time.UnscaledDeltaTime;
+            _step = Step.Ended;
+            var onPath = _onPath;
+            _path = null;
+            _onPath = null;
+            NavFunnel.Smooth(path);
+            onPath?.Invoke(path);
+            return false;
         }
-        ApplyFunnelToPath(path);
-        onPathGenerated?.Invoke(path);
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     /// <summary>The corner nearest to <paramref name="position"/> (3D distance, the earlier on a tie); zero without corners.</summary>

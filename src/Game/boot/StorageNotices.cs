@@ -5,7 +5,7 @@ using Vorlen.ServiceLocator;
 
 /// <summary>
 /// Tells the player, once per run each, what happened to the device store: that a damaged one was moved aside and
-/// where, and that progress cannot be saved and where it would have gone. Kept per world (<c>World.GetSystem</c>), so a
+/// where (and, when it was, that the game goes on from the last good copy and of when), and that progress cannot be saved and where it would have gone. Kept per world (<c>World.GetSystem</c>), so a
 /// restart of the game does not tell it again.
 /// </summary>
 public sealed class StorageNotices
@@ -21,7 +21,10 @@ public sealed class StorageNotices
         if (store.DamagedFileKeptAt is { } keptAt && !_movedAsideShown)
         {
             _movedAsideShown = true;
-            messages.Add((Localizer.Translate("store-moved-aside-title"), Localizer.Translate("store-moved-aside", keptAt)));
+            messages.Add(store.RestoredFromCopyOf is { } copied
+                ? (Localizer.Translate("store-moved-aside-title"), Localizer.Translate("store-restored", keptAt,
+                    copied.ToLocalTime().ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture)))
+                : (Localizer.Translate("store-moved-aside-title"), Localizer.Translate("store-moved-aside", keptAt)));
         }
         if (!store.CanSave && !_cannotSaveShown)
         {

@@ -130,4 +130,115 @@ public class IKTests : IDisposable
         _t.Step();
         Assert.True(Vec.Angle(rig.Head!.Forward, Vector3.UnitZ) < 0.01f);
     }
+
+    /// <summary>
+    /// Kinds of limb problem, each tried over many random poses of the body and the limb: the solve in the parent's frame
+    /// ends the limb where the world-space solve does, within float rounding. At full stretch the world solve's rounding
+    /// leaves the elbow a hair (about 1e-4 of a unit) off the straight line, which turns the hand by up to half a degree
+    /// about the arm; the parent-frame solve keeps that limb straight, so there the elbow and the hand's turn are allowed
+    /// that much (the hand's position is not).
+    /// </summary>
+    public static TheoryData<string, bool, float, float, float, float, bool, float, float> LimbCases => new()
+    {
+        // kind, leg, root scale, reach factor (of the limb's length), position weight, rotation weight, pole, elbow and turn tolerance
+        { "reachable", false, 1f, 0.8f, 1f, 0.3f, false, 2e-5f, 0.01f },
+        { "out of reach", false, 1f, 1.6f, 1f, 0.3f, false, 3e-4f, 1f },
+        { "folded close", false, 1f, 0.15f, 1f, 0.3f, false, 2e-5f, 0.01f },
+        { "partial weights", false, 1f, 0.7f, 0.6f, 1f, false, 2e-5f, 0.01f },
+        { "rotation only", false, 1f, 0.7f, 0f, 0.5f, false, 2e-5f, 0.01f },
+        { "toward a pole", false, 1f, 0.75f, 1f, 0f, true, 2e-5f, 0.01f },
+        { "scaled up rig", false, 1.7f, 0.8f, 1f, 0.3f, false, 2e-5f, 0.01f },
+        { "scaled down rig", false, 0.45f, 0.9f, 1f, 0.3f, false, 2e-5f, 0.01f },
+        { "leg", true, 1f, 0.85f, 1f, 0f, false, 2e-5f, 0.01f },
+    };
+
+    [Theory]
+    [MemberData(nameof(LimbCases))]
+    public void TheParentFrameSolveEndsTheLimbWhereTheWorldSolveDoes(string kind, bool leg, float scale, float reachFactor, float pw, float rw, bool pole,
+        float elbowTolerance, float turnTolerance)
+    {
+        var rng = new Random(kind.Length * 7919 + (leg ? 1 : 0));
+        var worst = (Hand: 0f, Elbow: 0f, Turn: 0f);
+        for (var round = 0; round < 40; round++)
+        {
+            // A straight limb at rest (first round) bends by its hint; the rest bend by their pose.
+            var pose = Pose(rng, straight: round == 0);
+            var at = new Vector3(Next(rng, 5f), Next(rng, 5f), Next(rng, 1f));
+            var turn = Rot.Euler(Next(rng, 180f), Next(rng, 180f), Next(rng, 180f));
+            var (fast, fastRig) = Limb(leg, at, new Vector3(scale), turn, pose, world: false);
+            var (slow, slowRig) = Limb(leg, at, new Vector3(scale), turn, pose, world: true);
+            var reach = Length(fast);
+            var dir = Vector3.Normalize(new Vector3(Next(rng, 1f), Next(rng, 1f), Next(rng, 1f)) + new Vector3(0f, 0f, 0.01f));
+            var goal = fast.Upper!.Position + dir * reach * reachFactor * (0.9f + 0.2f * (float)rng.NextDouble());
+            var goalTurn = Rot.Euler(Next(rng, 180f), Next(rng, 180f), Next(rng, 180f));
+            foreach (var ik in new[] { fast, slow })
+            {
+                ik.Target = Target(goal, goalTurn);
+                ik.PositionWeight = pw;
+                ik.RotationWeight = rw;
+                if (pole) ik.Pole = Target(fast.Upper!.Position + new Vector3(0.3f, -0.2f, -0.6f) * scale);
+            }
+            _t.Step();
+            Assert.True(fast.SolvedInParentFrame && !slow.SolvedInParentFrame);
+            worst.Hand = MathF.Max(worst.Hand, Vector3.Distance(slow.End!.Position, fast.End!.Position) / scale);
+            worst.Elbow = MathF.Max(worst.Elbow, Vector3.Distance(slow.Middle!.Position, fast.Middle!.Position) / scale);
+            worst.Turn = MathF.Max(worst.Turn, Turn(slow.End.Rotation, fast.End.Rotation));
+            EngineObject.Destroy(fastRig.GameObject);
+            EngineObject.Destroy(slowRig.GameObject);
+        }
+        // A hundred-thousandth of a unit (the rig stands 1.9), a hundredth of a degree: rounding, not a different answer.
+        Assert.True(worst.Hand < 2e-5f && worst.Elbow < elbowTolerance && worst.Turn < turnTolerance, $"{kind}: worst {worst}");
+    }
+
+    [Fact]
+    public void AnUnevenlyScaledParentSolvesInWorldSpaceExactly()
+    {
+        var rng = new Random(5);
+        var pose = Pose(rng, straight: false);
+        var uneven = new Vector3(1f, 1.4f, 0.7f);
+        var (fast, _) = Limb(false, Vector3.Zero, uneven, Quaternion.Identity, pose, world: false);
+        var (slow, _) = Limb(false, Vector3.Zero, uneven, Quaternion.Identity, pose, world: true);
+        var goal = fast.Upper!.Position + new Vector3(0.2f, -0.3f, 0.35f);
+        fast.Target = Target(goal, Rot.Euler(0f, 40f, 0f));
+        slow.Target = Target(goal, Rot.Euler(0f, 40f, 0f));
+        _t.Step();
+        Assert.False(fast.SolvedInParentFrame);
+        Assert.Equal(slow.End!.Position, fast.End!.Position);
+        Assert.Equal(slow.End.Rotation, fast.End.Rotation);
+        Assert.True(Vector3.Distance(goal, fast.End.Position) > 1e-3f, "an unevenly scaled limb reaches only as the world solve takes it");
+    }
+
+    /// <summary>The angle in degrees between two rotations, exact near 0 (unlike an arc cosine of their dot product).</summary>
+    private static float Turn(Quaternion a, Quaternion b)
+    {
+        var d = Quaternion.Inverse(Quaternion.Normalize(a)) * Quaternion.Normalize(b);
+        return 2f * MathF.Atan2(new Vector3(d.X, d.Y, d.Z).Length(), MathF.Abs(d.W)) * MathX.Rad2Deg;
+    }
+
+    private static float Next(Random rng, float range) => ((float)rng.NextDouble() * 2f - 1f) * range;
+
+    /// <summary>Local turns (degrees) for the bones from the pelvis to the limbs' ends.</summary>
+    private static Vector3[] Pose(Random rng, bool straight)
+    {
+        var pose = new Vector3[HumanBones.Count];
+        for (var i = 0; i < pose.Length; i++)
+        {
+            var bone = (HumanBone)i;
+            var limb = bone is HumanBone.RightUpperArm or HumanBone.RightForearm or HumanBone.RightThigh or HumanBone.RightShin;
+            pose[i] = straight && limb ? Vector3.Zero : new Vector3(Next(rng, 60f), Next(rng, 60f), Next(rng, 60f));
+        }
+        return pose;
+    }
+
+    private static (LimbIK Ik, HumanoidRig Rig) Limb(bool leg, Vector3 at, Vector3 scale, Quaternion turn, Vector3[] pose, bool world)
+    {
+        var rig = HumanoidRigBuilder.Build();
+        rig.Transform.LocalPosition = at;
+        rig.Transform.LocalRotation = turn;
+        rig.Transform.LocalScale = scale;
+        for (var i = 0; i < pose.Length; i++) rig[(HumanBone)i]!.LocalRotation = Rot.Euler(pose[i]);
+        var ik = leg ? LimbIK.ForLeg(rig, right: true) : LimbIK.ForArm(rig, right: true);
+        ik.WorldSolveOnly = world;
+        return (ik, rig);
+    }
 }

@@ -70,6 +70,48 @@ public class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void ARestartTakesAnEndedRoutinesObjectOnlyOnceTheSchedulerHasLetItGo()
+    {
+        var routines = _t.World.Routines;
+        IEnumerator EveryFrame(List<int> frames)
+        {
+            while (true)
+            {
+                frames.Add(_t.Frame);
+                yield return null;
+            }
+        }
+        var a = new List<int>();
+        var b = new List<int>();
+        var c = new List<int>();
+        var first = routines.Restart(null, _host, EveryFrame(a));
+        _t.RunFrames(2);
+        // Stopped and started again in the same frame: the scheduler still holds the old one, so a new one runs.
+        routines.Stop(first);
+        var second = routines.Restart(first, _host, EveryFrame(b));
+        Assert.NotSame(first, second);
+        _t.RunFrames(3);
+        routines.Stop(second);
+        _t.RunFrames(1);
+        var third = routines.Restart(second, _host, EveryFrame(c));
+        Assert.Same(second, third);
+        Assert.False(third.IsDone);
+        _t.RunFrames(3);
+        // Another owner's routine is never taken.
+        routines.Stop(third);
+        _t.RunFrames(1);
+        var other = new GameObject("other").AddComponent<RoutineHost>();
+        Assert.NotSame(third, routines.Restart(third, other, EveryFrame(new List<int>())));
+
+        // Each run stepped once a frame from its start, none after its stop.
+        Assert.Equal(3, a.Count);
+        Assert.Equal(4, b.Count);
+        Assert.Equal(4, c.Count);
+        foreach (var frames in new[] { a, b, c }) Assert.Equal(frames.Distinct().Count(), frames.Count);
+        Assert.True(a[^1] <= b[0] && b[^1] < c[0]);
+    }
+
+    [Fact]
     public void UntilAndNestedRoutinesAndHandles()
     {
         var flag = false;

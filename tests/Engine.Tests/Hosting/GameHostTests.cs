@@ -116,6 +116,17 @@ public class GameHostTests : IDisposable
     }
 
     [Fact]
+    public void ARunThatEndsCleanlyLeavesALastGoodCopyOfWhatItSaved()
+    {
+        var data = Path.Combine(_dir, "data");
+        Assert.Equal(0, Run(new[] { "--frames", "2", "--data-dir", data }, w => w.GetSystem<KeyValueStore>().SetString("SaveFile", "level 5")).Code);
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+
+        using var copy = new KeyValueStore(Path.Combine(data, DeviceStoreFile.LastGoodFileName));
+        Assert.Equal("level 5", copy.GetString("SaveFile"));
+    }
+
+    [Fact]
     public void AScratchDataFolderIsUsedWithoutDataDirAndRemovedAfterwards()
     {
         string? folder = null;

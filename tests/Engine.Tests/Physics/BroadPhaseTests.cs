@@ -16,9 +16,12 @@ public class BroadPhaseTests
 
         public readonly bool Enter(in Box2 box) => Box2.Overlaps(box, Query);
 
+        public List<int> Proxies;
+
         public readonly bool Leaf(int proxy, string data)
         {
             Found.Add(data);
+            Proxies.Add(proxy);
             return true;
         }
     }
@@ -62,10 +65,12 @@ public class BroadPhaseTests
             for (var q = 0; q < 20; q++)
             {
                 var query = RandomBox(6f);
-                var walker = new Collect { Query = query, Found = new List<string>() };
+                var walker = new Collect { Query = query, Found = new List<string>(), Proxies = new List<int>() };
                 phase.Walk(ref walker);
                 var expected = boxes.Where(kv => Box2.Overlaps(phase.FatBox(kv.Value.Proxy), query)).Select(kv => kv.Key).Order();
                 Assert.Equal(expected, walker.Found.Order());
+                // Each leaf comes with the proxy its box was made under, whichever tree holds it.
+                Assert.Equal(walker.Found.Select(name => boxes[name].Proxy), walker.Proxies);
             }
         }
     }

@@ -1,16 +1,219 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Testing;
 
 namespace Engine.Tests.Physics;
 
 /// <summary>
-/// The 2D steps pass over bodies that are not live without looking at them: a world whose live bodies stand among any
-/// number of switched-off ones, added, removed and switched as the game does, steps them to the very same state.
+/// The 2D steps pass over bodies and colliders that are not live without looking at them: a world whose live bodies
+/// stand among any number of switched-off ones, added, removed and switched as the game does, steps them to the very
+/// same state; and a collider switched back on takes up what happened to it meanwhile.
 /// </summary>
 public class LiveBodiesTests
 {
+    public enum WhileOff
+    {
+        /// <summary>A wall switched off is moved, then switched on: it stands where its object is now.</summary>
+        WallMoved,
+        /// <summary>A trigger zone switched off and on mid-contact: its mover leaves it, then enters it again.</summary>
+        TriggerOffAndOn,
+        /// <summary>A body's own collider switched off and on while it leans on a wall: it leaves the wall and meets it again.</summary>
+        BodyColliderOffAndOn,
+        /// <summary>A switched-off part moves from one body to another: back on, it rides on the new one.</summary>
+        Reparented,
+        /// <summary>The body above a switched-off part goes: back on, the part is static where it was left.</summary>
+        BodyRemoved,
+        /// <summary>A body comes above a switched-off static shape: back on, the shape rides on it.</summary>
+        BodyAdded,
+        /// <summary>A switched-off part put under a sleeping body wakes it at the next step, as any part joining it does.</summary>
+        SleeperGainsPart,
+    }
+
+    [Theory]
+    [InlineData(WhileOff.WallMoved)]
+    [InlineData(WhileOff.TriggerOffAndOn)]
+    [InlineData(WhileOff.BodyColliderOffAndOn)]
+    [InlineData(WhileOff.Reparented)]
+    [InlineData(WhileOff.BodyRemoved)]
+    [InlineData(WhileOff.BodyAdded)]
+    [InlineData(WhileOff.SleeperGainsPart)]
+    public void ACollidersChangesWhileSwitchedOffHoldWhenItIsBackOn(WhileOff what)
+    {
+        using var t = new TestWorld { FrameSeconds = 0.02 };
+        t.Step();
+        var physics = t.World.GetSystem<PhysicsWorld2D>();
+        physics.Gravity = Vector2.Zero;
+        // Switched-off colliders stand before and after the one under test in the list, as a character's pile does.
+        for (var i = 0; i < 20; i++) Item("pile" + i, new Vector2(30f + i, 30f)).SetActive(false);
+        var found = new List<Collider2D>();
+        List<Collider2D> At(Vector2 p)
+        {
+            found.Clear();
+            Physics2D.OverlapCircle(p, 0.05f, found);
+            return found;
+        }
+        switch (what)
+        {
+            case WhileOff.WallMoved:
+            {
+                var wall = Wall("wall", Vector2.Zero);
+                t.RunFrames(2);
+                wall.Enabled = false;
+                t.RunFrames(2);
+                wall.Transform.Position = new Vector3(5f, 0f, 0f);
+                t.RunFrames(2);
+                Assert.Empty(At(new Vector2(5f, 0f)));
+                wall.Enabled = true;
+                t.RunFrames(1);
+                Assert.Equal(new[] { wall }, At(new Vector2(5f, 0f)));
+                Assert.Empty(At(Vector2.Zero));
+                break;
+            }
+            case WhileOff.TriggerOffAndOn:
+            {
+                var zone = new GameObject("zone");
+                var trigger = zone.AddComponent<CircleCollider2D>();
+                trigger.IsTrigger = true;
+                trigger.Radius = 2f;
+                var mover = Item("mover", Vector2.Zero).AddComponent<ContactRecorder>();
+                t.RunFrames(3);
+                trigger.Enabled = false;
+                t.RunFrames(3);
+                trigger.Enabled = true;
+                t.RunFrames(2);
+                Assert.Equal("TriggerEnter:zone TriggerExit:zone TriggerEnter:zone", Moves(mover));
+                break;
+            }
+            case WhileOff.BodyColliderOffAndOn:
+            {
+                Wall("wall", Vector2.Zero);
+                var ball = Ball("ball", new Vector2(-1.2f, 0f));
+                var recorder = ball.AddComponent<ContactRecorder>();
+                var push = ball.GetComponent<Rigidbody2D>()!;
+                var circle = ball.GetComponent<CircleCollider2D>()!;
+                for (var f = 0; f < 60; f++)
+                {
+                    push.Velocity = new Vector2(1f, 0f);
+                    if (f == 20) circle.Enabled = false;
+                    if (f == 22) { circle.Enabled = true; ball.Transform.Position = new Vector3(-1.2f, 0f, 0f); }
+                    t.Step();
+                }
+                Assert.Equal("CollisionEnter:wall CollisionExit:wall CollisionEnter:wall", Moves(recorder));
+                Assert.True(ball.Transform.Position.X < -0.5f, "the ball leans on the wall again, not inside it");
+                break;
+            }
+            case WhileOff.Reparented:
+            {
+                var a = Ball("a", new Vector2(-5f, 0f));
+                var b = Ball("b", new Vector2(5f, 0f));
+                var part = Part("part", a.Transform);
+                t.RunFrames(2);
+                Assert.Same(a.GetComponent<Rigidbody2D>(), part.AttachedRigidbody);
+                part.GameObject.SetActive(false);
+                t.RunFrames(1);
+                part.Transform.SetParent(b.Transform, false);
+                t.RunFrames(1);
+                part.GameObject.SetActive(true);
+                b.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(0f, 5f);
+                t.RunFrames(10);
+                Assert.Same(b.GetComponent<Rigidbody2D>(), part.AttachedRigidbody);
+                var partAt = b.Transform.Position.XY() + new Vector2(0.8f, 0f);
+                Assert.Contains(part, At(partAt));
+                break;
+            }
+            case WhileOff.BodyRemoved:
+            {
+                var a = Ball("a", Vector2.Zero);
+                var part = Part("part", a.Transform);
+                t.RunFrames(2);
+                part.GameObject.SetActive(false);
+                EngineObject.Destroy(a.GetComponent<Rigidbody2D>()!);
+                t.RunFrames(2);
+                part.GameObject.SetActive(true);
+                t.RunFrames(2);
+                Assert.Null(part.AttachedRigidbody);
+                Assert.Contains(part, At(new Vector2(0.8f, 0f)));
+                break;
+            }
+            case WhileOff.BodyAdded:
+            {
+                var holder = new GameObject("holder");
+                var part = Part("part", holder.Transform);
+                t.RunFrames(2);
+                Assert.Null(part.AttachedRigidbody);
+                part.GameObject.SetActive(false);
+                var body = holder.AddComponent<Rigidbody2D>();
+                body.Velocity = new Vector2(0f, 5f);
+                t.RunFrames(2);
+                part.GameObject.SetActive(true);
+                t.RunFrames(10);
+                Assert.Same(body, part.AttachedRigidbody);
+                Assert.Contains(part, At(holder.Transform.Position.XY() + new Vector2(0.8f, 0f)));
+                break;
+            }
+            default:
+            {
+                var sleeper = Ball("sleeper", Vector2.Zero);
+                var body = sleeper.GetComponent<Rigidbody2D>()!;
+                t.RunFrames(40);
+                Assert.True(body.IsSleeping());
+                // Made switched off: its collider joins the world without ever being live.
+                var go = new GameObject("part", sleeper.Transform);
+                go.SetActive(false);
+                go.AddComponent<CircleCollider2D>().Radius = 0.2f;
+                Assert.True(body.IsSleeping());
+                t.RunFrames(1);
+                Assert.False(body.IsSleeping());
+                break;
+            }
+        }
+    }
+
+    private static string Moves(ContactRecorder r) => string.Join(" ", r.Journal.Where(e => !e.Contains("Stay")));
+
+    private static GameObject Item(string name, Vector2 at)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = new Vector3(at, 0f);
+        go.AddComponent<Rigidbody2D>().IsKinematic = true;
+        var c = go.AddComponent<CircleCollider2D>();
+        c.IsTrigger = true;
+        c.Radius = 0.3f;
+        return go;
+    }
+
+    private static BoxCollider2D Wall(string name, Vector2 at)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = new Vector3(at, 0f);
+        var box = go.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(1f, 4f);
+        return box;
+    }
+
+    private static GameObject Ball(string name, Vector2 at)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = new Vector3(at, 0f);
+        go.AddComponent<CircleCollider2D>().Radius = 0.5f;
+        var b = go.AddComponent<Rigidbody2D>();
+        b.GravityScale = 0f;
+        b.FreezeRotation = true;
+        return go;
+    }
+
+    /// <summary>A small shape on a child 0.8 to the right of its parent.</summary>
+    private static CircleCollider2D Part(string name, Transform parent)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = new Vector3(0.8f, 0f, 0f);
+        var c = go.AddComponent<CircleCollider2D>();
+        c.Radius = 0.2f;
+        return c;
+    }
+
     [Theory]
     // Switched-off bodies made between the live ones (past 64, the list's first growth), some destroyed on the way.
     [InlineData(3, false)]

@@ -103,6 +103,28 @@ public class DailyRewardsTests : GameTestBase
     }
 #endif
 
+    [Theory]
+    [InlineData(400.0)]
+    [InlineData(double.PositiveInfinity)]
+    public void AStoredLastUnlockLaterThanNowCountsAsNowAndTheNextDayStillUnlocks(double daysAhead)
+    {
+        var now = DayD.AddHours(15);
+        var stored = double.IsInfinity(daysAhead) ? DateTime.UnixEpoch.AddSeconds(int.MaxValue) : now.AddDays(daysAhead);
+        Start(now, streak: 2, lastUnlock: stored, readOnly: InEvent(DayD, claimed: 0), inPlay: true);
+        Connect();
+        Assert.Equal(DayD.AddDays(1), Rewards.NextUnlockDateTime);
+        Assert.Equal(Unix(now), T.Store.GetInt(DailyRewardsService.cLastUnlockTimeKey, 0));
+        Assert.Contains(T.Logs.Entries, e => e.Message.Contains("later than now", StringComparison.Ordinal));
+
+        // The next day's first connection unlocks it, as without the damaged setting.
+        T.WallClock.UtcNow = DayD.AddDays(1).AddMinutes(5);
+        _checker.Finish(ConnectivityStatus.NoDNSConnection);
+        T.Step();
+        _checker.Finish(ConnectivityStatus.Connected);
+        T.RunFrames(10);
+        Assert.Equal(3, Rewards.DayStreak);
+    }
+
     [Fact]
     public void ADayUnlockedDuringPlayGrowsTheStreakWithoutOpeningTheScreen()
     {

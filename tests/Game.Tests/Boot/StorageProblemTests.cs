@@ -94,6 +94,33 @@ public class StorageProblemTests : GameTestBase, IDisposable
     }
 
     [Fact]
+    public void ADamagedStoreWithAGoodCopyGoesOnFromItsSaveAndThePlayerIsToldSo()
+    {
+        var played = SavePastTutorials(2);
+        played.SoftCurrency = 40;
+        using (var earlier = DeviceStoreFile.Open(_dir, World.WallClock.UtcNow))
+        {
+            earlier.SetString(ProgressionService.cSaveFileKey, System.Text.Json.JsonSerializer.Serialize(played, ProgressionService.GetJsonSerializerSettings()));
+            DeviceStoreFile.KeepLastGoodCopy(earlier);
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        var bytes = File.ReadAllBytes(DbPath);
+        File.WriteAllBytes(DbPath, bytes[..(bytes.Length / 2)]);
+        using var store = UseStore(DeviceStoreFile.Open(_dir, World.WallClock.UtcNow));
+
+        BootAndStart();
+
+        Assert.True(Service<GameController>.Get()!.IsGameInProgress);
+        Assert.Equal(2, Service<ProgressionService>.Get()!.Level);
+        Assert.Equal(40, Service<CurrencyService>.Get()!.SoftCurrency);
+        var message = OpenMessage();
+        Assert.Equal("Saved data was damaged", message?.HeaderText);
+        Assert.Contains("goes on from the copy kept on", message!.BodyText);
+        Assert.Contains(store.DamagedFileKeptAt!, message.BodyText);
+        Assert.Equal(bytes[..(bytes.Length / 2)], File.ReadAllBytes(store.DamagedFileKeptAt!));
+    }
+
+    [Fact]
     public void AServiceThatThrowsDoesNotStopTheGameFromBeginning()
     {
         Boot();

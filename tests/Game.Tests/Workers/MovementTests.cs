@@ -14,6 +14,18 @@ public class MovementTests : WorkerTestBase
         protected override void Update() => GetComponent<Character>()!.CharacterMovement!.SetInputPercent(Input);
     }
 
+    /// <summary>Counts the entries of its state and finishes at once.</summary>
+    private sealed class CountEntries : StateAction
+    {
+        public int Entries;
+
+        protected override void OnEnter()
+        {
+            Entries++;
+            Finish();
+        }
+    }
+
     private void HoldPlayerInput(float input) => World.Build(() => PlayerCharacter.GameObject.AddComponent<HeldInput>()).Input = input;
 
     private static float Input(WorkerController worker) => worker.Character!.CharacterMovement!.InputPercent;
@@ -64,6 +76,34 @@ public class MovementTests : WorkerTestBase
         T.Step();
         Assert.Equal(StateEvent.FinishedName, StateOf(worker));
         Assert.Equal(at, worker.Transform.Position);
+    }
+
+    [Fact]
+    public void AFollowWhoseFinishEntersItsOwnStateAgainStartsEachTripAfreshFromInsideTheLastOne()
+    {
+        var worker = Worker(PlayerAt + new Vector3(4f, 0f, 0f));
+        var machine = worker.StateMachine!;
+        machine.Graph = new StateMachineBuilder("Follow again")
+            .State("Follow", s => s.Action<AIPathToNearPlayer>(a => a.RadiusFromPlayer = 7f).Action<CountEntries>().On(StateEvent.FinishedName, "Follow"))
+            .Start("Follow")
+            .Build();
+        var follow = (AIPathToNearPlayer)machine.GetActions("Follow")![0];
+        var entries = (CountEntries)machine.GetActions("Follow")![1];
+        T.Step();
+        var first = entries.Entries;
+        var routines = World.Routines.Count;
+        T.RunFrames(10);
+        // Near a player who stands still every trip ends a frame after it began, and its end begins the next; the ended
+        // trips' routines are gone.
+        Assert.Equal(first + 10, entries.Entries);
+        Assert.Equal(routines, World.Routines.Count);
+        Assert.Equal("Follow", StateOf(worker));
+
+        // The trip begun last walks to a player gone far away.
+        PlayerCharacter.Reset(PlayerAt + new Vector3(-14f, 0f, 0f), Quaternion.Identity);
+        T.RunUntil(() => FlatDistance(worker.Transform.Position, follow.FinalPoint) < AIPathToNearPlayer.cArrivalDistance + 0.5f
+            && FlatDistance(follow.FinalPoint, PlayerCharacter.Transform.Position) < 12f, 900, "the follower reaches the player");
+        Assert.Empty(T.Logs.Errors);
     }
 
     [Fact]

@@ -96,6 +96,13 @@ public sealed partial class DailyRewardsService
             return;
         }
         _lastUnlockDateTime = TimeService.UnixTimeToDateTime(stored);
+        if (_lastUnlockDateTime > TimeService.TimeNow)
+        {
+            // A last unlock later than now (a clock set back, a damaged setting) would hold every later day until then.
+            Log.Warning(cLogFilter, $"The stored last unlock ({_lastUnlockDateTime:u}) is later than now; it counts as now.");
+            SetNextUnlockTime();
+            return;
+        }
         SetUnlockTimeToMidnight();
         CheckForRewardProgress();
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine.Core;
 
@@ -31,10 +30,29 @@ public class AIPathToNearPlayer : WorkerAction
     /// <summary>The point the current trip heads for.</summary>
     public Vector3 FinalPoint { get; private set; }
 
+    // The trip, run as steps: where it stands and what it decided at its start.
+    private Phase _phase;
+    private Character? _player;
+    private float _radius;
+    private float _startDistance;
+    private Vector3 _firstTarget;
+    private bool _repathing;
+    private float _walked;
+
+    private enum Phase
+    {
+        Start,
+        FinishNextFrame,
+        WaitForPath,
+        Walk,
+    }
+
     protected override void OnEnter()
     {
         LookUp();
-        RestartBehaviourRoutine(Routine());
+        _phase = Phase.Start;
+        _player = null;
+        RestartBehaviourSteps();
     }
 
     /// <summary>A random point around the player within the radius, at z 0.</summary>
@@ -51,64 +69,93 @@ public class AIPathToNearPlayer : WorkerAction
 
     private static float InputPercent(Character player) => player.CharacterMovement?.InputPercent ?? 0f;
 
-    private IEnumerator Routine()
+    protected override bool Step(out object? wait)
     {
-        if (PlayerCharacter is not { } player || _aiCharacter is null)
+        wait = null;
+        switch (_phase)
         {
-            yield return null;
-            FinishAction();
-            yield break;
-        }
-        var r = RadiusFromPlayer;
-        // One measure decides the whole trip.
-        var d = FlatDistance(player.Transform.Position);
-        if (d < r && InputPercent(player) < 0.1f)
-        {
-            yield return null;
-            FinishAction();
-            yield break;
-        }
-        var target = GetTargetPositionInFront();
-        yield return RequestPath(target);
-        FinalPoint = PathEnd(target);
-        var repathing = false;
-        var walked = 0f;
-        while (true)
-        {
-            if (HasReached(FinalPoint, cArrivalDistance) || walked >= cFollowTimeOutSeconds
-                || (FlatDistance(player.Transform.Position) < cKeepClearOfPlayer && InputPercent(player) < 0.1f))
-            {
-                StopMoving();
-                FinishAction();
-                yield break;
-            }
-            if (repathing && PathAnswered)
-            {
-                repathing = false;
-                FinalPoint = PathEnd(FinalPoint);
-            }
-            if (CanSteer)
-            {
-                var input = InputPercent(player);
-                if (d > r || input > 0.5f)
+            case Phase.Start:
+                if (PlayerCharacter is not { } player || _aiCharacter is null)
                 {
-                    FollowPath(FinalPoint, 1f);
-                    if (d > r + 3f)
+                    _phase = Phase.FinishNextFrame;
+                    return true;
+                }
+                _player = player;
+                _radius = RadiusFromPlayer;
+                // One measure decides the whole trip.
+                _startDistance = FlatDistance(player.Transform.Position);
+                if (_startDistance < _radius && InputPercent(player) < 0.1f)
+                {
+                    _phase = Phase.FinishNextFrame;
+                    return true;
+                }
+                _firstTarget = GetTargetPositionInFront();
+                BeginPathWait(_firstTarget);
+                return PathCameOrWaitOn();
+            case Phase.FinishNextFrame:
+                FinishAction();
+                return false;
+            case Phase.WaitForPath:
+                ResumePathWait();
+                return PathCameOrWaitOn();
+            default:
+                _walked += WorkingDeltaTime;
+                return WalkOn();
+        }
+    }
+
+    /// <summary>Waits on for the first path, or sets out on the walk once the wait is over.</summary>
+    private bool PathCameOrWaitOn()
+    {
+        if (PathWaitGoesOn())
+        {
+            _phase = Phase.WaitForPath;
+            return true;
+        }
+        FinalPoint = PathEnd(_firstTarget);
+        _repathing = false;
+        _walked = 0f;
+        _phase = Phase.Walk;
+        return WalkOn();
+    }
+
+    /// <summary>One frame of the walk: ends it on arrival or time out, else steers and repaths as needed.</summary>
+    private bool WalkOn()
+    {
+        if (HasReached(FinalPoint, cArrivalDistance) || _walked >= cFollowTimeOutSeconds
+            || (FlatDistance(_player!.Transform.Position) < cKeepClearOfPlayer && InputPercent(_player) < 0.1f))
+        {
+            StopMoving();
+            FinishAction();
+            return false;
+        }
+        if (_repathing && PathAnswered)
+        {
+            _repathing = false;
+            FinalPoint = PathEnd(FinalPoint);
+        }
+        if (CanSteer)
+        {
+            var r = _radius;
+            var d = _startDistance;
+            var input = InputPercent(_player!);
+            if (d > r || input > 0.5f)
+            {
+                FollowPath(FinalPoint, 1f);
+                if (d > r + 3f)
+                {
+                    _updatePathTimer += Time.DeltaTime;
+                    if (_updatePathTimer > _updatePathWhenFarAwayTickRate)
                     {
-                        _updatePathTimer += Time.DeltaTime;
-                        if (_updatePathTimer > _updatePathWhenFarAwayTickRate)
-                        {
-                            _updatePathTimer = 0f;
-                            FinalPoint = GetTargetPosition();
-                            StartPathRequest(FinalPoint);
-                            repathing = true;
-                        }
+                        _updatePathTimer = 0f;
+                        FinalPoint = GetTargetPosition();
+                        StartPathRequest(FinalPoint);
+                        _repathing = true;
                     }
                 }
-                else FollowPath(FinalPoint, 0.5f);
             }
-            yield return null;
-            walked += WorkingDeltaTime;
+            else FollowPath(FinalPoint, 0.5f);
         }
+        return true;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine.Core;
 using Engine.Localization;
 using Engine.StateMachines;
@@ -27,6 +26,12 @@ public class AISayDialogue : WorkerAction
 
     internal UIService? _uiService;
 
+    private readonly Action _onDialogueFinished;
+    private SecondsWait? _finishWait;
+    private bool _waited;
+
+    public AISayDialogue() => _onDialogueFinished = OnDialogueFinished;
+
     /// <summary>The line shown on the last entry, translated; null when the worker kept quiet.</summary>
     public string? LastLine { get; private set; }
 
@@ -39,7 +44,11 @@ public class AISayDialogue : WorkerAction
         if (IsFinished || !IsActive) return;
         if (shown && WaitForDialogueFinished.Value)
         {
-            RestartBehaviourRoutine(FinishAfter(DialogueScreenTime + cBubbleGraceSeconds));
+            // Finishes after the bubble's time and the grace, unless the bubble's end finished it first.
+            var seconds = DialogueScreenTime + cBubbleGraceSeconds;
+            if (_finishWait?.Seconds != seconds) _finishWait = Wait.Seconds(seconds);
+            _waited = false;
+            RestartBehaviourSteps();
             return;
         }
         FinishAction();
@@ -56,7 +65,7 @@ public class AISayDialogue : WorkerAction
         if (texts is not { Length: > 0 } || OnScreenPromptViewModel.Find(_uiService ??= Service<UIService>.Get()) is not { } prompts) return false;
         var text = texts[Rng.Range(0, texts.Length)] ?? "";
         LastLine = Localizer.HasTerm(text) ? Localizer.Translate(text) : text;
-        prompts.CreateSpeechDialogueFollowingCharacter(_aiCharacter!, LastLine, DialogueScreenTime, LargerDialogue.Value, false, OnDialogueFinished);
+        prompts.CreateSpeechDialogueFollowingCharacter(_aiCharacter!, LastLine, DialogueScreenTime, LargerDialogue.Value, false, _onDialogueFinished);
         return true;
     }
 
@@ -65,9 +74,16 @@ public class AISayDialogue : WorkerAction
         if (IsActive && !IsFinished && WaitForDialogueFinished.Value) FinishAction();
     }
 
-    private IEnumerator FinishAfter(float seconds)
+    protected override bool Step(out object? wait)
     {
-        yield return Wait.Seconds(seconds);
+        wait = null;
+        if (!_waited)
+        {
+            _waited = true;
+            wait = _finishWait;
+            return true;
+        }
         FinishAction();
+        return false;
     }
 }

@@ -43,6 +43,18 @@ public abstract class WorkerAction : StateAction
 
     private NavPath? _path;
     private bool _pathAnswered;
+    private float _pathWaited;
+    private readonly Action<NavPath> _onPath;
+    private PathfindingService.PathRequest? _pathRequest;
+    private Routine? _pathRoutine;
+
+    // The behaviour routine of an action that runs as steps: its body is made once and its routine is started afresh in
+    // the same object on each entry; _stepRun counts the starts.
+    private StepBody? _stepBody;
+    private Routine? _stepRoutine;
+    private int _stepRun;
+
+    protected WorkerAction() => _onPath = OnPath;
 
     /// <summary>The worker's character, once looked up; null before the first entry or when the owner has none.</summary>
     public Character? AICharacter => _aiCharacter;
@@ -79,6 +91,54 @@ public abstract class WorkerAction : StateAction
         StopBehaviourRoutine();
         var routine = StartRoutine(Clearing(body));
         _behaviourRoutine = routine.IsDone ? null : routine;
+    }
+
+    /// <summary>
+    /// Stops the routine this action started before, if any, and runs <see cref="Step"/> as its behaviour routine in its
+    /// place: the same routine as one made of the steps' iterator, resumed at the same moments, without making one on each
+    /// entry.
+    /// </summary>
+    protected void RestartBehaviourSteps()
+    {
+        StopBehaviourRoutine();
+        _stepRun++;
+        var routine = _stepRoutine = RestartRoutine(_stepRoutine, _stepBody ??= new StepBody(this));
+        _behaviourRoutine = routine.IsDone ? null : routine;
+    }
+
+    /// <summary>
+    /// One resume of the behaviour routine started by <see cref="RestartBehaviourSteps"/>: true to be resumed again after
+    /// <paramref name="wait"/> (null: the next frame), false when the routine ends. A step that leaves the action's state
+    /// (by finishing it) returns at once, touching nothing more: the state may have been entered again meanwhile.
+    /// </summary>
+    protected virtual bool Step(out object? wait)
+    {
+        wait = null;
+        return false;
+    }
+
+    /// <summary>Runs the action's <see cref="Step"/> as an enumerator, over and over.</summary>
+    private sealed class StepBody : IEnumerator
+    {
+        private readonly WorkerAction _action;
+        private object? _current;
+
+        public StepBody(WorkerAction action) => _action = action;
+
+        public object? Current => _current;
+
+        public bool MoveNext()
+        {
+            var run = _action._stepRun;
+            var more = _action.Step(out var wait);
+            // Entered again from inside the step: this run's routine was stopped, the new one is the action's.
+            if (run != _action._stepRun) return false;
+            _current = wait;
+            if (!more) _action._behaviourRoutine = null;
+            return more;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     protected void StopBehaviourRoutine()
@@ -122,21 +182,43 @@ public abstract class WorkerAction : StateAction
     /// </summary>
     protected IEnumerator RequestPath(Vector3 target)
     {
-        StartPathRequest(target);
-        var waited = 0f;
-        while (!_pathAnswered && waited < cPathWaitSeconds)
+        BeginPathWait(target);
+        while (PathWaitGoesOn())
         {
             yield return null;
-            waited += Time.UnscaledDeltaTime;
+            ResumePathWait();
         }
     }
 
-    /// <summary>Asks for a path without waiting; the answer replaces <see cref="CurrentPath"/> when it comes.</summary>
+    /// <summary>The first step of <see cref="RequestPath"/> for an action run as steps: asks for the path and starts the wait's clock.</summary>
+    protected void BeginPathWait(Vector3 target)
+    {
+        StartPathRequest(target);
+        _pathWaited = 0f;
+    }
+
+    /// <summary>Whether the wait begun by <see cref="BeginPathWait"/> goes on: no answer yet, and time left.</summary>
+    protected bool PathWaitGoesOn() => !_pathAnswered && _pathWaited < cPathWaitSeconds;
+
+    /// <summary>Counts the frame the wait of <see cref="BeginPathWait"/> waited, on resuming.</summary>
+    protected void ResumePathWait() => _pathWaited += Time.UnscaledDeltaTime;
+
+    /// <summary>
+    /// Asks for a path without waiting; the answer replaces <see cref="CurrentPath"/> when it comes. The request runs as a
+    /// routine of its own, in the same objects as the last one once that one has ended.
+    /// </summary>
     protected void StartPathRequest(Vector3 target)
     {
         _pathAnswered = false;
-        if ((_pathfindingService ??= Service<PathfindingService>.Get()) is not { } service || _aiCharacter is null) return;
-        StartRoutine(service.CalculatePathToPositionRoutine(PathOrigin, target, OnPath));
+        if ((_pathfindingService ??= Service<PathfindingService>.Get()) is null || _aiCharacter is null) return;
+        // A request still under way keeps its objects; this one then takes new ones.
+        if (_pathRoutine is { IsDone: false })
+        {
+            _pathRequest = null;
+            _pathRoutine = null;
+        }
+        var request = (_pathRequest ??= new PathfindingService.PathRequest()).Begin(PathOrigin, target, _onPath);
+        _pathRoutine = RestartRoutine(_pathRoutine, request);
     }
 
     private void OnPath(NavPath path)
