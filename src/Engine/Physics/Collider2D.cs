@@ -154,6 +154,9 @@ public abstract class Collider2D : Component, ISlotted
     internal Vector2 Scale = Vector2.One;
     internal Shape2 Shape;
     internal Box2 Box;
+
+    /// <summary>Its proxy's fat box in the broad phase, kept here while it has one: the pair checks read it with the rest of the collider.</summary>
+    internal Box2 FatBox;
     /// <summary>Moves on whenever the shape is set again, so pairs of shapes that stayed put skip their narrow phase.</summary>
     internal int ShapeVersion;
 

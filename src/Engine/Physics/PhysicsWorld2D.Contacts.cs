@@ -100,7 +100,7 @@ public sealed partial class PhysicsWorld2D
         {
             var c = _moved[i];
             if (!c.Live || c.Proxy < 0) continue;
-            var walker = new PairWalker(this, c, _tree.FatBox(c.Proxy));
+            var walker = new PairWalker(this, c, c.FatBox);
             if (BroadPhase<Box2, Collider2D>.IsStatic(c.Proxy)) _tree.WalkMoving(ref walker);
             else _tree.Walk(ref walker);
         }
@@ -164,7 +164,7 @@ public sealed partial class PhysicsWorld2D
         {
             var a = c.A;
             var b = c.B;
-            if (!a.Live || !b.Live || !_w.CanPair(a, b) || !Box2.Overlaps(_w._tree.FatBox(a.Proxy), _w._tree.FatBox(b.Proxy)) || !_w.LayersMeet(a, b))
+            if (!a.Live || !b.Live || !_w.CanPair(a, b) || !Box2.Overlaps(a.FatBox, b.FatBox) || !_w.LayersMeet(a, b))
             {
                 // A body resting on what went away falls again.
                 if (c.Touching && !c.IsTrigger) _w.WakeBoth(c);

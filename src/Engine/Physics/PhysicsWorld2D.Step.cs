@@ -20,19 +20,23 @@ public sealed partial class PhysicsWorld2D
     {
         if (dt <= 0f) return;
         _stepTime = dt;
-        SyncTransforms();
-        PrepareBodies(dt);
+        // What SyncTransforms does, with each body readied for the solver as soon as its pose is read (one pass over the
+        // bodies, which depend on nothing of each other here).
+        SyncColliders();
+        SyncAndPrepareBodies(dt);
+        _tree.Maintain();
         UpdatePairs();
         UpdateContacts();
         Solve(dt);
-        WriteBack();
-        UpdateSleep(dt);
+        // The bodies' write-back counts their time at rest in the same pass.
+        var readyToSleep = WriteBack(dt);
+        UpdateSleep(dt, readyToSleep);
         DispatchEvents();
     }
 
     private static bool Simulates(Rigidbody2D b) => b.Live && b.Simulated;
 
-    private void PrepareBodies(float dt)
+    private void SyncAndPrepareBodies(float dt)
     {
         if (_solverBodies.Length < _bodies.Count + 1) Array.Resize(ref _solverBodies, Math.Max(_bodies.Count + 1, _solverBodies.Length * 2));
         _solverBodies[0] = default;
@@ -42,6 +46,7 @@ public sealed partial class PhysicsWorld2D
             // A body that is not live stands for no solver body: it was told so when it left (and when it was added).
             if (!_bodies.Flagged(i)) continue;
             var b = _bodies[i];
+            SyncBody(b);
             if (!Simulates(b))
             {
                 b.SolverIndex = 0;
@@ -109,27 +114,28 @@ public sealed partial class PhysicsWorld2D
     }
 
     /// <summary>
-    /// After the write-back: awake dynamic bodies slower than the tolerances count their time at rest; those at rest
-    /// long enough fall asleep unless they touch a body that still moves.
+    /// Right after its write-back: an awake dynamic body slower than the tolerances counts its time at rest. Returns
+    /// whether it has rested long enough to sleep.
     /// </summary>
-    private void UpdateSleep(float dt)
+    private bool CountRest(Rigidbody2D b, float dt)
     {
-        if (!_sleeping) return;
-        var any = false;
-        for (var i = 0; i < _bodies.Count; i++)
+        if (!_sleeping || b.Asleep || b.IsKinematic || !Simulates(b)) return false;
+        if (b.Velocity.LengthSquared() > SleepLinearTolerance * SleepLinearTolerance || MathF.Abs(b.AngularVelocity) > SleepAngularTolerance)
         {
-            if (!_bodies.Flagged(i)) continue;
-            var b = _bodies[i];
-            if (b.Asleep || b.IsKinematic || !Simulates(b)) continue;
-            if (b.Velocity.LengthSquared() > SleepLinearTolerance * SleepLinearTolerance || MathF.Abs(b.AngularVelocity) > SleepAngularTolerance)
-            {
-                b.SleepTime = 0f;
-                continue;
-            }
-            b.SleepTime += dt;
-            if (b.SleepTime >= TimeToSleep) any = true;
+            b.SleepTime = 0f;
+            return false;
         }
-        if (!any) return;
+        b.SleepTime += dt;
+        return b.SleepTime >= TimeToSleep;
+    }
+
+    /// <summary>
+    /// After the write-back (which counted each body's time at rest): bodies at rest long enough fall asleep unless they
+    /// touch a body that still moves.
+    /// </summary>
+    private void UpdateSleep(float dt, bool any)
+    {
+        if (!_sleeping || !any) return;
         // A body ready to sleep stays awake while it leans on one that is not.
         for (var i = 0; i < _solid.Count; i++)
         {
@@ -319,57 +325,66 @@ public sealed partial class PhysicsWorld2D
         }
     }
 
-    private void WriteBack()
+    /// <summary>Writes every awake body's solved pose and velocity back and counts its time at rest; returns whether any is ready to sleep.</summary>
+    private bool WriteBack(float dt)
     {
+        var ready = false;
         for (var i = 0; i < _bodies.Count; i++)
         {
             if (!_bodies.Flagged(i)) continue;
             var b = _bodies[i];
-            if (!Simulates(b) || (b.Asleep && _sleeping)) continue;
-            ref var s = ref _solverBodies[b.SolverIndex];
-            if (!float.IsFinite(s.Com.X + s.Com.Y + s.V.X + s.V.Y + s.W + s.Angle))
-            {
-                Log.Error("Physics", $"\"{b.Name}\": its Rigidbody2D reached a non-finite state; it was stopped where it was.");
-                b.SetSimulatedVelocity(Vector2.Zero, 0f);
-                continue;
-            }
-            if (b.IsKinematic)
-            {
-                if (b.HasMoveRotation) s.Angle = b.MoveRotationTarget;
-                if (b.HasMovePosition) s.Com = b.MovePositionTarget + Shape2.Rotate(b.LocalCom, s.Axis);
-                b.HasMovePosition = b.HasMoveRotation = false;
-            }
-            else
-            {
-                b.SetSimulatedVelocity(s.V, s.W * MathX.Rad2Deg);
-            }
-            var turned = s.Angle != b.Angle;
-            if (!turned && s.Com == b.Com) continue;
-            var t = b.Transform;
-            b.Com = s.Com;
-            if (turned)
-            {
-                var delta = s.Angle - b.Angle;
-                b.Angle = s.Angle;
-                b.Axis = s.Axis;
-                var origin = s.Com - Shape2.Rotate(b.LocalCom, b.Axis);
-                t.SetPositionAndRotation(new Vector3(origin, b.Height), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, delta) * t.Rotation);
-            }
-            else
-            {
-                var origin = s.Com - Shape2.Rotate(b.LocalCom, b.Axis);
-                t.Position = new Vector3(origin, b.Height);
-            }
-            b.SyncedVersion = t.Version;
-            var bodyOrigin = b.Com - Shape2.Rotate(b.LocalCom, b.Axis);
-            for (var k = 0; k < b.Colliders.Count; k++)
-            {
-                var c = b.Colliders[k];
-                if (!c.Live || c.SyncedVersion == int.MinValue) continue;
-                var axis = Shape2.Rotate(c.RelAxis, b.Axis);
-                UpdateShape(c, c.BuildShape(bodyOrigin + Shape2.Rotate(c.RelPosition, b.Axis), axis, c.Scale), s.V * _stepTime);
-                c.SyncedVersion = c.Transform.Version;
-            }
+            WriteBack(b);
+            if (CountRest(b, dt)) ready = true;
+        }
+        return ready;
+    }
+
+    private void WriteBack(Rigidbody2D b)
+    {
+        if (!Simulates(b) || (b.Asleep && _sleeping)) return;
+        ref var s = ref _solverBodies[b.SolverIndex];
+        if (!float.IsFinite(s.Com.X + s.Com.Y + s.V.X + s.V.Y + s.W + s.Angle))
+        {
+            Log.Error("Physics", $"\"{b.Name}\": its Rigidbody2D reached a non-finite state; it was stopped where it was.");
+            b.SetSimulatedVelocity(Vector2.Zero, 0f);
+            return;
+        }
+        if (b.IsKinematic)
+        {
+            if (b.HasMoveRotation) s.Angle = b.MoveRotationTarget;
+            if (b.HasMovePosition) s.Com = b.MovePositionTarget + Shape2.Rotate(b.LocalCom, s.Axis);
+            b.HasMovePosition = b.HasMoveRotation = false;
+        }
+        else
+        {
+            b.SetSimulatedVelocity(s.V, s.W * MathX.Rad2Deg);
+        }
+        var turned = s.Angle != b.Angle;
+        if (!turned && s.Com == b.Com) return;
+        var t = b.Transform;
+        b.Com = s.Com;
+        if (turned)
+        {
+            var delta = s.Angle - b.Angle;
+            b.Angle = s.Angle;
+            b.Axis = s.Axis;
+            var origin = s.Com - Shape2.Rotate(b.LocalCom, b.Axis);
+            t.SetPositionAndRotation(new Vector3(origin, b.Height), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, delta) * t.Rotation);
+        }
+        else
+        {
+            var origin = s.Com - Shape2.Rotate(b.LocalCom, b.Axis);
+            t.Position = new Vector3(origin, b.Height);
+        }
+        b.SyncedVersion = t.Version;
+        var bodyOrigin = b.Com - Shape2.Rotate(b.LocalCom, b.Axis);
+        for (var k = 0; k < b.Colliders.Count; k++)
+        {
+            var c = b.Colliders[k];
+            if (!c.Live || c.SyncedVersion == int.MinValue) continue;
+            var axis = Shape2.Rotate(c.RelAxis, b.Axis);
+            UpdateShape(c, c.BuildShape(bodyOrigin + Shape2.Rotate(c.RelPosition, b.Axis), axis, c.Scale), s.V * _stepTime);
+            c.SyncedVersion = c.Transform.Version;
         }
     }
 }

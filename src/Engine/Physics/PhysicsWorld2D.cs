@@ -266,6 +266,16 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
     /// <summary>Takes the transforms' poses for every collider and body the game moved since the last step.</summary>
     public void SyncTransforms()
     {
+        SyncColliders();
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            if (_bodies.Flagged(i)) SyncBody(_bodies[i]);
+        }
+        _tree.Maintain();
+    }
+
+    private void SyncColliders()
+    {
         for (var i = 0; i < _colliders.Count; i++)
         {
             // Neither live nor waiting for its body: nothing to take from it.
@@ -278,17 +288,16 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             SyncCollider(c);
         }
         _pending.Clear();
-        for (var i = 0; i < _bodies.Count; i++)
-        {
-            if (!_bodies.Flagged(i)) continue;
-            var b = _bodies[i];
-            // A body out of the simulation is read again when it rejoins (its Simulated setter forgets the pose),
-            // so one riding on a moving parent costs nothing meanwhile.
-            if (!b.Live || !b.Simulated) continue;
-            if (b.MassDirty) RefreshMass(b);
-            if (b.SyncedVersion != b.Transform.Version && ReadBodyPose(b)) b.WakeUp();
-        }
-        _tree.Maintain();
+    }
+
+    /// <summary>Takes a live body's pose from its transform when the game moved it, and its mass when its colliders changed.</summary>
+    private static void SyncBody(Rigidbody2D b)
+    {
+        // A body out of the simulation is read again when it rejoins (its Simulated setter forgets the pose),
+        // so one riding on a moving parent costs nothing meanwhile.
+        if (!b.Live || !b.Simulated) return;
+        if (b.MassDirty) RefreshMass(b);
+        if (b.SyncedVersion != b.Transform.Version && ReadBodyPose(b)) b.WakeUp();
     }
 
     private void FlushPending()
@@ -344,7 +353,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             _tree.Destroy(c.Proxy);
             c.Proxy = -1;
         }
-        if (c.Proxy >= 0 && Box2.Contains(_tree.FatBox(c.Proxy), c.Box)) return;
+        if (c.Proxy >= 0 && Box2.Contains(c.FatBox, c.Box)) return;
         var fat = c.Box.Expanded(FatMargin);
         var d = motion * DisplacementFactor;
         if (d.X < 0) fat.Min.X += d.X; else fat.Max.X += d.X;
@@ -355,6 +364,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
             KeepPairFilter(c);
         }
         else _tree.Move(c.Proxy, c.Box, fat);
+        c.FatBox = fat;
         MarkMoved(c);
     }
 

@@ -14,4 +14,6 @@ public sealed record Fault(FaultKind Kind, TimeSpan Delay = default, int Code = 
     public static readonly Fault Malformed = new(FaultKind.MalformedReply);
 
     public static readonly Fault TooLarge = new(FaultKind.TooLarge);
+
+    public static readonly Fault CutOff = new(FaultKind.CutOff);
 }

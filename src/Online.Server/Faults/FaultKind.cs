@@ -20,4 +20,7 @@ public enum FaultKind
 
     /// <summary>A server-side function's result is flagged as too large.</summary>
     TooLarge,
+
+    /// <summary>The answer's first bytes are sent, then the connection is closed (a server or network failing mid-answer).</summary>
+    CutOff,
 }

@@ -46,6 +46,8 @@ public static class ClanFunctions
             return FunctionReply.Fail(VorlenErrorCode.Unknown, $"A clan's name must have 1 to {MaxNameLength} characters.");
         if (string.IsNullOrEmpty(description) || description.Length > MaxDescriptionLength)
             return FunctionReply.Fail(VorlenErrorCode.Unknown, $"A clan's description must have 1 to {MaxDescriptionLength} characters.");
+        if (!PlayerText.IsPlain(name) || !PlayerText.IsPlain(description, lineBreaks: true))
+            return FunctionReply.Fail(VorlenErrorCode.Unknown, "A clan's name and description must be plain text.");
         if (badge.Length > MaxBadgeIdLength) return FunctionReply.Fail(VorlenErrorCode.Unknown, "That badge is unknown.");
         var group = new ServerStore.Group(NewGroupId(), name, description, badge, Location(c, "continentCode"), Location(c, "countryCode"),
             Location(c, "language"), 1);

@@ -127,7 +127,8 @@ public sealed class GameServer : IAsyncDisposable
 
     /// <summary>
     /// Carries out a fault that concerns the transport: a backend error or an unreadable answer (returned), a delay
-    /// (then null: the request goes on), or no answer at all (held until the client gives up or the server stops).
+    /// (then null: the request goes on), no answer at all (held until the client gives up or the server stops), or an
+    /// answer cut off after its first bytes.
     /// Faults of a function's reply give null and are left to the function endpoint.
     /// </summary>
     internal async Task<IResult?> ApplyTransportFault(HttpContext http, Fault fault)
@@ -141,6 +142,14 @@ public sealed class GameServer : IAsyncDisposable
             case FaultKind.Delay:
                 await Task.Delay(fault.Delay, http.RequestAborted).ConfigureAwait(false);
                 return null;
+            case FaultKind.CutOff:
+                http.Response.StatusCode = StatusCodes.Status200OK;
+                http.Response.ContentType = "application/json";
+                http.Response.ContentLength = 4096;
+                await http.Response.Body.WriteAsync("{\"data\": {\"Result\": "u8.ToArray(), http.RequestAborted).ConfigureAwait(false);
+                await http.Response.Body.FlushAsync(http.RequestAborted).ConfigureAwait(false);
+                http.Abort();
+                return Results.Empty;
             case FaultKind.NoAnswer:
                 using (var held = CancellationTokenSource.CreateLinkedTokenSource(http.RequestAborted, _stopping.Token))
                 {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using ClientServerShared;
 using ClientServerShared.Messaging;
 using Online.Backend;
 using Online.Messaging.Wire;
@@ -60,7 +61,7 @@ public sealed partial class PubSubService
     /// <summary>
     /// Why a player's message map is refused, or null: it must be an object of texts whose "playerid" is the
     /// publisher's own title id, of a type players publish (chat text or emote), with chat text of at most
-    /// <see cref="SharedMessagingUtils.MaxChatTextLength"/> characters.
+    /// <see cref="SharedMessagingUtils.MaxChatTextLength"/> characters, all plain (<see cref="PlayerText"/>).
     /// </summary>
     public static string? CheckMessage(JsonElement? payload, Account player)
     {
@@ -77,6 +78,7 @@ public sealed partial class PubSubService
         {
             var text = map.TryGetProperty(SharedMessagingUtils.MessageKey, out var body) ? SharedMessagingUtils.DecodeMessage(body.GetString()!) : "";
             if (new StringInfo(text).LengthInTextElements > SharedMessagingUtils.MaxChatTextLength) return "The chat text is too long.";
+            if (!PlayerText.IsPlain(text, lineBreaks: true)) return "The chat text holds characters that are not plain text.";
         }
         return null;
     }

@@ -84,7 +84,9 @@ public sealed partial class HttpGameBackend
         Enqueue(BackendRoutes.GetGroup, new GroupRequest { Group = group }, needsSession: true, data =>
         {
             var reply = BackendJson.Read<GetGroupResponse>(data);
-            if (reply.Group is not { Id.Length: > 0 }) throw new JsonException("The group answer names no group.");
+            // A record of another group would be taken for the one asked for (the player's clan, say).
+            if (reply.Group is not { Id.Length: > 0 } || !string.Equals(reply.Group.Id, group.Id, StringComparison.Ordinal))
+                throw new JsonException("The group answer names no group or another one.");
             return () => onSuccess?.Invoke(reply);
         }, onError);
 

@@ -185,10 +185,18 @@ public sealed class WebSocketPubSubClient : IPubSubClient, IOnlineDispatchSource
         if (!_outgoing.Writer.TryWrite(BackendJson.Write(request))) Interlocked.Decrement(ref _unanswered);
     }
 
+    /// <summary>
+    /// The most frames handed to game code in one frame: a burst (a server flooding the socket) is spread over the
+    /// next frames instead of holding one of them.
+    /// </summary>
+    public const int MaxFramesPerDispatch = 256;
+
     public void Dispatch(World world)
     {
-        while (_incoming.TryDequeue(out var frame))
+        var handed = 0;
+        while (handed < MaxFramesPerDispatch && _incoming.TryDequeue(out var frame))
         {
+            handed++;
             if (frame.Op == PubSubOps.Answer)
             {
                 if (!_requests.Remove(frame.Id, out var request)) continue;
@@ -200,6 +208,8 @@ public sealed class WebSocketPubSubClient : IPubSubClient, IOnlineDispatchSource
                 foreach (var listener in _listeners.ToArray())
                     OnlineDispatch.Run(() => listener(e));
         }
+        // Frames left for the next frame may hold answers: nothing times out until they have been handed over.
+        if (!_incoming.IsEmpty) return;
         var now = _world.Time.RealtimeSinceStartup;
         List<long>? ended = null;
         foreach (var (id, request) in _requests)

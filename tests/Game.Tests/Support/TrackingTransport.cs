@@ -20,9 +20,15 @@ public sealed class TrackingTransport : IHttpTransport
         return task;
     }
 
+    /// <summary>When set, every answered POST's body passes through it (a server that answers wrongly), by the request's address.</summary>
+    public Func<Uri, byte[], byte[]>? RewriteAnswer { get; set; }
+
     public Task<HttpResponse> PostAsync(Uri address, HttpPost post, HttpGetOptions options, CancellationToken cancel)
     {
         var task = HttpClientTransport.Shared.PostAsync(address, post, options, cancel);
+        if (RewriteAnswer is { } rewrite)
+            task = task.ContinueWith(t => t.Result.Answered ? new HttpResponse(t.Result.StatusCode, rewrite(address, t.Result.Body), t.Result.Failure, t.Result.Error) : t.Result,
+                TaskScheduler.Default);
         lock (_tasks)
         {
             _tasks.Add((address, task));

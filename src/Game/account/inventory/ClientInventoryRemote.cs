@@ -13,11 +13,12 @@ public sealed class ClientInventoryRemote
 
     /// <summary>
     /// Takes a list the backend sent once the economy has fetched its catalogue (a frame at a time until then, on the
-    /// economy service's object): it replaces the mirror and is stored.
+    /// economy service's object): it replaces the mirror and is stored. Entries that are null or name no item are left
+    /// out, as in a stored list.
     /// </summary>
     public void RefreshFromRemoteData(List<ItemInstance>? items)
     {
-        var list = items ?? new List<ItemInstance>();
+        var list = items?.Where(i => i is { ItemId.Length: > 0 }).ToList() ?? new List<ItemInstance>();
         if (_inventory.Economy is not { } economy || economy.FetchedRemoteItems)
         {
             Apply(list);

@@ -82,6 +82,7 @@ public sealed class BackendClientTests : IDisposable
         { "functions/execute", Fault.BackendError(1500), "error InternalServerError" },
         { "functions/execute", Fault.Malformed, "error JsonParseError" },
         { "GrantDefaultEquipment", Fault.TooLarge, "ok False" },
+        { "functions/execute", Fault.CutOff, "error ConnectionError" },
     };
 
     [Theory]

@@ -60,7 +60,11 @@ public sealed class ClanFunctionTests : IDisposable
     [InlineData("   ", "A good clan")]
     [InlineData("Keepers", "")]
     [InlineData("AVeryLongClanNameOverTheCap", "A good clan")]
-    public void ACreateWithAnEmptyOrOverlongNameOrDescriptionIsRefused(string name, string description)
+    [InlineData("Keep\ners", "A good clan")]
+    [InlineData("Keep\u202Eers", "A good clan")]
+    [InlineData("Keepers", "A good\u0000 clan")]
+    [InlineData("Ke\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301", "A good clan")]
+    public void ACreateWithAnEmptyOverlongOrUnplainNameOrDescriptionIsRefused(string name, string description)
     {
         Assert.False(Run(Create(name, description)).Success);
         Assert.Empty(Store.GroupsOfMember(Me));

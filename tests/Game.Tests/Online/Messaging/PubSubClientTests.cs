@@ -77,6 +77,41 @@ public sealed class PubSubClientTests : IDisposable
     private void PubSubOnlineStepping(Func<bool> until) => _online.Until(until, "the messaging answers have come");
 
     [Fact]
+    public void AFloodOfFramesIsHandedOverAFewHundredAFrameInOrder()
+    {
+        var me = LogIn("device-of-the-client-05");
+        var channel = SharedMessagingUtils.GetPersonalChannelID(me.PlayerId);
+        using var client = Open(me.PlayerId);
+        var heard = new List<int>();
+        client.AddListener(e =>
+        {
+            if (e.Message is { } m) heard.Add(int.Parse(m.Payload.GetProperty("n").GetString()!, System.Globalization.CultureInfo.InvariantCulture));
+        });
+        PubSubStatus? subscribed = null;
+        client.Subscribe(new[] { channel }, withPresence: false, s => subscribed = s);
+        PubSubOnlineStepping(() => subscribed is not null);
+        Assert.False(subscribed!.Error);
+
+        const int flood = 3 * WebSocketPubSubClient.MaxFramesPerDispatch + 10;
+        for (var i = 0; i < flood; i++)
+            _server.Server.Messaging.PublishAsServer(channel, new Dictionary<string, string> { ["n"] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        var limit = DateTime.UtcNow.AddSeconds(10);
+        while (client.Waiting < flood && DateTime.UtcNow < limit) client.WaitForActivity(TimeSpan.FromMilliseconds(50));
+        Assert.Equal(flood, client.Waiting);
+
+        var perFrame = new List<int>();
+        while (heard.Count < flood)
+        {
+            var before = heard.Count;
+            _t.Step();
+            perFrame.Add(heard.Count - before);
+        }
+        Assert.Equal(Enumerable.Repeat(WebSocketPubSubClient.MaxFramesPerDispatch, 3).Append(10), perFrame);
+        Assert.Equal(Enumerable.Range(0, flood), heard);
+        Assert.True(client.IsOpen);
+    }
+
+    [Fact]
     public void AClientIdOtherThanTheLoggedInPlayersIsRefusedAndEveryRequestFails()
     {
         LogIn("device-of-the-client-02");

@@ -57,11 +57,21 @@ public sealed class PubSubServerTests : IAsyncLifetime
     [InlineData("own", "0", "")]
     [InlineData("own", "one", "")]
     [InlineData("own", "1", "long")]
+    [InlineData("own", "1", "a letter under a thousand marks")]
+    [InlineData("own", "1", "a control character")]
+    [InlineData("own", "1", "a direction override")]
     public async Task MessagesThatForgeTheSenderOrBreakTheRulesAreRefused(string playerId, string type, string text)
     {
         await _b.Subscribe(_friendChannel);
         var id = playerId == "own" ? _a.Player.TitleId : _b.Player.TitleId;
-        var body = text == "long" ? new string('x', 201) : text;
+        var body = text switch
+        {
+            "long" => new string('x', 201),
+            "a letter under a thousand marks" => "hi z" + new string('\u0301', 1000),
+            "a control character" => "clear\u001b[2Jscreen",
+            "a direction override" => "gift \u202Egnp.exe",
+            _ => text,
+        };
         var answer = await _a.Publish(_friendChannel, JsonSerializer.Serialize(new Dictionary<string, string>
             { ["messagetype"] = type, ["playerid"] = id, ["msg"] = SharedMessagingUtils.EncodeMessage(body) }));
 
@@ -74,6 +84,7 @@ public sealed class PubSubServerTests : IAsyncLifetime
     public async Task ChatTextOfTwoHundredCharactersIsTaken()
     {
         Assert.Null((await _a.Chat(_friendChannel, new string('x', 199) + "😀")).Error);
+        Assert.Null((await _a.Chat(_friendChannel, "two\nlines, é, 👩‍👩‍👧‍👦 and 🏳️‍🌈")).Error);
         Assert.Null((await _a.Publish(_friendChannel, $$"""{"messagetype": "1", "playerid": "{{_a.Player.TitleId}}"}""")).Error);
         Assert.NotNull((await _a.Publish(_friendChannel, $$"""{"messagetype": 1, "playerid": "{{_a.Player.TitleId}}"}""")).Error);
         Assert.NotNull((await _a.Publish(_friendChannel, "[\"1\"]")).Error);
