@@ -135,9 +135,7 @@ public class PromptTests : GameTestBase
     public void ASpeakerBehindTheCameraIsPlacedAsIfJustInFrontAndADestroyedAnchorTakesItsBubbleAway()
     {
         var prompts = Prompts();
-        var camera = new GameObject("Main Camera") { Tag = Tags.MainCamera }.AddComponent<Camera>();
-        camera.Transform.Position = Vector3.Zero;
-        camera.Transform.Rotation = Rot.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+        CameraLookingNorth();
         var behind = prompts.CalculateScreenPositionForTargetPosition(new Vector3(-1f, -5f, 0f));
         Assert.True(float.IsFinite(behind.X) && float.IsFinite(behind.Y));
         Assert.True(behind.X > Engine.Core.Screen.Width * 0.5f, "a speaker to the camera's right (world -x) stays on the right");
@@ -207,9 +205,7 @@ public class PromptTests : GameTestBase
     public void TheBubbleOfASpeakerBesideAnotherMovesClearOfItsBubbleAndComesBackOnceTheyPart()
     {
         var prompts = Prompts();
-        var camera = new GameObject("Main Camera") { Tag = Tags.MainCamera }.AddComponent<Camera>();
-        camera.Transform.Position = Vector3.Zero;
-        camera.Transform.Rotation = Rot.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+        CameraLookingNorth();
         // Off the middle of the screen, so that there is room beside the first bubble once the second speaker has walked away.
         var at = new Vector3(4f, 12f, -1f);
         var (first, second) = (Anchor(at), Anchor(at + new Vector3(0.3f, 0f, -0.2f)));
@@ -239,9 +235,7 @@ public class PromptTests : GameTestBase
     public void ThreeSpeakersTogetherInTheMiddleOfTheScreenGetThreeBubblesClearOfEachOtherAndACutscenesLineKeepsItsPlaceOnTop(bool cutsceneLine)
     {
         var prompts = Prompts();
-        var camera = new GameObject("Main Camera") { Tag = Tags.MainCamera }.AddComponent<Camera>();
-        camera.Transform.Position = Vector3.Zero;
-        camera.Transform.Rotation = Rot.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+        CameraLookingNorth();
         var at = new Vector3(0f, 12f, -1f);
         var speakers = new[] { Anchor(at), Anchor(at + new Vector3(0.3f, 0f, 0f)), Anchor(at + new Vector3(-0.3f, 0f, 0.1f)) };
         // A worker's line first, then a cutscene's (large) line or another worker's over the same spot, then a third.
@@ -269,9 +263,7 @@ public class PromptTests : GameTestBase
     public void ABubbleUnderTheRoundBannerMovesClearOfItWhileItShowsAndComesBackAfter()
     {
         var prompts = Prompts();
-        var camera = new GameObject("Main Camera") { Tag = Tags.MainCamera }.AddComponent<Camera>();
-        camera.Transform.Position = Vector3.Zero;
-        camera.Transform.Rotation = Rot.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+        CameraLookingNorth();
         // A speaker high on the screen: its bubble is held at the top margin, where the banner hangs.
         var speaker = Anchor(new Vector3(0f, 12f, 4f));
         prompts.CreateSpeechDialogueFollowingTransform(speaker, speaker, "Birch", "Let's finish this!", 30f, Color.White, false, false, null);
@@ -289,6 +281,14 @@ public class PromptTests : GameTestBase
         Assert.False(banner.GameObject.ActiveSelf);
         Assert.Equal(alone, Bubble(prompts, 0));
         Assert.Empty(T.Logs.Errors);
+    }
+
+    // The main camera at the origin looking along +y, up +z: a point 12 units north is mid-screen.
+    private static void CameraLookingNorth()
+    {
+        var camera = new GameObject("Main Camera") { Tag = Tags.MainCamera }.AddComponent<Camera>();
+        camera.Transform.Position = Vector3.Zero;
+        camera.Transform.Rotation = Rot.LookRotation(Vector3.UnitY, Vector3.UnitZ);
     }
 
     private static Rect Bubble(OnScreenPromptViewModel prompts, int index) =>
