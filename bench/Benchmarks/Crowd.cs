@@ -159,8 +159,8 @@ public sealed class Crowd : IDisposable
 
     /// <summary>
     /// What the renderer reads of the world before it draws: the world matrix of every shown mesh, except those a culling
-    /// sphere out of the main camera's view holds (the renderer skips them, one test for all the parts of a rig); hidden
-    /// renderers are passed over by the registry's entries, as the renderer passes them.
+    /// sphere out of the main camera's view holds (the renderer skips their run, one test for all the parts of a rig); hidden
+    /// renderers are not in the registry's shown list, as the renderer never meets them.
     /// </summary>
     private static void DrawingReads(World world, RenderRegistry registry, ref Matrix4x4 sink)
     {
@@ -171,13 +171,15 @@ public sealed class Crowd : IDisposable
         var camPos = cam?.Transform.Position ?? Vector3.Zero;
         var bendOrigin = globals.Vectors.TryGetValue("_WorldBendOrigin", out var bo) ? new Vector2(bo.X, bo.Y) : new Vector2(camPos.X, camPos.Y);
         var pass = CullingSphere.NextPass();
-        var renderers = registry.Renderers;
-        var entries = registry.Entries;
-        for (var i = 0; i < renderers.Count; i++)
+        var shown = registry.Shown;
+        foreach (var run in registry.Runs)
         {
-            if (!entries[i].Shown || cam is not null && entries[i].Sphere is { } sphere && !sphere.MayShow(pass, frustum, bend, bendOrigin)) continue;
-            var r = renderers[i];
-            if (r.IsVisibleInHierarchy) sink = r.Transform.LocalToWorldMatrix;
+            if (cam is not null && run.Sphere is { } sphere && !sphere.MayShow(pass, frustum, bend, bendOrigin)) continue;
+            for (var i = run.Start; i < run.End; i++)
+            {
+                var r = shown[i]!;
+                if (r.IsVisibleInHierarchy) sink = r.Transform.LocalToWorldMatrix;
+            }
         }
     }
 

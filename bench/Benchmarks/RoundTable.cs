@@ -7,7 +7,7 @@ namespace Benchmarks;
 /// counts, which keeps a busy machine's noise out), with the most bytes a batch allocated per frame; with `--alloc` also the
 /// types allocated most (sampled by the runtime about every 100 KB), with `--why` each batch's bytes and what was made while
 /// timing, with `--systems` where the frame goes (each system, behaviour type and part of the host's frame), with `--where` each
-/// frame that allocated and the parts that did.
+/// timed frame that allocated and the parts that did (the timed frames then go through the world's probe).
 /// </summary>
 public static class RoundTable
 {
@@ -25,6 +25,9 @@ public static class RoundTable
         if (args.Contains("--census"))
             foreach (var g in fight.World.FindObjectsOfType<Engine.Core.Transform>(true).GroupBy(x => x.Name + (x.GameObject.ActiveSelf ? "" : " (off)")).OrderBy(g => g.Key))
                 Console.WriteLine($"census {g.Count(),6} {g.Key}");
+        if (args.Contains("--census"))
+            foreach (var g in fight.World.FindObjectsOfType<Engine.Effects.ParticleSystem>(true).GroupBy(x => x.Name).OrderBy(g => g.Key))
+                Console.WriteLine($"particles {g.Count(),6} {g.Key}: most {g.Max(x => x.MaxParticles)}, holding {g.Sum(x => x.ParticleCount)}");
         var logsBefore = fight.Logs.Entries.Count;
         var objectsBefore = fight.World.FindObjectsOfType<Engine.Core.Transform>(true).Count();
         var namesBefore = why ? fight.World.FindObjectsOfType<Engine.Core.Transform>(true).Select(x => x.GameObject).ToHashSet() : null;
@@ -36,6 +39,7 @@ public static class RoundTable
             added[key] = added.GetValueOrDefault(key) + 1;
         }
         if (why) fight.World.ComponentAdded += Added;
+        var where = args.Contains("--where") ? new TimedWhere(fight) : null;
         var best = double.MaxValue;
         var worst = 0.0;
         var bestCpu = double.MaxValue;
@@ -48,13 +52,17 @@ public static class RoundTable
             var cpu = ThreadCpuClock.Milliseconds();
             // A timestamp, not a stopwatch object: the batch's bytes are the round's own.
             var started = Stopwatch.GetTimestamp();
-            for (var k = 0; k < perBatch; k++) fight.Frame();
+            if (where is null)
+                for (var k = 0; k < perBatch; k++) fight.Frame();
+            else
+                for (var k = 0; k < perBatch; k++) where.Frame(b * perBatch + k);
             var elapsed = Stopwatch.GetElapsedTime(started);
             bestCpu = Math.Min(bestCpu, (ThreadCpuClock.Milliseconds() - cpu) / perBatch);
             var ms = elapsed.TotalMilliseconds / perBatch;
             best = Math.Min(best, ms);
             worst = Math.Max(worst, ms);
-            var batchBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            // With --where the probe's report of an allocating frame is made between frames: only the frames' own bytes count.
+            var batchBytes = where?.TakeBatchBytes() ?? GC.GetAllocatedBytesForCurrentThread() - before;
             bytes = Math.Max(bytes, batchBytes / perBatch);
             if (why) Console.WriteLine($"batch {b}: {ms:F2} ms a frame, {batchBytes} B");
         }
@@ -73,10 +81,63 @@ public static class RoundTable
             foreach (var (type, samples) in sampler.Top(25)) Console.WriteLine($"{samples,6}  {type}");
         static string Path(Engine.Core.Transform x) => x.Parent is null ? x.Name : Path(x.Parent) + "/" + x.Name;
         if (args.Contains("--systems")) PrintSystems(fight, perBatch);
-        if (args.Contains("--where")) FrameWhere.Print(fight.World, fight.TimedFrame, frames);
+        if (where is not null)
+        {
+            where.Dispose();
+            Console.WriteLine("(--where: the timed frames were probed, which adds to their time)");
+            foreach (var line in where.Lines) Console.WriteLine(line);
+        }
         Console.WriteLine($"| enemies | live | workers | resources | ms a frame (best batch) | worst batch | processor ms a frame (best batch) | B a frame |");
         Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|");
         Console.WriteLine($"| {fight.Enemies} | {fight.LiveEnemies} | {fight.Workers} | {fight.Resources} | {best:F2} | {worst:F2} | {bestCpu:F2} | {bytes} |");
+    }
+
+    /// <summary>
+    /// Which parts allocate in the timed frames themselves: each timed frame goes through the world's probe, and for every
+    /// frame that allocated, its bytes and every system, behaviour type and host part whose bytes grew in it (a part's bytes
+    /// include what the parts inside it allocated) are kept, written out after the timing.
+    /// </summary>
+    private sealed class TimedWhere : IDisposable
+    {
+        private readonly RoundFight _fight;
+        private readonly Engine.Core.FrameProbe _probe = new();
+        private readonly Dictionary<(string, string), long> _seen = new();
+        private long _batchBytes;
+
+        public TimedWhere(RoundFight fight)
+        {
+            _fight = fight;
+            fight.World.Probe = _probe;
+        }
+
+        public List<string> Lines { get; } = new();
+
+        public void Frame(int index)
+        {
+            var before = Engine.Core.FrameProbe.AllocatedBytes();
+            _fight.TimedFrame(_probe);
+            var bytes = Engine.Core.FrameProbe.AllocatedBytes() - before;
+            if (bytes == 0) return;
+            _batchBytes += bytes;
+            var parts = new List<string>();
+            foreach (var p in _probe.Totals())
+            {
+                var was = _seen.GetValueOrDefault((p.Name, p.Kind));
+                if (p.Bytes == was) continue;
+                _seen[(p.Name, p.Kind)] = p.Bytes;
+                parts.Add($"{p.Name} {p.Kind} {p.Bytes - was} B");
+            }
+            Lines.Add($"where: frame {index}: {bytes} B: {string.Join("; ", parts)}");
+        }
+
+        public long TakeBatchBytes()
+        {
+            var bytes = _batchBytes;
+            _batchBytes = 0;
+            return bytes;
+        }
+
+        public void Dispose() => _fight.World.Probe = null;
     }
 
     /// <summary>

@@ -387,31 +387,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         BeginBatches();
         // A rig out of view is skipped whole by its culling sphere, tested once for all of its parts.
         var spherePass = CullingSphere.NextPass();
-        var renderers = registry.Renderers;
-        var entries = registry.Entries;
-        for (var i = 0; i < renderers.Count; i++)
+        // Hidden renderers are not met, and the run of a rig out of view is passed over without a look at its parts.
+        var shown = registry.Shown;
+        foreach (var run in registry.Runs)
         {
-            // Hidden renderers and those of a rig out of view are passed over without being looked at.
-            if (!entries[i].Shown || entries[i].Sphere is { } sphere && !sphere.MayShow(spherePass, frustum, bend, bendOrigin)) continue;
-            if (renderers[i] is not MeshRenderer mr || !mr.IsVisibleInHierarchy) continue;
-            if (!cam.CullingMask.Contains(mr.GameObject.Layer)) continue;
-            var mesh = mr.Filter?.Mesh;
-            if (mesh is null) continue;
-            var mats = mr.SharedMaterials;
-            if (mats.Length == 0 || mats[0] is null) continue;
-            var m = mats[0]!;
-            var model = mr.Transform.LocalToWorldMatrix;
-            // Out of view: skipped. The bend lowers what is far from its origin, so spheres grow by that drop.
-            var bounds = BoundsUtil.Transform(mesh.Bounds, model);
-            var flat = new Vector2(bounds.Center.X, bounds.Center.Y) - bendOrigin;
-            if (!frustum.MayShow(bounds.Center, bounds.Extents.Length() + bend * flat.LengthSquared())) continue;
-            if (m.Queue >= RenderQueue.Transparent)
-            {
-                _transparent.Add((mr, m, Vector3.DistanceSquared(mr.Transform.Position, camPos)));
-                continue;
-            }
-            if (CanBatch(mr, m, model)) Batch(mr, mesh, m, model);
-            else DrawMesh(mr, mesh, m);
+            if (run.Sphere is { } sphere && !sphere.MayShow(spherePass, frustum, bend, bendOrigin)) continue;
+            for (var i = run.Start; i < run.End; i++) DrawLit(shown[i]!, cam, frustum, bend, bendOrigin, camPos);
         }
         FlushBatches();
         Phase("opaque");
@@ -439,6 +420,30 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, screenW, screenH, 0, 0, 1));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         if (!full) Raylib.EndScissorMode();
+    }
+
+    /// <summary>One shown renderer in the lit pass: drawn, batched or kept for the transparent queue if the camera sees it.</summary>
+    private void DrawLit(Renderer renderer, Camera cam, in ViewFrustum frustum, float bend, Vector2 bendOrigin, Vector3 camPos)
+    {
+        if (renderer is not MeshRenderer mr || !mr.IsVisibleInHierarchy) return;
+        if (!cam.CullingMask.Contains(mr.GameObject.Layer)) return;
+        var mesh = mr.Filter?.Mesh;
+        if (mesh is null) return;
+        var mats = mr.SharedMaterials;
+        if (mats.Length == 0 || mats[0] is null) return;
+        var m = mats[0]!;
+        var model = mr.Transform.LocalToWorldMatrix;
+        // Out of view: skipped. The bend lowers what is far from its origin, so spheres grow by that drop.
+        var bounds = BoundsUtil.Transform(mesh.Bounds, model);
+        var flat = new Vector2(bounds.Center.X, bounds.Center.Y) - bendOrigin;
+        if (!frustum.MayShow(bounds.Center, bounds.Extents.Length() + bend * flat.LengthSquared())) return;
+        if (m.Queue >= RenderQueue.Transparent)
+        {
+            _transparent.Add((mr, m, Vector3.DistanceSquared(mr.Transform.Position, camPos)));
+            return;
+        }
+        if (CanBatch(mr, m, model)) Batch(mr, mesh, m, model);
+        else DrawMesh(mr, mesh, m);
     }
 
     /// <summary>
@@ -536,32 +541,36 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.SetShaderValue(_depthShader, _depthBendOrigin, origin, ShaderUniformDataType.Vec3);
         var spherePass = CullingSphere.NextPass();
         var flatOrigin = new Vector2(origin.X, origin.Y);
-        var renderers = registry.Renderers;
-        var entries = registry.Entries;
-        for (var i = 0; i < renderers.Count; i++)
+        var shown = registry.Shown;
+        foreach (var run in registry.Runs)
         {
-            if (!entries[i].Shown) continue;
-            if (entries[i].Sphere is { } sphere && !(sphere.Known(spherePass, out var covered) ? covered : SphereCasts(sphere, spherePass, bendAmount, flatOrigin))) continue;
-            if (renderers[i] is not MeshRenderer mr || mr.ShadowCasting == ShadowCasting.Off || !mr.IsVisibleInHierarchy) continue;
-            if (!cam.CullingMask.Contains(mr.GameObject.Layer)) continue;
-            var mesh = mr.Filter?.Mesh;
-            var m = mr.SharedMaterial;
-            if (mesh is null || m is null || m.Queue >= RenderQueue.Transparent) continue;
-            // Faint colours let light through, as the lit pass clips what is nearly invisible.
-            var block = mr.PropertyBlock;
-            var alpha = block is not null && block.Vectors.TryGetValue("_BaseColor", out var bc) ? bc.W : m.Color.A;
-            if (alpha < 0.5f) continue;
-            var model = mr.Transform.LocalToWorldMatrix;
-            // Only what stands in the square the map covers can cast into it (the bend may lower it a little).
-            var bounds = BoundsUtil.Transform(mesh.Bounds, model);
-            var flat = new Vector2(bounds.Center.X - origin.X, bounds.Center.Y - origin.Y);
-            if (!_shadow.Covers(bounds, bendAmount * flat.LengthSquared())) continue;
-            if (!_meshes.TryGet(mesh, out var gpu)) continue;
-            Raylib.DrawMesh(gpu, _depthMaterial, Matrix4x4.Transpose(model));
+            if (run.Sphere is { } sphere && !(sphere.Known(spherePass, out var covered) ? covered : SphereCasts(sphere, spherePass, bendAmount, flatOrigin))) continue;
+            for (var i = run.Start; i < run.End; i++) DrawShadowCaster(shown[i]!, cam, bendAmount, origin);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>One shown renderer in the shadow pass: drawn into the depth map if it casts and stands where the map covers.</summary>
+    private void DrawShadowCaster(Renderer renderer, Camera cam, float bendAmount, Vector3 origin)
+    {
+        if (renderer is not MeshRenderer mr || mr.ShadowCasting == ShadowCasting.Off || !mr.IsVisibleInHierarchy) return;
+        if (!cam.CullingMask.Contains(mr.GameObject.Layer)) return;
+        var mesh = mr.Filter?.Mesh;
+        var m = mr.SharedMaterial;
+        if (mesh is null || m is null || m.Queue >= RenderQueue.Transparent) return;
+        // Faint colours let light through, as the lit pass clips what is nearly invisible.
+        var block = mr.PropertyBlock;
+        var alpha = block is not null && block.Vectors.TryGetValue("_BaseColor", out var bc) ? bc.W : m.Color.A;
+        if (alpha < 0.5f) return;
+        var model = mr.Transform.LocalToWorldMatrix;
+        // Only what stands in the square the map covers can cast into it (the bend may lower it a little).
+        var bounds = BoundsUtil.Transform(mesh.Bounds, model);
+        var flat = new Vector2(bounds.Center.X - origin.X, bounds.Center.Y - origin.Y);
+        if (!_shadow.Covers(bounds, bendAmount * flat.LengthSquared())) return;
+        if (!_meshes.TryGet(mesh, out var gpu)) return;
+        Raylib.DrawMesh(gpu, _depthMaterial, Matrix4x4.Transpose(model));
     }
 
     /// <summary>Whether a culling sphere stands in the square the shadow map covers (what it holds may cast into it); kept for the pass.</summary>

@@ -134,7 +134,9 @@ public sealed class AnimationLayer
     public AnimationState Prepare(AnimationClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        return StateFor(clip);
+        var state = StateFor(clip);
+        _graph.ReadyMask(this);
+        return state;
     }
 
     /// <summary>The state of a clip on this layer, or null when it was never played or prepared here.</summary>

@@ -116,7 +116,8 @@ internal sealed class PoseGraph
         _restPos[index] = target.LocalPosition;
         _restRot[index] = target.LocalRotation;
         _restScale[index] = target.LocalScale;
-        foreach (var l in _layers) l.MaskBits = null;
+        // A layer's mask bits already made are made again now, while the rig is bound (not at its next step in play).
+        foreach (var l in _layers) l.MaskBits = l.MaskBits is null ? null : MaskOf(l);
         return index;
     }
 
@@ -253,6 +254,9 @@ internal sealed class PoseGraph
             for (var k = 0; k < count; k++) _layerPose.BlendToward(_scratch, k, t);
         }
     }
+
+    /// <summary>Makes <paramref name="layer"/>'s mask bits now (a layer readying its clips), not at its first step in play.</summary>
+    internal void ReadyMask(AnimationLayer layer) => MaskOf(layer);
 
     private bool[]? MaskOf(AnimationLayer layer)
     {

@@ -27,7 +27,12 @@ public sealed class AudioSystem : IFrameSystem, IWorldAttached, IDisposable
     public AudioSystem()
     {
         Bank = new SoundBank();
-        foreach (var clip in BuiltInSounds.All) Bank.Add(clip);
+        foreach (var clip in BuiltInSounds.All)
+        {
+            Bank.Add(clip);
+            // Each sound's voice list is made with the system, so a sound first heard mid-fight makes nothing.
+            _voiceEnds[clip] = new List<double>(MaxVoicesPerSound);
+        }
         _device = new NullAudioDevice(() => Now);
     }
 
@@ -128,7 +133,7 @@ public sealed class AudioSystem : IFrameSystem, IWorldAttached, IDisposable
         var now = Now;
         if (!_voiceEnds.TryGetValue(clip, out var ends))
         {
-            ends = new List<double>();
+            ends = new List<double>(MaxVoicesPerSound);
             _voiceEnds[clip] = ends;
         }
         for (var i = ends.Count - 1; i >= 0; i--)

@@ -10,8 +10,10 @@ namespace Engine.Core;
 /// </summary>
 internal sealed class FrameProbe
 {
-    private readonly Dictionary<(Type Type, string Kind), Total> _totals = new();
-    private readonly HashSet<string> _nestedKinds = new();
+    // Room for every part a frame of a whole game calls, so a part first timed mid-run (a routine begun by a round's end)
+    // adds no bytes of the probe's own to the frame it is counted in.
+    private readonly Dictionary<(Type Type, string Kind), Total> _totals = new(4096);
+    private readonly HashSet<string> _nestedKinds = new(256);
 
     private struct Total
     {

@@ -12,9 +12,21 @@ public sealed partial class GameObject : EngineObject
     /// <summary>The behaviours that override a contact callback, in component order (physics delivers to these only).</summary>
     internal Behaviour[] ContactListeners => _contactListeners ??= CollectContactListeners();
 
+    private const CallbackMask ContactCallbacks = CallbackMask.Trigger | CallbackMask.Collision | CallbackMask.Trigger2D | CallbackMask.Collision2D;
+
+    /// <summary>
+    /// A component came or went: only a contact listener changes the list. One already found is found again now (an
+    /// object being set up), not at its first contact in a busy frame.
+    /// </summary>
+    private void ContactListenersChanged(Component c)
+    {
+        if (c is not Behaviour b || !b.Callbacks.Has(ContactCallbacks) || _contactListeners is null) return;
+        _contactListeners = CollectContactListeners();
+    }
+
     private Behaviour[] CollectContactListeners()
     {
-        const CallbackMask contacts = CallbackMask.Trigger | CallbackMask.Collision | CallbackMask.Trigger2D | CallbackMask.Collision2D;
+        const CallbackMask contacts = ContactCallbacks;
         var count = 0;
         foreach (var c in ComponentList)
             if (c is Behaviour b && b.Callbacks.Has(contacts)) count++;
@@ -142,7 +154,7 @@ public sealed partial class GameObject : EngineObject
         }
         c.Attach(this);
         ComponentList.Add(c);
-        _contactListeners = null;
+        ContactListenersChanged(c);
         World.OnComponentAdded(this, c);
     }
 
@@ -163,7 +175,7 @@ public sealed partial class GameObject : EngineObject
     {
         c.Attach(this);
         ComponentList.Add(c);
-        _contactListeners = null;
+        ContactListenersChanged(c);
         World.OnComponentAdded(this, c);
     }
 
@@ -177,7 +189,7 @@ public sealed partial class GameObject : EngineObject
     internal void RemoveComponent(Component c)
     {
         ComponentList.Remove(c);
-        _contactListeners = null;
+        ContactListenersChanged(c);
     }
 
     internal void OnParentChanged() => World.RefreshActivation(this);

@@ -8,40 +8,45 @@ namespace Engine.Core;
 /// cached and recomputed when first read after the object or a parent moved. Local +z is forward, +y up, +x right.
 /// </summary>
 /// <remarks>
-/// A write costs the same whatever hangs below: it flags the transform and moves its hierarchy's epoch on (kept by
-/// the top transform of the hierarchy). A read of world values checks the parents first and recomputes only what
-/// changed; while nothing is written in a hierarchy, every transform of it checked since the last write answers at once,
-/// whatever moves in other hierarchies.
+/// A write of the top transform of a hierarchy costs the same whatever hangs below: it moves the hierarchy's epoch on,
+/// and every transform of it is checked again when next read. A write further down marks stale only the transforms
+/// below it that were read since they last changed, and stops at those already stale, so moving a bone costs about the
+/// bones it moves and leaves the rest of its hierarchy answering at once. A read of world values checks the stale chain
+/// above it (parents first) and recomputes only what changed.
 /// </remarks>
 public class Transform : Component
 {
+    // The world values a read takes are declared first and the rarely read ones last: the runtime lays the larger fields
+    // out in this order, so a check and the world matrix share a few cache lines (a crowd's transforms do not fit the cache).
     private Transform? _parent;
     internal List<Transform> Children = new();
-    private Vector3 _localPosition;
-    private Quaternion _localRotation = Quaternion.Identity;
-    private Vector3 _localScale = Vector3.One;
 
-    // World values are computed when read. A write only flags its own transform and moves its hierarchy's epoch on; a
-    // read checks the chain above it (parents first) unless nothing was written in its hierarchy since its last check.
+    // World values are computed when read. A transform is fresh while its last check is the hierarchy's epoch (kept by
+    // the top transform); a read of a stale one checks the stale chain above it (parents first). Fresh transforms only
+    // hang below fresh ones: the top's write moves the epoch on, which makes the whole hierarchy stale at once, and a
+    // write below marks its fresh subtree stale, stopping where it is already stale (nothing fresh hangs there).
     // Every transform knows the top of its hierarchy; moving a subtree to another hierarchy tells each of its transforms.
     private Transform _root;
     private long _treeEpoch;
-    private int _hierarchyStamp;
-    private bool _localDirty = true;
-    // The local matrix is kept until the local values change: a parent's move recomputes only the product.
-    private bool _localMatrixStale = true;
-    private Matrix4x4 _localMatrix;
     private long _checkedEpoch = -1;
     private int _worldVersion;
     private int _seenParentVersion;
+    private bool _localDirty = true;
+    // The local matrix is kept until the local values change: a parent's move recomputes only the product.
+    private bool _localMatrixStale = true;
+    private bool _inverseDirty = true;
+    private int _hierarchyStamp;
     private int _hasChangedClearedAt = -1;
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Vector3 _position;
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _localMatrix;
     // The world rotation is made when first read after a change (renderers read only matrices): it is fresh while its
     // version is the world version.
     private Quaternion _rotation = Quaternion.Identity;
     private int _rotationVersion = -1;
-    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
-    private bool _inverseDirty = true;
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
 
     public Transform() => _root = this;
@@ -87,6 +92,12 @@ public class Transform : Component
     public Transform GetChild(int index) => Children[index];
 
     public IReadOnlyList<Transform> GetChildren() => Children;
+
+    /// <summary>Makes room for <paramref name="count"/> children more than it has, so parenting them later allocates nothing.</summary>
+    public void ReserveChildren(int count)
+    {
+        if (count > 0) Children.EnsureCapacity(Children.Count + count);
+    }
 
     public Vector3 LocalPosition
     {
@@ -237,18 +248,14 @@ public class Transform : Component
         _localRotation = rotation;
         _localDirty = true;
         _localMatrixStale = true;
-        _root._treeEpoch++;
+        MarkStale();
     }
 
     /// <summary>
     /// Announces a batch of deferred writes below and at this transform. The writes flagged what they changed; this
     /// transform itself counts as moved only if it was written.
     /// </summary>
-    internal void MarkHierarchyChanged()
-    {
-        _root._treeEpoch++;
-        OnTransformChanged();
-    }
+    internal void MarkHierarchyChanged() => OnTransformChanged();
 
     /// <summary>Moves under a new parent (null for the scene root), keeping the world pose or the local values.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
@@ -426,8 +433,25 @@ public class Transform : Component
     {
         _localDirty = true;
         _localMatrixStale = true;
-        _root._treeEpoch++;
+        MarkStale();
         OnTransformChanged();
+    }
+
+    /// <summary>This transform's world values, and those of everything below it, are to be checked again when read.</summary>
+    private void MarkStale()
+    {
+        // The top of a hierarchy moves the epoch on: one step, however much hangs below.
+        if (_parent is null) _treeEpoch++;
+        else MarkSubtreeStale(_root._treeEpoch);
+    }
+
+    private void MarkSubtreeStale(long epoch)
+    {
+        // A stale transform holds only stale ones below it.
+        if (_checkedEpoch != epoch) return;
+        _checkedEpoch = -1;
+        var children = Children;
+        for (var i = 0; i < children.Count; i++) children[i].MarkSubtreeStale(epoch);
     }
 
     /// <summary>Set once a renderer sits on this transform's object: a move to another parent tells it (it may have left or joined a culling sphere).</summary>

@@ -16,22 +16,75 @@ public sealed partial class ParticleSystem
     private Vector3 _lastPosition;
     private int[] _burstsFired = Array.Empty<int>();
     private SeededRandom? _rng;
+    private bool _rngSeeded;
 
     /// <summary>The live particles, in simulation space, for the renderer.</summary>
     internal ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
     private void ResetSimulationState()
     {
-        _particles = Array.Empty<Particle>();
-        _burstsFired = Array.Empty<int>();
+        // A copy is made with its settings: its own buffer gets its room now, not at its first play in a busy frame.
+        var room = PeakParticles();
+        _particles = room > 0 ? new Particle[room] : Array.Empty<Particle>();
+        _burstsFired = Bursts.Count > 0 ? new int[Bursts.Count] : Array.Empty<int>();
         _count = 0;
-        _rng = null;
+        // Its own random, seeded at the first play as before (the seed is drawn from the world's random then).
+        _rng = new SeededRandom(0);
+        _rngSeeded = false;
         IsPlaying = IsEmitting = false;
+    }
+
+    /// <summary>Room the particle buffer has now (it never shrinks while the system lives).</summary>
+    internal int Capacity => _particles.Length;
+
+    /// <summary>
+    /// The most particles this system's own emission can have alive at once, under <see cref="MaxParticles"/>: its rate
+    /// over the longest life (and a long frame), and its bursts for every cycle a particle may outlive (a replay also starts
+    /// a cycle). Emission by distance, endless bursts, or none at all (a system fed by <see cref="Emit"/>) may reach the
+    /// maximum.
+    /// </summary>
+    internal int PeakParticles()
+    {
+        var max = Math.Max(0, MaxParticles);
+        var life = MathF.Max(0.001f, MathF.Max(StartLifetime.Min, StartLifetime.Max));
+        if (RateOverDistance > 0f || !float.IsFinite(life)) return max;
+        var cycles = MathF.Ceiling(life / MathF.Max(Duration, 0.0001f)) + 1f;
+        var bursts = 0f;
+        foreach (var burst in Bursts)
+        {
+            if (burst.Cycles <= 0) return max;
+            bursts += Math.Max(burst.MinCount, burst.MaxCount) * (float)burst.Cycles;
+        }
+        var rate = MathF.Max(0f, RateOverTime);
+        if (rate == 0f && bursts == 0f) return max;
+        var peak = MathF.Ceiling(rate * (life + 0.1f)) + 2f + bursts * cycles;
+        return peak >= max ? max : (int)peak;
+    }
+
+    /// <summary>Makes the buffer room for <see cref="PeakParticles"/> (settings may have changed since it was made).</summary>
+    private void EnsureRoom()
+    {
+        var room = PeakParticles();
+        if (_particles.Length < room) Array.Resize(ref _particles, room);
+    }
+
+    /// <summary>The buffer's room, the burst counts and the random (seeded at the first play, as before), made now.</summary>
+    private void Ready()
+    {
+        EnsureRoom();
+        if (_burstsFired.Length != Bursts.Count) _burstsFired = new int[Bursts.Count];
+        _rng ??= new SeededRandom(0);
     }
 
     private void EnsureRandom()
     {
-        _rng ??= new SeededRandom(RandomSeed != 0 ? RandomSeed : (int)(World.Random.NextULong() & 0x7FFFFFFF));
+        if (!_rngSeeded)
+        {
+            var seed = RandomSeed != 0 ? RandomSeed : (int)(World.Random.NextULong() & 0x7FFFFFFF);
+            if (_rng is null) _rng = new SeededRandom(seed);
+            else _rng.Reseed(seed);
+            _rngSeeded = true;
+        }
         if (_burstsFired.Length != Bursts.Count) _burstsFired = new int[Bursts.Count];
     }
 
@@ -41,6 +94,8 @@ public sealed partial class ParticleSystem
         if (_autoPlay)
         {
             _autoPlay = false;
+            // The frame after it was enabled, its settings are made: a system built in place readies what its plays use.
+            Ready();
             if (PlayOnAwake && !IsPlaying) PlaySelf();
         }
         var dt = UseUnscaledTime ? unscaledDelta : frameDelta;

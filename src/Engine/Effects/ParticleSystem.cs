@@ -14,7 +14,14 @@ namespace Engine.Effects;
 /// </summary>
 public sealed partial class ParticleSystem : Behaviour
 {
-    private readonly List<ParticleSystem> _family = new();
+    // Made with the system (a copy gets its own when it is made), with room, so a first play in a busy frame grows nothing.
+    private FamilyList _family = new();
+
+    /// <summary>The scratch list of <see cref="Family"/>; a class of its own, so a copy's is not rebuilt empty by the clone machinery.</summary>
+    private sealed class FamilyList
+    {
+        public readonly List<ParticleSystem> Members = new(4);
+    }
 
     // Main settings.
 
@@ -177,10 +184,11 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>This system and, with children, the active particle systems below it.</summary>
     private List<ParticleSystem> Family(bool withChildren)
     {
-        _family.Clear();
-        if (withChildren) GameObject.GetComponentsInChildren(false, _family);
-        if (_family.Count == 0 || _family[0] != this) _family.Insert(0, this);
-        return _family;
+        var family = _family.Members;
+        family.Clear();
+        if (withChildren) GameObject.GetComponentsInChildren(false, family);
+        if (family.Count == 0 || family[0] != this) family.Insert(0, this);
+        return family;
     }
 
     private void PlaySelf()
@@ -188,6 +196,8 @@ public sealed partial class ParticleSystem : Behaviour
         _autoPlay = false;
         if (IsPlaying && IsEmitting) return;
         EnsureRandom();
+        // Settings changed since the system was enabled may ask for more room.
+        EnsureRoom();
         IsPlaying = true;
         IsEmitting = true;
         _time = 0f;
@@ -213,6 +223,8 @@ public sealed partial class ParticleSystem : Behaviour
     protected internal override void OnEnable()
     {
         World.GetSystem<EffectsSystem>().Add(this);
+        // A system built in place (not copied) gets its room here or at its first play.
+        EnsureRoom();
         _autoPlay = true;
     }
 
@@ -226,6 +238,7 @@ public sealed partial class ParticleSystem : Behaviour
     internal override void ResetCloneState()
     {
         base.ResetCloneState();
+        _family = new FamilyList();
         ResetSimulationState();
     }
 }

@@ -64,6 +64,26 @@ internal sealed class ContactBook<TShape, TContact> where TShape : class where T
 
     public bool Contains(long key) => _byKey.ContainsKey(key);
 
+    /// <summary>
+    /// Makes room for <paramref name="pairs"/> pairs at once (the lists, the map and pooled pairs), so a crowd that
+    /// meets more pairs than ever before allocates nothing mid-game; the world asks for one pair per collider.
+    /// </summary>
+    public void Reserve(int pairs)
+    {
+        if (pairs <= _reserved) return;
+        // In steps of a quarter more, so a world adding colliders one by one reserves rarely.
+        pairs = Math.Max(pairs, _reserved + Math.Max(16, _reserved / 4));
+        _reserved = pairs;
+        Contacts.EnsureCapacity(pairs);
+        _active.EnsureCapacity(pairs);
+        _exits.EnsureCapacity(pairs);
+        _byKey.EnsureCapacity(pairs);
+        _free.EnsureCapacity(pairs);
+        for (var i = Contacts.Count + _free.Count; i < pairs; i++) _free.Push(new TContact());
+    }
+
+    private int _reserved;
+
     public TContact Add(TShape a, TShape b, long key)
     {
         if (_free.Count == 0)

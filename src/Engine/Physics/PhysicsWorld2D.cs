@@ -162,6 +162,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         c.Serial = ++_nextSerial;
         c.BodyResolved = false;
         _colliders.Add(c);
+        _book.Reserve(_colliders.Count);
         OnColliderSlotChanged(c);
         OnColliderStateChanged(c);
     }
@@ -204,6 +205,8 @@ public sealed partial class PhysicsWorld2D : IFrameSystem
         {
             c.SyncedVersion = int.MinValue;
             _pending.Add(c);
+            // Who hears its contacts (on it, and on a body above it) is found now, not at its first contact in a busy frame.
+            for (var t = c.Transform; t is not null; t = t.Parent) _ = t.GameObject.ContactListeners;
         }
         else
         {

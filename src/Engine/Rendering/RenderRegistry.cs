@@ -24,22 +24,18 @@ public sealed class RenderRegistry
     /// <summary>Called by other drawables (particles, lines, texts) so the backend finds them.</summary>
     public List<Component> ExtraDrawables { get; } = new();
 
-    // Whether each renderer is shown and the culling sphere that holds it, by the renderers' index, so a pass skips hidden
-    // renderers and the renderers of a rig out of view without touching them at all; made again after a renderer came, went,
-    // moved or was shown or hidden, or a sphere came or went.
-    private Entry[] _entries = Array.Empty<Entry>();
-    private bool _entriesStale = true;
-    private int _entriesVersion = -1;
+    // The shown renderers in the registry's order, cut into runs of those one culling sphere holds (or none does), so a pass
+    // never meets a hidden renderer and skips the run of a rig out of view with one test, without touching its renderers;
+    // made again after a renderer came, went, moved or was shown or hidden, or a sphere came or went.
+    private Renderer?[] _shown = Array.Empty<Renderer?>();
+    private int _shownCount;
+    private Run[] _runs = Array.Empty<Run>();
+    private int _runCount;
+    private bool _runsStale = true;
+    private int _runsVersion = -1;
 
-    /// <summary>What a pass needs to know of a renderer before it looks at it.</summary>
-    internal struct Entry
-    {
-        /// <summary><see cref="Renderer.IsVisibleInHierarchy"/>.</summary>
-        public bool Shown;
-
-        /// <summary>The culling sphere that holds the renderer, or null.</summary>
-        public CullingSphere? Sphere;
-    }
+    /// <summary>Renderers <paramref name="Start"/> to <paramref name="End"/> (exclusive) of <see cref="Shown"/>, all held by <paramref name="Sphere"/> (or by none).</summary>
+    internal readonly record struct Run(CullingSphere? Sphere, int Start, int End);
 
     // Renderers a camera drew since the last frame's drawing began: the next one clears only these.
     private readonly List<Renderer> _drawn = new();
@@ -47,37 +43,80 @@ public sealed class RenderRegistry
     internal void Add(Renderer r)
     {
         _renderers.Add(r);
-        _entriesStale = true;
+        _runsStale = true;
     }
 
     internal void Remove(Renderer r)
     {
         _renderers.Remove(r);
-        _entriesStale = true;
+        _runsStale = true;
     }
 
     /// <summary>A renderer was shown or hidden, or its culling sphere may have changed (it moved in the hierarchy).</summary>
-    internal void RenderersChanged() => _entriesStale = true;
+    internal void RenderersChanged() => _runsStale = true;
 
-    /// <summary>Each renderer of <see cref="Renderers"/>, at the same index: whether it is shown and the sphere that holds it.</summary>
-    internal ReadOnlySpan<Entry> Entries
+    /// <summary>
+    /// The shown renderers (<see cref="Renderer.IsVisibleInHierarchy"/>) of <see cref="Renderers"/>, in its order. Read with
+    /// <see cref="Runs"/>, which cut it by the sphere that holds each.
+    /// </summary>
+    internal ReadOnlySpan<Renderer?> Shown
     {
         get
         {
-            var version = Volatile.Read(ref CullingSphere.Version);
-            if (_entriesStale || version != _entriesVersion)
-            {
-                _entriesStale = false;
-                _entriesVersion = version;
-                if (_entries.Length < _renderers.Count) _entries = new Entry[Math.Max(_renderers.Count, _entries.Length * 2)];
-                for (var i = 0; i < _renderers.Count; i++)
-                {
-                    var r = _renderers[i];
-                    _entries[i] = new Entry { Shown = r.IsVisibleInHierarchy, Sphere = r.Sphere };
-                }
-            }
-            return _entries.AsSpan(0, _renderers.Count);
+            UpdateRuns();
+            return _shown.AsSpan(0, _shownCount);
         }
+    }
+
+    /// <summary>
+    /// <see cref="Shown"/> cut into runs, each as long as the renderers next to each other that one sphere (or none) holds:
+    /// a pass that cannot see a run's sphere goes on at the run's end.
+    /// </summary>
+    internal ReadOnlySpan<Run> Runs
+    {
+        get
+        {
+            UpdateRuns();
+            return _runs.AsSpan(0, _runCount);
+        }
+    }
+
+    private void UpdateRuns()
+    {
+        var version = Volatile.Read(ref CullingSphere.Version);
+        if (!_runsStale && version == _runsVersion) return;
+        _runsStale = false;
+        _runsVersion = version;
+        var count = _renderers.Count;
+        if (_shown.Length < count) _shown = new Renderer?[Math.Max(count, _shown.Length * 2)];
+        var shown = 0;
+        var runs = 0;
+        CullingSphere? sphere = null;
+        var start = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _renderers[i];
+            if (!r.IsVisibleInHierarchy) continue;
+            var s = r.Sphere;
+            if (s != sphere && shown > start)
+            {
+                AddRun(ref runs, sphere, start, shown);
+                start = shown;
+            }
+            sphere = s;
+            _shown[shown++] = r;
+        }
+        if (shown > start) AddRun(ref runs, sphere, start, shown);
+        // Renderers gone from the list are let go of.
+        if (_shownCount > shown) Array.Clear(_shown, shown, _shownCount - shown);
+        _shownCount = shown;
+        _runCount = runs;
+    }
+
+    private void AddRun(ref int runs, CullingSphere? sphere, int start, int end)
+    {
+        if (runs == _runs.Length) Array.Resize(ref _runs, Math.Max(16, runs * 2));
+        _runs[runs++] = new Run(sphere, start, end);
     }
 
     /// <summary>Notes a renderer just marked drawn, so <see cref="ClearDrawn"/> finds it.</summary>

@@ -229,6 +229,29 @@ public abstract class Tween : IWait
     /// <summary>Shows the start values again (a rewound piece of a sequence).</summary>
     internal virtual void ShowStart() => Render(0, 0f);
 
+    /// <summary>Puts every setting and all state back as a tween has when it is made, for a manager that reuses ended tweens.</summary>
+    internal void ResetForReuse()
+    {
+        Manager = null;
+        Sequence = null;
+        DelaySeconds = 0f;
+        DurationSeconds = 0f;
+        LoopCount = 1;
+        Mode = default;
+        EaseKind = Ease.Default;
+        CustomCurve = null;
+        OvershootOrAmplitude = float.NaN;
+        Period = Easing.DefaultElasticPeriod;
+        ClockKind = default;
+        SpeedBased = false;
+        Distributed = false;
+        StartCallback = UpdateCallback = CompleteCallback = KillCallback = null;
+        _position = 0;
+        _begun = _startFired = _completed = _finished = _atRest = false;
+        Id = null;
+        Target = null;
+    }
+
     /// <summary>Ends the tween; <paramref name="quiet"/> skips the kill callback (its target is gone).</summary>
     internal virtual void Finish(bool quiet)
     {

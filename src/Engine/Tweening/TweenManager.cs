@@ -12,6 +12,8 @@ public sealed class TweenManager : IFrameSystem, IWorldAttached
     private readonly List<Tween> _incoming = new();
     private readonly List<Tween> _frame = new();
     private readonly List<Tween> _fixed = new();
+    // Ended shakes of the kept kind, handed out again by the next shake (see Tweens.PlayShakeRotation).
+    private readonly Stack<WobbleTween> _freeShakes = new();
     private bool _anyFinished;
 
     public FramePhase Phase => FramePhase.AfterRoutines;
@@ -96,6 +98,7 @@ public sealed class TweenManager : IFrameSystem, IWorldAttached
         if (_incoming.Count == 0) return;
         foreach (var t in _incoming)
         {
+            if (t.IsFinished) Keep(t);
             if (t.IsFinished || t.Sequence is not null) continue;
             t.Distributed = true;
             (t.ClockKind == TweenClock.FixedStep ? _fixed : _frame).Add(t);
@@ -103,16 +106,37 @@ public sealed class TweenManager : IFrameSystem, IWorldAttached
         _incoming.Clear();
     }
 
-    private static void Compact(List<Tween> list)
+    private void Compact(List<Tween> list)
     {
         var w = 0;
         for (var r = 0; r < list.Count; r++)
         {
             var t = list[r];
+            if (t.IsFinished) Keep(t);
             if (t.IsFinished || t.Sequence is not null) continue;
             list[w++] = t;
         }
         if (w < list.Count) list.RemoveRange(w, list.Count - w);
+    }
+
+    /// <summary>Takes back an ended kept shake as it leaves the lists.</summary>
+    private void Keep(Tween t)
+    {
+        if (t is not WobbleTween { Kept: true } shake) return;
+        shake.Release();
+        _freeShakes.Push(shake);
+    }
+
+    /// <summary>
+    /// A rotation (or, with <paramref name="scale"/>, scale) shake of <paramref name="transform"/> on a tween this manager
+    /// keeps: an ended one taken back, else a new one. It runs and ends as a shake made anew does; no handle leaves the
+    /// manager, so it is never reused while anyone could still touch it.
+    /// </summary>
+    internal void PlayKeptShake(Transform transform, bool scale, float duration, System.Numerics.Vector3 strength, int vibrato, float randomness, bool fadeOut)
+    {
+        var shake = _freeShakes.Count > 0 ? _freeShakes.Pop() : WobbleTween.NewKept();
+        shake.SetKeptShake(transform, scale, duration, strength, vibrato, randomness, fadeOut);
+        Add(shake);
     }
 
     /// <summary>Ends every tween with this id (and every sequence holding one); returns how many ended.</summary>

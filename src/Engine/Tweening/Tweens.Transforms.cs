@@ -75,6 +75,18 @@ public static partial class Tweens
         return Manager.Add(t);
     }
 
+    /// <summary>
+    /// <see cref="ShakeRotation(Transform, float, Vector3, int, float, bool)"/> without a handle: the manager runs it on a
+    /// tween it keeps and reuses once it ends, so a shake on every blow makes nothing. Ended like any by
+    /// <see cref="KillTarget"/>.
+    /// </summary>
+    public static void PlayShakeRotation(Transform transform, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        Manager.PlayKeptShake(transform, scale: false, duration, strength, vibrato, randomness, fadeOut);
+
+    /// <summary><see cref="ShakeScale(Transform, float, Vector3, int, float, bool)"/> on a kept tween, as <see cref="PlayShakeRotation"/>.</summary>
+    public static void PlayShakeScale(Transform transform, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        Manager.PlayKeptShake(transform, scale: true, duration, strength, vibrato, randomness, fadeOut);
+
     /// <summary>Shakes the local scale by up to <paramref name="strength"/> on each axis and puts it back.</summary>
     public static Tween ShakeScale(Transform transform, float duration, float strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         ShakeScale(transform, duration, new Vector3(strength), vibrato, randomness, fadeOut);

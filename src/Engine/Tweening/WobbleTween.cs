@@ -11,26 +11,39 @@ namespace Engine.Tweening;
 /// </summary>
 internal sealed class WobbleTween : Tween
 {
-    private readonly Func<Vector3>? _getter;
-    private readonly Action<Vector3>? _setter;
-    private readonly Transform? _rotated;
-    private readonly bool _isPunch;
-    private readonly Vector3 _amount;
-    private readonly float _vibrato;
-    private readonly float _randomness;
-    private readonly bool _fadeOut;
-    private readonly float _elasticity;
-    private readonly bool _snapping;
+    private Func<Vector3>? _getter;
+    private Action<Vector3>? _setter;
+    private Transform? _rotated;
+    private Transform? _scaled;
+    private bool _isPunch;
+    private Vector3 _amount;
+    private float _vibrato;
+    private float _randomness;
+    private bool _fadeOut;
+    private float _elasticity;
+    private bool _snapping;
     private Vector3[] _points = Array.Empty<Vector3>();
     private Vector3 _base;
     private Quaternion _baseRotation;
 
+    /// <summary>Kept by its manager, which takes it back once it ends and hands it out again (no one else holds it).</summary>
+    internal bool Kept;
+
     private WobbleTween(Func<Vector3>? getter, Action<Vector3>? setter, Transform? rotated, bool isPunch, Vector3 amount,
+        float duration, float vibrato, float randomness, bool fadeOut, float elasticity, bool snapping) =>
+        Set(getter, setter, rotated, null, isPunch, amount, duration, vibrato, randomness, fadeOut, elasticity, snapping);
+
+    private WobbleTween()
+    {
+    }
+
+    private void Set(Func<Vector3>? getter, Action<Vector3>? setter, Transform? rotated, Transform? scaled, bool isPunch, Vector3 amount,
         float duration, float vibrato, float randomness, bool fadeOut, float elasticity, bool snapping)
     {
         _getter = getter;
         _setter = setter;
         _rotated = rotated;
+        _scaled = scaled;
         _isPunch = isPunch;
         _amount = amount;
         _vibrato = float.IsFinite(vibrato) ? MathF.Max(0f, vibrato) : 10f;
@@ -40,6 +53,27 @@ internal sealed class WobbleTween : Tween
         _snapping = snapping;
         DurationSeconds = duration;
         EaseKind = Ease.Linear;
+    }
+
+    /// <summary>A fresh shake for a manager to keep and reuse.</summary>
+    internal static WobbleTween NewKept() => new() { Kept = true };
+
+    /// <summary>
+    /// Makes this kept tween (ended and taken back, or new) a shake of <paramref name="transform"/>'s local rotation
+    /// (<paramref name="scale"/> false, degrees per axis) or local scale, as the shakes made anew are.
+    /// </summary>
+    internal void SetKeptShake(Transform transform, bool scale, float duration, Vector3 strength, float vibrato, float randomness, bool fadeOut)
+    {
+        ResetForReuse();
+        Set(null, null, scale ? null : transform, scale ? transform : null, false, strength, duration, vibrato, randomness, fadeOut, 1f, false);
+        Target = transform;
+    }
+
+    /// <summary>Lets go of what an ended kept tween pointed at, so the free list holds no transforms.</summary>
+    internal void Release()
+    {
+        _rotated = _scaled = null;
+        Target = null;
     }
 
     /// <summary>A shake of a vector value; <paramref name="strength"/> is the largest offset on each axis.</summary>
@@ -61,6 +95,7 @@ internal sealed class WobbleTween : Tween
     protected override void CaptureStart()
     {
         if (_rotated is not null) _baseRotation = _rotated.LocalRotation;
+        else if (_scaled is not null) _base = _scaled.LocalScale;
         else _base = _getter!();
         _points = _isPunch ? PunchPoints() : ShakePoints();
     }
@@ -70,7 +105,7 @@ internal sealed class WobbleTween : Tween
         // One swing out to the punch, then ever smaller swings through the start, the backward
         // swings scaled by the elasticity.
         var segments = Math.Max(2, (int)MathF.Round(_vibrato) + 1);
-        var points = new Vector3[segments + 1];
+        var points = PointsOf(segments + 1);
         for (var j = 1; j < segments; j++)
         {
             var amplitude = 1f - (j - 1f) / (segments - 1f);
@@ -84,7 +119,7 @@ internal sealed class WobbleTween : Tween
     {
         var random = Manager?.World?.Random ?? new SeededRandom(1);
         var segments = Math.Max(2, (int)MathF.Ceiling(_vibrato * DurationSeconds - 1e-4f));
-        var points = new Vector3[segments + 1];
+        var points = PointsOf(segments + 1);
         var planar = _amount.Z == 0f;
         var direction = planar ? RandomPlanar(random) : random.OnUnitSphere();
         for (var i = 1; i < segments; i++)
@@ -94,6 +129,14 @@ internal sealed class WobbleTween : Tween
             points[i] = direction * _amount * amplitude;
         }
         return points;
+    }
+
+    /// <summary>Zeroed waypoints: a kept tween reuses its last row when it is as long.</summary>
+    private Vector3[] PointsOf(int count)
+    {
+        if (!Kept || _points.Length != count) return new Vector3[count];
+        Array.Clear(_points);
+        return _points;
     }
 
     private static Vector3 RandomPlanar(SeededRandom random)
@@ -129,7 +172,8 @@ internal sealed class WobbleTween : Tween
         }
         var v = _base + offset;
         if (_snapping) v = new Vector3(MathX.Round(v.X), MathX.Round(v.Y), MathX.Round(v.Z));
-        _setter!(v);
+        if (_scaled is not null) _scaled.LocalScale = v;
+        else _setter!(v);
     }
 
     private Vector3 OffsetAt(float t)

@@ -1,6 +1,4 @@
 using Engine.Core;
-using Engine.Mathematics;
-using Engine.Tweening;
 
 /// <summary>Shakes a transform (a tree, a wall, a target) on every accepted hit of the health component on its object.</summary>
 public class DamageShake : Behaviour
@@ -15,6 +13,9 @@ public class DamageShake : Behaviour
     internal System.Numerics.Quaternion _initialRotation = System.Numerics.Quaternion.Identity;
     internal HealthComponent? _healthComponent;
 
+    // The tilt springs back stepped here, not tweened (see TakeDamageShake); the rotation shake runs on a reused tween.
+    private ShakeMotion.SteppedSpring _spring;
+
     private Transform ShakeTransform => _shakeTransform ?? Transform;
 
     protected override void Awake()
@@ -28,15 +29,21 @@ public class DamageShake : Behaviour
     public void Shake()
     {
         var t = ShakeTransform;
+        _spring = default;
         if (_shakeType == InteractShakeType.RotateTween)
         {
-            t.LocalRotation = _initialRotation * Rot.Euler(Rng.OnUnitSphere * _shakeStrength);
-            Tweens.KillTarget(t);
-            Tweens.RotateLocal(t, _initialRotation, _shakeDuration).WithEase(Ease.OutElastic);
+            _spring.StartTilt(t, _initialRotation, _shakeDuration, _shakeStrength);
             return;
         }
-        t.LocalRotation = _initialRotation;
-        Tweens.KillTarget(t);
-        Tweens.ShakeRotation(t, _shakeDuration, _shakeStrength, 10, 90f, fadeOut: false);
+        ShakeMotion.ShakeRotation(t, _initialRotation, _shakeDuration, _shakeStrength);
     }
+
+    // Where the tween would have run: after the frame's updates.
+    protected override void LateUpdate()
+    {
+        if (_spring.Running) _spring.Step(Time.DeltaTime);
+    }
+
+    // Put away mid-spring, the part comes back at rest, as the tween would have left it by then.
+    protected override void OnDisable() => _spring.Finish();
 }

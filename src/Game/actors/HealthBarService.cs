@@ -38,6 +38,16 @@ public class HealthBarService : Behaviour
     /// <summary>Keeps <paramref name="health"/>'s delayed bar hide until it is due or called off (once per component).</summary>
     internal void QueueBarHide(HealthComponent health) => _queuedHides.Add(health);
 
+    private int _hideRoom;
+
+    /// <summary>
+    /// Keeps room for one more component's hide (each component is queued at most once), so a fight that hurts more
+    /// objects at once than ever before grows no list; <see cref="ReleaseBarHideRoom"/> when the component goes.
+    /// </summary>
+    internal void ReserveBarHideRoom() => _queuedHides.EnsureCapacity(++_hideRoom);
+
+    internal void ReleaseBarHideRoom() => _hideRoom = Math.Max(0, _hideRoom - 1);
+
     /// <summary>
     /// A bar from the pool: the standard template for <see cref="HealthBarType.Standard"/>, the player's for
     /// <see cref="HealthBarType.Player"/>; null for any other type or a template that is not there (said once).

@@ -90,6 +90,19 @@ public partial class HealthComponent : Behaviour
             _progressionService.OnLoadGame += OnLoadGame;
         }
         if (_gameController is not null) _gameController.OnPostLoadGame += OnPostLoadGame;
+        ReserveRoomForStuckShots();
+        _barHideRoomHost = _healthBarService;
+        _barHideRoomHost?.ReserveBarHideRoom();
+    }
+
+    private HealthBarService? _barHideRoomHost;
+
+    /// <summary>Every aim point keeps room for the shots that may stick in it, so a hit in the middle of a fight grows no list.</summary>
+    private void ReserveRoomForStuckShots()
+    {
+        Transform.ReserveChildren(Projectile.cMostStuckInOne);
+        _criticalDamageTargetTransform?.ReserveChildren(Projectile.cMostStuckInOne);
+        foreach (var point in _damageTargetTransforms) point?.ReserveChildren(Projectile.cMostStuckInOne);
     }
 
     protected override void OnEnable() => OnLoadGame(_progressionService?.SaveGameData);
@@ -102,6 +115,7 @@ public partial class HealthComponent : Behaviour
             _progressionService.OnLoadGame -= OnLoadGame;
         }
         if (_gameController is not null) _gameController.OnPostLoadGame -= OnPostLoadGame;
+        if (_barHideRoomHost is not null && EngineObject.IsAlive(_barHideRoomHost)) _barHideRoomHost.ReleaseBarHideRoom();
     }
 
     public void SubscribeToOnKill(Action<KillInfo> listener) => _onKillAction += listener;
@@ -220,6 +234,7 @@ public partial class HealthComponent : Behaviour
     {
         _criticalDamageTargetTransform = critical;
         _damageTargetTransforms = hitTransforms ?? new List<Transform>();
+        ReserveRoomForStuckShots();
     }
 
     /// <summary>With bars enabled: keeps the bar in use, or takes a new one from the bar service.</summary>
@@ -253,6 +268,12 @@ public partial class HealthComponent : Behaviour
         if (_barHideQueued && ReferenceEquals(_barHideHost, _healthBarService) && EngineObject.IsAlive(_barHideHost)) return;
         _barHideQueued = true;
         _barHideHost = _healthBarService;
+        // A component made before this host (or a host made anew) keeps its room there from now on.
+        if (!ReferenceEquals(_barHideRoomHost, _healthBarService))
+        {
+            _barHideRoomHost = _healthBarService;
+            _healthBarService.ReserveBarHideRoom();
+        }
         _healthBarService.QueueBarHide(this);
     }
 

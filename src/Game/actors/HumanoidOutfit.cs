@@ -316,7 +316,20 @@ public class HumanoidOutfit : Outfit
         Prepare(layer, null, static c => c.RunStrafeRightClip);
         Prepare(layer, _celebrateClip, static c => c.CelebrateClip);
         Prepare(layer, _equipedClip, static c => c.EquipedClip);
+        // The work of the player's side at resource nodes (a tree's chop, a rock's mine), played on the action or the
+        // upper-body layer: readied on both, so a worker's first chop mid-fight makes nothing new.
+        if (_character is { IsEnemy: false })
+        {
+            foreach (var name in WorkClips)
+            {
+                if (!AnimationClips.TryGet(name, out var clip)) continue;
+                _actionLayer?.Prepare(clip);
+                _upperBodyLayer?.Prepare(clip);
+            }
+        }
     }
+
+    private static readonly string[] WorkClips = { "Chop", "Mine" };
 
     private void Prepare(AnimationLayer layer, AnimationClip? own, Func<CharacterConfig, string?> configName)
     {

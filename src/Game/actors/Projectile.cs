@@ -23,6 +23,12 @@ public class Projectile : Behaviour
     public const float cFlightSeconds = 4f;
     public const float cEmbeddedSeconds = 10f;
 
+    /// <summary>
+    /// The most shots stuck in one aim point at once: one more sends the oldest back to the pool early. Aim points keep
+    /// room for this many (<see cref="HealthComponent"/>), so shots sticking allocate nothing.
+    /// </summary>
+    public const int cMostStuckInOne = 16;
+
     /// <summary>Height at which a sinking shot sticks in the ground.</summary>
     public const float cGroundHeight = 0.6f;
 
@@ -198,12 +204,28 @@ public class Projectile : Behaviour
         if (hit != _targetHealthComponent) return;
         if (_embedOnHit && _targetTransform is { IsDestroyed: false } target)
         {
+            MakeRoomToStick(target);
             _embedded = true;
             Transform.SetParent(target, worldPositionStays: true);
             Transform.LocalPosition = Vector3.Zero;
             return;
         }
         Despawn();
+    }
+
+    /// <summary>With <see cref="cMostStuckInOne"/> shots already stuck in <paramref name="target"/>, the oldest goes back to the pool.</summary>
+    private static void MakeRoomToStick(Transform target)
+    {
+        Projectile? oldest = null;
+        var stuck = 0;
+        var children = target.GetChildren();
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].GameObject.GetComponent<Projectile>() is not { _embedded: true, _inFlight: true } shot) continue;
+            stuck++;
+            if (oldest is null || shot._timeOfFire < oldest._timeOfFire) oldest = shot;
+        }
+        if (stuck >= cMostStuckInOne) oldest!.Despawn();
     }
 
     /// <summary>Hands the projectile back to the pool (inactive).</summary>

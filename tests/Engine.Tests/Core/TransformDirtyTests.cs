@@ -23,6 +23,9 @@ public class TransformDirtyTests : IDisposable
         public readonly Dictionary<string, Transform> Nodes = new();
         public readonly Dictionary<string, (int Version, Matrix4x4 World)> Seen = new();
 
+        /// <summary>Transforms whose objects were destroyed: still readable, no longer in <see cref="Nodes"/>.</summary>
+        public readonly List<Transform> Destroyed = new();
+
         public Rig()
         {
             Add("root", null);
@@ -63,9 +66,11 @@ public class TransformDirtyTests : IDisposable
 
     /// <summary>
     /// Runs one step: "X.pos", "X.rot", "X.scale" (local writes), "X.world" (a world position write), "X.pose" (a
-    /// deferred rig write of X's children, then X marks its hierarchy), "X>Y" (X moves under Y, keeping its world pose),
-    /// "X?" (reads X's world position and records its version), "X#" (records X's version alone, as physics does),
-    /// "X=" (compares X with the naive value now).
+    /// deferred rig write of X's children, then X marks its hierarchy), "X.peek" (the same, reading each child's world
+    /// position right after writing it, before the hierarchy is marked), "X>Y" (X moves under Y, keeping its world pose;
+    /// "X>-" to the top of the scene), "X!" (X's object is destroyed, with everything below it), "X?" (reads X's world
+    /// position and records its version), "X#" (records X's version alone, as physics does), "X=" (compares X with the
+    /// naive value now).
     /// </summary>
     private static void Apply(Rig rig, string op, int step)
     {
@@ -73,7 +78,20 @@ public class TransformDirtyTests : IDisposable
         if (op.Contains('>'))
         {
             var parts = op.Split('>');
-            rig[parts[0]].SetParent(rig[parts[1]], true);
+            rig[parts[0]].SetParent(parts[1] == "-" ? null : rig[parts[1]], true);
+            return;
+        }
+        if (op.EndsWith('!'))
+        {
+            var t = rig[op[..^1]];
+            foreach (var (name, n) in rig.Nodes.ToList())
+            {
+                if (!n.IsChildOf(t)) continue;
+                rig.Nodes.Remove(name);
+                rig.Seen.Remove(name);
+                rig.Destroyed.Add(n);
+            }
+            EngineObject.DestroyImmediate(t.GameObject);
             return;
         }
         if (op.EndsWith('?'))
@@ -111,6 +129,15 @@ public class TransformDirtyTests : IDisposable
                 }
                 node.MarkHierarchyChanged();
                 break;
+            case "peek":
+                for (var i = 0; i < node.ChildCount; i++)
+                {
+                    var c = node.GetChild(i);
+                    c.SetLocalPoseDeferred(c.LocalPosition + new Vector3(0.1f * k, 0f, 0.2f), Rot.Euler(0f, 7f * k, 0f) * c.LocalRotation);
+                    Assert.True(Near(Naive(c), c.LocalToWorldMatrix), $"{op} at step {step}: {c.Name} read before the hierarchy was marked");
+                }
+                node.MarkHierarchyChanged();
+                break;
             default: throw new ArgumentException(op);
         }
     }
@@ -133,6 +160,9 @@ public class TransformDirtyTests : IDisposable
             Assert.True(Rot.Angle(naiveRotation, t.Rotation) < 0.05f, $"{sequence}: {name}.Rotation");
             Assert.True(Vector3.Distance(t.InverseTransformPoint(naive.Translation), Vector3.Zero) < 1e-3f, $"{sequence}: {name} inverse");
         }
+        // What was destroyed left the hierarchy and answers as a top transform of its own.
+        foreach (var t in rig.Destroyed)
+            Assert.True(t.Parent is not null || Near(Naive(t), t.LocalToWorldMatrix), $"{sequence}: destroyed {t.Name}");
     }
 
     [Theory]
@@ -160,6 +190,24 @@ public class TransformDirtyTests : IDisposable
     [InlineData("leg? root.pos leg>finger finger.rot leg? hand.pos")]
     // Scale changes seen through children.
     [InlineData("hand.scale finger? arm.scale finger? hand.pos")]
+    // A write below a parent already stale (by its own write, or the top's), read and written again.
+    [InlineData("finger? arm.rot hand.pos finger? thumb= arm.pos finger=")]
+    [InlineData("thumb? root.pos hand.rot finger? root.rot hand.rot thumb?")]
+    // Reads between writes in one chain: each read leaves fresh only what it checked.
+    [InlineData("finger? hand.rot finger? arm.rot thumb? finger? hand.pos finger= arm.pos thumb= finger=")]
+    // Deferred writes read before the hierarchy is marked, then moves of the chain above.
+    [InlineData("finger? hand.peek arm.rot finger? hand.peek root.pos thumb=")]
+    [InlineData("root.peek arm.pose finger? arm.peek hand.pos finger=")]
+    // Moves to the top of the scene and back, of fresh and stale subtrees, with writes of the new top.
+    [InlineData("finger? hand>- hand.pos finger? root.pos finger= hand>arm finger? hand.rot")]
+    [InlineData("arm.rot hand>- finger= hand.rot hand>leg leg.pos finger? arm>hand thumb=")]
+    // A move under a stale parent, and a move of a stale child under a fresh one.
+    [InlineData("finger? arm.rot thumb>finger thumb? root.pos thumb= hand.pos thumb=")]
+    [InlineData("leg? hand.pos leg.rot finger>leg finger? leg.rot finger=")]
+    // Destroyed transforms: what remains, and what was destroyed, still answer after writes around them.
+    [InlineData("finger? thumb? hand! arm.rot arm= root.pos leg?")]
+    [InlineData("arm.pos finger? arm! leg.rot root.pos leg=")]
+    [InlineData("hand>leg finger? leg.rot hand! leg.pos root.rot leg?")]
     public void WorldValuesMatchANaiveRecomputation(string sequence)
     {
         var rig = new Rig();
@@ -177,21 +225,27 @@ public class TransformDirtyTests : IDisposable
     public void RandomWritesReadsAndMovesMatchANaiveRecomputation(int seed)
     {
         var random = new Random(seed);
-        var names = new[] { "root", "arm", "hand", "finger", "thumb", "leg" };
-        var kinds = new[] { ".pos", ".rot", ".scale", ".world", ".pose", "?", "#", "=" };
+        var kinds = new[] { ".pos", ".rot", ".scale", ".world", ".pose", ".peek", "?", "#", "=" };
         for (var run = 0; run < 40; run++)
         {
             var rig = new Rig();
             var ops = new List<string>();
             for (var i = 0; i < 14; i++)
             {
+                var names = rig.Nodes.Keys.ToArray();
                 var name = names[random.Next(names.Length)];
-                if (random.Next(12) == 0)
+                var roll = random.Next(24);
+                if (roll < 2)
                 {
-                    // A move under a node that is not below it.
+                    // A move under a node that is not below it, or to the top of the scene.
                     var other = names[random.Next(names.Length)];
-                    if (!rig[other].IsChildOf(rig[name])) ops.Add($"{name}>{other}");
+                    if (roll == 1 && name != "root") ops.Add($"{name}>-");
+                    else if (!rig[other].IsChildOf(rig[name])) ops.Add($"{name}>{other}");
                     else ops.Add(name + "?");
+                }
+                else if (roll == 2 && name != "root")
+                {
+                    ops.Add(name + "!");
                 }
                 else
                 {

@@ -374,4 +374,43 @@ public class ParticleSystemTests : IDisposable
         Assert.Equal(1f, size, 1);
         Assert.Equal(0.5f, color.A, 1);
     }
+
+    public static TheoryData<string, Action<ParticleSystem>> Settings => new()
+    {
+        { "steady rate", p => p.RateOverTime = 40f },
+        { "rate, varied life", p => { p.RateOverTime = 25f; p.StartLifetime = new FloatRange(0.2f, 1.4f); } },
+        { "burst each short cycle", p => { p.RateOverTime = 0f; p.Duration = 0.3f; p.Bursts.Add(new ParticleBurst(0f, 6, 9)); } },
+        { "repeated burst, one shot", p => { p.RateOverTime = 5f; p.Looping = false; p.Bursts.Add(new ParticleBurst(0.1f, 4, 4, 3, 0.05f)); } },
+        { "capped by the maximum", p => { p.RateOverTime = 500f; p.MaxParticles = 30; } },
+        { "fed by Emit only", p => { p.RateOverTime = 0f; p.MaxParticles = 12; } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Settings))]
+    public void ACopyHasItsRoomFromTheStartAndPlayingInShortOrLongFramesNeverGrowsIt(string name, Action<ParticleSystem> setup)
+    {
+        var original = Emitter(name, setup: setup);
+        original.PlayOnAwake = false;
+        original.GameObject.SetActive(false);
+        var copy = Objects.Instantiate(original.GameObject).GetComponent<ParticleSystem>()!;
+        copy.GameObject.SetActive(true);
+        var room = copy.Capacity;
+        Assert.True(room > 0, name);
+        Assert.Equal(copy.PeakParticles(), room);
+        var most = 0;
+        foreach (var frame in new[] { 1.0 / 60.0, 0.1 })
+        {
+            _t.FrameSeconds = frame;
+            copy.Play();
+            for (var i = 0; i < 120; i++)
+            {
+                if (i % 40 == 0) copy.Play();
+                if (copy.RateOverTime == 0f && copy.Bursts.Count == 0) copy.Emit(5);
+                _t.Step();
+                most = Math.Max(most, copy.ParticleCount);
+            }
+        }
+        Assert.InRange(most, 1, room);
+        Assert.Equal(room, copy.Capacity);
+    }
 }

@@ -66,10 +66,11 @@ public class CullingSphereTests : IDisposable
     }
 
     [Theory]
-    // Steps change which renderers there are and where they hang; after each, the registry's sphere of every renderer must
-    // be the one that renderer answers to: "spawn" copies the rig, "destroy-part" destroys one of its parts, "leave" moves a
-    // part out from under the rig, "sphere" and "unsphere" add and destroy a sphere on the loose object, "hide"/"show" switch
-    // the rig's object off and on, "off"/"on" switch the loose renderer.
+    // Steps change which renderers there are, where they hang and whether they are shown; after each, the registry's runs
+    // must hold exactly the shown renderers, in the registry's order, each run under the sphere every renderer of it answers
+    // to, and a new run only where that sphere changes: "spawn" copies the rig, "destroy-part" destroys one of its parts,
+    // "leave" moves a part out from under the rig, "sphere" and "unsphere" add and destroy a sphere on the loose object,
+    // "hide"/"show" switch the rig's object off and on, "off"/"on" switch the loose renderer.
     [InlineData("spawn")]
     [InlineData("spawn destroy-part")]
     [InlineData("leave")]
@@ -80,7 +81,7 @@ public class CullingSphereTests : IDisposable
     [InlineData("hide spawn show")]
     [InlineData("off leave on")]
     [InlineData("hide off show")]
-    public void TheRegistryKeepsEachRenderersSphereAndShownAtItsIndex(string steps)
+    public void TheRegistrysRunsHoldTheShownRenderersInOrderUnderTheirSpheres(string steps)
     {
         var registry = _t.World.GetSystem<RenderRegistry>();
         var rig = new GameObject("rig");
@@ -91,13 +92,20 @@ public class CullingSphereTests : IDisposable
         CullingSphere? looseSphere = null;
         void Check()
         {
-            var entries = registry.Entries;
-            Assert.Equal(registry.Renderers.Count, entries.Length);
-            for (var i = 0; i < entries.Length; i++)
+            var expected = registry.Renderers.Where(r => r.IsVisibleInHierarchy).ToList();
+            var runs = registry.Runs.ToArray();
+            var shown = registry.Shown.ToArray();
+            Assert.Equal(expected, shown);
+            var next = 0;
+            for (var k = 0; k < runs.Length; k++)
             {
-                Assert.Same(registry.Renderers[i].Sphere, entries[i].Sphere);
-                Assert.Equal(registry.Renderers[i].IsVisibleInHierarchy, entries[i].Shown);
+                Assert.Equal(next, runs[k].Start);
+                Assert.True(runs[k].End > runs[k].Start, $"run {k} is empty");
+                if (k > 0) Assert.NotSame(runs[k - 1].Sphere, runs[k].Sphere);
+                for (var i = runs[k].Start; i < runs[k].End; i++) Assert.Same(shown[i]!.Sphere, runs[k].Sphere);
+                next = runs[k].End;
             }
+            Assert.Equal(shown.Length, next);
         }
         Check();
         foreach (var step in steps.Split(' '))

@@ -89,4 +89,59 @@ public class ShakeAndPunchTests
         Assert.Equal(new Vector3(4, 0, 0), tr.Position);
         Assert.Equal(0.5f, highest, 1);
     }
+
+    // Two shakes one after the other (the second on the ended first, when kept), each frame's local rotation and scale.
+    private static List<(Quaternion, Vector3)> RecordTwoShakes(bool kept, bool scale)
+    {
+        using var t = new TestWorld(11);
+        var tr = new GameObject("o").Transform;
+        var path = new List<(Quaternion, Vector3)>();
+        for (var round = 0; round < 2; round++)
+        {
+            var strength = new Vector3(round == 0 ? 12f : 0.3f);
+            if (kept && scale) Tweens.PlayShakeScale(tr, 0.4f, strength, 10, 90f, fadeOut: false);
+            else if (kept) Tweens.PlayShakeRotation(tr, 0.4f, strength, 10, 90f, fadeOut: false);
+            else if (scale) Tweens.ShakeScale(tr, 0.4f, strength, 10, 90f, fadeOut: false);
+            else Tweens.ShakeRotation(tr, 0.4f, strength, 10, 90f, fadeOut: false);
+            for (var i = 0; i < 30; i++)
+            {
+                t.Step();
+                path.Add((tr.LocalRotation, tr.LocalScale));
+            }
+        }
+        Assert.Equal(0, Tweens.ActiveCount);
+        return path;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AKeptShakeMovesExactlyAsAShakeMadeAnewAlsoWhenReused(bool scale)
+    {
+        var made = RecordTwoShakes(kept: false, scale);
+        Assert.Contains(made, p => scale ? p.Item2 != Vector3.One : p.Item1 != Quaternion.Identity);
+        Assert.Equal(made, RecordTwoShakes(kept: true, scale));
+    }
+
+    [Fact]
+    public void AKeptShakeIsEndedByItsTargetAndItsTweenServesTheNextShake()
+    {
+        using var t = new TestWorld(5);
+        var a = new GameObject("a").Transform;
+        var b = new GameObject("b").Transform;
+        Tweens.PlayShakeRotation(a, 1f, new Vector3(20f));
+        t.RunFrames(3);
+        Assert.True(Tweens.IsTweening(a));
+        Assert.Equal(1, Tweens.KillTarget(a));
+        t.Step();
+        // The ended tween is handed out again: the shake of b runs on it, and a's kill no longer reaches it.
+        Tweens.PlayShakeRotation(b, 1f, new Vector3(20f));
+        Assert.Equal(0, Tweens.KillTarget(a));
+        t.RunFrames(3);
+        Assert.True(Tweens.IsTweening(b));
+        Assert.NotEqual(Quaternion.Identity, b.LocalRotation);
+        t.RunSeconds(1.1);
+        Assert.False(Tweens.IsTweening(b));
+        Assert.Equal(Quaternion.Identity, b.LocalRotation);
+    }
 }

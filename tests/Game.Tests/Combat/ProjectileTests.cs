@@ -118,6 +118,33 @@ public class ProjectileTests : CombatTestBase
         Assert.False(shot.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void OneShotMoreThanAnAimPointHoldsSendsItsOldestStuckShotBackToThePool()
+    {
+        var target = Dummy(new Vector3(3f, 0f, 0f), maxHealth: 1e6f);
+        var other = Dummy(new Vector3(-3f, 0f, 0f), maxHealth: 1e6f, name: "Other");
+        var sender = Ally();
+        var shots = new List<Projectile>();
+        for (var i = 0; i < Projectile.cMostStuckInOne; i++)
+        {
+            shots.Add(Fire(Vector3.Zero, target, sender, homing: true, Vector3.UnitX, template: TestSpear));
+            T.RunSeconds(0.05);
+        }
+        var elsewhere = Fire(Vector3.Zero, other, sender, homing: true, -Vector3.UnitX, template: TestSpear);
+        T.RunSeconds(0.05);
+        Assert.All(shots, s => Assert.Same(target.Transform, s.Transform.Parent));
+
+        var last = Fire(Vector3.Zero, target, sender, homing: true, Vector3.UnitX, template: TestSpear);
+        T.RunSeconds(0.05);
+
+        Assert.Same(target.Transform, last.Transform.Parent);
+        Assert.False(shots[0].GameObject.ActiveSelf);
+        Assert.All(shots.Skip(1), s => Assert.True(s.Embedded && s.GameObject.ActiveSelf));
+        // Another aim point's stuck shots are not counted.
+        Assert.True(elsewhere.GameObject.ActiveSelf);
+        Assert.Equal(Projectile.cMostStuckInOne, target.Transform.GetChildren().Count(c => c.GameObject.GetComponent<Projectile>() is { Embedded: true }));
+    }
+
     [Theory]
     [InlineData(0f, 1f, 0f)]
     [InlineData(0f, -1f, 0f)]

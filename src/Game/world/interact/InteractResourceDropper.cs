@@ -51,6 +51,8 @@ public class InteractResourceDropper : InteractComponent
         _vibrationController = Service<VibrationController>.Get();
         _playerController = Service<PlayerController>.Get();
         _healthComponent?.SubscribeToOnKill(_ => TryDropResource(DropType.OnKill, _interactingCharacter));
+        // Room for a few drops spreading out at once, made now rather than at the first felling mid-game.
+        _pendingDrops.EnsureCapacity(4);
     }
 
     public override void Interact(Character character) => _interactingCharacter = character;

@@ -9,7 +9,7 @@ using Engine.Tweening;
 /// takes (<see cref="InteractType.AIGivePlayerTake"/>); converters file their outputs on it. A unit is filed the moment it
 /// is given a slot and flies there along a curve; taking hands over the top unit first.
 /// </summary>
-public class InteractStack : InteractComponent
+public class InteractStack : InteractComponent, IFlightLanding
 {
     public enum InteractType
     {
@@ -163,13 +163,18 @@ public class InteractStack : InteractComponent
         slot.WorldResource = null;
         var t = resource.Transform;
         Tweens.KillTarget(t);
-        Tweens.Scale(t, 1f, 0.25f);
         resource.Init(false, character);
+        // Back to full size as it flies (from its size once out of the stack), stepped by the unit, and counted on landing
+        // by this stack: giving makes no tween and no closure.
+        resource.ScaleTo(Vector3.One, 0.25f, Ease.OutQuad);
         var target = InteractTransfers.CharacterTarget(character);
-        resource.MoveToTargetCurve(target.Position, true, false, character, target, () =>
-        {
-            if (resource.ResourceConfig is { } config && IsAlive(character))
-                character.CharacterResources?.IncrementResourceCount(config.ResourceType, config.QuantityPerUnit);
-        });
+        resource.MoveToTargetCurve(target.Position, true, false, character, target, this, new FlightPayload(default, 0, character));
+    }
+
+    /// <summary>A unit given to a character has landed on its back: it counts for the character, still there.</summary>
+    void IFlightLanding.Landed(WorldResource unit, in FlightPayload payload)
+    {
+        if (unit.ResourceConfig is { } config && payload.Character is { } character && IsAlive(character))
+            character.CharacterResources?.IncrementResourceCount(config.ResourceType, config.QuantityPerUnit);
     }
 }

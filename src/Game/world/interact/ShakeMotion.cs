@@ -6,12 +6,12 @@ using Engine.Tweening;
 /// <summary>The shakes of the feedback components: a rotation shake about the rest pose, a tilt that springs back, and their scale kinds (a scale shake, a squash).</summary>
 internal static class ShakeMotion
 {
-    /// <summary>Rotation shake: back to <paramref name="rest"/>, then a shake of 10 vibrations, randomness 90, no fade-out.</summary>
+    /// <summary>Rotation shake: back to <paramref name="rest"/>, then a shake of 10 vibrations, randomness 90, no fade-out (on a reused tween: a shake on every blow makes nothing).</summary>
     public static void ShakeRotation(Transform t, Quaternion rest, float duration, float degrees)
     {
         t.LocalRotation = rest;
         Tweens.KillTarget(t);
-        Tweens.ShakeRotation(t, duration, degrees, 10, 90f, fadeOut: false);
+        Tweens.PlayShakeRotation(t, duration, new Vector3(degrees), 10, 90f, fadeOut: false);
     }
 
     /// <summary>
@@ -82,14 +82,14 @@ internal static class ShakeMotion
     }
 
     /// <summary>
-    /// Scale shake about scale 1. The strength is kept within 0..1, so the object never shrinks below nothing or
-    /// turns inside out.
+    /// Scale shake about scale 1, on a reused tween. The strength is kept within 0..1, so the object never shrinks below
+    /// nothing or turns inside out.
     /// </summary>
     public static void ShakeScale(Transform t, float duration, float strength)
     {
         t.LocalScale = Vector3.One;
         Tweens.KillTarget(t);
-        Tweens.ShakeScale(t, duration, MathX.Clamp01(strength), 10, 90f, fadeOut: false);
+        Tweens.PlayShakeScale(t, duration, new Vector3(MathX.Clamp01(strength)), 10, 90f, fadeOut: false);
     }
 
 }

@@ -8,6 +8,18 @@ using Engine.Tweening;
 using Vorlen.ServiceLocator;
 
 /// <summary>
+/// Told when a unit's flight lands, with the values its sender gave the flight: one kept listener (a station) serves
+/// every unit it sends, so no closure is made per unit.
+/// </summary>
+public interface IFlightLanding
+{
+    void Landed(WorldResource unit, in FlightPayload payload);
+}
+
+/// <summary>What a flight carries to its landing listener: a resource and an amount, and a character, as the sender set them.</summary>
+public readonly record struct FlightPayload(ResourceType Type, int Amount, Character? Character);
+
+/// <summary>
 /// One pooled unit of a resource in the world: it flies along a curve between payer and receiver, lies on the
 /// ground spinning slowly until picked up, and shrinks away with a burst of particles when collected. The root
 /// carries the tag "WorldResource" and the trigger holders touch; the model under it turns and scales on its own.
@@ -51,6 +63,8 @@ public class WorldResource : Behaviour
     private Character? _flightCharacter;
     private Character? _collectorOnArrival;
     private Action? _flightCompletion;
+    private IFlightLanding? _flightLanding;
+    private FlightPayload _flightPayload;
     private bool _flightDespawnOnArrival;
     private bool _flightAutoCollect;
     private bool _flightCouldCollect;
@@ -60,6 +74,7 @@ public class WorldResource : Behaviour
     private double _popElapsed;
     private float _popSeconds;
     private Vector3 _popFrom, _popTo;
+    private Ease _popEase = Ease.OutBack;
 
     // The shrink before going back to the pool: its time and the model's scale when it began.
     private bool _shrinking;
@@ -181,6 +196,18 @@ public class WorldResource : Behaviour
         Transform? movingTarget, Action? completion) =>
         StartFlight(target, despawnOnArrival, autoCollectToCharacter, character, movingTarget, completion, null);
 
+    /// <summary>
+    /// <see cref="MoveToTargetCurve(Vector3, bool, bool, Character?, Transform?, Action?)"/> whose arrival tells
+    /// <paramref name="landing"/>, with <paramref name="payload"/>, where the callback would run.
+    /// </summary>
+    public void MoveToTargetCurve(Vector3 target, bool despawnOnArrival, bool autoCollectToCharacter, Character? character,
+        Transform? movingTarget, IFlightLanding landing, in FlightPayload payload)
+    {
+        StartFlight(target, despawnOnArrival, autoCollectToCharacter, character, movingTarget, null, null);
+        _flightLanding = landing;
+        _flightPayload = payload;
+    }
+
     // A new flight takes the place of one under way.
     private void StartFlight(Vector3 target, bool despawnOnArrival, bool autoCollectToCharacter, Character? character,
         Transform? movingTarget, Action? completion, Character? collectorOnArrival)
@@ -205,13 +232,19 @@ public class WorldResource : Behaviour
         _flightCharacter = character;
         _flightMovingTarget = movingTarget;
         _flightCompletion = completion;
+        _flightLanding = null;
+        _flightPayload = default;
         _collectorOnArrival = collectorOnArrival;
         _flying = true;
     }
 
     /// <summary>Grows the root from its scale now to <paramref name="to"/> over <paramref name="seconds"/> with a back-out ease.</summary>
-    public void PopIn(Vector3 to, float seconds)
+    public void PopIn(Vector3 to, float seconds) => ScaleTo(to, seconds, Ease.OutBack);
+
+    /// <summary>Scales the root from its scale now to <paramref name="to"/> over <paramref name="seconds"/>, stepped here (no tween).</summary>
+    public void ScaleTo(Vector3 to, float seconds, Ease ease)
     {
+        _popEase = ease;
         _popFrom = Transform.LocalScale;
         _popTo = to;
         _popSeconds = float.IsFinite(seconds) && seconds > 0f ? seconds : 0f;
@@ -231,7 +264,7 @@ public class WorldResource : Behaviour
             _popping = false;
             return;
         }
-        var e = Easing.Evaluate(Ease.OutBack, (float)(_popElapsed / _popSeconds));
+        var e = Easing.Evaluate(_popEase, (float)(_popElapsed / _popSeconds));
         Transform.LocalScale = _popFrom * (1f - e) + _popTo * e;
     }
 
@@ -249,6 +282,8 @@ public class WorldResource : Behaviour
         if (!end) return;
 
         var completion = _flightCompletion;
+        var landing = _flightLanding;
+        var payload = _flightPayload;
         var collector = _collectorOnArrival;
         var character = _flightCharacter;
         var couldCollect = _flightCouldCollect;
@@ -256,6 +291,7 @@ public class WorldResource : Behaviour
         var despawnOnArrival = _flightDespawnOnArrival;
         EndFlight();
         completion?.Invoke();
+        landing?.Landed(this, payload);
         if (collector is not null) Collect(collector);
         _canCollect = couldCollect;
         if (_canCollect && autoCollect && character is not null)
@@ -275,6 +311,8 @@ public class WorldResource : Behaviour
         _flightCharacter = null;
         _collectorOnArrival = null;
         _flightCompletion = null;
+        _flightLanding = null;
+        _flightPayload = default;
     }
 
     /// <summary>The point at <paramref name="t"/> of the cubic Bézier curve p0..p3.</summary>

@@ -6,7 +6,7 @@ using Engine.Tweening;
 using Vorlen.Analytics;
 using Vorlen.ServiceLocator;
 
-public partial class InteractionSpotUpgradeable
+public partial class InteractionSpotUpgradeable : IFlightLanding
 {
     /// <summary>Seconds the old model takes to shrink away, then the pause before the new one grows.</summary>
     public const float cOldModelShrinkSeconds = 0.5f;
@@ -161,11 +161,13 @@ public partial class InteractionSpotUpgradeable
         {
             unit.Init(false, null);
             unit.Transform.Position = (character.CharacterResources?.ResourceTarget ?? character.Transform).Position;
-            unit.MoveToTargetCurve(target.Position, true, false, null, null, () => Landed(type, amount));
+            unit.MoveToTargetCurve(target.Position, true, false, null, null, this, new FlightPayload(type, amount, null));
         }
         else Landed(type, amount);
         character.CharacterResources?.IncrementResourceCount(type, -amount);
     }
+
+    void IFlightLanding.Landed(WorldResource unit, in FlightPayload payload) => Landed(payload.Type, payload.Amount);
 
     /// <summary>A unit has landed: it counts in the repair or the upgrade payment (as the spot is at landing time).</summary>
     private void Landed(ResourceType type, int amount)
