@@ -121,6 +121,29 @@ public class StorageProblemTests : GameTestBase, IDisposable
     }
 
     [Fact]
+    public void ASavedGameThatCannotBeReadIsTakenFromTheLastGoodCopy()
+    {
+        var played = SavePastTutorials(2);
+        played.SoftCurrency = 40;
+        using (var earlier = DeviceStoreFile.Open(_dir, World.WallClock.UtcNow))
+        {
+            earlier.SetString(ProgressionService.cSaveFileKey, System.Text.Json.JsonSerializer.Serialize(played, ProgressionService.GetJsonSerializerSettings()));
+            DeviceStoreFile.KeepLastGoodCopy(earlier);
+            // Between two runs the record is damaged (a tool, a person, a fault outside the game).
+            earlier.SetString(ProgressionService.cSaveFileKey, "{ \"Level\": 5, \"WorldData\": ");
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        UseStore(DeviceStoreFile.Open(_dir, World.WallClock.UtcNow));
+
+        BootAndStart();
+
+        Assert.Equal(2, Service<ProgressionService>.Get()!.Level);
+        Assert.Equal(40, Service<CurrencyService>.Get()!.SoftCurrency);
+        Assert.Equal("{ \"Level\": 5, \"WorldData\": ", File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(T.Files.Root, "unreadable"), "SaveFile-*.json"))));
+        Assert.Contains(T.Logs.Entries, e => e.Filter == "Save" && e.Message.Contains("last good copy", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AServiceThatThrowsDoesNotStopTheGameFromBeginning()
     {
         Boot();
