@@ -93,17 +93,24 @@ public class StorageProblemTests : GameTestBase, IDisposable
         Assert.Null(OpenMessage());
     }
 
-    [Fact]
-    public void ADamagedStoreWithAGoodCopyGoesOnFromItsSaveAndThePlayerIsToldSo()
+    /// <summary>A run on the store file that saved level 2 with 40 coins and closed cleanly (leaving the last good copy), then <paramref name="after"/>.</summary>
+    private void CloseARunAtLevelTwo(Action<KeyValueStore>? after = null)
     {
         var played = SavePastTutorials(2);
         played.SoftCurrency = 40;
         using (var earlier = DeviceStoreFile.Open(_dir, World.WallClock.UtcNow))
         {
             earlier.SetString(ProgressionService.cSaveFileKey, System.Text.Json.JsonSerializer.Serialize(played, ProgressionService.GetJsonSerializerSettings()));
-            DeviceStoreFile.KeepLastGoodCopy(earlier);
+            Assert.True(DeviceStoreFile.KeepLastGoodCopy(earlier));
+            after?.Invoke(earlier);
         }
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+    }
+
+    [Fact]
+    public void ADamagedStoreWithAGoodCopyGoesOnFromItsSaveAndThePlayerIsToldSo()
+    {
+        CloseARunAtLevelTwo();
         var bytes = File.ReadAllBytes(DbPath);
         File.WriteAllBytes(DbPath, bytes[..(bytes.Length / 2)]);
         using var store = UseStore(DeviceStoreFile.Open(_dir, World.WallClock.UtcNow));
@@ -123,16 +130,8 @@ public class StorageProblemTests : GameTestBase, IDisposable
     [Fact]
     public void ASavedGameThatCannotBeReadIsTakenFromTheLastGoodCopy()
     {
-        var played = SavePastTutorials(2);
-        played.SoftCurrency = 40;
-        using (var earlier = DeviceStoreFile.Open(_dir, World.WallClock.UtcNow))
-        {
-            earlier.SetString(ProgressionService.cSaveFileKey, System.Text.Json.JsonSerializer.Serialize(played, ProgressionService.GetJsonSerializerSettings()));
-            DeviceStoreFile.KeepLastGoodCopy(earlier);
-            // Between two runs the record is damaged (a tool, a person, a fault outside the game).
-            earlier.SetString(ProgressionService.cSaveFileKey, "{ \"Level\": 5, \"WorldData\": ");
-        }
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        // Between two runs the record is damaged (a tool, a person, a fault outside the game).
+        CloseARunAtLevelTwo(after: s => s.SetString(ProgressionService.cSaveFileKey, "{ \"Level\": 5, \"WorldData\": "));
         UseStore(DeviceStoreFile.Open(_dir, World.WallClock.UtcNow));
 
         BootAndStart();
