@@ -139,6 +139,28 @@ public sealed partial class TutorialManager
         return camera?.Transform.Position ?? Vector3.Zero;
     }
 
+    /// <summary>
+    /// Builds, with the level, the markers its busiest step shows and the arrow, and hands them to the pool: a step that
+    /// begins in play takes ready ones (a marker built then cost its frame a few hundred KB).
+    /// </summary>
+    private void ReadyMarkers()
+    {
+        var wanted = 0;
+        foreach (var step in _tutorialSteps) wanted = Math.Max(wanted, step.UseCustomObjectiveTransform ? 1 : step.TutorialObjectives.Count);
+        if (wanted == 0) return;
+        ReadyMarkers(_prefabsConfig?.ObjectiveTutorialMarker, wanted);
+        ReadyMarkers(_prefabsConfig?.CharacterTutorialDirectionMarker, 1);
+    }
+
+    private void ReadyMarkers(Engine.Content.Template? template, int count)
+    {
+        if (template is not { IsRegistered: true }) return;
+        var pool = World.GetSystem<ObjectPool>();
+        var built = new GameObject[Math.Max(0, count - pool.FreeCount(template.Name))];
+        for (var i = 0; i < built.Length; i++) built[i] = pool.Spawn(template, Transform.Position, Rot.LookRotation(Vector3.UnitY, Vec.Up), Transform);
+        foreach (var go in built) pool.Despawn(go);
+    }
+
     private TutorialMarker? SpawnMarker(Engine.Content.Template? template)
     {
         if (template is null) return null;

@@ -87,6 +87,7 @@ public sealed partial class TutorialManager : Behaviour
 
         _tutorialSteps = CollectSteps();
         foreach (var step in _tutorialSteps) step.GameObject.SetActive(false);
+        ReadyMarkers();
     }
 
     protected override void OnDestroy()
