@@ -43,6 +43,20 @@ public sealed class ObjectPool : IFrameSystem, IWorldAttached
     public GameObject Spawn(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         Spawn(template, template.Name, position, rotation, parent);
 
+    /// <summary>
+    /// Builds copies of <paramref name="template"/> (under <paramref name="parent"/>, as a spawn there would) until
+    /// <paramref name="count"/> wait free, and hands them back: what a level shows later takes ready copies then.
+    /// </summary>
+    public void Ready(Template template, int count, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        // Built afresh, not spawned: a spawn would take the free copies being counted.
+        for (var i = FreeCount(template.Name); i < count; i++)
+        {
+            MakeRoom(template.Name);
+            Despawn(Build(template, template.Name, position, rotation, parent));
+        }
+    }
+
     public GameObject Spawn(Template template, Transform? parent = null) =>
         Spawn(template, template.Name, parent is null ? Vector3.Zero : parent.Position, parent is null ? Quaternion.Identity : parent.Rotation, parent);
 

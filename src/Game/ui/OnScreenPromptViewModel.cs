@@ -94,11 +94,8 @@ public class OnScreenPromptViewModel : ViewModel
 
     private void Ready(Template? template, int count)
     {
-        if (template is not { IsRegistered: true }) return;
-        var pool = World.GetSystem<ObjectPool>();
-        var built = new GameObject[Math.Max(0, count - pool.FreeCount(template.Name))];
-        for (var i = 0; i < built.Length; i++) built[i] = pool.Spawn(template, _speechDialogueParent ?? Transform);
-        foreach (var go in built) pool.Despawn(go);
+        var parent = _speechDialogueParent ?? Transform;
+        if (template is { IsRegistered: true }) World.GetSystem<ObjectPool>().Ready(template, count, parent.Position, parent.Rotation, parent);
     }
 
     /// <summary>A bubble over <paramref name="character"/>'s head, named and coloured from its info config.</summary>

@@ -92,6 +92,34 @@ public class CloneAndPoolTests : IDisposable
     }
 
     [Fact]
+    public void ReadyTopsTheFreeCopiesUpToItsCountAndSpawnsTakeThem()
+    {
+        Template.Register("test-pooled-ready", parent =>
+        {
+            var go = new GameObject("ready", parent);
+            go.AddComponent<Linked>();
+            return go;
+        });
+        var pool = _t.World.GetSystem<ObjectPool>();
+        var t = Template.Named("test-pooled-ready");
+        var held = pool.Spawn(t, Vector3.Zero, Quaternion.Identity);
+        pool.Despawn(held);
+
+        pool.Ready(t, 3, Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(3, pool.FreeCount("test-pooled-ready"));
+        pool.Ready(t, 2, Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(3, pool.FreeCount("test-pooled-ready"));
+
+        // Ready copies wait switched off; taken, each is awake once and placed as asked.
+        var taken = Enumerable.Range(0, 3).Select(i => pool.Spawn(t, new Vector3(i, 0, 0), Quaternion.Identity)).ToList();
+        Assert.Equal(0, pool.FreeCount("test-pooled-ready"));
+        Assert.Contains(held, taken);
+        Assert.All(taken, go => Assert.Equal(1, go.GetComponent<Linked>()!.Awakes));
+        Assert.Equal(new Vector3(2, 0, 0), taken[2].Transform.Position);
+        Assert.Equal(3, taken.Distinct().Count());
+    }
+
+    [Fact]
     public void DeactivatingAParentDoesNotReturnPooledChildren()
     {
         Template.Register("test-pooled-child", parent => new GameObject("pc", parent));

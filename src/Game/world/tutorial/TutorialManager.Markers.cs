@@ -154,11 +154,7 @@ public sealed partial class TutorialManager
 
     private void ReadyMarkers(Engine.Content.Template? template, int count)
     {
-        if (template is not { IsRegistered: true }) return;
-        var pool = World.GetSystem<ObjectPool>();
-        var built = new GameObject[Math.Max(0, count - pool.FreeCount(template.Name))];
-        for (var i = 0; i < built.Length; i++) built[i] = pool.Spawn(template, Transform.Position, Rot.LookRotation(Vector3.UnitY, Vec.Up), Transform);
-        foreach (var go in built) pool.Despawn(go);
+        if (template is { IsRegistered: true }) World.GetSystem<ObjectPool>().Ready(template, count, Transform.Position, Rot.LookRotation(Vector3.UnitY, Vec.Up), Transform);
     }
 
     private TutorialMarker? SpawnMarker(Engine.Content.Template? template)
