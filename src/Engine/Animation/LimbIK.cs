@@ -112,10 +112,7 @@ public sealed class LimbIK : Behaviour
         var rz = new Vector3(m.M31, m.M32, m.M33);
         var s2 = rx.LengthSquared();
         if (!(s2 > 1e-12f) || !float.IsFinite(s2)) return false;
-        const float even = 1e-4f;
-        var tol = even * s2;
-        if (MathF.Abs(ry.LengthSquared() - s2) > tol || MathF.Abs(rz.LengthSquared() - s2) > tol
-            || MathF.Abs(Vector3.Dot(rx, ry)) > tol || MathF.Abs(Vector3.Dot(rx, rz)) > tol || MathF.Abs(Vector3.Dot(ry, rz)) > tol) return false;
+        if (!EvenRotation(rx, ry, rz, s2)) return false;
         var s = MathF.Sqrt(s2);
         // The frame: the parent's origin and axes at world scale. A world point maps in by the axes' dot products.
         var origin = new Vector3(m.M41, m.M42, m.M43);
@@ -144,11 +141,14 @@ public sealed class LimbIK : Behaviour
         }
         if (rw > 0f)
         {
-            // A slerp turns the same from either side of a common rotation: taken with the parent's world rotation off both.
+            // A slerp turns the same from either side of a common rotation: taken with the frame's rotation off both. The
+            // frame's and the target's rotations come from their world matrices (already up to date), not from the
+            // rotations of every transform above them.
             var chain = lu * lm;
-            var targetInFrame = Quaternion.Inverse(parent.Rotation) * Target!.Rotation;
-            var turned = Quaternion.Slerp(chain * le, targetInFrame, rw);
-            le = Quaternion.Inverse(chain) * Quaternion.Normalize(turned);
+            var frame = Quaternion.CreateFromRotationMatrix(new Matrix4x4(rx.X, rx.Y, rx.Z, 0f, ry.X, ry.Y, ry.Z, 0f, rz.X, rz.Y, rz.Z, 0f, 0f, 0f, 0f, 1f));
+            var targetInFrame = Quaternion.Conjugate(frame) * RotationOf(Target!);
+            var turned = Slerp(chain * le, targetInFrame, rw);
+            le = Quaternion.Conjugate(chain) * Quaternion.Normalize(turned);
             changed = true;
         }
         if (!changed) return true;
@@ -157,6 +157,65 @@ public sealed class LimbIK : Behaviour
         end.SetLocalPoseDeferred(eLocal, le);
         upper.MarkHierarchyChanged();
         return true;
+    }
+
+    /// <summary>
+    /// Whether the rows of a world matrix are a rotation scaled evenly (squared length <paramref name="s2"/>): of equal
+    /// length, square to each other within a ten-thousandth, and not mirrored.
+    /// </summary>
+    private static bool EvenRotation(Vector3 rx, Vector3 ry, Vector3 rz, float s2)
+    {
+        const float even = 1e-4f;
+        var tol = even * s2;
+        return MathF.Abs(ry.LengthSquared() - s2) <= tol && MathF.Abs(rz.LengthSquared() - s2) <= tol
+            && MathF.Abs(Vector3.Dot(rx, ry)) <= tol && MathF.Abs(Vector3.Dot(rx, rz)) <= tol && MathF.Abs(Vector3.Dot(ry, rz)) <= tol
+            && Vector3.Dot(Vector3.Cross(rx, ry), rz) > 0f;
+    }
+
+    /// <summary>The world rotation of <paramref name="t"/> from its world matrix, or from its transform where the matrix is scaled unevenly.</summary>
+    private static Quaternion RotationOf(Transform t)
+    {
+        var m = t.LocalToWorldMatrix;
+        var rx = new Vector3(m.M11, m.M12, m.M13);
+        var ry = new Vector3(m.M21, m.M22, m.M23);
+        var rz = new Vector3(m.M31, m.M32, m.M33);
+        var s2 = rx.LengthSquared();
+        if (!(s2 > 1e-12f) || !float.IsFinite(s2) || !EvenRotation(rx, ry, rz, s2)) return t.Rotation;
+        var inv = 1f / MathF.Sqrt(s2);
+        rx *= inv;
+        ry *= inv;
+        rz *= inv;
+        return Quaternion.CreateFromRotationMatrix(new Matrix4x4(rx.X, rx.Y, rx.Z, 0f, ry.X, ry.Y, ry.Z, 0f, rz.X, rz.Y, rz.Z, 0f, 0f, 0f, 0f, 1f));
+    }
+
+    /// <summary>
+    /// A spherical blend along the shorter arc, as <see cref="Quaternion.Slerp"/> gives it, with one arc cosine and one
+    /// sine and cosine pair instead of an arc cosine and three sines.
+    /// </summary>
+    private static Quaternion Slerp(Quaternion a, Quaternion b, float t)
+    {
+        var c = Quaternion.Dot(a, b);
+        if (c < 0f)
+        {
+            c = -c;
+            b = Quaternion.Negate(b);
+        }
+        float sa, sb;
+        if (c > 1f - 1e-6f)
+        {
+            sa = 1f - t;
+            sb = t;
+        }
+        else
+        {
+            var omega = MathF.Acos(c);
+            var (st, ct) = MathF.SinCos(t * omega);
+            // sin ω, from 1 − c² taken as (1 − c)(1 + c): exact where c is near 1.
+            sb = st / MathF.Sqrt((1f - c) * (1f + c));
+            // sin((1 − t)ω) / sin ω = cos tω − cos ω · sin tω / sin ω.
+            sa = ct - c * sb;
+        }
+        return new Quaternion(a.X * sa + b.X * sb, a.Y * sa + b.Y * sb, a.Z * sa + b.Z * sb, a.W * sa + b.W * sb);
     }
 
     private static Vector3 Into(Vector3 d, Vector3 rx, Vector3 ry, Vector3 rz) =>
@@ -193,7 +252,7 @@ public sealed class LimbIK : Behaviour
         var c1 = a + Vector3.Transform(mLocal, lu) * kb + Vector3.Transform(eLocal, lu * lm) * kc;
         var reach = a + dir * dist;
         var turn = Rot.FromToRotation(c1 - newB, reach - newB);
-        lm = Quaternion.Normalize(Quaternion.Inverse(lu) * (turn * Quaternion.Normalize(lu * lm)));
+        lm = Quaternion.Normalize(Quaternion.Conjugate(lu) * (turn * lu * lm));
         return true;
     }
 

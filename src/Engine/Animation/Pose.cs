@@ -53,13 +53,16 @@ internal sealed class Pose
         Array.Copy(other.Scl, Scl, count);
     }
 
-    /// <summary>Moves target i a fraction <paramref name="t"/> of the way toward the other pose.</summary>
+    /// <summary>
+    /// Moves target i a fraction <paramref name="t"/> of the way toward the other pose. A target no clip moves (or scales)
+    /// holds offset 0 (factor 1) in every pose, which a blend keeps: its position (scale) is left out.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void BlendToward(Pose other, int i, float t)
+    public void BlendToward(Pose other, int i, float t, bool position = true, bool scale = true)
     {
         Rot[i] = Nlerp(Rot[i], other.Rot[i], t);
-        Pos[i] += (other.Pos[i] - Pos[i]) * t;
-        Scl[i] += (other.Scl[i] - Scl[i]) * t;
+        if (position) Pos[i] += (other.Pos[i] - Pos[i]) * t;
+        if (scale) Scl[i] += (other.Scl[i] - Scl[i]) * t;
     }
 
     /// <summary>Normalised linear blend along the shorter arc: close enough to a slerp for poses a frame or a fade apart.</summary>

@@ -18,6 +18,8 @@ internal sealed class PoseGraph
     private Quaternion[] _restRot;
     private Vector3[] _restScale;
     private bool[] _scaled;
+    /// <summary>Targets some bound clip moves (a position track): the others keep offset 0 in every pose.</summary>
+    private bool[] _moved;
     private int _count;
     /// <summary>Targets with no target above them: marking these changed covers every target written.</summary>
     private int[] _tops = Array.Empty<int>();
@@ -40,6 +42,7 @@ internal sealed class PoseGraph
         _restRot = new Quaternion[capacity];
         _restScale = new Vector3[capacity];
         _scaled = new bool[capacity];
+        _moved = new bool[capacity];
         _main = new Pose(capacity);
         _layerPose = new Pose(capacity);
         _scratch = new Pose(capacity);
@@ -98,6 +101,7 @@ internal sealed class PoseGraph
             if (_rig is not null && t.HumanBone >= 0) index = _targets[t.HumanBone] is null ? -1 : t.HumanBone;
             else index = FindOrAdd(t.Path);
             if (index >= 0 && t.Property == TrackProperty.Scale) _scaled[index] = true;
+            if (index >= 0 && t.Property == TrackProperty.Position) _moved[index] = true;
             binding[i] = index;
         }
         return binding;
@@ -129,6 +133,7 @@ internal sealed class PoseGraph
         Array.Resize(ref _restRot, capacity);
         Array.Resize(ref _restScale, capacity);
         Array.Resize(ref _scaled, capacity);
+        Array.Resize(ref _moved, capacity);
         _main.Grow(capacity);
         _layerPose.Grow(capacity);
         _scratch.Grow(capacity);
@@ -199,14 +204,16 @@ internal sealed class PoseGraph
             }
             if (active == 0) continue;
             var mask = MaskOf(layer);
-            if (!any && active == 1 && lw >= 1f && mask is null)
+            if (!any && lw >= 1f && mask is null)
             {
-                // The common case: the bottom layer alone, one clip at full weight, written straight into the pose.
-                only!.Clip.Sample(only.Clip.Phase(only.NormalizedTime), only.Binding, main);
+                // The common case: the bottom layer alone at full weight, its clips written and blended straight into the
+                // pose (still at rest), just as they would be into the layer's pose and copied over.
+                if (active == 1) only!.Clip.Sample(only.Clip.Phase(only.NormalizedTime), only.Binding, main);
+                else SampleLayer(layer, main, fresh: true);
             }
             else
             {
-                SampleLayer(layer);
+                SampleLayer(layer, _layerPose, fresh: false);
                 for (var i = 0; i < count; i++)
                 {
                     if (mask is not null && !mask[i]) continue;
@@ -216,7 +223,7 @@ internal sealed class PoseGraph
                         main.Pos[i] = _layerPose.Pos[i];
                         main.Scl[i] = _layerPose.Scl[i];
                     }
-                    else main.BlendToward(_layerPose, i, lw);
+                    else main.BlendToward(_layerPose, i, lw, _moved[i], _scaled[i]);
                 }
             }
             any = true;
@@ -231,7 +238,8 @@ internal sealed class PoseGraph
         Write(main, count);
     }
 
-    private void SampleLayer(AnimationLayer layer)
+    /// <summary>Blends the layer's playing clips by weight into <paramref name="into"/> (already at rest when <paramref name="fresh"/>).</summary>
+    private void SampleLayer(AnimationLayer layer, Pose into, bool fresh)
     {
         var count = _count;
         var acc = 0f;
@@ -242,8 +250,8 @@ internal sealed class PoseGraph
             var phase = s.Clip.Phase(s.NormalizedTime);
             if (acc == 0f)
             {
-                _layerPose.Reset(count);
-                s.Clip.Sample(phase, s.Binding, _layerPose);
+                if (!fresh) into.Reset(count);
+                s.Clip.Sample(phase, s.Binding, into);
                 acc = s.Weight;
                 continue;
             }
@@ -251,7 +259,9 @@ internal sealed class PoseGraph
             s.Clip.Sample(phase, s.Binding, _scratch);
             acc += s.Weight;
             var t = s.Weight / acc;
-            for (var k = 0; k < count; k++) _layerPose.BlendToward(_scratch, k, t);
+            var moved = _moved;
+            var scaled = _scaled;
+            for (var k = 0; k < count; k++) into.BlendToward(_scratch, k, t, moved[k], scaled[k]);
         }
     }
 

@@ -66,6 +66,7 @@ public sealed class KeyValueStore : IDisposable
                 Execute("CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value TEXT NOT NULL);");
                 CheckShape(path);
                 Load();
+                if (path != ":memory:") RestrictToOwner(path);
             }
         }
         catch (SqliteException ex)
@@ -345,6 +346,7 @@ public sealed class KeyValueStore : IDisposable
                 copy.Open();
                 _connection.BackupDatabase(copy);
             }
+            RestrictToOwner(tmp);
             File.Move(tmp, path, overwrite: true);
             return true;
         }
@@ -353,6 +355,23 @@ public sealed class KeyValueStore : IDisposable
             Log.Warning("Storage", $"The last good copy of the device store cannot be written to {path} ({ex.Message}).");
             TryDelete(tmp);
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Lets only the user who runs the game read and write the file (the store holds the login's device id), where the
+    /// file system knows owners; a file whose mode cannot be set stays as it is.
+    /// </summary>
+    internal static void RestrictToOwner(string path)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        try
+        {
+            if (File.GetUnixFileMode(path) != (UnixFileMode.UserRead | UnixFileMode.UserWrite))
+                File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
         }
     }
 

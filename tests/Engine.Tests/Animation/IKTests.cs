@@ -190,12 +190,14 @@ public class IKTests : IDisposable
         Assert.True(worst.Hand < 2e-5f && worst.Elbow < elbowTolerance && worst.Turn < turnTolerance, $"{kind}: worst {worst}");
     }
 
-    [Fact]
-    public void AnUnevenlyScaledParentSolvesInWorldSpaceExactly()
+    [Theory]
+    [InlineData(1f, 1.4f, 0.7f)]
+    [InlineData(-1f, -1f, -1f)]
+    public void AnUnevenlyScaledOrMirroredParentSolvesInWorldSpaceExactly(float x, float y, float z)
     {
         var rng = new Random(5);
         var pose = Pose(rng, straight: false);
-        var uneven = new Vector3(1f, 1.4f, 0.7f);
+        var uneven = new Vector3(x, y, z);
         var (fast, _) = Limb(false, Vector3.Zero, uneven, Quaternion.Identity, pose, world: false);
         var (slow, _) = Limb(false, Vector3.Zero, uneven, Quaternion.Identity, pose, world: true);
         var goal = fast.Upper!.Position + new Vector3(0.2f, -0.3f, 0.35f);
@@ -205,7 +207,6 @@ public class IKTests : IDisposable
         Assert.False(fast.SolvedInParentFrame);
         Assert.Equal(slow.End!.Position, fast.End!.Position);
         Assert.Equal(slow.End.Rotation, fast.End.Rotation);
-        Assert.True(Vector3.Distance(goal, fast.End.Position) > 1e-3f, "an unevenly scaled limb reaches only as the world solve takes it");
     }
 
     /// <summary>The angle in degrees between two rotations, exact near 0 (unlike an arc cosine of their dot product).</summary>

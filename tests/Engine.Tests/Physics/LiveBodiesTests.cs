@@ -29,6 +29,11 @@ public class LiveBodiesTests
         BodyAdded,
         /// <summary>A switched-off part put under a sleeping body wakes it at the next step, as any part joining it does.</summary>
         SleeperGainsPart,
+        /// <summary>
+        /// A switched-off item with its own body is put on a walking carrier (as a pile's item is): back on, it keeps its
+        /// own body, is carried into a zone and leaves it when switched off there.
+        /// </summary>
+        ItemBodyReparented,
     }
 
     [Theory]
@@ -39,6 +44,7 @@ public class LiveBodiesTests
     [InlineData(WhileOff.BodyRemoved)]
     [InlineData(WhileOff.BodyAdded)]
     [InlineData(WhileOff.SleeperGainsPart)]
+    [InlineData(WhileOff.ItemBodyReparented)]
     public void ACollidersChangesWhileSwitchedOffHoldWhenItIsBackOn(WhileOff what)
     {
         using var t = new TestWorld { FrameSeconds = 0.02 };
@@ -151,6 +157,36 @@ public class LiveBodiesTests
                 t.RunFrames(10);
                 Assert.Same(body, part.AttachedRigidbody);
                 Assert.Contains(part, At(holder.Transform.Position.XY() + new Vector2(0.8f, 0f)));
+                break;
+            }
+            case WhileOff.ItemBodyReparented:
+            {
+                var zone = new GameObject("zone");
+                zone.Transform.Position = new Vector3(4f, 0f, 0f);
+                var trigger = zone.AddComponent<CircleCollider2D>();
+                trigger.IsTrigger = true;
+                trigger.Radius = 1f;
+                var seen = zone.AddComponent<ContactRecorder>();
+                var carrier = Ball("carrier", Vector2.Zero);
+                var item = Item("item", new Vector2(-6f, 5f));
+                t.RunFrames(2);
+                item.SetActive(false);
+                item.Transform.SetParent(carrier.Transform, false);
+                item.Transform.LocalPosition = Vector3.Zero;
+                t.RunFrames(1);
+                item.SetActive(true);
+                var carry = carrier.GetComponent<Rigidbody2D>()!;
+                for (var f = 0; f < 60 && carrier.Transform.Position.X < 4f; f++)
+                {
+                    carry.Velocity = new Vector2(4f, 0f);
+                    t.Step();
+                }
+                Assert.Same(item.GetComponent<Rigidbody2D>(), item.GetComponent<Collider2D>()!.AttachedRigidbody);
+                Assert.Contains("TriggerEnter:item", seen.Journal);
+                Assert.Contains(item.GetComponent<Collider2D>()!, At(carrier.Transform.Position.XY()));
+                item.SetActive(false);
+                t.RunFrames(2);
+                Assert.Equal("TriggerEnter:carrier TriggerEnter:item TriggerExit:item", Moves(seen));
                 break;
             }
             default:

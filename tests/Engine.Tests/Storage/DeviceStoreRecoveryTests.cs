@@ -170,6 +170,20 @@ public class DeviceStoreRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void OnlyTheOwnerMayReadTheStoreAndItsCopy()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        PlayTwoRuns();
+        // A store made before its mode was set.
+        File.SetUnixFileMode(DbPath, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        using (DeviceStoreFile.Open(_dir, Now))
+        {
+        }
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(DbPath));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(LastGood));
+    }
+
+    [Fact]
     public void AFileWriteCutBeforeItsRenameLeavesTheOldFile()
     {
         var folder = new AppDataFolder(Path.Combine(_dir, "files"));

@@ -190,6 +190,25 @@ public class InventoryMirrorTests : GameTestBase
         Assert.Empty(Inventory.Pending);
     }
 
+    [Theory]
+    [InlineData("null")]
+    [InlineData("\"\"")]
+    [InlineData("\"no_such_chest\"")]
+    [InlineData("\"character_cooper\"")]
+    public void AnUpgradeAnswerNamingNoContainerCountsAsTheUpgradeAskedFor(string data)
+    {
+        _backend.SignedIn = true;
+        Holding(Instance("chest_wood", 2));
+        _backend.FunctionReplies["UpgradeContainer"] = "{\"success\":true,\"vorlenErrorCode\":null,\"backendErrorCode\":null,\"data\":" + data + "}";
+
+        string? upgraded = null;
+        Inventory.ContainersInventory.Upgrade("chest_wood", id => upgraded = id, e => Assert.Fail(e?.ToString()));
+        T.RunFrames(2);
+
+        Assert.Equal("chest_gold", upgraded);
+        Assert.Equal((1, 1), (Inventory.ContainersInventory.Get("chest_wood")!.ItemInstance.RemainingUses, Inventory.ContainersInventory.Get("chest_gold")!.ItemInstance.RemainingUses));
+    }
+
     [Fact]
     public void RefreshingFetchesWhenLoggedInAndKeepsTheMirrorOffline()
     {

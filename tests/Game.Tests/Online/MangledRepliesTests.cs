@@ -11,8 +11,8 @@ namespace Game.Tests.Online;
 
 /// <summary>
 /// A server whose answers to one route come back wrong in every way a broken or hostile server can send them, while a
-/// player with friends, requests, clans and chat starts the game online and opens the social page: the start-up ends,
-/// the game plays, and nothing the answer holds throws in game code.
+/// player with friends, requests, clans and chat starts the game online and opens the social page, its clan tab, the
+/// mail and the daily rewards: the start-up ends, the page opens, and nothing the answer holds throws in game code.
 /// </summary>
 public sealed class MangledRepliesTests : GameTestBase
 {
@@ -98,9 +98,16 @@ public sealed class MangledRepliesTests : GameTestBase
         var page = Service<UIService>.Get()!.ViewStack!.GetViewModel<SocialViewModel>()!;
         page.TabMenu!.TabButtons[(int)SocialTabs.Clans].OnPressed();
         _online.Frames(60);
+        // The mail and the daily rewards read the title data and the player's records the answers brought.
+        Service<UIService>.Get()!.ViewStack!.GetViewModel<MailPopup>()!.Show();
+        _online.Frames(20);
+        Service<DailyRewardsService>.Get()?.ShowDailyRewards();
+        _online.Frames(20);
 
         Assert.True(mangled > 0, "the route was asked");
         Assert.True(page.GameObject.ActiveSelf, "the social page is open");
+        // A login the game could not read leaves it offline, and the page says so.
+        if (!Service<ProfileService>.Get()!.IsLoggedIn) Assert.True(page.OfflinePanelShown, "the page shows that the game is offline");
         var escaped = T.Logs.Errors.Where(e => e.Message.Contains("   at ", StringComparison.Ordinal) || e.Message.StartsWith("A step of the connection chain failed", StringComparison.Ordinal))
             .Select(e => $"[{e.Filter}] {e.Message}").ToList();
         Assert.True(escaped.Count == 0, "Exceptions were caught and logged:\n" + string.Join("\n\n", escaped.Take(2)));

@@ -77,7 +77,10 @@ public sealed class ClientInventoryContainers : ClientKindInventory
         }
         Remote.UpgradeContainerRemote(id, upgraded =>
         {
-            Swap(id, string.IsNullOrEmpty(upgraded) ? upgradesTo : upgraded);
+            // The server names the container it gave; an answer naming none the catalogue knows counts as the upgrade asked for.
+            if (string.IsNullOrEmpty(upgraded) || ClientInventory.Economy?.GetItemConfig(upgraded) is not { ItemType: CatalogItemType.Container })
+                upgraded = upgradesTo;
+            Swap(id, upgraded);
             ClientInventory.SaveLocally();
             ClientInventory.RefreshedInventory();
             onSuccess?.Invoke(upgraded);

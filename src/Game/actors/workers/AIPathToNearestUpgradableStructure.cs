@@ -1,5 +1,3 @@
-using System.Collections;
-
 /// <summary>
 /// Stands guard at the nearest built structure of the active level whose health lives: the worker walks to its approach
 /// point and stays while it stands (the character's own attack fights meanwhile). Finishes when it falls, when there is
@@ -16,10 +14,22 @@ public class AIPathToNearestUpgradableStructure : WorkerAction
     /// <summary>The structure guarded on this entry; null before the choice or when there was none.</summary>
     public UpgradableStructure? Structure { get; private set; }
 
+    // The guard, run as steps: where it is and how long it has stood.
+    private Phase _phase;
+    private float _guarded;
+
+    private enum Phase
+    {
+        Start,
+        Walk,
+        Guard,
+    }
+
     protected override void OnEnter()
     {
         LookUp();
-        RestartBehaviourRoutine(Routine());
+        _phase = Phase.Start;
+        RestartBehaviourSteps();
     }
 
     /// <summary>The nearest built structure (x,y) whose active health exists and lives; the earlier in the list on a tie.</summary>
@@ -30,21 +40,45 @@ public class AIPathToNearestUpgradableStructure : WorkerAction
             : Nearest(structures, static s => !s.IsDestroyed && s.IsBuilt && s.ActiveHealthComponent is { IsAlive: true }, static s => s.Transform.Position);
     }
 
-    private IEnumerator Routine()
+    protected override bool Step(out object? wait)
     {
-        Structure = GetNearestUpgradableStructure();
-        if (Structure is not { } structure)
+        wait = null;
+        switch (_phase)
         {
-            FinishAction();
-            yield break;
+            case Phase.Start:
+                Structure = GetNearestUpgradableStructure();
+                if (Structure is not { } structure)
+                {
+                    FinishAction();
+                    return false;
+                }
+                if (BeginWalk(structure.AIPathToTransform.Position, structure.Transform, cApproachDistance))
+                {
+                    _phase = Phase.Walk;
+                    return true;
+                }
+                return StartGuard();
+            case Phase.Walk:
+                return ResumeWalk() || StartGuard();
+            default:
+                _guarded += WorkingDeltaTime;
+                return Guard();
         }
-        yield return WalkToTarget(structure.AIPathToTransform.Position, structure.Transform, cApproachDistance);
-        var guarded = 0f;
-        while (Arrived && !structure.IsDestroyed && structure.ActiveHealthComponent is { IsAlive: true } && guarded < cGuardSeconds)
-        {
-            yield return null;
-            guarded += WorkingDeltaTime;
-        }
+    }
+
+    private bool StartGuard()
+    {
+        _guarded = 0f;
+        _phase = Phase.Guard;
+        return Guard();
+    }
+
+    /// <summary>Stays while the structure stands, up to the guard's time; else finishes.</summary>
+    private bool Guard()
+    {
+        var structure = Structure!;
+        if (Arrived && !structure.IsDestroyed && structure.ActiveHealthComponent is { IsAlive: true } && _guarded < cGuardSeconds) return true;
         FinishAction();
+        return false;
     }
 }

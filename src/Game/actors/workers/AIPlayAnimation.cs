@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine.Animation;
 
@@ -19,10 +18,17 @@ public class AIPlayAnimation : WorkerAction
 
     public bool FacePlayer;
 
+    // The play, run as steps: its state (null until it began), its outfit and its clock.
+    private AnimationState? _playing;
+    private HumanoidOutfit? _playingOn;
+    private float _played;
+    private float _limit;
+
     protected override void OnEnter()
     {
         LookUp();
-        RestartBehaviourRoutine(Routine());
+        _playing = null;
+        RestartBehaviourSteps();
     }
 
     protected override void OnUpdate()
@@ -49,26 +55,30 @@ public class AIPlayAnimation : WorkerAction
         _aiCharacter.FaceDirection(new Vector3(direction.X, direction.Y, 0f));
     }
 
-    private IEnumerator Routine()
+    protected override bool Step(out object? wait)
     {
-        var clip = AnimationClip;
-        var outfit = Outfit;
-        var state = clip is null || outfit is null ? null
-            : ActionLayer ? outfit.PlayAnimationActionLayer(clip, 1f) : outfit.PlayAnimationUpperBodyLayer(clip, 1f);
-        if (state is null)
+        wait = null;
+        if (_playing is null)
         {
-            FinishAction();
-            yield break;
+            var clip = AnimationClip;
+            var outfit = Outfit;
+            var state = clip is null || outfit is null ? null
+                : ActionLayer ? outfit.PlayAnimationActionLayer(clip, 1f) : outfit.PlayAnimationUpperBodyLayer(clip, 1f);
+            if (state is null)
+            {
+                FinishAction();
+                return false;
+            }
+            state.NormalizedTime = 0f;
+            _playing = state;
+            _playingOn = outfit;
+            _played = 0f;
+            _limit = clip!.Length + cEndGraceSeconds;
         }
-        state.NormalizedTime = 0f;
-        var played = 0f;
-        var limit = clip!.Length + cEndGraceSeconds;
-        while (state.NormalizedTime < 1f && played < limit)
-        {
-            yield return null;
-            played += Engine.Core.Time.DeltaTime;
-        }
-        if (ActionLayer) outfit!.StopActionLayer();
+        else _played += Engine.Core.Time.DeltaTime;
+        if (_playing.NormalizedTime < 1f && _played < _limit) return true;
+        if (ActionLayer) _playingOn!.StopActionLayer();
         FinishAction();
+        return false;
     }
 }

@@ -1,5 +1,3 @@
-using System.Collections;
-
 /// <summary>
 /// Gathers one source of <see cref="ResourceType"/>: the nearest living interactable of the active level that workers
 /// may work and whose dropper drops that resource. The worker walks to the source's approach point and stays while the
@@ -21,6 +19,21 @@ public class AIWorkerGetResource : WorkerAction
 
     internal List<Interactable> _interactablesOfDesiredResourceType = new();
 
+    private readonly List<InteractResourceDropper> _droppers = new();
+
+    // The visit, run as steps: where it is, and the source's health as last seen.
+    private Phase _phase;
+    private HealthComponent? _health;
+    private float _lastHealth;
+    private float _still;
+
+    private enum Phase
+    {
+        Start,
+        Walk,
+        Work,
+    }
+
     /// <summary>The source chosen on this entry; null before the choice or when there was none.</summary>
     public Interactable? Source { get; private set; }
 
@@ -28,7 +41,8 @@ public class AIWorkerGetResource : WorkerAction
     {
         LookUp();
         GetAllInteractablesOfDesiredType();
-        RestartBehaviourRoutine(Routine());
+        _phase = Phase.Start;
+        RestartBehaviourSteps();
     }
 
     /// <summary>The level's interactables workers may work whose dropper drops the resource, in the level's order.</summary>
@@ -39,7 +53,9 @@ public class AIWorkerGetResource : WorkerAction
         foreach (var interactable in level.AllInteractablesInLevel)
         {
             if (interactable is null || interactable.IsDestroyed || !interactable.CanBeInteractedByAI) continue;
-            foreach (var dropper in interactable.GetComponents<InteractResourceDropper>())
+            _droppers.Clear();
+            interactable.GameObject.GetComponents(_droppers);
+            foreach (var dropper in _droppers)
             {
                 if (dropper.ResourceToDrop?.ResourceType != ResourceType) continue;
                 _interactablesOfDesiredResourceType.Add(interactable);
@@ -52,25 +68,49 @@ public class AIWorkerGetResource : WorkerAction
     public Interactable? GetNearestInteractable() =>
         Nearest(_interactablesOfDesiredResourceType, static s => !s.IsDestroyed && s.HealthComponent is { IsAlive: true }, static s => s.Transform.Position);
 
-    private IEnumerator Routine()
+    protected override bool Step(out object? wait)
     {
-        Source = GetNearestInteractable();
-        if (Source is not { } source)
+        wait = null;
+        switch (_phase)
         {
-            FinishAction();
-            yield break;
+            case Phase.Start:
+                Source = GetNearestInteractable();
+                if (Source is not { } source)
+                {
+                    FinishAction();
+                    return false;
+                }
+                if (BeginWalk(source.AIPathToTransform.Position, source.Transform, cApproachDistance))
+                {
+                    _phase = Phase.Walk;
+                    return true;
+                }
+                return StartWork();
+            case Phase.Walk:
+                return ResumeWalk() || StartWork();
+            default:
+                if (_health!.CurrentHealth < _lastHealth) _still = 0f;
+                else _still += WorkingDeltaTime;
+                _lastHealth = _health.CurrentHealth;
+                return Work();
         }
-        yield return WalkToTarget(source.AIPathToTransform.Position, source.Transform, cApproachDistance);
-        var health = source.HealthComponent!;
-        var last = health.CurrentHealth;
-        var still = 0f;
-        while (Arrived && !source.IsDestroyed && health.IsAlive && still < cNoHeadwaySeconds)
-        {
-            yield return null;
-            if (health.CurrentHealth < last) still = 0f;
-            else still += WorkingDeltaTime;
-            last = health.CurrentHealth;
-        }
+    }
+
+    private bool StartWork()
+    {
+        _health = Source!.HealthComponent!;
+        _lastHealth = _health.CurrentHealth;
+        _still = 0f;
+        _phase = Phase.Work;
+        return Work();
+    }
+
+    /// <summary>Stays while the source lives and its health goes down now and then; else finishes.</summary>
+    private bool Work()
+    {
+        var source = Source!;
+        if (Arrived && !source.IsDestroyed && _health!.IsAlive && _still < cNoHeadwaySeconds) return true;
         FinishAction();
+        return false;
     }
 }

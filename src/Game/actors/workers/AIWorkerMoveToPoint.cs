@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 
 /// <summary>
@@ -17,32 +16,69 @@ public abstract class AIWorkerMoveToPoint : WorkerAction
     /// <summary>The point of the current trip.</summary>
     public Vector3 Target { get; private set; }
 
+    // The trip, run as steps: where it is and how long it has walked.
+    private Phase _phase;
+    private float _walked;
+
+    private enum Phase
+    {
+        Start,
+        WaitForPath,
+        Walk,
+    }
+
     protected override void OnEnter()
     {
         LookUp();
-        RestartBehaviourRoutine(Routine());
+        _phase = Phase.Start;
+        RestartBehaviourSteps();
     }
 
     /// <summary>The point to go to, or null when there is none (the action then finishes at once).</summary>
     protected abstract Vector3? PickPoint();
 
-    private IEnumerator Routine()
+    protected override bool Step(out object? wait)
     {
-        if (PickPoint() is not { } point)
+        wait = null;
+        switch (_phase)
         {
-            FinishAction();
-            yield break;
+            case Phase.Start:
+                if (PickPoint() is not { } point)
+                {
+                    FinishAction();
+                    return false;
+                }
+                Target = point;
+                BeginPathWait(point);
+                return WaitForPath();
+            case Phase.WaitForPath:
+                ResumePathWait();
+                return WaitForPath();
+            default:
+                _walked += WorkingDeltaTime;
+                return Walk();
         }
-        Target = point;
-        yield return RequestPath(point);
-        var walked = 0f;
-        while (!HasReached(point, cArrivalDistance) && walked < cTripTimeOutSeconds)
+    }
+
+    private bool WaitForPath()
+    {
+        _phase = Phase.WaitForPath;
+        if (PathWaitGoesOn()) return true;
+        _walked = 0f;
+        return Walk();
+    }
+
+    /// <summary>One frame of the trip: on along the path, or stopped and finished on arrival or time out.</summary>
+    private bool Walk()
+    {
+        _phase = Phase.Walk;
+        if (!HasReached(Target, cArrivalDistance) && _walked < cTripTimeOutSeconds)
         {
-            FollowPath(point, 1f);
-            yield return null;
-            walked += WorkingDeltaTime;
+            FollowPath(Target, 1f);
+            return true;
         }
         StopMoving();
         FinishAction();
+        return false;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine.StateMachines;
 
 /// <summary>
@@ -22,6 +21,19 @@ public class AIWorkerPutResourceInStorage : WorkerAction
 
     internal List<InteractResourceStorageUnit> _storageUnitsOfDesiredResourceType = new();
 
+    // The visit, run as steps: where it is, and the load as last counted.
+    private Phase _phase;
+    private CharacterResources? _resources;
+    private int _lastCount;
+    private float _still;
+
+    private enum Phase
+    {
+        Start,
+        Walk,
+        Unload,
+    }
+
     /// <summary>The unit chosen on this entry; null before the choice or when there was none.</summary>
     public InteractResourceStorageUnit? Unit { get; private set; }
 
@@ -36,7 +48,8 @@ public class AIWorkerPutResourceInStorage : WorkerAction
             FinishWith(FailedEvent);
             return;
         }
-        RestartBehaviourRoutine(Routine());
+        _phase = Phase.Start;
+        RestartBehaviourSteps();
     }
 
     /// <summary>Every storage unit of the active level that holds the resource, active, full or not.</summary>
@@ -52,38 +65,63 @@ public class AIWorkerPutResourceInStorage : WorkerAction
     public InteractResourceStorageUnit? GetNearestResourceUnit() =>
         Nearest(_storageUnitsOfDesiredResourceType, static u => !u.IsDestroyed && u.GameObject.ActiveInHierarchy, static u => u.Transform.Position);
 
-    private IEnumerator Routine()
+    protected override bool Step(out object? wait)
     {
-        Unit = GetNearestResourceUnit();
-        if (Unit is not { } unit)
+        wait = null;
+        switch (_phase)
         {
-            FinishWith(FailedEvent);
-            yield break;
+            case Phase.Start:
+                Unit = GetNearestResourceUnit();
+                if (Unit is not { } unit)
+                {
+                    FinishWith(FailedEvent);
+                    return false;
+                }
+                var approach = (unit.Interactable?.AIPathToTransform ?? unit.Transform).Position;
+                if (BeginWalk(approach, unit.Transform, cApproachDistance))
+                {
+                    _phase = Phase.Walk;
+                    return true;
+                }
+                return StartUnloading();
+            case Phase.Walk:
+                return ResumeWalk() || StartUnloading();
+            default:
+                var now = Count(_resources);
+                if (now < _lastCount) _still = 0f;
+                else _still += WorkingDeltaTime;
+                _lastCount = now;
+                return Unload();
         }
-        var approach = (unit.Interactable?.AIPathToTransform ?? unit.Transform).Position;
-        yield return WalkToTarget(approach, unit.Transform, cApproachDistance);
+    }
+
+    private bool StartUnloading()
+    {
+        var unit = Unit!;
         if (!Arrived || unit.IsDestroyed || unit.IsFull)
         {
             FinishWith(FailedEvent);
-            yield break;
+            return false;
         }
-        var resources = _aiCharacter?.CharacterResources;
-        var last = Count(resources);
-        var still = 0f;
-        while (last > 0 && !unit.IsDestroyed && !unit.IsFull)
+        _resources = _aiCharacter?.CharacterResources;
+        _lastCount = Count(_resources);
+        _still = 0f;
+        _phase = Phase.Unload;
+        return Unload();
+    }
+
+    /// <summary>Stays while the worker carries some and the unit has room, failing when nothing goes in for a while.</summary>
+    private bool Unload()
+    {
+        var unit = Unit!;
+        if (_lastCount > 0 && !unit.IsDestroyed && !unit.IsFull)
         {
-            if (still >= cNoHeadwaySeconds)
-            {
-                FinishWith(FailedEvent);
-                yield break;
-            }
-            yield return null;
-            var now = Count(resources);
-            if (now < last) still = 0f;
-            else still += WorkingDeltaTime;
-            last = now;
+            if (_still < cNoHeadwaySeconds) return true;
+            FinishWith(FailedEvent);
+            return false;
         }
         FinishAction();
+        return false;
     }
 
     private int Count(CharacterResources? resources) => resources?.GetResourceCount(ResourceType) ?? 0;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine.Core;
 
@@ -24,11 +23,26 @@ public class AIWorkerRoam : WorkerAction
 
     private Vector3? _origin;
 
+    // The roam, run as steps: where it is, the leg's end and clock, and the pause's end in game time.
+    private Phase _phase;
+    private Vector3 _end;
+    private float _walked;
+    private double _pauseEnds;
+
+    private enum Phase
+    {
+        NextLeg,
+        WaitForPath,
+        Walk,
+        Pause,
+    }
+
     protected override void OnEnter()
     {
         LookUp();
         _origin = null;
-        RestartBehaviourRoutine(Routine());
+        _phase = Phase.NextLeg;
+        RestartBehaviourSteps();
     }
 
     /// <summary>A random point around the roam origin (the worker's, else where the worker stood on entering).</summary>
@@ -38,29 +52,55 @@ public class AIWorkerRoam : WorkerAction
         return RandomPointAround(_workerController?.RoamOrigin?.Position ?? _origin.Value, RoamRadius);
     }
 
-    private IEnumerator Routine()
+    protected override bool Step(out object? wait)
     {
-        while (true)
+        wait = null;
+        switch (_phase)
         {
-            _target = GetTargetPosition();
-            yield return RequestPath(_target);
-            var end = PathEnd(_target);
-            var walked = 0f;
-            while (walked < cLegTimeOutSeconds)
-            {
-                if (HasReached(end, cArrivalDistance))
-                {
-                    if (Rng.Value < cPauseChance)
-                    {
-                        StopMoving();
-                        yield return Wait.Seconds(Rng.Range(1f, 3.5f));
-                    }
-                    break;
-                }
-                FollowPath(end, 1f);
-                yield return null;
-                walked += WorkingDeltaTime;
-            }
+            case Phase.NextLeg:
+                return NextLeg();
+            case Phase.WaitForPath:
+                ResumePathWait();
+                return WaitForPath();
+            case Phase.Walk:
+                _walked += WorkingDeltaTime;
+                return Walk();
+            default:
+                // A pause ends as a wait of its seconds would: on the first frame whose game time reaches its end.
+                return Machine.World.Time.GameTime < _pauseEnds || NextLeg();
         }
+    }
+
+    private bool NextLeg()
+    {
+        _target = GetTargetPosition();
+        BeginPathWait(_target);
+        return WaitForPath();
+    }
+
+    private bool WaitForPath()
+    {
+        _phase = Phase.WaitForPath;
+        if (PathWaitGoesOn()) return true;
+        _end = PathEnd(_target);
+        _walked = 0f;
+        return Walk();
+    }
+
+    /// <summary>One frame of a leg: on along the path; on arrival a pause now and then, then the next leg.</summary>
+    private bool Walk()
+    {
+        _phase = Phase.Walk;
+        if (_walked >= cLegTimeOutSeconds) return NextLeg();
+        if (HasReached(_end, cArrivalDistance))
+        {
+            if (Rng.Value >= cPauseChance) return NextLeg();
+            StopMoving();
+            _pauseEnds = Machine.World.Time.GameTime + Rng.Range(1f, 3.5f);
+            _phase = Phase.Pause;
+            return true;
+        }
+        FollowPath(_end, 1f);
+        return true;
     }
 }

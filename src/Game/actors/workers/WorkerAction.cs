@@ -273,58 +273,126 @@ public abstract class WorkerAction : StateAction
         return new Vector2(point.X - p.X, point.Y - p.Y).Length();
     }
 
-    /// <summary>The result of the last <see cref="WalkToTarget"/>: true when the character got within the threshold.</summary>
+    /// <summary>The result of the last walk (<see cref="BeginWalk"/>): true when the character got within the threshold.</summary>
     protected bool Arrived { get; private set; }
 
+    // The walk to an object, run as steps: its point, target and threshold, where it is and its clocks.
+    private WalkPhase _walkPhase;
+    private Vector3 _walkPoint;
+    private Transform? _walkTarget;
+    private float _walkThreshold;
+    private Vector3 _walkEnd;
+    private float _walked;
+    private float _walkBest;
+    private float _walkStill;
+    private bool _walkRepathed;
+
+    private enum WalkPhase
+    {
+        FirstPath,
+        ToPathEnd,
+        Repath,
+        Approach,
+    }
+
     /// <summary>
-    /// The walk to an object: a path to <paramref name="approachPoint"/>, followed until within 2 units of its end, then
-    /// straight at the point until within <paramref name="threshold"/>. Gives up after <see cref="cWalkTimeOutSeconds"/> of
-    /// working time; <see cref="Arrived"/> says how it ended.
+    /// Begins the walk to an object, from a step: a path to <paramref name="approachPoint"/>, followed until within 2 units
+    /// of its end, then straight at the point until within <paramref name="threshold"/>. Gives up after
+    /// <see cref="cWalkTimeOutSeconds"/> of working time. True while the walk goes on: the step then waits a frame and
+    /// goes on with <see cref="ResumeWalk"/>; false once it has ended, within this step, and <see cref="Arrived"/> says how.
     /// </summary>
-    protected IEnumerator WalkToTarget(Vector3 approachPoint, Transform? target, float threshold)
+    protected bool BeginWalk(Vector3 approachPoint, Transform? target, float threshold)
     {
         Arrived = false;
-        yield return RequestPath(approachPoint);
-        var end = PathEnd(approachPoint);
-        var walked = 0f;
-        while (!HasReached(end, cPathEndDistance))
+        _walkPoint = approachPoint;
+        _walkTarget = target;
+        _walkThreshold = threshold;
+        BeginPathWait(approachPoint);
+        return WaitForFirstPath();
+    }
+
+    /// <summary>The walk begun by <see cref="BeginWalk"/>, a frame on: true while it goes on, false once it has ended.</summary>
+    protected bool ResumeWalk()
+    {
+        switch (_walkPhase)
         {
-            if (walked >= cWalkTimeOutSeconds) yield break;
-            FollowPath(end, 1f);
-            yield return null;
-            walked += WorkingDeltaTime;
+            case WalkPhase.FirstPath:
+                ResumePathWait();
+                return WaitForFirstPath();
+            case WalkPhase.ToPathEnd:
+                _walked += WorkingDeltaTime;
+                return WalkToPathEnd();
+            case WalkPhase.Repath:
+                ResumePathWait();
+                return WaitForRepath();
+            default:
+                _walked += WorkingDeltaTime;
+                var distance = FlatDistance(_walkPoint);
+                if (distance < _walkBest - cApproachHeadway)
+                {
+                    _walkBest = distance;
+                    _walkStill = 0f;
+                }
+                else _walkStill += WorkingDeltaTime;
+                return Approach();
+        }
+    }
+
+    private bool WaitForFirstPath()
+    {
+        _walkPhase = WalkPhase.FirstPath;
+        if (PathWaitGoesOn()) return true;
+        _walkEnd = PathEnd(_walkPoint);
+        _walked = 0f;
+        return WalkToPathEnd();
+    }
+
+    private bool WalkToPathEnd()
+    {
+        _walkPhase = WalkPhase.ToPathEnd;
+        if (!HasReached(_walkEnd, cPathEndDistance))
+        {
+            if (_walked >= cWalkTimeOutSeconds) return false;
+            FollowPath(_walkEnd, 1f);
+            return true;
         }
         // The straight approach has no stuck handling of its own: a worker that ends up behind the object (a stuck
         // walk's manual move carries it through) would push into it until the walk gives up. When the gap stops
         // closing, it takes a fresh path from where it stands and follows that right up to the point.
-        var best = FlatDistance(approachPoint);
-        var still = 0f;
-        var repathed = false;
-        while (!HasReached(approachPoint, threshold))
+        _walkBest = FlatDistance(_walkPoint);
+        _walkStill = 0f;
+        _walkRepathed = false;
+        return Approach();
+    }
+
+    private bool WaitForRepath()
+    {
+        _walkPhase = WalkPhase.Repath;
+        if (PathWaitGoesOn()) return true;
+        _walked += WorkingDeltaTime;
+        _walkRepathed = true;
+        _walkStill = 0f;
+        _walkBest = FlatDistance(_walkPoint);
+        return Approach();
+    }
+
+    private bool Approach()
+    {
+        _walkPhase = WalkPhase.Approach;
+        if (HasReached(_walkPoint, _walkThreshold))
         {
-            if (walked >= cWalkTimeOutSeconds) yield break;
-            if (still >= cApproachNoHeadwaySeconds)
-            {
-                yield return RequestPath(approachPoint);
-                walked += WorkingDeltaTime;
-                repathed = true;
-                still = 0f;
-                best = FlatDistance(approachPoint);
-                continue;
-            }
-            if (repathed) FollowPath(approachPoint, 1f);
-            else if (CanSteer) _aiCharacter!.CharacterPathfinding?.MoveToPosition(approachPoint, target);
-            yield return null;
-            walked += WorkingDeltaTime;
-            var distance = FlatDistance(approachPoint);
-            if (distance < best - cApproachHeadway)
-            {
-                best = distance;
-                still = 0f;
-            }
-            else still += WorkingDeltaTime;
+            Arrived = true;
+            return false;
         }
-        Arrived = true;
+        if (_walked >= cWalkTimeOutSeconds) return false;
+        if (_walkStill >= cApproachNoHeadwaySeconds)
+        {
+            BeginPathWait(_walkPoint);
+            return WaitForRepath();
+        }
+        if (_walkRepathed) FollowPath(_walkPoint, 1f);
+        else if (CanSteer) _aiCharacter!.CharacterPathfinding?.MoveToPosition(_walkPoint, _walkTarget);
+        return true;
     }
 
     /// <summary>

@@ -179,6 +179,10 @@ public sealed class PubSubServerTests : IAsyncLifetime
         Assert.Null(received.PublisherTitleId);
         // A member may not publish the server's notices.
         Assert.NotNull((await _a.Publish("clanchat-G1", JsonSerializer.Serialize(notice))).Error);
+        // Nor may anyone outside the clan chat in it.
+        Assert.NotNull((await _b.Chat("clanchat-G1", "let me in")).Error);
+        Assert.DoesNotContain(await _a.EventsSoFar(), e => e.Op == PubSubOps.Message);
+        Assert.DoesNotContain(_server.Server.Store.ChannelHistory("clanchat-G1", 50), h => h.Publisher == _b.Player.MasterId);
     }
 
     [Fact]
