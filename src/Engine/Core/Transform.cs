@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Mathematics;
 
 namespace Engine.Core;
@@ -29,6 +30,9 @@ public class Transform : Component
     private Transform _root;
     private long _treeEpoch;
     private long _checkedEpoch = -1;
+    // The last epoch a child of this transform was checked in: when it is not the hierarchy's epoch, no child is fresh,
+    // and marking this transform stale need not look at them.
+    private long _childCheckedEpoch = -1;
     private int _worldVersion;
     private int _seenParentVersion;
     private bool _localDirty = true;
@@ -37,8 +41,8 @@ public class Transform : Component
     private bool _inverseDirty = true;
     private int _hierarchyStamp;
     private int _hasChangedClearedAt = -1;
+    // Its translation is the world position.
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
-    private Vector3 _position;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -139,7 +143,7 @@ public class Transform : Component
 
     public Vector3 Position
     {
-        get { UpdateWorld(); return _position; }
+        get { UpdateWorld(); return _localToWorld.Translation; }
         set
         {
             if (!MathX.IsFinite(value)) { RejectNonFinite(nameof(Position), value); return; }
@@ -450,8 +454,8 @@ public class Transform : Component
         // A stale transform holds only stale ones below it.
         if (_checkedEpoch != epoch) return;
         _checkedEpoch = -1;
-        var children = Children;
-        for (var i = 0; i < children.Count; i++) children[i].MarkSubtreeStale(epoch);
+        if (_childCheckedEpoch != epoch) return;
+        foreach (var child in CollectionsMarshal.AsSpan(Children)) child.MarkSubtreeStale(epoch);
     }
 
     /// <summary>Set once a renderer sits on this transform's object: a move to another parent tells it (it may have left or joined a culling sphere).</summary>
@@ -462,6 +466,7 @@ public class Transform : Component
     {
         _root = root;
         _checkedEpoch = -1;
+        _childCheckedEpoch = -1;
         _hierarchyStamp++;
         if (CarriesRenderer) GameObject.RenderersMoved();
         var children = Children;
@@ -488,17 +493,16 @@ public class Transform : Component
             if (_localDirty)
             {
                 _localToWorld = LocalMatrixCached();
-                _position = _localPosition;
                 Changed();
             }
         }
         else
         {
             if (parent._checkedEpoch != epoch) parent.Refresh(epoch);
+            parent._childCheckedEpoch = epoch;
             if (_localDirty || parent._worldVersion != _seenParentVersion)
             {
                 _localToWorld = LocalMatrixCached() * parent._localToWorld;
-                _position = new Vector3(_localToWorld.M41, _localToWorld.M42, _localToWorld.M43);
                 _seenParentVersion = parent._worldVersion;
                 Changed();
             }
@@ -603,6 +607,7 @@ public class Transform : Component
         _localDirty = true;
         _localMatrixStale = true;
         _checkedEpoch = -1;
+        _childCheckedEpoch = -1;
         _inverseDirty = true;
         _hasChangedClearedAt = _worldVersion - 1;
     }
