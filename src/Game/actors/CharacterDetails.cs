@@ -82,13 +82,75 @@ public class CharacterDetails : Behaviour
             ? outfit.GetHeadTransform().Position + cAboveHead
             : at + cAboveCharacter;
         // One write for both: the character's hierarchy is flagged once.
-        if (Camera.Main is { } camera) tag.SetPositionAndRotation(position, camera.Transform.Rotation);
+        if (Camera.Main is { } camera)
+        {
+            // A tag faded (nearly) out neither moves nor makes others move.
+            var shown = player is null || fadeEnd <= 0f || Vector3.Distance(player.Transform.Position, position) < 0.95f * fadeEnd;
+            position = shown ? ClearOfOtherTags(position, camera.Transform) : position;
+            tag.SetPositionAndRotation(position, camera.Transform.Rotation);
+        }
         else tag.Position = position;
         _tagHeight = Vector3.Distance(position, at);
         if (_canvasGroup is null) return;
         var distance = player is null ? 0f : Vector3.Distance(player.Transform.Position, position);
         var f = fadeEnd > 0f ? MathX.Clamp01(distance / fadeEnd) : 1f;
         _canvasGroup.Alpha = MathF.Min(_fadeAlpha, 1f - f);
+    }
+
+    /// <summary>Beyond this many tags shown at once (a crowd about the player), later ones are not lifted clear.</summary>
+    public const int cMaxClearedTags = 32;
+
+    /// <summary>World units kept between a tag and one it is lifted over.</summary>
+    private const float cTagGap = 0.08f;
+
+    // How far (world units, along the camera's up) the tag stands lifted over the tags of characters beside it.
+    internal float _lift;
+
+    // The tags placed so far this frame in this thread's world, in the camera's view: centre over depth and half size
+    // over depth (x, y, half width, half height).
+    [ThreadStatic] private static List<Vector4>? _placedTags;
+    [ThreadStatic] private static World? _placedWorld;
+    [ThreadStatic] private static int _placedFrame;
+
+    // Two workers standing together put their tags over each other, one name hiding the other. A tag that would cover
+    // one placed before it this frame is lifted, along the camera's up, by whole tag heights until it covers none (up
+    // to three); it eases there and back down as the characters part.
+    private Vector3 ClearOfOtherTags(Vector3 position, Transform view)
+    {
+        var world = World.CurrentOrNull;
+        var placed = _placedTags ??= new List<Vector4>();
+        if (!ReferenceEquals(world, _placedWorld) || _placedFrame != Time.FrameCount)
+        {
+            placed.Clear();
+            _placedWorld = world;
+            _placedFrame = Time.FrameCount;
+        }
+        var rt = _holder!.Transform as RectTransform;
+        var size = rt is null ? Vector2.Zero : new Vector2(rt.SizeDelta.X * rt.LocalScale.X, rt.SizeDelta.Y * rt.LocalScale.Y);
+        var v = position - view.Position;
+        var depth = Vector3.Dot(v, view.Forward);
+        if (depth <= 0.1f || size.Y <= 0f || placed.Count >= cMaxClearedTags)
+        {
+            _lift = 0f;
+            return position;
+        }
+        var x = Vector3.Dot(v, view.Right) / depth;
+        var y = Vector3.Dot(v, view.Up) / depth;
+        var half = size * (0.5f / depth);
+        var step = size.Y + cTagGap;
+        var lifts = 0;
+        while (lifts < 3 && Covers(placed, x, y + lifts * step / depth, half)) lifts++;
+        var target = lifts * step;
+        _lift = MathF.Abs(target - _lift) < 0.001f ? target : _lift + (target - _lift) * MathF.Min(1f, Time.DeltaTime * 10f);
+        placed.Add(new Vector4(x, y + target / depth, half.X, half.Y));
+        return position + view.Up * _lift;
+    }
+
+    private static bool Covers(List<Vector4> placed, float x, float y, Vector2 half)
+    {
+        foreach (var other in placed)
+            if (MathF.Abs(other.X - x) < other.Z + half.X && MathF.Abs(other.Y - y) < other.W + half.Y) return true;
+        return false;
     }
 
     private Character? PlayerCharacter()

@@ -161,7 +161,9 @@ public static class Island01Scene
             ("ResourceNode_Rock_03", P(27f, 5f)),
             ("Bench_Plank", P(17f, -1f)),
             ("Bench_Plank_InputBox", P(13.8f, -0.6f)),
-            ("Bench_Plank_OutputBox", P(21.5f, -1.2f)),
+            // Its crate stands close by the bench's end: with a hero's width between them, the hero walked into the slot
+            // and stuck there.
+            ("Bench_Plank_OutputBox", P(21f, -1.2f)),
             ("Storage_Planks", P(14f, -4f)),
             ("Wall_01", P(27f, -10f)),
             // The workers' own: a copse west of the camp for the lumberjack, and shelves for wood and stone in the base.

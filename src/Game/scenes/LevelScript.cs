@@ -150,6 +150,20 @@ public sealed class LevelScript
         });
     }
 
+    /// <summary>
+    /// <paramref name="intro"/> as the intro of <paramref name="step"/>, played only while something is left to do as the step
+    /// begins: a step already met (a wall asked to be repaired that came through whole) goes on at once, without a line
+    /// asking for what is done.
+    /// </summary>
+    public Cutscene IntroUnlessMet(TutorialStep step, Cutscene intro)
+    {
+        var wrapper = new GameObject(intro.GameObject.Name + "UnlessMet", intro.Transform.Parent ?? Cutscenes).AddComponent<IntroUnlessMetSequence>();
+        wrapper._step = step;
+        intro.Transform.SetParent(wrapper.Transform, true);
+        wrapper._cutscenes.Add(intro);
+        return wrapper;
+    }
+
     /// <summary>A camera pan to <paramref name="at"/> that keeps the step's markers up when <paramref name="markers"/>.</summary>
     public CutscenePanCamera Pan(string name, Vector3 at, bool markers = true, Transform? parent = null)
     {
@@ -177,5 +191,17 @@ public sealed class LevelScript
         var config = Resources.Load<CameraConfig>(name);
         if (config is null) Log.Error("Camera", $"The camera config \"{name}\" is missing.");
         return config;
+    }
+}
+
+/// <summary>A step's intro that does not start when every objective of its step is met already: the step then goes on at once.</summary>
+public sealed class IntroUnlessMetSequence : CutsceneSequence
+{
+    internal TutorialStep? _step;
+
+    public override void Play()
+    {
+        if (_step is not null && _step.AllObjectivesComplete()) return;
+        base.Play();
     }
 }

@@ -87,7 +87,7 @@ public static class LevelTutorials
             script.Step(manager, "Repair the wall", s =>
             {
                 LevelScript.NoButtons(s);
-                s._introCutscene = script.PanAndSay("LookAtDamage", wall.Transform.Position, hero, "tutorial-hero-repair-wall");
+                s._introCutscene = script.IntroUnlessMet(s, script.PanAndSay("LookAtDamage", wall.Transform.Position, hero, "tutorial-hero-repair-wall"));
                 s._tutorialObjectives.Add(LevelScript.Objective<OnRepairedTutorialObjective>(model.GameObject, LevelScript.Pointer(wall.Transform, 1.2f)));
             });
     }

@@ -97,6 +97,8 @@ public class OnScreenPromptViewModel : ViewModel
             return;
         }
         widget.Init(nameOfDialogueSource, dialogueBody, dialogueColor);
+        widget._large = largerDialogue;
+        KeepLargeBubblesOnTop(widget);
         // Their records are kept for the next bubble once it has gone.
         var data = _spareSpeechData.Count > 0 ? _spareSpeechData.Pop() : new SpeechDialogueData();
         data.NotificationUI = widget;
@@ -201,11 +203,37 @@ public class OnScreenPromptViewModel : ViewModel
         if (_activeNotificationData.Count > 0) UpdatePrompts();
     }
 
-    // Only one prompt starts hiding per frame; those after it keep last frame's place until the next.
+    // A large bubble is a cutscene's line: it is drawn over the others, and a small one (a worker's remark) moves out of
+    // its way rather than the other way round.
+    private void KeepLargeBubblesOnTop(SpeechDialogueUI created)
+    {
+        if (created._large)
+        {
+            created.Transform.SetAsLastSibling();
+            return;
+        }
+        for (var i = 0; i < _activeNotificationData.Count; i++)
+            if (_activeNotificationData[i]?.NotificationUI is SpeechDialogueUI { _large: true } large) large.Transform.SetAsLastSibling();
+    }
+
+    private bool AnyLargeBubble()
+    {
+        for (var i = 0; i < _activeNotificationData.Count; i++)
+            if (_activeNotificationData[i]?.NotificationUI is SpeechDialogueUI { _large: true, IsHiding: false }) return true;
+        return false;
+    }
+
+    private readonly List<NotificationData> _placedAfterLarge = new();
+
+    // Only one prompt starts hiding per frame; those after it keep last frame's place until the next. With a large bubble
+    // up, the small ones are placed after every other prompt, so that they make room for it.
     private void UpdatePrompts()
     {
         var now = Time.GameTime;
         _placedBubbles.Clear();
+        _placedAfterLarge.Clear();
+        KeepClearOfRoundBanner();
+        var deferSmall = AnyLargeBubble();
         for (var i = 0; i < _activeNotificationData.Count; i++)
         {
             var data = _activeNotificationData[i];
@@ -222,8 +250,15 @@ public class OnScreenPromptViewModel : ViewModel
                 Finish(data, widget);
                 return;
             }
+            if (deferSmall && widget is SpeechDialogueUI { _large: false })
+            {
+                _placedAfterLarge.Add(data);
+                continue;
+            }
             Place(widget, data.HighestPointTransform!, data.OriginTransform!);
         }
+        foreach (var data in _placedAfterLarge) Place(data.NotificationUI!, data.HighestPointTransform!, data.OriginTransform!);
+        _placedAfterLarge.Clear();
     }
 
     private bool ShouldHide(NotificationData data, float now)
@@ -283,42 +318,84 @@ public class OnScreenPromptViewModel : ViewModel
     /// <summary>Beyond this many bubbles on screen at once (a crowd), later ones are not stacked.</summary>
     public const int cMaxStackedBubbles = 24;
 
+    /// <summary>Screen pixels a bubble keeps from the screen's sides when the side margins leave it no room.</summary>
+    public const float cBubbleScreenEdge = 16f;
+
+    /// <summary>Up to this many bubbles placed before it, a bubble also tries the corners beside and over or under them.</summary>
+    public const int cMaxCornerBubbles = 8;
+
     private readonly List<Rect> _placedBubbles = new();
 
     // Two speakers side by side put their bubbles over each other, the later one hiding the earlier one's line. A bubble
     // that would cover one placed before it this frame moves to the nearest place held in the screen's margins that
-    // covers none: beside, over or under one of them (the margins leave little room over a speaker's head). It eases to
-    // that place and back as the speakers part; with no such place it stays where it was asked to be.
+    // covers none: beside, over or under one of them, or (with a few bubbles up, such as a third speaker by two others)
+    // at a corner of one, beside one and over or under another (the margins leave little room over a speaker's head). It
+    // eases to that place and back as the speakers part; with no such place it stays where it was asked to be.
     private Vector2 StackOverPlacedBubbles(SpeechDialogueUI bubble, Vector2 wanted, float w, float h, bool settle)
     {
         var best = wanted;
-        if (_placedBubbles.Count < cMaxStackedBubbles && !IsClear(wanted, w, h))
-        {
-            var bestDistance = float.MaxValue;
-            foreach (var placed in _placedBubbles)
-            {
-                for (var side = 0; side < 4; side++)
-                {
-                    var candidate = side switch
-                    {
-                        0 => new Vector2(placed.XMax + cBubbleStackGap + w * 0.5f, wanted.Y),
-                        1 => new Vector2(placed.XMin - cBubbleStackGap - w * 0.5f, wanted.Y),
-                        2 => new Vector2(wanted.X, placed.YMax + cBubbleStackGap + h * 0.5f),
-                        _ => new Vector2(wanted.X, placed.YMin - cBubbleStackGap - h * 0.5f),
-                    };
-                    candidate = ClampToScreen(candidate, w, h, Screen.Width, Screen.Height);
-                    var distance = Vector2.DistanceSquared(candidate, wanted);
-                    if (distance >= bestDistance || !IsClear(candidate, w, h)) continue;
-                    best = candidate;
-                    bestDistance = distance;
-                }
-            }
-        }
+        // Beside a bubble in the middle of the screen the side margins leave no room for another: when nothing is free
+        // within them, the bubble may go out to near the screen's sides (the margins over and under stay).
+        if (_placedBubbles.Count < cMaxStackedBubbles && !IsClear(wanted, w, h)
+            && !TryClearPlace(wanted, w, h, _minXDialoguePadding, _maxXDialoguePadding, out best))
+            TryClearPlace(wanted, w, h, cBubbleScreenEdge, -cBubbleScreenEdge, out best);
         var shift = best - wanted;
         bubble._stackShift = settle ? shift : bubble._stackShift + (shift - bubble._stackShift) * MathF.Min(1f, Time.DeltaTime * 10f);
         var at = wanted + bubble._stackShift;
         if (!bubble.IsHiding) _placedBubbles.Add(new Rect(at.X - w * 0.5f, at.Y - h * 0.5f, w, h));
         return at;
+    }
+
+    private bool TryClearPlace(Vector2 wanted, float w, float h, float minX, float maxX, out Vector2 best)
+    {
+        best = wanted;
+        var bestDistance = float.MaxValue;
+        var count = _placedBubbles.Count;
+        // Where the bubble may stand on each axis: where it was asked to, or beside an edge of a placed bubble. Few
+        // bubbles: every pair of the two; more: one axis as asked.
+        var options = 1 + 2 * count;
+        var corners = count <= cMaxCornerBubbles;
+        for (var xi = 0; xi < options; xi++)
+        {
+            for (var yi = 0; yi < options; yi++)
+            {
+                if ((!corners && xi != 0 && yi != 0) || (xi == 0 && yi == 0)) continue;
+                var candidate = new Vector2(Beside(xi, wanted.X, w, horizontal: true), Beside(yi, wanted.Y, h, horizontal: false));
+                candidate = Clamp(candidate, w, h, Screen.Width, Screen.Height, minX, maxX);
+                var distance = Vector2.DistanceSquared(candidate, wanted);
+                if (distance >= bestDistance || !IsClear(candidate, w, h)) continue;
+                best = candidate;
+                bestDistance = distance;
+            }
+        }
+        return bestDistance < float.MaxValue;
+    }
+
+    // Option 0 is where the bubble was asked to stand; 2k + 1 and 2k + 2 put it just past the far and the near edge of
+    // placed bubble k, on that axis.
+    private float Beside(int option, float wanted, float size, bool horizontal)
+    {
+        if (option == 0) return wanted;
+        var placed = _placedBubbles[(option - 1) / 2];
+        var far = (option & 1) == 1;
+        return horizontal
+            ? far ? placed.XMax + cBubbleStackGap + size * 0.5f : placed.XMin - cBubbleStackGap - size * 0.5f
+            : far ? placed.YMax + cBubbleStackGap + size * 0.5f : placed.YMin - cBubbleStackGap - size * 0.5f;
+    }
+
+    private RoundInfoUI? _roundBanner;
+
+    // The HUD's round banner, while it shows, is kept clear as a bubble placed first would be: the round's call-outs come
+    // with it, and the banner (drawn over them) hid their speakers' names.
+    private void KeepClearOfRoundBanner()
+    {
+        if (!EngineObject.IsAlive(_roundBanner))
+        {
+            var stack = (_uiService ??= Service<UIService>.Get())?.ViewStack;
+            _roundBanner = stack is not null && stack.HasViewModel<InGameViewModel>() ? stack.GetViewModel<InGameViewModel>()?.RoundInfoUI : null;
+        }
+        if (_roundBanner is { GameObject.ActiveInHierarchy: true, Transform: RectTransform rt, _mainCanvasGroup: var group } && (group?.Alpha ?? 1f) > 0.05f)
+            _placedBubbles.Add(UiSystem.ScreenRect(rt));
     }
 
     private bool IsClear(Vector2 centre, float w, float h)
@@ -333,9 +410,12 @@ public class OnScreenPromptViewModel : ViewModel
     /// Where a widget of <paramref name="w"/> × <paramref name="h"/> pixels centred at <paramref name="wanted"/> may sit on a
     /// screen of that size, within the margins; where the bounds cross, the lower one wins.
     /// </summary>
-    public Vector2 ClampToScreen(Vector2 wanted, float w, float h, float screenWidth, float screenHeight)
+    public Vector2 ClampToScreen(Vector2 wanted, float w, float h, float screenWidth, float screenHeight) =>
+        Clamp(wanted, w, h, screenWidth, screenHeight, _minXDialoguePadding, _maxXDialoguePadding);
+
+    private Vector2 Clamp(Vector2 wanted, float w, float h, float screenWidth, float screenHeight, float minX, float maxX)
     {
-        var x = MathF.Max(w * 0.5f + _minXDialoguePadding, MathF.Min(wanted.X, screenWidth - w * 0.5f + _maxXDialoguePadding));
+        var x = MathF.Max(w * 0.5f + minX, MathF.Min(wanted.X, screenWidth - w * 0.5f + maxX));
         var y = MathF.Max(h * 0.5f + _minYDialoguePadding, MathF.Min(wanted.Y, screenHeight - h * 0.5f + _maxYDialoguePadding));
         return new Vector2(x, y);
     }

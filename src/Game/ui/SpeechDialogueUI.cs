@@ -17,6 +17,9 @@ public class SpeechDialogueUI : NotificationUI
     /// <summary>How far (screen pixels) the prompt screen has moved the bubble off the bubbles placed before it.</summary>
     internal System.Numerics.Vector2 _stackShift;
 
+    /// <summary>Made from the large template: a cutscene's line, which the smaller bubbles make room for.</summary>
+    internal bool _large;
+
     public void Init(string dialogueSource, string dialogueBody, Color dialogueColor)
     {
         _uiService = Service<UIService>.Get();

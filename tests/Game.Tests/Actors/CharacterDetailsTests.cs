@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Content;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.UI;
 using Game.Templates;
 
 namespace Game.Tests.Actors;
@@ -64,6 +65,39 @@ public class CharacterDetailsTests : CharacterTestBase
         nearTag.SetAlpha(0.1f);
         T.Step();
         Assert.Equal(0.1f, nearTag._canvasGroup.Alpha, 4);
+    }
+
+    [Fact]
+    public void TheTagsOfWorkersStandingTogetherAreLiftedClearOfEachOtherAndComeBackDownAsTheyPart()
+    {
+        var camera = new GameObject("Main Camera") { Tag = Tags.MainCamera }.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, -12f, 9f);
+        camera.Transform.LookAt(Vector3.Zero, Engine.Mathematics.Vec.Up);
+        var player = Player();
+        new GameObject("PlayerController").AddComponent<PlayerController>()._character = player;
+        var workers = new[] { Worker(new Vector3(1f, 0f, 0f)), Worker(new Vector3(1.6f, 0.3f, 0f)), Worker(new Vector3(0.7f, 0.5f, 0f)) };
+        T.RunSeconds(1);
+
+        var rects = workers.Select(w => TagOnScreen(camera, w.GetComponent<CharacterDetails>()!)).ToArray();
+        for (var i = 0; i < rects.Length; i++)
+            for (var j = i + 1; j < rects.Length; j++)
+                Assert.False(rects[i].Overlaps(rects[j]), $"the tag of worker {i} {rects[i]} covers that of worker {j} {rects[j]}");
+
+        // They walk apart: every tag is back over its own head.
+        for (var i = 0; i < workers.Length; i++) workers[i].Reset(new Vector3(-4f + 4f * i, 0f, 0f), Quaternion.Identity);
+        T.RunSeconds(1);
+        foreach (var worker in workers) Assert.True(worker.GetComponent<CharacterDetails>()!._lift < 0.01f);
+    }
+
+    // The tag's rectangle (its canvas) as the camera draws it.
+    private static Engine.Mathematics.Rect TagOnScreen(Camera camera, CharacterDetails details)
+    {
+        var rt = (RectTransform)details._holder!.Transform;
+        var half = new Vector2(rt.SizeDelta.X * rt.LocalScale.X, rt.SizeDelta.Y * rt.LocalScale.Y) * 0.5f;
+        var c = rt.Position;
+        var a = camera.WorldToScreenPoint(c - rt.Right * half.X - rt.Up * half.Y);
+        var b = camera.WorldToScreenPoint(c + rt.Right * half.X + rt.Up * half.Y);
+        return new Engine.Mathematics.Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
     }
 
     [Fact]

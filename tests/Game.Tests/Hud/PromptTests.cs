@@ -135,9 +135,7 @@ public class PromptTests : GameTestBase
     public void ASpeakerBehindTheCameraIsPlacedAsIfJustInFrontAndADestroyedAnchorTakesItsBubbleAway()
     {
         var prompts = Prompts();
-        var camera = new GameObject("Main Camera") { Tag = Tags.MainCamera }.AddComponent<Camera>();
-        camera.Transform.Position = Vector3.Zero;
-        camera.Transform.Rotation = Rot.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+        CameraLookingNorth();
         var behind = prompts.CalculateScreenPositionForTargetPosition(new Vector3(-1f, -5f, 0f));
         Assert.True(float.IsFinite(behind.X) && float.IsFinite(behind.Y));
         Assert.True(behind.X > Engine.Core.Screen.Width * 0.5f, "a speaker to the camera's right (world -x) stays on the right");
@@ -207,9 +205,7 @@ public class PromptTests : GameTestBase
     public void TheBubbleOfASpeakerBesideAnotherMovesClearOfItsBubbleAndComesBackOnceTheyPart()
     {
         var prompts = Prompts();
-        var camera = new GameObject("Main Camera") { Tag = Tags.MainCamera }.AddComponent<Camera>();
-        camera.Transform.Position = Vector3.Zero;
-        camera.Transform.Rotation = Rot.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+        CameraLookingNorth();
         // Off the middle of the screen, so that there is room beside the first bubble once the second speaker has walked away.
         var at = new Vector3(4f, 12f, -1f);
         var (first, second) = (Anchor(at), Anchor(at + new Vector3(0.3f, 0f, -0.2f)));
@@ -231,6 +227,68 @@ public class PromptTests : GameTestBase
         Assert.True(((SpeechDialogueUI)prompts.ActiveNotificationData[1]!.NotificationUI!)._stackShift.Length() < 1f);
         Assert.Equal(alone, Bubble(prompts, 0));
         Assert.Empty(T.Logs.Errors);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ThreeSpeakersTogetherInTheMiddleOfTheScreenGetThreeBubblesClearOfEachOtherAndACutscenesLineKeepsItsPlaceOnTop(bool cutsceneLine)
+    {
+        var prompts = Prompts();
+        CameraLookingNorth();
+        var at = new Vector3(0f, 12f, -1f);
+        var speakers = new[] { Anchor(at), Anchor(at + new Vector3(0.3f, 0f, 0f)), Anchor(at + new Vector3(-0.3f, 0f, 0.1f)) };
+        // A worker's line first, then a cutscene's (large) line or another worker's over the same spot, then a third.
+        prompts.CreateSpeechDialogueFollowingTransform(speakers[0], speakers[0], "Birch", "Rock and roll!", 30f, Color.White, false, false, null);
+        T.RunSeconds(0.6);
+        prompts.CreateSpeechDialogueFollowingTransform(speakers[1], speakers[1], "Pebble", "Well fought! The camp holds.", 30f, Color.White, cutsceneLine, false, null);
+        prompts.CreateSpeechDialogueFollowingTransform(speakers[2], speakers[2], "Oak", "Stay off my trees!", 30f, Color.White, false, false, null);
+        T.RunSeconds(1);
+
+        var rects = new[] { Bubble(prompts, 0), Bubble(prompts, 1), Bubble(prompts, 2) };
+        for (var i = 0; i < rects.Length; i++)
+        {
+            Assert.True(rects[i].XMin >= 0f && rects[i].XMax <= Engine.Core.Screen.Width && rects[i].YMin >= 0f && rects[i].YMax <= Engine.Core.Screen.Height, $"bubble {i} {rects[i]} leaves the screen");
+            for (var j = i + 1; j < rects.Length; j++) Assert.False(rects[i].Overlaps(rects[j]), $"bubble {i} {rects[i]} covers bubble {j} {rects[j]}");
+        }
+        Assert.Empty(T.Logs.Errors);
+        if (!cutsceneLine) return;
+        var line = (SpeechDialogueUI)prompts.ActiveNotificationData[1]!.NotificationUI!;
+        Assert.True(line._stackShift.Length() < 1f, "the cutscene's line stays over its speaker; the workers' lines make room");
+        foreach (var i in new[] { 0, 2 })
+            Assert.True(prompts.ActiveNotificationData[i]!.NotificationUI!.Transform.GetSiblingIndex() < line.Transform.GetSiblingIndex(), "the cutscene's line is drawn over the workers'");
+    }
+
+    [Fact]
+    public void ABubbleUnderTheRoundBannerMovesClearOfItWhileItShowsAndComesBackAfter()
+    {
+        var prompts = Prompts();
+        CameraLookingNorth();
+        // A speaker high on the screen: its bubble is held at the top margin, where the banner hangs.
+        var speaker = Anchor(new Vector3(0f, 12f, 4f));
+        prompts.CreateSpeechDialogueFollowingTransform(speaker, speaker, "Birch", "Let's finish this!", 30f, Color.White, false, false, null);
+        T.RunSeconds(0.5);
+        var alone = Bubble(prompts, 0);
+
+        var banner = _rig.Hud.RoundInfoUI!;
+        banner.ShowRound(1, false);
+        T.RunSeconds(0.8);
+        var ribbon = Engine.UI.UiSystem.ScreenRect((Engine.UI.RectTransform)banner.Transform);
+        Assert.True(alone.Overlaps(ribbon), "the bubble's own place is under the banner");
+        Assert.False(Bubble(prompts, 0).Overlaps(ribbon), $"the bubble {Bubble(prompts, 0)} is under the banner {ribbon}");
+
+        T.RunSeconds(RoundInfoUI.cTitleStaySeconds + RoundInfoUI.cHideSeconds + 0.5);
+        Assert.False(banner.GameObject.ActiveSelf);
+        Assert.Equal(alone, Bubble(prompts, 0));
+        Assert.Empty(T.Logs.Errors);
+    }
+
+    // The main camera at the origin looking along +y, up +z: a point 12 units north is mid-screen.
+    private static void CameraLookingNorth()
+    {
+        var camera = new GameObject("Main Camera") { Tag = Tags.MainCamera }.AddComponent<Camera>();
+        camera.Transform.Position = Vector3.Zero;
+        camera.Transform.Rotation = Rot.LookRotation(Vector3.UnitY, Vector3.UnitZ);
     }
 
     private static Rect Bubble(OnScreenPromptViewModel prompts, int index) =>

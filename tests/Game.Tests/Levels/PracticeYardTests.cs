@@ -146,6 +146,33 @@ public class PracticeYardTests : GameTestBase
     }
 
     [Fact]
+    public void TheEscortComingUpToTheHeroOnTheCannonSpotKeepsClearAndLeavesItThere()
+    {
+        var (level, _, player) = PlayForestGate();
+        var spot = Assert.Single(level.GetComponentsInChildren<CannonSwitch>());
+        var escort = Assert.Single(level.GetComponentsInChildren<WorkerController>()).GetComponent<Character>()!;
+        var at = spot.Transform.Position;
+        // The hero goes from the camp to the spot and stands there; the escort comes after it.
+        T.RunSeconds(3);
+        player.Reset(at, Game.Scenes.IslandSceneKit.StartRotation(90f));
+        var nearest = float.MaxValue;
+        var moved = 0f;
+        for (var f = 0; f < 60 * 20; f++)
+        {
+            T.Step();
+            nearest = MathF.Min(nearest, Flat(escort.Transform.Position - player.Transform.Position));
+            moved = MathF.Max(moved, Flat(player.Transform.Position - at));
+        }
+        Assert.True(nearest < 3f, $"the escort came up to the hero (within {nearest:0.00})");
+        Assert.True(moved < 0.3f, $"the hero was shoved {moved:0.00} units off the spot (the escort came within {nearest:0.00})");
+        Assert.True(nearest > 1.2f, $"the escort came within {nearest:0.00}, against the hero");
+        Assert.True(spot._cannon!.Enabled, "the cannon still fires");
+        Assert.Empty(T.Logs.Errors);
+    }
+
+    private static float Flat(Vector3 v) => new Vector2(v.X, v.Y).Length();
+
+    [Fact]
     public void TheCannonFiresWhileTheHeroStandsBehindItAndDentsBurnsAndBlowsUpTheBuggyWhichAResetMakesWhole()
     {
         var (level, _, player) = PlayForestGate();
@@ -164,7 +191,7 @@ public class PracticeYardTests : GameTestBase
         Assert.Equal(0, Balls());
 
         // The hero behind the cannon: it fires down the range and the balls dent the buggy until its engine burns. (The
-        // escort is sent home: walking up to the hero it would shove it off the spot.)
+        // escort is sent home: this looks at the cannon alone.)
         foreach (var worker in level.GetComponentsInChildren<WorkerController>()) worker.GameObject.SetActive(false);
         player.Reset(spot.Transform.Position, Game.Scenes.IslandSceneKit.StartRotation(90f));
         T.RunSeconds(3);

@@ -221,8 +221,9 @@ public sealed class SoakPlayer
             return;
         }
         _itemShownAt = null;
-        // The daily rewards open on the menu on a new day: the day is claimed, then the screen closed.
-        if (ui?.GetViewModel<DailyRewardsViewModel>() is { Showing: true, GameObject.ActiveInHierarchy: true } daily)
+        // The daily rewards open on the menu on a new day: the day is claimed, then the screen closed. Its screen is looked
+        // for once its UI scene is in (asked for earlier, the view stack reports it missing).
+        if (ui is not null && ui.HasViewModel<DailyRewardsViewModel>() && ui.GetViewModel<DailyRewardsViewModel>() is { Showing: true, GameObject.ActiveInHierarchy: true } daily)
         {
             ReleaseStick(raw);
             if (daily.CountingUp || now < _screenWaitUntil) return;

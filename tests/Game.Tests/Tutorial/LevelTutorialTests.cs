@@ -50,8 +50,10 @@ public class LevelTutorialTests : CutsceneFixture
         }, 60 * 90, "the round is won");
     }
 
-    [Fact]
-    public void TheQuarryTeachesThePickaxeTheWallUpgradeTheFightAndTheRepair()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheQuarryTeachesThePickaxeTheWallUpgradeTheFightAndTheRepair(bool wallBattered)
     {
         StoreSaveAtLevel(2);
         StartGame();
@@ -98,13 +100,30 @@ public class LevelTutorialTests : CutsceneFixture
         // The first raider out knocks a chunk off the wall.
         Character? raider = null;
         T.RunUntil(() => (raider = Objects.FindAll<Character>().FirstOrDefault(c => c.IsEnemy && c.Alive && c.GetComponentInParent<EnemyLair>() is null)) is not null, 60 * 10, "a raider is out");
-        model.TakeDamage(40f, raider!.HealthComponent, Vector3.UnitY, 0f);
+        if (wallBattered) model.TakeDamage(40f, raider!.HealthComponent, Vector3.UnitY, 0f);
         WinTheRound();
 
         // The round won: the miner celebrates and praises, then the battered wall is to be repaired.
         var praise = Assert.IsType<CutsceneSequence>(tutorial.ActiveTutorialStep!.CutsceneToPlayOnComplete);
         T.RunUntil(() => praise.CurrentCutscene is CutsceneCharacterDialogue, 60 * 3, "the praise is said");
         Assert.Equal(Game.Templates.WorkerTemplates.cCelebrateState, miner.GetComponentInChildren<StateMachine>()!.ActiveStateName);
+        if (!wallBattered)
+        {
+            // Nothing to repair: the step goes on as it begins, without a line asking for a repair.
+            var prompts = OnScreenPromptViewModel.Find(Service<UIService>.Get())!;
+            var line = Engine.Localization.Localizer.Translate("tutorial-hero-repair-wall");
+            var asked = false;
+            T.RunUntil(() =>
+            {
+                asked |= tutorial.CurrentTutorialIndex == 4 && tutorial.ActiveTutorialStep!.HasCutscenePlaying
+                         || prompts.ActiveNotificationData.Any(d => d?.NotificationUI is SpeechDialogueUI b && b.BodyText == line);
+                return tutorial.TutorialComplete;
+            }, 60 * 10, "the quarry tutorial ends with the round won over a whole wall");
+            Assert.False(asked, "a repair was asked for over a whole wall");
+            Assert.Empty(T.Logs.Errors);
+            return;
+        }
+        T.RunUntil(() => tutorial.CurrentTutorialIndex == 4 && tutorial.ActiveTutorialStep!.HasCutscenePlaying, 60 * 10, "the battered wall is shown and its repair asked for");
         RunUntilStep(tutorial, 4);
         var repaired = Only<OnRepairedTutorialObjective>(tutorial.ActiveTutorialStep!);
         Assert.False(repaired.IsTutorialObjectiveComplete());

@@ -99,9 +99,11 @@ public class MovementTests : WorkerTestBase
         Assert.Equal(routines, World.Routines.Count);
         Assert.Equal("Follow", StateOf(worker));
 
-        // The trip begun last walks to a player gone far away.
+        // The trip begun last walks to a player gone far away: to its point, or up beside the player (who stands still)
+        // on the way there.
         PlayerCharacter.Reset(PlayerAt + new Vector3(-14f, 0f, 0f), Quaternion.Identity);
-        T.RunUntil(() => FlatDistance(worker.Transform.Position, follow.FinalPoint) < AIPathToNearPlayer.cArrivalDistance + 0.5f
+        T.RunUntil(() => (FlatDistance(worker.Transform.Position, follow.FinalPoint) < AIPathToNearPlayer.cArrivalDistance + 0.5f
+                          || FlatDistance(worker.Transform.Position, PlayerCharacter.Transform.Position) < AIPathToNearPlayer.cKeepClearOfPlayer + 0.2f)
             && FlatDistance(follow.FinalPoint, PlayerCharacter.Transform.Position) < 12f, 900, "the follower reaches the player");
         Assert.Empty(T.Logs.Errors);
     }

@@ -6,12 +6,18 @@ using Engine.Core;
 /// meeting point ahead of the player, at full speed while farther than <see cref="RadiusFromPlayer"/> or while the player
 /// hurries, at half speed near a player who moves slowly. Far behind (more than the radius and 3) it repaths every
 /// <see cref="_updatePathWhenFarAwayTickRate"/> seconds to points around the player. Finishes within 2 units of its
-/// point, or after <see cref="cFollowTimeOutSeconds"/>.
+/// point, on coming up beside a player who stands still, or after <see cref="cFollowTimeOutSeconds"/>.
 /// </summary>
 public class AIPathToNearPlayer : WorkerAction
 {
     /// <summary>Within this distance (x,y) of its point the walk ends.</summary>
     public const float cArrivalDistance = 2f;
+
+    /// <summary>
+    /// Within this distance (x,y) of a player who stands still the walk ends: the worker comes up beside the player and
+    /// does not walk on into it (a meeting point beyond the player would have it shove the player along).
+    /// </summary>
+    public const float cKeepClearOfPlayer = 1.8f;
 
     /// <summary>Seconds one follow trip may take.</summary>
     public const float cFollowTimeOutSeconds = 15f;
@@ -116,7 +122,8 @@ public class AIPathToNearPlayer : WorkerAction
     /// <summary>One frame of the walk: ends it on arrival or time out, else steers and repaths as needed.</summary>
     private bool WalkOn()
     {
-        if (HasReached(FinalPoint, cArrivalDistance) || _walked >= cFollowTimeOutSeconds)
+        if (HasReached(FinalPoint, cArrivalDistance) || _walked >= cFollowTimeOutSeconds
+            || (FlatDistance(_player!.Transform.Position) < cKeepClearOfPlayer && InputPercent(_player) < 0.1f))
         {
             StopMoving();
             FinishAction();
