@@ -4,8 +4,9 @@ using Engine.Core;
 namespace Engine.Storage;
 
 /// <summary>
-/// Opens the device store of a data folder whatever state it is in. A store that opens whole is copied to
-/// <see cref="LastGoodFileName"/> (and again by <see cref="KeepLastGoodCopy"/> when the game closes). A damaged file is
+/// Opens the device store of a data folder whatever state it is in. When a run ends cleanly the host copies the store
+/// to <see cref="LastGoodFileName"/> (<see cref="KeepLastGoodCopy"/>; not at the start, where a record the game cannot
+/// read would replace the good one in the copy before the game has read it). A damaged file is
 /// moved aside with a time stamp, never deleted (<see cref="KeyValueStore.DamagedFileKeptAt"/> says where it went), and
 /// the last good copy takes its place (<see cref="KeyValueStore.RestoredFromCopyOf"/>), or a fresh store when there is
 /// none that opens. A file or folder that can only be read gives a store that reads it and cannot save; one that cannot
@@ -29,9 +30,7 @@ public static class DeviceStoreFile
             // A store cut to nothing (a write the file system lost) would open as a new, empty one.
             if (IsEmptyFile(path) && File.Exists(Path.Combine(dataFolder, LastGoodFileName)))
                 throw new StorageException($"The key-value store at {path} is damaged: the file is empty.", damaged: true);
-            var store = new KeyValueStore(path);
-            KeepLastGoodCopy(store);
-            return store;
+            return new KeyValueStore(path);
         }
         catch (StorageException ex) when (ex.Damaged)
         {
@@ -85,6 +84,17 @@ public static class DeviceStoreFile
         {
             return false;
         }
+    }
+
+    /// <summary>
+    /// The text under <paramref name="key"/> in the last good copy beside <paramref name="store"/>'s file, read without
+    /// changing the copy; null when there is no copy, it holds no such text or cannot be read.
+    /// </summary>
+    public static string? LastGoodText(KeyValueStore store, string key)
+    {
+        if (store.Path == ":memory:" || Path.GetDirectoryName(Path.GetFullPath(store.Path)) is not { Length: > 0 } folder) return null;
+        var copy = Path.Combine(folder, LastGoodFileName);
+        return File.Exists(copy) ? KeyValueStore.ReadStringFrom(copy, key) : null;
     }
 
     /// <summary>Copies a store that can save and holds something to the last good copy beside it; false when it did not.</summary>

@@ -387,6 +387,26 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
+    /// <summary>One text value of the store file at <paramref name="path"/>, opened only for reading; null when it has none or cannot be read.</summary>
+    public static string? ReadStringFrom(string path, string key)
+    {
+        try
+        {
+            var cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+            using var connection = new SqliteConnection(cs);
+            connection.Open();
+            using var cmd = connection.CreateCommand();
+            cmd.CommandText = "SELECT value FROM kv WHERE key = $k AND kind = $t;";
+            cmd.Parameters.AddWithValue("$k", key);
+            cmd.Parameters.AddWithValue("$t", (int)Kind.String);
+            return cmd.ExecuteScalar() as string;
+        }
+        catch (SqliteException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>When the store was opened from the last good copy because the file before it was damaged: that copy's time (UTC).</summary>
     public DateTime? RestoredFromCopyOf { get; internal set; }
 

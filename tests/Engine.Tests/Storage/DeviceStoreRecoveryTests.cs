@@ -21,7 +21,7 @@ public class DeviceStoreRecoveryTests : IDisposable
 
     /// <summary>
     /// A game closed cleanly at level 3, then a run that reached level 4 and was killed: the last good copy holds what
-    /// the second run opened (level 3), the store what it wrote last (level 4).
+    /// the clean close left (level 3), the store what the second run wrote last (level 4).
     /// </summary>
     private void PlayTwoRuns()
     {
@@ -159,10 +159,11 @@ public class DeviceStoreRecoveryTests : IDisposable
         {
             Assert.Null(s.DamagedFileKeptAt);
             Assert.Equal("level 4", s.GetString("SaveFile"));
+            Assert.True(DeviceStoreFile.KeepLastGoodCopy(s));
         }
         Assert.False(File.Exists(LastGood + ".tmp"));
         SqliteConnection.ClearAllPools();
-        // The copy made at that start is whole: it holds level 4.
+        // The copy made at that close is whole: it holds level 4.
         File.Delete(DbPath);
         File.Copy(LastGood, DbPath);
         using var fromCopy = new KeyValueStore(DbPath);
@@ -176,9 +177,8 @@ public class DeviceStoreRecoveryTests : IDisposable
         PlayTwoRuns();
         // A store made before its mode was set.
         File.SetUnixFileMode(DbPath, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
-        using (DeviceStoreFile.Open(_dir, Now))
-        {
-        }
+        using (var s = DeviceStoreFile.Open(_dir, Now))
+            DeviceStoreFile.KeepLastGoodCopy(s);
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(DbPath));
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(LastGood));
     }

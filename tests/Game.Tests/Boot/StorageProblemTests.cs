@@ -93,17 +93,24 @@ public class StorageProblemTests : GameTestBase, IDisposable
         Assert.Null(OpenMessage());
     }
 
-    [Fact]
-    public void ADamagedStoreWithAGoodCopyGoesOnFromItsSaveAndThePlayerIsToldSo()
+    /// <summary>A run on the store file that saved level 2 with 40 coins and closed cleanly (leaving the last good copy), then <paramref name="after"/>.</summary>
+    private void CloseARunAtLevelTwo(Action<KeyValueStore>? after = null)
     {
         var played = SavePastTutorials(2);
         played.SoftCurrency = 40;
         using (var earlier = DeviceStoreFile.Open(_dir, World.WallClock.UtcNow))
         {
             earlier.SetString(ProgressionService.cSaveFileKey, System.Text.Json.JsonSerializer.Serialize(played, ProgressionService.GetJsonSerializerSettings()));
-            DeviceStoreFile.KeepLastGoodCopy(earlier);
+            Assert.True(DeviceStoreFile.KeepLastGoodCopy(earlier));
+            after?.Invoke(earlier);
         }
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+    }
+
+    [Fact]
+    public void ADamagedStoreWithAGoodCopyGoesOnFromItsSaveAndThePlayerIsToldSo()
+    {
+        CloseARunAtLevelTwo();
         var bytes = File.ReadAllBytes(DbPath);
         File.WriteAllBytes(DbPath, bytes[..(bytes.Length / 2)]);
         using var store = UseStore(DeviceStoreFile.Open(_dir, World.WallClock.UtcNow));
@@ -118,6 +125,21 @@ public class StorageProblemTests : GameTestBase, IDisposable
         Assert.Contains("goes on from the copy kept on", message!.BodyText);
         Assert.Contains(store.DamagedFileKeptAt!, message.BodyText);
         Assert.Equal(bytes[..(bytes.Length / 2)], File.ReadAllBytes(store.DamagedFileKeptAt!));
+    }
+
+    [Fact]
+    public void ASavedGameThatCannotBeReadIsTakenFromTheLastGoodCopy()
+    {
+        // Between two runs the record is damaged (a tool, a person, a fault outside the game).
+        CloseARunAtLevelTwo(after: s => s.SetString(ProgressionService.cSaveFileKey, "{ \"Level\": 5, \"WorldData\": "));
+        UseStore(DeviceStoreFile.Open(_dir, World.WallClock.UtcNow));
+
+        BootAndStart();
+
+        Assert.Equal(2, Service<ProgressionService>.Get()!.Level);
+        Assert.Equal(40, Service<CurrencyService>.Get()!.SoftCurrency);
+        Assert.Equal("{ \"Level\": 5, \"WorldData\": ", File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(T.Files.Root, "unreadable"), "SaveFile-*.json"))));
+        Assert.Contains(T.Logs.Entries, e => e.Filter == "Save" && e.Message.Contains("last good copy", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -82,12 +82,20 @@ public sealed class ProgressionService : Behaviour
 
     /// <summary>
     /// Takes over level, currencies and world data from the stored record, checked as <see cref="SaveFileReader"/>
-    /// says. A record that cannot be read is kept aside, logged, and the game starts as without a save.
+    /// says. A record that cannot be read is kept aside and logged; the game then goes on from the record of the device
+    /// store's last good copy, or starts as without a save when that has none it can read.
     /// </summary>
     public void LoadSaveData()
     {
         var store = World.GetSystem<KeyValueStore>();
-        var record = SaveFileReader.Read(World, cSaveFileKey, store.GetString(cSaveFileKey, ""));
+        var stored = store.GetString(cSaveFileKey, "");
+        var record = SaveFileReader.Read(World, cSaveFileKey, stored);
+        if (record is null && !string.IsNullOrWhiteSpace(stored) && DeviceStoreFile.LastGoodText(store, cSaveFileKey) is { } copy && copy != stored)
+        {
+            // The record cannot be read (it was kept aside): the one in the store's last good copy is the latest good one.
+            record = SaveFileReader.Read(World, cSaveFileKey, copy);
+            if (record is not null) Log.Warning("Save", "The saved game was taken from the device store's last good copy.");
+        }
         if (record is null)
         {
             _saveGameData = new Dictionary<string, string>();
