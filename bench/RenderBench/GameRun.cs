@@ -77,6 +77,16 @@ public sealed class GameRun : IBackend
     /// <summary>Stops the game's clock for the measured frames, so each draws the same picture (renderer changes compared alone).</summary>
     public bool Freeze { get; init; }
 
+    /// <summary>
+    /// Lists each measured frame that allocated when set: its bytes, those of its drawing, and every system, behaviour type
+    /// and routine that allocated in it (a part's bytes include the parts inside it).
+    /// </summary>
+    public bool Where { get; init; }
+
+    private FrameProbe? _probe;
+    private long _frameStartBytes;
+    private long _frameDrawingBytes;
+
     /// <summary>Times each part of the measured frames apart (waiting for the driver between them) when set.</summary>
     public bool Phases { get; init; }
 
@@ -114,6 +124,7 @@ public sealed class GameRun : IBackend
         // Frames the host does not draw (a loading screen paces its drawing) count here all the same.
         if (_inPlay < 0 && _phase.IsRunning) EndLoadingFrame();
         _phase.Restart();
+        if (_probe is not null) ReportWhere();
         _inner.BeginFrame(world);
         // Frames as fast as they come: the rate is what is measured.
         Raylib.SetTargetFPS(0);
@@ -145,6 +156,7 @@ public sealed class GameRun : IBackend
         {
             _drawing.Stop();
             _drawingBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            _frameDrawingBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         _inner.Scene.Listener = null;
         _frame++;
@@ -167,6 +179,11 @@ public sealed class GameRun : IBackend
             _cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
             _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             _drawingBytes = 0;
+            if (Where)
+            {
+                _probe = new FrameProbe();
+                world.Probe = _probe;
+            }
         }
         if (n == _warm + _frames)
         {
@@ -176,6 +193,12 @@ public sealed class GameRun : IBackend
             BytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart) / (double)_frames;
             DrawingBytesPerFrame = _drawingBytes / (double)_frames;
             DrawCalls = _inner.Scene.DrawCalls;
+            if (_probe is not null)
+            {
+                ReportWhere();
+                world.Probe = null;
+                _probe = null;
+            }
             QualityLevel = world.GetSystem<QualitySettings>().Level;
             if (_capturePath is null) world.Quit();
             else
@@ -189,6 +212,24 @@ public sealed class GameRun : IBackend
             _recorder.Capture.Write(_capturePath!);
             world.Quit();
         }
+    }
+
+    private int _whereFrame;
+
+    /// <summary>Prints the frame that just ended if it allocated, then starts counting the next (the printing's own bytes left out).</summary>
+    private void ReportWhere()
+    {
+        // The probe's own tables growing are left out (it meets new types as the game plays on).
+        var bytes = FrameProbe.AllocatedBytes() - _frameStartBytes;
+        if (_whereFrame > 0 && bytes > 0)
+        {
+            var parts = _probe!.Totals().Where(p => p.Bytes > 0).Select(p => $"{p.Name} {p.Kind} {p.Bytes} B");
+            Console.WriteLine($"where: frame {_whereFrame}: {bytes} B ({_frameDrawingBytes} B drawing): {string.Join("; ", parts)}");
+        }
+        _whereFrame++;
+        _probe!.Clear();
+        _frameDrawingBytes = 0;
+        _frameStartBytes = FrameProbe.AllocatedBytes();
     }
 
     public void Dispose() => _inner.Dispose();

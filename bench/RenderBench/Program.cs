@@ -4,13 +4,14 @@ using RenderBench;
 
 // The window against a plain Raylib-cs replay of its own frame, side by side on this machine.
 //   dotnet run -c Release --project bench/RenderBench -- [--quality 0..3] [--frames N] [--size WxH] [--no-replay] [--shot PNG]
-//       [--startup-frames] [--data-dir DIR] [--phases] [--freeze]
+//       [--startup-frames] [--data-dir DIR] [--phases] [--freeze] [--where]
 // runs the game to play, measures its frame rate at that quality (the game's own choice without --quality), records
 // its last frame, then replays that frame with raylib's default shader and prints both rates and their ratio.
 // --startup-frames lists each frame before play with its world step and drawing times. --data-dir keeps the game's data
 // folder (its save and its cache of painted UI art) for the next run, which then measures a later launch. --phases times
 // each part of a frame apart, in the window and in the replay (waiting for the driver between parts, so both run slower).
 // --freeze stops the game's clock once warm: every measured frame draws the same picture, to compare renderer changes.
+// --where lists each measured frame that allocated, with its drawing's bytes and every part of the game that allocated.
 //   ... -- replay FILE [--frames N]   replays a recorded frame alone.
 int? quality = null;
 var frames = 300;
@@ -22,6 +23,7 @@ string? shot = null;
 var startupFrames = false;
 var phases = false;
 var freeze = false;
+var where = false;
 string? keptDataDir = null;
 for (var i = 0; i < args.Length; i++)
 {
@@ -37,6 +39,7 @@ for (var i = 0; i < args.Length; i++)
         case "--data-dir": keptDataDir = args[++i]; break;
         case "--phases": phases = true; break;
         case "--freeze": freeze = true; break;
+        case "--where": where = true; break;
         case "replay": replayFile = args[++i]; break;
         default: Console.Error.WriteLine($"Unknown option {args[i]}"); return 64;
     }
@@ -55,7 +58,7 @@ if (replayFile is not null)
 var dataDir = keptDataDir ?? Path.Combine(Path.GetTempPath(), "renderbench-" + Environment.ProcessId);
 var capturePath = Path.Combine(dataDir, "frame.bin");
 Directory.CreateDirectory(dataDir);
-var run = new GameRun(quality, warm, frames, replay ? capturePath : null) { ScreenshotPath = shot, Phases = phases, Freeze = freeze };
+var run = new GameRun(quality, warm, frames, replay ? capturePath : null) { ScreenshotPath = shot, Phases = phases, Freeze = freeze, Where = where };
 var options = HostOptions.Parse(new[] { "--size", size, "--data-dir", dataDir });
 options.KeepPaintedArt = true;
 // Straight into play: the frame measured is a level's, not the main menu's.

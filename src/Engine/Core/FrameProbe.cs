@@ -64,7 +64,10 @@ internal sealed class FrameProbe
     /// </summary>
     public IEnumerable<(string Name, string Kind, double Ms, long Calls, long Bytes, bool Nested)> Totals() =>
         _totals.Where(kv => kv.Value.Calls > 0).OrderByDescending(kv => kv.Value.Ticks)
-            .Select(kv => (kv.Key.Type.Name, kv.Key.Kind, kv.Value.Ticks * 1000.0 / Stopwatch.Frequency, kv.Value.Calls, kv.Value.Bytes,
+            .Select(kv => (NameOf(kv.Key.Type), kv.Key.Kind, kv.Value.Ticks * 1000.0 / Stopwatch.Frequency, kv.Value.Calls, kv.Value.Bytes,
                 _nestedKinds.Contains(kv.Key.Kind)))
             .ToList();
+
+    /// <summary>A type's name, a routine's or closure's with the type that declares it ("CutsceneIntro.&lt;PlayRoutine&gt;d__8").</summary>
+    private static string NameOf(Type type) => type.DeclaringType is { } outer ? NameOf(outer) + "." + type.Name : type.Name;
 }

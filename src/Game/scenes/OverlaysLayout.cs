@@ -102,6 +102,7 @@ public static class OverlaysLayout
 
         prompts._alertNotificationParent = Fill("Alerts", root);
         prompts._speechDialogueParent = Fill("SpeechDialogues", root);
+        prompts.ReadyBubbles();
         return prompts;
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using ClientServerShared;
 using Engine.Audio;
@@ -74,7 +73,7 @@ public class CurrencyUI : Behaviour
     public void InstantUpdateValue(int newValue)
     {
         _currentValue = newValue;
-        if (_currencyText is not null) _currencyText.Text = newValue.ToString(CultureInfo.InvariantCulture);
+        if (_currencyText is not null) _currencyText.Text = Vorlen.Common.Digits(newValue);
     }
 
     /// <summary>Counts from the value shown to <paramref name="newValue"/> in a short tween that replaces a running count, clicking on every step.</summary>

@@ -34,7 +34,7 @@ public class OnScreenPromptViewModel : ViewModel
     internal float _minYDialoguePadding = 150f;
     internal float _maxYDialoguePadding = -250f;
 
-    internal List<NotificationData?> _activeNotificationData = new();
+    internal List<NotificationData?> _activeNotificationData = new(16);
     private readonly Stack<SpeechDialogueData> _spareSpeechData = new();
     internal bool _initialized;
     internal RectTransform? _rectTransform;
@@ -73,6 +73,32 @@ public class OnScreenPromptViewModel : ViewModel
         _playerController = Service<PlayerController>.Get();
         _rectTransform = Transform as RectTransform;
         SetBottomScreenAlertActiveState(false);
+    }
+
+    /// <summary>Bubbles of each size built with the screen and waiting in the pool: the lines of a level's speakers never build one in play.</summary>
+    public const int cReadySpeechBubbles = 4;
+
+    public const int cReadyLargeSpeechBubbles = 2;
+
+    /// <summary>
+    /// Builds the bubbles a level's speakers show at once and hands them to the pool, so that a line said in play takes a
+    /// ready one (a bubble built then costs the frame its whole widget).
+    /// </summary>
+    public void ReadyBubbles()
+    {
+        Ready(_speechDialoguePrefab, cReadySpeechBubbles);
+        Ready(_largeSpeechDialoguePrefab, cReadyLargeSpeechBubbles);
+        // And their records, with the room to take them all back.
+        while (_spareSpeechData.Count < cReadySpeechBubbles + cReadyLargeSpeechBubbles) _spareSpeechData.Push(new SpeechDialogueData());
+    }
+
+    private void Ready(Template? template, int count)
+    {
+        if (template is not { IsRegistered: true }) return;
+        var pool = World.GetSystem<ObjectPool>();
+        var built = new GameObject[Math.Max(0, count - pool.FreeCount(template.Name))];
+        for (var i = 0; i < built.Length; i++) built[i] = pool.Spawn(template, _speechDialogueParent ?? Transform);
+        foreach (var go in built) pool.Despawn(go);
     }
 
     /// <summary>A bubble over <paramref name="character"/>'s head, named and coloured from its info config.</summary>
@@ -324,7 +350,7 @@ public class OnScreenPromptViewModel : ViewModel
     /// <summary>Up to this many bubbles placed before it, a bubble also tries the corners beside and over or under them.</summary>
     public const int cMaxCornerBubbles = 8;
 
-    private readonly List<Rect> _placedBubbles = new();
+    private readonly List<Rect> _placedBubbles = new(cMaxStackedBubbles);
 
     // Two speakers side by side put their bubbles over each other, the later one hiding the earlier one's line. A bubble
     // that would cover one placed before it this frame moves to the nearest place held in the screen's margins that

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Core;
 using Engine.UI;
 
@@ -12,7 +11,7 @@ public class WorldUIResourceUnlock : Behaviour
 
     public void Refresh(int resourceCount, ResourceType type)
     {
-        if (_resourceCountText is not null) _resourceCountText.Text = resourceCount.ToString(CultureInfo.InvariantCulture);
+        if (_resourceCountText is not null) _resourceCountText.Text = Vorlen.Common.Digits(resourceCount);
         if (_resourceIcon is not null && ConfigFinder.Instance?.AllResourceConfig?.GetSpriteForResourceType(type) is { Length: > 0 } sprite)
             _resourceIcon.SpriteName = sprite;
     }

@@ -59,6 +59,23 @@ public class UtilitiesTests : GameTestBase
         Assert.Equal(text, new string(chars[..Common.FormatNumberIntoReadableString(number, chars)]));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    [InlineData(-999)]
+    [InlineData(999)]
+    [InlineData(1000)]
+    [InlineData(-1000)]
+    [InlineData(123456789)]
+    [InlineData(int.MinValue)]
+    [InlineData(int.MaxValue)]
+    public void DigitsAreThePlainTextMadeOnce(int number)
+    {
+        var text = Common.Digits(number);
+        Assert.Equal(number.ToString(System.Globalization.CultureInfo.InvariantCulture), text);
+        Assert.Same(text, Common.Digits(number));
+    }
+
     [Fact]
     public void TheFloatFormTruncatesFirst() => Assert.Equal("1.99K", Common.FormatNumberIntoReadableString(1999.9f));
 

@@ -13,7 +13,8 @@ public sealed class Font
 
     private readonly FontFace[] _faces;
     private readonly float[] _scales;
-    private readonly Dictionary<int, GlyphRef> _resolved = new();
+    // Room for the Latin letters and a good many others: a text that brings a letter first met does not grow the table.
+    private readonly Dictionary<int, GlyphRef> _resolved = new(1024);
     private readonly object _gate = new();
 
     public Font(string name, params FontFace[] faces)
@@ -38,6 +39,10 @@ public sealed class Font
             Descent = -0.2f;
             LineGap = 0.1f;
         }
+        // The printable ASCII and Latin-1 letters looked up now, with their advances, so that the first texts in play
+        // (a speech bubble typing out, a counter) find them.
+        for (var cp = 0x20; cp <= 0xFF; cp++)
+            if (cp is < 0x7F or >= 0xA0) Advance(Resolve(cp));
     }
 
     public string Name { get; }

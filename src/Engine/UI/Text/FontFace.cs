@@ -8,8 +8,9 @@ public sealed unsafe class FontFace : IDisposable
 {
     private static int _nextId;
     private readonly stbtt_fontinfo _info;
-    private readonly Dictionary<int, int> _glyphOfCodepoint = new();
-    private readonly Dictionary<int, (int Advance, int Lsb)> _hmetrics = new();
+    // Sized for many glyphs from the start: a new letter met in play does not grow them.
+    private readonly Dictionary<int, int> _glyphOfCodepoint = new(1024);
+    private readonly Dictionary<int, (int Advance, int Lsb)> _hmetrics = new(1024);
     private readonly object _gate = new();
 
     private FontFace(string path, int index, stbtt_fontinfo info)

@@ -64,6 +64,22 @@ public static class Common
         return written;
     }
 
+    /// <summary>
+    /// The number in plain digits, as <c>ToString</c> in the invariant culture writes it ("1234", "-5"). Counters on screen
+    /// show the same values again and again: each text is made once (the large ones up to a bound).
+    /// </summary>
+    public static string Digits(int number)
+    {
+        if (number > -cSmallNumbers && number < cSmallNumbers) return FormatNumberIntoReadableString(number);
+        if (LargeDigits.TryGetValue(number, out var known)) return known;
+        var text = number.ToString(CultureInfo.InvariantCulture);
+        if (Interlocked.Increment(ref _largeDigitsKept) <= cLargeNumbersKept) LargeDigits.TryAdd(number, text);
+        return text;
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> LargeDigits = new();
+    private static int _largeDigitsKept;
+
     /// <summary>The float form: the number is truncated to an integer first.</summary>
     public static string FormatNumberIntoReadableString(float number) => FormatNumberIntoReadableString((int)number);
 

@@ -26,6 +26,7 @@ public class CutsceneCharacterDialogue : Cutscene
 
     private UIService? _uiService;
     private bool _lineDone;
+    private Action? _markLineDone;
 
     /// <summary>The event sent to the character's state machine when the step stops; empty sends nothing.</summary>
     public string StateMachineTransitionName { get; set; } = "";
@@ -51,7 +52,7 @@ public class CutsceneCharacterDialogue : Cutscene
         yield return Wait.Seconds(_cameraPanTime);
         Prompts?.ClearAllSpeechDialogues();
         _lineDone = false;
-        SayLine(() => _lineDone = true);
+        SayLine(_markLineDone ??= () => _lineDone = true);
         while (!_lineDone) yield return null;
         Stop();
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
@@ -189,7 +188,7 @@ public class InteractionSpotUnlockWithResource : Behaviour
             Build();
             GameObject.SetActive(false);
         }
-        _interactionSpotUI?.RefreshText(ResourcesRemaining.ToString(CultureInfo.InvariantCulture), IconName);
+        _interactionSpotUI?.RefreshText(Vorlen.Common.Digits(ResourcesRemaining), IconName);
     }
 
     /// <summary>
@@ -228,7 +227,7 @@ public class InteractionSpotUnlockWithResource : Behaviour
 
     private string? IconName => (_allResourceConfig ??= ConfigFinder.Instance?.AllResourceConfig)?.GetSpriteForResourceType(_resourceType);
 
-    private void InitUI() => _interactionSpotUI?.Init(ResourcesRemaining.ToString(CultureInfo.InvariantCulture), IconName);
+    private void InitUI() => _interactionSpotUI?.Init(Vorlen.Common.Digits(ResourcesRemaining), IconName);
 
     private void OnSaveGame(Dictionary<string, string> worldData)
     {

@@ -13,6 +13,10 @@ public class TutorialMarker : Behaviour
     internal Transform? _modelHolderTransform;
     internal bool _tutorialMarkerActive;
 
+    // Made once: the tutorial asks each marker to show or hide every frame, and a lambda over a local here would be
+    // allocated on every call, even those that change nothing.
+    private Action? _switchModelOff;
+
     public bool TutorialMarkerActive => _tutorialMarkerActive;
 
     // Taken again from the pool, a marker starts hidden whatever it was doing when it went back.
@@ -42,6 +46,8 @@ public class TutorialMarker : Behaviour
         _tutorialMarkerActive = false;
         if (_modelHolderTransform is not { } model) return;
         Tweens.KillTarget(model);
-        Tweens.Scale(model, 0f, cTweenSeconds).WithEase(Ease.InBack).WhenCompleted(() => model.GameObject.SetActive(false));
+        Tweens.Scale(model, 0f, cTweenSeconds).WithEase(Ease.InBack).WhenCompleted(_switchModelOff ??= SwitchModelOff);
     }
+
+    private void SwitchModelOff() => _modelHolderTransform?.GameObject.SetActive(false);
 }

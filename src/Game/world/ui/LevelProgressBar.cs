@@ -38,8 +38,8 @@ public class LevelProgressBar : Behaviour
         _percent = 0f;
         _fill = 0f;
         var level = Service<GameController>.Get()?.Level ?? 1;
-        if (_levelText is not null) _levelText.Text = level.ToString(CultureInfo.InvariantCulture);
-        if (_nextLevelText is not null) _nextLevelText.Text = (level + 1).ToString(CultureInfo.InvariantCulture);
+        if (_levelText is not null) _levelText.Text = Vorlen.Common.Digits(level);
+        if (_nextLevelText is not null) _nextLevelText.Text = Vorlen.Common.Digits(level + 1);
         _youMarker?.SetActive(false);
         Show();
     }

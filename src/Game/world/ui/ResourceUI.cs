@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine.Core;
 using Engine.Tweening;
@@ -20,7 +19,7 @@ public class ResourceUI : Behaviour
         GameObject.SetActive(true);
     }
 
-    public virtual void SetValue(int value) => SetValueString(value.ToString(CultureInfo.InvariantCulture));
+    public virtual void SetValue(int value) => SetValueString(Vorlen.Common.Digits(value));
 
     public void SetValueString(string text)
     {
@@ -29,7 +28,7 @@ public class ResourceUI : Behaviour
     }
 
     /// <summary>Shows the number still required (the upgrade and repair panels).</summary>
-    public void SetValueWithRequired(int required) => SetValueString(required.ToString(CultureInfo.InvariantCulture));
+    public void SetValueWithRequired(int required) => SetValueString(Vorlen.Common.Digits(required));
 
     public void BounceIcon()
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Core;
 using Engine.UI;
 using Vorlen.ServiceLocator;
@@ -19,8 +18,8 @@ public sealed class ZoneProgressViewModel : Behaviour
         _gameController = Service<GameController>.Get();
         _levelController = Service<LevelController>.Get();
         var current = (_levelController?.ZoneIndexFromLevel(_gameController?.Level ?? 1) ?? 0) + 1;
-        if (_currentZone is not null) _currentZone.Text = current.ToString(CultureInfo.InvariantCulture);
-        if (_nextZone is not null) _nextZone.Text = (current + 1).ToString(CultureInfo.InvariantCulture);
+        if (_currentZone is not null) _currentZone.Text = Vorlen.Common.Digits(current);
+        if (_nextZone is not null) _nextZone.Text = Vorlen.Common.Digits(current + 1);
         var levels = _levelController?.ActiveMap?.LevelsInMap ?? 0;
         var reached = _levelController?.MapLevelIndex ?? -1;
         for (var i = 0; i < _zoneViewModels.Count; i++)
