@@ -108,8 +108,7 @@ public sealed class RewardsMailShow : Behaviour
 
         // A player who came back three days running: the next midnight unlocks the fourth day.
         rewards.DayStreak = cStreakBefore;
-        var clock = Service<TimeService>.Get()!;
-        clock.SkipForwardHour(Math.Max(1, (int)Math.Ceiling(rewards.TimeUntilNextUnlock.TotalHours)));
+        SkipToNextUnlock(rewards);
         foreach (var at in new[] { 0.3f, 0.35f, 0.45f, 0.9f, 0.6f, 0.8f, 0.8f })
         {
             yield return Wait.Seconds(at);
@@ -130,7 +129,7 @@ public sealed class RewardsMailShow : Behaviour
         }
         Log.Info("Showcase", $"After the claim: {Held()}.");
 
-        clock.SkipForwardHour(Math.Max(1, (int)Math.Ceiling(rewards.TimeUntilNextUnlock.TotalHours)));
+        SkipToNextUnlock(rewards);
         foreach (var at in new[] { 0.5f, 1.5f, 2.5f })
         {
             yield return Wait.Seconds(at);
@@ -174,6 +173,18 @@ public sealed class RewardsMailShow : Behaviour
         _shots.Request($"menu-unread{Service<SeenService>.Get()!.UnreadMail}");
         yield return Wait.Seconds(0.5f);
         World.Quit();
+    }
+
+    /// <summary>Moves the game's clock on to the next day's unlock. Only debug builds can move the clock; a release
+    /// build of the showcase shows the screens as they stand.</summary>
+    private static void SkipToNextUnlock(DailyRewardsService rewards)
+    {
+#if DEBUG
+        var hours = (int)Math.Ceiling(rewards.TimeUntilNextUnlock.TotalHours);
+        Service<TimeService>.Get()!.SkipForwardHour(Math.Max(1, hours));
+#else
+        Log.Warning("Showcase", $"A release build cannot move the clock; the next unlock stays {rewards.TimeUntilNextUnlock} away.");
+#endif
     }
 
     private string Held()

@@ -27,6 +27,8 @@ public sealed class DailyRewardsOnlineTests : GameTestBase
         _online.Until(() => Service<LoadingController>.Get() is { IsLoading: false, AllScenesLoaded: true } && Service<NetworkService>.Get() is { InOnlineMode: true, HasConnectivity: true }
                             && Rewards.ActiveDailyRewardEvent is not null, "the game has started online with an event", 2000);
 
+#if DEBUG
+    // Moves the debug clock, which release builds leave out.
     [Fact]
     public void TheServerStartsTheEventAClaimGoesThroughItAndStaysClaimedAfterARestartAndALogin()
     {
@@ -58,6 +60,7 @@ public sealed class DailyRewardsOnlineTests : GameTestBase
         Assert.True(Rewards.ActiveDailyRewardEvent!.Days[0].Claimed);
         Assert.Equal(1, Rewards.DayStreak);
     }
+#endif
 
     [Fact]
     public void AnEventThatExpiresOnlineStaysExpiredAfterALoginAndTheNextOneStartsOnTheServer()
