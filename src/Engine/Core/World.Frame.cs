@@ -93,13 +93,61 @@ public sealed partial class World
 
     private void RunPass(BehaviourList list, BehaviourList.Slot slot)
     {
+        if (Probe is { } probe) RunTimedPass(list, slot, probe);
+        else
+        {
+            // The untimed pass: one loop per callback, entered once and again only after a callback threw, so the
+            // dispatch of a crowd's few thousand callbacks is a load, two checks and the call.
+            var n = list.PassLength;
+            var i = 0;
+            Behaviour? b = null;
+            while (i < n)
+            {
+                try
+                {
+                    switch (slot)
+                    {
+                        case BehaviourList.Slot.Update:
+                            for (; i < n; i++)
+                            {
+                                b = list[i];
+                                if (b is not null && b.Started) b.Update();
+                            }
+                            break;
+                        case BehaviourList.Slot.Fixed:
+                            for (; i < n; i++)
+                            {
+                                b = list[i];
+                                if (b is not null && b.Started) b.FixedUpdate();
+                            }
+                            break;
+                        default:
+                            for (; i < n; i++)
+                            {
+                                b = list[i];
+                                if (b is not null && b.Started) b.LateUpdate();
+                            }
+                            break;
+                    }
+                }
+                catch (Exception ex)
+                {
+                    ReportThrow(slot, b!, ex);
+                    i++;
+                }
+            }
+        }
+        list.Compact();
+    }
+
+    private void RunTimedPass(BehaviourList list, BehaviourList.Slot slot, FrameProbe probe)
+    {
         var n = list.PassLength;
-        var probe = Probe;
         for (var i = 0; i < n; i++)
         {
             var b = list[i];
             if (b is null || !b.Started) continue;
-            var start = probe is null ? default : FrameProbe.Now();
+            var start = FrameProbe.Now();
             try
             {
                 switch (slot)
@@ -111,12 +159,14 @@ public sealed partial class World
             }
             catch (Exception ex)
             {
-                Log.Error("Engine", $"{slot} of {b.GetType().Name} on \"{b.GameObject.Name}\" threw: {ex}");
+                ReportThrow(slot, b, ex);
             }
-            probe?.Add(b.GetType(), SlotNames[(int)slot], start);
+            probe.Add(b.GetType(), SlotNames[(int)slot], start);
         }
-        list.Compact();
     }
+
+    private static void ReportThrow(BehaviourList.Slot slot, Behaviour b, Exception ex) =>
+        Log.Error("Engine", $"{slot} of {b.GetType().Name} on \"{b.GameObject.Name}\" threw: {ex}");
 
     private void StepSystems(FramePhase phase, float dt)
     {

@@ -118,14 +118,31 @@ public class LifecycleTests : IDisposable
 
     private static CallbackMask CallbackMaskOf<T>() where T : Behaviour => BehaviourCallbacks.For(typeof(T)).Mask;
 
-    [Fact]
-    public void AnExceptionInACallbackIsLoggedAndTheFrameGoesOn()
+    // A throw in any of the three passes is logged with its callback, behaviour and object, and the pass goes on with
+    // the next behaviour: those before and after the thrower (two throwers in a row, one that destroyed its object
+    // first) are all called on every frame.
+    [Theory]
+    [InlineData("Update")]
+    [InlineData("Fixed")]
+    [InlineData("Late")]
+    public void AnExceptionInACallbackIsLoggedAndTheFrameGoesOn(string slot)
     {
-        new GameObject("bad").AddComponent<Thrower>();
-        var good = new GameObject("good").AddComponent<CountingUpdater>();
-        _t.RunFrames(2);
-        Assert.Equal(2, good.Count);
-        Assert.Contains(_t.Logs.Errors, e => e.Message.Contains("Thrower") && e.Message.Contains("\"bad\""));
+        var before = new GameObject("before").AddComponent<SlotCounter>();
+        new GameObject("bad").AddComponent<Thrower>().Slot = slot;
+        var selfDestroying = new GameObject("gone").AddComponent<Thrower>();
+        selfDestroying.Slot = slot;
+        selfDestroying.DestroyFirst = true;
+        var after = new GameObject("after").AddComponent<SlotCounter>();
+        _t.RunFrames(3);
+        foreach (var good in new[] { before, after })
+        {
+            Assert.Equal(3, good.Updates);
+            Assert.Equal(3, good.Lates);
+            Assert.Equal(before.Fixeds, good.Fixeds);
+        }
+        Assert.True(before.Fixeds > 0);
+        Assert.Contains(_t.Logs.Errors, e => e.Message.StartsWith($"{slot} of Thrower on \"bad\" threw:") && e.Message.Contains("boom"));
+        Assert.Contains(_t.Logs.Errors, e => e.Message.StartsWith($"{slot} of Thrower on \"gone\" threw:"));
     }
 
     [Fact]
@@ -174,9 +191,34 @@ public class LifecycleTests : IDisposable
 
     private sealed class Quiet : Behaviour { }
 
+    private sealed class SlotCounter : Behaviour
+    {
+        public int Updates, Fixeds, Lates;
+
+        protected internal override void Update() => Updates++;
+
+        protected internal override void FixedUpdate() => Fixeds++;
+
+        protected internal override void LateUpdate() => Lates++;
+    }
+
     private sealed class Thrower : Behaviour
     {
-        protected internal override void Update() => throw new InvalidOperationException("boom");
+        public string Slot = "Update";
+        public bool DestroyFirst;
+
+        protected internal override void Update() => Throw("Update");
+
+        protected internal override void FixedUpdate() => Throw("Fixed");
+
+        protected internal override void LateUpdate() => Throw("Late");
+
+        private void Throw(string slot)
+        {
+            if (slot != Slot) return;
+            if (DestroyFirst) DestroyImmediate(GameObject);
+            throw new InvalidOperationException("boom");
+        }
     }
 
     private sealed class PauseListener : Behaviour

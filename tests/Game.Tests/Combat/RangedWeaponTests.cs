@@ -206,4 +206,47 @@ public class RangedWeaponTests : WeaponTestBase
         T.RunFrames(80);
         Assert.True(Engine.Mathematics.Rot.Angle(rest, gun.Transform.LocalRotation) < 0.1f);
     }
+
+    // A weapon settled at rest skips the ease's step it would only take again. Each change below must still be followed
+    // bit for bit as by a weapon that always takes the step, back to rest.
+    [Theory]
+    [InlineData("turned by another")]
+    [InlineData("new rest")]
+    [InlineData("pointed and released")]
+    public void AWeaponSettledAtRestFollowsEveryChangeAsTheFullEaseDoes(string change)
+    {
+        var gun = Prop(null, CharacterProps.PropType.Pistol, barrels: 1).RangedWeapon!;
+        var full = Prop(null, CharacterProps.PropType.Pistol, barrels: 1).RangedWeapon!;
+        var guns = new[] { gun, full };
+        void Frames(int n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                full._restSettled = false;
+                T.Step();
+                Assert.Equal(Bits(full.Transform.LocalRotation), Bits(gun.Transform.LocalRotation));
+            }
+        }
+        static (int, int, int, int) Bits(Quaternion q) => (BitConverter.SingleToInt32Bits(q.X),
+            BitConverter.SingleToInt32Bits(q.Y), BitConverter.SingleToInt32Bits(q.Z), BitConverter.SingleToInt32Bits(q.W));
+        Frames(5);
+        Assert.True(gun._restSettled);
+
+        foreach (var g in guns)
+        {
+            switch (change)
+            {
+                case "turned by another": g.Transform.LocalRotation = Engine.Mathematics.Rot.Euler(0f, 0f, -40f); break;
+                case "new rest": g._initialRotation = Engine.Mathematics.Rot.Euler(0f, 0f, 25f); break;
+                default: g.PointWeaponAtTarget(g.Transform.Position + new Vector3(-5f, 1f, 0f)); break;
+            }
+        }
+        if (change == "pointed and released")
+        {
+            Frames(3);
+            foreach (var g in guns) g.PointWeaponInDefaultDirection();
+        }
+        Frames(300);
+        Assert.True(Engine.Mathematics.Rot.Angle(gun._initialRotation, gun.Transform.LocalRotation) < 0.1f);
+    }
 }
