@@ -12,13 +12,25 @@ public static class DeviceIdentity
 {
     public const string cStorageKey = "deviceInstallId";
 
-    /// <summary>The install's id, made and stored on first use (a stored text that is not a well-formed id is replaced).</summary>
+    /// <summary>
+    /// The install's id, made and stored on first use. A stored text that is not a well-formed id is replaced: by the id
+    /// in the device store's last good copy when that one is well formed (a damaged id would log the install into a
+    /// new account, away from its friends and clan), else by a new one.
+    /// </summary>
     public static string Get(World world)
     {
         var store = world.GetSystem<KeyValueStore>();
         var id = store.GetString(cStorageKey, "");
         if (IsWellFormed(id)) return id;
-        id = Convert.ToHexString(RandomNumberGenerator.GetBytes(32));
+        if (id.Length > 0 && DeviceStoreFile.LastGoodText(store, cStorageKey) is { } kept && IsWellFormed(kept))
+        {
+            Log.Warning("Network", "The stored device id was damaged; the one of the device store's last good copy is used.");
+            id = kept;
+        }
+        else
+        {
+            id = Convert.ToHexString(RandomNumberGenerator.GetBytes(32));
+        }
         store.SetString(cStorageKey, id);
         return id;
     }

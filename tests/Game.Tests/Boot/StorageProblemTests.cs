@@ -142,6 +142,38 @@ public class StorageProblemTests : GameTestBase, IDisposable
         Assert.Contains(T.Logs.Entries, e => e.Filter == "Save" && e.Message.Contains("last good copy", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("damaged", true, true)]
+    [InlineData("not hex", true, true)]
+    [InlineData("damaged", false, false)]
+    [InlineData("missing", true, false)]
+    public void ADamagedDeviceIdIsTakenFromTheLastGoodCopy(string stored, bool copyHasId, bool fromCopy)
+    {
+        var good = new string('a', 32) + new string('7', 32);
+        using (var earlier = DeviceStoreFile.Open(_dir, World.WallClock.UtcNow))
+        {
+            earlier.SetString("other", "x");
+            if (copyHasId) earlier.SetString(DeviceIdentity.cStorageKey, good);
+            DeviceStoreFile.KeepLastGoodCopy(earlier);
+            switch (stored)
+            {
+                case "damaged": earlier.SetString(DeviceIdentity.cStorageKey, good[..40]); break;
+                case "not hex": earlier.SetString(DeviceIdentity.cStorageKey, new string('z', 64)); break;
+                default: earlier.DeleteKey(DeviceIdentity.cStorageKey); break;
+            }
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        var store = UseStore(DeviceStoreFile.Open(_dir, World.WallClock.UtcNow));
+
+        var id = DeviceIdentity.Get(World);
+
+        Assert.Equal(fromCopy, id == good);
+        Assert.Equal(64, id.Length);
+        Assert.Equal(id, store.GetString(DeviceIdentity.cStorageKey));
+        Assert.All(T.Logs.Entries, e => Assert.DoesNotContain(good, e.Message));
+        store.Dispose();
+    }
+
     [Fact]
     public void AServiceThatThrowsDoesNotStopTheGameFromBeginning()
     {
