@@ -181,35 +181,19 @@ public sealed partial class PhysicsWorld2D
                 c.PointCount = 0;
             }
         }
-        // The iterations go over a packed copy of the solid contacts, in the same order, and the points go back after.
         var solid = _solid;
-        var n = solid.Count;
-        if (_packed.Length < n) Array.Resize(ref _packed, Math.Max(n, _packed.Length * 2));
-        var packed = _packed;
-        for (var i = 0; i < n; i++)
-        {
-            var c = solid[i];
-            ref var p = ref packed[i];
-            p.BodyA = c.BodyA;
-            p.BodyB = c.BodyB;
-            p.Normal = c.Manifold.Normal;
-            p.Friction = c.Friction;
-            p.Restitution = c.Restitution;
-            p.PointCount = c.PointCount;
-            p.Points = c.Points;
-        }
         for (var it = 0; it < SolverIterations; it++)
         {
-            for (var i = 0; i < n; i++)
+            for (var i = 0; i < solid.Count; i++)
             {
-                ref var p = ref packed[i];
-                SolveContact(ref p, ref bodies[p.BodyA], ref bodies[p.BodyB]);
+                var c = solid[i];
+                SolveContact(c, ref bodies[c.BodyA], ref bodies[c.BodyB]);
             }
         }
-        for (var i = 0; i < n; i++)
+        for (var i = 0; i < solid.Count; i++)
         {
-            ref var p = ref packed[i];
-            if (p.Restitution > 0f) Bounce(ref p, ref bodies[p.BodyA], ref bodies[p.BodyB]);
+            var c = solid[i];
+            if (c.Restitution > 0f) Bounce(c, ref bodies[c.BodyA], ref bodies[c.BodyB]);
         }
         for (var i = 1; i < _solverCount; i++)
         {
@@ -219,25 +203,12 @@ public sealed partial class PhysicsWorld2D
         }
         for (var it = 0; it < PositionIterations; it++)
         {
-            for (var i = 0; i < n; i++)
+            for (var i = 0; i < solid.Count; i++)
             {
-                ref var p = ref packed[i];
-                CorrectPositions(ref p, ref bodies[p.BodyA], ref bodies[p.BodyB]);
+                var c = solid[i];
+                CorrectPositions(c, ref bodies[c.BodyA], ref bodies[c.BodyB]);
             }
         }
-        for (var i = 0; i < n; i++) solid[i].Points = packed[i].Points;
-    }
-
-    private PackedContact2[] _packed = new PackedContact2[64];
-
-    /// <summary>What the solver's iterations read and write of a solid contact, packed in a row.</summary>
-    private struct PackedContact2
-    {
-        public int BodyA, BodyB;
-        public Vector2 Normal;
-        public float Friction, Restitution;
-        public int PointCount;
-        public SolverPoints2 Points;
     }
 
     private void PrepareContact(Contact2 c, float dt)
@@ -292,9 +263,9 @@ public sealed partial class PhysicsWorld2D
         return k > 1e-12f ? 1f / k : 0f;
     }
 
-    private static void SolveContact(ref PackedContact2 c, ref SolverBody2 a, ref SolverBody2 b)
+    private static void SolveContact(Contact2 c, ref SolverBody2 a, ref SolverBody2 b)
     {
-        var n = c.Normal;
+        var n = c.Manifold.Normal;
         var t = new Vector2(-n.Y, n.X);
         for (var k = 0; k < c.PointCount; k++)
         {
@@ -312,9 +283,9 @@ public sealed partial class PhysicsWorld2D
     }
 
     /// <summary>Points that were pushed apart after an approach faster than the threshold leave at the restitution of that speed.</summary>
-    private void Bounce(ref PackedContact2 c, ref SolverBody2 a, ref SolverBody2 b)
+    private void Bounce(Contact2 c, ref SolverBody2 a, ref SolverBody2 b)
     {
-        var n = c.Normal;
+        var n = c.Manifold.Normal;
         for (var k = 0; k < c.PointCount; k++)
         {
             ref var p = ref c.Points[k];
@@ -332,9 +303,9 @@ public sealed partial class PhysicsWorld2D
         b.ApplyImpulse(impulse, rb);
     }
 
-    private static void CorrectPositions(ref PackedContact2 c, ref SolverBody2 a, ref SolverBody2 b)
+    private static void CorrectPositions(Contact2 c, ref SolverBody2 a, ref SolverBody2 b)
     {
-        var n = c.Normal;
+        var n = c.Manifold.Normal;
         for (var k = 0; k < c.PointCount; k++)
         {
             ref var p = ref c.Points[k];
