@@ -21,6 +21,9 @@ public class NotificationUI : Behaviour
     internal UIService? _uiService;
 
     private Vector3 _shownScale = Vector3.One;
+
+    /// <summary>The scale the widget pops in to: its size once shown, whatever its pop now makes it.</summary>
+    public Vector3 ShownScale => _shownScale;
     // The running pop: its start in game time (NaN when none), whether it shrinks away, the scale it started from, and
     // what runs once it is gone.
     private float _popStart = float.NaN;

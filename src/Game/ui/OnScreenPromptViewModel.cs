@@ -323,7 +323,15 @@ public class OnScreenPromptViewModel : ViewModel
         var w = rt.Size.X * scale.X * factor;
         var h = rt.Size.Y * scale.Y * factor;
         var screen = ClampToScreen(new Vector2(a.X, a.Y + h), w, h, Screen.Width, Screen.Height);
-        if (widget is SpeechDialogueUI bubble) screen = StackOverPlacedBubbles(bubble, screen, w, h, settle);
+        // Bubbles make room for each other at their shown size: one popping in (or shrinking away) takes its place at
+        // once, not by steps as it grows over the others.
+        if (widget is SpeechDialogueUI bubble)
+        {
+            var shown = widget.ShownScale;
+            var (fw, fh) = (rt.Size.X * shown.X * factor, rt.Size.Y * shown.Y * factor);
+            screen = ClampToScreen(new Vector2(a.X, a.Y + fh), fw, fh, Screen.Width, Screen.Height);
+            screen = StackOverPlacedBubbles(bubble, screen, fw, fh, settle);
+        }
         var parent = rt.Parent as RectTransform ?? _rectTransform;
         if (parent is not null && RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, screen, _gameController?.GUICamera, out var local))
             rt.AnchoredPosition = local;

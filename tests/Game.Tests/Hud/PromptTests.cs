@@ -243,7 +243,12 @@ public class PromptTests : GameTestBase
         T.RunSeconds(0.6);
         prompts.CreateSpeechDialogueFollowingTransform(speakers[1], speakers[1], "Pebble", "Well fought! The camp holds.", 30f, Color.White, cutsceneLine, false, null);
         prompts.CreateSpeechDialogueFollowingTransform(speakers[2], speakers[2], "Oak", "Stay off my trees!", 30f, Color.White, false, false, null);
+        T.Step();
+        // Popping in, the last bubble already stands where it will show whole: it does not grow over the others first.
+        // (A cutscene's line coming with it has the first worker's bubble make room too, and the last one moves with it.)
+        var popping = ((SpeechDialogueUI)prompts.ActiveNotificationData[2]!.NotificationUI!)._stackShift;
         T.RunSeconds(1);
+        Assert.True(cutsceneLine || Vector2.Distance(popping, ((SpeechDialogueUI)prompts.ActiveNotificationData[2]!.NotificationUI!)._stackShift) < 1f, $"the popping bubble moved on once shown: {popping} then {((SpeechDialogueUI)prompts.ActiveNotificationData[2]!.NotificationUI!)._stackShift}");
 
         var rects = new[] { Bubble(prompts, 0), Bubble(prompts, 1), Bubble(prompts, 2) };
         for (var i = 0; i < rects.Length; i++)

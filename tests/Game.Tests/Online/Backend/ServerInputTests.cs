@@ -70,7 +70,7 @@ public sealed class ServerInputTests : IClassFixture<ServerInputTests.OneServer>
         ("a list", "[1, 2]"),
         ("members of the wrong types", "{\"Entity\": 5, \"Group\": [\"x\"], \"Objects\": \"all\", \"FunctionName\": {}, \"FunctionParameter\": 7, \"Key\": [], \"Statistics\": {\"a\": 1}}"),
         ("nested too deep", new string('[', 2000) + new string(']', 2000)),
-        ("huge texts", "{\"DisplayName\": \"" + new string('x', 200_000) + "\", \"Comment\": \"" + new string('y', 200_000) + "\", \"Key\": \"" + new string('k', 200_000) + "\"}"),
+        ("huge texts", "{\"DisplayName\": \"" + new string('x', 80_000) + "\", \"Comment\": \"" + new string('y', 80_000) + "\", \"Key\": \"" + new string('k', 80_000) + "\"}"),
         ("injection-like texts", "{\"PlayerId\": \"' OR 1=1; --\", \"Entity\": {\"Id\": \"../../server.db\", \"Type\": \"title_player_account\"}, \"Key\": \"../../etc/passwd\", \"FunctionName\": \"NewPlayerInitialize'; DROP TABLE accounts;--\", \"ReporteeId\": \"\\u0000\"}"),
     };
 
@@ -95,6 +95,36 @@ public sealed class ServerInputTests : IClassFixture<ServerInputTests.OneServer>
         Assert.True((int)response.StatusCode < 500, $"{route} answered {(int)response.StatusCode}: {await response.Content.ReadAsStringAsync()}");
         using var document = JsonDocument.Parse(await response.Content.ReadAsByteArrayAsync());
         Assert.True(document.RootElement.TryGetProperty(response.IsSuccessStatusCode ? "data" : "error", out _));
+    }
+
+    [Fact]
+    public async Task ABodyOverTheSizeLimitIsTurnedAwayAndTheServerGoesOn()
+    {
+        var session = _server.Server.Store.DeviceLogin("server-input-tests", true, TimeSpan.FromHours(1))!.SessionToken;
+        HttpRequestMessage Call(string body)
+        {
+            var request = new HttpRequestMessage(HttpMethod.Post, new Uri(_server.Address, BackendRoutes.CombinedInfo)) { Content = Json(body) };
+            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", session);
+            return request;
+        }
+
+        // The server may answer before the upload ends and close the connection under it; either way it never takes the body.
+        using (var tooBig = Call("{\"Key\": \"" + new string('x', 400_000) + "\"}"))
+        {
+            try
+            {
+                using var response = await Http.SendAsync(tooBig);
+                Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
+                Assert.Equal((int)BackendErrorCode.RequestTooLarge, await ErrorCode(response));
+            }
+            catch (HttpRequestException)
+            {
+            }
+        }
+
+        using var next = Call("{}");
+        using var answer = await Http.SendAsync(next);
+        Assert.True((int)answer.StatusCode < 500);
     }
 
     private static StringContent Json(string body) => new(body, Encoding.UTF8, "application/json");
