@@ -14,6 +14,9 @@ public sealed class ObjectPool : IFrameSystem, IWorldAttached
     private readonly Dictionary<object, Stack<GameObject>> _free = new();
     // Copies built for each key: its free list has room for them all, so copies coming back never grow it.
     private readonly Dictionary<object, int> _built = new();
+    // Copies built for all keys: the root's child list and the returning list have room for them all, so copies coming
+    // back never grow them.
+    private int _builtTotal;
     private readonly List<PooledObject> _returning = new();
     private readonly List<(GameObject Go, double At)> _delayed = new();
     private World _world = null!;
@@ -32,6 +35,7 @@ public sealed class ObjectPool : IFrameSystem, IWorldAttached
                 _root = new GameObject("[Pool]");
                 _root.SetActive(false);
                 _world.Scenes.DontDestroyOnLoad(_root);
+                _root.Transform.Children.EnsureCapacity(_builtTotal);
             }
             return _root.Transform;
         }
@@ -93,6 +97,9 @@ public sealed class ObjectPool : IFrameSystem, IWorldAttached
         built++;
         if (!_free.TryGetValue(key, out var stack)) _free[key] = stack = new Stack<GameObject>();
         stack.EnsureCapacity(built);
+        _builtTotal++;
+        if (_root is { IsDestroyed: false }) _root.Transform.Children.EnsureCapacity(_builtTotal);
+        _returning.EnsureCapacity(_builtTotal);
     }
 
     // Apart from Spawn, so that taking a free copy allocates no closure.

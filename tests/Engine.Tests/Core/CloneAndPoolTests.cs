@@ -120,6 +120,26 @@ public class CloneAndPoolTests : IDisposable
     }
 
     [Fact]
+    public void CopiesComingBackAllocateNothingEvenWhenMoreAreOutThanEverBefore()
+    {
+        Template.Register("test-pooled-crowd", parent => new GameObject("crowd", parent));
+        var pool = _t.World.GetSystem<ObjectPool>();
+        var t = Template.Named("test-pooled-crowd");
+        pool.Despawn(pool.Spawn(t, Vector3.Zero, Quaternion.Identity));
+        var holder = new GameObject("holder");
+        var out1 = new GameObject[100];
+        for (var i = 0; i < out1.Length; i++) out1[i] = pool.Spawn(t, Vector3.Zero, Quaternion.Identity, holder.Transform);
+
+        // The pool's root and its list of copies switched off this frame take all hundred without growing.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var go in out1) pool.Despawn(go);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(100, pool.FreeCount("test-pooled-crowd"));
+    }
+
+    [Fact]
     public void DeactivatingAParentDoesNotReturnPooledChildren()
     {
         Template.Register("test-pooled-child", parent => new GameObject("pc", parent));
