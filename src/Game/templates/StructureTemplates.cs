@@ -317,6 +317,7 @@ public static class StructureTemplates
         var canvas = UiBuilder.WorldCanvas(name, size, unitsPerWorldUnit, parent);
         canvas.Transform.LocalPosition = at;
         canvas.GameObject.AddComponent<WorldUIFaceCamera>();
+        canvas.GameObject.AddComponent<WorldUIClearOfJoystick>();
         return canvas;
     }
 
