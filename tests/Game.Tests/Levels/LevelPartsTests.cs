@@ -29,6 +29,38 @@ public class LevelPartsTests : GameTestBase
     private static Transform Spot(Level level, string name) =>
         level.Transform.Find("Spots")!.Find(name) ?? throw new InvalidOperationException($"{level.Name} has no place \"{name}\"");
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void ADragStartedOnAWorldLabelMovesTheHero(int number)
+    {
+        // The world's labels only show what a place wants or holds: a drag begun on one (the sign under the thumb, a
+        // spot's panel on the ground) steers the hero as it does anywhere else.
+        var level = StartAt(number);
+        var stick = Service<UIService>.Get()!.JoyStick!;
+        var camera = Service<GameController>.Get()!.MainCameraController!.Camera!;
+        var seen = new HashSet<string>();
+        var labels = level.GetComponentsInChildren<Canvas>(true).Where(c => c.RenderMode == RenderMode.WorldSpace).ToList();
+        foreach (var label in labels)
+        {
+            // The hero a few steps in front of it, where the camera shows it by the middle of the screen.
+            StandAt(label.Transform.Position with { Z = 0f } + new Vector3(0f, -3f, 0f));
+            T.RunSeconds(0.8);
+            foreach (var canvas in labels)
+            {
+                if (!canvas.GameObject.ActiveInHierarchy || canvas.Transform.LocalScale.X <= 0f) continue;
+                var at = camera.WorldToScreenPoint(canvas.Transform.Position);
+                if (at.Z <= 0f || at.X < 0f || at.Y < 0f || at.X > World.ScreenWidth || at.Y > World.ScreenHeight) continue;
+                // (The HUD's buttons over a label take the press, as they should.)
+                var hit = T.World.GetSystem<Engine.UI.EventSystem>().Raycast(T.World, new Vector2(at.X, at.Y), out _);
+                if (hit?.GetComponentInParent<Canvas>() is { IsScreenSpace: true }) continue;
+                seen.Add(canvas.GameObject.Name);
+                Assert.True(stick.CanStartDragAt(new Vector2(at.X, at.Y)), $"a drag on {canvas.GameObject.Name} under {canvas.Transform.Parent?.GameObject.Name} in {level.Name} does not start: {hit?.Name} takes it");
+            }
+        }
+        Assert.True(seen.Count >= 3, $"only {string.Join(", ", seen)} were looked at");
+    }
+
     // A label's rectangle as the camera draws it, centred at <paramref name="at"/>, at its full size.
     private static Engine.Mathematics.Rect OnScreen(Camera camera, WorldUIClearOfJoystick label, Vector3 at)
     {
