@@ -328,7 +328,7 @@ public class OnScreenPromptViewModel : ViewModel
             var shown = widget.ShownScale;
             var (fw, fh) = (rt.Size.X * shown.X * factor, rt.Size.Y * shown.Y * factor);
             screen = ClampToScreen(new Vector2(a.X, a.Y + fh), fw, fh, Screen.Width, Screen.Height);
-            screen = StackOverPlacedBubbles(bubble, screen, fw, fh, settle);
+            screen = StackOverPlacedBubbles(bubble, highestPoint, screen, fw, fh, settle);
         }
         var parent = rt.Parent as RectTransform ?? _rectTransform;
         if (parent is not null && RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, screen, _gameController?.GUICamera, out var local))
@@ -363,7 +363,7 @@ public class OnScreenPromptViewModel : ViewModel
     // covers none: beside, over or under one of them, or (with a few bubbles up, such as a third speaker by two others)
     // at a corner of one, beside one and over or under another (the margins leave little room over a speaker's head). It
     // eases to that place and back as the speakers part; with no such place it stays where it was asked to be.
-    private Vector2 StackOverPlacedBubbles(SpeechDialogueUI bubble, Vector2 wanted, float w, float h, bool settle)
+    private Vector2 StackOverPlacedBubbles(SpeechDialogueUI bubble, Transform speaker, Vector2 wanted, float w, float h, bool settle)
     {
         var best = wanted;
         // Beside a bubble in the middle of the screen the side margins leave no room for another: when nothing is free
@@ -372,12 +372,14 @@ public class OnScreenPromptViewModel : ViewModel
         if (_placedBubbles.Count < cMaxStackedBubbles)
         {
             _clearOfBodies = _bodies.Count > 0;
+            _ownSpeaker = speaker;
             if (!_clearOfBodies || !ClearPlace(wanted, w, h, out best))
             {
                 _clearOfBodies = false;
                 ClearPlace(wanted, w, h, out best);
             }
             _clearOfBodies = false;
+            _ownSpeaker = null;
         }
         var shift = best - wanted;
         bubble._stackShift = settle ? shift : bubble._stackShift + (shift - bubble._stackShift) * MathF.Min(1f, Time.DeltaTime * 10f);
@@ -450,14 +452,18 @@ public class OnScreenPromptViewModel : ViewModel
     }
 
     private readonly List<Rect> _bodies = new(cMaxStackedBubbles + 1);
+    private readonly List<Transform> _bodyHeads = new(cMaxStackedBubbles + 1);
     private bool _clearOfBodies;
+    private Transform? _ownSpeaker;
 
     // The hero and the speakers with a bubble up, as they stand on screen (feet to the top of the head). A bubble moving
     // to make room for others (under one, or under the round banner) covered the hero, or its own speaker, at the start
-    // of a round; a bubble takes a place clear of them too when there is one.
+    // of a round; a bubble takes a place clear of them too when there is one. Its own speaker is not kept clear: a bubble
+    // held inside the screen over its speaker stays there, its pointer on its bottom edge.
     private void KeepClearOfBodies()
     {
         _bodies.Clear();
+        _bodyHeads.Clear();
         if (!EngineObject.IsAlive(_playerController)) _playerController = Service<PlayerController>.Get();
         if (_playerController?.Character is { } hero && EngineObject.IsAlive(hero))
             AddBody(hero.Transform, hero.DialogueTransform ?? hero.Transform);
@@ -477,6 +483,7 @@ public class OnScreenPromptViewModel : ViewModel
         var half = height * 0.35f;
         var x = (a.X + b.X) * 0.5f;
         _bodies.Add(Rect.MinMax(x - half, MathF.Min(a.Y, b.Y), x + half, MathF.Max(a.Y, b.Y)));
+        _bodyHeads.Add(head);
     }
 
     // A point in front of the game camera (one behind it is placed as if just in front, which says nothing of where
@@ -496,8 +503,8 @@ public class OnScreenPromptViewModel : ViewModel
         foreach (var placed in _placedBubbles)
             if (mine.Overlaps(placed)) return false;
         if (_clearOfBodies)
-            foreach (var body in _bodies)
-                if (mine.Overlaps(body)) return false;
+            for (var i = 0; i < _bodies.Count; i++)
+                if (_bodyHeads[i] != _ownSpeaker && mine.Overlaps(_bodies[i])) return false;
         return true;
     }
 

@@ -310,6 +310,18 @@ public class PromptTests : GameTestBase
         hero.Reset(new Vector3(6f, 12f, -1.5f), Quaternion.Identity);
         T.RunSeconds(1);
         Assert.True(((SpeechDialogueUI)prompts.ActiveNotificationData[0]!.NotificationUI!)._stackShift.Length() < 1f);
+
+        // High on the screen, the hero's own line is held over him by the top margin: it stays there (its pointer on its
+        // bottom edge) rather than moving off beside him. (The worker has gone.)
+        EngineObject.Destroy(feet.GameObject);
+        EngineObject.Destroy(head.GameObject);
+        T.RunSeconds(1);
+        hero.Reset(new Vector3(0f, 12f, 1.2f), Quaternion.Identity);
+        prompts.CreateSpeechDialogueFollowingCharacter(hero, "Ouch... I should look around.", 30f, false, false, null);
+        T.RunSeconds(1);
+        var line = (SpeechDialogueUI)prompts.ActiveNotificationData.Single()!.NotificationUI!;
+        Assert.True(Bubble(prompts, 0).Overlaps(HeroOnScreen(hero)), $"the hero's line {Bubble(prompts, 0)} is held over him {HeroOnScreen(hero)}");
+        Assert.True(line._stackShift.Length() < 1f, $"the hero's own line moved off him by {line._stackShift}");
         Assert.Empty(T.Logs.Errors);
     }
 
