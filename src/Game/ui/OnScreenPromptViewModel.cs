@@ -372,14 +372,12 @@ public class OnScreenPromptViewModel : ViewModel
         if (_placedBubbles.Count < cMaxStackedBubbles)
         {
             _clearOfBodies = _bodies.Count > 0;
-            _ownSpeaker = speaker;
-            if (!_clearOfBodies || !ClearPlace(wanted, w, h, out best))
+            if (!_clearOfBodies || !ClearPlace(wanted, w, h, speaker, out best))
             {
                 _clearOfBodies = false;
-                ClearPlace(wanted, w, h, out best);
+                ClearPlace(wanted, w, h, speaker, out best);
             }
             _clearOfBodies = false;
-            _ownSpeaker = null;
         }
         var shift = best - wanted;
         bubble._stackShift = settle ? shift : bubble._stackShift + (shift - bubble._stackShift) * MathF.Min(1f, Time.DeltaTime * 10f);
@@ -389,11 +387,15 @@ public class OnScreenPromptViewModel : ViewModel
     }
 
     // True with the place nearest to where the bubble was asked to be that covers nothing kept clear: that place itself
-    // when it covers nothing.
-    private bool ClearPlace(Vector2 wanted, float w, float h, out Vector2 best)
+    // when it covers nothing. There the bubble may cover its own speaker (held over him by the screen's margin, its
+    // pointer on its bottom edge); moved off it, it keeps clear of him too (moved under another bubble, it hid him).
+    private bool ClearPlace(Vector2 wanted, float w, float h, Transform speaker, out Vector2 best)
     {
         best = wanted;
-        return IsClear(wanted, w, h)
+        _ownSpeaker = speaker;
+        var asked = IsClear(wanted, w, h);
+        _ownSpeaker = null;
+        return asked
             || TryClearPlace(wanted, w, h, _minXDialoguePadding, _maxXDialoguePadding, out best)
             || TryClearPlace(wanted, w, h, cBubbleScreenEdge, -cBubbleScreenEdge, out best);
     }
@@ -458,8 +460,7 @@ public class OnScreenPromptViewModel : ViewModel
 
     // The hero and the speakers with a bubble up, as they stand on screen (feet to the top of the head). A bubble moving
     // to make room for others (under one, or under the round banner) covered the hero, or its own speaker, at the start
-    // of a round; a bubble takes a place clear of them too when there is one. Its own speaker is not kept clear: a bubble
-    // held inside the screen over its speaker stays there, its pointer on its bottom edge.
+    // of a round; a bubble takes a place clear of them too when there is one.
     private void KeepClearOfBodies()
     {
         _bodies.Clear();

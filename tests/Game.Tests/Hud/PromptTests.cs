@@ -325,6 +325,29 @@ public class PromptTests : GameTestBase
         Assert.Empty(T.Logs.Errors);
     }
 
+    [Fact]
+    public void ABubbleMovedOutOfACutscenesLineKeepsClearOfItsOwnSpeaker()
+    {
+        var prompts = Prompts();
+        CameraLookingNorth();
+        // A cutscene's line over a speaker in the middle of the screen, and a worker just below him talking at once: under
+        // the line, the worker's bubble would stand over the worker himself.
+        var speaker = Anchor(new Vector3(0f, 12f, 0f));
+        prompts.CreateSpeechDialogueFollowingTransform(speaker, speaker, "Birch", "Hey! Are you alright? That was quite a landing!", 30f, Color.White, true, false, null);
+        var feet = Anchor(new Vector3(0f, 12f, -3f));
+        var head = Anchor(new Vector3(0f, 12f, -1.2f));
+        prompts.CreateSpeechDialogueFollowingTransform(head, feet, "Pebble", "Timber!", 30f, Color.White, false, false, null);
+        T.RunSeconds(1);
+        var camera = Camera.Main!;
+        var (a, b) = (camera.WorldToScreenPoint(feet.Position), camera.WorldToScreenPoint(head.Position));
+        var worker = Rect.MinMax(a.X - 20f, a.Y, a.X + 20f, b.Y);
+        var (line, remark) = (Bubble(prompts, 0), Bubble(prompts, 1));
+        Assert.False(remark.Overlaps(line), $"the remark {remark} covers the line {line}");
+        Assert.False(remark.Overlaps(worker), $"the remark {remark} covers its own speaker {worker}");
+        Assert.True(((SpeechDialogueUI)prompts.ActiveNotificationData[0]!.NotificationUI!)._stackShift.Length() < 1f, $"the cutscene's line moved by {((SpeechDialogueUI)prompts.ActiveNotificationData[0]!.NotificationUI!)._stackShift}: {line}, the remark {remark}, the worker {worker}");
+        Assert.Empty(T.Logs.Errors);
+    }
+
     // The hero from his feet to the top of his head, as the camera draws him, a little wider than the body's part the bubble keeps clear of.
     private static Rect HeroOnScreen(Character hero)
     {
