@@ -15,7 +15,7 @@ namespace Engine.Core;
 /// bones it moves and leaves the rest of its hierarchy answering at once. A read of world values checks the stale chain
 /// above it (parents first) and recomputes only what changed.
 /// </remarks>
-public class Transform : Component
+public partial class Transform : Component
 {
     // The world values a read takes are declared first and the rarely read ones last: the runtime lays the larger fields
     // out in this order, so a check and the world matrix share a few cache lines (a crowd's transforms do not fit the cache).
@@ -444,9 +444,18 @@ public class Transform : Component
     /// <summary>This transform's world values, and those of everything below it, are to be checked again when read.</summary>
     private void MarkStale()
     {
+        var root = _root;
+        // A write under a drawing pose: the pose can no longer be taken off exactly (and its epochs are its own).
+        if (root._drawPose is { } pose)
+        {
+            pose.Broken = true;
+            if (_parent is null) _treeEpoch = NextDrawEpoch();
+            else MarkSubtreeStale(root._treeEpoch);
+            return;
+        }
         // The top of a hierarchy moves the epoch on: one step, however much hangs below.
         if (_parent is null) _treeEpoch++;
-        else MarkSubtreeStale(_root._treeEpoch);
+        else MarkSubtreeStale(root._treeEpoch);
     }
 
     private void MarkSubtreeStale(long epoch)
@@ -464,6 +473,7 @@ public class Transform : Component
     /// <summary>This subtree now hangs in the hierarchy topped by <paramref name="root"/>: its checks start afresh there.</summary>
     private void Reroot(Transform root)
     {
+        NoteChangeUnderDrawPose();
         _root = root;
         _checkedEpoch = -1;
         _childCheckedEpoch = -1;
@@ -488,6 +498,10 @@ public class Transform : Component
     private void Refresh(long epoch)
     {
         var parent = _parent;
+        // Under a drawing pose the values about to be overwritten are kept, to be put back after drawing.
+        var pose = _root._drawPose;
+        var before = _worldVersion;
+        if (pose is not null) SaveUnderDrawPose(pose);
         if (parent is null)
         {
             if (_localDirty)
@@ -508,6 +522,7 @@ public class Transform : Component
             }
         }
         _checkedEpoch = epoch;
+        if (pose is not null && _worldVersion != before) _worldVersion = DrawnVersion(before);
     }
 
     /// <summary>The world rotation of the world values just refreshed: the parent's (made on demand too) times the local one.</summary>
@@ -521,7 +536,8 @@ public class Transform : Component
     {
         _localDirty = false;
         _inverseDirty = true;
-        _worldVersion++;
+        // After a version made under a drawing pose comes the one that would have followed the version before it.
+        _worldVersion = _worldVersion >= 0 ? _worldVersion + 1 : ~_worldVersion;
     }
 
     private Matrix4x4 LocalMatrixCached()
@@ -603,6 +619,7 @@ public class Transform : Component
         Children = new List<Transform>();
         _root = this;
         _hierarchyStamp++;
+        _drawPose = null;
         CarriesRenderer = false;
         _localDirty = true;
         _localMatrixStale = true;
