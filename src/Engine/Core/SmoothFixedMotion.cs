@@ -19,7 +19,7 @@ public sealed class SmoothFixedMotion : Behaviour
     internal bool Applied;
     internal Vector3 SavedLocalPosition;
     internal Quaternion SavedLocalRotation;
-    // Made when first blended as a top transform (a copy made from this one makes its own).
+    // For blending a top transform: made when enabled (a copy made from this one makes its own).
     internal Transform.DrawPose? DrawPose;
 
     /// <summary>A step that moves the object farther than this (world units) is a teleport and is not blended.</summary>
@@ -38,6 +38,7 @@ public sealed class SmoothFixedMotion : Behaviour
     protected internal override void OnEnable()
     {
         HasPose = false;
+        DrawPose ??= new Transform.DrawPose();
         World.GetSystem<FixedMotionSmoothing>().Add(this);
     }
 

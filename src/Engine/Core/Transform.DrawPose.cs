@@ -7,6 +7,9 @@ public partial class Transform
     // Set on the top of a hierarchy while a pose for drawing is laid on it (see DrawPoseLog).
     private DrawPose? _drawPose;
 
+    // How many drawing poses are on, in every world: while none is, writes and reads need not look for one.
+    private static int s_drawPoses;
+
     // Under a drawing pose: the version this transform has when next read once the pose is off (and nothing written).
     private int _drawNextVersion;
 
@@ -27,34 +30,33 @@ public partial class Transform
     }
 
     /// <summary>
-    /// A transform that recomputes when next read anyway, whose version only is kept, to be given back if the pose cannot be
-    /// taken off exactly. Otherwise it is left as the pose left it: checked in an epoch of the pose's own (stale), against a
-    /// parent version made under the pose (so it recomputes), at a version made under the pose (whose next is the next of
-    /// the version it had before).
+    /// A transform that recomputes when next read anyway: it is left as the pose left it, checked in an epoch of the pose's
+    /// own (stale), marked to recompute, at a version made under the pose (whose next is a version not handed out before).
+    /// Listed only to be forgotten if the pose cannot be taken off exactly.
     /// </summary>
-    internal struct SavedVersion
+    internal struct Touched
     {
         public Transform Transform;
         public int Pose;
-        public int WorldVersion;
     }
 
     /// <summary>
     /// About to be refreshed under the drawing pose <paramref name="pose"/> (its parent already was): keeps what the
-    /// refresh overwrites. A transform that would recompute at its next read after the pose anyway keeps only its version.
+    /// refresh overwrites. True for a transform that would recompute at its next read after the pose anyway: it is only
+    /// listed, and marked to recompute (<see cref="Touched"/>).
     /// </summary>
-    private void SaveUnderDrawPose(DrawPose pose)
+    private bool SaveUnderDrawPose(DrawPose pose)
     {
-        if (pose.Top == this) return;
+        if (pose.Top == this) return false;
         var log = pose.Log!;
         if (_checkedEpoch != pose.Epoch && (_localDirty || _parent!._drawNextVersion != _seenParentVersion))
         {
-            _drawNextVersion = _worldVersion + 1;
-            ref var v = ref log.NextVersion();
+            // Not a version handed out before: what hangs below recomputes too.
+            _drawNextVersion = _worldVersion >= 0 ? _worldVersion + 1 : ~_worldVersion;
+            ref var v = ref log.NextTouched();
             v.Transform = this;
             v.Pose = pose.Index;
-            v.WorldVersion = _worldVersion;
-            return;
+            return true;
         }
         _drawNextVersion = _worldVersion;
         ref var s = ref log.NextWorld();
@@ -69,6 +71,7 @@ public partial class Transform
         s.RotationVersion = _rotationVersion;
         s.LocalDirty = _localDirty;
         s.InverseDirty = _inverseDirty;
+        return false;
     }
 
     /// <summary>Puts back the world values saved before the drawing pose: the hierarchy is again exactly as it was.</summary>
@@ -88,21 +91,21 @@ public partial class Transform
     }
 
     /// <summary>
-    /// Takes back the version from before the drawing pose (those made under it are never handed out again) and
-    /// recomputes when next read: the same values it would have had, under the same next version.
+    /// The hierarchy changed under the drawing pose: this transform recomputes when next read, and its version moves on
+    /// from the one it has (after one made under the pose comes the one that would have followed the version before it).
+    /// Everything in the hierarchy it is in now is checked again too.
     /// </summary>
-    private void ForgetWorld(int version)
+    private void ForgetWorld()
     {
-        // A second save under a pose broken by a write holds a version made under the pose: the first one counts.
-        if (version >= 0) _worldVersion = version;
         _localDirty = true;
         _checkedEpoch = -1;
         _childCheckedEpoch = -1;
+        _root._treeEpoch++;
     }
 
     /// <summary>
-    /// A version for values computed under a drawing pose: below zero, never one that values outside it get. The next
-    /// change after it gives the version that would have followed <paramref name="before"/> (see <see cref="Changed"/>).
+    /// A version for values computed under a drawing pose: below zero, never one that values outside it get, nor one this
+    /// transform had before. The next change after it gives a version above every one it had (see <see cref="Changed"/>).
     /// </summary>
     private static int DrawnVersion(int before) => before >= 0 ? ~(before + 1) : before - 1;
 
@@ -114,7 +117,7 @@ public partial class Transform
     /// <summary>A write or a move in this transform's hierarchy: a drawing pose on it can no longer be taken off exactly.</summary>
     private void NoteChangeUnderDrawPose()
     {
-        if (_root._drawPose is { } pose) pose.Broken = true;
+        if (s_drawPoses != 0 && _root._drawPose is { } pose) pose.Broken = true;
     }
 
     internal sealed class DrawPose
@@ -138,8 +141,8 @@ public partial class Transform
     {
         private SavedWorld[] _worlds = new SavedWorld[64];
         private int _worldCount;
-        private SavedVersion[] _versions = new SavedVersion[64];
-        private int _versionCount;
+        private Touched[] _touched = new Touched[64];
+        private int _touchedCount;
         private readonly List<DrawPose> _poses = new();
 
         /// <summary>Moves <paramref name="top"/> (a top transform) to the given world pose until <see cref="End"/>.</summary>
@@ -156,6 +159,7 @@ public partial class Transform
             pose.LocalRotation = top._localRotation;
             pose.Broken = false;
             _poses.Add(pose);
+            Interlocked.Increment(ref s_drawPoses);
             // The top is fresh: it keeps everything.
             top._drawNextVersion = top._worldVersion;
             ref var s = ref NextWorld();
@@ -185,10 +189,10 @@ public partial class Transform
             return ref _worlds[_worldCount++];
         }
 
-        internal ref SavedVersion NextVersion()
+        internal ref Touched NextTouched()
         {
-            if (_versionCount == _versions.Length) Array.Resize(ref _versions, _versionCount * 2);
-            return ref _versions[_versionCount++];
+            if (_touchedCount == _touched.Length) Array.Resize(ref _touched, _touchedCount * 2);
+            return ref _touched[_touchedCount++];
         }
 
         /// <summary>Takes every pose off.</summary>
@@ -198,7 +202,7 @@ public partial class Transform
             for (var i = 0; i < _worldCount; i++)
             {
                 ref var s = ref _worlds[i];
-                if (poses[s.Pose].Broken) s.Transform.ForgetWorld(s.WorldVersion);
+                if (poses[s.Pose].Broken) s.Transform.ForgetWorld();
                 else s.Transform.RestoreWorld(s);
                 s.Transform = null!;
             }
@@ -207,14 +211,14 @@ public partial class Transform
             foreach (var pose in poses) broken |= pose.Broken;
             if (broken)
             {
-                for (var i = 0; i < _versionCount; i++)
+                for (var i = 0; i < _touchedCount; i++)
                 {
-                    ref var v = ref _versions[i];
-                    if (poses[v.Pose].Broken) v.Transform.ForgetWorld(v.WorldVersion);
+                    ref var v = ref _touched[i];
+                    if (poses[v.Pose].Broken) v.Transform.ForgetWorld();
                 }
             }
-            Array.Clear(_versions, 0, _versionCount);
-            _versionCount = 0;
+            Array.Clear(_touched, 0, _touchedCount);
+            _touchedCount = 0;
             foreach (var pose in poses)
             {
                 var top = pose.Top!;
@@ -233,6 +237,7 @@ public partial class Transform
                 }
                 pose.Top = null;
                 pose.Log = null;
+                Interlocked.Decrement(ref s_drawPoses);
             }
             poses.Clear();
         }

@@ -446,7 +446,7 @@ public partial class Transform : Component
     {
         var root = _root;
         // A write under a drawing pose: the pose can no longer be taken off exactly (and its epochs are its own).
-        if (root._drawPose is { } pose)
+        if (s_drawPoses != 0 && root._drawPose is { } pose)
         {
             pose.Broken = true;
             if (_parent is null) _treeEpoch = NextDrawEpoch();
@@ -499,9 +499,9 @@ public partial class Transform : Component
     {
         var parent = _parent;
         // Under a drawing pose the values about to be overwritten are kept, to be put back after drawing.
-        var pose = _root._drawPose;
+        var pose = s_drawPoses != 0 ? _root._drawPose : null;
         var before = _worldVersion;
-        if (pose is not null) SaveUnderDrawPose(pose);
+        var touched = pose is not null && SaveUnderDrawPose(pose);
         if (parent is null)
         {
             if (_localDirty)
@@ -522,7 +522,12 @@ public partial class Transform : Component
             }
         }
         _checkedEpoch = epoch;
-        if (pose is not null && _worldVersion != before) _worldVersion = DrawnVersion(before);
+        if (pose is not null)
+        {
+            if (_worldVersion != before) _worldVersion = DrawnVersion(before);
+            // Fresh for the rest of the pose; once it is off, recomputed when next read.
+            if (touched) _localDirty = true;
+        }
     }
 
     /// <summary>The world rotation of the world values just refreshed: the parent's (made on demand too) times the local one.</summary>
@@ -536,7 +541,7 @@ public partial class Transform : Component
     {
         _localDirty = false;
         _inverseDirty = true;
-        // After a version made under a drawing pose comes the one that would have followed the version before it.
+        // After a version made under a drawing pose comes one above every version this transform had.
         _worldVersion = _worldVersion >= 0 ? _worldVersion + 1 : ~_worldVersion;
     }
 
