@@ -444,18 +444,18 @@ public partial class Transform : Component
     /// <summary>This transform's world values, and those of everything below it, are to be checked again when read.</summary>
     private void MarkStale()
     {
-        var root = _root;
-        // A write under a drawing pose: the pose can no longer be taken off exactly (and its epochs are its own).
-        if (s_drawPoses != 0 && root._drawPose is { } pose)
+        // The top of a hierarchy moves the epoch on: one step, however much hangs below. Under a drawing pose the write is
+        // not kept (the pose is taken off as a write of the true pose), and the epochs are the pose's own.
+        if (_parent is null)
         {
-            pose.Broken = true;
-            if (_parent is null) _treeEpoch = NextDrawEpoch();
-            else MarkSubtreeStale(root._treeEpoch);
-            return;
+            if (_drawPose is { } pose)
+            {
+                pose.Broken = true;
+                _treeEpoch = NextDrawEpoch();
+            }
+            else _treeEpoch++;
         }
-        // The top of a hierarchy moves the epoch on: one step, however much hangs below.
-        if (_parent is null) _treeEpoch++;
-        else MarkSubtreeStale(root._treeEpoch);
+        else MarkSubtreeStale(_root._treeEpoch);
     }
 
     private void MarkSubtreeStale(long epoch)
@@ -473,7 +473,7 @@ public partial class Transform : Component
     /// <summary>This subtree now hangs in the hierarchy topped by <paramref name="root"/>: its checks start afresh there.</summary>
     private void Reroot(Transform root)
     {
-        NoteChangeUnderDrawPose();
+        if (_drawPose is { } pose) pose.Broken = true;
         _root = root;
         _checkedEpoch = -1;
         _childCheckedEpoch = -1;
@@ -498,36 +498,49 @@ public partial class Transform : Component
     private void Refresh(long epoch)
     {
         var parent = _parent;
-        // Under a drawing pose the values about to be overwritten are kept, to be put back after drawing.
-        var pose = s_drawPoses != 0 ? _root._drawPose : null;
-        var before = _worldVersion;
-        var touched = pose is not null && SaveUnderDrawPose(pose);
+        if (s_drawPoses != 0 && _root._drawPose is not null)
+        {
+            RefreshDrawn(epoch);
+            return;
+        }
+        // Values computed under a drawing pose are recomputed; they keep the version from before it if nothing changed.
+        var drawn = IsDrawn;
         if (parent is null)
         {
-            if (_localDirty)
+            if (_localDirty || drawn)
             {
                 _localToWorld = LocalMatrixCached();
-                Changed();
+                Changed(drawn && !_localDirty);
             }
         }
         else
         {
             if (parent._checkedEpoch != epoch) parent.Refresh(epoch);
             parent._childCheckedEpoch = epoch;
-            if (_localDirty || parent._worldVersion != _seenParentVersion)
+            var parentMoved = parent._worldVersion != _seenParentVersion;
+            if (_localDirty || parentMoved || drawn)
             {
                 _localToWorld = LocalMatrixCached() * parent._localToWorld;
                 _seenParentVersion = parent._worldVersion;
-                Changed();
+                Changed(drawn && !_localDirty && !parentMoved);
             }
         }
         _checkedEpoch = epoch;
-        if (pose is not null)
+    }
+
+    /// <summary>A refresh under a drawing pose: the drawn values, marked so (see <see cref="MarkDrawn"/>).</summary>
+    private void RefreshDrawn(long epoch)
+    {
+        var parent = _parent;
+        if (parent is null) _localToWorld = LocalMatrixCached();
+        else
         {
-            if (_worldVersion != before) _worldVersion = DrawnVersion(before);
-            // Fresh for the rest of the pose; once it is off, recomputed when next read.
-            if (touched) _localDirty = true;
+            if (parent._checkedEpoch != epoch) parent.Refresh(epoch);
+            parent._childCheckedEpoch = epoch;
+            _localToWorld = LocalMatrixCached() * parent._localToWorld;
         }
+        MarkDrawn();
+        _checkedEpoch = epoch;
     }
 
     /// <summary>The world rotation of the world values just refreshed: the parent's (made on demand too) times the local one.</summary>
@@ -537,12 +550,13 @@ public partial class Transform : Component
         _rotationVersion = _worldVersion;
     }
 
-    private void Changed()
+    /// <summary>New world values: a new version, unless they are the values from before a drawing pose (<paramref name="same"/>).</summary>
+    private void Changed(bool same = false)
     {
         _localDirty = false;
         _inverseDirty = true;
-        // After a version made under a drawing pose comes one above every version this transform had.
-        _worldVersion = _worldVersion >= 0 ? _worldVersion + 1 : ~_worldVersion;
+        var version = IsDrawn ? -_worldVersion - 2 : _worldVersion;
+        _worldVersion = same ? version : version + 1;
     }
 
     private Matrix4x4 LocalMatrixCached()

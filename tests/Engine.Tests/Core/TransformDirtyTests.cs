@@ -71,6 +71,8 @@ public class TransformDirtyTests : IDisposable
         return t.Parent is null ? m : m * Naive(t.Parent);
     }
 
+    private static Quaternion NaiveRotation(Transform t) => t.Parent is null ? t.LocalRotation : NaiveRotation(t.Parent) * t.LocalRotation;
+
     private static bool Near(Matrix4x4 a, Matrix4x4 b)
     {
         for (var r = 0; r < 4; r++)
@@ -140,6 +142,8 @@ public class TransformDirtyTests : IDisposable
         {
             var t = rig[op[..^1]];
             Assert.True(Near(Naive(t), t.LocalToWorldMatrix), $"{op} at step {step}: {t.LocalToWorldMatrix} is not {Naive(t)}");
+            Assert.True(Rot.Angle(NaiveRotation(t), t.Rotation) < 0.05f, $"{op} at step {step}: turned {t.Rotation}, not {NaiveRotation(t)}");
+            Assert.True(Vector3.Distance(t.InverseTransformPoint(Naive(t).Translation), Vector3.Zero) < 1e-3f, $"{op} at step {step}: inverse");
             return;
         }
         var dot = op.IndexOf('.');
@@ -223,8 +227,8 @@ public class TransformDirtyTests : IDisposable
 
     /// <summary>
     /// A drawing pose leaves no trace: every transform has the world values, to the bit, of the run that never drew, and
-    /// unless something was written under the pose, its version moved since it was last read outside a pose exactly when
-    /// that run's did.
+    /// its version; after writes under the pose, its version moved since it was last read outside a pose exactly when that
+    /// run's did.
     /// </summary>
     private static void CheckTwin(Rig rig, Rig twin, string sequence)
     {
@@ -232,8 +236,13 @@ public class TransformDirtyTests : IDisposable
         foreach (var (name, t) in rig.Nodes)
         {
             var other = twin[name];
-            if (!rig.WrittenUnderPose && rig.Settled.TryGetValue(name, out var settled))
+            if (!rig.WrittenUnderPose)
             {
+                Assert.True(t.Version == other.Version, $"{sequence}: {name} is at version {t.Version}, not {other.Version}");
+            }
+            else if (rig.Settled.TryGetValue(name, out var settled))
+            {
+                // Writes under the pose may be counted as one change.
                 var moved = t.Version != settled;
                 var twinMoved = other.Version != twin.Settled[name];
                 Assert.True(moved == twinMoved, $"{sequence}: {name}'s version moved: {moved}, in the run that never drew: {twinMoved}");
@@ -291,7 +300,8 @@ public class TransformDirtyTests : IDisposable
     [InlineData("arm.pose finger# root~ thumb? finger= ~ finger# arm.rot thumb?")]
     [InlineData("finger? leg.rot root~ finger? leg? ~ leg# finger? hand.peek finger=")]
     // Poses one after the other with nothing written between: checks made under the first do not hold under the second.
-    [InlineData("leg? finger? hand.rot root~ leg? finger? ~ root~ leg= finger= ~ leg# finger#")]
+    [InlineData("leg? finger? hand.rot root~ leg= finger= ~ root~ leg= finger= ~ leg# finger#")]
+    [InlineData("thumb= root~ thumb= ~ root~ thumb= ~ thumb# root.pos thumb=")]
     // Writes under the pose: a child, the top itself, a deferred rig write, a destroyed part.
     [InlineData("finger? root~ finger? hand.rot finger= ~ finger? thumb=")]
     [InlineData("finger? root~ finger? root.pos finger= ~ finger? root.rot finger=")]
