@@ -7,7 +7,7 @@ public partial class Transform
     // Set on a top transform while a pose for drawing is laid on it (see DrawPoseLog).
     private DrawPose? _drawPose;
 
-    // How many drawing poses are on, in every world: while none is, a refresh need not look for one.
+    // How many logs have drawing poses on, in every world: while none has, a refresh need not look for one.
     private static int s_drawPoses;
 
     // The epochs of drawing poses: below -1 (a check of -1 is never fresh), each used once, in every world.
@@ -74,8 +74,8 @@ public partial class Transform
             pose.WorldVersion = top._worldVersion;
             pose.RotationVersion = top._rotationVersion;
             pose.InverseDirty = top._inverseDirty;
+            if (_poses.Count == 0) Interlocked.Increment(ref s_drawPoses);
             _poses.Add(pose);
-            Interlocked.Increment(ref s_drawPoses);
             top.SetPositionAndRotation(position, rotation);
             // Checks made under the pose never count outside it, nor under a later one.
             top._treeEpoch = NextDrawEpoch();
@@ -113,8 +113,8 @@ public partial class Transform
                     top._childCheckedEpoch = -1;
                 }
                 pose.Top = null;
-                Interlocked.Decrement(ref s_drawPoses);
             }
+            if (_poses.Count > 0) Interlocked.Decrement(ref s_drawPoses);
             _poses.Clear();
         }
     }
