@@ -652,6 +652,7 @@ public partial class Transform : Component
     {
         child._parent = this;
         Children.Add(child);
+        World.HierarchyVersion++;
         child.Reroot(_root);
         child.OnParentAssigned(false);
         child.MarkDirty();
