@@ -18,6 +18,9 @@ public sealed partial class UiSystem : IFrameSystem
     private readonly Dictionary<Canvas, UiDrawList> _drawLists = new(ReferenceEqualityComparer.Instance);
     private readonly UiDrawContext _ctx = new();
     private int _rootsFrame = -1;
+    // Layout elements and layout controllers in the world, switched on or not: a pass meets no more than these, so its
+    // lists keep room for them all and UI shown again (pooled widgets, a crowd's bubbles) never grows them.
+    private int _elementsInWorld, _controllersInWorld;
 
     public FramePhase Phase => FramePhase.EndFrame;
 
@@ -52,6 +55,8 @@ public sealed partial class UiSystem : IFrameSystem
     {
         _elements.Clear();
         _controllers.Clear();
+        if (_elements.Capacity < _elementsInWorld) _elements.EnsureCapacity(_elementsInWorld);
+        if (_controllers.Capacity < _controllersInWorld) _controllers.EnsureCapacity(_controllersInWorld);
         Collect(root);
         for (var i = _elements.Count - 1; i >= 0; i--) _elements[i].CalculateLayoutInputHorizontal();
         for (var i = 0; i < _controllers.Count; i++) _controllers[i].SetLayoutHorizontal();
@@ -61,6 +66,13 @@ public sealed partial class UiSystem : IFrameSystem
 
     /// <summary>Rebuilds the layout of one rectangle's subtree at once (after changing its content).</summary>
     public static void ForceRebuildLayoutImmediate(RectTransform root) => root.World.GetSystem<UiSystem>().LayoutTree(root);
+
+    /// <summary>Counts a UI component joining (+1) or leaving (−1) the world, when it can take part in layout.</summary>
+    internal void CountLayoutPart(UIBehaviour part, int change)
+    {
+        if (part is LayoutGroup or Label) _elementsInWorld += change;
+        if (part is ILayoutController) _controllersInWorld += change;
+    }
 
     private void Collect(RectTransform rt)
     {
