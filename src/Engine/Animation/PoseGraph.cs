@@ -213,7 +213,7 @@ internal sealed class PoseGraph
             {
                 // The common case: the bottom layer alone at full weight, its clips written and blended straight into the
                 // pose (still at rest), just as they would be into the layer's pose and copied over.
-                if (active == 1) only!.Clip.Sample(only.Clip.Phase(only.NormalizedTime), only.Binding, main);
+                if (active == 1) only!.Clip.Sample(only.Clip.Phase(only.NormalizedTime), only.Binding, main, only.Segments);
                 else SampleLayer(layer, main, fresh: true);
             }
             else
@@ -257,12 +257,12 @@ internal sealed class PoseGraph
             if (acc == 0f)
             {
                 if (!fresh) into.Reset(count);
-                s.Clip.Sample(phase, s.Binding, into);
+                s.Clip.Sample(phase, s.Binding, into, s.Segments);
                 acc = s.Weight;
                 continue;
             }
             scratch.Reset(count);
-            s.Clip.Sample(phase, s.Binding, scratch);
+            s.Clip.Sample(phase, s.Binding, scratch, s.Segments);
             acc += s.Weight;
             var t = s.Weight / acc;
             var moved = _moved;
