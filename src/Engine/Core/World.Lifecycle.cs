@@ -48,8 +48,15 @@ public sealed partial class World
 
     internal void OnObjectCreated(GameObject go) { }
 
+    /// <summary>
+    /// Changes whenever an object moves to another parent (or leaves its parent to be destroyed): the UI keeps its root
+    /// canvases while it holds.
+    /// </summary>
+    internal long HierarchyVersion;
+
     internal void OnComponentAdded(GameObject go, Component c)
     {
+        UI.RectTransform.ComponentsChanged(go, c);
         c.OnAddedToWorld();
         ComponentAdded?.Invoke(c);
         if (c is not Behaviour b) return;
@@ -99,6 +106,7 @@ public sealed partial class World
 
     internal void OnBehaviourEnabledChanged(Behaviour b)
     {
+        UI.RectTransform.ComponentsChanged(b.GameObject, b);
         if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
         if (!b.Enabled) DisableBehaviour(b);
         else if (b.Awoken) EnableBehaviour(b);
@@ -208,6 +216,8 @@ public sealed partial class World
         // Destroyed objects leave the hierarchy first, so callbacks no longer find them under their parent.
         if (parent is not null) parent.DetachChildForDestroy(go.Transform);
         else go.Scene.RemoveRoot(go);
+        HierarchyVersion++;
+        (parent as UI.RectTransform)?.UiChanged();
         go.Transform.ClearParentForDestroy();
         DestroySubtree(go);
     }
@@ -241,6 +251,7 @@ public sealed partial class World
         c.OnRemovedFromWorld();
         c.IsDestroyed = true;
         if (detach) c.GameObject.RemoveComponent(c);
+        UI.RectTransform.ComponentsChanged(c.GameObject, c);
     }
 
     private void ProcessDestroyQueue()

@@ -204,6 +204,15 @@ public sealed class EventSystem : IFrameSystem
         for (var i = roots.Count - 1; i >= 0; i--)
         {
             var canvas = roots[i];
+            // A tree with nothing the walk below could hit (a crowd's name tags, read only) is passed over; what it holds
+            // is looked for again only after the tree changed.
+            var stamp = canvas.RectTransform.UiStamp;
+            if (canvas.HitStamp != stamp)
+            {
+                canvas.HitStamp = stamp;
+                canvas.HoldsTargets = HoldsTarget(canvas.RectTransform, false);
+            }
+            if (!canvas.HoldsTargets) continue;
             Ray ray;
             camera = null;
             if (canvas.IsScreenSpace) ray = new Ray(new Vector3(screen, -1e5f), Vector3.UnitZ);
@@ -227,6 +236,23 @@ public sealed class EventSystem : IFrameSystem
     }
 
     private Graphic? _best;
+
+    /// <summary>Whether the walk <see cref="HitNode"/> takes from here meets a graphic it would test.</summary>
+    private static bool HoldsTarget(RectTransform rt, bool blocked)
+    {
+        var go = rt.GameObject;
+        if (!go.ActiveInHierarchy) return false;
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is CanvasGroup { Enabled: true } g) blocked = (!g.IgnoreParentGroups && blocked) || !g.BlocksRaycasts;
+        if (!blocked)
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is Graphic { Enabled: true, RaycastTarget: true }) return true;
+        var children = rt.GetChildren();
+        for (var i = 0; i < children.Count; i++)
+            if (children[i] is RectTransform child && HoldsTarget(child, blocked)) return true;
+        return false;
+    }
 
     private void HitNode(RectTransform rt, Ray ray, bool screenSpace, Vector2 screen, bool blocked)
     {

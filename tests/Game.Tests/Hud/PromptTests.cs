@@ -288,6 +288,41 @@ public class PromptTests : GameTestBase
         Assert.Empty(T.Logs.Errors);
     }
 
+    [Fact]
+    public void ABubbleThatWouldCoverTheHeroMovesClearOfHimAndComesBackOnceHeWalksOn()
+    {
+        var prompts = Prompts();
+        CameraLookingNorth();
+        // A worker just in front of the hero, lower on the screen: the bubble over its head stands where the hero is.
+        var hero = _rig.Player;
+        hero.Reset(new Vector3(0f, 12f, -1.5f), Quaternion.Identity);
+        var feet = Anchor(new Vector3(0.2f, 12f, -3.6f));
+        var head = Anchor(new Vector3(0.2f, 12f, -2.6f));
+        prompts.CreateSpeechDialogueFollowingTransform(head, feet, "Birch", "Here they come!", 30f, Color.White, false, false, null);
+        T.RunSeconds(1);
+        var bubble = Bubble(prompts, 0);
+        var shown = HeroOnScreen(hero);
+        Assert.False(bubble.Overlaps(shown), $"the bubble {bubble} covers the hero {shown}");
+        Assert.True(bubble.XMin >= 0f && bubble.XMax <= Engine.Core.Screen.Width && bubble.YMin >= 0f && bubble.YMax <= Engine.Core.Screen.Height, $"the bubble {bubble} leaves the screen");
+        Assert.True(((SpeechDialogueUI)prompts.ActiveNotificationData[0]!.NotificationUI!)._stackShift.Length() > 10f, "the bubble was moved");
+
+        // The hero walks off: the bubble is back over the worker's head.
+        hero.Reset(new Vector3(6f, 12f, -1.5f), Quaternion.Identity);
+        T.RunSeconds(1);
+        Assert.True(((SpeechDialogueUI)prompts.ActiveNotificationData[0]!.NotificationUI!)._stackShift.Length() < 1f);
+        Assert.Empty(T.Logs.Errors);
+    }
+
+    // The hero from his feet to the top of his head, as the camera draws him, a little wider than the body's part the bubble keeps clear of.
+    private static Rect HeroOnScreen(Character hero)
+    {
+        var camera = Camera.Main!;
+        var a = camera.WorldToScreenPoint(hero.Transform.Position);
+        var b = camera.WorldToScreenPoint(hero.DialogueTransform!.Position);
+        var half = MathF.Abs(b.Y - a.Y) * 0.25f;
+        return Rect.MinMax(a.X - half, MathF.Min(a.Y, b.Y), a.X + half, MathF.Max(a.Y, b.Y));
+    }
+
     // The main camera at the origin looking along +y, up +z: a point 12 units north is mid-screen.
     private static void CameraLookingNorth()
     {
