@@ -65,8 +65,9 @@ public static class RoundTable
             // With --where the probe's report of an allocating frame is made between frames: only the frames' own bytes count.
             var batchBytes = where?.TakeBatchBytes() ?? GC.GetAllocatedBytesForCurrentThread() - before;
             bytes = Math.Max(bytes, batchBytes / perBatch);
-            // A background collection ending in a batch may have counted the main thread's allocation buffer's unused tail
-            // as that batch's bytes (see HeapSettle): said, so such bytes are not taken for the round's.
+            // A background collection ending in a batch (or in the batch after: its last pause comes before its end) may have
+            // counted the main thread's allocation buffer's unused tail as that batch's bytes (see HeapSettle): said, so such
+            // bytes are not taken for the round's.
             var backgroundNow = HeapSettle.LastBackgroundCollection();
             if (why) Console.WriteLine($"batch {b}: {ms:F2} ms a frame, {batchBytes} B{(backgroundNow != background ? " (a background collection ended in it)" : "")}");
             background = backgroundNow;

@@ -130,9 +130,7 @@ public sealed class Canvas : UIBehaviour
         World.GetSystem<EventSystem>();
     }
 
-    // What the UI kept of this canvas's tree as a root, and the tree's stamp it was found at (-1: nothing kept).
-    internal long HitStamp = -1;
-    internal bool HoldsTargets;
+    // The layout items the UI collected from this canvas's tree as a root, and the tree's stamp then (-1: none kept).
     internal long LayoutStamp = -1;
     internal List<ILayoutElement>? LayoutElements;
     internal List<ILayoutController>? LayoutControllers;
@@ -140,7 +138,7 @@ public sealed class Canvas : UIBehaviour
     internal override void ResetCloneState()
     {
         base.ResetCloneState();
-        HitStamp = LayoutStamp = -1;
+        LayoutStamp = -1;
         LayoutElements = null;
         LayoutControllers = null;
     }

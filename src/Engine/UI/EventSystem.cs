@@ -204,15 +204,8 @@ public sealed class EventSystem : IFrameSystem
         for (var i = roots.Count - 1; i >= 0; i--)
         {
             var canvas = roots[i];
-            // A tree with nothing the walk below could hit (a crowd's name tags, read only) is passed over; what it holds
-            // is looked for again only after the tree changed.
-            var stamp = canvas.RectTransform.UiStamp;
-            if (canvas.HitStamp != stamp)
-            {
-                canvas.HitStamp = stamp;
-                canvas.HoldsTargets = HoldsTarget(canvas.RectTransform, false);
-            }
-            if (!canvas.HoldsTargets) continue;
+            // A tree with nothing the walk below could hit (a crowd's name tags, read only) is passed over.
+            if (!Reachable(canvas.RectTransform, false)) continue;
             Ray ray;
             camera = null;
             if (canvas.IsScreenSpace) ray = new Ray(new Vector3(screen, -1e5f), Vector3.UnitZ);
@@ -237,8 +230,28 @@ public sealed class EventSystem : IFrameSystem
 
     private Graphic? _best;
 
-    /// <summary>Whether the walk <see cref="HitNode"/> takes from here meets a graphic it would test.</summary>
-    private static bool HoldsTarget(RectTransform rt, bool blocked)
+    /// <summary>
+    /// Whether the walk <see cref="HitNode"/> takes from here, reached with <paramref name="blocked"/>, meets a graphic it
+    /// would test. What was found is kept on each rectangle until its tree changes, so a walk passes over the parts of a
+    /// screen that take no input (labels, art, groups that let the pointer through) without looking inside.
+    /// </summary>
+    private static bool Reachable(RectTransform rt, bool blocked)
+    {
+        if (rt.HitStamp != rt.UiStamp)
+        {
+            rt.HitStamp = rt.UiStamp;
+            rt.HitKnown = 0;
+        }
+        var bit = blocked ? (byte)2 : (byte)1;
+        if ((rt.HitKnown & bit) != 0) return (rt.HitHolds & bit) != 0;
+        var holds = Search(rt, blocked);
+        rt.HitKnown |= bit;
+        if (holds) rt.HitHolds |= bit;
+        else rt.HitHolds &= (byte)~bit;
+        return holds;
+    }
+
+    private static bool Search(RectTransform rt, bool blocked)
     {
         var go = rt.GameObject;
         if (!go.ActiveInHierarchy) return false;
@@ -250,7 +263,7 @@ public sealed class EventSystem : IFrameSystem
                 if (comps[i] is Graphic { Enabled: true, RaycastTarget: true }) return true;
         var children = rt.GetChildren();
         for (var i = 0; i < children.Count; i++)
-            if (children[i] is RectTransform child && HoldsTarget(child, blocked)) return true;
+            if (children[i] is RectTransform child && Reachable(child, blocked)) return true;
         return false;
     }
 
@@ -284,7 +297,7 @@ public sealed class EventSystem : IFrameSystem
         }
         var children = rt.GetChildren();
         for (var i = 0; i < children.Count; i++)
-            if (children[i] is RectTransform child) HitNode(child, ray, screenSpace, screen, blocked);
+            if (children[i] is RectTransform child && Reachable(child, blocked)) HitNode(child, ray, screenSpace, screen, blocked);
     }
 
     private static bool TryLocal(RectTransform rt, Ray ray, bool screenSpace, out Vector2 local)

@@ -237,6 +237,19 @@ public sealed partial class RectTransform : Transform
     // The parent at the last change seen: a move to another parent bumps the trees it left as well.
     private Transform? _uiParent;
 
+    // The event system's note of whether a graphic it would test can be reached at or below here, for a pointer that
+    // arrives unblocked (bit 1) or blocked by a group above (bit 2): HitKnown says which bits were looked for, HitHolds
+    // what was found. It holds while HitStamp is UiStamp.
+    internal long HitStamp = -1;
+    internal byte HitKnown;
+    internal byte HitHolds;
+
+    internal override void ResetCloneState()
+    {
+        base.ResetCloneState();
+        HitStamp = -1;
+    }
+
     /// <summary>Something under this rectangle (or the rectangle itself) changed as the UI's walks see it.</summary>
     internal void UiChanged()
     {

@@ -75,27 +75,68 @@ public class OnScreenPromptViewModel : ViewModel
         SetBottomScreenAlertActiveState(false);
     }
 
-    /// <summary>Bubbles of each size built with the screen and waiting in the pool: the lines of a level's speakers never build one in play.</summary>
+    /// <summary>
+    /// Bubbles of each size built with the screen and waiting in the pool, for the lines of a level's cast (cutscenes, call-outs,
+    /// workers' remarks); each speaker that talks now and then (<see cref="AddSpeaker"/>) has one more readied.
+    /// </summary>
     public const int cReadySpeechBubbles = 4;
 
     public const int cReadyLargeSpeechBubbles = 2;
 
+    // Speakers that talk now and then, each readied a bubble; and the bubble records made so far. The spare records keep
+    // room for them all, so that bubbles going back never grow it.
+    private int _speakers;
+    private int _speechRecords;
+
     /// <summary>
-    /// Builds the bubbles a level's speakers show at once and hands them to the pool, so that a line said in play takes a
-    /// ready one (a bubble built then costs the frame its whole widget).
+    /// Builds the bubbles a level's speakers show at once and hands them to the pool, with their records and the room to
+    /// show them all together, so that a line said in play takes a ready one (a bubble built then costs the frame its whole
+    /// widget, and the lists that hold the bubbles up grew with each new most).
     /// </summary>
     public void ReadyBubbles()
     {
-        Ready(_speechDialoguePrefab, cReadySpeechBubbles);
+        var small = cReadySpeechBubbles + _speakers;
+        Ready(_speechDialoguePrefab, small);
         Ready(_largeSpeechDialoguePrefab, cReadyLargeSpeechBubbles);
-        // And their records, with the room to take them all back.
-        while (_spareSpeechData.Count < cReadySpeechBubbles + cReadyLargeSpeechBubbles) _spareSpeechData.Push(new SpeechDialogueData());
+        var all = small + cReadyLargeSpeechBubbles;
+        while (_speechRecords < all) _spareSpeechData.Push(MakeSpeechRecord());
+        // The ready bubbles were built one at a time: what holds them up has room for them all at once.
+        if (_speechDialogueParent is { } parent) parent.ReserveChildren(all - parent.ChildCount);
+        _activeNotificationData.EnsureCapacity(all + cAlertRoom);
+        _placedBubbles.EnsureCapacity(all + 1);
+        _placedAfterLarge.EnsureCapacity(all);
     }
 
+    // Room kept in the list of prompts for alert markers beside every ready bubble.
+    private const int cAlertRoom = 16;
+
+    /// <summary>
+    /// A speaker that says a line now and then has come: one more bubble is readied for it. It can say its line while all
+    /// the others say theirs, as a crowd of workers does.
+    /// </summary>
+    public void AddSpeaker()
+    {
+        _speakers++;
+        ReadyBubbles();
+    }
+
+    /// <summary>A speaker has gone quiet: bubbles readied stay, and serve the next speaker that comes.</summary>
+    public void RemoveSpeaker() => _speakers = Math.Max(0, _speakers - 1);
+
+    private SpeechDialogueData MakeSpeechRecord()
+    {
+        _spareSpeechData.EnsureCapacity(++_speechRecords);
+        return new SpeechDialogueData();
+    }
+
+    // Builds copies until `count` exist, free or showing.
     private void Ready(Template? template, int count)
     {
+        if (template is not { IsRegistered: true }) return;
         var parent = _speechDialogueParent ?? Transform;
-        if (template is { IsRegistered: true }) World.GetSystem<ObjectPool>().Ready(template, count, parent.Position, parent.Rotation, parent);
+        var pool = World.GetSystem<ObjectPool>();
+        var missing = count - pool.BuiltCount(template.Name);
+        if (missing > 0) pool.Ready(template, pool.FreeCount(template.Name) + missing, parent.Position, parent.Rotation, parent);
     }
 
     /// <summary>A bubble over <paramref name="character"/>'s head, named and coloured from its info config.</summary>
@@ -123,7 +164,7 @@ public class OnScreenPromptViewModel : ViewModel
         widget._large = largerDialogue;
         KeepLargeBubblesOnTop(widget);
         // Their records are kept for the next bubble once it has gone.
-        var data = _spareSpeechData.Count > 0 ? _spareSpeechData.Pop() : new SpeechDialogueData();
+        var data = _spareSpeechData.Count > 0 ? _spareSpeechData.Pop() : MakeSpeechRecord();
         data.NotificationUI = widget;
         data.HighestPointTransform = highestPointTransform;
         data.OriginTransform = originTransform;

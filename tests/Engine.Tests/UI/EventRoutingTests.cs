@@ -162,7 +162,7 @@ public class EventRoutingTests
 
     /// <summary>
     /// The scene for <see cref="TheHitFollowsEveryChangeToTheCanvasesBetweenFrames"/>: a lower screen canvas with Back
-    /// and Front over the same point, an upper one whose Cover takes no input (raycasts off) and whose Veil lets the
+    /// and Front over the same point and a panel over them holding only art that takes no input, an upper one whose Cover takes no input (raycasts off) and whose Veil lets the
     /// pointer through (a group that does not block) and whose Hidden target is switched off, a popup canvas over both,
     /// switched off, and a world-space name tag under a plain object, read only.
     /// </summary>
@@ -179,12 +179,16 @@ public class EventRoutingTests
         public readonly CanvasGroup VeilGroup;
         public readonly GameObject Walker = new("Walker");
         public readonly Image Hidden;
+        public readonly Image Art;
         public readonly Canvas Popup = UiBuilder.ScreenCanvas("Popup", sortingOrder: 7);
 
         public HitScene()
         {
             Back = F.Box("Back", Point, new Vector2(200, 200));
             Front = F.Box("Front", Point, new Vector2(100, 100));
+            var deco = UiBuilder.Rect("Deco", F.Root, Vector2.Zero, Point, new Vector2(100, 100));
+            Art = F.Box("Art", Vector2.Zero, new Vector2(80, 80), deco);
+            Art.RaycastTarget = false;
             Cover = F.Box("Cover", Point, new Vector2(300, 300), Top.Transform);
             Cover.RaycastTarget = false;
             var veil = UiBuilder.Rect("VeilGroup", Top.Transform, Vector2.Zero, Point, new Vector2(300, 300));
@@ -222,6 +226,8 @@ public class EventRoutingTests
         ["the front object switched off"] = (s => s.Front.GameObject.SetActive(false), "Back"),
         ["the lower canvas switched off"] = (s => s.F.Canvas.Enabled = false, null),
         ["the lower canvas's object switched off"] = (s => s.F.Canvas.GameObject.SetActive(false), null),
+        ["raycasts turned on for art deep in a panel"] = (s => s.Art.RaycastTarget = true, "Art"),
+        ["a target added deep in a panel that held none"] = (s => s.F.Box("Sticker", new Vector2(20, 20), new Vector2(60, 60), s.Art.Transform), "Sticker"),
         ["raycasts turned off for the front"] = (s => s.Front.RaycastTarget = false, "Back"),
         ["the back brought to the front"] = (s => s.Back.Transform.SetAsLastSibling(), "Back"),
         ["the back moved to the upper canvas"] = (s => s.Back.Transform.SetParent(s.Top.Transform, true), "Back"),

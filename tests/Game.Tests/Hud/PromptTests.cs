@@ -289,6 +289,67 @@ public class PromptTests : GameTestBase
     }
 
     [Fact]
+    public void BubblesComingAndGoingAllocateNothingOnceWarmEvenWhenACrowdTalksAtOnce()
+    {
+        var prompts = Prompts();
+        CameraLookingNorth();
+        var speakers = Enumerable.Range(0, 80).Select(i => Anchor(new Vector3(i % 10 - 4.5f, 12f, i / 10 - 4f))).ToArray();
+        // The first two lines are a cutscene's (large bubbles), the rest workers'.
+        void Say(int count)
+        {
+            for (var i = 0; i < count; i++)
+                prompts.CreateSpeechDialogueFollowingTransform(speakers[i], speakers[i], "Birch", "Rock and roll!", 1f, Color.White, i < 2, false, null);
+        }
+        long Bytes(Action run)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            run();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        // Warm: a line of each size has come and gone.
+        Say(2);
+        T.RunSeconds(2);
+
+        // The bubbles readied with the screen, all up at once, then gone.
+        Assert.Equal(0, Bytes(() =>
+        {
+            Say(OnScreenPromptViewModel.cReadySpeechBubbles + OnScreenPromptViewModel.cReadyLargeSpeechBubbles);
+            T.RunSeconds(2);
+        }));
+        Assert.Empty(prompts.ActiveNotificationData);
+
+        // Far more lines at once than bubbles readied builds bubbles; their going allocates nothing, nor does the next such
+        // crowd, coming or going.
+        Say(40);
+        T.RunSeconds(0.9);
+        Assert.Equal(40, prompts.ActiveNotificationData.Count);
+        Assert.Equal(0, Bytes(() => T.RunSeconds(2)));
+        Assert.Empty(prompts.ActiveNotificationData);
+        Assert.Equal(0, Bytes(() =>
+        {
+            Say(40);
+            T.RunSeconds(3);
+        }));
+        Assert.Empty(prompts.ActiveNotificationData);
+
+        // Every speaker that talks now and then has a bubble readied (the layout pass makes room for it in the next frame):
+        // a crowd of them talking at once, more than ever before, builds none.
+        for (var i = 2; i < speakers.Length; i++) prompts.AddSpeaker();
+        T.Step();
+        var shown = 0;
+        Assert.Equal(0, Bytes(() =>
+        {
+            Say(speakers.Length);
+            T.RunSeconds(0.9);
+            shown = prompts.ActiveNotificationData.Count;
+            T.RunSeconds(2);
+        }));
+        Assert.Equal(speakers.Length, shown);
+        Assert.Empty(prompts.ActiveNotificationData);
+        Assert.Empty(T.Logs.Errors);
+    }
+
+    [Fact]
     public void ABubbleThatWouldCoverTheHeroMovesClearOfHimAndComesBackOnceHeWalksOn()
     {
         var prompts = Prompts();
