@@ -60,6 +60,7 @@ public sealed partial class World
         c.OnAddedToWorld();
         ComponentAdded?.Invoke(c);
         if (c is not Behaviour b) return;
+        CountMember(b, +1);
         if (b.Callbacks.Has(CallbackMask.ApplicationPause | CallbackMask.ApplicationFocus | CallbackMask.ApplicationQuit))
             _applicationListeners.Add(b);
         if (!go.ActiveInHierarchy) return;
@@ -77,6 +78,14 @@ public sealed partial class World
             if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
         }
         if (b.Enabled) EnableBehaviour(b);
+    }
+
+    // The per-frame lists keep room for every behaviour in the world that takes their callback.
+    private void CountMember(Behaviour b, int change)
+    {
+        if (b.Callbacks.Has(CallbackMask.Update)) _updaters.CountMember(change);
+        if (b.Callbacks.Has(CallbackMask.FixedUpdate)) _fixedUpdaters.CountMember(change);
+        if (b.Callbacks.Has(CallbackMask.LateUpdate)) _lateUpdaters.CountMember(change);
     }
 
     private void EnableBehaviour(Behaviour b)
@@ -247,6 +256,7 @@ public sealed partial class World
             DisableBehaviour(b);
             if (b.Awoken && b.Callbacks.Has(CallbackMask.OnDestroy)) Invoke(b, static x => x.OnDestroy(), "OnDestroy");
             _applicationListeners.Remove(b);
+            CountMember(b, -1);
         }
         ComponentRemoved?.Invoke(c);
         c.OnRemovedFromWorld();

@@ -22,6 +22,10 @@ public sealed partial class UiSystem : IFrameSystem
     private long _canvasVersion;
     private long _rootsCanvasVersion = -1;
     private long _rootsHierarchyVersion = -1;
+    // Layout elements and layout controllers in the world, switched on or not: no tree holds more. The screen canvases'
+    // lists, which take the pooled widgets shown in play (a crowd's bubbles), and the one-off pass keep room for them
+    // all, so that UI built earlier and shown again never grows them.
+    private int _elementsInWorld, _controllersInWorld;
 
     public FramePhase Phase => FramePhase.EndFrame;
 
@@ -64,6 +68,7 @@ public sealed partial class UiSystem : IFrameSystem
                 c.LayoutControllers ??= new List<ILayoutController>();
                 c.LayoutElements.Clear();
                 c.LayoutControllers.Clear();
+                if (c.IsScreenSpace) MakeRoom(c.LayoutElements, c.LayoutControllers);
                 Collect(rt, c.LayoutElements, c.LayoutControllers);
             }
             RunLayout(c.LayoutElements, c.LayoutControllers);
@@ -75,8 +80,22 @@ public sealed partial class UiSystem : IFrameSystem
     {
         _elements.Clear();
         _controllers.Clear();
+        MakeRoom(_elements, _controllers);
         Collect(root, _elements, _controllers);
         RunLayout(_elements, _controllers);
+    }
+
+    private void MakeRoom(List<ILayoutElement> elements, List<ILayoutController> controllers)
+    {
+        if (elements.Capacity < _elementsInWorld) elements.EnsureCapacity(_elementsInWorld);
+        if (controllers.Capacity < _controllersInWorld) controllers.EnsureCapacity(_controllersInWorld);
+    }
+
+    /// <summary>Counts a UI component joining (+1) or leaving (−1) the world, when it can take part in layout.</summary>
+    internal void CountLayoutPart(UIBehaviour part, int change)
+    {
+        if (part is LayoutGroup or Label) _elementsInWorld += change;
+        if (part is ILayoutController) _controllersInWorld += change;
     }
 
     private static void RunLayout(List<ILayoutElement> elements, List<ILayoutController> controllers)
