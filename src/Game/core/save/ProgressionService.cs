@@ -42,9 +42,26 @@ public sealed class ProgressionService : Behaviour
     public Dictionary<string, string> SaveGameData => _saveGameData;
 
     /// <summary>The JSON settings shared by the save record and every per-object record.</summary>
-    public static JsonSerializerOptions GetJsonSerializerSettings() => _jsonSerializerSettings ??= GameSaveData.CreateSettings();
+    public static JsonSerializerOptions GetJsonSerializerSettings() =>
+        // One instance for every thread (the save's writers are made ahead on another core).
+        LazyInitializer.EnsureInitialized(ref _jsonSerializerSettings, GameSaveData.CreateSettings);
 
-    protected override void Awake() => Service<ProgressionService>.Register(this);
+    protected override void Awake()
+    {
+        Service<ProgressionService>.Register(this);
+        // On another core while the game starts; the load readies what this has not reached yet.
+        Task.Run(static () =>
+        {
+            try
+            {
+                GameSaveData.ReadyWriters();
+            }
+            catch (Exception ex) when (ex is NotSupportedException or InvalidOperationException or ArgumentException or JsonException)
+            {
+                // The first save makes what is missing, and reports what fails.
+            }
+        });
+    }
 
     protected override void OnDestroy() => Service<ProgressionService>.Unregister(this, true);
 
@@ -136,31 +153,21 @@ public sealed class ProgressionService : Behaviour
     }
 
     /// <summary>
-    /// Writes the save as <see cref="SaveProgress"/> would, into texts that are thrown away: the JSON writers of the
-    /// player's entity data, of the record and of every saving object's entry are made now, with the level, not at the
-    /// level's first save in play (0.5 MB and 35 ms there, against 0.1 MB and 3 ms for any later save). Nothing is
-    /// stored and no object's state changes; the handlers write into a map of their own.
+    /// Makes the JSON writers of the save now, with the level, not at the level's first save in play (0.5 MB and 35 ms
+    /// there, against 0.1 MB and 3 ms for any later save): those of the player's entity data, written to texts that are
+    /// thrown away, and those of the record and of every kind of saving object's entry (<see cref="GameSaveData.ReadyWriters"/>,
+    /// begun on another core when the service wakes; at once here if that has not begun). Nothing is stored, no state
+    /// changes and no save event is raised.
     /// </summary>
     private void ReadyWriting()
     {
         _profileService ??= Service<ProfileService>.Get();
-        _currencyService ??= Service<CurrencyService>.Get();
-        var settings = GetJsonSerializerSettings();
         try
         {
             _profileService?.ClientPlayerInfo?.ClientEntityData.ReadyWriting();
-            var entries = new Dictionary<string, string>(_saveGameData.Count);
-            OnSaveGame?.Invoke(entries);
-            JsonSerializer.Serialize(new SaveFile
-            {
-                CurrentAppVersion = AppInfo.Version,
-                HardCurrency = _currencyService?.HardCurrency ?? 0,
-                SoftCurrency = _currencyService?.SoftCurrency ?? 0,
-                Level = _level,
-                WorldData = entries,
-            }, settings);
+            GameSaveData.ReadyWriters();
         }
-        catch (Exception ex)
+        catch (Exception ex) when (ex is NotSupportedException or InvalidOperationException or ArgumentException or JsonException)
         {
             // A real save reports what fails; here it only means that save makes its writers itself.
             Log.Debug("Save", $"Readying the save's writers failed: {ex.Message}");
