@@ -92,6 +92,7 @@ public sealed class RoundFight : IDisposable
         // Warm: the enemies have marched in, broken through and fight; every pool has what the fight takes.
         for (var i = 0; i < warmFrames; i++) Frame();
         WarmPools();
+        HeapSettle.Settle();
     }
 
     /// <summary>

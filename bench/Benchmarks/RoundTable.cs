@@ -46,6 +46,7 @@ public static class RoundTable
         long bytes = 0;
         // Once before timing: the clock's first call sets up its native call.
         ThreadCpuClock.Milliseconds();
+        var background = HeapSettle.LastBackgroundCollection();
         for (var b = 0; b < batches; b++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -64,7 +65,12 @@ public static class RoundTable
             // With --where the probe's report of an allocating frame is made between frames: only the frames' own bytes count.
             var batchBytes = where?.TakeBatchBytes() ?? GC.GetAllocatedBytesForCurrentThread() - before;
             bytes = Math.Max(bytes, batchBytes / perBatch);
-            if (why) Console.WriteLine($"batch {b}: {ms:F2} ms a frame, {batchBytes} B");
+            // A background collection ending in a batch (or in the batch after: its last pause comes before its end) may have
+            // counted the main thread's allocation buffer's unused tail as that batch's bytes (see HeapSettle): said, so such
+            // bytes are not taken for the round's.
+            var backgroundNow = HeapSettle.LastBackgroundCollection();
+            if (why) Console.WriteLine($"batch {b}: {ms:F2} ms a frame, {batchBytes} B{(backgroundNow != background ? " (a background collection ended in it)" : "")}");
+            background = backgroundNow;
         }
         sampler?.Stop();
         if (why) fight.World.ComponentAdded -= Added;

@@ -9,6 +9,7 @@ public sealed class AnimationClip
 {
     private readonly ClipTrack[] _tracks;
     private readonly AnimationEvent[] _events;
+    private readonly ClipCurves _curves;
 
     internal AnimationClip(string name, float length, bool loop, ClipTrack[] tracks, AnimationEvent[] events)
     {
@@ -17,6 +18,7 @@ public sealed class AnimationClip
         Loop = loop;
         _tracks = tracks;
         _events = events;
+        _curves = new ClipCurves(tracks);
     }
 
     public string Name { get; }
@@ -51,25 +53,38 @@ public sealed class AnimationClip
         return f;
     }
 
-    /// <summary>Writes the clip's values at <paramref name="phase"/> into the pose for the targets that <paramref name="binding"/> maps.</summary>
-    internal void Sample(float phase, int[] binding, Pose pose)
+    /// <summary>
+    /// Writes the clip's values at <paramref name="phase"/> into the pose for the targets that <paramref name="binding"/> maps.
+    /// <paramref name="segments"/> (three a track) keeps each curve's last segment for the next sample of the same playhead.
+    /// </summary>
+    internal void Sample(float phase, int[] binding, Pose pose, int[] segments)
     {
         var tracks = _tracks;
+        var curves = _curves;
         for (var i = 0; i < tracks.Length; i++)
         {
             var target = binding[i];
             if (target < 0) continue;
-            var t = tracks[i];
-            switch (t.Property)
+            var k = 3 * i;
+            switch (tracks[i].Property)
             {
                 case TrackProperty.Rotation:
-                    pose.Rot[target] = Pose.Euler(t.X?.Evaluate(phase) ?? 0f, t.Y?.Evaluate(phase) ?? 0f, t.Z?.Evaluate(phase) ?? 0f);
+                    pose.Rot[target] = Pose.Euler(
+                        curves.Evaluate(k, phase, ref segments[k], 0f),
+                        curves.Evaluate(k + 1, phase, ref segments[k + 1], 0f),
+                        curves.Evaluate(k + 2, phase, ref segments[k + 2], 0f));
                     break;
                 case TrackProperty.Position:
-                    pose.Pos[target] = new System.Numerics.Vector3(t.X?.Evaluate(phase) ?? 0f, t.Y?.Evaluate(phase) ?? 0f, t.Z?.Evaluate(phase) ?? 0f);
+                    pose.Pos[target] = new System.Numerics.Vector3(
+                        curves.Evaluate(k, phase, ref segments[k], 0f),
+                        curves.Evaluate(k + 1, phase, ref segments[k + 1], 0f),
+                        curves.Evaluate(k + 2, phase, ref segments[k + 2], 0f));
                     break;
                 default:
-                    pose.Scl[target] = new System.Numerics.Vector3(t.X?.Evaluate(phase) ?? 1f, t.Y?.Evaluate(phase) ?? 1f, t.Z?.Evaluate(phase) ?? 1f);
+                    pose.Scl[target] = new System.Numerics.Vector3(
+                        curves.Evaluate(k, phase, ref segments[k], 1f),
+                        curves.Evaluate(k + 1, phase, ref segments[k + 1], 1f),
+                        curves.Evaluate(k + 2, phase, ref segments[k + 2], 1f));
                     break;
             }
         }

@@ -16,6 +16,7 @@ public sealed class AnimationState
         Layer = layer;
         Clip = clip;
         Binding = binding;
+        Segments = new int[3 * clip.TrackCount];
     }
 
     public AnimationClip Clip { get; }
@@ -79,6 +80,9 @@ public sealed class AnimationState
 
     /// <summary>Target index per clip track in the player's pose, -1 for tracks with no target.</summary>
     internal int[] Binding { get; }
+
+    /// <summary>Each curve's last sampled segment (three a track), where the next sample of this playhead looks first.</summary>
+    internal int[] Segments { get; }
 
     /// <summary>Starts over from the beginning: time 0, end armed, end handler cleared.</summary>
     internal void Restart()

@@ -78,7 +78,7 @@ public sealed class Animator : Behaviour
         var g = Graph;
         g.Speed = _speed;
         // A rig nobody sees keeps its last pose (it was posed at least once); its clips still run, events included.
-        var at = Transform.Position;
+        var at = CullingCenter();
         IsCulled = _posed && CullingMode == AnimatorCullingMode.CullUpdateTransforms && culling is { Enabled: true }
             && !culling.MayShow(at, CullingRadius);
         // A rig drawn small is posed on its turn only, unless it aims (what it holds may shoot from the aimed pose).
@@ -86,6 +86,19 @@ public sealed class Animator : Behaviour
         g.Step(dt, pose: !SkippedPose);
         _posed = true;
         if (PinRoot && Transform.LocalPosition != System.Numerics.Vector3.Zero) Transform.LocalPosition = System.Numerics.Vector3.Zero;
+    }
+
+    /// <summary>
+    /// The animator's world position, as <see cref="Transform.Position"/> gives it, without bringing the chain's world matrices
+    /// up to date where it need not: an object at local position 0 sits where its parent does, so the climb stops at the first
+    /// one offset from its parent, and at the top of the hierarchy the local position is the world position. A character's
+    /// model at its origin is placed by the character's own position, and a rig nobody sees refreshes nothing.
+    /// </summary>
+    private System.Numerics.Vector3 CullingCenter()
+    {
+        var t = Transform;
+        while (t.Parent is { } parent && t.LocalPosition == System.Numerics.Vector3.Zero) t = parent;
+        return t.Parent is null ? t.LocalPosition : t.Position;
     }
 
     private AimIK? _aim;

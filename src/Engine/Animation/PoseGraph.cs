@@ -24,9 +24,11 @@ internal sealed class PoseGraph
     /// <summary>Targets with no target above them: marking these changed covers every target written.</summary>
     private int[] _tops = Array.Empty<int>();
     private int _topsFor = -1;
-    private readonly Pose _main;
-    private readonly Pose _layerPose;
-    private readonly Pose _scratch;
+    /// <summary>
+    /// The poses a step builds on its way to the bones, shared by every graph of the thread: they live only while one graph
+    /// poses, and a crowd's rigs then share three small sets of arrays instead of each keeping its own in the frame's memory.
+    /// </summary>
+    [ThreadStatic] private static Pose? _sharedMain, _sharedLayerPose, _sharedScratch;
     private (AnimationState State, int Event)[] _pending = new (AnimationState, int)[8];
     private int _pendingCount;
     private bool _restWritten = true;
@@ -43,9 +45,6 @@ internal sealed class PoseGraph
         _restScale = new Vector3[capacity];
         _scaled = new bool[capacity];
         _moved = new bool[capacity];
-        _main = new Pose(capacity);
-        _layerPose = new Pose(capacity);
-        _scratch = new Pose(capacity);
         if (rig is not null)
         {
             for (var i = 0; i < HumanBones.Count; i++)
@@ -134,9 +133,6 @@ internal sealed class PoseGraph
         Array.Resize(ref _restScale, capacity);
         Array.Resize(ref _scaled, capacity);
         Array.Resize(ref _moved, capacity);
-        _main.Grow(capacity);
-        _layerPose.Grow(capacity);
-        _scratch.Grow(capacity);
     }
 
     internal void QueueNotification(AnimationState state, int eventIndex)
@@ -180,11 +176,20 @@ internal sealed class PoseGraph
         _pendingCount = 0;
     }
 
+    /// <summary>The thread's shared pose in <paramref name="slot"/>, with room for <paramref name="count"/> targets.</summary>
+    private static Pose Shared(ref Pose? slot, int count)
+    {
+        var p = slot ??= new Pose(Math.Max(count, HumanBones.Count + 2));
+        if (p.Capacity < count) p.Grow(Math.Max(count, p.Capacity * 2));
+        return p;
+    }
+
     /// <summary>Blends the layers into a pose and writes it to the targets.</summary>
     public void Evaluate()
     {
         var count = _count;
-        var main = _main;
+        var main = Shared(ref _sharedMain, count);
+        var layerPose = Shared(ref _sharedLayerPose, count);
         main.Reset(count);
         var any = false;
         var layers = _layers;
@@ -208,22 +213,22 @@ internal sealed class PoseGraph
             {
                 // The common case: the bottom layer alone at full weight, its clips written and blended straight into the
                 // pose (still at rest), just as they would be into the layer's pose and copied over.
-                if (active == 1) only!.Clip.Sample(only.Clip.Phase(only.NormalizedTime), only.Binding, main);
+                if (active == 1) only!.Clip.Sample(only.Clip.Phase(only.NormalizedTime), only.Binding, main, only.Segments);
                 else SampleLayer(layer, main, fresh: true);
             }
             else
             {
-                SampleLayer(layer, _layerPose, fresh: false);
+                SampleLayer(layer, layerPose, fresh: false);
                 for (var i = 0; i < count; i++)
                 {
                     if (mask is not null && !mask[i]) continue;
                     if (lw >= 1f)
                     {
-                        main.Rot[i] = _layerPose.Rot[i];
-                        main.Pos[i] = _layerPose.Pos[i];
-                        main.Scl[i] = _layerPose.Scl[i];
+                        main.Rot[i] = layerPose.Rot[i];
+                        main.Pos[i] = layerPose.Pos[i];
+                        main.Scl[i] = layerPose.Scl[i];
                     }
-                    else main.BlendToward(_layerPose, i, lw, _moved[i], _scaled[i]);
+                    else main.BlendToward(layerPose, i, lw, _moved[i], _scaled[i]);
                 }
             }
             any = true;
@@ -242,6 +247,7 @@ internal sealed class PoseGraph
     private void SampleLayer(AnimationLayer layer, Pose into, bool fresh)
     {
         var count = _count;
+        var scratch = Shared(ref _sharedScratch, count);
         var acc = 0f;
         for (var i = layer.NextPlaying(-1); i >= 0; i = layer.NextPlaying(i))
         {
@@ -251,17 +257,17 @@ internal sealed class PoseGraph
             if (acc == 0f)
             {
                 if (!fresh) into.Reset(count);
-                s.Clip.Sample(phase, s.Binding, into);
+                s.Clip.Sample(phase, s.Binding, into, s.Segments);
                 acc = s.Weight;
                 continue;
             }
-            _scratch.Reset(count);
-            s.Clip.Sample(phase, s.Binding, _scratch);
+            scratch.Reset(count);
+            s.Clip.Sample(phase, s.Binding, scratch, s.Segments);
             acc += s.Weight;
             var t = s.Weight / acc;
             var moved = _moved;
             var scaled = _scaled;
-            for (var k = 0; k < count; k++) into.BlendToward(_scratch, k, t, moved[k], scaled[k]);
+            for (var k = 0; k < count; k++) into.BlendToward(scratch, k, t, moved[k], scaled[k]);
         }
     }
 
@@ -326,8 +332,9 @@ internal sealed class PoseGraph
             }
             l.ClearCurrent();
         }
-        _main.Reset(_count);
-        Write(_main, _count);
+        var rest = Shared(ref _sharedMain, _count);
+        rest.Reset(_count);
+        Write(rest, _count);
         _restWritten = true;
     }
 }

@@ -12,6 +12,9 @@ internal sealed class BehaviourList
     private Behaviour?[] _items = new Behaviour?[64];
     private int _count;
     private int _holes;
+    // Behaviours in the world that take this callback, switched on or not: the list keeps room for them all, so that
+    // switching on what was built earlier (pooled copies, a crowd's bubbles) never grows it.
+    private int _members;
 
     public BehaviourList(Slot slot) => _slot = slot;
 
@@ -23,6 +26,13 @@ internal sealed class BehaviourList
         if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         SetIndex(b, _count);
         _items[_count++] = b;
+    }
+
+    /// <summary>A behaviour that takes this callback joins (+1) or leaves (−1) the world.</summary>
+    public void CountMember(int change)
+    {
+        _members += change;
+        if (_members > _items.Length) Array.Resize(ref _items, Math.Max(_items.Length * 2, _members));
     }
 
     public void Remove(Behaviour b)

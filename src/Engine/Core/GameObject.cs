@@ -169,6 +169,8 @@ public sealed partial class GameObject : EngineObject
         _transform = replacement;
         for (var i = 0; i < ComponentList.Count; i++) ComponentList[i].RefreshTransform();
         old.IsDestroyed = true;
+        // Now a rectangle: the UI trees above it reach it.
+        (replacement as UI.RectTransform)?.UiChanged();
     }
 
     internal void AttachClone(Component c)
@@ -192,7 +194,11 @@ public sealed partial class GameObject : EngineObject
         ContactListenersChanged(c);
     }
 
-    internal void OnParentChanged() => World.RefreshActivation(this);
+    internal void OnParentChanged()
+    {
+        World.HierarchyVersion++;
+        World.RefreshActivation(this);
+    }
 
     /// <summary>This object or one above it moved to another parent: its renderers look for their culling sphere again.</summary>
     internal void RenderersMoved()

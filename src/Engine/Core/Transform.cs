@@ -616,6 +616,7 @@ public class Transform : Component
     {
         child._parent = this;
         Children.Add(child);
+        World.HierarchyVersion++;
         child.Reroot(_root);
         child.OnParentAssigned(false);
         child.MarkDirty();

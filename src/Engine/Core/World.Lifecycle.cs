@@ -48,11 +48,19 @@ public sealed partial class World
 
     internal void OnObjectCreated(GameObject go) { }
 
+    /// <summary>
+    /// Changes whenever an object moves to another parent (or leaves its parent to be destroyed): the UI keeps its root
+    /// canvases while it holds.
+    /// </summary>
+    internal long HierarchyVersion;
+
     internal void OnComponentAdded(GameObject go, Component c)
     {
+        UI.RectTransform.ComponentsChanged(go, c);
         c.OnAddedToWorld();
         ComponentAdded?.Invoke(c);
         if (c is not Behaviour b) return;
+        CountMember(b, +1);
         if (b.Callbacks.Has(CallbackMask.ApplicationPause | CallbackMask.ApplicationFocus | CallbackMask.ApplicationQuit))
             _applicationListeners.Add(b);
         if (!go.ActiveInHierarchy) return;
@@ -70,6 +78,14 @@ public sealed partial class World
             if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
         }
         if (b.Enabled) EnableBehaviour(b);
+    }
+
+    // The per-frame lists keep room for every behaviour in the world that takes their callback.
+    private void CountMember(Behaviour b, int change)
+    {
+        if (b.Callbacks.Has(CallbackMask.Update)) _updaters.CountMember(change);
+        if (b.Callbacks.Has(CallbackMask.FixedUpdate)) _fixedUpdaters.CountMember(change);
+        if (b.Callbacks.Has(CallbackMask.LateUpdate)) _lateUpdaters.CountMember(change);
     }
 
     private void EnableBehaviour(Behaviour b)
@@ -99,6 +115,7 @@ public sealed partial class World
 
     internal void OnBehaviourEnabledChanged(Behaviour b)
     {
+        UI.RectTransform.ComponentsChanged(b.GameObject, b);
         if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
         if (!b.Enabled) DisableBehaviour(b);
         else if (b.Awoken) EnableBehaviour(b);
@@ -208,6 +225,8 @@ public sealed partial class World
         // Destroyed objects leave the hierarchy first, so callbacks no longer find them under their parent.
         if (parent is not null) parent.DetachChildForDestroy(go.Transform);
         else go.Scene.RemoveRoot(go);
+        HierarchyVersion++;
+        (parent as UI.RectTransform)?.UiChanged();
         go.Transform.ClearParentForDestroy();
         DestroySubtree(go);
     }
@@ -236,11 +255,13 @@ public sealed partial class World
             DisableBehaviour(b);
             if (b.Awoken && b.Callbacks.Has(CallbackMask.OnDestroy)) Invoke(b, static x => x.OnDestroy(), "OnDestroy");
             _applicationListeners.Remove(b);
+            CountMember(b, -1);
         }
         ComponentRemoved?.Invoke(c);
         c.OnRemovedFromWorld();
         c.IsDestroyed = true;
         if (detach) c.GameObject.RemoveComponent(c);
+        UI.RectTransform.ComponentsChanged(c.GameObject, c);
     }
 
     private void ProcessDestroyQueue()

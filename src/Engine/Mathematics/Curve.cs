@@ -62,14 +62,21 @@ public sealed class Curve
         if (a.Mode == TangentMode.Constant) return a.Value;
         var dt = b.Time - a.Time;
         if (dt <= 0f) return b.Value;
-        var s = (time - a.Time) / dt;
+        return Hermite(time, a.Time, dt, a.Value, a.OutTangent, b.Value, b.InTangent);
+    }
+
+    /// <summary>The cubic Hermite segment from (start, from) leaving at <paramref name="outTangent"/> to (start + dt, to) arriving at <paramref name="inTangent"/>.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static float Hermite(float time, float start, float dt, float from, float outTangent, float to, float inTangent)
+    {
+        var s = (time - start) / dt;
         var s2 = s * s;
         var s3 = s2 * s;
         var h00 = 2f * s3 - 3f * s2 + 1f;
         var h10 = s3 - 2f * s2 + s;
         var h01 = -2f * s3 + 3f * s2;
         var h11 = s3 - s2;
-        return h00 * a.Value + h10 * dt * a.OutTangent + h01 * b.Value + h11 * dt * b.InTangent;
+        return h00 * from + h10 * dt * outTangent + h01 * to + h11 * dt * inTangent;
     }
 
     private void SmoothTangents()

@@ -14,6 +14,8 @@ public sealed class ObjectPool : IFrameSystem, IWorldAttached
     private readonly Dictionary<object, Stack<GameObject>> _free = new();
     // Copies built for each key: its free list has room for them all, so copies coming back never grow it.
     private readonly Dictionary<object, int> _built = new();
+    // Of those, copies destroyed since.
+    private readonly Dictionary<object, int> _destroyed = new();
     // Copies built for all keys: the root's child list and the returning list have room for them all, so copies coming
     // back never grow them.
     private int _builtTotal;
@@ -43,6 +45,9 @@ public sealed class ObjectPool : IFrameSystem, IWorldAttached
 
     /// <summary>Free copies waiting for the template or original <paramref name="key"/>.</summary>
     public int FreeCount(object key) => _free.TryGetValue(key, out var s) ? s.Count : 0;
+
+    /// <summary>Copies of the template or original <paramref name="key"/> that exist, free or out.</summary>
+    public int BuiltCount(object key) => (_built.TryGetValue(key, out var n) ? n : 0) - (_destroyed.TryGetValue(key, out var d) ? d : 0);
 
     public GameObject Spawn(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         Spawn(template, template.Name, position, rotation, parent);
@@ -135,6 +140,13 @@ public sealed class ObjectPool : IFrameSystem, IWorldAttached
         Return(po);
     }
 
+    internal void OnPooledDestroyed(PooledObject po)
+    {
+        if (po.Key is null) return;
+        ref var destroyed = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_destroyed, po.Key, out _);
+        destroyed++;
+    }
+
     internal void OnPooledDisabled(PooledObject po)
     {
         if (!po.InPool) _returning.Add(po);
@@ -187,6 +199,12 @@ public sealed class PooledObject : Behaviour
     }
 
     protected internal override void OnDisable() => Pool?.OnPooledDisabled(this);
+
+    internal override void OnRemovedFromWorld()
+    {
+        base.OnRemovedFromWorld();
+        Pool?.OnPooledDestroyed(this);
+    }
 }
 
 /// <summary>The current world's object pool.</summary>

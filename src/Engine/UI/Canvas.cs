@@ -25,13 +25,35 @@ public sealed class Canvas : UIBehaviour
 {
     private float _scaleFactor = 1f;
 
-    public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
+    private RenderMode _renderMode = RenderMode.ScreenSpaceOverlay;
+    private int _sortingOrder;
+
+    // The UI keeps its ordered root canvases until one changes: a new mode or order is such a change.
+    public RenderMode RenderMode
+    {
+        get => _renderMode;
+        set
+        {
+            if (_renderMode == value) return;
+            _renderMode = value;
+            if (World.TryGetSystem<UiSystem>(out var ui)) ui.CanvasesChanged();
+        }
+    }
 
     /// <summary>The UI camera of a screen-space camera canvas, or the camera that looks at a world-space canvas (null means the main camera).</summary>
     public Camera? WorldCamera { get; set; }
 
     /// <summary>Canvases draw from the lowest order up; screen canvases always over world ones.</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            if (World.TryGetSystem<UiSystem>(out var ui)) ui.CanvasesChanged();
+        }
+    }
 
     public Vector2 ReferenceResolution { get; set; } = new(1280f, 720f);
 
@@ -106,6 +128,19 @@ public sealed class Canvas : UIBehaviour
         World.GetSystem<UiSystem>().Register(this);
         World.GetSystem<Input.InputSystem>();
         World.GetSystem<EventSystem>();
+    }
+
+    // The layout items the UI collected from this canvas's tree as a root, and the tree's stamp then (-1: none kept).
+    internal long LayoutStamp = -1;
+    internal List<ILayoutElement>? LayoutElements;
+    internal List<ILayoutController>? LayoutControllers;
+
+    internal override void ResetCloneState()
+    {
+        base.ResetCloneState();
+        LayoutStamp = -1;
+        LayoutElements = null;
+        LayoutControllers = null;
     }
 
     internal override void OnRemovedFromWorld()

@@ -17,8 +17,30 @@ public sealed class CanvasGroup : UIBehaviour
 
     public bool Interactable { get; set; } = true;
 
-    public bool BlocksRaycasts { get; set; } = true;
+    private bool _blocksRaycasts = true;
+    private bool _ignoreParentGroups;
+
+    // The event system keeps which canvases hold targets it can reach until their trees change: these are such changes.
+    public bool BlocksRaycasts
+    {
+        get => _blocksRaycasts;
+        set
+        {
+            if (_blocksRaycasts == value) return;
+            _blocksRaycasts = value;
+            (Transform as RectTransform)?.UiChanged();
+        }
+    }
 
     /// <summary>This group's settings replace those of the groups above instead of combining with them.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get => _ignoreParentGroups;
+        set
+        {
+            if (_ignoreParentGroups == value) return;
+            _ignoreParentGroups = value;
+            (Transform as RectTransform)?.UiChanged();
+        }
+    }
 }

@@ -204,6 +204,8 @@ public sealed class EventSystem : IFrameSystem
         for (var i = roots.Count - 1; i >= 0; i--)
         {
             var canvas = roots[i];
+            // A tree with nothing the walk below could hit (a crowd's name tags, read only) is passed over.
+            if (!Reachable(canvas.RectTransform, false)) continue;
             Ray ray;
             camera = null;
             if (canvas.IsScreenSpace) ray = new Ray(new Vector3(screen, -1e5f), Vector3.UnitZ);
@@ -227,6 +229,43 @@ public sealed class EventSystem : IFrameSystem
     }
 
     private Graphic? _best;
+
+    /// <summary>
+    /// Whether the walk <see cref="HitNode"/> takes from here, reached with <paramref name="blocked"/>, meets a graphic it
+    /// would test. What was found is kept on each rectangle until its tree changes, so a walk passes over the parts of a
+    /// screen that take no input (labels, art, groups that let the pointer through) without looking inside.
+    /// </summary>
+    private static bool Reachable(RectTransform rt, bool blocked)
+    {
+        if (rt.HitStamp != rt.UiStamp)
+        {
+            rt.HitStamp = rt.UiStamp;
+            rt.HitKnown = 0;
+        }
+        var bit = blocked ? (byte)2 : (byte)1;
+        if ((rt.HitKnown & bit) != 0) return (rt.HitHolds & bit) != 0;
+        var holds = Search(rt, blocked);
+        rt.HitKnown |= bit;
+        if (holds) rt.HitHolds |= bit;
+        else rt.HitHolds &= (byte)~bit;
+        return holds;
+    }
+
+    private static bool Search(RectTransform rt, bool blocked)
+    {
+        var go = rt.GameObject;
+        if (!go.ActiveInHierarchy) return false;
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is CanvasGroup { Enabled: true } g) blocked = (!g.IgnoreParentGroups && blocked) || !g.BlocksRaycasts;
+        if (!blocked)
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is Graphic { Enabled: true, RaycastTarget: true }) return true;
+        var children = rt.GetChildren();
+        for (var i = 0; i < children.Count; i++)
+            if (children[i] is RectTransform child && Reachable(child, blocked)) return true;
+        return false;
+    }
 
     private void HitNode(RectTransform rt, Ray ray, bool screenSpace, Vector2 screen, bool blocked)
     {
@@ -258,7 +297,7 @@ public sealed class EventSystem : IFrameSystem
         }
         var children = rt.GetChildren();
         for (var i = 0; i < children.Count; i++)
-            if (children[i] is RectTransform child) HitNode(child, ray, screenSpace, screen, blocked);
+            if (children[i] is RectTransform child && Reachable(child, blocked)) HitNode(child, ray, screenSpace, screen, blocked);
     }
 
     private static bool TryLocal(RectTransform rt, Ray ray, bool screenSpace, out Vector2 local)

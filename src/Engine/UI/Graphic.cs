@@ -29,8 +29,20 @@ public abstract class Graphic : UIBehaviour
     /// <summary>A multiplier set by controls for their pressed, highlighted and disabled looks.</summary>
     internal Color StateTint = Color.White;
 
+    private bool _raycastTarget = true;
+
     /// <summary>The pointer stops at this graphic (and goes to its handlers) when it is on top.</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set
+        {
+            if (_raycastTarget == value) return;
+            _raycastTarget = value;
+            // The event system keeps which canvases hold targets until their trees change.
+            (Transform as RectTransform)?.UiChanged();
+        }
+    }
 
     /// <summary>Adds this graphic's quads to the draw list.</summary>
     protected internal abstract void Populate(UiDrawContext ctx);

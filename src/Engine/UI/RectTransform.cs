@@ -228,8 +228,66 @@ public sealed partial class RectTransform : Transform
         if (lp.X != want.X || lp.Y != want.Y) _anchoredPosition = new Vector2(lp.X - _anchorRef.X, lp.Y - _anchorRef.Y);
     }
 
+    // What the UI keeps between frames (a root canvas's hit-test targets and layout items) holds while the root's UiStamp
+    // does. Every change the UI's walks could see bumps the stamps from the changed rectangle up through its rectangle
+    // parents: a component added, enabled, disabled or destroyed, an object switched on or off, a child added, removed or
+    // reordered. The walks go through rectangles only, so nothing below a plain transform is theirs.
+    internal long UiStamp;
+
+    // The parent at the last change seen: a move to another parent bumps the trees it left as well.
+    private Transform? _uiParent;
+
+    // The event system's note of whether a graphic it would test can be reached at or below here, for a pointer that
+    // arrives unblocked (bit 1) or blocked by a group above (bit 2): HitKnown says which bits were looked for, HitHolds
+    // what was found. It holds while HitStamp is UiStamp.
+    internal long HitStamp = -1;
+    internal byte HitKnown;
+    internal byte HitHolds;
+
+    internal override void ResetCloneState()
+    {
+        base.ResetCloneState();
+        HitStamp = -1;
+    }
+
+    /// <summary>Something under this rectangle (or the rectangle itself) changed as the UI's walks see it.</summary>
+    internal void UiChanged()
+    {
+        _uiParent = Parent;
+        for (var r = this; r is not null; r = r.Parent as RectTransform) r.UiStamp++;
+    }
+
+    /// <summary>A component of <paramref name="go"/> came, went or was enabled or disabled.</summary>
+    internal static void ComponentsChanged(GameObject go, Component c)
+    {
+        if (go.Transform is not RectTransform rt) return;
+        rt.UiChanged();
+        if (c is Canvas && go.World.TryGetSystem<UiSystem>(out var ui)) ui.CanvasesChanged();
+    }
+
+    internal override void OnActiveInHierarchyChanged(bool active)
+    {
+        base.OnActiveInHierarchyChanged(active);
+        UiChanged();
+        var comps = GameObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Canvas && World.TryGetSystem<UiSystem>(out var ui))
+            {
+                ui.CanvasesChanged();
+                break;
+            }
+    }
+
+    internal override void OnChildrenReordered()
+    {
+        base.OnChildrenReordered();
+        UiChanged();
+    }
+
     internal override void OnParentAssigned(bool worldPositionStays)
     {
+        (_uiParent as RectTransform)?.UiChanged();
+        UiChanged();
         _anchorRef = ComputeAnchorRef();
         var newSize = ParentSize() * (_anchorMax - _anchorMin) + _sizeDelta;
         if (worldPositionStays)

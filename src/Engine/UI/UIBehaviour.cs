@@ -12,6 +12,13 @@ public abstract class UIBehaviour : Behaviour
     {
         base.OnAddedToWorld();
         if (GameObject.Transform is not UI.RectTransform) GameObject.AddComponent<UI.RectTransform>();
+        if (this is ILayoutElement or ILayoutController) World.GetSystem<UiSystem>().CountLayoutPart(this, +1);
+    }
+
+    internal override void OnRemovedFromWorld()
+    {
+        base.OnRemovedFromWorld();
+        if (this is ILayoutElement or ILayoutController) World.GetSystem<UiSystem>().CountLayoutPart(this, -1);
     }
 
     /// <summary>The nearest canvas at or above this object, or null.</summary>

@@ -17,7 +17,15 @@ public sealed partial class UiSystem : IFrameSystem
     private readonly List<ILayoutController> _controllers = new();
     private readonly Dictionary<Canvas, UiDrawList> _drawLists = new(ReferenceEqualityComparer.Instance);
     private readonly UiDrawContext _ctx = new();
-    private int _rootsFrame = -1;
+    // The root set holds while no canvas changed (came, went, switched, or got a new mode or order) and no object moved
+    // to another parent; -1 before the first search.
+    private long _canvasVersion;
+    private long _rootsCanvasVersion = -1;
+    private long _rootsHierarchyVersion = -1;
+    // Layout elements and layout controllers in the world, switched on or not: no tree holds more. The screen canvases'
+    // lists, which take the pooled widgets shown in play (a crowd's bubbles), and the one-off pass keep room for them
+    // all, so that UI built earlier and shown again never grows them.
+    private int _elementsInWorld, _controllersInWorld;
 
     public FramePhase Phase => FramePhase.EndFrame;
 
@@ -25,25 +33,45 @@ public sealed partial class UiSystem : IFrameSystem
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
-    internal void Register(Canvas c) => _canvases.Add(c);
+    internal void Register(Canvas c)
+    {
+        _canvases.Add(c);
+        _canvasVersion++;
+    }
 
     internal void Unregister(Canvas c)
     {
         _canvases.Remove(c);
         _drawLists.Remove(c);
+        _canvasVersion++;
     }
+
+    /// <summary>A canvas was switched on or off, or got a new mode or sorting order: the root set is searched again.</summary>
+    internal void CanvasesChanged() => _canvasVersion++;
 
     public void Step(World world, float deltaTime) => UpdateLayout(world);
 
     /// <summary>Fits screen canvases to the screen and lays out every active canvas.</summary>
     public void UpdateLayout(World world)
     {
-        var roots = RootCanvases(world, refresh: true);
+        var roots = RootCanvases(world);
         for (var i = 0; i < roots.Count; i++)
         {
             var c = roots[i];
             c.FitToScreen(world.ScreenWidth, world.ScreenHeight);
-            LayoutTree(c.RectTransform);
+            // What lays the tree out is collected again only after the tree changed (a crowd's name tags stand still).
+            var rt = c.RectTransform;
+            if (c.LayoutStamp != rt.UiStamp || c.LayoutElements is null || c.LayoutControllers is null)
+            {
+                c.LayoutStamp = rt.UiStamp;
+                c.LayoutElements ??= new List<ILayoutElement>();
+                c.LayoutControllers ??= new List<ILayoutController>();
+                c.LayoutElements.Clear();
+                c.LayoutControllers.Clear();
+                if (c.IsScreenSpace) MakeRoom(c.LayoutElements, c.LayoutControllers);
+                Collect(rt, c.LayoutElements, c.LayoutControllers);
+            }
+            RunLayout(c.LayoutElements, c.LayoutControllers);
         }
     }
 
@@ -52,17 +80,36 @@ public sealed partial class UiSystem : IFrameSystem
     {
         _elements.Clear();
         _controllers.Clear();
-        Collect(root);
-        for (var i = _elements.Count - 1; i >= 0; i--) _elements[i].CalculateLayoutInputHorizontal();
-        for (var i = 0; i < _controllers.Count; i++) _controllers[i].SetLayoutHorizontal();
-        for (var i = _elements.Count - 1; i >= 0; i--) _elements[i].CalculateLayoutInputVertical();
-        for (var i = 0; i < _controllers.Count; i++) _controllers[i].SetLayoutVertical();
+        MakeRoom(_elements, _controllers);
+        Collect(root, _elements, _controllers);
+        RunLayout(_elements, _controllers);
+    }
+
+    private void MakeRoom(List<ILayoutElement> elements, List<ILayoutController> controllers)
+    {
+        if (elements.Capacity < _elementsInWorld) elements.EnsureCapacity(_elementsInWorld);
+        if (controllers.Capacity < _controllersInWorld) controllers.EnsureCapacity(_controllersInWorld);
+    }
+
+    /// <summary>Counts a UI component joining (+1) or leaving (−1) the world, when it can take part in layout.</summary>
+    internal void CountLayoutPart(UIBehaviour part, int change)
+    {
+        if (part is LayoutGroup or Label) _elementsInWorld += change;
+        if (part is ILayoutController) _controllersInWorld += change;
+    }
+
+    private static void RunLayout(List<ILayoutElement> elements, List<ILayoutController> controllers)
+    {
+        for (var i = elements.Count - 1; i >= 0; i--) elements[i].CalculateLayoutInputHorizontal();
+        for (var i = 0; i < controllers.Count; i++) controllers[i].SetLayoutHorizontal();
+        for (var i = elements.Count - 1; i >= 0; i--) elements[i].CalculateLayoutInputVertical();
+        for (var i = 0; i < controllers.Count; i++) controllers[i].SetLayoutVertical();
     }
 
     /// <summary>Rebuilds the layout of one rectangle's subtree at once (after changing its content).</summary>
     public static void ForceRebuildLayoutImmediate(RectTransform root) => root.World.GetSystem<UiSystem>().LayoutTree(root);
 
-    private void Collect(RectTransform rt)
+    private static void Collect(RectTransform rt, List<ILayoutElement> elements, List<ILayoutController> controllers)
     {
         if (!rt.GameObject.ActiveInHierarchy) return;
         var comps = rt.GameObject.Components;
@@ -71,24 +118,29 @@ public sealed partial class UiSystem : IFrameSystem
             var c = comps[i];
             if (c is not Behaviour b || !b.Enabled) continue;
             // Only elements whose sizes depend on their children or content need a pass.
-            if (c is LayoutGroup or Label && c is ILayoutElement e) _elements.Add(e);
+            if (c is LayoutGroup or Label && c is ILayoutElement e) elements.Add(e);
             // A rectangle sizes itself before its group places the children inside it.
-            if (c is ContentSizeFitter fitter) _controllers.Add(fitter);
+            if (c is ContentSizeFitter fitter) controllers.Add(fitter);
         }
         for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is ILayoutController lc and not ContentSizeFitter && comps[i] is Behaviour { Enabled: true }) _controllers.Add(lc);
+            if (comps[i] is ILayoutController lc and not ContentSizeFitter && comps[i] is Behaviour { Enabled: true }) controllers.Add(lc);
         var children = rt.GetChildren();
         for (var i = 0; i < children.Count; i++)
-            if (children[i] is RectTransform child) Collect(child);
+            if (children[i] is RectTransform child) Collect(child, elements, controllers);
     }
 
-    /// <summary>Active root canvases, screen-space ones after world-space ones, each group by sorting order.</summary>
     private readonly HashSet<GameObject> _canvasObjects = new(ReferenceEqualityComparer.Instance);
 
-    public IReadOnlyList<Canvas> RootCanvases(World world, bool refresh = false)
+    /// <summary>
+    /// Active root canvases, screen-space ones after world-space ones, each group by sorting order. The set is searched
+    /// again only after a canvas came, went, was switched on or off or got a new mode or order, or an object moved to
+    /// another parent; otherwise asking costs nothing.
+    /// </summary>
+    public IReadOnlyList<Canvas> RootCanvases(World world)
     {
-        if (!refresh && _rootsFrame == world.Time.FrameCount) return _roots;
-        _rootsFrame = world.Time.FrameCount;
+        if (_rootsCanvasVersion == _canvasVersion && _rootsHierarchyVersion == world.HierarchyVersion) return _roots;
+        _rootsCanvasVersion = _canvasVersion;
+        _rootsHierarchyVersion = world.HierarchyVersion;
         _roots.Clear();
         // The objects holding an active, enabled canvas, so a canvas finds one above it without searching components (one
         // under an inactive object is inactive itself and no root anyway: a crowd's hidden name tags are passed over).

@@ -12,6 +12,8 @@ public class CharacterSayDialogue : Behaviour
 
     private Character? _character;
     private UIService? _uiService;
+    // The prompt screen that readied a bubble for this speaker's lines, while it talks.
+    private OnScreenPromptViewModel? _readiedBy;
 
     public float TimeSinceLastSayDialogue => Time.GameTime - _timeOfLastSayDialogue;
 
@@ -24,7 +26,23 @@ public class CharacterSayDialogue : Behaviour
 
     protected override void Update()
     {
+        if (!EngineObject.IsAlive(_readiedBy)) ReadyBubble();
         if (TimeSinceLastSayDialogue > _delayBetweenLines) SayDialogue();
+    }
+
+    protected override void OnDisable()
+    {
+        if (EngineObject.IsAlive(_readiedBy)) _readiedBy!.RemoveSpeaker();
+        _readiedBy = null;
+    }
+
+    // A bubble waits ready for this speaker's lines from its first frame of talking on: a crowd's lines said all at once
+    // build none.
+    private void ReadyBubble()
+    {
+        if (_character?.CharacterInfoConfig?.AttackingDialogueLines is not { Count: > 0 }) return;
+        _readiedBy = OnScreenPromptViewModel.Find(_uiService ??= Service<UIService>.Get());
+        _readiedBy?.AddSpeaker();
     }
 
     /// <summary>Shows a random attacking line when the prompt screen is up and the character has lines; restarts the delay either way.</summary>

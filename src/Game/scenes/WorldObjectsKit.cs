@@ -123,7 +123,7 @@ public static class WorldObjectsKit
         canvas.GameObject.AddComponent<MoveStaticPositionBentWorld>();
         var holder = canvas.GameObject;
         var ui = holder.AddComponent<InteractionSpotUI>();
-        ui._canvasGroup = holder.AddComponent<CanvasGroup>();
+        ui._canvasGroup = WorldLabel.ReadOnly(canvas);
         var main = UiBuilder.Fill("Main", holder.Transform);
         ui._mainContainer = main.GameObject;
         UiBuilder.Image("Shade", main, "panel_flat", new Color(0.16f, 0.14f, 0.25f, 0.28f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(228f, 228f));

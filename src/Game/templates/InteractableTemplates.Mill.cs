@@ -150,6 +150,8 @@ public static partial class InteractableTemplates
         canvas.Transform.LocalPosition = local;
         canvas.GameObject.AddComponent<WorldUIFaceCamera>();
         canvas.GameObject.AddComponent<WorldUIShowWhenNear>();
+        canvas.GameObject.AddComponent<WorldUIClearOfJoystick>();
+        WorldLabel.ReadOnly(canvas);
         var holder = canvas.GameObject.Transform;
         UiBuilder.Panel("Plate", holder, UiPalette.PanelDark.WithAlpha(0.88f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(330f, 90f));
         var icons = ConfigFinder.Instance?.AllResourceConfig;

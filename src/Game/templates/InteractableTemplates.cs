@@ -137,6 +137,8 @@ public static partial class InteractableTemplates
         var canvas = UiBuilder.WorldCanvas(name, new Vector2(230f, 100f), 110f, parent);
         canvas.Transform.LocalPosition = local;
         canvas.GameObject.AddComponent<WorldUIFaceCamera>();
+        canvas.GameObject.AddComponent<WorldUIClearOfJoystick>();
+        WorldLabel.ReadOnly(canvas);
         var holder = canvas.GameObject.Transform;
         UiBuilder.Panel("Plate", holder, UiPalette.PanelDark.WithAlpha(0.88f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 90f));
         var icon = UiBuilder.Image("Icon", holder, ConfigFinder.Instance?.AllResourceConfig?.GetSpriteForResourceType(type) ?? "missing", Color.White,

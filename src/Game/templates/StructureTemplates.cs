@@ -317,6 +317,8 @@ public static class StructureTemplates
         var canvas = UiBuilder.WorldCanvas(name, size, unitsPerWorldUnit, parent);
         canvas.Transform.LocalPosition = at;
         canvas.GameObject.AddComponent<WorldUIFaceCamera>();
+        canvas.GameObject.AddComponent<WorldUIClearOfJoystick>();
+        WorldLabel.ReadOnly(canvas);
         return canvas;
     }
 
@@ -325,7 +327,7 @@ public static class StructureTemplates
     {
         var canvas = WorldPanel("CostPanel", site, at, new Vector2(230f, 110f));
         var holder = canvas.GameObject;
-        var group = holder.AddComponent<CanvasGroup>();
+        var group = WorldLabel.ReadOnly(canvas);
         var main = UiBuilder.Fill("Main", holder.Transform).GameObject;
         UiBuilder.Panel("Plate", main.Transform, UiPalette.PanelDark.WithAlpha(0.9f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 96f));
         var hammer = UiBuilder.Image("Hammer", main.Transform, "hammer", Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(46f, 46f));

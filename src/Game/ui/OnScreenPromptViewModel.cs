@@ -75,27 +75,68 @@ public class OnScreenPromptViewModel : ViewModel
         SetBottomScreenAlertActiveState(false);
     }
 
-    /// <summary>Bubbles of each size built with the screen and waiting in the pool: the lines of a level's speakers never build one in play.</summary>
+    /// <summary>
+    /// Bubbles of each size built with the screen and waiting in the pool, for the lines of a level's cast (cutscenes, call-outs,
+    /// workers' remarks); each speaker that talks now and then (<see cref="AddSpeaker"/>) has one more readied.
+    /// </summary>
     public const int cReadySpeechBubbles = 4;
 
     public const int cReadyLargeSpeechBubbles = 2;
 
+    // Speakers that talk now and then, each readied a bubble; and the bubble records made so far. The spare records keep
+    // room for them all, so that bubbles going back never grow it.
+    private int _speakers;
+    private int _speechRecords;
+
     /// <summary>
-    /// Builds the bubbles a level's speakers show at once and hands them to the pool, so that a line said in play takes a
-    /// ready one (a bubble built then costs the frame its whole widget).
+    /// Builds the bubbles a level's speakers show at once and hands them to the pool, with their records and the room to
+    /// show them all together, so that a line said in play takes a ready one (a bubble built then costs the frame its whole
+    /// widget, and the lists that hold the bubbles up grew with each new most).
     /// </summary>
     public void ReadyBubbles()
     {
-        Ready(_speechDialoguePrefab, cReadySpeechBubbles);
+        var small = cReadySpeechBubbles + _speakers;
+        Ready(_speechDialoguePrefab, small);
         Ready(_largeSpeechDialoguePrefab, cReadyLargeSpeechBubbles);
-        // And their records, with the room to take them all back.
-        while (_spareSpeechData.Count < cReadySpeechBubbles + cReadyLargeSpeechBubbles) _spareSpeechData.Push(new SpeechDialogueData());
+        var all = small + cReadyLargeSpeechBubbles;
+        while (_speechRecords < all) _spareSpeechData.Push(MakeSpeechRecord());
+        // The ready bubbles were built one at a time: what holds them up has room for them all at once.
+        if (_speechDialogueParent is { } parent) parent.ReserveChildren(all - parent.ChildCount);
+        _activeNotificationData.EnsureCapacity(all + cAlertRoom);
+        _placedBubbles.EnsureCapacity(all + 1);
+        _placedAfterLarge.EnsureCapacity(all);
     }
 
+    // Room kept in the list of prompts for alert markers beside every ready bubble.
+    private const int cAlertRoom = 16;
+
+    /// <summary>
+    /// A speaker that says a line now and then has come: one more bubble is readied for it. It can say its line while all
+    /// the others say theirs, as a crowd of workers does.
+    /// </summary>
+    public void AddSpeaker()
+    {
+        _speakers++;
+        ReadyBubbles();
+    }
+
+    /// <summary>A speaker has gone quiet: bubbles readied stay, and serve the next speaker that comes.</summary>
+    public void RemoveSpeaker() => _speakers = Math.Max(0, _speakers - 1);
+
+    private SpeechDialogueData MakeSpeechRecord()
+    {
+        _spareSpeechData.EnsureCapacity(++_speechRecords);
+        return new SpeechDialogueData();
+    }
+
+    // Builds copies until `count` exist, free or showing.
     private void Ready(Template? template, int count)
     {
+        if (template is not { IsRegistered: true }) return;
         var parent = _speechDialogueParent ?? Transform;
-        if (template is { IsRegistered: true }) World.GetSystem<ObjectPool>().Ready(template, count, parent.Position, parent.Rotation, parent);
+        var pool = World.GetSystem<ObjectPool>();
+        var missing = count - pool.BuiltCount(template.Name);
+        if (missing > 0) pool.Ready(template, pool.FreeCount(template.Name) + missing, parent.Position, parent.Rotation, parent);
     }
 
     /// <summary>A bubble over <paramref name="character"/>'s head, named and coloured from its info config.</summary>
@@ -123,7 +164,7 @@ public class OnScreenPromptViewModel : ViewModel
         widget._large = largerDialogue;
         KeepLargeBubblesOnTop(widget);
         // Their records are kept for the next bubble once it has gone.
-        var data = _spareSpeechData.Count > 0 ? _spareSpeechData.Pop() : new SpeechDialogueData();
+        var data = _spareSpeechData.Count > 0 ? _spareSpeechData.Pop() : MakeSpeechRecord();
         data.NotificationUI = widget;
         data.HighestPointTransform = highestPointTransform;
         data.OriginTransform = originTransform;
@@ -256,6 +297,7 @@ public class OnScreenPromptViewModel : ViewModel
         _placedBubbles.Clear();
         _placedAfterLarge.Clear();
         KeepClearOfRoundBanner();
+        KeepClearOfBodies();
         var deferSmall = AnyLargeBubble();
         for (var i = 0; i < _activeNotificationData.Count; i++)
         {
@@ -366,10 +408,18 @@ public class OnScreenPromptViewModel : ViewModel
     {
         var best = wanted;
         // Beside a bubble in the middle of the screen the side margins leave no room for another: when nothing is free
-        // within them, the bubble may go out to near the screen's sides (the margins over and under stay).
-        if (_placedBubbles.Count < cMaxStackedBubbles && !IsClear(wanted, w, h)
-            && !TryClearPlace(wanted, w, h, _minXDialoguePadding, _maxXDialoguePadding, out best))
-            TryClearPlace(wanted, w, h, cBubbleScreenEdge, -cBubbleScreenEdge, out best);
+        // within them, the bubble may go out to near the screen's sides (the margins over and under stay). A place that
+        // also keeps clear of the hero and the speakers is taken first; with none, one clear of the bubbles alone.
+        if (_placedBubbles.Count < cMaxStackedBubbles)
+        {
+            _clearOfBodies = _bodies.Count > 0;
+            if (!_clearOfBodies || !ClearPlace(wanted, w, h, out best))
+            {
+                _clearOfBodies = false;
+                ClearPlace(wanted, w, h, out best);
+            }
+            _clearOfBodies = false;
+        }
         var shift = best - wanted;
         bubble._stackShift = settle ? shift : bubble._stackShift + (shift - bubble._stackShift) * MathF.Min(1f, Time.DeltaTime * 10f);
         var at = wanted + bubble._stackShift;
@@ -377,13 +427,23 @@ public class OnScreenPromptViewModel : ViewModel
         return at;
     }
 
+    // True with the place nearest to where the bubble was asked to be that covers nothing kept clear: that place itself
+    // when it covers nothing.
+    private bool ClearPlace(Vector2 wanted, float w, float h, out Vector2 best)
+    {
+        best = wanted;
+        return IsClear(wanted, w, h)
+            || TryClearPlace(wanted, w, h, _minXDialoguePadding, _maxXDialoguePadding, out best)
+            || TryClearPlace(wanted, w, h, cBubbleScreenEdge, -cBubbleScreenEdge, out best);
+    }
+
     private bool TryClearPlace(Vector2 wanted, float w, float h, float minX, float maxX, out Vector2 best)
     {
         best = wanted;
         var bestDistance = float.MaxValue;
-        var count = _placedBubbles.Count;
-        // Where the bubble may stand on each axis: where it was asked to, or beside an edge of a placed bubble. Few
-        // bubbles: every pair of the two; more: one axis as asked.
+        var count = _placedBubbles.Count + (_clearOfBodies ? _bodies.Count : 0);
+        // Where the bubble may stand on each axis: where it was asked to, or beside an edge of a placed bubble (or a body
+        // kept clear). Few of them: every pair of the two; more: one axis as asked.
         var options = 1 + 2 * count;
         var corners = count <= cMaxCornerBubbles;
         for (var xi = 0; xi < options; xi++)
@@ -403,11 +463,12 @@ public class OnScreenPromptViewModel : ViewModel
     }
 
     // Option 0 is where the bubble was asked to stand; 2k + 1 and 2k + 2 put it just past the far and the near edge of
-    // placed bubble k, on that axis.
+    // placed bubble k (past the bubbles, body k), on that axis.
     private float Beside(int option, float wanted, float size, bool horizontal)
     {
         if (option == 0) return wanted;
-        var placed = _placedBubbles[(option - 1) / 2];
+        var k = (option - 1) / 2;
+        var placed = k < _placedBubbles.Count ? _placedBubbles[k] : _bodies[k - _placedBubbles.Count];
         var far = (option & 1) == 1;
         return horizontal
             ? far ? placed.XMax + cBubbleStackGap + size * 0.5f : placed.XMin - cBubbleStackGap - size * 0.5f
@@ -429,11 +490,55 @@ public class OnScreenPromptViewModel : ViewModel
             _placedBubbles.Add(UiSystem.ScreenRect(rt));
     }
 
+    private readonly List<Rect> _bodies = new(cMaxStackedBubbles + 1);
+    private bool _clearOfBodies;
+
+    // The hero and the speakers with a bubble up, as they stand on screen (feet to the top of the head). A bubble moving
+    // to make room for others (under one, or under the round banner) covered the hero, or its own speaker, at the start
+    // of a round; a bubble takes a place clear of them too when there is one.
+    private void KeepClearOfBodies()
+    {
+        _bodies.Clear();
+        if (!EngineObject.IsAlive(_playerController)) _playerController = Service<PlayerController>.Get();
+        if (_playerController?.Character is { } hero && EngineObject.IsAlive(hero))
+            AddBody(hero.Transform, hero.DialogueTransform ?? hero.Transform);
+        for (var i = 0; i < _activeNotificationData.Count && _bodies.Count < _bodies.Capacity; i++)
+            if (_activeNotificationData[i] is SpeechDialogueData { NotificationUI: SpeechDialogueUI { IsHiding: false } } speech
+                && EngineObject.IsAlive(speech.OriginTransform) && EngineObject.IsAlive(speech.HighestPointTransform))
+                AddBody(speech.OriginTransform!, speech.HighestPointTransform!);
+    }
+
+    private void AddBody(Transform feet, Transform head)
+    {
+        if (_bodies.Count >= _bodies.Capacity || !InFront(feet.Position) || !InFront(head.Position)) return;
+        var a = CalculateScreenPositionForTargetPosition(feet.Position);
+        var b = CalculateScreenPositionForTargetPosition(head.Position);
+        var height = MathF.Abs(b.Y - a.Y);
+        if (height < 1f) return;
+        var half = height * 0.35f;
+        var x = (a.X + b.X) * 0.5f;
+        _bodies.Add(Rect.MinMax(x - half, MathF.Min(a.Y, b.Y), x + half, MathF.Max(a.Y, b.Y)));
+    }
+
+    // A point in front of the game camera (one behind it is placed as if just in front, which says nothing of where
+    // it stands).
+    private bool InFront(Vector3 position)
+    {
+        var rig = _gameController?.MainCameraController;
+        var camera = rig?.Camera ?? Camera.Main;
+        if (camera is null) return false;
+        var view = rig is not null ? rig.Transform : camera.Transform;
+        return Vector3.Dot(view.Forward, position - view.Position) > 0.1f;
+    }
+
     private bool IsClear(Vector2 centre, float w, float h)
     {
         var mine = new Rect(centre.X - w * 0.5f, centre.Y - h * 0.5f, w, h);
         foreach (var placed in _placedBubbles)
             if (mine.Overlaps(placed)) return false;
+        if (_clearOfBodies)
+            foreach (var body in _bodies)
+                if (mine.Overlaps(body)) return false;
         return true;
     }
 

@@ -103,6 +103,84 @@ public class AnimatorCullingTests : IDisposable
             AssertNear(always.Rig[bone]!.Position - always.Rig.Transform.Position, behind.Rig[bone]!.Position - behind.Rig.Transform.Position);
     }
 
+    [Theory]
+    // Where the holder and the rig below it stand (the camera looks along +y): the rig is seen where it really is.
+    [InlineData(0f, 10f, 0f, 0f, false)]
+    [InlineData(0f, -20f, 0f, 0f, true)]
+    [InlineData(0f, 10f, 0f, -30f, true)]
+    [InlineData(0f, -20f, 0f, 30f, false)]
+    public void ARigBelowAHolderIsCulledByWhereItStands(float holderX, float holderY, float rigX, float rigY, bool culled)
+    {
+        _t.World.GetSystem<ViewCulling>().Enabled = true;
+        var holder = new GameObject("holder").Transform;
+        var top = new GameObject("top").Transform;
+        holder.SetParent(top, worldPositionStays: false);
+        top.Position = new Vector3(holderX, holderY, 0f);
+        var (rig, animator) = RigAt(Vector3.Zero, AnimatorCullingMode.CullUpdateTransforms);
+        rig.Transform.SetParent(holder, worldPositionStays: false);
+        rig.Transform.LocalPosition = new Vector3(rigX, rigY, 0f);
+        animator.Play(Turn("spin", 0f, 90f, 10f, loop: true), 0, 0f);
+        _t.RunFrames(3);
+        Assert.Equal(culled, animator.IsCulled);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(9)]
+    [InlineData(47)]
+    public void ARigCulledForFramesIsShownInThePoseOfOneNeverCulledToTheBit(int culledFrames)
+    {
+        _t.World.GetSystem<ViewCulling>().Enabled = true;
+        // Two rigs at the same place behind the camera, cross-fading walk, strafe and run clips, both hands held by their
+        // solvers to targets on the rig: one is culled, the other posed all along.
+        (HumanoidRig Rig, Animator Animator) Walker(AnimatorCullingMode mode)
+        {
+            var r = RigAt(new Vector3(0.5f, -20f, 0f), mode);
+            foreach (var right in new[] { false, true })
+            {
+                var grip = new GameObject("grip").Transform;
+                grip.SetParent(r.Rig.Transform, worldPositionStays: false);
+                grip.LocalPosition = new Vector3(right ? 0.15f : -0.1f, 0.3f, 1.0f);
+                grip.LocalRotation = Engine.Mathematics.Rot.Euler(10f, right ? 20f : -15f, 5f);
+                var hand = LimbIK.ForArm(r.Rig, right);
+                hand.Target = grip;
+                hand.RotationWeight = 0.3f;
+            }
+            r.Animator.Play(HumanoidClips.Walk, 0, 0f);
+            return r;
+        }
+        var culled = Walker(AnimatorCullingMode.CullUpdateTransforms);
+        var always = Walker(AnimatorCullingMode.AlwaysAnimate);
+        var clips = new[] { HumanoidClips.StrafeLeft, HumanoidClips.Run, HumanoidClips.Walk, HumanoidClips.StrafeRight };
+        void Frame(int f)
+        {
+            // A new clip every fourth frame with a fade of five: two to three clips blend at any time.
+            if (f % 4 == 0)
+                foreach (var r in new[] { culled, always }) r.Animator.Play(clips[f / 4 % clips.Length], 0, 0.25f);
+            _t.Step();
+        }
+        for (var f = 1; f <= 6; f++) Frame(f);
+        for (var f = 7; f < 7 + culledFrames; f++)
+        {
+            Frame(f);
+            Assert.True(culled.Animator.IsCulled);
+        }
+        _camera.Transform.Rotation = Engine.Mathematics.Rot.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
+        for (var f = 7 + culledFrames; f < 10 + culledFrames; f++)
+        {
+            Frame(f);
+            Assert.False(culled.Animator.IsCulled);
+            Assert.True(culled.Animator.Layers[0].States.Count(s => s.Weight > 0f) >= 2, "clips blend");
+            for (var b = 0; b < HumanBones.Count; b++)
+            {
+                var seen = culled.Rig[(HumanBone)b]!;
+                var posed = always.Rig[(HumanBone)b]!;
+                Assert.True(seen.LocalRotation.Equals(posed.LocalRotation) && seen.LocalPosition.Equals(posed.LocalPosition)
+                    && seen.LocalToWorldMatrix.Equals(posed.LocalToWorldMatrix), $"{(HumanBone)b} in frame {f}");
+            }
+        }
+    }
+
     /// <summary>A rig 1.9 units tall at <paramref name="distance"/> ahead of the camera, turning its spine all the time, posed small.</summary>
     private (HumanoidRig Rig, Animator Animator) SpinningAhead(float distance, float x = 0f)
     {

@@ -92,4 +92,52 @@ public class CurveTests
         Assert.Equal(BitConverter.SingleToInt32Bits(plain.Z), BitConverter.SingleToInt32Bits(q.Z));
         Assert.Equal(BitConverter.SingleToInt32Bits(plain.W), BitConverter.SingleToInt32Bits(q.W));
     }
+
+    [Fact]
+    public void AClipSamplesEachCurveToTheBitWhereverItsPlayheadGoes()
+    {
+        // Curves of many keys and of one, a held (constant) key, an axis left out, a scale track; sampled along a playhead that
+        // steps on, wraps, jumps back and forth, lands on keys and leaves the clip's range, each sample against the curves' own values.
+        var clip = new ClipBuilder("mixed", 1f, loop: false)
+            .RotX(HumanBone.LeftThigh, (0f, -20f), (0.12f, -12f), (0.25f, -1f), (0.4f, 11f), (0.5f, 16f), (0.6f, 10f), (0.75f, -10f), (0.88f, -23f), (1f, -20f))
+            .RotZ(HumanBone.LeftThigh, (0.3f, 4f))
+            .Key(HumanBones.Name(HumanBone.Spine), TrackProperty.Rotation, 1, 0f, 5f, TangentMode.Constant)
+            .Key(HumanBones.Name(HumanBone.Spine), TrackProperty.Rotation, 1, 0.5f, -5f, TangentMode.Linear)
+            .Key(HumanBones.Name(HumanBone.Spine), TrackProperty.Rotation, 1, 0.9f, 2f)
+            .PosY(HumanBone.Pelvis, (0.1f, -0.04f), (0.35f, 0f), (0.6f, -0.02f))
+            .Scale("Prop", 0.2f, 1f).Scale("Prop", 0.7f, 1.4f)
+            .Build();
+        var tracks = clip.Tracks;
+        var binding = Enumerable.Range(0, tracks.Length).ToArray();
+        var segments = new int[3 * tracks.Length];
+        var pose = new Pose(tracks.Length);
+        var times = new List<float>();
+        for (var t = -0.05f; t < 1.1f; t += 1f / 60f) times.Add(t);
+        times.AddRange(new[] { 0.93f, 0.02f, 0.5f, 0.5f, 0.12f, 0.88f, 0.4f, 1f, 0f, 0.6f, float.NaN, 0.61f, -1f, 2f, 0.3f });
+        var random = new Random(5);
+        for (var i = 0; i < 300; i++) times.Add((float)random.NextDouble());
+        foreach (var t in times)
+        {
+            clip.Sample(t, binding, pose, segments);
+            for (var i = 0; i < tracks.Length; i++)
+            {
+                var k = tracks[i];
+                float X(float missing) => k.X?.Evaluate(t) ?? missing;
+                float Y(float missing) => k.Y?.Evaluate(t) ?? missing;
+                float Z(float missing) => k.Z?.Evaluate(t) ?? missing;
+                var (got, want) = k.Property switch
+                {
+                    TrackProperty.Rotation => (pose.Rot[i], Pose.Euler(X(0f), Y(0f), Z(0f))),
+                    TrackProperty.Position => (AsQuaternion(pose.Pos[i]), AsQuaternion(new Vector3(X(0f), Y(0f), Z(0f)))),
+                    _ => (AsQuaternion(pose.Scl[i]), AsQuaternion(new Vector3(X(1f), Y(1f), Z(1f)))),
+                };
+                Assert.True(Bits(got) == Bits(want), $"{k.Path} {k.Property} at {t}: {got} instead of {want}");
+            }
+        }
+    }
+
+    private static Quaternion AsQuaternion(Vector3 v) => new(v, 0f);
+
+    private static (int, int, int, int) Bits(Quaternion q) =>
+        (BitConverter.SingleToInt32Bits(q.X), BitConverter.SingleToInt32Bits(q.Y), BitConverter.SingleToInt32Bits(q.Z), BitConverter.SingleToInt32Bits(q.W));
 }

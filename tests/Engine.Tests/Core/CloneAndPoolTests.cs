@@ -117,6 +117,12 @@ public class CloneAndPoolTests : IDisposable
         Assert.All(taken, go => Assert.Equal(1, go.GetComponent<Linked>()!.Awakes));
         Assert.Equal(new Vector3(2, 0, 0), taken[2].Transform.Position);
         Assert.Equal(3, taken.Distinct().Count());
+
+        // Copies out count as built; a destroyed one no longer does.
+        Assert.Equal(3, pool.BuiltCount("test-pooled-ready"));
+        EngineObject.Destroy(taken[0]);
+        _t.Step();
+        Assert.Equal(2, pool.BuiltCount("test-pooled-ready"));
     }
 
     [Fact]

@@ -160,6 +160,143 @@ public class EventRoutingTests
         Assert.True(f.Events.IsPointerOverUi);
     }
 
+    /// <summary>
+    /// The scene for <see cref="TheHitFollowsEveryChangeToTheCanvasesBetweenFrames"/>: a lower screen canvas with Back
+    /// and Front over the same point and a panel over them holding only art that takes no input, an upper one whose Cover takes no input (raycasts off) and whose Veil lets the
+    /// pointer through (a group that does not block) and whose Hidden target is switched off, a popup canvas over both,
+    /// switched off, and a world-space name tag under a plain object, read only.
+    /// </summary>
+    private sealed class HitScene
+    {
+        public static readonly Vector2 Point = new(400, 300);
+
+        public readonly UiFixture F = new();
+        public readonly Canvas Top = UiBuilder.ScreenCanvas("Top", sortingOrder: 5);
+        public readonly Image Back;
+        public readonly Image Front;
+        public readonly Image Cover;
+        public readonly Image Veil;
+        public readonly CanvasGroup VeilGroup;
+        public readonly GameObject Walker = new("Walker");
+        public readonly Image Hidden;
+        public readonly Image Art;
+        public readonly Canvas Popup = UiBuilder.ScreenCanvas("Popup", sortingOrder: 7);
+
+        public HitScene()
+        {
+            Back = F.Box("Back", Point, new Vector2(200, 200));
+            Front = F.Box("Front", Point, new Vector2(100, 100));
+            var deco = UiBuilder.Rect("Deco", F.Root, Vector2.Zero, Point, new Vector2(100, 100));
+            Art = F.Box("Art", Vector2.Zero, new Vector2(80, 80), deco);
+            Art.RaycastTarget = false;
+            Cover = F.Box("Cover", Point, new Vector2(300, 300), Top.Transform);
+            Cover.RaycastTarget = false;
+            var veil = UiBuilder.Rect("VeilGroup", Top.Transform, Vector2.Zero, Point, new Vector2(300, 300));
+            VeilGroup = veil.GameObject.AddComponent<CanvasGroup>();
+            VeilGroup.BlocksRaycasts = false;
+            Veil = F.Box("Veil", new Vector2(150, 150), new Vector2(300, 300), veil);
+            Hidden = F.Box("Hidden", Point, new Vector2(50, 50), Top.Transform);
+            Hidden.GameObject.SetActive(false);
+            F.Box("PopupBox", Point, new Vector2(50, 50), Popup.Transform);
+            Popup.GameObject.SetActive(false);
+            var tag = UiBuilder.WorldCanvas("Tag", new Vector2(2, 1), 100f, Walker.Transform);
+            tag.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+            F.Box("Plate", Point, new Vector2(200, 200), tag.Transform);
+        }
+
+        public string? Hit()
+        {
+            F.MoveTo(Point);
+            return F.Events.CurrentHit?.Name;
+        }
+    }
+
+    public static TheoryData<string> CanvasChanges() => new(Changes.Keys);
+
+    // What changes between two frames, and what the pointer is over after it (Front before every change).
+    private static readonly Dictionary<string, (Action<HitScene> Change, string? Hit)> Changes = new()
+    {
+        ["a target added to a canvas that held none"] = (s => s.F.Box("Added", HitScene.Point, new Vector2(50, 50), s.Top.Transform), "Added"),
+        ["raycasts turned on for a graphic"] = (s => s.Cover.RaycastTarget = true, "Cover"),
+        ["a group starts blocking"] = (s => s.VeilGroup.BlocksRaycasts = true, "Veil"),
+        ["a group that let through is switched off"] = (s => s.VeilGroup.Enabled = false, "Veil"),
+        ["a group that let through is destroyed"] = (s => EngineObject.DestroyImmediate(s.VeilGroup), "Veil"),
+        ["the front object destroyed"] = (s => EngineObject.DestroyImmediate(s.Front.GameObject), "Back"),
+        ["the front graphic disabled"] = (s => s.Front.Enabled = false, "Back"),
+        ["the front object switched off"] = (s => s.Front.GameObject.SetActive(false), "Back"),
+        ["the lower canvas switched off"] = (s => s.F.Canvas.Enabled = false, null),
+        ["the lower canvas's object switched off"] = (s => s.F.Canvas.GameObject.SetActive(false), null),
+        ["raycasts turned on for art deep in a panel"] = (s => s.Art.RaycastTarget = true, "Art"),
+        ["a target added deep in a panel that held none"] = (s => s.F.Box("Sticker", new Vector2(20, 20), new Vector2(60, 60), s.Art.Transform), "Sticker"),
+        ["raycasts turned off for the front"] = (s => s.Front.RaycastTarget = false, "Back"),
+        ["the back brought to the front"] = (s => s.Back.Transform.SetAsLastSibling(), "Back"),
+        ["the back moved to the upper canvas"] = (s => s.Back.Transform.SetParent(s.Top.Transform, true), "Back"),
+        ["a target made under the front"] = (s => s.F.Box("Child", new Vector2(50, 50), new Vector2(40, 40), s.Front.Transform), "Child"),
+        ["a blocking group on the front's object turned to let through"] = (s =>
+        {
+            s.Front.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        }, "Back"),
+        ["the upper canvas given a target and put under the lower"] = (s =>
+        {
+            s.Cover.RaycastTarget = true;
+            s.Top.SortingOrder = -1;
+        }, "Front"),
+        ["the upper canvas nested in the lower one, under the front"] = (s =>
+        {
+            s.Cover.RaycastTarget = true;
+            s.Top.Transform.SetParent(s.F.Canvas.Transform, false);
+            s.Top.Transform.SetAsFirstSibling();
+        }, "Front"),
+        ["a target switched on in a canvas that held none"] = (s => s.Hidden.GameObject.SetActive(true), "Hidden"),
+        // (Fitted to the screen at once: a canvas switched on is fitted at the end of its first frame.)
+        ["the popup canvas switched on"] = (s =>
+        {
+            s.Popup.GameObject.SetActive(true);
+            Canvas.ForceUpdateCanvases();
+        }, "PopupBox"),
+        ["the popup canvas enabled after its object"] = (s =>
+        {
+            s.Popup.Enabled = false;
+            s.Popup.GameObject.SetActive(true);
+            Assert.Equal("Front", s.Hit());
+            s.Popup.Enabled = true;
+            Canvas.ForceUpdateCanvases();
+        }, "PopupBox"),
+        ["the name tag made a screen canvas that takes input"] = (s =>
+        {
+            s.Walker.Transform.GetChild(0).GetComponent<CanvasGroup>()!.BlocksRaycasts = true;
+            s.Walker.Transform.GetChild(0).GetComponent<Canvas>()!.RenderMode = RenderMode.ScreenSpaceOverlay;
+            s.Walker.Transform.GetChild(0).GetComponent<Canvas>()!.SortingOrder = 9;
+            // Fitted to the screen now, so its plate lies over the point from this frame on.
+            Canvas.ForceUpdateCanvases();
+        }, "Plate"),
+        ["the plain object holding a screen tag moved under the upper canvas"] = (s =>
+        {
+            // A canvas below a plain object below another canvas is no root, and the walks do not reach it.
+            var tag = s.Walker.Transform.GetChild(0);
+            tag.GetComponent<CanvasGroup>()!.BlocksRaycasts = true;
+            tag.GetComponent<Canvas>()!.RenderMode = RenderMode.ScreenSpaceOverlay;
+            Canvas.ForceUpdateCanvases();
+            Assert.Equal("Plate", s.Hit());
+            s.Walker.Transform.SetParent(s.Top.Transform, true);
+        }, "Front"),
+    };
+
+    [Theory]
+    [MemberData(nameof(CanvasChanges))]
+    public void TheHitFollowsEveryChangeToTheCanvasesBetweenFrames(string change)
+    {
+        var s = new HitScene();
+        using var _ = s.F;
+        // Two frames over the point first, so whatever the event system keeps between frames is kept.
+        Assert.Equal("Front", s.Hit());
+        Assert.Equal("Front", s.Hit());
+        var (act, hit) = Changes[change];
+        act(s);
+        Assert.Equal(hit, s.Hit());
+        Assert.Equal(hit, s.Hit());
+    }
+
     private sealed class HoverProbe : Behaviour, IPointerEnterHandler, IPointerExitHandler
     {
         public List<string> Log { get; } = new();

@@ -143,4 +143,103 @@ public class LayoutTests
         Canvas.ForceUpdateCanvases();
         Assert.Equal(0f, group.Width);
     }
+
+    public static TheoryData<string> TreeChanges() => new(LayoutChanges.Keys);
+
+    // A column (a vertical group sized by a fitter) of A, B and a row (a horizontal group) holding a label and C.
+    private sealed class LayoutScene
+    {
+        public readonly UiFixture F = new();
+        public readonly RectTransform Column;
+        public readonly RectTransform Row;
+        public readonly RectTransform A;
+        public readonly RectTransform B;
+        public readonly RectTransform C;
+        public readonly Label Text;
+
+        public LayoutScene()
+        {
+            Column = UiBuilder.Rect("Column", F.Root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 100));
+            var v = Column.GameObject.AddComponent<VerticalLayoutGroup>();
+            v.Spacing = 4;
+            v.ChildControlHeight = true;
+            Column.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+            A = Child(Column, "A", new Vector2(100, 50), prefH: 50);
+            B = Child(Column, "B", new Vector2(120, 30), prefH: 30);
+            Row = Child(Column, "Row", new Vector2(200, 40));
+            var h = Row.GameObject.AddComponent<HorizontalLayoutGroup>();
+            h.Spacing = 6;
+            h.ChildControlWidth = true;
+            Text = UiBuilder.Label("Text", Row, "Kai", 24f, Color.White);
+            C = Child(Row, "C", new Vector2(30, 30), prefW: 30, prefH: 30);
+        }
+    }
+
+    private static readonly Dictionary<string, Action<LayoutScene>> LayoutChanges = new()
+    {
+        ["a child added to the column"] = s => Child(s.Column, "D", new Vector2(10, 10), prefH: 70),
+        ["a child switched off"] = s => s.B.GameObject.SetActive(false),
+        ["the row switched off"] = s => s.Row.GameObject.SetActive(false),
+        ["the row switched back on, changed while off"] = s =>
+        {
+            s.Row.GameObject.SetActive(false);
+            s.F.World.Step();
+            s.A.GameObject.AddComponent<CanvasGroup>();
+            s.F.World.Step();
+            s.Row.GetComponent<HorizontalLayoutGroup>()!.Spacing = 20;
+            s.Row.GameObject.SetActive(true);
+        },
+        ["a child destroyed"] = s => EngineObject.DestroyImmediate(s.A.GameObject),
+        ["children reordered"] = s => s.Row.SetAsFirstSibling(),
+        ["the row's group disabled"] = s => s.Row.GetComponent<HorizontalLayoutGroup>()!.Enabled = false,
+        ["the row's group destroyed"] = s => EngineObject.DestroyImmediate(s.Row.GetComponent<HorizontalLayoutGroup>()),
+        ["the fitter disabled"] = s => s.Column.GetComponent<ContentSizeFitter>()!.Enabled = false,
+        ["a fitter added to the row"] = s => s.Row.GameObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize,
+        ["a child moved from the row to the column"] = s => s.C.SetParent(s.Column, false),
+        ["a row moved in from another canvas, then changed"] = s =>
+        {
+            var other = UiBuilder.ScreenCanvas("Other");
+            var row = UiBuilder.Rect("FarRow", other.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 40));
+            var group = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+            Child(row, "E", new Vector2(30, 30), prefW: 30);
+            Child(row, "F", new Vector2(30, 30), prefW: 30);
+            s.F.World.Step();
+            row.SetParent(s.Column, false);
+            other.GameObject.SetActive(false);
+            group.Spacing = 25;
+        },
+        ["the label's text changed"] = s => s.Text.Text = "Kai of the Keep",
+        ["the label disabled"] = s => s.Text.Enabled = false,
+    };
+
+    [Theory]
+    [MemberData(nameof(TreeChanges))]
+    public void AFrameLaysOutAChangedTreeAsAFreshBuildDoes(string change)
+    {
+        var s = new LayoutScene();
+        using var _ = s.F;
+        s.F.World.Step();
+        s.F.World.Step();
+        LayoutChanges[change](s);
+        // Two frames, so a frame that reuses what it found in the tree a frame before is laid out too.
+        s.F.World.Step();
+        s.F.World.Step();
+        var framed = Rects(s.F.Root);
+        UiSystem.ForceRebuildLayoutImmediate(s.F.Root);
+        Assert.Equal(Rects(s.F.Root), framed);
+    }
+
+    private static List<string> Rects(RectTransform root)
+    {
+        var list = new List<string>();
+        Walk(root);
+        return list;
+
+        void Walk(RectTransform rt)
+        {
+            list.Add($"{rt.GameObject.Name} {rt.AnchoredPosition} {rt.SizeDelta}");
+            foreach (var child in rt.GetChildren())
+                if (child is RectTransform c) Walk(c);
+        }
+    }
 }

@@ -133,6 +133,11 @@ public class CharacterDetailsTests : CharacterTestBase
 
         var prompt = new GameObject("Prompts").AddComponent<OnScreenPromptViewModel>();
         ui.ViewStack!.PushViewModel(prompt);
+        // Found, the screen readies a bubble for the worker (over those for the level's cast); its line takes it.
+        T.Step();
+        var pool = World.GetSystem<Engine.Pooling.ObjectPool>();
+        var built = pool.BuiltCount(global::Game.Templates.UiTemplates.SpeechDialogue);
+        Assert.Equal(OnScreenPromptViewModel.cReadySpeechBubbles + 1, built);
         T.RunSeconds(1.0);
         var said = Assert.IsType<SpeechDialogueData>(Assert.Single(prompt.ActiveNotificationData));
         var bubble = Assert.IsType<SpeechDialogueUI>(said.NotificationUI);
@@ -140,5 +145,15 @@ public class CharacterDetailsTests : CharacterTestBase
         Assert.Equal(worker.CharacterInfoConfig!.CharacterName, bubble.SourceText);
         Assert.Contains(bubble.BodyText, worker.CharacterInfoConfig.AttackingDialogueLines);
         Assert.InRange(said.ScreenTime - World.Time.GameTime, 2.5f, 3.5f);
+        Assert.Equal(built, pool.BuiltCount(global::Game.Templates.UiTemplates.SpeechDialogue));
+
+        // A worker gone quiet leaves its bubble to the next one that comes; two talking have two.
+        speech.Enabled = false;
+        Worker(new Vector3(3f, 0f, 0f));
+        T.Step();
+        Assert.Equal(built, pool.BuiltCount(global::Game.Templates.UiTemplates.SpeechDialogue));
+        speech.Enabled = true;
+        T.Step();
+        Assert.Equal(built + 1, pool.BuiltCount(global::Game.Templates.UiTemplates.SpeechDialogue));
     }
 }

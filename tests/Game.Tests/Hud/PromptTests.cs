@@ -288,6 +288,102 @@ public class PromptTests : GameTestBase
         Assert.Empty(T.Logs.Errors);
     }
 
+    [Fact]
+    public void BubblesComingAndGoingAllocateNothingOnceWarmEvenWhenACrowdTalksAtOnce()
+    {
+        var prompts = Prompts();
+        CameraLookingNorth();
+        var speakers = Enumerable.Range(0, 80).Select(i => Anchor(new Vector3(i % 10 - 4.5f, 12f, i / 10 - 4f))).ToArray();
+        // The first two lines are a cutscene's (large bubbles), the rest workers'.
+        void Say(int count)
+        {
+            for (var i = 0; i < count; i++)
+                prompts.CreateSpeechDialogueFollowingTransform(speakers[i], speakers[i], "Birch", "Rock and roll!", 1f, Color.White, i < 2, false, null);
+        }
+        long Bytes(Action run)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            run();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        // Warm: a line of each size has come and gone.
+        Say(2);
+        T.RunSeconds(2);
+
+        // The bubbles readied with the screen, all up at once, then gone.
+        Assert.Equal(0, Bytes(() =>
+        {
+            Say(OnScreenPromptViewModel.cReadySpeechBubbles + OnScreenPromptViewModel.cReadyLargeSpeechBubbles);
+            T.RunSeconds(2);
+        }));
+        Assert.Empty(prompts.ActiveNotificationData);
+
+        // Far more lines at once than bubbles readied builds bubbles; their going allocates nothing, nor does the next such
+        // crowd, coming or going.
+        Say(40);
+        T.RunSeconds(0.9);
+        Assert.Equal(40, prompts.ActiveNotificationData.Count);
+        Assert.Equal(0, Bytes(() => T.RunSeconds(2)));
+        Assert.Empty(prompts.ActiveNotificationData);
+        Assert.Equal(0, Bytes(() =>
+        {
+            Say(40);
+            T.RunSeconds(3);
+        }));
+        Assert.Empty(prompts.ActiveNotificationData);
+
+        // Every speaker that talks now and then has a bubble readied (the layout pass makes room for it in the next frame):
+        // a crowd of them talking at once, more than ever before, builds none.
+        for (var i = 2; i < speakers.Length; i++) prompts.AddSpeaker();
+        T.Step();
+        var shown = 0;
+        Assert.Equal(0, Bytes(() =>
+        {
+            Say(speakers.Length);
+            T.RunSeconds(0.9);
+            shown = prompts.ActiveNotificationData.Count;
+            T.RunSeconds(2);
+        }));
+        Assert.Equal(speakers.Length, shown);
+        Assert.Empty(prompts.ActiveNotificationData);
+        Assert.Empty(T.Logs.Errors);
+    }
+
+    [Fact]
+    public void ABubbleThatWouldCoverTheHeroMovesClearOfHimAndComesBackOnceHeWalksOn()
+    {
+        var prompts = Prompts();
+        CameraLookingNorth();
+        // A worker just in front of the hero, lower on the screen: the bubble over its head stands where the hero is.
+        var hero = _rig.Player;
+        hero.Reset(new Vector3(0f, 12f, -1.5f), Quaternion.Identity);
+        var feet = Anchor(new Vector3(0.2f, 12f, -3.6f));
+        var head = Anchor(new Vector3(0.2f, 12f, -2.6f));
+        prompts.CreateSpeechDialogueFollowingTransform(head, feet, "Birch", "Here they come!", 30f, Color.White, false, false, null);
+        T.RunSeconds(1);
+        var bubble = Bubble(prompts, 0);
+        var shown = HeroOnScreen(hero);
+        Assert.False(bubble.Overlaps(shown), $"the bubble {bubble} covers the hero {shown}");
+        Assert.True(bubble.XMin >= 0f && bubble.XMax <= Engine.Core.Screen.Width && bubble.YMin >= 0f && bubble.YMax <= Engine.Core.Screen.Height, $"the bubble {bubble} leaves the screen");
+        Assert.True(((SpeechDialogueUI)prompts.ActiveNotificationData[0]!.NotificationUI!)._stackShift.Length() > 10f, "the bubble was moved");
+
+        // The hero walks off: the bubble is back over the worker's head.
+        hero.Reset(new Vector3(6f, 12f, -1.5f), Quaternion.Identity);
+        T.RunSeconds(1);
+        Assert.True(((SpeechDialogueUI)prompts.ActiveNotificationData[0]!.NotificationUI!)._stackShift.Length() < 1f);
+        Assert.Empty(T.Logs.Errors);
+    }
+
+    // The hero from his feet to the top of his head, as the camera draws him, a little wider than the body's part the bubble keeps clear of.
+    private static Rect HeroOnScreen(Character hero)
+    {
+        var camera = Camera.Main!;
+        var a = camera.WorldToScreenPoint(hero.Transform.Position);
+        var b = camera.WorldToScreenPoint(hero.DialogueTransform!.Position);
+        var half = MathF.Abs(b.Y - a.Y) * 0.25f;
+        return Rect.MinMax(a.X - half, MathF.Min(a.Y, b.Y), a.X + half, MathF.Max(a.Y, b.Y));
+    }
+
     // The main camera at the origin looking along +y, up +z: a point 12 units north is mid-screen.
     private static void CameraLookingNorth()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.UI;
 using Game.Scenes;
 using Game.Tests.Support;
 using Vorlen.ServiceLocator;
@@ -28,6 +29,48 @@ public class LevelPartsTests : GameTestBase
     private static Transform Spot(Level level, string name) =>
         level.Transform.Find("Spots")!.Find(name) ?? throw new InvalidOperationException($"{level.Name} has no place \"{name}\"");
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void ADragStartedOnAWorldLabelMovesTheHero(int number)
+    {
+        // The world's labels only show what a place wants or holds: a drag begun on one (the sign under the thumb, a
+        // spot's panel on the ground) steers the hero as it does anywhere else.
+        var level = StartAt(number);
+        var stick = Service<UIService>.Get()!.JoyStick!;
+        var camera = Service<GameController>.Get()!.MainCameraController!.Camera!;
+        var seen = new HashSet<string>();
+        var labels = level.GetComponentsInChildren<Canvas>(true).Where(c => c.RenderMode == RenderMode.WorldSpace).ToList();
+        foreach (var label in labels)
+        {
+            // The hero a few steps in front of it, where the camera shows it by the middle of the screen.
+            StandAt(label.Transform.Position with { Z = 0f } + new Vector3(0f, -3f, 0f));
+            T.RunSeconds(0.8);
+            foreach (var canvas in labels)
+            {
+                if (!canvas.GameObject.ActiveInHierarchy || canvas.Transform.LocalScale.X <= 0f) continue;
+                var at = camera.WorldToScreenPoint(canvas.Transform.Position);
+                if (at.Z <= 0f || at.X < 0f || at.Y < 0f || at.X > World.ScreenWidth || at.Y > World.ScreenHeight) continue;
+                // (The HUD's buttons over a label take the press, as they should.)
+                var hit = T.World.GetSystem<Engine.UI.EventSystem>().Raycast(T.World, new Vector2(at.X, at.Y), out _);
+                if (hit?.GetComponentInParent<Canvas>() is { IsScreenSpace: true }) continue;
+                seen.Add(canvas.GameObject.Name);
+                Assert.True(stick.CanStartDragAt(new Vector2(at.X, at.Y)), $"a drag on {canvas.GameObject.Name} under {canvas.Transform.Parent?.GameObject.Name} in {level.Name} does not start: {hit?.Name} takes it");
+            }
+        }
+        Assert.True(seen.Count >= 3, $"only {string.Join(", ", seen)} were looked at");
+    }
+
+    // A label's rectangle as the camera draws it, centred at <paramref name="at"/>, at its full size.
+    private static Engine.Mathematics.Rect OnScreen(Camera camera, WorldUIClearOfJoystick label, Vector3 at)
+    {
+        var rt = (RectTransform)label.Transform;
+        var half = rt.SizeDelta * (0.5f * label.GetComponent<WorldUIShowWhenNear>()!._initialScale);
+        var a = camera.WorldToScreenPoint(at - rt.Right * half.X - rt.Up * half.Y);
+        var b = camera.WorldToScreenPoint(at + rt.Right * half.X + rt.Up * half.Y);
+        return Engine.Mathematics.Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+    }
+
     private void StandAt(Vector3 at)
     {
         Hero.Reset(at, Quaternion.Identity);
@@ -37,6 +80,7 @@ public class LevelPartsTests : GameTestBase
     public static TheoryData<string> Pieces => new()
     {
         "quarry trader's sign shows near",
+        "quarry trader's sign keeps clear of the on-screen joystick",
         "quarry trader glints on each rock",
         "quarry lookout is climbed and jumped down from",
         "quarry raiders' gate stands shut again when the level is played again",
@@ -66,6 +110,28 @@ public class LevelPartsTests : GameTestBase
                 T.RunSeconds(1);
                 Assert.True(sign.Showing);
                 Assert.True(sign.Transform.LocalScale.X > 0f);
+                break;
+            }
+            case "quarry trader's sign keeps clear of the on-screen joystick":
+            {
+                var level = StartAt(2);
+                var trader = Spot(level, "Trader_Rock");
+                var sign = trader.GetComponentInChildren<WorldUIClearOfJoystick>()!;
+                var ring = UiSystem.ScreenRect(Service<UIService>.Get()!.JoyStick!._base!);
+                var camera = Service<GameController>.Get()!.MainCameraController!.Camera!;
+                // Up and to the side of the stall, the hero sees its sign in the lower-left corner, where the ring rests.
+                StandAt(trader.Position + new Vector3(-4f, 5f, 0f));
+                T.RunSeconds(1.5);
+                var home = sign.Transform.Parent!.TransformPoint(sign._home);
+                Assert.True(OnScreen(camera, sign, home).Overlaps(ring), "the sign's own place lies under the ring");
+                var shown = OnScreen(camera, sign, sign.Transform.Position);
+                Assert.False(shown.Overlaps(ring), $"the sign {shown} is under the joystick's ring {ring}");
+                Assert.True(shown.XMax <= World.ScreenWidth && shown.YMax <= World.ScreenHeight, $"the sign {shown} left the screen");
+                // At the stall it is back over the counter.
+                StandAt(trader.Position + new Vector3(0f, -3f, 0f));
+                T.RunSeconds(1);
+                Assert.Equal(Vector3.Zero, sign._offset);
+                Assert.True(Vector3.Distance(home, sign.Transform.Position) < 1e-3f);
                 break;
             }
             case "quarry trader glints on each rock":
