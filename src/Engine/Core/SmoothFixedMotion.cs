@@ -19,6 +19,8 @@ public sealed class SmoothFixedMotion : Behaviour
     internal bool Applied;
     internal Vector3 SavedLocalPosition;
     internal Quaternion SavedLocalRotation;
+    // For blending a top transform: made when enabled (a copy made from this one makes its own).
+    internal Transform.DrawPose? DrawPose;
 
     /// <summary>A step that moves the object farther than this (world units) is a teleport and is not blended.</summary>
     public float SnapDistance { get; set; } = 3f;
@@ -36,6 +38,7 @@ public sealed class SmoothFixedMotion : Behaviour
     protected internal override void OnEnable()
     {
         HasPose = false;
+        DrawPose ??= new Transform.DrawPose();
         World.GetSystem<FixedMotionSmoothing>().Add(this);
     }
 
@@ -44,12 +47,20 @@ public sealed class SmoothFixedMotion : Behaviour
         World.GetSystem<FixedMotionSmoothing>().Remove(this);
         Applied = false;
     }
+
+    internal override void ResetCloneState()
+    {
+        base.ResetCloneState();
+        DrawPose = null;
+        Applied = false;
+    }
 }
 
 /// <summary>Records the step poses of <see cref="SmoothFixedMotion"/> objects after each fixed step's physics.</summary>
 public sealed class FixedMotionSmoothing : IFrameSystem
 {
     private readonly List<SmoothFixedMotion> _items = new();
+    private readonly Transform.DrawPoseLog _drawPoses = new();
 
     public FramePhase Phase => FramePhase.FixedStep;
 
@@ -111,17 +122,30 @@ public sealed class FixedMotionSmoothing : IFrameSystem
                 continue;
             }
             if (s.CullingRadius > 0f && !culling.MayShow(s.CurrentPosition, s.CullingRadius)) continue;
-            s.SavedLocalPosition = t.LocalPosition;
-            s.SavedLocalRotation = t.LocalRotation;
-            t.SetPositionAndRotation(Vector3.Lerp(s.PreviousPosition, s.CurrentPosition, alpha),
-                Quaternion.Slerp(s.PreviousRotation, s.CurrentRotation, alpha));
-            s.Applied = true;
+            var position = Vector3.Lerp(s.PreviousPosition, s.CurrentPosition, alpha);
+            var rotation = Quaternion.Slerp(s.PreviousRotation, s.CurrentRotation, alpha);
+            if (t.Parent is null && t.GetType() == typeof(Transform))
+            {
+                // A top transform takes the pose for drawing only: afterwards its hierarchy is exactly as it was.
+                _drawPoses.Begin(s.DrawPose ??= new Transform.DrawPose(), t, position, rotation);
+            }
+            else
+            {
+                s.SavedLocalPosition = t.LocalPosition;
+                s.SavedLocalRotation = t.LocalRotation;
+                t.SetPositionAndRotation(position, rotation);
+                s.Applied = true;
+            }
         }
     }
 
-    /// <summary>Right after drawing: puts back exactly the pose each blended object had.</summary>
+    /// <summary>
+    /// Right after drawing: puts back exactly the pose each blended object had. A top transform's hierarchy also gets back
+    /// its world values and versions, so nothing (physics, game code) sees a move that never happened.
+    /// </summary>
     public void Restore()
     {
+        _drawPoses.End();
         for (var i = 0; i < _items.Count; i++)
         {
             var s = _items[i];

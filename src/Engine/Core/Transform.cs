@@ -15,7 +15,7 @@ namespace Engine.Core;
 /// bones it moves and leaves the rest of its hierarchy answering at once. A read of world values checks the stale chain
 /// above it (parents first) and recomputes only what changed.
 /// </remarks>
-public class Transform : Component
+public partial class Transform : Component
 {
     // The world values a read takes are declared first and the rarely read ones last: the runtime lays the larger fields
     // out in this order, so a check and the world matrix share a few cache lines (a crowd's transforms do not fit the cache).
@@ -444,8 +444,17 @@ public class Transform : Component
     /// <summary>This transform's world values, and those of everything below it, are to be checked again when read.</summary>
     private void MarkStale()
     {
-        // The top of a hierarchy moves the epoch on: one step, however much hangs below.
-        if (_parent is null) _treeEpoch++;
+        // The top of a hierarchy moves the epoch on: one step, however much hangs below. Under a drawing pose the write is
+        // not kept (the pose is taken off as a write of the true pose), and the epochs are the pose's own.
+        if (_parent is null)
+        {
+            if (_drawPose is { } pose)
+            {
+                pose.Broken = true;
+                _treeEpoch = NextDrawEpoch();
+            }
+            else _treeEpoch++;
+        }
         else MarkSubtreeStale(_root._treeEpoch);
     }
 
@@ -464,6 +473,7 @@ public class Transform : Component
     /// <summary>This subtree now hangs in the hierarchy topped by <paramref name="root"/>: its checks start afresh there.</summary>
     private void Reroot(Transform root)
     {
+        if (_drawPose is { } pose) pose.Broken = true;
         _root = root;
         _checkedEpoch = -1;
         _childCheckedEpoch = -1;
@@ -488,25 +498,48 @@ public class Transform : Component
     private void Refresh(long epoch)
     {
         var parent = _parent;
+        if (s_drawPoses != 0 && _root._drawPose is not null)
+        {
+            RefreshDrawn(epoch);
+            return;
+        }
+        // Values computed under a drawing pose are recomputed; they keep the version from before it if nothing changed.
+        var drawn = IsDrawn;
         if (parent is null)
         {
-            if (_localDirty)
+            if (_localDirty || drawn)
             {
                 _localToWorld = LocalMatrixCached();
-                Changed();
+                Changed(drawn && !_localDirty);
             }
         }
         else
         {
             if (parent._checkedEpoch != epoch) parent.Refresh(epoch);
             parent._childCheckedEpoch = epoch;
-            if (_localDirty || parent._worldVersion != _seenParentVersion)
+            var parentMoved = parent._worldVersion != _seenParentVersion;
+            if (_localDirty || parentMoved || drawn)
             {
                 _localToWorld = LocalMatrixCached() * parent._localToWorld;
                 _seenParentVersion = parent._worldVersion;
-                Changed();
+                Changed(drawn && !_localDirty && !parentMoved);
             }
         }
+        _checkedEpoch = epoch;
+    }
+
+    /// <summary>A refresh under a drawing pose: the drawn values, marked so (see <see cref="MarkDrawn"/>).</summary>
+    private void RefreshDrawn(long epoch)
+    {
+        var parent = _parent;
+        if (parent is null) _localToWorld = LocalMatrixCached();
+        else
+        {
+            if (parent._checkedEpoch != epoch) parent.Refresh(epoch);
+            parent._childCheckedEpoch = epoch;
+            _localToWorld = LocalMatrixCached() * parent._localToWorld;
+        }
+        MarkDrawn();
         _checkedEpoch = epoch;
     }
 
@@ -517,11 +550,13 @@ public class Transform : Component
         _rotationVersion = _worldVersion;
     }
 
-    private void Changed()
+    /// <summary>New world values: a new version, unless they are the values from before a drawing pose (<paramref name="same"/>).</summary>
+    private void Changed(bool same = false)
     {
         _localDirty = false;
         _inverseDirty = true;
-        _worldVersion++;
+        var version = IsDrawn ? -_worldVersion - 2 : _worldVersion;
+        _worldVersion = same ? version : version + 1;
     }
 
     private Matrix4x4 LocalMatrixCached()
@@ -603,6 +638,7 @@ public class Transform : Component
         Children = new List<Transform>();
         _root = this;
         _hierarchyStamp++;
+        _drawPose = null;
         CarriesRenderer = false;
         _localDirty = true;
         _localMatrixStale = true;

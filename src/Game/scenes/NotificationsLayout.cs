@@ -40,12 +40,14 @@ public static class NotificationsLayout
         invite._avatarDisplay = inviteAvatar;
         invite._playerNameText = inviteName;
         Term(inviteLine, "toast-friend-invite");
+        ShrinkToFit(inviteLine);
         service._friendInviteNotification = invite;
 
         var accepted = SocialToast<FriendAcceptedNotification>(root, "FriendAcceptedNotification", UiPalette.Green, out var acceptedAvatar, out var acceptedName, out var acceptedLine);
         accepted._avatarDisplay = acceptedAvatar;
         accepted._playerNameText = acceptedName;
         Term(acceptedLine, "toast-friend-accepted");
+        ShrinkToFit(acceptedLine);
         service._friendAcceptedNotification = accepted;
 
         var feedback = LineToast<FeedbackNotification>(root, "FeedbackNotification", out var feedbackText);
@@ -57,6 +59,15 @@ public static class NotificationsLayout
 
         service._networkNotification = NetworkBanner(root);
         return service;
+    }
+
+    // A toast's fixed line that is longer in some languages ("hat deine Freundschaftsanfrage angenommen") is set smaller
+    // there rather than cut; a chat message, which can be of any length, is cut.
+    private static void ShrinkToFit(Label line)
+    {
+        line.BestFit = true;
+        line.MinSize = 16;
+        line.MaxSize = (int)line.FontSize;
     }
 
     private static T SocialToast<T>(RectTransform root, string name, Color accent, out AvatarDisplay avatar, out Label title, out Label line) where T : Notification, new()

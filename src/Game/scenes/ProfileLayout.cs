@@ -62,10 +62,18 @@ public static class ProfileLayout
         return (root, holder);
     }
 
+    // A button's word that is longer in some languages ("Заблокировать", "RÉCUPÉRER") is set smaller there rather than cut.
+    private static void ShrinkToFit(Label label, int size)
+    {
+        label.BestFit = true;
+        label.MinSize = 14;
+        label.MaxSize = size;
+    }
+
     private static Button Wide(Transform parent, string name, Color color, Vector2 anchor, Vector2 position, string term, float width = 240f)
     {
         var button = Button(name, parent, term, color, anchor, position, new Vector2(width, 68), fontSize: 26);
-        if (button.GetComponentInChildren<Label>() is { } label) HudLayout.Term(label, term);
+        if (button.GetComponentInChildren<Label>() is { } label) ShrinkToFit(HudLayout.Term(label, term), 26);
         return button;
     }
 
@@ -258,7 +266,7 @@ public static class ProfileLayout
         actions._addFriendArea = addFriend.GameObject;
         var claim = Rect("ClaimReward", area, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190, 80));
         var claimButton = Button("Claim", claim, "claim", UiPalette.Yellow, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 64), "gift", 24);
-        if (claimButton.GetComponentInChildren<Label>() is { } claimLabel) HudLayout.Term(claimLabel, "claim");
+        if (claimButton.GetComponentInChildren<Label>() is { } claimLabel) ShrinkToFit(HudLayout.Term(claimLabel, "claim"), 24);
         claimButton.Clicked += actions.OnClaimReferralReward;
         actions._claimRewardButton = claimButton;
         actions._claimRewardArea = claim.GameObject;

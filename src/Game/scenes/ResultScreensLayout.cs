@@ -233,7 +233,8 @@ public static class ResultScreensLayout
         var content = button.Transform.GetChild(0);
         var text = Label("Text", content, "", size, Color.White);
         text.RectTransform.SetOffsets(new Vector2(iconRoom ? 70f : 8f, 0f), new Vector2(-8f, 0f));
-        text.Wrap = false;
+        // A long word pair ("TENTAR DE NOVO") takes two lines rather than shrinking past the smallest size.
+        text.Wrap = true;
         text.BestFit = true;
         text.MinSize = 16;
         text.MaxSize = (int)size;

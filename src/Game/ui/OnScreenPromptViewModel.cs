@@ -369,7 +369,7 @@ public class OnScreenPromptViewModel : ViewModel
             var shown = widget.ShownScale;
             var (fw, fh) = (rt.Size.X * shown.X * factor, rt.Size.Y * shown.Y * factor);
             screen = ClampToScreen(new Vector2(a.X, a.Y + fh), fw, fh, Screen.Width, Screen.Height);
-            screen = StackOverPlacedBubbles(bubble, screen, fw, fh, settle);
+            screen = StackOverPlacedBubbles(bubble, highestPoint, screen, fw, fh, settle);
         }
         var parent = rt.Parent as RectTransform ?? _rectTransform;
         if (parent is not null && RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, screen, _gameController?.GUICamera, out var local))
@@ -404,7 +404,7 @@ public class OnScreenPromptViewModel : ViewModel
     // covers none: beside, over or under one of them, or (with a few bubbles up, such as a third speaker by two others)
     // at a corner of one, beside one and over or under another (the margins leave little room over a speaker's head). It
     // eases to that place and back as the speakers part; with no such place it stays where it was asked to be.
-    private Vector2 StackOverPlacedBubbles(SpeechDialogueUI bubble, Vector2 wanted, float w, float h, bool settle)
+    private Vector2 StackOverPlacedBubbles(SpeechDialogueUI bubble, Transform speaker, Vector2 wanted, float w, float h, bool settle)
     {
         var best = wanted;
         // Beside a bubble in the middle of the screen the side margins leave no room for another: when nothing is free
@@ -413,10 +413,10 @@ public class OnScreenPromptViewModel : ViewModel
         if (_placedBubbles.Count < cMaxStackedBubbles)
         {
             _clearOfBodies = _bodies.Count > 0;
-            if (!_clearOfBodies || !ClearPlace(wanted, w, h, out best))
+            if (!_clearOfBodies || !ClearPlace(wanted, w, h, speaker, out best))
             {
                 _clearOfBodies = false;
-                ClearPlace(wanted, w, h, out best);
+                ClearPlace(wanted, w, h, speaker, out best);
             }
             _clearOfBodies = false;
         }
@@ -428,11 +428,15 @@ public class OnScreenPromptViewModel : ViewModel
     }
 
     // True with the place nearest to where the bubble was asked to be that covers nothing kept clear: that place itself
-    // when it covers nothing.
-    private bool ClearPlace(Vector2 wanted, float w, float h, out Vector2 best)
+    // when it covers nothing. There the bubble may cover its own speaker (held over him by the screen's margin, its
+    // pointer on its bottom edge); moved off it, it keeps clear of him too (moved under another bubble, it hid him).
+    private bool ClearPlace(Vector2 wanted, float w, float h, Transform speaker, out Vector2 best)
     {
         best = wanted;
-        return IsClear(wanted, w, h)
+        _ownSpeaker = speaker;
+        var asked = IsClear(wanted, w, h);
+        _ownSpeaker = null;
+        return asked
             || TryClearPlace(wanted, w, h, _minXDialoguePadding, _maxXDialoguePadding, out best)
             || TryClearPlace(wanted, w, h, cBubbleScreenEdge, -cBubbleScreenEdge, out best);
     }
@@ -491,7 +495,9 @@ public class OnScreenPromptViewModel : ViewModel
     }
 
     private readonly List<Rect> _bodies = new(cMaxStackedBubbles + 1);
+    private readonly List<Transform> _bodyHeads = new(cMaxStackedBubbles + 1);
     private bool _clearOfBodies;
+    private Transform? _ownSpeaker;
 
     // The hero and the speakers with a bubble up, as they stand on screen (feet to the top of the head). A bubble moving
     // to make room for others (under one, or under the round banner) covered the hero, or its own speaker, at the start
@@ -499,6 +505,7 @@ public class OnScreenPromptViewModel : ViewModel
     private void KeepClearOfBodies()
     {
         _bodies.Clear();
+        _bodyHeads.Clear();
         if (!EngineObject.IsAlive(_playerController)) _playerController = Service<PlayerController>.Get();
         if (_playerController?.Character is { } hero && EngineObject.IsAlive(hero))
             AddBody(hero.Transform, hero.DialogueTransform ?? hero.Transform);
@@ -518,6 +525,7 @@ public class OnScreenPromptViewModel : ViewModel
         var half = height * 0.35f;
         var x = (a.X + b.X) * 0.5f;
         _bodies.Add(Rect.MinMax(x - half, MathF.Min(a.Y, b.Y), x + half, MathF.Max(a.Y, b.Y)));
+        _bodyHeads.Add(head);
     }
 
     // A point in front of the game camera (one behind it is placed as if just in front, which says nothing of where
@@ -537,8 +545,8 @@ public class OnScreenPromptViewModel : ViewModel
         foreach (var placed in _placedBubbles)
             if (mine.Overlaps(placed)) return false;
         if (_clearOfBodies)
-            foreach (var body in _bodies)
-                if (mine.Overlaps(body)) return false;
+            for (var i = 0; i < _bodies.Count; i++)
+                if (_bodyHeads[i] != _ownSpeaker && mine.Overlaps(_bodies[i])) return false;
         return true;
     }
 

@@ -22,26 +22,36 @@ public class SmoothFixedMotionTests : IDisposable
     private (SmoothFixedMotion Smooth, Mover Mover) Make()
     {
         var go = new GameObject("walker");
+        // A part it carries, as a character carries its rig.
+        new GameObject("part", go.Transform).Transform.LocalPosition = new Vector3(0f, 0.5f, 1f);
         var mover = go.AddComponent<Mover>();
         var smooth = go.AddComponent<SmoothFixedMotion>();
         _t.RunFrames(3);
         return (smooth, mover);
     }
 
-    /// <summary>The x drawn each frame: blended for drawing, then put back as the host does around a draw.</summary>
+    /// <summary>
+    /// The x drawn each frame: blended for drawing, then put back as the host does around a draw. What it carries is read
+    /// under the blend as the renderer reads it; afterwards both have their world values and versions back, as if never drawn.
+    /// </summary>
     private List<(float Drawn, float True)> Draw(int frames)
     {
         var smoothing = _t.World.GetSystem<FixedMotionSmoothing>();
         var walker = GameObject.Find("walker")!.Transform;
+        var part = walker.GetChild(0);
         var xs = new List<(float, float)>();
         for (var i = 0; i < frames; i++)
         {
             _t.Step();
             var truth = walker.Position.X;
+            var (version, partVersion, partWorld) = (walker.Version, part.Version, part.LocalToWorldMatrix);
             smoothing.Blend(_t.World);
             xs.Add((walker.Position.X, truth));
+            Assert.Equal(walker.Position.X, part.Position.X);
             smoothing.Restore();
             Assert.Equal(truth, walker.Position.X);
+            Assert.Equal((version, partVersion), (walker.Version, part.Version));
+            Assert.True(partWorld == part.LocalToWorldMatrix, $"frame {i}: the part is at {part.Position}, not {partWorld.Translation}");
         }
         return xs;
     }

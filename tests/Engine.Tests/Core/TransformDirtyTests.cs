@@ -26,6 +26,21 @@ public class TransformDirtyTests : IDisposable
         /// <summary>Transforms whose objects were destroyed: still readable, no longer in <see cref="Nodes"/>.</summary>
         public readonly List<Transform> Destroyed = new();
 
+        /// <summary>A pose for drawing, as the fixed-step blend lays on a top transform.</summary>
+        public readonly Transform.DrawPoseLog Poses = new();
+        public readonly Transform.DrawPose Pose = new();
+        public bool UnderPose;
+        public string? PoseTop;
+
+        /// <summary>The version each transform had when last read outside a drawing pose.</summary>
+        public readonly Dictionary<string, int> Settled = new();
+
+        /// <summary>
+        /// Something was written under the pose: versions may move on. A world write or a move keeps the drawn pose, and
+        /// taking the pose off puts back the top's true pose over a write of it: those runs differ from one that never drew.
+        /// </summary>
+        public bool WrittenUnderPose, WorldWrittenUnderPose;
+
         public Rig()
         {
             Add("root", null);
@@ -56,6 +71,8 @@ public class TransformDirtyTests : IDisposable
         return t.Parent is null ? m : m * Naive(t.Parent);
     }
 
+    private static Quaternion NaiveRotation(Transform t) => t.Parent is null ? t.LocalRotation : NaiveRotation(t.Parent) * t.LocalRotation;
+
     private static bool Near(Matrix4x4 a, Matrix4x4 b)
     {
         for (var r = 0; r < 4; r++)
@@ -70,11 +87,25 @@ public class TransformDirtyTests : IDisposable
     /// position right after writing it, before the hierarchy is marked), "X>Y" (X moves under Y, keeping its world pose;
     /// "X>-" to the top of the scene), "X!" (X's object is destroyed, with everything below it), "X?" (reads X's world
     /// position and records its version), "X#" (records X's version alone, as physics does), "X=" (compares X with the
-    /// naive value now).
+    /// naive value now), "X~" (X, a top, takes a pose for drawing: moved and turned), "~" (the pose is taken off).
     /// </summary>
     private static void Apply(Rig rig, string op, int step)
     {
         var k = step + 1;
+        if (op == "~")
+        {
+            rig.Poses.End();
+            rig.UnderPose = false;
+            return;
+        }
+        if (op.EndsWith('~'))
+        {
+            var top = rig[op[..^1]];
+            rig.Poses.Begin(rig.Pose, top, top.Position + new Vector3(0.4f, -0.3f, 0.2f * k), top.Rotation * Rot.Euler(0f, 0f, 11f * k));
+            rig.UnderPose = true;
+            rig.PoseTop = op[..^1];
+            return;
+        }
         if (op.Contains('>'))
         {
             var parts = op.Split('>');
@@ -111,6 +142,8 @@ public class TransformDirtyTests : IDisposable
         {
             var t = rig[op[..^1]];
             Assert.True(Near(Naive(t), t.LocalToWorldMatrix), $"{op} at step {step}: {t.LocalToWorldMatrix} is not {Naive(t)}");
+            Assert.True(Rot.Angle(NaiveRotation(t), t.Rotation) < 0.05f, $"{op} at step {step}: turned {t.Rotation}, not {NaiveRotation(t)}");
+            Assert.True(Vector3.Distance(t.InverseTransformPoint(Naive(t).Translation), Vector3.Zero) < 1e-3f, $"{op} at step {step}: inverse");
             return;
         }
         var dot = op.IndexOf('.');
@@ -165,6 +198,60 @@ public class TransformDirtyTests : IDisposable
             Assert.True(t.Parent is not null || Near(Naive(t), t.LocalToWorldMatrix), $"{sequence}: destroyed {t.Name}");
     }
 
+    /// <summary>
+    /// Runs <paramref name="ops"/> on <paramref name="rig"/>, and on <paramref name="twin"/> all but the drawing poses and
+    /// the reads under them, as a run that never draws.
+    /// </summary>
+    private static void Run(Rig rig, Rig twin, IReadOnlyList<string> ops, int first = 0)
+    {
+        for (var i = first; i < ops.Count; i++)
+        {
+            var op = ops[i];
+            var underPose = rig.UnderPose;
+            Apply(rig, op, i);
+            if (op.EndsWith('~')) continue;
+            if (underPose)
+            {
+                if (op.EndsWith('?') || op.EndsWith('#') || op.EndsWith('=')) continue;
+                rig.WrittenUnderPose = true;
+                rig.WorldWrittenUnderPose |= op.Contains('>') || op.EndsWith(".world") || op == rig.PoseTop + ".pos" || op == rig.PoseTop + ".rot" || op == rig.PoseTop + ".scale";
+            }
+            Apply(twin, op, i);
+            if (op.EndsWith('?') || op.EndsWith('#'))
+            {
+                rig.Settled[op[..^1]] = rig[op[..^1]].Version;
+                twin.Settled[op[..^1]] = twin[op[..^1]].Version;
+            }
+        }
+    }
+
+    /// <summary>
+    /// A drawing pose leaves no trace: every transform has the world values, to the bit, of the run that never drew, and
+    /// its version; after writes under the pose, its version moved since it was last read outside a pose exactly when that
+    /// run's did.
+    /// </summary>
+    private static void CheckTwin(Rig rig, Rig twin, string sequence)
+    {
+        if (rig.WorldWrittenUnderPose) return;
+        foreach (var (name, t) in rig.Nodes)
+        {
+            var other = twin[name];
+            if (!rig.WrittenUnderPose)
+            {
+                Assert.True(t.Version == other.Version, $"{sequence}: {name} is at version {t.Version}, not {other.Version}");
+            }
+            else if (rig.Settled.TryGetValue(name, out var settled))
+            {
+                // Writes under the pose may be counted as one change.
+                var moved = t.Version != settled;
+                var twinMoved = other.Version != twin.Settled[name];
+                Assert.True(moved == twinMoved, $"{sequence}: {name}'s version moved: {moved}, in the run that never drew: {twinMoved}");
+            }
+            Assert.True(t.LocalToWorldMatrix == other.LocalToWorldMatrix, $"{sequence}: {name} is at {t.LocalToWorldMatrix}, not {other.LocalToWorldMatrix}");
+            Assert.True(t.Rotation == other.Rotation, $"{sequence}: {name} turned {t.Rotation}, not {other.Rotation}");
+        }
+    }
+
     [Theory]
     // Parent, then child, without reads between.
     [InlineData("root.pos arm.pos hand.rot")]
@@ -208,12 +295,32 @@ public class TransformDirtyTests : IDisposable
     [InlineData("finger? thumb? hand! arm.rot arm= root.pos leg?")]
     [InlineData("arm.pos finger? arm! leg.rot root.pos leg=")]
     [InlineData("hand>leg finger? leg.rot hand! leg.pos root.rot leg?")]
+    // A drawing pose over fresh and stale transforms, read under it; then the true pose is read, written and read.
+    [InlineData("finger? thumb# root~ finger? hand= leg? ~ finger# thumb? root.pos finger?")]
+    [InlineData("arm.pose finger# root~ thumb? finger= ~ finger# arm.rot thumb?")]
+    [InlineData("finger? leg.rot root~ finger? leg? ~ leg# finger? hand.peek finger=")]
+    // Poses one after the other with nothing written between: checks made under the first do not hold under the second.
+    [InlineData("leg? finger? hand.rot root~ leg= finger= ~ root~ leg= finger= ~ leg# finger#")]
+    [InlineData("thumb= root~ thumb= ~ root~ thumb= ~ thumb# root.pos thumb=")]
+    // Writes under the pose: a child, the top itself, a deferred rig write, a destroyed part.
+    [InlineData("finger? root~ finger? hand.rot finger= ~ finger? thumb=")]
+    [InlineData("finger? root~ finger? root.pos finger= ~ finger? root.rot finger=")]
+    [InlineData("thumb? root~ arm.pose thumb= ~ thumb# arm.pose thumb?")]
+    [InlineData("leg? root~ thumb? arm! leg= ~ leg? root.pos leg=")]
+    // Moves under the pose: out of its hierarchy, and into it.
+    [InlineData("finger? root~ hand? hand>- finger= ~ finger? hand.pos finger=")]
+    [InlineData("hand>- finger? root~ arm? hand>arm finger= ~ finger? root.rot finger=")]
+    // A part read under the pose moves to another hierarchy, where what hangs below it is read: then it is written.
+    [InlineData("hand>- thumb>leg root~ leg? leg>hand thumb= ~ leg.rot thumb=")]
+    // A pose on a top that was a child before.
+    [InlineData("hand>- finger? hand~ finger? thumb= ~ finger# root.pos finger? hand.rot thumb?")]
     public void WorldValuesMatchANaiveRecomputation(string sequence)
     {
         var rig = new Rig();
-        var ops = sequence.Split(' ');
-        for (var i = 0; i < ops.Length; i++) Apply(rig, ops[i], i);
+        var twin = new Rig();
+        Run(rig, twin, sequence.Split(' '));
         CheckAll(rig, sequence);
+        CheckTwin(rig, twin, sequence);
     }
 
     [Theory]
@@ -229,13 +336,21 @@ public class TransformDirtyTests : IDisposable
         for (var run = 0; run < 40; run++)
         {
             var rig = new Rig();
+            var twin = new Rig();
             var ops = new List<string>();
             for (var i = 0; i < 14; i++)
             {
                 var names = rig.Nodes.Keys.ToArray();
                 var name = names[random.Next(names.Length)];
-                var roll = random.Next(24);
-                if (roll < 2)
+                var roll = random.Next(26);
+                if (roll >= 24)
+                {
+                    // A drawing pose on a top, or the pose taken off.
+                    if (rig.UnderPose) ops.Add("~");
+                    else if (rig[name].Parent is null) ops.Add(name + "~");
+                    else ops.Add(name + "?");
+                }
+                else if (roll < 2)
                 {
                     // A move under a node that is not below it, or to the top of the scene.
                     var other = names[random.Next(names.Length)];
@@ -251,9 +366,16 @@ public class TransformDirtyTests : IDisposable
                 {
                     ops.Add(name + kinds[random.Next(kinds.Length)]);
                 }
-                Apply(rig, ops[^1], i);
+                Run(rig, twin, ops, i);
             }
-            CheckAll(rig, string.Join(' ', ops));
+            if (rig.UnderPose)
+            {
+                ops.Add("~");
+                Run(rig, twin, ops, ops.Count - 1);
+            }
+            var sequence = string.Join(' ', ops);
+            CheckAll(rig, sequence);
+            CheckTwin(rig, twin, sequence);
         }
     }
 

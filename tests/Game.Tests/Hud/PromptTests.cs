@@ -371,6 +371,41 @@ public class PromptTests : GameTestBase
         hero.Reset(new Vector3(6f, 12f, -1.5f), Quaternion.Identity);
         T.RunSeconds(1);
         Assert.True(((SpeechDialogueUI)prompts.ActiveNotificationData[0]!.NotificationUI!)._stackShift.Length() < 1f);
+
+        // High on the screen, the hero's own line is held over him by the top margin: it stays there (its pointer on its
+        // bottom edge) rather than moving off beside him. (The worker has gone.)
+        EngineObject.Destroy(feet.GameObject);
+        EngineObject.Destroy(head.GameObject);
+        T.RunSeconds(1);
+        hero.Reset(new Vector3(0f, 12f, 1.2f), Quaternion.Identity);
+        prompts.CreateSpeechDialogueFollowingCharacter(hero, "Ouch... I should look around.", 30f, false, false, null);
+        T.RunSeconds(1);
+        var line = (SpeechDialogueUI)prompts.ActiveNotificationData.Single()!.NotificationUI!;
+        Assert.True(Bubble(prompts, 0).Overlaps(HeroOnScreen(hero)), $"the hero's line {Bubble(prompts, 0)} is held over him {HeroOnScreen(hero)}");
+        Assert.True(line._stackShift.Length() < 1f, $"the hero's own line moved off him by {line._stackShift}");
+        Assert.Empty(T.Logs.Errors);
+    }
+
+    [Fact]
+    public void ABubbleMovedOutOfACutscenesLineKeepsClearOfItsOwnSpeaker()
+    {
+        var prompts = Prompts();
+        CameraLookingNorth();
+        // A cutscene's line over a speaker in the middle of the screen, and a worker just below him talking at once: under
+        // the line, the worker's bubble would stand over the worker himself.
+        var speaker = Anchor(new Vector3(0f, 12f, 0f));
+        prompts.CreateSpeechDialogueFollowingTransform(speaker, speaker, "Birch", "Hey! Are you alright? That was quite a landing!", 30f, Color.White, true, false, null);
+        var feet = Anchor(new Vector3(0f, 12f, -3f));
+        var head = Anchor(new Vector3(0f, 12f, -1.2f));
+        prompts.CreateSpeechDialogueFollowingTransform(head, feet, "Pebble", "Timber!", 30f, Color.White, false, false, null);
+        T.RunSeconds(1);
+        var camera = Camera.Main!;
+        var (a, b) = (camera.WorldToScreenPoint(feet.Position), camera.WorldToScreenPoint(head.Position));
+        var worker = Rect.MinMax(a.X - 20f, a.Y, a.X + 20f, b.Y);
+        var (line, remark) = (Bubble(prompts, 0), Bubble(prompts, 1));
+        Assert.False(remark.Overlaps(line), $"the remark {remark} covers the line {line}");
+        Assert.False(remark.Overlaps(worker), $"the remark {remark} covers its own speaker {worker}");
+        Assert.True(((SpeechDialogueUI)prompts.ActiveNotificationData[0]!.NotificationUI!)._stackShift.Length() < 1f, $"the cutscene's line moved by {((SpeechDialogueUI)prompts.ActiveNotificationData[0]!.NotificationUI!)._stackShift}: {line}, the remark {remark}, the worker {worker}");
         Assert.Empty(T.Logs.Errors);
     }
 
