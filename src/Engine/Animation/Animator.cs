@@ -101,6 +101,9 @@ public sealed class Animator : Behaviour
         return t.Parent is null ? t.LocalPosition : t.Position;
     }
 
+    /// <summary>Reads what the next step will use (see <see cref="AnimationSystem"/>); changes nothing.</summary>
+    internal float ReadAhead() => Transform.LocalPosition.X + (_graph?.ReadAhead() ?? 0f);
+
     private AimIK? _aim;
     private bool _aimLooked;
 

@@ -33,6 +33,31 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void EveryAnimatorAndSolverStepsWhateverStandsBesideItInTheSystem()
+    {
+        // Six rigs turning with a hand solver each, then animators and a solver with little to read: one of plain parts that
+        // binds nothing, one playing a clip of events only, a solver without bones. The system reads each a few places ahead.
+        var rigs = Enumerable.Range(0, 6).Select(_ => NewRig()).ToArray();
+        var grip = new GameObject("grip").Transform;
+        foreach (var r in rigs)
+        {
+            AnimatorOf(r).Play(Turn("turn", 0f, 90f), 0, 0f);
+            LimbIK.ForArm(r, right: true).Target = grip;
+        }
+        var plain = new GameObject("plain").AddComponent<Animator>();
+        plain.Play(new ClipBuilder("nothing bound", 1f, loop: true).RotY("missing", (0f, 10f)).Build(), 0, 0f);
+        var cues = 0;
+        var cue = AnimatorOf(NewRig());
+        cue.EventRaised += (_, _) => cues++;
+        cue.Play(new ClipBuilder("cue", 0.5f, loop: true).Event(0.25f, "Cue").Build(), 0, 0f);
+        new GameObject("loose").AddComponent<LimbIK>();
+        _t.RunSeconds(0.75);
+        Assert.Equal(2, cues);
+        Assert.All(rigs, r => Assert.Equal(67.5f, YawOf(r, HumanBone.Spine), 1));
+        Assert.Empty(_t.Logs.Errors);
+    }
+
+    [Fact]
     public void ALoopWrapsWhileItsNormalisedTimeKeepsCounting()
     {
         var rig = NewRig();
