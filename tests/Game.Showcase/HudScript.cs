@@ -45,7 +45,7 @@ public sealed class HudScript : IShowcaseScript
             new("failed", 2.2f, WalkScript.Fall),
             new("iris", 0.7f, () => Screen<FailedViewModel>()?.OnRetryPressed()),
             new("after-retry", 1.6f, static () => { }),
-            new("item-unlocked", 3.2f, static () => Top<ItemUnlockedViewModel>()?.Show("spear", Localizer.CurrentLanguageCode == "zh" ? "长矛" : "Spear")),
+            new("item-unlocked", 3.2f, static () => Top<ItemUnlockedViewModel>()?.Show("spear", Localizer.Translate("item-spear"))),
             new("level-three", 1.5f, static () =>
             {
                 Screen<ItemUnlockedViewModel>()?.Hide();
