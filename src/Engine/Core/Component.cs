@@ -60,6 +60,12 @@ public abstract class Component : EngineObject
     /// <summary>Called once the component is attached to its object (engine systems index it here).</summary>
     internal virtual void OnAddedToWorld() { }
 
+    /// <summary>
+    /// Called once on every component a scene's builder made, inactive ones included, when the whole scene is built
+    /// (its settings are all set by then): a component readies here what it would otherwise make the first time it is used.
+    /// </summary>
+    internal virtual void OnSceneBuilt() { }
+
     /// <summary>Called when the component is removed from the world, before its object forgets it.</summary>
     internal virtual void OnRemovedFromWorld() { }
 

@@ -202,7 +202,17 @@ public sealed class SceneManager
             scene.IsLoaded = true;
             _world.EndDeferredActivation();
         }
+        foreach (var root in scene.GetRootGameObjects()) TellBuilt(root);
         return scene;
+    }
+
+    private static void TellBuilt(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++) comps[i].OnSceneBuilt();
+        var children = go.Transform.GetChildren();
+        for (var i = 0; i < children.Count; i++) TellBuilt(children[i].GameObject);
     }
 
     private void Unload(Scene scene, bool keepOne = true)

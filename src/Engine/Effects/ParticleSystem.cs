@@ -228,6 +228,10 @@ public sealed partial class ParticleSystem : Behaviour
         _autoPlay = true;
     }
 
+    // A system of a scene that starts switched off (an effect a cutscene shows) gets its room and its random with the scene, not in the
+    // frame it is first shown.
+    internal override void OnSceneBuilt() => Ready();
+
     protected internal override void OnDisable()
     {
         World.GetSystem<EffectsSystem>().Remove(this);

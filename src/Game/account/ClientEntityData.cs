@@ -91,6 +91,13 @@ public sealed class ClientEntityData
         OnClientEntityDataSaved?.Invoke();
     }
 
+    /// <summary>Writes both records to texts that are thrown away, so their JSON writers are made before the first save in play.</summary>
+    public void ReadyWriting()
+    {
+        Data?.ToJson();
+        ReadOnlyData?.ToJson();
+    }
+
     public void SaveLocally()
     {
         if (Data is null && ReadOnlyData is null) return;

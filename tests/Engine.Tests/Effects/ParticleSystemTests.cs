@@ -413,4 +413,33 @@ public class ParticleSystemTests : IDisposable
         Assert.InRange(most, 1, room);
         Assert.Equal(room, copy.Capacity);
     }
+
+    [Fact]
+    public void ASceneReadiesTheRoomOfSystemsItBuiltSwitchedOffAndTheyPlayAsOnesBuiltOn()
+    {
+        // Switched off by the builder after its settings, under a parent that is off, and on from the start.
+        ParticleSystem selfOff = null!, underOff = null!, on = null!;
+        _t.World.Scenes.Register("fx", _ =>
+        {
+            selfOff = Emitter("self off", setup: p => { p.RateOverTime = 30f; p.RandomSeed = 7; });
+            selfOff.GameObject.SetActive(false);
+            var parent = new GameObject("off");
+            parent.SetActive(false);
+            underOff = Emitter("under off", parent.Transform, p => { p.RateOverTime = 0f; p.Bursts.Add(new ParticleBurst(0f, 9, 9)); });
+            on = Emitter("on", setup: p => { p.RateOverTime = 30f; p.RandomSeed = 7; });
+        });
+        _t.World.Scenes.LoadScene("fx", Engine.Core.LoadSceneMode.Additive);
+        Assert.Equal(selfOff.PeakParticles(), selfOff.Capacity);
+        Assert.Equal(underOff.PeakParticles(), underOff.Capacity);
+        Assert.Equal(on.PeakParticles(), on.Capacity);
+
+        // Shown later, by a cutscene: the same particles as a system that was on from the start, and the room unchanged.
+        on.GameObject.SetActive(false);
+        on.GameObject.SetActive(true);
+        selfOff.GameObject.SetActive(true);
+        _t.RunSeconds(0.5);
+        Assert.Equal(on.ParticleCount, selfOff.ParticleCount);
+        for (var i = 0; i < on.ParticleCount; i++) Assert.Equal(on.Particles[i].Position, selfOff.Particles[i].Position);
+        Assert.Equal(selfOff.PeakParticles(), selfOff.Capacity);
+    }
 }

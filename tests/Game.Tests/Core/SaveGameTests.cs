@@ -112,6 +112,9 @@ public class SaveGameTests : GameTestBase
         Assert.Equal(7, currency.HardCurrency);
         Assert.Equal((ResourceType.Plank, 8), (chest.Resource, chest.Count));
         Assert.Equal((ResourceType.None, 0, 1), (stranger.Resource, stranger.Count, stranger.Loads));
+        // Loading writes nothing: the map holds the saved entries alone (a retry loads from it again) and the store the saved record.
+        Assert.Equal(new[] { "5b0e2c1a-7f3d-4c1e-9a55-2d6f0b8e4a10Chest" }, progression.SaveGameData.Keys);
+        Assert.Equal(text, T.Store.GetString("SaveFile"));
     }
 
     [Fact]

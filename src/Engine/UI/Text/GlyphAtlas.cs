@@ -35,7 +35,9 @@ public static class GlyphAtlas
     public const int PageSize = 1024;
     private const int Padding = 1;
 
-    private static readonly Dictionary<(int Face, int Glyph, int Px, int Outline), GlyphImage> Cache = new(1024);
+    // Text that grows or shrinks on screen (a popup scaling in, a tag nearing the camera) meets every pixel size on the
+    // way, so the opening alone makes over 1,100 glyphs: room for 4,096 keeps the table from growing (140 KB) in play.
+    private static readonly Dictionary<(int Face, int Glyph, int Px, int Outline), GlyphImage> Cache = new(4096);
     private static readonly List<Texture2D> PagesList = new();
     private static readonly object Gate = new();
     private static int _shelfX, _shelfY, _shelfH;

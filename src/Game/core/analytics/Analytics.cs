@@ -19,8 +19,17 @@ public sealed class Analytics : Behaviour
 
     public IReadOnlyList<AnalyticsPlatform> Platforms => _platforms;
 
+    // One value of each kind an event's properties carry.
+    private static readonly Dictionary<string, object?> ValueKinds = new()
+    {
+        ["int"] = 0, ["long"] = 0L, ["float"] = 0f, ["double"] = 0d, ["bool"] = false, ["text"] = "", ["none"] = null,
+    };
+
     protected override void Awake()
     {
+        // The log's writer makes a converter the first time an event carries a kind of value (190 KB for the first
+        // number, in the frame a tutorial step is done): they are all made here, with the game.
+        JsonSerializer.Serialize(ValueKinds, LogJson);
         if (_analyticsConfig is null) return;
         foreach (var platform in _platforms) platform.Init(_analyticsConfig);
     }

@@ -54,6 +54,41 @@ public abstract class GameSaveData
         return null;
     }
 
+    private static int _writersReady;
+
+    /// <summary>
+    /// Makes, once a run, the JSON writers of the save record and of every record type of the game (each concrete
+    /// <see cref="GameSaveData"/> type here and the types of their members), and writes each record type's default once,
+    /// so the first save of a run makes none of them. Writes nothing anywhere.
+    /// </summary>
+    public static void ReadyWriters()
+    {
+        if (Interlocked.Exchange(ref _writersReady, 1) == 1) return;
+        var settings = ProgressionService.GetJsonSerializerSettings();
+        var seen = new HashSet<Type>();
+        Ready(typeof(SaveFile), write: true);
+        foreach (var type in typeof(GameSaveData).Assembly.GetTypes())
+            if (type.IsSubclassOf(typeof(GameSaveData)) && !type.IsAbstract && !type.ContainsGenericParameters) Ready(type, write: true);
+
+        void Ready(Type type, bool write)
+        {
+            if (!seen.Add(type)) return;
+            JsonTypeInfo info;
+            try
+            {
+                info = settings.GetTypeInfo(type);
+            }
+            catch (Exception ex) when (ex is NotSupportedException or InvalidOperationException or ArgumentException)
+            {
+                return;
+            }
+            foreach (var member in info.Properties) Ready(member.PropertyType, write: false);
+            if (info.ElementType is { } element) Ready(element, write: false);
+            if (info.KeyType is { } key) Ready(key, write: false);
+            if (write && info.CreateObject is { } create) JsonSerializer.Serialize(create(), type, settings);
+        }
+    }
+
     internal static JsonSerializerOptions CreateSettings()
     {
         var resolver = new WritablePropertiesOnlyResolver();

@@ -42,9 +42,26 @@ public sealed class ProgressionService : Behaviour
     public Dictionary<string, string> SaveGameData => _saveGameData;
 
     /// <summary>The JSON settings shared by the save record and every per-object record.</summary>
-    public static JsonSerializerOptions GetJsonSerializerSettings() => _jsonSerializerSettings ??= GameSaveData.CreateSettings();
+    public static JsonSerializerOptions GetJsonSerializerSettings() =>
+        // One instance for every thread (the save's writers are made ahead on another core).
+        LazyInitializer.EnsureInitialized(ref _jsonSerializerSettings, GameSaveData.CreateSettings);
 
-    protected override void Awake() => Service<ProgressionService>.Register(this);
+    protected override void Awake()
+    {
+        Service<ProgressionService>.Register(this);
+        // On another core while the game starts; the load readies what this has not reached yet.
+        Task.Run(static () =>
+        {
+            try
+            {
+                GameSaveData.ReadyWriters();
+            }
+            catch (Exception ex) when (ex is NotSupportedException or InvalidOperationException or ArgumentException or JsonException)
+            {
+                // The first save makes what is missing, and reports what fails.
+            }
+        });
+    }
 
     protected override void OnDestroy() => Service<ProgressionService>.Unregister(this, true);
 
@@ -117,18 +134,43 @@ public sealed class ProgressionService : Behaviour
     /// </summary>
     public void LoadInWorldData()
     {
-        if (OnLoadGame is not { } handlers) return;
-        foreach (var handler in handlers.GetInvocationList().Cast<Action<Dictionary<string, string>>>())
+        if (OnLoadGame is { } handlers)
         {
-            try
+            foreach (var handler in handlers.GetInvocationList().Cast<Action<Dictionary<string, string>>>())
             {
-                handler(_saveGameData);
+                try
+                {
+                    handler(_saveGameData);
+                }
+                catch (Exception ex)
+                {
+                    var owner = handler.Target is EngineObject o ? $"{o.GetType().Name} on \"{o.Name}\"" : handler.Method.DeclaringType?.Name ?? "a handler";
+                    Log.Error("Save", $"Loading the saved state of {owner} failed; it keeps its scene state: {ex}");
+                }
             }
-            catch (Exception ex)
-            {
-                var owner = handler.Target is EngineObject o ? $"{o.GetType().Name} on \"{o.Name}\"" : handler.Method.DeclaringType?.Name ?? "a handler";
-                Log.Error("Save", $"Loading the saved state of {owner} failed; it keeps its scene state: {ex}");
-            }
+        }
+        ReadyWriting();
+    }
+
+    /// <summary>
+    /// Makes the JSON writers of the save now, with the level, not at the level's first save in play (0.5 MB and 35 ms
+    /// there, against 0.1 MB and 3 ms for any later save): those of the player's entity data, written to texts that are
+    /// thrown away, and those of the record and of every kind of saving object's entry (<see cref="GameSaveData.ReadyWriters"/>,
+    /// begun on another core when the service wakes; at once here if that has not begun). Nothing is stored, no state
+    /// changes and no save event is raised.
+    /// </summary>
+    private void ReadyWriting()
+    {
+        _profileService ??= Service<ProfileService>.Get();
+        try
+        {
+            _profileService?.ClientPlayerInfo?.ClientEntityData.ReadyWriting();
+            GameSaveData.ReadyWriters();
+        }
+        catch (Exception ex) when (ex is NotSupportedException or InvalidOperationException or ArgumentException or JsonException)
+        {
+            // A real save reports what fails; here it only means that save makes its writers itself.
+            Log.Debug("Save", $"Readying the save's writers failed: {ex.Message}");
         }
     }
 

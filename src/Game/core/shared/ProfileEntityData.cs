@@ -22,8 +22,15 @@ public sealed class ProfileEntityData
 
     public List<string> EquipedItems { get; set; } = new();
 
-    /// <summary>Indented, reference loops skipped, nulls written, only writable members, enumerations by name.</summary>
-    public static JsonSerializerOptions GetJsonSerializerSettings()
+    private static JsonSerializerOptions? _settings;
+
+    /// <summary>
+    /// Indented, reference loops skipped, nulls written, only writable members, enumerations by name. One instance, so its
+    /// writers are made once (new settings for each save made them again: 38 KB a save).
+    /// </summary>
+    public static JsonSerializerOptions GetJsonSerializerSettings() => _settings ??= CreateSettings();
+
+    private static JsonSerializerOptions CreateSettings()
     {
         var o = new JsonSerializerOptions
         {

@@ -17,8 +17,12 @@ public sealed class ReadOnlyEntityData
 
     public int PlayerLevel { get; set; } = 1;
 
-    /// <summary>Indented, enumerations by name.</summary>
-    public static JsonSerializerOptions GetJsonSerializerSettings()
+    private static JsonSerializerOptions? _settings;
+
+    /// <summary>Indented, enumerations by name. One instance, so its writers are made once.</summary>
+    public static JsonSerializerOptions GetJsonSerializerSettings() => _settings ??= CreateSettings();
+
+    private static JsonSerializerOptions CreateSettings()
     {
         var o = new JsonSerializerOptions { WriteIndented = true, PropertyNameCaseInsensitive = true };
         o.Converters.Add(new JsonStringEnumConverter());
