@@ -115,8 +115,9 @@ public sealed partial class World
 
     internal void OnBehaviourEnabledChanged(Behaviour b)
     {
-        UI.RectTransform.ComponentsChanged(b.GameObject, b);
         if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
+        // (Off an active object, nothing the UI keeps can see the flag: switching the object on tells it.)
+        UI.RectTransform.ComponentsChanged(b.GameObject, b);
         if (!b.Enabled) DisableBehaviour(b);
         else if (b.Awoken) EnableBehaviour(b);
         else if (_deferDepth > 0) { if (!_deferred.Contains(b)) _deferred.Add(b); }
