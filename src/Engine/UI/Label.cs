@@ -12,7 +12,12 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Label : Graphic, ILayoutElement
 {
-    private string _text = "";
+    // The text is held either as a string or, after SetText, as characters in a buffer the label owns (grown only
+    // past its longest text); _text is null while no string of those characters has been asked for.
+    private string? _text = "";
+    private char[]? _chars;
+    private int _length;
+    private int _textVersion;
     private Font? _font;
     private float _fontSize = 28f;
     private TextAnchor _alignment = TextAnchor.UpperLeft;
@@ -25,28 +30,76 @@ public sealed class Label : Graphic, ILayoutElement
     private int _settingsVersion;
 
     private TextLayout _layout = new();
-    private string? _laidText;
+    private int _laidTextVersion = -1;
     private float _laidW = float.NaN, _laidH = float.NaN;
     private int _laidVersion = -1;
 
     private TextLayout _measure = new();
-    private string? _prefWText;
+    private int _prefWTextVersion = -1;
     private int _prefWVersion = -1;
     private float _prefW;
-    private string? _prefHText;
+    private int _prefHTextVersion = -1;
     private int _prefHVersion = -1;
     private float _prefHWidth = float.NaN;
     private float _prefH;
 
+    /// <summary>
+    /// The text shown. Setting equal characters is no change. After <see cref="SetText"/> the string is made on the
+    /// first read; code that runs every frame reads <see cref="TextSpan"/> instead.
+    /// </summary>
     public string Text
     {
-        get => _text;
+        get => _text ??= new string(_chars!, 0, _length);
         set
         {
             value ??= "";
-            if (string.Equals(_text, value, StringComparison.Ordinal)) return;
+            if (value.AsSpan().SequenceEqual(TextSpan))
+            {
+                // The same characters: keep them, and the string, so reading Text makes none.
+                _text ??= value;
+                return;
+            }
             _text = value;
+            _textVersion++;
         }
+    }
+
+    /// <summary>The characters shown, without making a string.</summary>
+    public ReadOnlySpan<char> TextSpan => _text is not null ? _text.AsSpan() : _chars.AsSpan(0, _length);
+
+    /// <summary>
+    /// Keeps room for <paramref name="length"/> characters of <see cref="SetText"/>, so the first texts set that way
+    /// make nothing either; copies of the label keep as much room.
+    /// </summary>
+    public void ReserveText(int length)
+    {
+        if (length <= (_chars?.Length ?? 0)) return;
+        var chars = new char[length];
+        if (_text is null) _chars.AsSpan(0, _length).CopyTo(chars);
+        _chars = chars;
+    }
+
+    /// <summary>
+    /// Sets the text from characters without making a string: they are copied into a buffer the label keeps, grown only
+    /// when they are longer than any text it held before. Equal characters are no change. For texts that follow a
+    /// changing number every frame.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(TextSpan)) return;
+        if (text.Length == 0)
+        {
+            _text = "";
+        }
+        else
+        {
+            if (_chars is null || _chars.Length < text.Length)
+                _chars = new char[Math.Max(text.Length, Math.Max(16, (_chars?.Length ?? 0) * 2))];
+            text.CopyTo(_chars);
+            _length = text.Length;
+            _text = null;
+        }
+        _textVersion++;
     }
 
     /// <summary>The font; null is the default font.</summary>
@@ -152,9 +205,9 @@ public sealed class Label : Graphic, ILayoutElement
     private TextLayout EnsureLayout()
     {
         var size = RectTransform.Size;
-        if (ReferenceEquals(_laidText, _text) && _laidW == size.X && _laidH == size.Y && _laidVersion == _settingsVersion) return _layout;
-        _layout.Layout(_text, Settings(size.X, size.Y, _bestFit));
-        _laidText = _text;
+        if (_laidTextVersion == _textVersion && _laidW == size.X && _laidH == size.Y && _laidVersion == _settingsVersion) return _layout;
+        _layout.Layout(TextSpan, Settings(size.X, size.Y, _bestFit));
+        _laidTextVersion = _textVersion;
         _laidW = size.X;
         _laidH = size.Y;
         _laidVersion = _settingsVersion;
@@ -164,13 +217,13 @@ public sealed class Label : Graphic, ILayoutElement
     /// <summary>The width of the widest line without wrapping, at <see cref="FontSize"/>.</summary>
     public float GetPreferredWidth()
     {
-        if (ReferenceEquals(_prefWText, _text) && _prefWVersion == _settingsVersion) return _prefW;
+        if (_prefWTextVersion == _textVersion && _prefWVersion == _settingsVersion) return _prefW;
         var s = Settings(float.PositiveInfinity, float.PositiveInfinity, false);
         s.Wrap = false;
         s.Overflow = TextOverflow.Overflow;
-        _measure.Layout(_text, s);
+        _measure.Layout(TextSpan, s);
         _prefW = _measure.TextWidth;
-        _prefWText = _text;
+        _prefWTextVersion = _textVersion;
         _prefWVersion = _settingsVersion;
         return _prefW;
     }
@@ -178,12 +231,12 @@ public sealed class Label : Graphic, ILayoutElement
     /// <summary>The height all lines take when wrapped at <paramref name="width"/> (height unconstrained), at <see cref="FontSize"/>.</summary>
     public float GetPreferredHeight(float width)
     {
-        if (ReferenceEquals(_prefHText, _text) && _prefHVersion == _settingsVersion && _prefHWidth == width) return _prefH;
+        if (_prefHTextVersion == _textVersion && _prefHVersion == _settingsVersion && _prefHWidth == width) return _prefH;
         var s = Settings(width, float.PositiveInfinity, false);
         s.Overflow = TextOverflow.Overflow;
-        _measure.Layout(_text, s);
+        _measure.Layout(TextSpan, s);
         _prefH = _measure.TextHeight;
-        _prefHText = _text;
+        _prefHTextVersion = _textVersion;
         _prefHVersion = _settingsVersion;
         _prefHWidth = width;
         return _prefH;
@@ -191,7 +244,7 @@ public sealed class Label : Graphic, ILayoutElement
 
     protected internal override void Populate(UiDrawContext ctx)
     {
-        if (_text.Length == 0) return;
+        if (TextSpan.Length == 0) return;
         var layout = EnsureLayout();
         if (layout.GlyphCount == 0) return;
         var rect = RectTransform.Rect;
@@ -254,7 +307,8 @@ public sealed class Label : Graphic, ILayoutElement
         // Copies lay out on their own buffers.
         _layout = new TextLayout();
         _measure = new TextLayout();
-        _laidText = _prefWText = _prefHText = null;
+        _laidTextVersion = _prefWTextVersion = _prefHTextVersion = -1;
+        // The characters buffer is copied with the other arrays, so the copy keeps its text and as much room of its own.
     }
 
     float ILayoutElement.MinWidth => 0f;

@@ -15,6 +15,9 @@ public class HealthBarUI : Behaviour
     /// <summary>Seconds of the fade before a despawned bar goes back to the pool.</summary>
     public const float cDespawnFadeSeconds = 0.5f;
 
+    /// <summary>The longest text a bar shows: two readable numbers and the slash between them.</summary>
+    public const int cLongestText = 2 * Vorlen.Common.cLongestText + 1;
+
     internal bool _showHealthText;
     internal Label? _healthText;
     internal Slider? _healthSlider;
@@ -115,12 +118,13 @@ public class HealthBarUI : Behaviour
         if (current == _shownCurrent && max == _shownMax) return;
         _shownCurrent = current;
         _shownMax = max;
-        Span<char> text = stackalloc char[2 * Vorlen.Common.cLongestText + 1];
+        Span<char> text = stackalloc char[cLongestText];
         var length = Vorlen.Common.FormatNumberIntoReadableString(current, text);
         text[length++] = '/';
         length += Vorlen.Common.FormatNumberIntoReadableString(max, text[length..]);
-        // A large health shows the same text over several values: the text is made only when what it shows changes.
-        if (!text[..length].SequenceEqual(_healthText.Text)) _healthText.Text = new string(text[..length]);
+        // The label copies the characters into a buffer of its own and lays out again only when they differ (a large
+        // health shows the same text over several values): a hit makes no string.
+        _healthText.SetText(text[..length]);
     }
 
     /// <summary>Fades the bar out over 0.5 s, then hands it back to the pool and forgets its follow point.</summary>

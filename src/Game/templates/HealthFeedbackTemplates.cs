@@ -59,6 +59,8 @@ public static class HealthFeedbackTemplates
         var text = Label("Health Text", rt, "", size.Y * 0.9f, Color.White);
         text.RectTransform.SetOffsets(new Vector2(-20f, 0f), new Vector2(20f, 1f));
         text.Wrap = false;
+        // Room for any text the bar writes, so a bar's first hit makes nothing.
+        text.ReserveText(HealthBarUI.cLongestText);
 
         var bar = root.AddComponent<HealthBarUI>();
         bar._showHealthText = showText;

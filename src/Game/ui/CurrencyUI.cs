@@ -73,7 +73,8 @@ public class CurrencyUI : Behaviour
     public void InstantUpdateValue(int newValue)
     {
         _currentValue = newValue;
-        if (_currencyText is not null) _currencyText.Text = Vorlen.Common.Digits(newValue);
+        // The count steps through values every frame: the label takes the digits without a string.
+        Vorlen.Common.ShowDigits(_currencyText, newValue);
     }
 
     /// <summary>Counts from the value shown to <paramref name="newValue"/> in a short tween that replaces a running count, clicking on every step.</summary>

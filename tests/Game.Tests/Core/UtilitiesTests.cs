@@ -74,6 +74,10 @@ public class UtilitiesTests : GameTestBase
         var text = Common.Digits(number);
         Assert.Equal(number.ToString(System.Globalization.CultureInfo.InvariantCulture), text);
         Assert.Same(text, Common.Digits(number));
+        // A counter's label shows the same characters without a string.
+        var label = new GameObject("Count").AddComponent<Engine.UI.Label>();
+        Common.ShowDigits(label, number);
+        Assert.Equal(text, label.Text);
     }
 
     [Fact]

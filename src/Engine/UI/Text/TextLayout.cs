@@ -98,9 +98,12 @@ public sealed class TextLayout
     public bool Truncated { get; private set; }
 
     /// <summary>Lays <paramref name="text"/> out with <paramref name="s"/>.</summary>
-    public void Layout(string? text, in TextSettings s)
+    public void Layout(string? text, in TextSettings s) => Layout(text.AsSpan(), s);
+
+    /// <summary>Lays the characters of <paramref name="text"/> out with <paramref name="s"/>, as the string of them would be.</summary>
+    public void Layout(ReadOnlySpan<char> text, in TextSettings s)
     {
-        Decode(text ?? "", s.Font);
+        Decode(text, s.Font);
         var size = s.Size;
         if (s.BestFit && s.MaxSize >= s.MinSize && s.MinSize > 0)
         {
@@ -124,7 +127,7 @@ public sealed class TextLayout
         return scratch.TextWidth;
     }
 
-    private void Decode(string text, Font font)
+    private void Decode(ReadOnlySpan<char> text, Font font)
     {
         Ensure(ref _cps, text.Length);
         Ensure(ref _charIndex, text.Length);

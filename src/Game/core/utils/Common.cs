@@ -44,9 +44,9 @@ public static class Common
         var c = CultureInfo.InvariantCulture;
         if (number > -cSmallNumbers && number < cSmallNumbers)
         {
-            var small = FormatNumberIntoReadableString(number);
-            small.CopyTo(destination);
-            return small.Length;
+            // The small ones' text, written straight in: a value never shown before makes no string either.
+            number.TryFormat(destination, out var digits, default, c);
+            return digits;
         }
         var (value, format, suffix) = number switch
         {
@@ -75,6 +75,15 @@ public static class Common
         var text = number.ToString(CultureInfo.InvariantCulture);
         if (Interlocked.Increment(ref _largeDigitsKept) <= cLargeNumbersKept) LargeDigits.TryAdd(number, text);
         return text;
+    }
+
+    /// <summary>Shows <paramref name="number"/> on <paramref name="label"/> in the text of <see cref="Digits"/>, making no string.</summary>
+    public static void ShowDigits(Engine.UI.Label? label, int number)
+    {
+        if (label is null) return;
+        Span<char> text = stackalloc char[cLongestText];
+        number.TryFormat(text, out var length, default, CultureInfo.InvariantCulture);
+        label.SetText(text[..length]);
     }
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> LargeDigits = new();

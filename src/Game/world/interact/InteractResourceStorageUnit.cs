@@ -75,7 +75,14 @@ public class InteractResourceStorageUnit : InteractComponent
     public void ResourceValueUpdated()
     {
         if (_text is not null)
-            _text.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _resourceHeld, _capacity);
+        {
+            // Written into characters: a store filling and emptying all round makes no strings.
+            Span<char> text = stackalloc char[2 * Vorlen.Common.cLongestText + 1];
+            _resourceHeld.TryFormat(text, out var length, default, CultureInfo.InvariantCulture);
+            text[length++] = '/';
+            _capacity.TryFormat(text[length..], out var more, default, CultureInfo.InvariantCulture);
+            _text.SetText(text[..(length + more)]);
+        }
         _states?.RefreshStatesBasedOnPercent(_capacity > 0 ? (float)_resourceHeld / _capacity : 1f);
     }
 

@@ -19,7 +19,14 @@ public class ResourceUI : Behaviour
         GameObject.SetActive(true);
     }
 
-    public virtual void SetValue(int value) => SetValueString(Vorlen.Common.Digits(value));
+    public virtual void SetValue(int value) => ShowValue(value);
+
+    // The digits go to the label without a string: counters change with every pickup.
+    private void ShowValue(int value)
+    {
+        Vorlen.Common.ShowDigits(_counterText, value);
+        BounceIcon();
+    }
 
     public void SetValueString(string text)
     {
@@ -28,7 +35,7 @@ public class ResourceUI : Behaviour
     }
 
     /// <summary>Shows the number still required (the upgrade and repair panels).</summary>
-    public void SetValueWithRequired(int required) => SetValueString(Vorlen.Common.Digits(required));
+    public void SetValueWithRequired(int required) => ShowValue(required);
 
     public void BounceIcon()
     {
