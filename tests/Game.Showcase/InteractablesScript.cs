@@ -76,7 +76,7 @@ public static class InteractablesScript
     };
 
     private static readonly Vector2 QuarryTree = new(9.5f, -7.5f);
-    private static readonly Vector2 Sawmill = new(11.5f, -15f);
+    private static readonly Vector2 Sawmill = new(12.5f, -15f);
     private static readonly Vector2 Pallet = Sawmill + new Vector2(2.2f, 0f);
     private static readonly Vector2 Trader = new(18f, -14f);
 
@@ -96,7 +96,7 @@ public static class InteractablesScript
         new("start", 1.0f, static (_, _) => { }),
         Walk("to-the-tree", 21, new[] { QuarryTree + new Vector2(0.4f, -1.5f) }),
         new("chop-the-tree", 9f, static (_, _) => { }, 3, Done: static () => Dead("Level02/Spots/ResourceNode_Tree_02/Tree") && Settled()),
-        Walk("to-the-sawmill", 22, new[] { new Vector2(11.5f, -11.5f), Sawmill + new Vector2(0f, -1.5f) }),
+        Walk("to-the-sawmill", 22, new[] { new Vector2(12.5f, -11.5f), Sawmill + new Vector2(0f, -1.5f) }),
         new("feeding-the-mill", 3f, static (_, _) => { }, 3, Done: static () => Owned(ResourceType.Wood) == 0),
         new("sawing", 4.5f, static (_, _) => { }, 3),
         Walk("to-the-pallet", 23, new[] { Pallet + new Vector2(-0.6f, -1.6f), Pallet + new Vector2(0f, -1.4f) }),

@@ -173,8 +173,9 @@ public static class Island01Scene
             ("ResourceNode_Tree_04", P(6f, -1f)),
             ("Storage_Wood", P(15.5f, -8.5f)),
             ("Storage_Rock", P(24.5f, -3f)),
-            // South of the camp, off the workers' and the raiders' ways: a sawmill and a trader's stall.
-            ("Sawmill_Planks", P(11.5f, -15f)),
+            // South of the camp, off the workers' and the raiders' ways: a sawmill and a trader's stall. The sawmill keeps
+            // a walk's width from the shore: 0.7 from it, the beach behind it looked open and stopped the hero.
+            ("Sawmill_Planks", P(12.5f, -15f)),
             ("Trader_Rock", P(18f, -14f)),
             // The raiders' own gate on their way out of the south-east camp: they shove its doors open as they come.
             ("EnemyGate_01", P(35.4f, -14.5f)),

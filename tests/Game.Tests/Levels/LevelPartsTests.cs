@@ -85,6 +85,7 @@ public class LevelPartsTests : GameTestBase
         "quarry lookout is climbed and jumped down from",
         "quarry raiders' gate stands shut again when the level is played again",
         "quarry pond slows the hero wading through",
+        "quarry sawmill leaves the hero a way along the beach behind it",
         "beach wood box's panel lies on the drawn ground",
         "forest rack hands the rifle once found",
         "forest woods are in shade",
@@ -233,6 +234,19 @@ public class LevelPartsTests : GameTestBase
                 StandAt(pond.Position + new Vector3(0f, 4.5f, 0f));
                 T.RunSeconds(0.2);
                 Assert.True(volume._trackedBodies2D.Count == 0, $"hero {Hero.Transform.Position} body {Hero.Rigidbody2D!.Position} overlap {volume._trigger2D?.OverlapPoint(Hero.Rigidbody2D.Position)} trigger {volume._trigger2D}");
+                break;
+            }
+            case "quarry sawmill leaves the hero a way along the beach behind it":
+            {
+                // The strip of beach between the sawmill and the shore looks open: the hero's body fits along it, past the
+                // whole sawmill, a little off its back.
+                var level = StartAt(2);
+                var mill = Spot(level, "Sawmill_Planks").GetComponentsInChildren<Engine.Physics.Collider2D>().First(c => !c.IsTrigger).Bounds;
+                var radius = Hero.GetComponent<Engine.Physics.CircleCollider2D>()!.Radius;
+                var from = new Vector2(mill.Min.X - radius - 0.1f, mill.Min.Y - 1f);
+                var way = Engine.Physics.Physics2D.CircleCast(from, radius, Vector2.UnitY, mill.Size.Y + 2f, triggers: Engine.Physics.QueryTriggerInteraction.Ignore);
+                Assert.False(way.Hit && way.Collider!.GetComponentInParent<Character>() is null,
+                    $"the way from {from} along the sawmill ({mill.Min}–{mill.Max}) is shut by {way.GameObject?.Name} at {way.Point}");
                 break;
             }
             case "beach wood box's panel lies on the drawn ground":
