@@ -66,9 +66,13 @@ public sealed class LimbIK : Behaviour
         _culling = default;
     }
 
-    /// <summary>Reads what the next solve will use: the chain's local values, the parent's and the target's (see <see cref="AnimationSystem"/>); changes nothing.</summary>
+    /// <summary>
+    /// Reads what the next solve will use: the chain's local values, the parent's and the target's (see
+    /// <see cref="AnimationSystem"/>); nothing where the rig was left unposed this frame. Changes nothing.
+    /// </summary>
     internal float ReadAhead()
     {
+        if (_culling.IsCulled(this)) return 0f;
         var sum = 0f;
         if (Upper is { } upper) sum += upper.LocalRotation.W + upper.LocalPosition.X + (upper.Parent?.LocalRotation.W ?? 0f);
         if (Middle is { } middle) sum += middle.LocalRotation.W + middle.LocalPosition.X;

@@ -26,6 +26,7 @@ public sealed partial class UiSystem : IFrameSystem
     // lists, which take the pooled widgets shown in play (a crowd's bubbles), and the one-off pass keep room for them
     // all, so that UI built earlier and shown again never grows them.
     private int _elementsInWorld, _controllersInWorld;
+    private bool _layoutPartsChanged;
 
     public FramePhase Phase => FramePhase.EndFrame;
 
@@ -55,6 +56,9 @@ public sealed partial class UiSystem : IFrameSystem
     public void UpdateLayout(World world)
     {
         var roots = RootCanvases(world);
+        // Room is made in the frame UI is built (which allocates anyway), not when a screen later shows more of it.
+        var builtSince = _layoutPartsChanged;
+        _layoutPartsChanged = false;
         for (var i = 0; i < roots.Count; i++)
         {
             var c = roots[i];
@@ -71,6 +75,7 @@ public sealed partial class UiSystem : IFrameSystem
                 if (c.IsScreenSpace) MakeRoom(c.LayoutElements, c.LayoutControllers);
                 Collect(rt, c.LayoutElements, c.LayoutControllers);
             }
+            else if (builtSince && c.IsScreenSpace) MakeRoom(c.LayoutElements, c.LayoutControllers);
             RunLayout(c.LayoutElements, c.LayoutControllers);
         }
     }
@@ -96,6 +101,7 @@ public sealed partial class UiSystem : IFrameSystem
     {
         if (part is LayoutGroup or Label) _elementsInWorld += change;
         if (part is ILayoutController) _controllersInWorld += change;
+        _layoutPartsChanged = true;
     }
 
     private static void RunLayout(List<ILayoutElement> elements, List<ILayoutController> controllers)

@@ -242,4 +242,25 @@ public class LayoutTests
                 if (child is RectTransform c) Walk(c);
         }
     }
+
+    [Fact]
+    public void UiBuiltEarlierShowsAgainWithoutTheLayoutPassGrowingEvenAfterMoreWasBuiltElsewhere()
+    {
+        using var f = new UiFixture();
+        // A hundred labels built and switched off (pooled widgets waiting), then a hundred more on a world canvas (a
+        // crowd's name tags) once the screen has been laid out.
+        var held = UiBuilder.Rect("Held", f.Root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 400));
+        for (var i = 0; i < 100; i++) UiBuilder.Label("Line " + i, held, "Hey!", 20f, Color.White);
+        held.GameObject.SetActive(false);
+        f.World.Step();
+        var tags = new GameObject("Tags").AddComponent<Canvas>();
+        tags.RenderMode = RenderMode.WorldSpace;
+        for (var i = 0; i < 100; i++) UiBuilder.Label("Tag " + i, tags.Transform, "Birch", 20f, Color.White);
+        f.World.Step();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        held.GameObject.SetActive(true);
+        f.World.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
