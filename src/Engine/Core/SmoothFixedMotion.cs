@@ -19,8 +19,9 @@ public sealed class SmoothFixedMotion : Behaviour
     internal bool Applied;
     internal Vector3 SavedLocalPosition;
     internal Quaternion SavedLocalRotation;
-    // For blending a top transform: made when enabled (a copy made from this one makes its own).
-    internal Transform.DrawPose? DrawPose;
+    // For blending a top transform: made with the component (a copy made from this one makes its own when made), so a
+    // pooled copy switched on mid-game allocates nothing.
+    internal Transform.DrawPose DrawPose = new();
 
     /// <summary>A step that moves the object farther than this (world units) is a teleport and is not blended.</summary>
     public float SnapDistance { get; set; } = 3f;
@@ -38,7 +39,6 @@ public sealed class SmoothFixedMotion : Behaviour
     protected internal override void OnEnable()
     {
         HasPose = false;
-        DrawPose ??= new Transform.DrawPose();
         World.GetSystem<FixedMotionSmoothing>().Add(this);
     }
 
@@ -51,7 +51,7 @@ public sealed class SmoothFixedMotion : Behaviour
     internal override void ResetCloneState()
     {
         base.ResetCloneState();
-        DrawPose = null;
+        DrawPose = new Transform.DrawPose();
         Applied = false;
     }
 }
@@ -127,7 +127,7 @@ public sealed class FixedMotionSmoothing : IFrameSystem
             if (t.Parent is null && t.GetType() == typeof(Transform))
             {
                 // A top transform takes the pose for drawing only: afterwards its hierarchy is exactly as it was.
-                _drawPoses.Begin(s.DrawPose ??= new Transform.DrawPose(), t, position, rotation);
+                _drawPoses.Begin(s.DrawPose, t, position, rotation);
             }
             else
             {
