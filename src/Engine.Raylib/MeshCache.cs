@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Mathematics;
 using Raylib_cs;
 using RMesh = Raylib_cs.Mesh;
@@ -8,7 +9,8 @@ namespace Engine.RaylibBackend;
 /// <summary>GPU copies of engine meshes, uploaded on first draw and again when a mesh's version changes.</summary>
 internal sealed unsafe class MeshCache : IDisposable
 {
-    private sealed class Entry
+    // Held in the table itself: a mesh first drawn in play (a marker, an effect shown for the first time) adds no object.
+    private struct Entry
     {
         public RMesh Mesh;
         public int Version;
@@ -19,15 +21,12 @@ internal sealed unsafe class MeshCache : IDisposable
         public int[]? Triangles;
     }
 
-    private readonly Dictionary<Engine.Rendering.Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Engine.Rendering.Mesh, Entry> _entries = new(512, ReferenceEqualityComparer.Instance);
 
     public bool TryGet(Engine.Rendering.Mesh mesh, out RMesh gpu)
     {
-        if (!_entries.TryGetValue(mesh, out var e))
-        {
-            e = new Entry();
-            _entries[mesh] = e;
-        }
+        // Nothing below adds to or takes from the table while this reference is held.
+        ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, mesh, out _);
         if (!e.Uploaded || e.Version != mesh.Version)
         {
             if (mesh.Triangles.Length == 0 || mesh.VertexCount == 0)
@@ -35,7 +34,7 @@ internal sealed unsafe class MeshCache : IDisposable
                 gpu = default;
                 return false;
             }
-            if (e.Uploaded && mesh.IsDynamic && CanUpdateInPlace(e, mesh)) UpdateDynamic(e, mesh);
+            if (e.Uploaded && mesh.IsDynamic && CanUpdateInPlace(in e, mesh)) UpdateDynamic(ref e, mesh);
             else
             {
                 if (e.Uploaded) Raylib.UnloadMesh(e.Mesh);
@@ -50,11 +49,11 @@ internal sealed unsafe class MeshCache : IDisposable
         return true;
     }
 
-    private static bool CanUpdateInPlace(Entry e, Engine.Rendering.Mesh mesh) =>
+    private static bool CanUpdateInPlace(in Entry e, Engine.Rendering.Mesh mesh) =>
         e.Mesh.Indices != null && e.Mesh.VertexCount == mesh.VertexCount && ReferenceEquals(e.Triangles, mesh.Triangles);
 
     /// <summary>Rewrites the vertex buffers of an uploaded dynamic mesh: positions, and normals, uvs and colours when given.</summary>
-    private static void UpdateDynamic(Entry e, Engine.Rendering.Mesh mesh)
+    private static void UpdateDynamic(ref Entry e, Engine.Rendering.Mesh mesh)
     {
         var v = mesh.Vertices;
         var n = mesh.Normals;

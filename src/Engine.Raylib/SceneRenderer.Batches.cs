@@ -24,9 +24,20 @@ public sealed unsafe partial class SceneRenderer
         public int LastFrame;
     }
 
-    private readonly Dictionary<(Engine.Rendering.Mesh, Material), MeshBatch> _batches = new();
-    private readonly List<MeshBatch> _batchOrder = new();
-    private readonly List<(Engine.Rendering.Mesh, Material)> _staleBatches = new();
+    private readonly Dictionary<(Engine.Rendering.Mesh, Material), MeshBatch> _batches = new(512);
+    private readonly List<MeshBatch> _batchOrder = new(512);
+    private readonly List<(Engine.Rendering.Mesh, Material)> _staleBatches = new(512);
+
+    // Groups ready for a mesh and material first drawn in play (one met again after it was let go of as stale, an object
+    // first shown): they come from here, so drawing them makes nothing; let-go groups come back here.
+    private readonly Stack<MeshBatch> _spareBatches = ReadySpareBatches(64);
+
+    private static Stack<MeshBatch> ReadySpareBatches(int count)
+    {
+        var spares = new Stack<MeshBatch>(count * 4);
+        for (var i = 0; i < count; i++) spares.Push(new MeshBatch());
+        return spares;
+    }
     private int _batchFrame;
 
     /// <summary>Renderers drawn per instanced call in the last frame (several cameras add up).</summary>
@@ -57,7 +68,10 @@ public sealed unsafe partial class SceneRenderer
     {
         if (!_batches.TryGetValue((mesh, m), out var b))
         {
-            b = new MeshBatch { Mesh = mesh, Material = m };
+            b = _spareBatches.Count > 0 ? _spareBatches.Pop() : new MeshBatch();
+            b.Mesh = mesh;
+            b.Material = m;
+            b.Count = 0;
             _batches[(mesh, m)] = b;
         }
         if (b.LastFrame != _batchFrame || b.Count == 0)
@@ -117,6 +131,15 @@ public sealed unsafe partial class SceneRenderer
         _staleBatches.Clear();
         foreach (var (key, b) in _batches)
             if (_batchFrame - b.LastFrame > 600) _staleBatches.Add(key);
-        foreach (var key in _staleBatches) _batches.Remove(key);
+        foreach (var key in _staleBatches)
+        {
+            if (!_batches.Remove(key, out var b)) continue;
+            // Kept for reuse without holding on to what it drew.
+            b.Mesh = null!;
+            b.Material = null!;
+            b.First = null!;
+            b.Count = 0;
+            _spareBatches.Push(b);
+        }
     }
 }

@@ -19,7 +19,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private readonly TextureCache _textures = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Camera> _hidden = new();
-    private readonly List<(Renderer R, Material M, float Dist)> _transparent = new();
+    // With room, so see-through meshes first shown together (a tutorial's markers) do not grow it in play.
+    private readonly List<(Renderer R, Material M, float Dist)> _transparent = new(256);
     private readonly Dictionary<ToonVariant, ToonProgram> _programs = new();
     // The builds of the level in force, by kind and sidedness, each compiled when first drawn with.
     private readonly ToonProgram?[] _builds = new ToonProgram?[2 * (int)Build.Count];
