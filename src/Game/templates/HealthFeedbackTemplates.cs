@@ -87,6 +87,7 @@ public static class HealthFeedbackTemplates
         var marker = root.AddComponent<ValueMarkerUI>();
         var label = Label("Value", pop, "", marker._fontSize, marker._lossColor);
         label.Wrap = false;
+        label.ReserveText(ValueMarkerUI.cLongestText);
         // Coloured numbers get the light labels' dark outline and drop shadow too.
         label.OutlineWidth = 3.4f;
         label.OutlineColor = UiPalette.Outline;

@@ -55,7 +55,7 @@ public class ValueMarkerUI : Behaviour
     /// <summary>Where the number started, the marker offset included.</summary>
     public Vector3 WorldPosition => _worldPosition;
 
-    /// <summary>Shows <paramref name="value"/> at the world point: see <see cref="ValueText"/>.</summary>
+    /// <summary>Shows <paramref name="value"/> at the world point: see <see cref="WriteValueText"/>.</summary>
     public void ShowAtWorldPosition(float value, Vector3 worldPosition) => ShowAtWorldPosition(value, worldPosition, false);
 
     /// <summary>The same; a critical hit's number pops larger and golden.</summary>
@@ -72,28 +72,29 @@ public class ValueMarkerUI : Behaviour
         _peakScale = critical ? _criticalScale : 1f;
         if (_valueText is not null)
         {
-            _valueText.Text = ValueText(value);
+            // Every hit shows one: its characters go to the label without a string.
+            Span<char> text = stackalloc char[cLongestText];
+            _valueText.SetText(text[..WriteValueText(value, text)]);
             _valueText.Color = critical ? _criticalColor : value > 0f ? _gainColor : _lossColor;
         }
         if (_canvasGroup is not null) _canvasGroup.Alpha = 1f;
         Animate();
     }
 
+    /// <summary>The characters the longest value text takes ("+" and the longest short number).</summary>
+    public const int cLongestText = Vorlen.Common.cLongestText + 1;
+
     /// <summary>
-    /// The value cut toward zero to a whole number in the short number format, with "+" in front when the value itself
-    /// is above 0 (0.4 shows "+0", -3.7 shows "-3"); a value that is not a number shows "0".
+    /// Writes the value cut toward zero to a whole number in the short number format, with "+" in front when the value
+    /// itself is above 0 (0.4 shows "+0", -3.7 shows "-3"); a value that is not a number shows "0". Returns the length.
     /// </summary>
-    public static string ValueText(float value)
+    public static int WriteValueText(float value, Span<char> destination)
     {
         var whole = float.IsNaN(value) ? 0 : (int)Math.Clamp(MathF.Truncate(value), int.MinValue, int.MaxValue);
-        var number = Vorlen.Common.FormatNumberIntoReadableString(whole);
-        if (!(value > 0f)) return number;
-        // Gains of a few hundred are made once, like the numbers themselves.
-        if (whole >= 0 && whole < Gains.Length) return Gains[whole] ??= "+" + number;
-        return "+" + number;
+        var sign = 0;
+        if (value > 0f) destination[sign++] = '+';
+        return sign + Vorlen.Common.FormatNumberIntoReadableString(whole, destination[sign..]);
     }
-
-    private static readonly string?[] Gains = new string?[1000];
 
     protected override void LateUpdate()
     {

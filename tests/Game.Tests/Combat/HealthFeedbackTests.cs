@@ -175,6 +175,8 @@ public class HealthFeedbackTests : CombatTestBase
     [InlineData(0.4f, "+0")]
     [InlineData(-3.7f, "-3")]
     [InlineData(float.NaN, "0")]
+    [InlineData(-3e9f, "-2147483648")]
+    [InlineData(3e9f, "+2.14B")]
     public void AMarkerHasAPlusSignOnlyWhenPositiveInTheShortNumberFormat(float value, string text)
     {
         var marker = Service<ValueMarkerService>.Get()!.CreateMarkerAtWorldPosition(value, Vector3.Zero)!;
