@@ -17,16 +17,6 @@ public sealed class AnimationSystem : IFrameSystem
     private readonly SlotList<LimbIK> _limbs = new();
     private readonly SlotList<Ragdoll> _ragdolls = new();
 
-    /// <summary>
-    /// How many animators (and limb solvers) ahead of the one stepping the system reads the data of the next: a crowd's rigs
-    /// are too many to stay in the processor's cache from one frame to the next, and reading one that much ahead lets its
-    /// memory arrive while the current one is posed instead of each waiting for its own in turn.
-    /// </summary>
-    private const int ReadAhead = 4;
-
-    /// <summary>What the reads ahead add up to; kept only so that they are not left out as unused.</summary>
-    private float _readAheadSum;
-
     public FramePhase Phase => FramePhase.AfterRoutines;
 
     /// <summary>After the tweens of the same phase, which may move what the clips and solvers read.</summary>
@@ -66,7 +56,6 @@ public sealed class AnimationSystem : IFrameSystem
         {
             var a = _animators[i];
             if (a is null) continue;
-            if (i + ReadAhead < _animators.Length && _animators[i + ReadAhead] is { } ahead) _readAheadSum += ahead.ReadAhead();
             try
             {
                 a.Step(deltaTime, culling, rate);
@@ -86,7 +75,6 @@ public sealed class AnimationSystem : IFrameSystem
         for (var i = 0; i < _limbs.Length; i++)
         {
             var s = _limbs[i];
-            if (i + ReadAhead < _limbs.Length && _limbs[i + ReadAhead] is { } ahead) _readAheadSum += ahead.ReadAhead();
             if (s is not null) Run(s, static (x, _) => x.Solve(), deltaTime);
         }
         _limbs.Compact();

@@ -101,12 +101,6 @@ public sealed class Animator : Behaviour
         return t.Parent is null ? t.LocalPosition : t.Position;
     }
 
-    /// <summary>
-    /// Reads what the next step will use (see <see cref="AnimationSystem"/>); changes nothing. The bones only of a rig posed
-    /// last frame: one left unposed (out of view, most of a large crowd) is most likely left so again.
-    /// </summary>
-    internal float ReadAhead() => Transform.LocalPosition.X + (_graph?.ReadAhead(bones: !SkippedPose) ?? 0f);
-
     private AimIK? _aim;
     private bool _aimLooked;
 

@@ -66,21 +66,6 @@ public sealed class LimbIK : Behaviour
         _culling = default;
     }
 
-    /// <summary>
-    /// Reads what the next solve will use: the chain's local values, the parent's and the target's (see
-    /// <see cref="AnimationSystem"/>); nothing where the rig was left unposed this frame. Changes nothing.
-    /// </summary>
-    internal float ReadAhead()
-    {
-        if (_culling.IsCulled(this)) return 0f;
-        var sum = 0f;
-        if (Upper is { } upper) sum += upper.LocalRotation.W + upper.LocalPosition.X + (upper.Parent?.LocalRotation.W ?? 0f);
-        if (Middle is { } middle) sum += middle.LocalRotation.W + middle.LocalPosition.X;
-        if (End is { } end) sum += end.LocalRotation.W + end.LocalPosition.X;
-        if (Target is { } target) sum += target.LocalPosition.X;
-        return sum;
-    }
-
     /// <summary>Solves in world space even where the parent-relative solve applies; tests compare the two.</summary>
     internal bool WorldSolveOnly { get; set; }
 

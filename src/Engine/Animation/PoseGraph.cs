@@ -65,35 +65,6 @@ internal sealed class PoseGraph
 
     public HumanoidRig? Rig => _rig;
 
-    /// <summary>
-    /// Reads what the next step will use: the base layer's playing states and, with <paramref name="bones"/>, the rest pose and
-    /// each target's local values; changes nothing.
-    /// </summary>
-    internal float ReadAhead(bool bones)
-    {
-        var count = _count;
-        if (count == 0) return 0f;
-        var sum = 0f;
-        if (bones)
-        {
-            sum += _restPos[count - 1].X + _restRot[0].W + _restRot[count - 1].W + (_moved[count - 1] ? 1f : 0f);
-            var targets = _targets;
-            for (var i = 0; i < count; i++)
-                if (targets[i] is { } t) sum += t.LocalPosition.X + t.LocalRotation.W;
-        }
-        if (_layers.Count > 0)
-        {
-            var layer = _layers[0];
-            for (var i = layer.NextPlaying(-1); i >= 0; i = layer.NextPlaying(i))
-            {
-                var s = layer.StateAt(i);
-                sum += s.Weight;
-                if (s.Binding.Length > 0) sum += s.Binding[0] + s.Segments[0];
-            }
-        }
-        return sum;
-    }
-
     /// <summary>Multiplies the time step of every clip.</summary>
     public float Speed { get; set; } = 1f;
 

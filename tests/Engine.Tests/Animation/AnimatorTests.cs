@@ -35,8 +35,8 @@ public class AnimatorTests : IDisposable
     [Fact]
     public void EveryAnimatorAndSolverStepsWhateverStandsBesideItInTheSystem()
     {
-        // Six rigs turning with a hand solver each, then animators and a solver with little to read: one of plain parts that
-        // binds nothing, one playing a clip of events only, a solver without bones. The system reads each a few places ahead.
+        // Six rigs turning with a hand solver each, then animators and a solver with little to do: one of plain parts that
+        // binds nothing, one playing a clip of events only, a solver without bones.
         var rigs = Enumerable.Range(0, 6).Select(_ => NewRig()).ToArray();
         var grip = new GameObject("grip").Transform;
         foreach (var r in rigs)
