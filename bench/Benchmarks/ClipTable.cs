@@ -80,14 +80,21 @@ public static class ClipTable
         private long _samples;
         public double Offset, Scale, Rotation;
 
+        private readonly HashSet<(AnimationClip, float)> _distinct = new();
+        private long _played, _distinctTotal;
+
         public void CompareWorld(Engine.Core.World world)
         {
+            var before = _samples;
+            _distinct.Clear();
             foreach (var a in world.FindObjectsOfType<Animator>())
                 foreach (var layer in a.Layers)
                     foreach (var st in layer.States)
                         if (st.IsPlaying && st.Weight > 0f) Compare(st.Clip, st.Clip.Phase(st.NormalizedTime));
             foreach (var p in world.FindObjectsOfType<ClipPlayer>())
                 if (p.State is { IsPlaying: true } st) Compare(st.Clip, st.Clip.Phase(st.NormalizedTime));
+            _played += _samples - before;
+            _distinctTotal += _distinct.Count;
         }
 
         public void Compare(AnimationClip clip, float phase)
@@ -97,6 +104,7 @@ public static class ClipTable
             var binding = Enumerable.Range(0, tracks.Length).ToArray();
             clip.Sample(phase, binding, _pose, new int[3 * tracks.Length]);
             _samples++;
+            _distinct.Add((clip, phase));
             for (var i = 0; i < tracks.Length; i++)
             {
                 var k = tracks[i];
@@ -132,6 +140,7 @@ public static class ClipTable
         }
 
         public override string ToString() =>
-            $"{_samples} samples, worst: rotation {Rotation:E2}°, offset {Offset:E2}, scale {Scale:E2}";
+            $"{_samples} samples, worst: rotation {Rotation:E2}°, offset {Offset:E2}, scale {Scale:E2}" +
+            (_played > 0 ? $"; clip and time alike in {_played - _distinctTotal} of {_played} states playing" : "");
     }
 }

@@ -13,11 +13,13 @@ public sealed class AnimationClip
     private readonly Turn[] _turns;
 
     /// <summary>
-    /// A rotation track's axes that hold one value (an axis left out, or keys that never change it), as the sines and cosines
-    /// of their half angles, worked out once; a track none of whose axes changes keeps its whole turn.
+    /// What sampling needs of a track, beside its curves: what it drives and, for a turn, the axes that hold one value (an axis
+    /// left out, or keys that never change it) as the sines and cosines of their half angles, worked out once; a turn none of
+    /// whose axes changes keeps its whole rotation.
     /// </summary>
     private struct Turn
     {
+        public TrackProperty Property;
         public int Varying;
         public float Sx, Cx, Sy, Cy, Sz, Cz;
         public System.Numerics.Quaternion Fixed;
@@ -34,8 +36,9 @@ public sealed class AnimationClip
         _turns = new Turn[tracks.Length];
         for (var i = 0; i < tracks.Length; i++)
         {
-            if (tracks[i].Property != TrackProperty.Rotation) continue;
             ref var r = ref _turns[i];
+            r.Property = tracks[i].Property;
+            if (r.Property != TrackProperty.Rotation) continue;
             var k = 3 * i;
             if (_curves.IsConstant(k, 0f, out var x)) (r.Sx, r.Cx) = Pose.HalfTurn(x);
             else r.Varying |= 1;
@@ -85,19 +88,18 @@ public sealed class AnimationClip
     /// </summary>
     internal void Sample(float phase, int[] binding, Pose pose, int[] segments)
     {
-        var tracks = _tracks;
         var curves = _curves;
         var turns = _turns;
-        for (var i = 0; i < tracks.Length; i++)
+        for (var i = 0; i < turns.Length; i++)
         {
             var target = binding[i];
             if (target < 0) continue;
             var k = 3 * i;
-            switch (tracks[i].Property)
+            ref readonly var r = ref turns[i];
+            switch (r.Property)
             {
                 case TrackProperty.Rotation:
                 {
-                    ref readonly var r = ref turns[i];
                     var varying = r.Varying;
                     if (varying == 0)
                     {
