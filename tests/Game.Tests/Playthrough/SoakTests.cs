@@ -193,10 +193,13 @@ public sealed class SoakTests : IDisposable
         Assert.True(memory[3] < memory[1] * 1.15 + 8_000_000, $"memory grew from {memory[1] / 1e6:0.0} MB to {memory[3] / 1e6:0.0} MB");
     }
 
+    /// <summary>The seed of each launch's random source (SOAK_SEED, 1 by default): another seed plays another hour.</summary>
+    private static int Seed => int.TryParse(Environment.GetEnvironmentVariable("SOAK_SEED"), out var seed) ? seed : 1;
+
     /// <summary>Boots the game on the device store file, as the executable does after the first run.</summary>
     private void Launch(bool playOpening = false)
     {
-        _game = new GameClient("A", _server?.Address, StorePath, _clock);
+        _game = new GameClient("A", _server?.Address, StorePath, _clock, Seed);
         _game.T.FrameSeconds = cFrameSeconds;
         _game.World.MaxFixedStepsPerFrame = 4;
         GameBoot.RegisterContent();
@@ -292,8 +295,32 @@ public sealed class SoakTests : IDisposable
         return $"game {game?.IsGameInProgress}/{game?.IsLevelFailed}/{game?.IsLevelComplete}, round {manager?.CurrentRound}/{manager?.TotalRounds} fight {manager?.FightOnGoing} defeated {manager?.AllBasesDefeated}, hero {hero?.MovementAllowed}/{hero?.Alive} at {hero?.Transform.Position}, screens {string.Join(",", shown ?? [])}, fight button {Service<UIService>.Get()?.ViewStack?.GetComponentInChildren<InGameViewModel>(true)?._fightButton?.ActiveInHierarchy}, menu {Service<UIService>.Get()?.MainTabMenu?.IsShowing}, tutorials {string.Join("; ", tutorials ?? [])}";
     });
 
-    private string Enemies() => _game!.In(() => string.Join(", ", Engine.Core.Objects.FindAll<Character>().Where(c => c.IsEnemy && c.Alive)
-        .Select(c => $"{c.GameObject.Name}{(c.GetComponentInParent<EnemyLair>() is null ? "" : " (of a lair)")} at {c.Transform.Position}").Take(12)));
+    /// <summary>
+    /// The living enemies and what keeps each in play: its base and whether it stands inside it, whether the registry
+    /// (the hero's aim) holds it, its health, its body, what its attack is after; then what the hero aims at and holds.
+    /// </summary>
+    private string Enemies() => _game!.In(() =>
+    {
+        var registry = Service<EnemyService>.Get();
+        var hero = Service<PlayerController>.Get()?.Character;
+        var enemies = Engine.Core.Objects.FindAll<Character>().Where(c => c.IsEnemy && c.Alive).Take(12).Select(c =>
+        {
+            var enemy = c.GetComponent<Enemy>();
+            var attack = c.GetComponent<CharacterEnemyAttack>();
+            var body = enemy?.Rigidbody2D;
+            var registered = enemy is not null && registry?.AllRegisteredEnemies.Any(e => ReferenceEquals(e.Enemy, enemy)) == true;
+            return $"{c.GameObject.Name}{(c.GetComponentInParent<EnemyLair>() is null ? "" : " (of a lair)")} at {c.Transform.Position} " +
+                   $"[base {enemy?.EnemyBase?.GameObject.Name ?? "none"}{(enemy?.CheckIfInsideBase() == true ? " inside it" : "")}, registered {registered}, " +
+                   $"distance {enemy?.LastKnownDistanceFromPlayer:0.0}, health {c.HealthComponent?.CurrentHealth:0.0}, active {c.GameObject.ActiveInHierarchy}, " +
+                   $"body {body?.Velocity}/{body?.Simulated}/{body?.IsKinematic}, moving {c.MovementAllowed}, " +
+                   $"past near base {attack?.IsPastNearBase()}, wall {attack?.TargetBaseWallStructure?.GameObject.Name}, " +
+                   $"swinging {(attack as CharacterEnemyAttackMeleeBase)?.Attacking}]";
+        });
+        var target = registry?.GetNearestAliveEnemyToPlayer();
+        var playerBase = Service<LevelController>.Get()?.ActiveLevel?.PlayerBase;
+        return string.Join(", ", enemies) + $"; the hero aims at {target?.GameObject.Name ?? "nothing"} and holds {hero?.CharacterProps?.ActiveProp?.PropType.ToString() ?? "nothing"}; " +
+               $"walls fallen {playerBase?.WallsFallen}, workers inside {string.Join(",", playerBase?.InBaseCharacters.Select(w => $"{w.Character?.Alive}@{w.Character?.Transform.Position}") ?? [])}";
+    });
 
     private string Requests() => _server is null ? "none (offline)" : $"{_requestsBefore + _game!.Online!.Http.Requested.Count + _friend!.Online!.Http.Requested.Count} over HTTP, {_asked.Count} by the test";
 

@@ -22,10 +22,11 @@ public sealed class GameClient : IDisposable
     /// <param name="server">The server to play against, or null to play offline.</param>
     /// <param name="storePath">The device store file (a relaunch on the same path goes on from its save), or null for one in memory.</param>
     /// <param name="wallClock">The device clock's time at launch.</param>
-    public GameClient(string name, Uri? server, string? storePath, DateTime? wallClock)
+    /// <param name="seed">The seed of the world's random source.</param>
+    public GameClient(string name, Uri? server, string? storePath, DateTime? wallClock, int seed = 1)
     {
         Name = name;
-        T = new TestWorld(wallClock: wallClock, storePath: storePath);
+        T = new TestWorld(seed, wallClock, storePath);
         Online = server is null ? null : new OnlineStepping(T, server);
     }
 
