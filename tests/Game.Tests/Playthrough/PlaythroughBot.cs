@@ -280,8 +280,11 @@ public sealed class PlaythroughBot
         _milestones.Add((name, PlaySeconds));
     }
 
-    /// <summary>An enemy beside which the hero's hands were found taken: the bot keeps walking at it.</summary>
-    private Character? _pressOn;
+    /// <summary>
+    /// The hero's hands were found taken beside the nearest enemy: the bot keeps walking at it. (A flag, not the enemy: the
+    /// soak keeps every level's bot, and a bot holding an enemy would hold that game's whole world past a relaunch.)
+    /// </summary>
+    private bool _pressing;
 
     /// <summary>Walks to the nearest living enemy of the round (not one that keeps to its lair), or back to the base when none is near.</summary>
     private void Fight(GamepadRaw pad, Character hero, Level level)
@@ -301,12 +304,17 @@ public sealed class PlaythroughBot
         if (nearest is not null && best < FightReach)
         {
             // Beside it the stick is let go and the hero fires by himself, unless what he stands at (a shelf, a bench)
-            // takes his hands while he stands still: then the stick stays on that enemy, as a player does who sees the
-            // hero not firing, which keeps his weapon in hand.
-            if (hero.CharacterProps?.ActiveProp?.RangedWeapon is null && best <= 1.2f) _pressOn = nearest;
-            if (best > 1.2f || ReferenceEquals(_pressOn, nearest)) Steer(pad, hero, nearest.Transform.Position);
+            // takes his hands while he stands still: then the stick stays on the enemy beside him, as a player does who
+            // sees the hero not firing, which keeps his weapon in hand.
+            if (best > 1.2f) _pressing = false;
+            else if (hero.CharacterProps?.ActiveProp?.RangedWeapon is null) _pressing = true;
+            if (best > 1.2f || _pressing) Steer(pad, hero, nearest.Transform.Position);
         }
-        else if (level.PlayerStart is { } start) Approach(pad, hero, start.Transform.Position);
+        else
+        {
+            _pressing = false;
+            if (level.PlayerStart is { } start) Approach(pad, hero, start.Transform.Position);
+        }
     }
 
     /// <summary>
