@@ -21,6 +21,42 @@ internal static class Physics2DDigest
         using (var round = new RoundFight()) Console.WriteLine("round: " + Digest(round.World, round.Frame, frames));
     }
 
+    /// <summary>
+    /// `-- phys2d-step [frames] [N...]`: the 2D physics step's time in the crowd of each N (300) and in the round, in µs a
+    /// frame, timed through the world's probe in batches of 50 frames (the fastest batch counts, which keeps a busy
+    /// machine's noise out), with the median batch.
+    /// </summary>
+    public static void RunStep(string[] args)
+    {
+        var frames = args.Length > 0 ? int.Parse(args[0]) : 600;
+        var sizes = args.Length > 1 ? args.Skip(1).Select(int.Parse).ToArray() : new[] { 300 };
+        foreach (var n in sizes)
+        {
+            using var crowd = new Crowd(n);
+            Console.WriteLine($"crowd {n}: " + Step(crowd.World, crowd.TimedFrame, frames));
+        }
+        using var round = new RoundFight();
+        Console.WriteLine("round: " + Step(round.World, round.TimedFrame, frames));
+    }
+
+    private static string Step(World world, Action<FrameProbe> frame, int frames)
+    {
+        const int batch = 50;
+        var probe = new FrameProbe();
+        world.Probe = probe;
+        for (var k = 0; k < batch; k++) frame(probe);
+        var times = new List<double>();
+        for (var b = 0; b < Math.Max(1, frames / batch); b++)
+        {
+            probe.Clear();
+            for (var k = 0; k < batch; k++) frame(probe);
+            times.Add(probe.Totals().Where(t => t.Name == nameof(PhysicsWorld2D)).Sum(t => t.Ms) * 1000.0 / batch);
+        }
+        world.Probe = null;
+        times.Sort();
+        return $"PhysicsWorld2D {times[0]:F1} µs a frame (median batch {times[times.Count / 2]:F1})";
+    }
+
     private static string Digest(World world, Action frame, int frames)
     {
         var hash = new Fold();
