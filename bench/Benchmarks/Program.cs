@@ -6,6 +6,7 @@ using Benchmarks;
 // The crowd's poses written for a comparison of two builds: ... -- crowd-poses [frames] [N] [file] [--every K]
 // A fingerprint of the 2D physics of the crowd and the round, to compare two builds: ... -- phys2d-digest [frames] [N]
 // The 2D physics step's time in the crowd and the round: ... -- phys2d-step [frames] [N...]
+// A clip sample's time, and how far sampled clips stray from their curves: ... -- clips [samples] [--crowd N frames] [--round frames]
 // A fight round at its height (200 enemies, 20 workers, 300 resources): ... -- round [frames]
 // The stack carriers (30 characters, full stacks of 30 and empty ones): ... -- stacks [frames]
 // Swarm runts running on their baked animations (0, 300 and 1000 of them): ... -- swarm [frames] [N...]
@@ -54,6 +55,11 @@ if (args.Length > 0 && args[0] == "phys2d-digest")
 if (args.Length > 0 && args[0] == "phys2d-step")
 {
     Physics2DDigest.RunStep(args[1..]);
+    return;
+}
+if (args.Length > 0 && args[0] == "clips")
+{
+    ClipTable.Run(args[1..]);
     return;
 }
 if (args.Length > 0 && args[0] == "round")
