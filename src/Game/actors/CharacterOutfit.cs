@@ -75,7 +75,11 @@ public class CharacterOutfit : Behaviour
     {
         if (_outfit is null || _character?.Rotator is not { } rotator) return;
         var damping = MathF.Max(1f, _character.CharacterConfig?.RotationDamping ?? 5f);
-        var facing = rotator.Forward;
+        // The way the rotator faces now, made as its world rotation is (the parent's times its own, normalised) but
+        // without refreshing its world matrix, which the turn below makes stale again at once.
+        var parent = rotator.Parent;
+        var facing = Vector3.Transform(Vector3.UnitZ,
+            parent is null ? rotator.LocalRotation : Quaternion.Normalize(parent.Rotation * rotator.LocalRotation));
         var desired = _character.DesiredFacingDirection;
         facing.X += (desired.X - facing.X) / damping;
         facing.Y += (desired.Y - facing.Y) / damping;

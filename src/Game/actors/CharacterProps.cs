@@ -223,12 +223,24 @@ public class CharacterProps : Behaviour
         FollowBody();
     }
 
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
     private void FollowBody()
     {
         if (_activeProp is null || _character?.CharacterOutfit?.Outfit is not { } outfit) return;
         if (_activeProp.UsePelvisMotion)
         {
-            if (outfit.Pelvis is { } pelvis) Transform.LocalPosition = pelvis.LocalPosition;
+            if (outfit.Pelvis is { } pelvis)
+            {
+                // A pelvis not posed since (a rig out of view, or posed at a reduced rate) leaves the props where they are:
+                // the write would only mark everything below them stale.
+                var at = pelvis.LocalPosition;
+                var t = Transform;
+                if (!SameBits(at, t.LocalPosition)) t.LocalPosition = at;
+            }
             else if (!_missingPelvisLogged)
             {
                 _missingPelvisLogged = true;
