@@ -223,11 +223,6 @@ public class CharacterProps : Behaviour
         FollowBody();
     }
 
-    private static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
-
     private void FollowBody()
     {
         if (_activeProp is null || _character?.CharacterOutfit?.Outfit is not { } outfit) return;
@@ -239,7 +234,7 @@ public class CharacterProps : Behaviour
                 // the write would only mark everything below them stale.
                 var at = pelvis.LocalPosition;
                 var t = Transform;
-                if (!SameBits(at, t.LocalPosition)) t.LocalPosition = at;
+                if (!Bits.Same(at, t.LocalPosition)) t.LocalPosition = at;
             }
             else if (!_missingPelvisLogged)
             {
