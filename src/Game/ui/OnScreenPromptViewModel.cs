@@ -152,6 +152,18 @@ public class OnScreenPromptViewModel : ViewModel
         float screenTime, Color dialogueColor, bool largerDialogue, bool skippableOnTap, Action? dialogueFinished)
     {
         Init();
+        // One speaker shows one bubble (a worker's remark beside his cutscene line read as two voices): a cutscene's line
+        // takes the place of whatever he was saying, a new line of his takes the place of an older remark, and a remark
+        // said while his cutscene line is up is dropped, its callback run at once as for a bubble that could not be shown.
+        if (SpeakersBubble(highestPointTransform) is { } said)
+        {
+            if (said.NotificationUI is SpeechDialogueUI { _large: true } && !largerDialogue)
+            {
+                dialogueFinished?.Invoke();
+                return;
+            }
+            Finish(said, said.NotificationUI!);
+        }
         BringUp();
         // Bubbles come and go all through a fight: they are pooled.
         var widget = Create<SpeechDialogueUI>(largerDialogue ? _largeSpeechDialoguePrefab : _speechDialoguePrefab, _speechDialogueParent, pooled: true);
@@ -173,6 +185,15 @@ public class OnScreenPromptViewModel : ViewModel
         data.SkippableOnTap = skippableOnTap;
         _activeNotificationData.Add(data);
         Place(widget, highestPointTransform, originTransform, settle: true);
+    }
+
+    // The bubble up (not shrinking away) over this speaker, or null.
+    private SpeechDialogueData? SpeakersBubble(Transform highestPoint)
+    {
+        for (var i = 0; i < _activeNotificationData.Count; i++)
+            if (_activeNotificationData[i] is SpeechDialogueData { NotificationUI.IsHiding: false } speech && ReferenceEquals(speech.HighestPointTransform, highestPoint))
+                return speech;
+        return null;
     }
 
     /// <summary>An alert marker over <paramref name="highestPointTransform"/>; returns its record, or null when no marker could be made.</summary>

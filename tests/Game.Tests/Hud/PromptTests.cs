@@ -409,6 +409,35 @@ public class PromptTests : GameTestBase
         Assert.Empty(T.Logs.Errors);
     }
 
+    [Theory]
+    [InlineData(false, true, "a cutscene's line takes the place of his remark")]
+    [InlineData(true, false, "a remark said over his cutscene line is dropped")]
+    [InlineData(false, false, "a new remark takes the place of the older one")]
+    [InlineData(true, true, "the cutscene's next line takes the place of its last")]
+    public void ASpeakerShowsOneBubbleAtATime(bool firstLarge, bool secondLarge, string rule)
+    {
+        var prompts = Prompts();
+        CameraLookingNorth();
+        var speaker = Anchor(new Vector3(0f, 12f, 0f));
+        var other = Anchor(new Vector3(5f, 12f, 0f));
+        var finished = new int[3];
+        prompts.CreateSpeechDialogueFollowingTransform(other, other, "Pebble", "Rocks for the wall!", 30f, Color.White, false, false, () => finished[2]++);
+        prompts.CreateSpeechDialogueFollowingTransform(speaker, speaker, "Birch", "Stay off my trees!", 30f, Color.White, firstLarge, false, () => finished[0]++);
+        T.RunSeconds(0.6);
+        var first = (SpeechDialogueUI)prompts.ActiveNotificationData[1]!.NotificationUI!;
+        prompts.CreateSpeechDialogueFollowingTransform(speaker, speaker, "Birch", "Here they come!", 30f, Color.White, secondLarge, false, () => finished[1]++);
+        var kept = firstLarge && !secondLarge ? 0 : 1;
+        T.RunSeconds(0.6);
+        var his = prompts.ActiveNotificationData.Where(d => d!.HighestPointTransform == speaker).ToList();
+        Assert.True(his.Count == 1, $"{rule}: {his.Count} bubbles over one speaker");
+        Assert.Equal(kept == 0, ReferenceEquals(his[0]!.NotificationUI, first));
+        Assert.Equal(kept == 0 ? firstLarge : secondLarge, ((SpeechDialogueUI)his[0]!.NotificationUI!)._large);
+        // The line that gave way has its callback run once, as when a bubble's time is up; the other speaker's stays.
+        Assert.Equal(kept == 1 ? new[] { 1, 0, 0 } : new[] { 0, 1, 0 }, finished);
+        Assert.Equal(2, prompts.ActiveNotificationData.Count);
+        Assert.Empty(T.Logs.Errors);
+    }
+
     // The hero from his feet to the top of his head, as the camera draws him, a little wider than the body's part the bubble keeps clear of.
     private static Rect HeroOnScreen(Character hero)
     {
