@@ -390,6 +390,8 @@ public class OnScreenPromptViewModel : ViewModel
             var shown = widget.ShownScale;
             var (fw, fh) = (rt.Size.X * shown.X * factor, rt.Size.Y * shown.Y * factor);
             screen = ClampToScreen(new Vector2(a.X, a.Y + fh), fw, fh, Screen.Width, Screen.Height);
+            var tip = widget.AnchorRect is { } tail ? tail.Size.Y * (1f - tail.Pivot.Y) * MathF.Abs(tail.LocalScale.Y) * shown.Y * factor : 0f;
+            screen = ClearOfOwnHead(screen, a, fw, fh, tip);
             screen = StackOverPlacedBubbles(bubble, highestPoint, screen, fw, fh, settle);
         }
         var parent = rt.Parent as RectTransform ?? _rectTransform;
@@ -404,6 +406,20 @@ public class OnScreenPromptViewModel : ViewModel
         var (at, degrees) = PointerPlacement(body.Rect, oLocal);
         pointer.LocalPosition = new Vector3(at, pointer.LocalPosition.Z);
         pointer.LocalEulerAngles = new Vector3(0f, 0f, degrees);
+    }
+
+    /// <summary>Screen pixels a bubble over its speaker may rise into the top margin to keep its pointer off his head.</summary>
+    public const float cHeadRoom = 70f;
+
+    // Held down by the top margin over its own speaker, a bubble stood on his head, its pointer over the top of it (the
+    // camera keeps the hero high in the middle of the screen, so every line of his did): it rises into the margin, by
+    // up to cHeadRoom, until the tip of its pointer is at the speaker's head.
+    private Vector2 ClearOfOwnHead(Vector2 at, Vector2 head, float w, float h, float tip)
+    {
+        if (MathF.Abs(at.X - head.X) >= w * 0.5f || head.Y >= at.Y + h * 0.5f) return at;
+        var wanted = head.Y + tip + h * 0.5f;
+        if (at.Y >= wanted) return at;
+        return at with { Y = MathF.Min(wanted, Screen.Height - h * 0.5f + _maxYDialoguePadding + cHeadRoom) };
     }
 
     /// <summary>Screen pixels kept between two stacked bubbles.</summary>

@@ -372,17 +372,30 @@ public class PromptTests : GameTestBase
         T.RunSeconds(1);
         Assert.True(((SpeechDialogueUI)prompts.ActiveNotificationData[0]!.NotificationUI!)._stackShift.Length() < 1f);
 
-        // High on the screen, the hero's own line is held over him by the top margin: it stays there (its pointer on its
-        // bottom edge) rather than moving off beside him. (The worker has gone.)
+        // High on the screen, the hero's own line (a cutscene's, and a remark) is held down over him by the top margin: it
+        // stays over him rather than moving off beside him, risen into the margin so far that its pointer ends at his
+        // head instead of covering it. (The worker has gone.)
         EngineObject.Destroy(feet.GameObject);
         EngineObject.Destroy(head.GameObject);
         T.RunSeconds(1);
-        hero.Reset(new Vector3(0f, 12f, 1.2f), Quaternion.Identity);
-        prompts.CreateSpeechDialogueFollowingCharacter(hero, "Ouch... I should look around.", 30f, false, false, null);
-        T.RunSeconds(1);
-        var line = (SpeechDialogueUI)prompts.ActiveNotificationData.Single()!.NotificationUI!;
-        Assert.True(Bubble(prompts, 0).Overlaps(HeroOnScreen(hero)), $"the hero's line {Bubble(prompts, 0)} is held over him {HeroOnScreen(hero)}");
-        Assert.True(line._stackShift.Length() < 1f, $"the hero's own line moved off him by {line._stackShift}");
+        foreach (var large in new[] { true, false })
+        {
+            hero.Reset(new Vector3(0f, 12f, -2.5f), Quaternion.Identity);
+            prompts.CreateSpeechDialogueFollowingCharacter(hero, "Ouch... I should look around.", 30f, large, false, null);
+            T.RunSeconds(1);
+            var line = (SpeechDialogueUI)prompts.ActiveNotificationData.Single(d => !d!.NotificationUI!.IsHiding)!.NotificationUI!;
+            var said = Engine.UI.UiSystem.ScreenRect(line.RectTransform);
+            var pointer = Engine.UI.UiSystem.ScreenRect(line.AnchorRect!);
+            var top = Camera.Main!.WorldToScreenPoint(hero.DialogueTransform!.Position);
+            var held = Engine.Core.Screen.Height + prompts._maxYDialoguePadding;
+            Assert.True(top.Y + 1.5f * said.Height > held, $"the line {said} over {top} is not held down by the margin at {held}: the case shows nothing");
+            Assert.True(said.XMin < top.X && top.X < said.XMax, $"the line {said} left the hero's head {top}");
+            Assert.True(pointer.YMin >= top.Y - 1f, $"the line's pointer {pointer} reaches down over the hero's head at {top}");
+            Assert.True(line._stackShift.Length() < 1f, $"the hero's own line moved off him by {line._stackShift}");
+            Assert.True(said.YMax <= Engine.Core.Screen.Height, $"the line {said} leaves the screen");
+            prompts.ClearAllSpeechDialogues();
+            T.RunSeconds(0.6);
+        }
         Assert.Empty(T.Logs.Errors);
     }
 
