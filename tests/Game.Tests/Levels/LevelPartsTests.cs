@@ -77,6 +77,29 @@ public class LevelPartsTests : GameTestBase
         T.Step();
     }
 
+    public static TheoryData<int, string, float[]> WaysAlongTheShore => new()
+    {
+        // The level, what stands by the shore, and the hero's way between it and the shore (x, y of each turn).
+        { 2, "the quarry's second rock", new[] { 34.6f, -4.2f, 32.8f, -1.6f } },
+        { 3, "the buggy at the end of the forest gate's cannon range", new[] { 18f, 19.9f, 19.9f, 20.5f, 20.8f, 22.8f } },
+    };
+
+    [Theory]
+    [MemberData(nameof(WaysAlongTheShore))]
+    public void ThePropsByTheShoreLeaveTheHeroAWayAlongTheBeachBehindThem(int number, string what, float[] way)
+    {
+        // The beach between these and the shore looks open: less than a walk's width from the shore's edge, they stopped
+        // the hero there.
+        StartAt(number);
+        var radius = Hero.GetComponent<Engine.Physics.CircleCollider2D>()!.Radius;
+        for (var i = 0; i + 3 < way.Length; i += 2)
+        {
+            var (from, to) = (new Vector2(way[i], way[i + 1]), new Vector2(way[i + 2], way[i + 3]));
+            var hit = Engine.Physics.Physics2D.CircleCast(from, radius, Vector2.Normalize(to - from), Vector2.Distance(from, to), triggers: Engine.Physics.QueryTriggerInteraction.Ignore);
+            Assert.False(hit.Hit, $"the way behind {what} from {from} to {to} is shut by {hit.Collider?.Transform.Parent?.GameObject.Name}/{hit.GameObject?.Name} at {hit.Point}");
+        }
+    }
+
     public static TheoryData<string> Pieces => new()
     {
         "quarry trader's sign shows near",
