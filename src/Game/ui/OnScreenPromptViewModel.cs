@@ -103,7 +103,7 @@ public class OnScreenPromptViewModel : ViewModel
         // The ready bubbles were built one at a time: what holds them up has room for them all at once.
         if (_speechDialogueParent is { } parent) parent.ReserveChildren(all - parent.ChildCount);
         _activeNotificationData.EnsureCapacity(all + cAlertRoom);
-        _placedBubbles.EnsureCapacity(all + 1);
+        _placedBubbles.EnsureCapacity(all + 2);
         _placedAfterLarge.EnsureCapacity(all);
     }
 
@@ -318,6 +318,7 @@ public class OnScreenPromptViewModel : ViewModel
         _placedBubbles.Clear();
         _placedAfterLarge.Clear();
         KeepClearOfRoundBanner();
+        KeepClearOfJoystick();
         KeepClearOfBodies();
         var deferSmall = AnyLargeBubble();
         for (var i = 0; i < _activeNotificationData.Count; i++)
@@ -406,6 +407,10 @@ public class OnScreenPromptViewModel : ViewModel
         var (at, degrees) = PointerPlacement(body.Rect, oLocal);
         pointer.LocalPosition = new Vector3(at, pointer.LocalPosition.Z);
         pointer.LocalEulerAngles = new Vector3(0f, 0f, degrees);
+        // A speaker under the joystick's ring is seen only faintly through it: a pointer there pointed into the ring, at
+        // the joystick rather than at him. The bubble's name says who speaks.
+        var pointing = widget is not SpeechDialogueUI || !_joystickShown || !_joystickRing.Contains(o);
+        if (pointer.GameObject.ActiveSelf != pointing) pointer.GameObject.SetActive(pointing);
     }
 
     /// <summary>Screen pixels a bubble over its speaker may rise into the top margin to keep its pointer off his head.</summary>
@@ -529,6 +534,17 @@ public class OnScreenPromptViewModel : ViewModel
         }
         if (_roundBanner is { GameObject.ActiveInHierarchy: true, Transform: RectTransform rt, _mainCanvasGroup: var group } && (group?.Alpha ?? 1f) > 0.05f)
             _placedBubbles.Add(UiSystem.ScreenRect(rt));
+    }
+
+    private Rect _joystickRing;
+    private bool _joystickShown;
+
+    // The on-screen joystick's ring at rest, while it shows, is kept clear as the banner is: a bubble over it hid the
+    // ring's arrows. A speaker standing under the ring has no pointer (see Place).
+    private void KeepClearOfJoystick()
+    {
+        _joystickShown = (_uiService ??= Service<UIService>.Get())?.JoyStick is { } stick && stick.TryGetRestRing(out _joystickRing);
+        if (_joystickShown) _placedBubbles.Add(_joystickRing);
     }
 
     private readonly List<Rect> _bodies = new(cMaxStackedBubbles + 1);
