@@ -297,9 +297,9 @@ public static class Island01Scene
             ("TargetDummy_01", P(11.5f, 16.5f)),
             ("TargetDummy_02", P(11.5f, 14.6f)),
             ("SparringGong_01", P(15.5f, 19f)),
-            // The buggy keeps a walk's width from the shore's corner south-east of it (0.8 from it, the beach behind the
-            // range stopped the hero).
-            ("CannonRange_01", P(12.5f, 22.5f)),
+            // The buggy keeps a walk's width from the shore's corner south-east of it (0.8 from it, the beach behind it
+            // stopped the hero).
+            ("CannonRange_01", P(12.5f, 22f)),
             ("CannonRange_01_Target", P(18.5f, 22.5f)),
         },
         TurretSites = new[] { new TurretSitePlan("BuildSite_Turret_01", P(5f, 24.5f), ResourceType.Plank, 6) },
