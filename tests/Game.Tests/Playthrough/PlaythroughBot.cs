@@ -307,7 +307,7 @@ public sealed class PlaythroughBot
             // takes his hands while he stands still: then the stick stays on the enemy beside him, as a player does who
             // sees the hero not firing, which keeps his weapon in hand.
             if (best > 1.2f) _pressing = false;
-            else if (hero.CharacterProps?.ActiveProp?.RangedWeapon is null) _pressing = true;
+            else if (hero.TimeSinceAnimateInteract < 0.5f && hero.CharacterProps?.ActiveProp?.RangedWeapon is null) _pressing = true;
             if (best > 1.2f || _pressing) Steer(pad, hero, nearest.Transform.Position);
         }
         else
