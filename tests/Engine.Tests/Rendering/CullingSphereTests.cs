@@ -70,7 +70,8 @@ public class CullingSphereTests : IDisposable
     // must hold exactly the shown renderers, in the registry's order, each run under the sphere every renderer of it answers
     // to, and a new run only where that sphere changes: "spawn" copies the rig, "destroy-part" destroys one of its parts,
     // "leave" moves a part out from under the rig, "sphere" and "unsphere" add and destroy a sphere on the loose object,
-    // "hide"/"show" switch the rig's object off and on, "off"/"on" switch the loose renderer.
+    // "hide"/"show" switch the rig's object off and on, "off"/"on" switch the loose renderer, "kill" destroys the loose
+    // renderer alone (switched on again afterwards it stays hidden).
     [InlineData("spawn")]
     [InlineData("spawn destroy-part")]
     [InlineData("leave")]
@@ -81,6 +82,7 @@ public class CullingSphereTests : IDisposable
     [InlineData("hide spawn show")]
     [InlineData("off leave on")]
     [InlineData("hide off show")]
+    [InlineData("kill on hide show")]
     public void TheRegistrysRunsHoldTheShownRenderersInOrderUnderTheirSpheres(string steps)
     {
         var registry = _t.World.GetSystem<RenderRegistry>();
@@ -88,7 +90,7 @@ public class CullingSphereTests : IDisposable
         rig.AddComponent<CullingSphere>();
         for (var i = 0; i < 3; i++) new GameObject("part" + i, rig.Transform).AddComponent<MeshRenderer>();
         var loose = new GameObject("loose");
-        loose.AddComponent<MeshRenderer>();
+        var looseRenderer = loose.AddComponent<MeshRenderer>();
         CullingSphere? looseSphere = null;
         void Check()
         {
@@ -121,8 +123,16 @@ public class CullingSphereTests : IDisposable
                 case "sphere": looseSphere = loose.AddComponent<CullingSphere>(); break;
                 case "hide": rig.SetActive(false); break;
                 case "show": rig.SetActive(true); break;
-                case "off": loose.GetComponent<MeshRenderer>()!.Enabled = false; break;
-                case "on": loose.GetComponent<MeshRenderer>()!.Enabled = true; break;
+                case "off": looseRenderer.Enabled = false; break;
+                case "on":
+                    looseRenderer.Enabled = true;
+                    Assert.Equal(!looseRenderer.IsDestroyed, looseRenderer.IsVisibleInHierarchy);
+                    break;
+                case "kill":
+                    EngineObject.Destroy(looseRenderer);
+                    _t.Step();
+                    Assert.False(looseRenderer.IsVisibleInHierarchy);
+                    break;
                 case "unsphere":
                     EngineObject.Destroy(looseSphere!);
                     _t.Step();
