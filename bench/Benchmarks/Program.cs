@@ -4,6 +4,7 @@ using Benchmarks;
 // Run on demand: dotnet run -c Release --project bench/Benchmarks -- --filter '*'
 // The crowd table in one quick run: dotnet run -c Release --project bench/Benchmarks -- crowd [frames] [N...] [--alloc] [--systems]
 // The crowd's poses written for a comparison of two builds: ... -- crowd-poses [frames] [N] [file] [--every K]
+// A clip sample's time, and how far sampled clips stray from their curves: ... -- clips [samples] [--crowd N frames] [--round frames]
 // A fight round at its height (200 enemies, 20 workers, 300 resources): ... -- round [frames]
 // The stack carriers (30 characters, full stacks of 30 and empty ones): ... -- stacks [frames]
 // Swarm runts running on their baked animations (0, 300 and 1000 of them): ... -- swarm [frames] [N...]
@@ -42,6 +43,11 @@ if (args.Length > 0 && args[0] == "crowd")
 if (args.Length > 0 && args[0] == "crowd-poses")
 {
     CrowdPoses.Run(args[1..]);
+    return;
+}
+if (args.Length > 0 && args[0] == "clips")
+{
+    ClipTable.Run(args[1..]);
     return;
 }
 if (args.Length > 0 && args[0] == "round")

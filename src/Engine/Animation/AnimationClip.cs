@@ -10,6 +10,20 @@ public sealed class AnimationClip
     private readonly ClipTrack[] _tracks;
     private readonly AnimationEvent[] _events;
     private readonly ClipCurves _curves;
+    private readonly Turn[] _turns;
+
+    /// <summary>
+    /// What sampling needs of a track, beside its curves: what it drives and, for a turn, the axes that hold one value (an axis
+    /// left out, or keys that never change it) as the sines and cosines of their half angles, worked out once; a turn none of
+    /// whose axes changes keeps its whole rotation.
+    /// </summary>
+    private struct Turn
+    {
+        public TrackProperty Property;
+        public int Varying;
+        public float Sx, Cx, Sy, Cy, Sz, Cz;
+        public System.Numerics.Quaternion Fixed;
+    }
 
     internal AnimationClip(string name, float length, bool loop, ClipTrack[] tracks, AnimationEvent[] events)
     {
@@ -19,6 +33,21 @@ public sealed class AnimationClip
         _tracks = tracks;
         _events = events;
         _curves = new ClipCurves(tracks);
+        _turns = new Turn[tracks.Length];
+        for (var i = 0; i < tracks.Length; i++)
+        {
+            ref var r = ref _turns[i];
+            r.Property = tracks[i].Property;
+            if (r.Property != TrackProperty.Rotation) continue;
+            var k = 3 * i;
+            if (_curves.IsConstant(k, 0f, out var x)) (r.Sx, r.Cx) = Pose.HalfTurn(x);
+            else r.Varying |= 1;
+            if (_curves.IsConstant(k + 1, 0f, out var y)) (r.Sy, r.Cy) = Pose.HalfTurn(y);
+            else r.Varying |= 2;
+            if (_curves.IsConstant(k + 2, 0f, out var z)) (r.Sz, r.Cz) = Pose.HalfTurn(z);
+            else r.Varying |= 4;
+            r.Fixed = Pose.Euler(r.Sx, r.Cx, r.Sy, r.Cy, r.Sz, r.Cz);
+        }
     }
 
     public string Name { get; }
@@ -59,21 +88,30 @@ public sealed class AnimationClip
     /// </summary>
     internal void Sample(float phase, int[] binding, Pose pose, int[] segments)
     {
-        var tracks = _tracks;
         var curves = _curves;
-        for (var i = 0; i < tracks.Length; i++)
+        var turns = _turns;
+        for (var i = 0; i < turns.Length; i++)
         {
             var target = binding[i];
             if (target < 0) continue;
             var k = 3 * i;
-            switch (tracks[i].Property)
+            ref readonly var r = ref turns[i];
+            switch (r.Property)
             {
                 case TrackProperty.Rotation:
-                    pose.Rot[target] = Pose.Euler(
-                        curves.Evaluate(k, phase, ref segments[k], 0f),
-                        curves.Evaluate(k + 1, phase, ref segments[k + 1], 0f),
-                        curves.Evaluate(k + 2, phase, ref segments[k + 2], 0f));
+                {
+                    var varying = r.Varying;
+                    if (varying == 0)
+                    {
+                        pose.Rot[target] = r.Fixed;
+                        break;
+                    }
+                    var (sx, cx) = (varying & 1) != 0 ? Pose.HalfTurn(curves.Evaluate(k, phase, ref segments[k], 0f)) : (r.Sx, r.Cx);
+                    var (sy, cy) = (varying & 2) != 0 ? Pose.HalfTurn(curves.Evaluate(k + 1, phase, ref segments[k + 1], 0f)) : (r.Sy, r.Cy);
+                    var (sz, cz) = (varying & 4) != 0 ? Pose.HalfTurn(curves.Evaluate(k + 2, phase, ref segments[k + 2], 0f)) : (r.Sz, r.Cz);
+                    pose.Rot[target] = Pose.Euler(sx, cx, sy, cy, sz, cz);
                     break;
+                }
                 case TrackProperty.Position:
                     pose.Pos[target] = new System.Numerics.Vector3(
                         curves.Evaluate(k, phase, ref segments[k], 0f),

@@ -5,26 +5,28 @@ namespace Engine.Animation;
 
 /// <summary>
 /// A clip's curves laid out for sampling: the segments of all of them in one array, three curves a track (x, y, z; a missing
-/// axis has none). A playhead keeps, for each curve, the segment it last sampled: the next sample usually falls in the same one
-/// or the next, which spares the search. The values are the curves' own to the bit: the segment that holds a time is the same
-/// however it is found, and it is evaluated with the same arithmetic as <see cref="Curve.Evaluate(float)"/>.
+/// axis has none). Each segment holds its cubic as a polynomial in the time since its start, its coefficients worked out once
+/// here in double precision, so a sample is three multiply-adds with no division. The values agree with
+/// <see cref="Curve.Evaluate(float)"/> to a few units in the last place (well under 1e-4 of a degree for the humanoid clips);
+/// the ends, the keys' own times and held keys give the curve's values exactly. A curve that never leaves one value is kept
+/// as that value. A playhead keeps, for each curve, the segment it last sampled: the next sample usually falls in the same
+/// one or the next, which spares the search; the segment that holds a time is the same however it is found, so the cursor
+/// never changes a value. A time that is no number reads the curve's start, so a playhead gone astray never puts NaN into a pose.
 /// </summary>
 internal sealed class ClipCurves
 {
-    /// <summary>One cubic Hermite piece between two keys.</summary>
+    /// <summary>One cubic piece between two keys: value = C0 + u (C1 + u (C2 + u C3)), u the time since <see cref="Start"/>.</summary>
     private struct Segment
     {
         public float Start;
         public float End;
-        public float Length;
-        public float From;
-        public float To;
-        public float OutTangent;
-        public float InTangent;
-        public bool Constant;
+        public float C0;
+        public float C1;
+        public float C2;
+        public float C3;
     }
 
-    /// <summary>One curve: where its segments start and how many (-1: the axis has no curve), and its first and last keys.</summary>
+    /// <summary>One curve: where its segments start and how many (-1: the axis has no curve, 0: one value), and its end keys.</summary>
     private struct Span
     {
         public int First;
@@ -52,6 +54,14 @@ internal sealed class ClipCurves
         _segments = segments.ToArray();
     }
 
+    /// <summary>Whether curve <paramref name="curve"/> gives one value at every time (<paramref name="value"/>, or <paramref name="missing"/> where the axis has none).</summary>
+    public bool IsConstant(int curve, float missing, out float value)
+    {
+        ref readonly var c = ref _spans[curve];
+        value = c.Count < 0 ? missing : c.StartValue;
+        return c.Count <= 0;
+    }
+
     private void Add(int index, Curve? curve, List<Segment> segments)
     {
         if (curve is null)
@@ -61,8 +71,9 @@ internal sealed class ClipCurves
         }
         var keys = curve.Keys;
         var n = keys.Length;
-        // No key reads 0 and one key its value everywhere, as the curve does: both keep no segment.
-        if (n <= 1)
+        // No key reads 0 and one key its value everywhere, as the curve does; so does a curve whose keys all hold one value
+        // with flat tangents: none of them keeps a segment.
+        if (n <= 1 || Flat(keys))
         {
             _spans[index] = new Span { Count = 0, StartValue = n == 0 ? 0f : keys[0].Value };
             return;
@@ -80,18 +91,27 @@ internal sealed class ClipCurves
         {
             var a = keys[k];
             var b = keys[k + 1];
-            segments.Add(new Segment
+            var s = new Segment { Start = a.Time, End = b.Time, C0 = a.Value };
+            // A held key keeps its value to the next; so does a piece of no length, which no time inside the curve samples.
+            double dt = (double)b.Time - a.Time;
+            if (a.Mode != TangentMode.Constant && dt > 0)
             {
-                Start = a.Time,
-                End = b.Time,
-                Length = b.Time - a.Time,
-                From = a.Value,
-                To = b.Value,
-                OutTangent = a.OutTangent,
-                InTangent = b.InTangent,
-                Constant = a.Mode == TangentMode.Constant,
-            });
+                // The Hermite form p0 h00 + dt m0 h10 + p1 h01 + dt m1 h11 in s = u / dt, multiplied out in powers of u.
+                double p0 = a.Value, p1 = b.Value, m0 = a.OutTangent, m1 = b.InTangent;
+                var rise = (p1 - p0) / dt;
+                s.C1 = (float)m0;
+                s.C2 = (float)((3 * rise - 2 * m0 - m1) / dt);
+                s.C3 = (float)((m0 + m1 - 2 * rise) / (dt * dt));
+            }
+            segments.Add(s);
         }
+    }
+
+    private static bool Flat(ReadOnlySpan<CurveKey> keys)
+    {
+        foreach (var k in keys)
+            if (k.Value != keys[0].Value || k.InTangent != 0f || k.OutTangent != 0f) return false;
+        return true;
     }
 
     /// <summary>
@@ -104,7 +124,8 @@ internal sealed class ClipCurves
         ref readonly var c = ref _spans[curve];
         var count = c.Count;
         if (count <= 0) return count < 0 ? missing : c.StartValue;
-        if (time <= c.StartTime) return c.StartValue;
+        // Before the first key, and for a time that is no number (a playhead gone astray), the curve's start.
+        if (!(time > c.StartTime)) return c.StartValue;
         if (time >= c.EndTime) return c.EndValue;
         var segments = _segments;
         var i = segment;
@@ -113,10 +134,8 @@ internal sealed class ClipCurves
             i = i + 1 < count && time < segments[c.First + i + 1].End ? i + 1 : Search(c.First, count, time);
         segment = i;
         ref readonly var s = ref segments[c.First + i];
-        if (s.Constant) return s.From;
-        // The keys on either side differ in time (the one after lies past the time, the one before at or before it), so the
-        // length is above 0.
-        return Curve.Hermite(time, s.Start, s.Length, s.From, s.OutTangent, s.To, s.InTangent);
+        var u = time - s.Start;
+        return MathF.FusedMultiplyAdd(MathF.FusedMultiplyAdd(MathF.FusedMultiplyAdd(s.C3, u, s.C2), u, s.C1), u, s.C0);
     }
 
     /// <summary>The curve's last segment starting at or before <paramref name="time"/>, which lies strictly inside the curve.</summary>

@@ -83,21 +83,44 @@ internal sealed class Pose
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Quaternion Euler(float xDeg, float yDeg, float zDeg)
     {
-        const float half = MathX.Deg2Rad * 0.5f;
-        var (sx, cx) = HalfSinCos(xDeg * half);
-        var (sy, cy) = HalfSinCos(yDeg * half);
-        var (sz, cz) = HalfSinCos(zDeg * half);
-        return new Quaternion(
+        var (sx, cx) = HalfTurn(xDeg);
+        var (sy, cy) = HalfTurn(yDeg);
+        var (sz, cz) = HalfTurn(zDeg);
+        return Euler(sx, cx, sy, cy, sz, cz);
+    }
+
+    /// <summary>The Euler turn from the sines and cosines of its three half angles (<see cref="HalfTurn"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Quaternion Euler(float sx, float cx, float sy, float cy, float sz, float cz) =>
+        new(
             cy * sx * cz + sy * cx * sz,
             sy * cx * cz - cy * sx * sz,
             cy * cx * sz - sy * sx * cz,
             cy * cx * cz + sy * sx * sz);
-    }
 
     /// <summary>
-    /// Sine and cosine of a half angle; nearly half of a humanoid clip's angles are 0 (an axis it leaves alone), and those are
-    /// answered without the call, with the very values it gives (the sine keeps the zero's sign).
+    /// Sine and cosine of half a turn of <paramref name="degrees"/>. Nearly half of a humanoid clip's angles are 0 (an axis it
+    /// leaves alone): those give (0 with the angle's sign, 1) at once. Half angles up to an eighth of a turn (turns up to 90°,
+    /// nearly all a clip makes) come from their Taylor series in double precision, inline: their error is far below a float's
+    /// last place, so the values are the sine and cosine rounded to float, which the library call gives too (it may differ
+    /// from them by one unit in the last place, about 1e-5 of a degree at most). Larger and odd angles go to the call.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static (float Sin, float Cos) HalfSinCos(float radians) => radians == 0f ? (radians, 1f) : MathF.SinCos(radians);
+    public static (float Sin, float Cos) HalfTurn(float degrees)
+    {
+        const float half = MathX.Deg2Rad * 0.5f;
+        var radians = degrees * half;
+        if (radians == 0f) return (radians, 1f);
+        if (!(MathF.Abs(radians) <= MathF.PI / 4f)) return MathF.SinCos(radians);
+        double x = radians;
+        var x2 = x * x;
+        // Terms to x^11 and x^12: the first left out is below 1e-11 at a quarter of pi.
+        var sin = Math.FusedMultiplyAdd(x * x2,
+            Math.FusedMultiplyAdd(x2, Math.FusedMultiplyAdd(x2, Math.FusedMultiplyAdd(x2, Math.FusedMultiplyAdd(x2,
+                -1.0 / 39916800.0, 1.0 / 362880.0), -1.0 / 5040.0), 1.0 / 120.0), -1.0 / 6.0), x);
+        var cos = Math.FusedMultiplyAdd(x2,
+            Math.FusedMultiplyAdd(x2, Math.FusedMultiplyAdd(x2, Math.FusedMultiplyAdd(x2, Math.FusedMultiplyAdd(x2, Math.FusedMultiplyAdd(x2,
+                1.0 / 479001600.0, -1.0 / 3628800.0), 1.0 / 40320.0), -1.0 / 720.0), 1.0 / 24.0), -0.5), 1.0);
+        return ((float)sin, (float)cos);
+    }
 }
