@@ -4,14 +4,18 @@ using Engine.Core;
 namespace Benchmarks;
 
 /// <summary>
-/// `-- crowd-poses [frames] [N] [file] [--every K]`: runs the crowd of N (300) past its warm-up for <c>frames</c> (600) more and writes, every K frames
-/// (60) and at the end, the local and world pose of every transform of every walker (by path) to a binary file, so two builds' crowds
-/// can be compared bone by bone. Each record: frame, walker, path, local position, local rotation, world matrix (floats as written).
+/// `-- crowd-poses [frames] [N] [file] [--every K] [--particles]`: runs the crowd of N (300) past its warm-up for <c>frames</c> (600) more and
+/// writes, every K frames (60) and at the end, the local and world pose of every transform of every walker (by path) to a binary file, so
+/// two builds' crowds can be compared bone by bone. Each record: frame, walker, path, local position, local rotation, world matrix (floats
+/// as written). With `--particles`, every such frame also writes each stepped particle system (its object's name and particle count) and
+/// every live particle's fields as they lie in memory.
 /// </summary>
 internal static class CrowdPoses
 {
     public static void Run(string[] args)
     {
+        var particles = args.Contains("--particles");
+        args = args.Where(a => a != "--particles").ToArray();
         var every = 60;
         var at = Array.IndexOf(args, "--every");
         if (at >= 0 && at + 1 < args.Length)
@@ -31,8 +35,26 @@ internal static class CrowdPoses
             crowd.Frame();
             if (f % every != 0 && f != frames) continue;
             for (var w = 0; w < walkers.Length; w++) records += Write(output, f, w, walkers[w].Transform, "");
+            if (particles) records += WriteParticles(output, f, crowd.World.GetSystem<Engine.Effects.EffectsSystem>());
         }
         Console.WriteLine($"{records} transforms of {walkers.Length} walkers over {frames} frames written to {file}");
+    }
+
+    private static int WriteParticles(BinaryWriter o, int frame, Engine.Effects.EffectsSystem effects)
+    {
+        var systems = effects.Systems;
+        var n = 0;
+        for (var i = 0; i < systems.Length; i++)
+        {
+            if (systems[i] is not { } ps) continue;
+            var live = ps.Particles;
+            o.Write(frame);
+            o.Write(ps.GameObject.Name);
+            o.Write(live.Length);
+            o.Write(System.Runtime.InteropServices.MemoryMarshal.AsBytes(live));
+            n += live.Length;
+        }
+        return n;
     }
 
     private static int Write(BinaryWriter o, int frame, int walker, Transform t, string path)

@@ -9,7 +9,8 @@ namespace Benchmarks;
 /// interleaved. With `--alloc` also the types allocated most in each crowd's timed frames (sampled by the runtime about
 /// every 100 KB). With `--systems` also where each crowd's frame goes: every system and behaviour type's share in µs a
 /// frame (timed apart from the table's frames, with the timing's own cost in them), the rest being the host's drawing
-/// reads, routines and scene steps. With `--where` each crowd first runs as many frames as it then times, straight after its
+/// reads, routines and scene steps; then the timing's own cost (timed frames against untimed ones run between them) and
+/// the world frame's untimed parts less that cost. With `--where` each crowd first runs as many frames as it then times, straight after its
 /// warm-up, and lists each of them that allocated with the parts that did (so the table then times the frames after those).
 /// </summary>
 public static class CrowdTable
@@ -71,22 +72,40 @@ public static class CrowdTable
     {
         var probe = new Engine.Core.FrameProbe();
         crowd.World.Probe = probe;
-        // Once over to grow the probe's own tables, then counted.
+        // Once over to grow the probe's own tables, then counted, in runs each after as many frames untimed, so the
+        // timing's own cost is the difference between the two kinds of frames (medians of the runs), taken at the same moments.
         for (var k = 0; k < frames; k++) crowd.TimedFrame(probe);
         probe.Clear();
-        for (var k = 0; k < frames; k++) crowd.TimedFrame(probe);
-        crowd.World.Probe = null;
-        double world = 0, inside = 0, total = 0;
-        var lines = new List<string>();
-        foreach (var (name, kind, ms, calls, bytes, nested) in probe.Totals())
+        const int runs = 8;
+        var count = Math.Max(8, frames / runs);
+        var timedRuns = new List<double>();
+        var untimedRuns = new List<double>();
+        var timedFrames = 0;
+        for (var r = 0; r < runs; r++)
         {
-            var us = ms * 1000.0 / frames;
-            var b = bytes / (double)frames;
+            crowd.World.Probe = null;
+            var started = Stopwatch.GetTimestamp();
+            for (var k = 0; k < count; k++) crowd.Frame();
+            untimedRuns.Add(Stopwatch.GetElapsedTime(started).TotalMicroseconds / count);
+            crowd.World.Probe = probe;
+            started = Stopwatch.GetTimestamp();
+            for (var k = 0; k < count; k++) crowd.TimedFrame(probe);
+            timedRuns.Add(Stopwatch.GetElapsedTime(started).TotalMicroseconds / count);
+            timedFrames += count;
+        }
+        crowd.World.Probe = null;
+        double world = 0, inside = 0, total = 0, calls = 0;
+        var lines = new List<string>();
+        foreach (var (name, kind, ms, n, bytes, nested) in probe.Totals())
+        {
+            var us = ms * 1000.0 / timedFrames;
+            var b = bytes / (double)timedFrames;
             if (kind == Crowd.WorldFrame) world = us;
             else if (kind.StartsWith("host", StringComparison.Ordinal)) total += us;
             else if (!nested) inside += us;
+            if (kind != Crowd.WorldFrame && !kind.StartsWith("host", StringComparison.Ordinal)) calls += n / (double)timedFrames;
             if ((us >= 1.0 || b > 0) && kind != Crowd.WorldFrame)
-                lines.Add($"  {us,8:F1}  {(nested ? "  " : "")}{name} ({kind}, {calls / (double)frames:F0} calls{(b > 0 ? $", {b:F1} B" : "")})");
+                lines.Add($"  {us,8:F1}  {(nested ? "  " : "")}{name} ({kind}, {n / (double)timedFrames:F0} calls{(b > 0 ? $", {b:F1} B" : "")})");
         }
         total += world;
         Console.Error.WriteLine($"  {total,8:F1} µs a frame with timing (µs, what, calls and bytes a frame):");
@@ -94,6 +113,38 @@ public static class CrowdTable
         var totals = probe.Totals().ToList();
         var other = totals.First(t => t.Kind == Crowd.WorldFrame).Bytes
             - totals.Where(t => t.Kind != Crowd.WorldFrame && !t.Nested && !t.Kind.StartsWith("host", StringComparison.Ordinal)).Sum(t => t.Bytes);
-        Console.Error.WriteLine($"  {world - inside,8:F1}  the world frame's untimed parts and the timing's own cost ({other / (double)frames:F1} B)");
+        Console.Error.WriteLine($"  {world - inside,8:F1}  the world frame's untimed parts and the timing's own cost ({other / (double)timedFrames:F1} B)");
+        // The timing's own cost: what a timed frame takes over an untimed one. Part of it lies inside each timed call's
+        // figure (an empty call's, measured here), the rest outside every call, in the untimed parts' figure.
+        var timedUs = Median(timedRuns);
+        var untimedUs = Median(untimedRuns);
+        var cost = timedUs - untimedUs;
+        var insideEach = EmptyCallMicroseconds();
+        var outside = cost - calls * insideEach;
+        Console.Error.WriteLine($"  {cost,8:F1}  the timing's own cost: timed frames {timedUs:F1} µs, untimed ones {untimedUs:F1} µs (medians of {runs} runs of each, interleaved); {calls:F0} timed calls, {cost * 1000.0 / Math.Max(1.0, calls):F0} ns each, {insideEach * 1000.0:F0} ns of it inside the call's figure");
+        Console.Error.WriteLine($"  {world - inside - outside,8:F1}  the world frame's untimed parts less the timing's cost outside the calls: the dispatch, the fixed-step loop, the frame's own steps");
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values.Count % 2 == 1 ? values[values.Count / 2] : (values[values.Count / 2 - 1] + values[values.Count / 2]) / 2;
+    }
+
+    /// <summary>How much of one timed call's figure is the timing itself: an empty call, timed many times.</summary>
+    private static double EmptyCallMicroseconds()
+    {
+        var probe = new Engine.Core.FrameProbe();
+        const int count = 20000;
+        for (var pass = 0; pass < 2; pass++)
+        {
+            probe.Clear();
+            for (var i = 0; i < count; i++)
+            {
+                var mark = Engine.Core.FrameProbe.Now();
+                probe.Add(typeof(CrowdTable), "empty", mark);
+            }
+        }
+        return probe.Totals().First().Ms * 1000.0 / count;
     }
 }

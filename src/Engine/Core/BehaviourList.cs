@@ -49,6 +49,15 @@ internal sealed class BehaviourList
 
     public Behaviour? this[int index] => _items[index];
 
+    /// <summary>Starts loading the behaviour at <paramref name="index"/>, if there is one, ahead of its call (<see cref="CacheHint"/>).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public void Prefetch(int index)
+    {
+        var items = _items;
+        // Its first two lines: the engine's own fields and the start of the type's.
+        if ((uint)index < (uint)items.Length) CacheHint.Lines(items[index], 2);
+    }
+
     public void Compact()
     {
         if (_holes == 0) return;

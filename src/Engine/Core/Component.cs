@@ -20,6 +20,8 @@ public abstract class Component : EngineObject
     // loops ask every component for its transform, and the owner need not be looked at for that.
     private Transform? _transform;
 
+    internal Transform? TransformOrNull => _transform;
+
     /// <summary>Takes the owner's transform again after the owner replaced it.</summary>
     internal void RefreshTransform() => _transform = this as Transform ?? _gameObject?.Transform;
 

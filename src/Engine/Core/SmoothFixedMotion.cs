@@ -76,10 +76,22 @@ public sealed class FixedMotionSmoothing : IFrameSystem
 
     internal void Remove(SmoothFixedMotion s) => _items.Remove(s);
 
+    // Objects blended by a write, to be put back by one: none for a crowd of characters (top transforms).
+    private int _applied;
+
+    // The objects lie scattered over the heap, each with its transform elsewhere again: two places on, the loop starts
+    // loading the object; one place on (loaded by then), its transform (see CacheHint).
+    private void Ahead(int i)
+    {
+        if (i + 2 < _items.Count) CacheHint.Lines(_items[i + 2], 2);
+        if (i + 1 < _items.Count) CacheHint.Lines(_items[i + 1].TransformOrNull, 3);
+    }
+
     public void Step(World world, float deltaTime)
     {
         for (var i = 0; i < _items.Count; i++)
         {
+            Ahead(i);
             var s = _items[i];
             var t = s.Transform;
             var pos = t.Position;
@@ -110,8 +122,10 @@ public sealed class FixedMotionSmoothing : IFrameSystem
         var dt = world.Time.FixedDeltaTime;
         var alpha = dt > 0f ? (float)Math.Clamp(world.Time.FixedAccumulator / dt, 0.0, 1.0) : 1f;
         var culling = world.GetSystem<ViewCulling>();
+        _applied = 0;
         for (var i = 0; i < _items.Count; i++)
         {
+            Ahead(i);
             var s = _items[i];
             s.Applied = false;
             if (!s.HasPose) continue;
@@ -135,6 +149,7 @@ public sealed class FixedMotionSmoothing : IFrameSystem
                 s.SavedLocalRotation = t.LocalRotation;
                 t.SetPositionAndRotation(position, rotation);
                 s.Applied = true;
+                _applied++;
             }
         }
     }
@@ -146,6 +161,9 @@ public sealed class FixedMotionSmoothing : IFrameSystem
     public void Restore()
     {
         _drawPoses.End();
+        // Most blended objects are top transforms, put back above: the rest are looked for only when there are some.
+        if (_applied == 0) return;
+        _applied = 0;
         for (var i = 0; i < _items.Count; i++)
         {
             var s = _items[i];

@@ -79,6 +79,10 @@ public sealed class EffectsSystem : IFrameSystem
         var unscaled = world.Time.UnscaledDeltaTime;
         for (var i = 0; i < _busy.Length; i++)
         {
+            // Emitters lie scattered over the heap, each with its transform and its particles elsewhere again: two places
+            // on, the system starts loading; one place on (loaded by then), what it points to.
+            if (i + 2 < _busy.Length) CacheHint.Lines(_busy[i + 2], 6);
+            if (i + 1 < _busy.Length) _busy[i + 1]?.PrefetchParts();
             var ps = _busy[i];
             if (ps is null) continue;
             try

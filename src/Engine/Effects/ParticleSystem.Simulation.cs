@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Mathematics;
 
 namespace Engine.Effects;
@@ -20,6 +21,13 @@ public sealed partial class ParticleSystem
 
     /// <summary>The live particles, in simulation space, for the renderer.</summary>
     internal ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+
+    /// <summary>Starts loading what a step reads besides the system itself: its transform and its first particles.</summary>
+    internal void PrefetchParts()
+    {
+        CacheHint.Lines(TransformOrNull, 2);
+        CacheHint.Lines(_particles, 2);
+    }
 
     private void ResetSimulationState()
     {
