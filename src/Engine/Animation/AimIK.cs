@@ -14,13 +14,23 @@ public sealed class AimIK : Behaviour
     private readonly List<Transform> _bones = new();
     private Quaternion[] _posed = Array.Empty<Quaternion>();
 
+    private Transform? _aimTransform, _target;
+
     /// <summary>What should point at the target: a held weapon, the head, a hand.</summary>
-    public Transform? AimTransform { get; set; }
+    public Transform? AimTransform
+    {
+        get => _aimTransform;
+        set => AnimationSystem.SetInput(ref _aimTransform, value);
+    }
 
     /// <summary>The axis of the aim transform, in its own frame, that should point at the target.</summary>
     public Vector3 Axis { get; set; } = Vector3.UnitZ;
 
-    public Transform? Target { get; set; }
+    public Transform? Target
+    {
+        get => _target;
+        set => AnimationSystem.SetInput(ref _target, value);
+    }
 
     /// <summary>0 leaves the pose, 1 aims fully.</summary>
     public float Weight { get; set; } = 1f;
@@ -40,6 +50,7 @@ public sealed class AimIK : Behaviour
         _bones.Clear();
         foreach (var b in bones)
             if (b is not null) _bones.Add(b);
+        AnimationSystem.InputsChanged();
         Enabled = false;
     }
 
@@ -55,10 +66,21 @@ public sealed class AimIK : Behaviour
 
     private RigCulling _culling;
 
+    /// <summary>The animation step in which it was last stepped right after its rig's animator (see <see cref="AnimationSystem"/>).</summary>
+    internal int SolvedEarlyAt = -1;
+
+    /// <summary>The top of its animator's hierarchy, when it keeps to it, as last found.</summary>
+    internal Transform? EarlyTop;
+
+    /// <summary>The animator on the solver's object (looked up once), whose pose it corrects.</summary>
+    internal Animator? RigAnimator => _culling.AnimatorOf(this);
+
     internal override void ResetCloneState()
     {
         base.ResetCloneState();
         _culling = default;
+        SolvedEarlyAt = -1;
+        EarlyTop = null;
     }
 
     internal void Solve()

@@ -12,6 +12,9 @@ namespace Engine.Animation;
 public sealed class Animator : Behaviour
 {
     private PoseGraph? _graph;
+
+    /// <summary>Where this animator's solvers stand in the system's list of those stepped right after their animator.</summary>
+    internal int EarlyStart, EarlyCount, EarlyFill;
     private float _speed = 1f;
     private bool _posed;
 

@@ -14,15 +14,31 @@ namespace Engine.Animation;
 public sealed class LimbIK : Behaviour
 {
     /// <summary>Upper bone (upper arm or thigh).</summary>
-    public Transform? Upper { get; set; }
+    public Transform? Upper
+    {
+        get => _upper;
+        set => AnimationSystem.SetInput(ref _upper, value);
+    }
 
     /// <summary>Middle bone (forearm or shin).</summary>
-    public Transform? Middle { get; set; }
+    public Transform? Middle
+    {
+        get => _middle;
+        set => AnimationSystem.SetInput(ref _middle, value);
+    }
 
     /// <summary>End bone (hand or foot), whose position reaches for the target.</summary>
-    public Transform? End { get; set; }
+    public Transform? End
+    {
+        get => _end;
+        set => AnimationSystem.SetInput(ref _end, value);
+    }
 
-    public Transform? Target { get; set; }
+    public Transform? Target
+    {
+        get => _target;
+        set => AnimationSystem.SetInput(ref _target, value);
+    }
 
     /// <summary>0 leaves the animated position of the end, 1 puts it on the target.</summary>
     public float PositionWeight { get; set; } = 1f;
@@ -31,7 +47,11 @@ public sealed class LimbIK : Behaviour
     public float RotationWeight { get; set; }
 
     /// <summary>A point the middle joint bends toward; overrides the pose's bend.</summary>
-    public Transform? Pole { get; set; }
+    public Transform? Pole
+    {
+        get => _pole;
+        set => AnimationSystem.SetInput(ref _pole, value);
+    }
 
     /// <summary>Direction the joint bends when the limb is straight, in the frame of the upper bone's parent (elbows back, knees forward).</summary>
     public Vector3 BendHint { get; set; } = -Vector3.UnitZ;
@@ -58,12 +78,24 @@ public sealed class LimbIK : Behaviour
         return ik;
     }
 
+    private Transform? _upper, _middle, _end, _target, _pole;
     private RigCulling _culling;
+
+    /// <summary>The animation step in which it was last stepped right after its rig's animator (see <see cref="AnimationSystem"/>).</summary>
+    internal int SolvedEarlyAt = -1;
+
+    /// <summary>The top of its animator's hierarchy, when it keeps to it, as last found.</summary>
+    internal Transform? EarlyTop;
+
+    /// <summary>The animator on the solver's object (looked up once), whose pose it corrects.</summary>
+    internal Animator? RigAnimator => _culling.AnimatorOf(this);
 
     internal override void ResetCloneState()
     {
         base.ResetCloneState();
         _culling = default;
+        SolvedEarlyAt = -1;
+        EarlyTop = null;
     }
 
     /// <summary>Solves in world space even where the parent-relative solve applies; tests compare the two.</summary>

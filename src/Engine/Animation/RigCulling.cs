@@ -9,13 +9,15 @@ internal struct RigCulling
     private Animator? _animator;
     private bool _looked;
 
-    public bool IsCulled(Core.Component owner)
+    public bool IsCulled(Core.Component owner) => AnimatorOf(owner) is { SkippedPose: true };
+
+    public Animator? AnimatorOf(Core.Component owner)
     {
         if (!_looked)
         {
             _animator = owner.GetComponent<Animator>();
             _looked = true;
         }
-        return _animator is { SkippedPose: true };
+        return _animator;
     }
 }
