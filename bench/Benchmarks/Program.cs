@@ -4,6 +4,8 @@ using Benchmarks;
 // Run on demand: dotnet run -c Release --project bench/Benchmarks -- --filter '*'
 // The crowd table in one quick run: dotnet run -c Release --project bench/Benchmarks -- crowd [frames] [N...] [--alloc] [--systems]
 // The crowd's poses written for a comparison of two builds: ... -- crowd-poses [frames] [N] [file] [--every K]
+// A fingerprint of the 2D physics of the crowd and the round, to compare two builds: ... -- phys2d-digest [frames] [N]
+// The 2D physics step's time in the crowd and the round: ... -- phys2d-step [frames] [N...]
 // A clip sample's time, and how far sampled clips stray from their curves: ... -- clips [samples] [--crowd N frames] [--round frames]
 // A fight round at its height (200 enemies, 20 workers, 300 resources): ... -- round [frames]
 // The stack carriers (30 characters, full stacks of 30 and empty ones): ... -- stacks [frames]
@@ -43,6 +45,16 @@ if (args.Length > 0 && args[0] == "crowd")
 if (args.Length > 0 && args[0] == "crowd-poses")
 {
     CrowdPoses.Run(args[1..]);
+    return;
+}
+if (args.Length > 0 && args[0] == "phys2d-digest")
+{
+    Physics2DDigest.Run(args[1..]);
+    return;
+}
+if (args.Length > 0 && args[0] == "phys2d-step")
+{
+    Physics2DDigest.RunStep(args[1..]);
     return;
 }
 if (args.Length > 0 && args[0] == "clips")

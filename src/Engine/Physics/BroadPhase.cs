@@ -19,6 +19,9 @@ internal sealed class BroadPhase<TBox, TData> where TBox : struct, IBox<TBox> wh
 
     public void Destroy(int proxy) => TreeOf(proxy).Destroy(proxy >> 1);
 
+    /// <summary>Sets what a proxy is and what it takes, as walks that skip by them see it (all bits until set).</summary>
+    public void SetBits(int proxy, int bits, int takes) => TreeOf(proxy).SetBits(proxy >> 1, bits, takes);
+
     public bool Move(int proxy, in TBox tight, in TBox fat) => TreeOf(proxy).Move(proxy >> 1, tight, fat);
 
     public ref readonly TBox FatBox(int proxy) => ref TreeOf(proxy).FatBox(proxy >> 1);
@@ -32,6 +35,19 @@ internal sealed class BroadPhase<TBox, TData> where TBox : struct, IBox<TBox> wh
 
     /// <summary>Walks only the colliders on bodies (static shapes never pair with each other).</summary>
     public void WalkMoving<TW>(ref TW walker) where TW : struct, ITreeWalker<TBox, TData> => _moving.Walk(ref walker, 0);
+
+    /// <summary>
+    /// <see cref="Walk{TW}(ref TW)"/> past the groups of proxies none of which is any of <paramref name="bits"/>, or none of
+    /// which takes any of <paramref name="taken"/>; the proxies it reaches come in the same order.
+    /// </summary>
+    public void Walk<TW>(ref TW walker, int bits, int taken) where TW : struct, ITreeWalker<TBox, TData>
+    {
+        _static.Walk(ref walker, 1, bits, taken);
+        _moving.Walk(ref walker, 0, bits, taken);
+    }
+
+    /// <summary><see cref="WalkMoving{TW}(ref TW)"/> skipping as <see cref="Walk{TW}(ref TW, int, int)"/> does.</summary>
+    public void WalkMoving<TW>(ref TW walker, int bits, int taken) where TW : struct, ITreeWalker<TBox, TData> => _moving.Walk(ref walker, 0, bits, taken);
 
     /// <summary>Rebuilds the static tree once a quarter of it was inserted since the last build.</summary>
     public void Maintain()

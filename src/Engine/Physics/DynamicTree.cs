@@ -29,6 +29,8 @@ internal sealed class DynamicTree<TBox, TData> where TBox : struct, IBox<TBox> w
         public int Child1;
         public int Child2;
         public int Height;
+        /// <summary>A leaf's two masks as given (what it is, what it takes); a node's, those of every leaf below it together.</summary>
+        public int Bits, Takes;
 
         public readonly bool IsLeaf => Child1 == Null;
     }
@@ -51,13 +53,15 @@ internal sealed class DynamicTree<TBox, TData> where TBox : struct, IBox<TBox> w
 
     public TData Data(int proxy) => _nodes[proxy].Data!;
 
-    public int Create(in TBox fatBox, TData data)
+    public int Create(in TBox fatBox, TData data, int bits = -1, int takes = -1)
     {
         var id = AllocateNode();
         ref var n = ref _nodes[id];
         n.Box = fatBox;
         n.Data = data;
         n.Height = 0;
+        n.Bits = bits;
+        n.Takes = takes;
         InsertLeaf(id);
         LeafCount++;
         InsertsSinceRebuild++;
@@ -82,8 +86,31 @@ internal sealed class DynamicTree<TBox, TData> where TBox : struct, IBox<TBox> w
         return true;
     }
 
+    /// <summary>
+    /// Sets a leaf's masks: what it is (such as its layer) and what it takes (such as the layers it may meet), which
+    /// <see cref="Walk{TW}(ref TW, int, int, int)"/> may skip whole subtrees by. The tree's shape stays as it is.
+    /// </summary>
+    public void SetBits(int proxy, int bits, int takes)
+    {
+        if (_nodes[proxy].Bits == bits && _nodes[proxy].Takes == takes) return;
+        _nodes[proxy].Bits = bits;
+        _nodes[proxy].Takes = takes;
+        for (var i = _nodes[proxy].Parent; i != Null; i = _nodes[i].Parent)
+        {
+            ref var n = ref _nodes[i];
+            n.Bits = _nodes[n.Child1].Bits | _nodes[n.Child2].Bits;
+            n.Takes = _nodes[n.Child1].Takes | _nodes[n.Child2].Takes;
+        }
+    }
+
     /// <summary>Walks the tree; each leaf is handed over as <c>(id &lt;&lt; 1) | tag</c>, the proxy the broad phase gave out for it.</summary>
-    public void Walk<TW>(ref TW walker, int tag) where TW : struct, ITreeWalker<TBox, TData>
+    public void Walk<TW>(ref TW walker, int tag) where TW : struct, ITreeWalker<TBox, TData> => Walk(ref walker, tag, -1, -1);
+
+    /// <summary>
+    /// <see cref="Walk{TW}(ref TW, int)"/> past the subtrees holding no leaf that is any of <paramref name="bits"/>, or none
+    /// that takes any of <paramref name="taken"/>: the leaves it reaches come in the same order as in a full walk.
+    /// </summary>
+    public void Walk<TW>(ref TW walker, int tag, int bits, int taken) where TW : struct, ITreeWalker<TBox, TData>
     {
         if (_root == Null) return;
         var sp = 0;
@@ -92,7 +119,7 @@ internal sealed class DynamicTree<TBox, TData> where TBox : struct, IBox<TBox> w
         {
             var id = _stack[--sp];
             ref var n = ref _nodes[id];
-            if (!walker.Enter(n.Box)) continue;
+            if ((n.Bits & bits) == 0 || (n.Takes & taken) == 0 || !walker.Enter(n.Box)) continue;
             if (n.IsLeaf)
             {
                 if (!walker.Leaf((id << 1) | tag, n.Data!)) return;
@@ -155,6 +182,8 @@ internal sealed class DynamicTree<TBox, TData> where TBox : struct, IBox<TBox> w
         node.Child2 = c2;
         node.Height = 1 + Math.Max(_nodes[c1].Height, _nodes[c2].Height);
         node.Box = TBox.Union(_nodes[c1].Box, _nodes[c2].Box);
+        node.Bits = _nodes[c1].Bits | _nodes[c2].Bits;
+        node.Takes = _nodes[c1].Takes | _nodes[c2].Takes;
         return id;
     }
 
@@ -232,6 +261,8 @@ internal sealed class DynamicTree<TBox, TData> where TBox : struct, IBox<TBox> w
         np.Parent = oldParent;
         np.Data = null;
         np.Box = TBox.Union(leafBox, _nodes[sibling].Box);
+        np.Bits = _nodes[leaf].Bits | _nodes[sibling].Bits;
+        np.Takes = _nodes[leaf].Takes | _nodes[sibling].Takes;
         np.Height = _nodes[sibling].Height + 1;
         np.Child1 = sibling;
         np.Child2 = leaf;
@@ -292,6 +323,8 @@ internal sealed class DynamicTree<TBox, TData> where TBox : struct, IBox<TBox> w
             ref var n = ref _nodes[index];
             n.Height = 1 + Math.Max(_nodes[n.Child1].Height, _nodes[n.Child2].Height);
             n.Box = TBox.Union(_nodes[n.Child1].Box, _nodes[n.Child2].Box);
+            n.Bits = _nodes[n.Child1].Bits | _nodes[n.Child2].Bits;
+            n.Takes = _nodes[n.Child1].Takes | _nodes[n.Child2].Takes;
             index = n.Parent;
         }
     }
@@ -337,8 +370,12 @@ internal sealed class DynamicTree<TBox, TData> where TBox : struct, IBox<TBox> w
         else _nodes[a].Child1 = give;
         _nodes[give].Parent = a;
         _nodes[a].Box = TBox.Union(_nodes[other].Box, _nodes[give].Box);
+        _nodes[a].Bits = _nodes[other].Bits | _nodes[give].Bits;
+        _nodes[a].Takes = _nodes[other].Takes | _nodes[give].Takes;
         _nodes[a].Height = 1 + Math.Max(_nodes[other].Height, _nodes[give].Height);
         _nodes[up].Box = TBox.Union(_nodes[a].Box, _nodes[keep].Box);
+        _nodes[up].Bits = _nodes[a].Bits | _nodes[keep].Bits;
+        _nodes[up].Takes = _nodes[a].Takes | _nodes[keep].Takes;
         _nodes[up].Height = 1 + Math.Max(_nodes[a].Height, _nodes[keep].Height);
         return up;
     }

@@ -36,6 +36,9 @@ public sealed partial class PhysicsWorld2D
         f.MovedStamp = c.MovedStamp;
         f.Layer = c.Layer;
         f.Exclude = c.ExcludeLayers.Value;
+        // The tree knows each proxy by its layer and by the layers it does not exclude, so the pair search passes by whole
+        // groups on layers it never meets, or that all exclude its layer.
+        _tree.SetBits(p, 1 << f.Layer, ~f.Exclude);
     }
 
     private void MarkMoved(Collider2D c)
@@ -101,8 +104,12 @@ public sealed partial class PhysicsWorld2D
             var c = _moved[i];
             if (!c.Live || c.Proxy < 0) continue;
             var walker = new PairWalker(this, c, c.FatBox);
-            if (BroadPhase<Box2, Collider2D>.IsStatic(c.Proxy)) _tree.WalkMoving(ref walker);
-            else _tree.Walk(ref walker);
+            // Only proxies on layers this one may meet (the world's matrix, its excluded layers), and not excluding its layer,
+            // are reached: the others were passed over at their leaf before, so the pairs found and their order are the same.
+            ref readonly var own = ref _filters[c.Proxy];
+            var meets = LayerCollisions.GetCollisionMask(own.Layer) & ~own.Exclude;
+            if (BroadPhase<Box2, Collider2D>.IsStatic(c.Proxy)) _tree.WalkMoving(ref walker, meets, 1 << own.Layer);
+            else _tree.Walk(ref walker, meets, 1 << own.Layer);
         }
         _moved.Clear();
         _moveStamp++;

@@ -6,7 +6,10 @@ using Engine.Testing;
 
 namespace Engine.Tests.Physics;
 
-/// <summary>The trees behind every query must find exactly what a scan of everything finds, through inserts, moves, removals and rebuilds.</summary>
+/// <summary>
+/// The trees behind every query must find exactly what a scan of everything finds, through inserts, moves, removals and
+/// rebuilds; a walk that skips by the proxies' masks reaches the very leaves of a full walk that pass those masks, in its order.
+/// </summary>
 public class BroadPhaseTests
 {
     private struct Collect : ITreeWalker<Box2, string>
@@ -32,6 +35,14 @@ public class BroadPhaseTests
         var rng = new SeededRandom(5);
         var phase = new BroadPhase<Box2, string>();
         var boxes = new Dictionary<string, (int Proxy, Box2 Box)>();
+        var masks = new Dictionary<string, (int Bits, int Takes)>();
+        void SetMasks(string name, int proxy)
+        {
+            // A layer bit each, and a few layers not taken, as the 2D world's colliders have.
+            var m = (1 << rng.Range(0, 8), ~((1 << rng.Range(0, 8)) | (1 << rng.Range(0, 8))));
+            masks[name] = m;
+            phase.SetBits(proxy, m.Item1, m.Item2);
+        }
         Box2 RandomBox(float size) { var c = new Vector2(rng.Range(-50f, 50f), rng.Range(-50f, 50f)); var e = new Vector2(rng.Range(0.1f, size)); return new Box2(c - e, c + e); }
 
         for (var i = 0; i < 400; i++)
@@ -40,6 +51,7 @@ public class BroadPhaseTests
             var isStatic = i % 3 == 0;
             var box = RandomBox(i % 50 == 0 ? 40f : 1f);
             boxes[name] = (phase.Create(box, name, isStatic), box);
+            SetMasks(name, boxes[name].Proxy);
         }
         for (var round = 0; round < 30; round++)
         {
@@ -53,6 +65,11 @@ public class BroadPhaseTests
                     phase.Destroy(proxy);
                     var fresh = RandomBox(2f);
                     boxes[name] = (phase.Create(fresh, name, BroadPhase<Box2, string>.IsStatic(proxy)), fresh);
+                    SetMasks(name, boxes[name].Proxy);
+                }
+                else if (roll == 4)
+                {
+                    SetMasks(name, proxy);
                 }
                 else if (roll < 4)
                 {
@@ -71,6 +88,15 @@ public class BroadPhaseTests
                 Assert.Equal(expected, walker.Found.Order());
                 // Each leaf comes with the proxy its box was made under, whichever tree holds it.
                 Assert.Equal(walker.Found.Select(name => boxes[name].Proxy), walker.Proxies);
+
+                var bits = rng.Range(1, 256);
+                var taken = 1 << rng.Range(0, 8);
+                var skipping = new Collect { Query = query, Found = new List<string>(), Proxies = new List<int>() };
+                phase.Walk(ref skipping, bits, taken);
+                Assert.Equal(walker.Found.Where(n => (masks[n].Bits & bits) != 0 && (masks[n].Takes & taken) != 0), skipping.Found);
+                var moving = new Collect { Query = query, Found = new List<string>(), Proxies = new List<int>() };
+                phase.WalkMoving(ref moving, bits, taken);
+                Assert.Equal(skipping.Found.Where(n => !BroadPhase<Box2, string>.IsStatic(boxes[n].Proxy)), moving.Found);
             }
         }
     }
