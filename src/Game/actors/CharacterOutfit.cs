@@ -75,11 +75,42 @@ public class CharacterOutfit : Behaviour
     {
         if (_outfit is null || _character?.Rotator is not { } rotator) return;
         var damping = MathF.Max(1f, _character.CharacterConfig?.RotationDamping ?? 5f);
-        var facing = rotator.Forward;
+        // The way the rotator faces now, made as its world rotation is (the parent's times its own, normalised) but
+        // without refreshing its world matrix, which the turn below makes stale again at once.
+        var parent = rotator.Parent;
+        var parentRotation = parent?.Rotation ?? Quaternion.Identity;
+        var local = rotator.LocalRotation;
+        var facing = Vector3.Transform(Vector3.UnitZ, parent is null ? local : Quaternion.Normalize(parentRotation * local));
         var desired = _character.DesiredFacingDirection;
         facing.X += (desired.X - facing.X) / damping;
         facing.Y += (desired.Y - facing.Y) / damping;
         facing.Z += (0f - facing.Z) / damping;
-        if (facing.LengthSquared() > 1e-10f) rotator.Rotation = Rot.LookRotation(facing, Vec.Up);
+        if (!(facing.LengthSquared() > 1e-10f)) return;
+        var turned = Rot.LookRotation(facing, Vec.Up);
+        // A character that has turned all the way (one standing, or walking straight) gets the same turn, under the same
+        // parent rotation, as the one that gave the rotator the rotation it still has: the write would put back that
+        // rotation and only mark the whole character stale, so it is left out (compared bit for bit).
+        if (_turnKept && ReferenceEquals(parent, _keptParent) && Bits.Same(turned, _keptTurn) && Bits.Same(parentRotation, _keptParentRotation)
+            && Bits.Same(local, _keptLocal))
+        {
+            _turnLeftOut = true;
+            return;
+        }
+        _turnLeftOut = false;
+        rotator.Rotation = turned;
+        _keptTurn = turned;
+        _keptParent = parent;
+        _keptParentRotation = parentRotation;
+        _keptLocal = rotator.LocalRotation;
+        _turnKept = true;
     }
+
+    // The last turn written to the rotator, the parent and its rotation it was written under, and the local rotation it gave.
+    internal bool _turnKept;
+    // Whether this frame's turn was left out.
+    internal bool _turnLeftOut;
+    private Transform? _keptParent;
+    private Quaternion _keptTurn;
+    private Quaternion _keptParentRotation;
+    private Quaternion _keptLocal;
 }

@@ -228,7 +228,14 @@ public class CharacterProps : Behaviour
         if (_activeProp is null || _character?.CharacterOutfit?.Outfit is not { } outfit) return;
         if (_activeProp.UsePelvisMotion)
         {
-            if (outfit.Pelvis is { } pelvis) Transform.LocalPosition = pelvis.LocalPosition;
+            if (outfit.Pelvis is { } pelvis)
+            {
+                // A pelvis not posed since (a rig out of view, or posed at a reduced rate) leaves the props where they are:
+                // the write would only mark everything below them stale.
+                var at = pelvis.LocalPosition;
+                var t = Transform;
+                if (!Bits.Same(at, t.LocalPosition)) t.LocalPosition = at;
+            }
             else if (!_missingPelvisLogged)
             {
                 _missingPelvisLogged = true;

@@ -140,13 +140,15 @@ public class HumanoidOutfit : Outfit
         }
         var angle = Vec.Angle(v, facing);
         if (Vector3.Dot(Vector3.Cross(v, facing), Vec.Up) < 0f) angle = -angle;
-        switch (LocomotionFor(angle, character.RigidbodyVelocity, RunThreshold(character)))
+        // The speed and the stick as the clips' own plays read them, read once for all.
+        var speed = velocity.Length();
+        switch (LocomotionFor(angle, speed, RunThreshold(character)))
         {
-            case Locomotion.StrafeLeft: PlayStrafeLeft(); break;
-            case Locomotion.StrafeRight: PlayStrafeRight(); break;
-            case Locomotion.RunBackwards: PlayRunBackwards(); break;
-            case Locomotion.Run: PlayRunForwards(); break;
-            default: PlayWalkForwards(); break;
+            case Locomotion.StrafeLeft: PlayStrafeLeft(RunClipSpeed(input)); break;
+            case Locomotion.StrafeRight: PlayStrafeRight(RunClipSpeed(input)); break;
+            case Locomotion.RunBackwards: PlayRunBackwards(RunClipSpeed(input)); break;
+            case Locomotion.Run: PlayRunForwards(RunClipSpeed(input)); break;
+            default: PlayWalkForwards(speed); break;
         }
     }
 
@@ -197,35 +199,46 @@ public class HumanoidOutfit : Outfit
         PlayBase(Clip(_idleClip, c => c.IdleClip), 1f, cFade);
     }
 
-    public void PlayWalkForwards()
+    public void PlayWalkForwards() => PlayWalkForwards(_character?.RigidbodyVelocity ?? 0f);
+
+    public void PlayRunForwards() => PlayRunForwards(RunClipSpeed());
+
+    public void PlayRunBackwards() => PlayRunBackwards(RunClipSpeed());
+
+    public void PlayStrafeLeft() => PlayStrafeLeft(RunClipSpeed());
+
+    public void PlayStrafeRight() => PlayStrafeRight(RunClipSpeed());
+
+    // The plays above with the body's speed, or the run clips' speed for the stick, already read.
+    private void PlayWalkForwards(float bodySpeed)
     {
         _oneShotPlaying = false;
-        var speed = MathF.Min((_character?.RigidbodyVelocity ?? 0f) / cWalkTransitionSpeed, cWalkTransitionSpeed) * (Config?.WalkSpeed ?? 2f);
+        var speed = MathF.Min(bodySpeed / cWalkTransitionSpeed, cWalkTransitionSpeed) * (Config?.WalkSpeed ?? 2f);
         PlayBase(Clip(_walkClip, c => c.WalkClip), speed, cFade);
     }
 
-    public void PlayRunForwards()
+    private void PlayRunForwards(float runSpeed)
     {
         _oneShotPlaying = false;
-        PlayBase(Clip(_runClip, c => c.RunClip), RunClipSpeed(), cFade);
+        PlayBase(Clip(_runClip, c => c.RunClip), runSpeed, cFade);
     }
 
-    public void PlayRunBackwards()
+    private void PlayRunBackwards(float runSpeed)
     {
         _oneShotPlaying = false;
-        PlayBase(Clip(null, c => c.RunBackwardsClip), 1.5f * RunClipSpeed(), cFade);
+        PlayBase(Clip(null, c => c.RunBackwardsClip), 1.5f * runSpeed, cFade);
     }
 
-    public void PlayStrafeLeft()
+    private void PlayStrafeLeft(float runSpeed)
     {
         _oneShotPlaying = false;
-        PlayBase(Clip(null, c => c.RunStrafeLeftClip), RunClipSpeed(), cFade);
+        PlayBase(Clip(null, c => c.RunStrafeLeftClip), runSpeed, cFade);
     }
 
-    public void PlayStrafeRight()
+    private void PlayStrafeRight(float runSpeed)
     {
         _oneShotPlaying = false;
-        PlayBase(Clip(null, c => c.RunStrafeRightClip), RunClipSpeed(), cFade);
+        PlayBase(Clip(null, c => c.RunStrafeRightClip), runSpeed, cFade);
     }
 
     /// <summary>Plays the celebrate clip at once and returns to idle when it ends; the flag is not looked at.</summary>
@@ -252,10 +265,11 @@ public class HumanoidOutfit : Outfit
 
     private CharacterConfig? Config => _character?.CharacterConfig;
 
-    private float RunClipSpeed()
+    private float RunClipSpeed() => RunClipSpeed(_character?.CharacterMovement?.InputPercent ?? 0f);
+
+    private float RunClipSpeed(float input)
     {
         var config = Config;
-        var input = _character?.CharacterMovement?.InputPercent ?? 0f;
         return MathX.Lerp(config?.RunSpeedMin ?? 1f, config?.RunSpeed ?? 1f, input);
     }
 
@@ -359,9 +373,21 @@ public class HumanoidOutfit : Outfit
         return (string.IsNullOrEmpty(name) ? null : BoneMask.Find(name)) ?? BoneMask.UpperBody;
     }
 
+    // Whether the animator last pinned sits on this object, whose transform is then at hand without a look at the animator.
+    private Animator? _pinned;
+    private bool _pinnedHere;
+
     private void PinAnimator()
     {
-        if (_animator is not null && _animator.Transform.LocalPosition != Vector3.Zero) _animator.Transform.LocalPosition = Vector3.Zero;
+        var animator = _animator;
+        if (animator is null) return;
+        if (!ReferenceEquals(animator, _pinned))
+        {
+            _pinned = animator;
+            _pinnedHere = ReferenceEquals(animator.GameObject, GameObject);
+        }
+        var t = _pinnedHere ? Transform : animator.Transform;
+        if (t.LocalPosition != Vector3.Zero) t.LocalPosition = Vector3.Zero;
     }
 
     /// <summary>The outfit has had its first frame (layers, mask and ragdoll set up).</summary>

@@ -237,23 +237,17 @@ public partial class RangedWeapon : Behaviour
             // neither it nor the rest rotation changed, the same step is not taken again, so a crowd's idle weapons
             // leave their transforms untouched.
             var current = Transform.LocalRotation;
-            if (_restSettled && SameBits(current, _settledAt) && SameBits(_initialRotation, _settledRest)) return;
+            if (_restSettled && Bits.Same(current, _settledAt) && Bits.Same(_initialRotation, _settledRest)) return;
             Transform.LocalRotation = Quaternion.Slerp(current, _initialRotation, cRestBlend);
             _settledAt = Transform.LocalRotation;
             _settledRest = _initialRotation;
-            _restSettled = SameBits(_settledAt, current);
+            _restSettled = Bits.Same(_settledAt, current);
         }
     }
 
     internal bool _restSettled;
     private Quaternion _settledAt;
     private Quaternion _settledRest;
-
-    private static bool SameBits(Quaternion a, Quaternion b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
-        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     /// <summary>
     /// The shot's shake: the weapon swings out to one random offset of up to <see cref="cShakeStrength"/> degrees a side,

@@ -45,6 +45,51 @@ public class CharacterOutfitTests : CharacterTestBase
         Assert.Equal(0f, character.Rotator!.Forward.Z, 4);
     }
 
+    /// <summary>Has its outfit forget, after every frame, the turn it last wrote: the outfit then writes the rotator every frame.</summary>
+    private sealed class AlwaysTurn : Behaviour
+    {
+        protected override void LateUpdate() => GetComponent<CharacterOutfit>()!._turnKept = false;
+    }
+
+    // With a damping of 1 the turn is the desired facing whatever the rotator holds: the same turn then asks for another
+    // rotation after the rotator or its parent was turned.
+    [Theory]
+    [InlineData("nothing", 3f)]
+    [InlineData("desired facing", 3f)]
+    [InlineData("rotator turned", 3f)]
+    [InlineData("parent turned", 3f)]
+    [InlineData("rotator turned", 1f)]
+    [InlineData("parent turned", 1f)]
+    public void ARotatorLeftAloneAtRestHoldsWhatWritingItEveryFrameWouldGiveIt(string change, float damping)
+    {
+        // Two characters side by side, one of which writes its rotator every frame; both have turned all the way and stand.
+        var config = Config(rotationDamping: damping);
+        var kept = Bare(config, name: "Kept");
+        var always = Bare(config, name: "Always");
+        always.GameObject.AddComponent<AlwaysTurn>();
+        always.Transform.Position = new Vector3(20f, 0f, 0f);
+        foreach (var c in new[] { kept, always }) c.FaceDirection(new Vector3(0f, -1f, 0f));
+        T.RunFrames(120);
+        Assert.True(kept.CharacterOutfit!._turnLeftOut);
+        Assert.False(always.CharacterOutfit!._turnLeftOut);
+
+        foreach (var c in new[] { kept, always })
+        {
+            switch (change)
+            {
+                case "desired facing": c.CharacterMovement!.SetDesiredFacingDirection(new Vector3(-1f, 0.2f, 0f)); break;
+                case "rotator turned": c.Rotator!.LocalRotation = Rot.Euler(0f, -90f, -90f); break;
+                case "parent turned": c.Transform.Rotation = Rot.Euler(0f, 0f, 30f); break;
+            }
+        }
+        for (var frame = 0; frame < 90; frame++)
+        {
+            T.Step();
+            var (a, b) = (kept.Rotator!.LocalRotation, always.Rotator!.LocalRotation);
+            Assert.True(Bits.Same(a, b), $"frame {frame}: {a} against {b}");
+        }
+    }
+
     [Theory]
     [InlineData(0f, 10f, HumanoidOutfit.Locomotion.Run)]
     [InlineData(0f, 3f, HumanoidOutfit.Locomotion.Walk)]
