@@ -286,6 +286,12 @@ public sealed class PlaythroughBot
     /// </summary>
     private bool _pressing;
 
+    /// <summary>Since when the hero's hands have been taken beside the nearest enemy (-1: they are not).</summary>
+    private double _handsTakenSince = -1;
+
+    /// <summary>Seconds beside an enemy with the hero's hands taken before the bot keeps its stick on it.</summary>
+    public const double cHandsTakenSeconds = 3;
+
     /// <summary>Walks to the nearest living enemy of the round (not one that keeps to its lair), or back to the base when none is near.</summary>
     private void Fight(GamepadRaw pad, Character hero, Level level)
     {
@@ -304,14 +310,17 @@ public sealed class PlaythroughBot
         if (nearest is not null && best < FightReach)
         {
             // Beside it the stick is let go and the hero fires by himself, unless what he stands at (a shelf, a bench)
-            // takes his hands while he stands still: then the stick stays on the enemy beside him, as a player does who
-            // sees the hero not firing, which keeps his weapon in hand.
-            if (best > 1.2f) _pressing = false;
-            else if (hero.TimeSinceAnimateInteract < 0.5f && hero.CharacterProps?.ActiveProp?.RangedWeapon is null) _pressing = true;
+            // takes his hands while he stands still: after a few seconds of that the stick stays on the enemy beside him,
+            // as a player does who sees the hero not firing, which keeps his weapon in hand.
+            var handsTaken = hero.TimeSinceAnimateInteract < 0.5f && hero.CharacterProps?.ActiveProp?.RangedWeapon is null;
+            if (best > 1.2f || (!handsTaken && !_pressing)) _handsTakenSince = -1;
+            else if (_handsTakenSince < 0) _handsTakenSince = PlaySeconds;
+            _pressing = _handsTakenSince >= 0 && PlaySeconds - _handsTakenSince >= cHandsTakenSeconds;
             if (best > 1.2f || _pressing) Steer(pad, hero, nearest.Transform.Position);
         }
         else
         {
+            _handsTakenSince = -1;
             _pressing = false;
             if (level.PlayerStart is { } start) Approach(pad, hero, start.Transform.Position);
         }
