@@ -157,7 +157,9 @@ public static class Island01Scene
         Spots = new[]
         {
             ("ResourceNode_Rock_01", P(30f, 2f)),
-            ("ResourceNode_Rock_02", P(33f, -3f)),
+            // A walk's width from the shore's corner east of it: 0.7 from it, the beach past the rock looked open and
+            // stopped the hero.
+            ("ResourceNode_Rock_02", P(32.4f, -3.3f)),
             ("ResourceNode_Rock_03", P(27f, 5f)),
             ("Bench_Plank", P(17f, -1f)),
             ("Bench_Plank_InputBox", P(13.8f, -0.6f)),
@@ -295,8 +297,10 @@ public static class Island01Scene
             ("TargetDummy_01", P(11.5f, 16.5f)),
             ("TargetDummy_02", P(11.5f, 14.6f)),
             ("SparringGong_01", P(15.5f, 19f)),
+            // The buggy keeps a walk's width from the shore's corner south-east of it (0.8 from it, the beach behind it
+            // stopped the hero).
             ("CannonRange_01", P(12.5f, 22f)),
-            ("CannonRange_01_Target", P(18.5f, 22f)),
+            ("CannonRange_01_Target", P(18.5f, 22.5f)),
         },
         TurretSites = new[] { new TurretSitePlan("BuildSite_Turret_01", P(5f, 24.5f), ResourceType.Plank, 6) },
         Pines = true,

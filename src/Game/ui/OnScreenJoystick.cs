@@ -78,6 +78,26 @@ public sealed class OnScreenJoystick : Behaviour
         ShowIdle();
     }
 
+    private Engine.Mathematics.Rect _restRing;
+    private bool _restRingKnown;
+
+    /// <summary>
+    /// The ring's rectangle on screen at rest, while the joystick shows: read while it rests; during a drag (the ring
+    /// under the finger) and as it springs back, the one seen last at rest. False while hidden or before it has rested.
+    /// </summary>
+    public bool TryGetRestRing(out Engine.Mathematics.Rect ring)
+    {
+        ring = default;
+        if (_base is null || !GameObject.ActiveInHierarchy) return false;
+        if (!IsDragging && _base.AnchoredPosition == _restPosition)
+        {
+            _restRing = UiSystem.ScreenRect(_base);
+            _restRingKnown = true;
+        }
+        ring = _restRing;
+        return _restRingKnown;
+    }
+
     /// <summary>A drag may start where no UI element takes the pointer.</summary>
     public bool CanStartDragAt(Vector2 screenPoint) => World.GetSystem<EventSystem>().Raycast(World, screenPoint, out _) is null;
 

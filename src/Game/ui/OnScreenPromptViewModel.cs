@@ -103,7 +103,7 @@ public class OnScreenPromptViewModel : ViewModel
         // The ready bubbles were built one at a time: what holds them up has room for them all at once.
         if (_speechDialogueParent is { } parent) parent.ReserveChildren(all - parent.ChildCount);
         _activeNotificationData.EnsureCapacity(all + cAlertRoom);
-        _placedBubbles.EnsureCapacity(all + 1);
+        _placedBubbles.EnsureCapacity(all + 2);
         _placedAfterLarge.EnsureCapacity(all);
     }
 
@@ -152,6 +152,18 @@ public class OnScreenPromptViewModel : ViewModel
         float screenTime, Color dialogueColor, bool largerDialogue, bool skippableOnTap, Action? dialogueFinished)
     {
         Init();
+        // One speaker shows one bubble (a worker's remark beside his cutscene line read as two voices): a cutscene's line
+        // takes the place of whatever he was saying, a new line of his takes the place of an older remark, and a remark
+        // said while his cutscene line is up is dropped, its callback run at once as for a bubble that could not be shown.
+        if (SpeakersBubble(highestPointTransform) is { } said)
+        {
+            if (said.NotificationUI is SpeechDialogueUI { _large: true } && !largerDialogue)
+            {
+                dialogueFinished?.Invoke();
+                return;
+            }
+            Finish(said, said.NotificationUI!);
+        }
         BringUp();
         // Bubbles come and go all through a fight: they are pooled.
         var widget = Create<SpeechDialogueUI>(largerDialogue ? _largeSpeechDialoguePrefab : _speechDialoguePrefab, _speechDialogueParent, pooled: true);
@@ -173,6 +185,15 @@ public class OnScreenPromptViewModel : ViewModel
         data.SkippableOnTap = skippableOnTap;
         _activeNotificationData.Add(data);
         Place(widget, highestPointTransform, originTransform, settle: true);
+    }
+
+    // The bubble up (not shrinking away) over this speaker, or null.
+    private SpeechDialogueData? SpeakersBubble(Transform highestPoint)
+    {
+        for (var i = 0; i < _activeNotificationData.Count; i++)
+            if (_activeNotificationData[i] is SpeechDialogueData { NotificationUI.IsHiding: false } speech && ReferenceEquals(speech.HighestPointTransform, highestPoint))
+                return speech;
+        return null;
     }
 
     /// <summary>An alert marker over <paramref name="highestPointTransform"/>; returns its record, or null when no marker could be made.</summary>
@@ -297,6 +318,7 @@ public class OnScreenPromptViewModel : ViewModel
         _placedBubbles.Clear();
         _placedAfterLarge.Clear();
         KeepClearOfRoundBanner();
+        KeepClearOfJoystick();
         KeepClearOfBodies();
         var deferSmall = AnyLargeBubble();
         for (var i = 0; i < _activeNotificationData.Count; i++)
@@ -369,6 +391,8 @@ public class OnScreenPromptViewModel : ViewModel
             var shown = widget.ShownScale;
             var (fw, fh) = (rt.Size.X * shown.X * factor, rt.Size.Y * shown.Y * factor);
             screen = ClampToScreen(new Vector2(a.X, a.Y + fh), fw, fh, Screen.Width, Screen.Height);
+            var tip = widget.AnchorRect is { } tail ? tail.Size.Y * (1f - tail.Pivot.Y) * MathF.Abs(tail.LocalScale.Y) * shown.Y * factor : 0f;
+            screen = ClearOfOwnHead(screen, a, fw, fh, tip);
             screen = StackOverPlacedBubbles(bubble, highestPoint, screen, fw, fh, settle);
         }
         var parent = rt.Parent as RectTransform ?? _rectTransform;
@@ -383,6 +407,24 @@ public class OnScreenPromptViewModel : ViewModel
         var (at, degrees) = PointerPlacement(body.Rect, oLocal);
         pointer.LocalPosition = new Vector3(at, pointer.LocalPosition.Z);
         pointer.LocalEulerAngles = new Vector3(0f, 0f, degrees);
+        // A speaker under the joystick's ring is seen only faintly through it: a pointer there pointed into the ring, at
+        // the joystick rather than at him. The bubble's name says who speaks.
+        var pointing = widget is not SpeechDialogueUI || !_joystickShown || !_joystickRing.Contains(o);
+        if (pointer.GameObject.ActiveSelf != pointing) pointer.GameObject.SetActive(pointing);
+    }
+
+    /// <summary>Screen pixels a bubble over its speaker may rise into the top margin to keep its pointer off his head.</summary>
+    public const float cHeadRoom = 70f;
+
+    // Held down by the top margin over its own speaker, a bubble stood on his head, its pointer over the top of it (the
+    // camera keeps the hero high in the middle of the screen, so every line of his did): it rises into the margin, by
+    // up to cHeadRoom, until the tip of its pointer is at the speaker's head.
+    private Vector2 ClearOfOwnHead(Vector2 at, Vector2 head, float w, float h, float tip)
+    {
+        if (MathF.Abs(at.X - head.X) >= w * 0.5f || head.Y >= at.Y + h * 0.5f) return at;
+        var wanted = head.Y + tip + h * 0.5f;
+        if (at.Y >= wanted) return at;
+        return at with { Y = MathF.Min(wanted, Screen.Height - h * 0.5f + _maxYDialoguePadding + cHeadRoom) };
     }
 
     /// <summary>Screen pixels kept between two stacked bubbles.</summary>
@@ -492,6 +534,17 @@ public class OnScreenPromptViewModel : ViewModel
         }
         if (_roundBanner is { GameObject.ActiveInHierarchy: true, Transform: RectTransform rt, _mainCanvasGroup: var group } && (group?.Alpha ?? 1f) > 0.05f)
             _placedBubbles.Add(UiSystem.ScreenRect(rt));
+    }
+
+    private Rect _joystickRing;
+    private bool _joystickShown;
+
+    // The on-screen joystick's ring at rest, while it shows, is kept clear as the banner is: a bubble over it hid the
+    // ring's arrows. A speaker standing under the ring has no pointer (see Place).
+    private void KeepClearOfJoystick()
+    {
+        _joystickShown = (_uiService ??= Service<UIService>.Get())?.JoyStick is { } stick && stick.TryGetRestRing(out _joystickRing);
+        if (_joystickShown) _placedBubbles.Add(_joystickRing);
     }
 
     private readonly List<Rect> _bodies = new(cMaxStackedBubbles + 1);

@@ -26,8 +26,6 @@ public class WorldUIClearOfJoystick : Behaviour
     private UIService? _uiService;
     private GameController? _gameController;
     private WorldUIShowWhenNear? _showWhenNear;
-    private Rect _ring;
-    private bool _ringKnown;
 
     protected override void Awake() => TakeHome();
 
@@ -52,20 +50,12 @@ public class WorldUIClearOfJoystick : Behaviour
         Transform.Position = at + _offset;
     }
 
-    // The ring's rectangle on screen at rest; during a drag (the ring under the finger) and as it springs back, the one
-    // seen last at rest.
+    // The ring's rectangle on screen at rest (during a drag, the one seen last at rest).
     private bool Ring(out Rect ring)
     {
         ring = default;
         _uiService ??= Service<UIService>.Get();
-        if (_uiService?.JoyStick is not { _base: { } stickRing } stick || !stick.GameObject.ActiveInHierarchy) return false;
-        if (!stick.IsDragging && stickRing.AnchoredPosition == stick._restPosition)
-        {
-            _ring = UiSystem.ScreenRect(stickRing);
-            _ringKnown = true;
-        }
-        ring = _ring;
-        return _ringKnown;
+        return _uiService?.JoyStick is { } stick && stick.TryGetRestRing(out ring);
     }
 
     private Camera? Camera()

@@ -372,17 +372,30 @@ public class PromptTests : GameTestBase
         T.RunSeconds(1);
         Assert.True(((SpeechDialogueUI)prompts.ActiveNotificationData[0]!.NotificationUI!)._stackShift.Length() < 1f);
 
-        // High on the screen, the hero's own line is held over him by the top margin: it stays there (its pointer on its
-        // bottom edge) rather than moving off beside him. (The worker has gone.)
+        // High on the screen, the hero's own line (a cutscene's, and a remark) is held down over him by the top margin: it
+        // stays over him rather than moving off beside him, risen into the margin so far that its pointer ends at his
+        // head instead of covering it. (The worker has gone.)
         EngineObject.Destroy(feet.GameObject);
         EngineObject.Destroy(head.GameObject);
         T.RunSeconds(1);
-        hero.Reset(new Vector3(0f, 12f, 1.2f), Quaternion.Identity);
-        prompts.CreateSpeechDialogueFollowingCharacter(hero, "Ouch... I should look around.", 30f, false, false, null);
-        T.RunSeconds(1);
-        var line = (SpeechDialogueUI)prompts.ActiveNotificationData.Single()!.NotificationUI!;
-        Assert.True(Bubble(prompts, 0).Overlaps(HeroOnScreen(hero)), $"the hero's line {Bubble(prompts, 0)} is held over him {HeroOnScreen(hero)}");
-        Assert.True(line._stackShift.Length() < 1f, $"the hero's own line moved off him by {line._stackShift}");
+        foreach (var large in new[] { true, false })
+        {
+            hero.Reset(new Vector3(0f, 12f, -2.5f), Quaternion.Identity);
+            prompts.CreateSpeechDialogueFollowingCharacter(hero, "Ouch... I should look around.", 30f, large, false, null);
+            T.RunSeconds(1);
+            var line = (SpeechDialogueUI)prompts.ActiveNotificationData.Single(d => !d!.NotificationUI!.IsHiding)!.NotificationUI!;
+            var said = Engine.UI.UiSystem.ScreenRect(line.RectTransform);
+            var pointer = Engine.UI.UiSystem.ScreenRect(line.AnchorRect!);
+            var top = Camera.Main!.WorldToScreenPoint(hero.DialogueTransform!.Position);
+            var held = Engine.Core.Screen.Height + prompts._maxYDialoguePadding;
+            Assert.True(top.Y + 1.5f * said.Height > held, $"the line {said} over {top} is not held down by the margin at {held}: the case shows nothing");
+            Assert.True(said.XMin < top.X && top.X < said.XMax, $"the line {said} left the hero's head {top}");
+            Assert.True(pointer.YMin >= top.Y - 1f, $"the line's pointer {pointer} reaches down over the hero's head at {top}");
+            Assert.True(line._stackShift.Length() < 1f, $"the hero's own line moved off him by {line._stackShift}");
+            Assert.True(said.YMax <= Engine.Core.Screen.Height, $"the line {said} leaves the screen");
+            prompts.ClearAllSpeechDialogues();
+            T.RunSeconds(0.6);
+        }
         Assert.Empty(T.Logs.Errors);
     }
 
@@ -406,6 +419,35 @@ public class PromptTests : GameTestBase
         Assert.False(remark.Overlaps(line), $"the remark {remark} covers the line {line}");
         Assert.False(remark.Overlaps(worker), $"the remark {remark} covers its own speaker {worker}");
         Assert.True(((SpeechDialogueUI)prompts.ActiveNotificationData[0]!.NotificationUI!)._stackShift.Length() < 1f, $"the cutscene's line moved by {((SpeechDialogueUI)prompts.ActiveNotificationData[0]!.NotificationUI!)._stackShift}: {line}, the remark {remark}, the worker {worker}");
+        Assert.Empty(T.Logs.Errors);
+    }
+
+    [Theory]
+    [InlineData(false, true, "a cutscene's line takes the place of his remark")]
+    [InlineData(true, false, "a remark said over his cutscene line is dropped")]
+    [InlineData(false, false, "a new remark takes the place of the older one")]
+    [InlineData(true, true, "the cutscene's next line takes the place of its last")]
+    public void ASpeakerShowsOneBubbleAtATime(bool firstLarge, bool secondLarge, string rule)
+    {
+        var prompts = Prompts();
+        CameraLookingNorth();
+        var speaker = Anchor(new Vector3(0f, 12f, 0f));
+        var other = Anchor(new Vector3(5f, 12f, 0f));
+        var finished = new int[3];
+        prompts.CreateSpeechDialogueFollowingTransform(other, other, "Pebble", "Rocks for the wall!", 30f, Color.White, false, false, () => finished[2]++);
+        prompts.CreateSpeechDialogueFollowingTransform(speaker, speaker, "Birch", "Stay off my trees!", 30f, Color.White, firstLarge, false, () => finished[0]++);
+        T.RunSeconds(0.6);
+        var first = (SpeechDialogueUI)prompts.ActiveNotificationData[1]!.NotificationUI!;
+        prompts.CreateSpeechDialogueFollowingTransform(speaker, speaker, "Birch", "Here they come!", 30f, Color.White, secondLarge, false, () => finished[1]++);
+        var kept = firstLarge && !secondLarge ? 0 : 1;
+        T.RunSeconds(0.6);
+        var his = prompts.ActiveNotificationData.Where(d => d!.HighestPointTransform == speaker).ToList();
+        Assert.True(his.Count == 1, $"{rule}: {his.Count} bubbles over one speaker");
+        Assert.Equal(kept == 0, ReferenceEquals(his[0]!.NotificationUI, first));
+        Assert.Equal(kept == 0 ? firstLarge : secondLarge, ((SpeechDialogueUI)his[0]!.NotificationUI!)._large);
+        // The line that gave way has its callback run once, as when a bubble's time is up; the other speaker's stays.
+        Assert.Equal(kept == 1 ? new[] { 1, 0, 0 } : new[] { 0, 1, 0 }, finished);
+        Assert.Equal(2, prompts.ActiveNotificationData.Count);
         Assert.Empty(T.Logs.Errors);
     }
 

@@ -61,6 +61,42 @@ public class LevelPartsTests : GameTestBase
         Assert.True(seen.Count >= 3, $"only {string.Join(", ", seen)} were looked at");
     }
 
+    [Fact]
+    public void ABubbleKeepsClearOfTheJoysticksRingAndPointsAtNoSpeakerUnderIt()
+    {
+        StartAt(2);
+        T.RunSeconds(1);
+        var ui = Service<UIService>.Get()!;
+        Assert.True(ui.JoyStick!.TryGetRestRing(out var ring));
+        var prompts = OnScreenPromptViewModel.Find(ui)!;
+        // A worker on the ground the ring rests over, low in it (as the game's camera shows it, looking round the hero):
+        // the bottom margin holds his bubble down over the ring.
+        var hero = Hero.Transform.Position;
+        var under = hero;
+        var low = new Vector2(ring.Center.X, ring.YMin + ring.Height * 0.1f);
+        for (var dx = -16f; dx <= 16f; dx += 0.25f)
+            for (var dy = -16f; dy <= 16f; dy += 0.25f)
+                if (Vector2.Distance(prompts.CalculateScreenPositionForTargetPosition(hero + new Vector3(dx, dy, 0f)), low)
+                    < Vector2.Distance(prompts.CalculateScreenPositionForTargetPosition(under), low))
+                    under = hero + new Vector3(dx, dy, 0f);
+        var feet = new GameObject("Feet").Transform;
+        var head = new GameObject("Head", feet).Transform;
+        feet.Position = under;
+        head.LocalPosition = new Vector3(0f, 0f, 2f);
+        Assert.True(ring.Contains(prompts.CalculateScreenPositionForTargetPosition(under)), "no ground under the ring");
+        prompts.CreateSpeechDialogueFollowingTransform(head, feet, "Birch", "I'm ready!", 30f, Engine.Mathematics.Color.White, false, false, null);
+        T.RunSeconds(1);
+        var bubble = (SpeechDialogueUI)prompts.ActiveNotificationData.Single()!.NotificationUI!;
+        var shown = UiSystem.ScreenRect(bubble.RectTransform);
+        Assert.False(shown.Overlaps(ring), $"the bubble {shown} covers the joystick's ring {ring}");
+        Assert.False(bubble.AnchorRect!.GameObject.ActiveSelf, "the bubble points into the ring");
+        // Walked out from under it, he has his pointer again.
+        feet.Position = hero + new Vector3(3f, 0f, 0f);
+        T.RunSeconds(1);
+        Assert.True(bubble.AnchorRect.GameObject.ActiveInHierarchy, "the bubble has no pointer");
+        Assert.Empty(T.Logs.Errors);
+    }
+
     // A label's rectangle as the camera draws it, centred at <paramref name="at"/>, at its full size.
     private static Engine.Mathematics.Rect OnScreen(Camera camera, WorldUIClearOfJoystick label, Vector3 at)
     {
@@ -75,6 +111,29 @@ public class LevelPartsTests : GameTestBase
     {
         Hero.Reset(at, Quaternion.Identity);
         T.Step();
+    }
+
+    public static TheoryData<int, string, float[]> WaysAlongTheShore => new()
+    {
+        // The level, what stands by the shore, and the hero's way between it and the shore (x, y of each turn).
+        { 2, "the quarry's second rock", new[] { 34.6f, -4.2f, 32.8f, -1.6f } },
+        { 3, "the buggy at the end of the forest gate's cannon range", new[] { 18f, 19.9f, 19.9f, 20.5f, 20.8f, 22.8f } },
+    };
+
+    [Theory]
+    [MemberData(nameof(WaysAlongTheShore))]
+    public void ThePropsByTheShoreLeaveTheHeroAWayAlongTheBeachBehindThem(int number, string what, float[] way)
+    {
+        // The beach between these and the shore looks open: less than a walk's width from the shore's edge, they stopped
+        // the hero there.
+        StartAt(number);
+        var radius = Hero.GetComponent<Engine.Physics.CircleCollider2D>()!.Radius;
+        for (var i = 0; i + 3 < way.Length; i += 2)
+        {
+            var (from, to) = (new Vector2(way[i], way[i + 1]), new Vector2(way[i + 2], way[i + 3]));
+            var hit = Engine.Physics.Physics2D.CircleCast(from, radius, Vector2.Normalize(to - from), Vector2.Distance(from, to), triggers: Engine.Physics.QueryTriggerInteraction.Ignore);
+            Assert.False(hit.Hit, $"the way behind {what} from {from} to {to} is shut by {hit.Collider?.Transform.Parent?.GameObject.Name}/{hit.GameObject?.Name} at {hit.Point}");
+        }
     }
 
     public static TheoryData<string> Pieces => new()
