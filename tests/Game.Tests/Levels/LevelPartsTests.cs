@@ -115,6 +115,26 @@ public class LevelPartsTests : GameTestBase
         T.Step();
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void TheWorkersStandUpFromTheLevelsStart(int number)
+    {
+        // Before he first walks (as through a tutorial's opening), a worker stands as he will: upright.
+        var level = StartAt(number);
+        var workers = level.GetComponentsInChildren<WorkerController>();
+        Assert.NotEmpty(workers);
+        foreach (var worker in workers)
+        {
+            var up = worker.GetComponent<Character>()!.Rotator!.Up;
+            Assert.True(up.Z > 0.99f, $"{worker.GameObject.Name} in {level.Name} stands with his up at {up}");
+        }
+    }
+
     public static TheoryData<int, string, float[]> WaysAlongTheShore => new()
     {
         // The level, what stands by the shore, and the hero's way between it and the shore (x, y of each turn).
