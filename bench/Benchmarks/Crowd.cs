@@ -170,17 +170,35 @@ public sealed class Crowd : IDisposable
         var bend = cam is null ? 0f : registry.BendAmountFor(cam, globals);
         var camPos = cam?.Transform.Position ?? Vector3.Zero;
         var bendOrigin = globals.Vectors.TryGetValue("_WorldBendOrigin", out var bo) ? new Vector2(bo.X, bo.Y) : new Vector2(camPos.X, camPos.Y);
-        var pass = CullingSphere.NextPass();
-        var shown = registry.Shown;
-        foreach (var run in registry.Runs)
+        var reads = new MatrixReads();
+        if (cam is null)
         {
-            if (cam is not null && run.Sphere is { } sphere && !sphere.MayShow(pass, frustum, bend, bendOrigin)) continue;
-            for (var i = run.Start; i < run.End; i++)
-            {
-                var r = shown[i]!;
-                if (r.IsVisibleInHierarchy) sink = r.Transform.LocalToWorldMatrix;
-            }
+            var all = new EverySphere();
+            registry.ForEachShown(ref all, ref reads);
         }
+        else
+        {
+            var view = new ViewSphereTest(CullingSphere.NextPass(), frustum, bend, bendOrigin);
+            registry.ForEachShown(ref view, ref reads);
+        }
+        sink = reads.Last;
+    }
+
+    /// <summary>Every shown renderer's world matrix, read as the renderer's passes read it.</summary>
+    private struct MatrixReads : IShownVisitor
+    {
+        public Matrix4x4 Last;
+
+        public void Visit(Renderer renderer)
+        {
+            if (renderer.IsVisibleInHierarchy) Last = renderer.Transform.LocalToWorldMatrix;
+        }
+    }
+
+    /// <summary>Without a main camera nothing is skipped.</summary>
+    private readonly struct EverySphere : ISphereTest
+    {
+        public bool Shows(CullingSphere sphere) => true;
     }
 
     public void Dispose()

@@ -386,15 +386,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var bend = registry.BendAmountFor(cam, globals);
         var bendOrigin = globals.Vectors.TryGetValue("_WorldBendOrigin", out var bo) ? new Vector2(bo.X, bo.Y) : new Vector2(camPos.X, camPos.Y);
         BeginBatches();
-        // A rig out of view is skipped whole by its culling sphere, tested once for all of its parts.
-        var spherePass = CullingSphere.NextPass();
-        // Hidden renderers are not met, and the run of a rig out of view is passed over without a look at its parts.
-        var shown = registry.Shown;
-        foreach (var run in registry.Runs)
-        {
-            if (run.Sphere is { } sphere && !sphere.MayShow(spherePass, frustum, bend, bendOrigin)) continue;
-            for (var i = run.Start; i < run.End; i++) DrawLit(shown[i]!, cam, frustum, bend, bendOrigin, camPos);
-        }
+        // A rig out of view is skipped whole by its culling sphere, tested once for all of its parts. Hidden renderers are
+        // not met, and the run of a rig out of view is passed over without a look at its parts.
+        var view = new ViewSphereTest(CullingSphere.NextPass(), frustum, bend, bendOrigin);
+        var lit = new LitVisitor(this, cam, frustum, bend, bendOrigin, camPos);
+        registry.ForEachShown(ref view, ref lit);
         FlushBatches();
         Phase("opaque");
         foreach (var pass in Passes)
@@ -540,14 +536,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.SetShaderValue(_depthShader, _depthBendAmount, bendAmount, ShaderUniformDataType.Float);
         var origin = globals.Vectors.TryGetValue("_WorldBendOrigin", out var o) ? new Vector3(o.X, o.Y, o.Z) : ct.Position;
         Raylib.SetShaderValue(_depthShader, _depthBendOrigin, origin, ShaderUniformDataType.Vec3);
-        var spherePass = CullingSphere.NextPass();
-        var flatOrigin = new Vector2(origin.X, origin.Y);
-        var shown = registry.Shown;
-        foreach (var run in registry.Runs)
-        {
-            if (run.Sphere is { } sphere && !(sphere.Known(spherePass, out var covered) ? covered : SphereCasts(sphere, spherePass, bendAmount, flatOrigin))) continue;
-            for (var i = run.Start; i < run.End; i++) DrawShadowCaster(shown[i]!, cam, bendAmount, origin);
-        }
+        var casts = new ShadowSphereTest(this, CullingSphere.NextPass(), bendAmount, new Vector2(origin.X, origin.Y));
+        var casters = new ShadowVisitor(this, cam, bendAmount, origin);
+        registry.ForEachShown(ref casts, ref casters);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
         Rlgl.EnableBackfaceCulling();
@@ -572,6 +563,25 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (!_shadow.Covers(bounds, bendAmount * flat.LengthSquared())) return;
         if (!_meshes.TryGet(mesh, out var gpu)) return;
         Raylib.DrawMesh(gpu, _depthMaterial, Matrix4x4.Transpose(model));
+    }
+
+    /// <summary>The lit pass's step for each shown renderer of a sphere in view.</summary>
+    private readonly struct LitVisitor(SceneRenderer renderer, Camera cam, ViewFrustum frustum, float bend, Vector2 bendOrigin, Vector3 camPos)
+        : IShownVisitor
+    {
+        public void Visit(Renderer r) => renderer.DrawLit(r, cam, frustum, bend, bendOrigin, camPos);
+    }
+
+    /// <summary>The shadow pass's sphere test: whether the sphere stands in the square the map covers.</summary>
+    private readonly struct ShadowSphereTest(SceneRenderer renderer, int pass, float bend, Vector2 bendOrigin) : ISphereTest
+    {
+        public bool Shows(CullingSphere sphere) => sphere.Known(pass, out var covered) ? covered : renderer.SphereCasts(sphere, pass, bend, bendOrigin);
+    }
+
+    /// <summary>The shadow pass's step for each shown renderer of a sphere the map covers.</summary>
+    private readonly struct ShadowVisitor(SceneRenderer renderer, Camera cam, float bendAmount, Vector3 origin) : IShownVisitor
+    {
+        public void Visit(Renderer r) => renderer.DrawShadowCaster(r, cam, bendAmount, origin);
     }
 
     /// <summary>Whether a culling sphere stands in the square the shadow map covers (what it holds may cast into it); kept for the pass.</summary>

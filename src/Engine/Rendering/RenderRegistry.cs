@@ -113,6 +113,44 @@ public sealed class RenderRegistry
         _runCount = runs;
     }
 
+    /// <summary>
+    /// One pass over <see cref="Shown"/> in its order: each renderer is handed to <paramref name="visitor"/>, except those
+    /// of a run whose sphere <paramref name="test"/> leaves out of the pass (skipped whole, its renderers not touched).
+    /// While it works on a run it starts loading what it meets next (<see cref="CacheHint"/>: a prefetch, which reads
+    /// nothing and can change no result): the sphere three runs on, the transform the sphere two runs on sits on, the next
+    /// run's renderers once its sphere is known to show (asked one run early: a sphere keeps its answer for the pass), and
+    /// each renderer's transform three places on. A crowd's rigs lie scattered over the heap, and waiting on each of their
+    /// objects in turn was most of a pass's cost.
+    /// </summary>
+    internal void ForEachShown<TTest, TVisitor>(ref TTest test, ref TVisitor visitor)
+        where TTest : struct, ISphereTest
+        where TVisitor : struct, IShownVisitor
+    {
+        UpdateRuns();
+        var shown = _shown;
+        var runs = _runs;
+        var count = _runCount;
+        for (var k = 0; k < count; k++)
+        {
+            if (k + 3 < count) CacheHint.Lines(runs[k + 3].Sphere, 1);
+            if (k + 2 < count && runs[k + 2].Sphere is { } far) CacheHint.Lines(far.Center ?? far.Transform, 6);
+            if (k + 1 < count)
+            {
+                var next = runs[k + 1];
+                if (next.Sphere is not { } nextSphere || test.Shows(nextSphere))
+                    for (var i = next.Start; i < next.End && i < next.Start + 32; i++) CacheHint.Lines(shown[i], 2);
+            }
+            var run = runs[k];
+            if (run.Sphere is { } sphere && !test.Shows(sphere)) continue;
+            var end = run.End;
+            for (var i = run.Start; i < end; i++)
+            {
+                if (i + 3 < end) CacheHint.Lines(shown[i + 3]!.Transform, 6);
+                visitor.Visit(shown[i]!);
+            }
+        }
+    }
+
     private void AddRun(ref int runs, CullingSphere? sphere, int start, int end)
     {
         if (runs == _runs.Length) Array.Resize(ref _runs, Math.Max(16, runs * 2));
@@ -181,4 +219,22 @@ public sealed class RenderRegistry
             result[j + 1] = x;
         }
     }
+}
+
+/// <summary>Whether a pass over the registry's renderers draws those a culling sphere holds (asked once a sphere a pass).</summary>
+internal interface ISphereTest
+{
+    bool Shows(CullingSphere sphere);
+}
+
+/// <summary>What a pass over the registry's renderers does with each one it meets.</summary>
+internal interface IShownVisitor
+{
+    void Visit(Renderer renderer);
+}
+
+/// <summary>A camera's view: a sphere shows if it may show in the view, grown by the bend's drop (<see cref="CullingSphere.MayShow"/>).</summary>
+internal readonly struct ViewSphereTest(int pass, ViewFrustum frustum, float bend, System.Numerics.Vector2 bendOrigin) : ISphereTest
+{
+    public bool Shows(CullingSphere sphere) => sphere.MayShow(pass, frustum, bend, bendOrigin);
 }

@@ -16,8 +16,8 @@ public abstract class Renderer : Component
 
     private bool _enabled = true;
 
-    // Enabled on an active object, kept as either changes: the renderer's loops ask it of every renderer every frame, and
-    // the object need not be looked at for that.
+    // Enabled on an active object and not destroyed, kept as any of these changes: the renderer's loops ask it of every
+    // renderer every frame, and neither the object nor the renderer's other fields need be looked at for that.
     private bool _shown;
 
     public bool Enabled
@@ -37,10 +37,12 @@ public abstract class Renderer : Component
     /// <summary>Per-renderer property overrides that leave the shared material alone.</summary>
     public MaterialPropertyBlock? PropertyBlock { get; set; }
 
-    public bool IsVisibleInHierarchy => _shown && !IsDestroyed;
+    public bool IsVisibleInHierarchy => _shown;
 
     private void Show(bool shown)
     {
+        // A destroyed renderer stays hidden whatever is switched on afterwards.
+        if (IsDestroyed) shown = false;
         if (_shown == shown) return;
         _shown = shown;
         _registry?.RenderersChanged();
@@ -147,7 +149,12 @@ public abstract class Renderer : Component
 
     internal override void OnActiveInHierarchyChanged(bool active) => Show(_enabled && active);
 
-    internal override void OnRemovedFromWorld() => World.GetSystem<RenderRegistry>().Remove(this);
+    internal override void OnRemovedFromWorld()
+    {
+        // Hidden from here on: it is being destroyed.
+        _shown = false;
+        World.GetSystem<RenderRegistry>().Remove(this);
+    }
 
     internal override void ResetCloneState()
     {

@@ -70,7 +70,8 @@ public class CullingSphereTests : IDisposable
     // must hold exactly the shown renderers, in the registry's order, each run under the sphere every renderer of it answers
     // to, and a new run only where that sphere changes: "spawn" copies the rig, "destroy-part" destroys one of its parts,
     // "leave" moves a part out from under the rig, "sphere" and "unsphere" add and destroy a sphere on the loose object,
-    // "hide"/"show" switch the rig's object off and on, "off"/"on" switch the loose renderer.
+    // "hide"/"show" switch the rig's object off and on, "off"/"on" switch the loose renderer, "kill" destroys the loose
+    // renderer alone (switched on again afterwards it stays hidden).
     [InlineData("spawn")]
     [InlineData("spawn destroy-part")]
     [InlineData("leave")]
@@ -81,6 +82,7 @@ public class CullingSphereTests : IDisposable
     [InlineData("hide spawn show")]
     [InlineData("off leave on")]
     [InlineData("hide off show")]
+    [InlineData("kill on hide show")]
     public void TheRegistrysRunsHoldTheShownRenderersInOrderUnderTheirSpheres(string steps)
     {
         var registry = _t.World.GetSystem<RenderRegistry>();
@@ -88,7 +90,7 @@ public class CullingSphereTests : IDisposable
         rig.AddComponent<CullingSphere>();
         for (var i = 0; i < 3; i++) new GameObject("part" + i, rig.Transform).AddComponent<MeshRenderer>();
         var loose = new GameObject("loose");
-        loose.AddComponent<MeshRenderer>();
+        var looseRenderer = loose.AddComponent<MeshRenderer>();
         CullingSphere? looseSphere = null;
         void Check()
         {
@@ -121,8 +123,16 @@ public class CullingSphereTests : IDisposable
                 case "sphere": looseSphere = loose.AddComponent<CullingSphere>(); break;
                 case "hide": rig.SetActive(false); break;
                 case "show": rig.SetActive(true); break;
-                case "off": loose.GetComponent<MeshRenderer>()!.Enabled = false; break;
-                case "on": loose.GetComponent<MeshRenderer>()!.Enabled = true; break;
+                case "off": looseRenderer.Enabled = false; break;
+                case "on":
+                    looseRenderer.Enabled = true;
+                    Assert.Equal(!looseRenderer.IsDestroyed, looseRenderer.IsVisibleInHierarchy);
+                    break;
+                case "kill":
+                    EngineObject.Destroy(looseRenderer);
+                    _t.Step();
+                    Assert.False(looseRenderer.IsVisibleInHierarchy);
+                    break;
                 case "unsphere":
                     EngineObject.Destroy(looseSphere!);
                     _t.Step();
@@ -131,6 +141,54 @@ public class CullingSphereTests : IDisposable
             }
             Check();
         }
+    }
+
+    [Theory]
+    // Rigs of 1 to 4 parts under spheres, loose renderers between them; the pass's test lets through the spheres named by
+    // index. A pass must meet every shown renderer of a loose run or a sphere it lets through, once, in the registry's order,
+    // and none other, whatever it loads ahead (a sphere whose centre is gone, runs at the list's end).
+    [InlineData("")]
+    [InlineData("0 1 2 3 4")]
+    [InlineData("1 3")]
+    [InlineData("4")]
+    [InlineData("0")]
+    public void APassMeetsTheShownRenderersOfTheSpheresItLetsThroughInOrder(string through)
+    {
+        var registry = _t.World.GetSystem<RenderRegistry>();
+        var spheres = new List<CullingSphere>();
+        for (var k = 0; k < 5; k++)
+        {
+            var rig = new GameObject("rig" + k);
+            var sphere = rig.AddComponent<CullingSphere>();
+            var pelvis = new GameObject("pelvis", rig.Transform);
+            sphere.Center = pelvis.Transform;
+            spheres.Add(sphere);
+            for (var i = 0; i <= k % 4; i++) new GameObject("part", pelvis.Transform).AddComponent<MeshRenderer>();
+            if (k == 2) new GameObject("hidden", pelvis.Transform).AddComponent<MeshRenderer>().Enabled = false;
+            if (k % 2 == 0) new GameObject("loose" + k).AddComponent<MeshRenderer>();
+        }
+        // A sphere whose centre was destroyed sits on its own object again.
+        EngineObject.Destroy(spheres[3].Center!.GameObject);
+        new GameObject("part", spheres[3].Transform).AddComponent<MeshRenderer>();
+        _t.Step();
+        var let = through.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).Select(i => spheres[i]).ToHashSet();
+        var expected = registry.Renderers.Where(r => r.IsVisibleInHierarchy && (r.Sphere is null || let.Contains(r.Sphere))).ToList();
+        var test = new NamedSpheres(let);
+        var met = new Collect(new List<Renderer>());
+        registry.ForEachShown(ref test, ref met);
+        Assert.Equal(expected, met.Met);
+    }
+
+    private readonly struct NamedSpheres(HashSet<CullingSphere> through) : ISphereTest
+    {
+        public bool Shows(CullingSphere sphere) => through.Contains(sphere);
+    }
+
+    private readonly struct Collect(List<Renderer> met) : IShownVisitor
+    {
+        public List<Renderer> Met => met;
+
+        public void Visit(Renderer renderer) => met.Add(renderer);
     }
 
     [Fact]
