@@ -207,6 +207,27 @@ public class LiveBodiesTests
         }
     }
 
+    [Fact]
+    public void AStillShapeTakesUpABodyThatComesAboveIt()
+    {
+        // The step passes over a live shape whose transform did not move without reading it; one that must look for its
+        // body again is still read, though nothing moves: a zone on a still wall pairs with it once a body holds the zone.
+        using var t = new TestWorld { FrameSeconds = 0.02 };
+        t.Step();
+        var holder = new GameObject("holder");
+        var zone = new GameObject("zone", holder.Transform);
+        var trigger = zone.AddComponent<CircleCollider2D>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 0.3f;
+        var seen = zone.AddComponent<ContactRecorder>();
+        Wall("wall", Vector2.Zero);
+        t.RunFrames(3);
+        Assert.Empty(seen.Journal);
+        holder.AddComponent<Rigidbody2D>().IsKinematic = true;
+        t.RunFrames(3);
+        Assert.Equal("TriggerEnter:wall", Moves(seen));
+    }
+
     private static string Moves(ContactRecorder r) => string.Join(" ", r.Journal.Where(e => !e.Contains("Stay")));
 
     private static GameObject Item(string name, Vector2 at)
