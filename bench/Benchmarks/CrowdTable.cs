@@ -9,8 +9,8 @@ namespace Benchmarks;
 /// interleaved. With `--alloc` also the types allocated most in each crowd's timed frames (sampled by the runtime about
 /// every 100 KB). With `--systems` also where each crowd's frame goes: every system and behaviour type's share in µs a
 /// frame (timed apart from the table's frames, with the timing's own cost in them), the rest being the host's drawing
-/// reads, routines and scene steps; then the timing's own cost (timed frames against untimed ones run between them) and
-/// the world frame's untimed parts less that cost. With `--where` each crowd first runs as many frames as it then times, straight after its
+/// reads, routines and scene steps; then the timing's own cost (timed frames against untimed ones run between them), which
+/// is most of the untimed parts' figure. With `--where` each crowd first runs as many frames as it then times, straight after its
 /// warm-up, and lists each of them that allocated with the parts that did (so the table then times the frames after those).
 /// </summary>
 public static class CrowdTable
@@ -114,37 +114,18 @@ public static class CrowdTable
         var other = totals.First(t => t.Kind == Crowd.WorldFrame).Bytes
             - totals.Where(t => t.Kind != Crowd.WorldFrame && !t.Nested && !t.Kind.StartsWith("host", StringComparison.Ordinal)).Sum(t => t.Bytes);
         Console.Error.WriteLine($"  {world - inside,8:F1}  the world frame's untimed parts and the timing's own cost ({other / (double)timedFrames:F1} B)");
-        // The timing's own cost: what a timed frame takes over an untimed one. Part of it lies inside each timed call's
-        // figure (an empty call's, measured here), the rest outside every call, in the untimed parts' figure.
+        // The timing's own cost: what a timed frame takes over an untimed one. It lies partly in each timed call's figure
+        // and partly outside every call, in the untimed parts' figure, which it can exceed: the frame's own untimed work
+        // (the passes' dispatch, the fixed-step loop) is then too small to see here, and a sampling profile shows it.
         var timedUs = Median(timedRuns);
         var untimedUs = Median(untimedRuns);
         var cost = timedUs - untimedUs;
-        var insideEach = EmptyCallMicroseconds();
-        var outside = cost - calls * insideEach;
-        Console.Error.WriteLine($"  {cost,8:F1}  the timing's own cost: timed frames {timedUs:F1} µs, untimed ones {untimedUs:F1} µs (medians of {runs} runs of each, interleaved); {calls:F0} timed calls, {cost * 1000.0 / Math.Max(1.0, calls):F0} ns each, {insideEach * 1000.0:F0} ns of it inside the call's figure");
-        Console.Error.WriteLine($"  {world - inside - outside,8:F1}  the world frame's untimed parts less the timing's cost outside the calls: the dispatch, the fixed-step loop, the frame's own steps");
+        Console.Error.WriteLine($"  {cost,8:F1}  the timing's own cost: timed frames {timedUs:F1} µs against untimed ones {untimedUs:F1} µs (medians of {runs} runs of each, interleaved); {calls:F0} timed calls, {cost * 1000.0 / Math.Max(1.0, calls):F0} ns a call");
     }
 
     private static double Median(List<double> values)
     {
         values.Sort();
         return values.Count % 2 == 1 ? values[values.Count / 2] : (values[values.Count / 2 - 1] + values[values.Count / 2]) / 2;
-    }
-
-    /// <summary>How much of one timed call's figure is the timing itself: an empty call, timed many times.</summary>
-    private static double EmptyCallMicroseconds()
-    {
-        var probe = new Engine.Core.FrameProbe();
-        const int count = 20000;
-        for (var pass = 0; pass < 2; pass++)
-        {
-            probe.Clear();
-            for (var i = 0; i < count; i++)
-            {
-                var mark = Engine.Core.FrameProbe.Now();
-                probe.Add(typeof(CrowdTable), "empty", mark);
-            }
-        }
-        return probe.Totals().First().Ms * 1000.0 / count;
     }
 }
