@@ -117,10 +117,13 @@ public sealed class RenderRegistry
     /// One pass over <see cref="Shown"/> in its order: each renderer is handed to <paramref name="visitor"/>, except those
     /// of a run whose sphere <paramref name="test"/> leaves out of the pass (skipped whole, its renderers not touched).
     /// While it works on a run it starts loading what it meets next (<see cref="CacheHint"/>: a prefetch, which reads
-    /// nothing and can change no result): the sphere three runs on, the transform the sphere two runs on sits on, the next
-    /// run's renderers once its sphere is known to show (asked one run early: a sphere keeps its answer for the pass), and
-    /// each renderer's transform three places on. A crowd's rigs lie scattered over the heap, and waiting on each of their
-    /// objects in turn was most of a pass's cost.
+    /// nothing and can change no result). A sphere's test reads the chain from the transform it sits on up to the top of
+    /// its hierarchy, one object after another, so that chain is loaded a step at a time, each step a run after the one
+    /// that loaded the object it reads: the sphere five runs on, the transform the sphere four runs on sits on, that
+    /// transform's parent and top three runs on, its grandparent two runs on. Then the next run's renderers once its sphere
+    /// is known to show (asked one run early: a sphere keeps its answer for the pass), and each renderer's transform three
+    /// places on. A crowd's rigs lie scattered over the heap, and waiting on each of their objects in turn was most of a
+    /// pass's cost (with a crowd mostly out of view, most of it went to the spheres' tests).
     /// </summary>
     internal void ForEachShown<TTest, TVisitor>(ref TTest test, ref TVisitor visitor)
         where TTest : struct, ISphereTest
@@ -132,8 +135,15 @@ public sealed class RenderRegistry
         var count = _runCount;
         for (var k = 0; k < count; k++)
         {
-            if (k + 3 < count) CacheHint.Lines(runs[k + 3].Sphere, 1);
-            if (k + 2 < count && runs[k + 2].Sphere is { } far) CacheHint.Lines(far.Center ?? far.Transform, 6);
+            if (k + 5 < count) CacheHint.Lines(runs[k + 5].Sphere, 1);
+            if (k + 4 < count && runs[k + 4].Sphere is { } s4) CacheHint.Lines(s4.Center ?? s4.Transform, 6);
+            if (k + 3 < count && runs[k + 3].Sphere is { } s3)
+            {
+                var at = s3.Center ?? s3.Transform;
+                CacheHint.Lines(at.Parent, 6);
+                CacheHint.Lines(at.Root, 6);
+            }
+            if (k + 2 < count && runs[k + 2].Sphere is { } s2) CacheHint.Lines((s2.Center ?? s2.Transform).Parent?.Parent, 6);
             if (k + 1 < count)
             {
                 var next = runs[k + 1];
