@@ -75,16 +75,20 @@ public class CharacterOutfit : Behaviour
     {
         if (_outfit is null || _character?.Rotator is not { } rotator) return;
         var damping = MathF.Max(1f, _character.CharacterConfig?.RotationDamping ?? 5f);
-        // The way the rotator faces now, made as its world rotation is (the parent's times its own, normalised) but
-        // without refreshing its world matrix, which the turn below makes stale again at once.
         var parent = rotator.Parent;
         var parentRotation = parent?.Rotation ?? Quaternion.Identity;
         var local = rotator.LocalRotation;
-        var facing = Vector3.Transform(Vector3.UnitZ, parent is null ? local : Quaternion.Normalize(parentRotation * local));
         var desired = _character.DesiredFacingDirection;
+        // Nothing the turn is made of changed since a frame that left its write out: it would leave it out again.
+        if (_turnLeftOut && ReferenceEquals(parent, _keptParent) && Bits.Same(parentRotation, _keptParentRotation) && Bits.Same(local, _keptLocal)
+            && Bits.Same(desired, _keptDesired) && BitConverter.SingleToInt32Bits(damping) == BitConverter.SingleToInt32Bits(_keptDamping)) return;
+        // The way the rotator faces now, made as its world rotation is (the parent's times its own, normalised) but
+        // without refreshing its world matrix, which the turn below makes stale again at once.
+        var facing = Vector3.Transform(Vector3.UnitZ, parent is null ? local : Quaternion.Normalize(parentRotation * local));
         facing.X += (desired.X - facing.X) / damping;
         facing.Y += (desired.Y - facing.Y) / damping;
         facing.Z += (0f - facing.Z) / damping;
+        _turnLeftOut = false;
         if (!(facing.LengthSquared() > 1e-10f)) return;
         var turned = Rot.LookRotation(facing, Vec.Up);
         // A character that has turned all the way (one standing, or walking straight) gets the same turn, under the same
@@ -94,9 +98,10 @@ public class CharacterOutfit : Behaviour
             && Bits.Same(local, _keptLocal))
         {
             _turnLeftOut = true;
+            _keptDesired = desired;
+            _keptDamping = damping;
             return;
         }
-        _turnLeftOut = false;
         rotator.Rotation = turned;
         _keptTurn = turned;
         _keptParent = parent;
@@ -105,10 +110,12 @@ public class CharacterOutfit : Behaviour
         _turnKept = true;
     }
 
-    // The last turn written to the rotator, the parent and its rotation it was written under, and the local rotation it gave.
+    // The last turn written to the rotator, the parent and its rotation it was written under, and the local rotation it gave;
+    // after a frame that left the write out, the desired facing and the damping it turned with.
     internal bool _turnKept;
-    // Whether this frame's turn was left out.
     internal bool _turnLeftOut;
+    private Vector3 _keptDesired;
+    private float _keptDamping;
     private Transform? _keptParent;
     private Quaternion _keptTurn;
     private Quaternion _keptParentRotation;

@@ -54,13 +54,14 @@ public class CharacterOutfitTests : CharacterTestBase
     // With a damping of 1 the turn is the desired facing whatever the rotator holds: the same turn then asks for another
     // rotation after the rotator or its parent was turned.
     [Theory]
-    [InlineData("nothing", 3f)]
-    [InlineData("desired facing", 3f)]
-    [InlineData("rotator turned", 3f)]
-    [InlineData("parent turned", 3f)]
-    [InlineData("rotator turned", 1f)]
-    [InlineData("parent turned", 1f)]
-    public void ARotatorLeftAloneAtRestHoldsWhatWritingItEveryFrameWouldGiveIt(string change, float damping)
+    [InlineData("nothing", 3f, -90f)]
+    [InlineData("desired facing", 3f, -90f)]
+    [InlineData("rotator turned", 3f, -90f)]
+    [InlineData("parent turned", 3f, -90f)]
+    [InlineData("rotator turned", 1f, -90f)]
+    [InlineData("parent turned", 1f, -90f)]
+    [InlineData("damping", 1000f, -45f)]
+    public void ARotatorLeftAloneAtRestHoldsWhatWritingItEveryFrameWouldGiveIt(string change, float damping, float heading)
     {
         // Two characters side by side, one of which writes its rotator every frame; both have turned all the way and stand.
         var config = Config(rotationDamping: damping);
@@ -68,7 +69,7 @@ public class CharacterOutfitTests : CharacterTestBase
         var always = Bare(config, name: "Always");
         always.GameObject.AddComponent<AlwaysTurn>();
         always.Transform.Position = new Vector3(20f, 0f, 0f);
-        foreach (var c in new[] { kept, always }) c.FaceDirection(new Vector3(0f, -1f, 0f));
+        foreach (var c in new[] { kept, always }) c.FaceDirection(new Vector3(MathF.Cos(heading * MathX.Deg2Rad), MathF.Sin(heading * MathX.Deg2Rad), 0f));
         T.RunFrames(120);
         Assert.True(kept.CharacterOutfit!._turnLeftOut);
         Assert.False(always.CharacterOutfit!._turnLeftOut);
@@ -80,7 +81,19 @@ public class CharacterOutfitTests : CharacterTestBase
                 case "desired facing": c.CharacterMovement!.SetDesiredFacingDirection(new Vector3(-1f, 0.2f, 0f)); break;
                 case "rotator turned": c.Rotator!.LocalRotation = Rot.Euler(0f, -90f, -90f); break;
                 case "parent turned": c.Transform.Rotation = Rot.Euler(0f, 0f, 30f); break;
+                // A desired facing 400 float steps off the facing: a thousandth of the difference is lost to rounding, the
+                // whole is not.
+                case "damping":
+                    var f = c.Rotator!.Forward;
+                    c.CharacterMovement!.SetDesiredFacingDirection(new Vector3(BitConverter.Int32BitsToSingle(BitConverter.SingleToInt32Bits(f.X) + 400), f.Y, f.Z));
+                    break;
             }
+        }
+        if (change == "damping")
+        {
+            T.RunFrames(5);
+            Assert.True(kept.CharacterOutfit._turnLeftOut);
+            config.RotationDamping = 1f;
         }
         for (var frame = 0; frame < 90; frame++)
         {
