@@ -8,14 +8,16 @@ namespace Benchmarks;
 /// writes, every K frames (60) and at the end, the local and world pose of every transform of every walker (by path) to a binary file, so
 /// two builds' crowds can be compared bone by bone. Each record: frame, walker, path, local position, local rotation, world matrix (floats
 /// as written). With `--particles`, every such frame also writes each stepped particle system (its object's name and particle count) and
-/// every live particle's fields as they lie in memory.
+/// every live particle's fields as they lie in memory. With `--bubbles`, every such frame also writes each speech bubble's place
+/// (its anchored position, and its pointer's local position and turn).
 /// </summary>
 internal static class CrowdPoses
 {
     public static void Run(string[] args)
     {
         var particles = args.Contains("--particles");
-        args = args.Where(a => a != "--particles").ToArray();
+        var bubbles = args.Contains("--bubbles");
+        args = args.Where(a => a != "--particles" && a != "--bubbles").ToArray();
         var every = 60;
         var at = Array.IndexOf(args, "--every");
         if (at >= 0 && at + 1 < args.Length)
@@ -36,8 +38,29 @@ internal static class CrowdPoses
             if (f % every != 0 && f != frames) continue;
             for (var w = 0; w < walkers.Length; w++) records += Write(output, f, w, walkers[w].Transform, "");
             if (particles) records += WriteParticles(output, f, crowd.World.GetSystem<Engine.Effects.EffectsSystem>());
+            if (bubbles) records += WriteBubbles(output, f, crowd.World);
         }
         Console.WriteLine($"{records} transforms of {walkers.Length} walkers over {frames} frames written to {file}");
+    }
+
+    private static int WriteBubbles(BinaryWriter o, int frame, World world)
+    {
+        var n = 0;
+        foreach (var bubble in world.FindObjectsOfType<SpeechDialogueUI>())
+        {
+            var at = bubble.RectTransform.AnchoredPosition;
+            o.Write(frame);
+            o.Write(at.X); o.Write(at.Y);
+            if (bubble.AnchorRect is { } pointer)
+            {
+                var lp = pointer.LocalPosition;
+                var turn = pointer.LocalEulerAngles.Z;
+                o.Write(lp.X); o.Write(lp.Y); o.Write(turn);
+                o.Write(pointer.GameObject.ActiveSelf);
+            }
+            n++;
+        }
+        return n;
     }
 
     private static int WriteParticles(BinaryWriter o, int frame, Engine.Effects.EffectsSystem effects)

@@ -20,7 +20,7 @@ public sealed class AimIK : Behaviour
     public Transform? AimTransform
     {
         get => _aimTransform;
-        set => AnimationSystem.SetInput(ref _aimTransform, value);
+        set => AnimationSystem.SetInput(World, ref _aimTransform, value);
     }
 
     /// <summary>The axis of the aim transform, in its own frame, that should point at the target.</summary>
@@ -29,7 +29,7 @@ public sealed class AimIK : Behaviour
     public Transform? Target
     {
         get => _target;
-        set => AnimationSystem.SetInput(ref _target, value);
+        set => AnimationSystem.SetInput(World, ref _target, value);
     }
 
     /// <summary>0 leaves the pose, 1 aims fully.</summary>
@@ -50,7 +50,7 @@ public sealed class AimIK : Behaviour
         _bones.Clear();
         foreach (var b in bones)
             if (b is not null) _bones.Add(b);
-        AnimationSystem.InputsChanged();
+        AnimationSystem.InputsChanged(World);
         Enabled = false;
     }
 

@@ -38,17 +38,14 @@ public sealed class AnimationSystem : IFrameSystem
     /// <summary>Steps every solver in the solvers' pass; tests compare the two orders.</summary>
     internal bool SolversAfterAnimators { get; set; }
 
-    // Changes whenever a solver's bones or targets change, in any world.
-    private static int s_inputs;
+    /// <summary>A solver of <paramref name="world"/> had a bone or target set: which rigs keep to themselves is found again.</summary>
+    internal static void InputsChanged(World world) => world.SolverInputs++;
 
-    /// <summary>A solver's bone or target was set: which rigs keep to themselves is found again.</summary>
-    internal static void InputsChanged() => Interlocked.Increment(ref s_inputs);
-
-    internal static void SetInput(ref Transform? field, Transform? value)
+    internal static void SetInput(World world, ref Transform? field, Transform? value)
     {
         if (field == value) return;
         field = value;
-        InputsChanged();
+        InputsChanged(world);
     }
 
     public FramePhase Phase => FramePhase.AfterRoutines;
@@ -164,7 +161,7 @@ public sealed class AnimationSystem : IFrameSystem
     }
 
     private bool EarlyHolds(World world) =>
-        _earlyMembers == _members && _earlyMoves == Transform.WatchedMoves && _earlyInputs == Volatile.Read(ref s_inputs);
+        _earlyMembers == _members && _earlyMoves == world.WatchedMoves && _earlyInputs == world.SolverInputs;
 
     /// <summary>
     /// Finds the rigs that keep to themselves (see the remarks) and lists their solvers by animator, aims before limbs, each
@@ -173,8 +170,8 @@ public sealed class AnimationSystem : IFrameSystem
     private void FindEarlySolvers(World world)
     {
         _earlyMembers = _members;
-        _earlyMoves = Transform.WatchedMoves;
-        _earlyInputs = Volatile.Read(ref s_inputs);
+        _earlyMoves = world.WatchedMoves;
+        _earlyInputs = world.SolverInputs;
         var byTop = _animatorsByTop;
         var shared = _sharedTops;
         byTop.Clear();

@@ -17,27 +17,27 @@ public sealed class LimbIK : Behaviour
     public Transform? Upper
     {
         get => _upper;
-        set => AnimationSystem.SetInput(ref _upper, value);
+        set => AnimationSystem.SetInput(World, ref _upper, value);
     }
 
     /// <summary>Middle bone (forearm or shin).</summary>
     public Transform? Middle
     {
         get => _middle;
-        set => AnimationSystem.SetInput(ref _middle, value);
+        set => AnimationSystem.SetInput(World, ref _middle, value);
     }
 
     /// <summary>End bone (hand or foot), whose position reaches for the target.</summary>
     public Transform? End
     {
         get => _end;
-        set => AnimationSystem.SetInput(ref _end, value);
+        set => AnimationSystem.SetInput(World, ref _end, value);
     }
 
     public Transform? Target
     {
         get => _target;
-        set => AnimationSystem.SetInput(ref _target, value);
+        set => AnimationSystem.SetInput(World, ref _target, value);
     }
 
     /// <summary>0 leaves the animated position of the end, 1 puts it on the target.</summary>
@@ -50,7 +50,7 @@ public sealed class LimbIK : Behaviour
     public Transform? Pole
     {
         get => _pole;
-        set => AnimationSystem.SetInput(ref _pole, value);
+        set => AnimationSystem.SetInput(World, ref _pole, value);
     }
 
     /// <summary>Direction the joint bends when the limb is straight, in the frame of the upper bone's parent (elbows back, knees forward).</summary>

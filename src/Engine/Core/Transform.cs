@@ -472,20 +472,15 @@ public partial class Transform : Component
 
     /// <summary>
     /// Set by a system that keeps what it knows about the hierarchies some transforms hang in: a move of one of them (or of
-    /// one above it) to another hierarchy moves <see cref="WatchedMoves"/> on.
+    /// one above it) to another hierarchy moves its world's <see cref="World.WatchedMoves"/> on.
     /// </summary>
     internal bool Watched;
-
-    private static int s_watchedMoves;
-
-    /// <summary>Changes whenever a watched transform comes to hang in another hierarchy, in any world.</summary>
-    internal static int WatchedMoves => Volatile.Read(ref s_watchedMoves);
 
     /// <summary>This subtree now hangs in the hierarchy topped by <paramref name="root"/>: its checks start afresh there.</summary>
     private void Reroot(Transform root)
     {
         if (_drawPose is { } pose) pose.Broken = true;
-        if (Watched && root != _root) Interlocked.Increment(ref s_watchedMoves);
+        if (Watched && root != _root) World.WatchedMoves++;
         _root = root;
         _checkedEpoch = -1;
         _childCheckedEpoch = -1;

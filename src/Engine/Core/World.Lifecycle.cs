@@ -54,6 +54,12 @@ public sealed partial class World
     /// </summary>
     internal long HierarchyVersion;
 
+    /// <summary>Moves on whenever a watched transform of this world comes to hang in another hierarchy.</summary>
+    internal int WatchedMoves;
+
+    /// <summary>Moves on whenever a solver of this world has its bones or targets set.</summary>
+    internal int SolverInputs;
+
     internal void OnComponentAdded(GameObject go, Component c)
     {
         UI.RectTransform.ComponentsChanged(go, c);

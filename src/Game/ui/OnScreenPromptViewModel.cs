@@ -496,13 +496,24 @@ public class OnScreenPromptViewModel : ViewModel
         // kept clear). Few of them: every pair of the two; more: one axis as asked.
         var options = 1 + 2 * count;
         var corners = count <= cMaxCornerBubbles;
+        // Each axis is clamped on its own, so its places are worked out once for all the pairs they make (with up to eight
+        // bubbles up, each one was clamped for each of 17 partners, and read the screen's size from the thread's world).
+        var (screenWidth, screenHeight) = (Screen.Width, Screen.Height);
+        Span<float> xs = stackalloc float[options];
+        Span<float> ys = stackalloc float[options];
+        for (var i = 0; i < options; i++)
+        {
+            var place = Clamp(new Vector2(Beside(i, wanted.X, w, horizontal: true), Beside(i, wanted.Y, h, horizontal: false)), w, h, screenWidth, screenHeight, minX, maxX);
+            xs[i] = place.X;
+            ys[i] = place.Y;
+        }
         for (var xi = 0; xi < options; xi++)
         {
-            for (var yi = 0; yi < options; yi++)
+            // Past the corners' limit, a place beside something on one axis stands as asked on the other.
+            var yOptions = corners || xi == 0 ? options : 1;
+            for (var yi = xi == 0 ? 1 : 0; yi < yOptions; yi++)
             {
-                if ((!corners && xi != 0 && yi != 0) || (xi == 0 && yi == 0)) continue;
-                var candidate = new Vector2(Beside(xi, wanted.X, w, horizontal: true), Beside(yi, wanted.Y, h, horizontal: false));
-                candidate = Clamp(candidate, w, h, Screen.Width, Screen.Height, minX, maxX);
+                var candidate = new Vector2(xs[xi], ys[yi]);
                 var distance = Vector2.DistanceSquared(candidate, wanted);
                 if (distance >= bestDistance || !IsClear(candidate, w, h)) continue;
                 best = candidate;
