@@ -316,6 +316,9 @@ public static class IslandSceneKit
         var template = Template.Named(index % 2 == 0 ? Templates.CharacterTemplates.Lumberjack : Templates.CharacterTemplates.Miner);
         var go = template.Instantiate(position, Quaternion.Identity, parent);
         go.AddComponent<GameObjectUniqueID>()._uniqueID = uniqueId;
+        // Standing up, facing the camera: built as it is, a worker lay on his side until he first walked (the quarry's
+        // lumberjack lay there all through its tutorial's opening).
+        go.GetComponent<Character>()?.FaceDirection(-Vector3.UnitY);
         var worker = go.GetComponent<WorkerController>()!;
         worker._roamOrigin = roamOrigin;
         return worker;

@@ -407,11 +407,15 @@ public class OnScreenPromptViewModel : ViewModel
         var (at, degrees) = PointerPlacement(body.Rect, oLocal);
         pointer.LocalPosition = new Vector3(at, pointer.LocalPosition.Z);
         pointer.LocalEulerAngles = new Vector3(0f, 0f, degrees);
-        // A speaker under the joystick's ring is seen only faintly through it: a pointer there pointed into the ring, at
-        // the joystick rather than at him. The bubble's name says who speaks.
-        var pointing = widget is not SpeechDialogueUI || !_joystickShown || !_joystickRing.Contains(o);
+        var pointing = widget is not SpeechDialogueUI || !PointsIntoJoystick(o, pointer);
         if (pointer.GameObject.ActiveSelf != pointing) pointer.GameObject.SetActive(pointing);
     }
+
+    // A speaker under the joystick's ring is seen only faintly through it, and one beyond it (below the screen's edge) not
+    // at all: a pointer turned to either pointed into the ring, at the joystick rather than at him. The bubble's name
+    // says who speaks. True when the speaker stands under the ring or the pointer reaches into it.
+    private bool PointsIntoJoystick(Vector2 speaker, RectTransform pointer) =>
+        _joystickShown && (_joystickRing.Contains(speaker) || UiSystem.ScreenRect(pointer).Overlaps(_joystickRing));
 
     /// <summary>Screen pixels a bubble over its speaker may rise into the top margin to keep its pointer off his head.</summary>
     public const float cHeadRoom = 70f;

@@ -61,19 +61,21 @@ public class LevelPartsTests : GameTestBase
         Assert.True(seen.Count >= 3, $"only {string.Join(", ", seen)} were looked at");
     }
 
-    [Fact]
-    public void ABubbleKeepsClearOfTheJoysticksRingAndPointsAtNoSpeakerUnderIt()
+    [Theory]
+    [InlineData(0.1f, "low under the ring")]
+    [InlineData(-0.6f, "beyond the ring, below the screen's edge")]
+    public void ABubbleKeepsClearOfTheJoysticksRingAndDoesNotPointIntoIt(float height, string where)
     {
         StartAt(2);
         T.RunSeconds(1);
         var ui = Service<UIService>.Get()!;
         Assert.True(ui.JoyStick!.TryGetRestRing(out var ring));
         var prompts = OnScreenPromptViewModel.Find(ui)!;
-        // A worker on the ground the ring rests over, low in it (as the game's camera shows it, looking round the hero):
-        // the bottom margin holds his bubble down over the ring.
+        // A worker on the ground the ring rests over, or beyond it (as the game's camera shows it, looking round the
+        // hero): the bottom margin holds his bubble down over the ring.
         var hero = Hero.Transform.Position;
         var under = hero;
-        var low = new Vector2(ring.Center.X, ring.YMin + ring.Height * 0.1f);
+        var low = new Vector2(ring.Center.X, ring.YMin + ring.Height * height);
         for (var dx = -16f; dx <= 16f; dx += 0.25f)
             for (var dy = -16f; dy <= 16f; dy += 0.25f)
                 if (Vector2.Distance(prompts.CalculateScreenPositionForTargetPosition(hero + new Vector3(dx, dy, 0f)), low)
@@ -83,13 +85,13 @@ public class LevelPartsTests : GameTestBase
         var head = new GameObject("Head", feet).Transform;
         feet.Position = under;
         head.LocalPosition = new Vector3(0f, 0f, 2f);
-        Assert.True(ring.Contains(prompts.CalculateScreenPositionForTargetPosition(under)), "no ground under the ring");
+        Assert.True(Vector2.Distance(prompts.CalculateScreenPositionForTargetPosition(under), low) < 20f, $"no ground {where}");
         prompts.CreateSpeechDialogueFollowingTransform(head, feet, "Birch", "I'm ready!", 30f, Engine.Mathematics.Color.White, false, false, null);
         T.RunSeconds(1);
         var bubble = (SpeechDialogueUI)prompts.ActiveNotificationData.Single()!.NotificationUI!;
         var shown = UiSystem.ScreenRect(bubble.RectTransform);
         Assert.False(shown.Overlaps(ring), $"the bubble {shown} covers the joystick's ring {ring}");
-        Assert.False(bubble.AnchorRect!.GameObject.ActiveSelf, "the bubble points into the ring");
+        Assert.False(bubble.AnchorRect!.GameObject.ActiveSelf, $"the bubble of a speaker {where} points into the ring {ring}: the pointer at {UiSystem.ScreenRect(bubble.AnchorRect)}");
         // Walked out from under it, he has his pointer again.
         feet.Position = hero + new Vector3(3f, 0f, 0f);
         T.RunSeconds(1);
@@ -111,6 +113,26 @@ public class LevelPartsTests : GameTestBase
     {
         Hero.Reset(at, Quaternion.Identity);
         T.Step();
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void TheWorkersStandUpFromTheLevelsStart(int number)
+    {
+        // Before he first walks (as through a tutorial's opening), a worker stands as he will: upright.
+        var level = StartAt(number);
+        var workers = level.GetComponentsInChildren<WorkerController>();
+        Assert.NotEmpty(workers);
+        foreach (var worker in workers)
+        {
+            var up = worker.GetComponent<Character>()!.Rotator!.Up;
+            Assert.True(up.Z > 0.99f, $"{worker.GameObject.Name} in {level.Name} stands with his up at {up}");
+        }
     }
 
     public static TheoryData<int, string, float[]> WaysAlongTheShore => new()
